@@ -1,0 +1,16 @@
+namespace Goldhouse.Engine;
+
+/// <summary>Writes log lines to standard error with a level prefix.</summary>
+public sealed class ConsoleLog : ILog
+{
+    private readonly Lock _gate = new();
+
+    public void Info(string line) => Write("info", line);
+    public void Warn(string line) => Write("warn", line);
+    public void Error(string line) => Write("error", line);
+
+    private void Write(string level, string line)
+    {
+        lock (_gate) Console.Error.WriteLine($"[{level}] {line}");
+    }
+}

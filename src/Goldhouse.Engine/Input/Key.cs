@@ -1,0 +1,15 @@
+namespace Goldhouse.Engine;
+
+/// <summary>Keys the game reacts to. <see cref="Back"/> is the phone's back key (Escape on the desktop).</summary>
+public enum Key
+{
+    Back,
+    Enter,
+    Backspace,
+    Delete,
+    Left,
+    Right,
+    Home,
+    End,
+    Tab,
+}

@@ -1,0 +1,33 @@
+namespace Goldhouse.Engine;
+
+/// <summary>
+/// A request in flight, polled by the frame loop: the transfer runs in the background and its outcome is
+/// published once, so readers on the main loop only ever see a finished state or <see cref="HttpResult.InProgress"/>.
+/// </summary>
+public sealed class HttpOperation
+{
+    private volatile Outcome? _outcome;
+
+    public HttpOperation(HttpRequestSpec request) => Request = request;
+
+    public HttpRequestSpec Request { get; }
+
+    public bool IsDone => _outcome is not null;
+    public HttpResult Result => _outcome?.Result ?? HttpResult.InProgress;
+    public int StatusCode => _outcome?.StatusCode ?? 0;
+    public byte[] Bytes => _outcome?.Bytes ?? [];
+    public string Text => System.Text.Encoding.UTF8.GetString(Bytes);
+    public string Error => _outcome?.Error ?? "";
+
+    /// <summary>A decoded image when the request was an image download.</summary>
+    public Texture? Texture => _outcome?.Texture;
+
+    /// <summary>Publishes the outcome; only the first call counts.</summary>
+    public void Complete(HttpResult result, int statusCode, byte[] bytes, string error = "", Texture? texture = null)
+    {
+        if (_outcome is not null) return;
+        _outcome = new Outcome(result, statusCode, bytes, error, texture);
+    }
+
+    private sealed record Outcome(HttpResult Result, int StatusCode, byte[] Bytes, string Error, Texture? Texture);
+}

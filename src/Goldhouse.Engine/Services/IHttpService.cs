@@ -1,0 +1,10 @@
+namespace Goldhouse.Engine;
+
+public interface IHttpService
+{
+    /// <summary>Starts a request and returns at once; poll the operation each frame.</summary>
+    HttpOperation Send(HttpRequestSpec request);
+
+    /// <summary>Downloads an image (GET) into a texture.</summary>
+    HttpOperation GetTexture(string url, int timeoutSeconds = 0);
+}

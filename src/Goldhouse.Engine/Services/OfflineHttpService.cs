@@ -1,0 +1,15 @@
+namespace Goldhouse.Engine;
+
+/// <summary>The headless default: every request fails at once as a network error.</summary>
+public sealed class OfflineHttpService : IHttpService
+{
+    public HttpOperation Send(HttpRequestSpec request)
+    {
+        var op = new HttpOperation(request);
+        op.Complete(HttpResult.NetworkError, 0, [], "offline");
+        return op;
+    }
+
+    public HttpOperation GetTexture(string url, int timeoutSeconds = 0) =>
+        Send(new HttpRequestSpec("GET", url) { TimeoutSeconds = timeoutSeconds });
+}

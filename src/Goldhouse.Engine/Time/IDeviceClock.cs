@@ -1,0 +1,7 @@
+namespace Goldhouse.Engine;
+
+/// <summary>The device's wall clock (local date and time). Injectable so tests can move across days.</summary>
+public interface IDeviceClock
+{
+    DateTime Now { get; }
+}

@@ -1,0 +1,6 @@
+namespace Goldhouse.Engine;
+
+public sealed class SystemDeviceClock : IDeviceClock
+{
+    public DateTime Now => DateTime.Now;
+}

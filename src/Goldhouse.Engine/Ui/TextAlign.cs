@@ -1,0 +1,8 @@
+namespace Goldhouse.Engine;
+
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}

@@ -1,0 +1,63 @@
+using System.Text;
+
+namespace Goldhouse.Engine;
+
+/// <summary>Measures and breaks text with a font's glyph advances; the renderer and layouts share it.</summary>
+public static class TextMeasure
+{
+    /// <summary>Sum of the advances of every character on one line (line breaks ignored).</summary>
+    public static float Width(IFontMetrics fonts, string text, float fontSize)
+    {
+        fonts.Prepare(text);
+        float w = 0;
+        foreach (var rune in text.EnumerateRunes())
+            if (rune.Value is not ('\n' or '\r')) w += fonts.Advance(rune.Value, fontSize);
+        return w;
+    }
+
+    /// <summary>Splits a text into lines that fit a width; explicit line feeds always break.</summary>
+    public static List<string> Lines(IFontMetrics fonts, string text, float fontSize, float maxWidth, bool wrap)
+    {
+        fonts.Prepare(text);
+        var lines = new List<string>();
+        foreach (var para in text.Replace("\r\n", "\n").Split('\n'))
+        {
+            if (!wrap || maxWidth <= 0)
+            {
+                lines.Add(para);
+                continue;
+            }
+            var line = new StringBuilder();
+            float w = 0;
+            var lastSpace = -1;
+            foreach (var rune in para.EnumerateRunes())
+            {
+                var adv = fonts.Advance(rune.Value, fontSize);
+                if (w + adv > maxWidth && line.Length > 0)
+                {
+                    // break at the last blank of Latin text, anywhere in Chinese
+                    if (lastSpace > 0 && rune.Value < 0x2E80)
+                    {
+                        var head = line.ToString(0, lastSpace);
+                        var tail = line.ToString(lastSpace + 1, line.Length - lastSpace - 1);
+                        lines.Add(head);
+                        line.Clear().Append(tail);
+                        w = Width(fonts, tail, fontSize);
+                    }
+                    else
+                    {
+                        lines.Add(line.ToString());
+                        line.Clear();
+                        w = 0;
+                    }
+                    lastSpace = -1;
+                }
+                if (rune.Value == ' ') lastSpace = line.Length;
+                line.Append(rune.ToString());
+                w += adv;
+            }
+            lines.Add(line.ToString());
+        }
+        return lines;
+    }
+}
