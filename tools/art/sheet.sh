@@ -1,4 +1,4 @@
-#!/bin/sh
+#!/bin/bash
 # Renders a contact sheet of the sprites to /tmp (never commit it).
 # Usage: tools/art/sheet.sh [pattern] [out.png]
 set -e
@@ -6,6 +6,7 @@ dir="$(dirname "$0")/../../src/Goldhouse.Game/Assets/Sprites"
 pat="${1:-*}"
 out="${2:-/tmp/sheet.png}"
 tmp=$(mktemp -d)
+shopt -s extglob
 for f in "$dir"/$pat.svg; do
   n=$(basename "$f" .svg)
   rsvg-convert "$f" -o "$tmp/$n.png"
