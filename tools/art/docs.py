@@ -46,6 +46,16 @@ ellipses and polygons with linear/radial gradients, opacity and transforms, whic
 - Characters and buildings stand on their bottom edge (feet / ground line a few pixels above it) and
   are centred horizontally, so they can be placed by their bottom-centre point.
 
+## Placement on the main page
+
+- `main_bg` fills the 720x1280 canvas. The building's bottom-centre goes at (360, 900), on the red
+  carpet; visitors queue on the pavement (y 880-990, feet on that line), the lucky cat sits to one
+  side of the door, and the road below (y 1020-1200) is free for the bottom buttons.
+- `building_NN` (NN = 01..30, two digits) is the building of level NN, all 420x460 with the ground
+  line at y 446; `building_break` is drawn over the building while its collapse plays.
+- `click_gold`, `click_gold_2`, `click_gold_3` are the spin frames of one coin (play 1-2-3-2-1, and
+  mirror frame 2 for the far side); `cat_normal` / `cat_shake` are the two frames of the cat.
+
 ## Nine-slice
 
 Plates listed with insets below are meant to stretch: keep the corner squares (left, top, right,
