@@ -20,6 +20,9 @@ public static class GameServer
     /// <summary>Path of the ad network's callback: GET ?trans_id=..&amp;extra=..&amp;sign=..</summary>
     public const string AdCallbackPath = "/adcallback";
 
+    /// <summary>The signature the ad network adds to a callback: lowercase hex HMAC-SHA256 of trans_id + "|" + extra.</summary>
+    public static string SignAdCallback(string secret, string transId, string extra) => AdCallback.Sign(secret, transId, extra);
+
     /// <summary>Starts Kestrel on 127.0.0.1 at <see cref="ServerOptions.Port"/> (0 = a free port).</summary>
     public static async Task<RunningServer> StartAsync(ServerOptions options, CancellationToken ct)
     {
