@@ -11,6 +11,7 @@ public sealed class GameClient(ServerFixture fixture, string deviceId)
     private ICryption _cipher = new Cryption(ServerFixture.BootstrapKey);
 
     public string DeviceId { get; } = deviceId;
+    public ICryption Cipher => _cipher;
     public string Token { get; set; } = "";
     public string? PlayerId { get; private set; }
 

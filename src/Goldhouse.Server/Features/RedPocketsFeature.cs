@@ -20,9 +20,10 @@ internal static class RedPocketsFeature
     /// </summary>
     internal static int Multiple(GameContext ctx, int requested, bool hasVideo, bool videoRequired = true)
     {
-        if (requested <= 1)
+        // 0 is a request that has no multiple at all (the plain shake reward form).
+        if (requested is 0 or 1)
             return 1;
-        if (requested > ctx.Rules.Rewards.RedPocketMaxMultiple)
+        if (requested < 0 || requested > ctx.Rules.Rewards.RedPocketMaxMultiple)
             throw new RejectedException(Errors.InvalidAmount());
         if (videoRequired && !hasVideo)
             throw new RejectedException(Errors.VideoUnconfirmed());
