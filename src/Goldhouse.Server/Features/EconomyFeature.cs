@@ -133,10 +133,12 @@ internal static class EconomyFeature
         return Outcome.Ok(new LevelUpRewardResp { money = (float)ctx.Player.Money, rewardMoney = (float)reward, todayADRemainCount = ctx.VideosLeft });
     }
 
-    /// <summary>The no-money popup pays only for a confirmed video.</summary>
+    /// <summary>The no-money popup pays only for a confirmed video, and only to a player short of the level-up cost.</summary>
     private static Outcome NoMoneyReward(GameContext ctx, string? body)
     {
         var req = Body.Read<NoMoneyLvUpADRewardReq>(body);
+        if (ctx.Player.Money >= ctx.LevelRule.LevelUpCost)
+            return Errors.NothingToClaim();
         if (ctx.UseVideo(req.adId) is { } error)
             return error;
         var amount = ctx.LevelRule.NoMoneyReward;

@@ -10,21 +10,25 @@ namespace Goldhouse.Server.Storage;
 public sealed partial class SqliteGameStore : IGameStore
 {
     public const string FileName = "goldhouse.db";
-    private const int MaxBatch = 256;
+    private const int DefaultMaxBatch = 256;
 
     private readonly SqliteConnection _connection;
     private readonly Channel<IWork> _queue = Channel.CreateUnbounded<IWork>(new UnboundedChannelOptions { SingleReader = true });
     private readonly Task _writer;
     private readonly Transaction _tx;
+    private readonly int _maxBatch;
 
-    private SqliteGameStore(SqliteConnection connection)
+    private SqliteGameStore(SqliteConnection connection, int maxBatch)
     {
         _connection = connection;
+        _maxBatch = maxBatch;
         _tx = new Transaction(connection);
         _writer = Task.Run(WriteLoopAsync);
     }
 
-    public static SqliteGameStore Open(string dataDir)
+    /// <param name="dataDir">Folder of the database file.</param>
+    /// <param name="maxBatch">Most units of work committed together; 1 gives one transaction per request.</param>
+    public static SqliteGameStore Open(string dataDir, int maxBatch = DefaultMaxBatch)
     {
         Directory.CreateDirectory(dataDir);
         var cs = new SqliteConnectionStringBuilder
@@ -39,7 +43,7 @@ public sealed partial class SqliteGameStore : IGameStore
         Exec(connection, "PRAGMA synchronous=FULL;");
         Exec(connection, "PRAGMA busy_timeout=5000;");
         Migrate(connection);
-        return new SqliteGameStore(connection);
+        return new SqliteGameStore(connection, Math.Max(1, maxBatch));
     }
 
     public Task<T> RunAsync<T>(Func<IGameTransaction, T> work, CancellationToken ct = default)
@@ -60,11 +64,11 @@ public sealed partial class SqliteGameStore : IGameStore
 
     private async Task WriteLoopAsync()
     {
-        var batch = new List<IWork>(MaxBatch);
+        var batch = new List<IWork>(_maxBatch);
         while (await _queue.Reader.WaitToReadAsync().ConfigureAwait(false))
         {
             batch.Clear();
-            while (batch.Count < MaxBatch && _queue.Reader.TryRead(out var w))
+            while (batch.Count < _maxBatch && _queue.Reader.TryRead(out var w))
                 batch.Add(w);
             RunBatch(batch);
         }
