@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 
@@ -29,6 +30,9 @@ public static class Wire
 
     private static readonly JsonSerializerOptions Options = new(WireJsonContext.Default.Options)
     {
+        // Text goes out as plain UTF-8 (Chinese names stay readable, quotes are \"); the body is
+        // never embedded in HTML, which is what the stricter default encoder guards against.
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         TypeInfoResolver = WireJsonContext.Default.WithAddedModifier(DropNullListItems),
     };
 
