@@ -17,8 +17,11 @@ var options = new ServerOptions
 {
     DataDir = config["Server:DataDir"] is { Length: > 0 } dir ? dir : Path.Combine(AppContext.BaseDirectory, "data"),
     BootstrapKey = bootstrapKey,
-    AuditGameIds = (config["Protocol:AuditGameIds"] ?? "")
-        .Split([',', ';', ' '], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries),
+    // Either a comma-separated text or a JSON array in appsettings.
+    AuditGameIds = config.GetSection("Protocol:AuditGameIds").GetChildren().Select(c => c.Value ?? "")
+        .Concat((config["Protocol:AuditGameIds"] ?? "").Split([',', ';', ' '], StringSplitOptions.TrimEntries))
+        .Where(id => id.Length > 0)
+        .ToArray(),
     AdCallbackSecret = config["Ads:CallbackSecret"],
     StorageProvider = config["Storage:Provider"] is { Length: > 0 } provider ? provider : "sqlite",
     PublicUrl = config["Server:PublicUrl"],

@@ -6,7 +6,6 @@ public enum LedgerKind
     LevelUpRedPocket = 1,
     FlyRedPocket = 2,
     ShakeRedPocket = 3,
-    OnlineReward = 4,
     WithDraw = 5,
     Collect = 100,
     LevelUp = 101,
