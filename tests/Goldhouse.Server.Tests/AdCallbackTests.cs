@@ -1,0 +1,115 @@
+using Goldhouse.Protocol;
+using Goldhouse.Protocol.Messages;
+
+namespace Goldhouse.Server.Tests;
+
+public sealed class AdCallbackTests
+{
+    private static string NoMoneyClaim(string adId) => Wire.Write(new NoMoneyLvUpADRewardReq { adId = adId, adChannel = "sim" });
+
+    [Theory]
+    [InlineData("missing")]
+    [InlineData("wrong secret")]
+    [InlineData("other extra")]
+    [InlineData("upper case")]
+    public async Task Callback_without_a_valid_signature_is_forbidden_and_records_nothing(string kind)
+    {
+        await using var server = await ServerFixture.StartAsync();
+        var client = server.NewClient();
+        await client.LaunchAsync();
+        var adId = Guid.NewGuid().ToString();
+        var transId = Guid.NewGuid().ToString();
+        var good = Goldhouse.Server.Hosting.GameServer.SignAdCallback(ServerFixture.AdSecret, transId, adId);
+        var sign = kind switch
+        {
+            "missing" => "",
+            "wrong secret" => Goldhouse.Server.Hosting.GameServer.SignAdCallback("not-the-secret", transId, adId),
+            "other extra" => Goldhouse.Server.Hosting.GameServer.SignAdCallback(ServerFixture.AdSecret, transId, Guid.NewGuid().ToString()),
+            _ => good.ToUpperInvariant(),
+        };
+
+        Assert.Equal(403, await server.ConfirmAdAsync(adId, sign: sign, transId: transId));
+        var error = await client.FailAsync(MessageIds.NoMoneyLvUpADReward, NoMoneyClaim(adId));
+        Assert.Equal(NetError.ActionToast, error.action);
+        Assert.Equal(0, (await client.LoginAsync()).money);
+    }
+
+    [Fact]
+    public async Task Confirmed_video_pays_once_and_a_reuse_says_why()
+    {
+        await using var server = await ServerFixture.StartAsync();
+        var client = server.NewClient();
+        var login = await client.LaunchAsync();
+        var adId = Guid.NewGuid().ToString();
+        Assert.Equal(200, await server.ConfirmAdAsync(adId));
+
+        var paid = await client.OkAsync<NoMoneyLvUpADRewardResp>(MessageIds.NoMoneyLvUpADReward, NoMoneyClaim(adId));
+        Assert.Equal(18, paid.addMoney);
+        Assert.Equal(18, paid.totalMoney);
+        Assert.Equal(login.todayADRemainCount - 1, paid.todayADRemainCount);
+
+        // A replayed report of the same view, or a second report of the ad id, gives no second use.
+        Assert.Equal(200, await server.ConfirmAdAsync(adId));
+        var reused = await client.FailAsync(MessageIds.NoMoneyLvUpADReward, NoMoneyClaim(adId));
+        Assert.Equal(NetError.ActionToast, reused.action);
+        Assert.Contains("已经领取", reused.errorMsg);
+        Assert.Equal(18, (await client.LoginAsync()).money);
+    }
+
+    [Fact]
+    public async Task Concurrent_claims_of_one_video_pay_exactly_once()
+    {
+        await using var server = await ServerFixture.StartAsync();
+        var client = server.NewClient("device-c");
+        await client.LaunchAsync();
+        var second = server.NewClient("device-c");
+        await second.LaunchAsync();
+        var adId = Guid.NewGuid().ToString();
+        Assert.Equal(200, await server.ConfirmAdAsync(adId));
+
+        var claims = Enumerable.Range(0, 40)
+            .Select(i => (i % 2 == 0 ? client : second).SendAsync(MessageIds.NoMoneyLvUpADReward, NoMoneyClaim(adId)));
+        var replies = await Task.WhenAll(claims);
+
+        Assert.Single(replies, r => r.Error is null);
+        Assert.Equal(18, (await client.LoginAsync()).money);
+    }
+
+    [Fact]
+    public async Task Video_reported_for_one_player_cannot_be_claimed_by_another()
+    {
+        await using var server = await ServerFixture.StartAsync();
+        var owner = server.NewClient();
+        await owner.LaunchAsync();
+        var other = server.NewClient();
+        await other.LaunchAsync();
+        var adId = Guid.NewGuid().ToString();
+        var extra = $"{{\"playerId\":\"{owner.PlayerId}\",\"adId\":\"{adId}\",\"gameId\":\"g\",\"adType\":3}}";
+        Assert.Equal(200, await server.ConfirmAdAsync(adId, extra: extra));
+
+        await other.FailAsync(MessageIds.NoMoneyLvUpADReward, NoMoneyClaim(adId));
+        await owner.OkAsync<NoMoneyLvUpADRewardResp>(MessageIds.NoMoneyLvUpADReward, NoMoneyClaim(adId));
+    }
+
+    [Fact]
+    public async Task Doubled_level_up_reward_needs_a_confirmed_video()
+    {
+        await using var server = await ServerFixture.StartAsync(random: new ScriptedRandom(0.99));
+        var client = server.NewClient();
+        await client.LaunchAsync();
+        for (var i = 0; i < 2; i++)
+        {
+            server.Clock.Advance(TimeSpan.FromMinutes(1));
+            await client.OkAsync<CollectResp>(MessageIds.Collect, Wire.Write(new CollectReq { income = 30 }));
+        }
+        await client.OkAsync<LevelUpResp>(MessageIds.LevelUp);
+
+        var adId = Guid.NewGuid().ToString();
+        var claim = Wire.Write(new LevelUpRewardReq { adId = adId, adChannel = "sim" });
+        await client.FailAsync(MessageIds.LevelUpReward, claim);
+        Assert.Equal(200, await server.ConfirmAdAsync(adId));
+        var doubled = await client.OkAsync<LevelUpRewardResp>(MessageIds.LevelUpReward, claim);
+        Assert.Equal(24, doubled.rewardMoney);
+        Assert.Equal(24, doubled.money);
+    }
+}

@@ -1,0 +1,77 @@
+using System.Text.Json.Nodes;
+using Goldhouse.Protocol;
+using Goldhouse.Protocol.Messages;
+using Goldhouse.Server.Hosting;
+using Goldhouse.Server.Rules;
+
+namespace Goldhouse.Server.Tests;
+
+public sealed class RulesTests
+{
+    [Fact]
+    public void Shipped_curve_is_brisk_early_and_takes_days_late()
+    {
+        var rules = GameRules.Load(null);
+        Assert.True(rules.MaxLevel >= 30);
+        double SecondsToNext(int level)
+        {
+            var l = rules.Level(level);
+            return l.LevelUpCost / (l.Income / (l.IntervalMs / 1000));
+        }
+        Assert.InRange(SecondsToNext(1), 30, 120);
+        Assert.InRange(SecondsToNext(2), 30, 120);
+        Assert.True(SecondsToNext(30) > TimeSpan.FromDays(1).TotalSeconds);
+        for (var level = 2; level <= rules.MaxLevel; level++)
+        {
+            Assert.True(rules.Level(level).LevelUpCost > rules.Level(level - 1).LevelUpCost);
+            Assert.True(SecondsToNext(level) > SecondsToNext(level - 1));
+        }
+    }
+
+    [Fact]
+    public async Task Rules_file_in_the_data_folder_overrides_the_built_in_one()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "goldhouse-server-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        using (var builtIn = typeof(GameRules).Assembly.GetManifestResourceStream("Goldhouse.Server.Rules.rules.json")!)
+        {
+            var node = JsonNode.Parse(builtIn)!;
+            node["levels"]![0]!["interval"] = 1500;
+            await File.WriteAllTextAsync(Path.Combine(dir, GameRules.FileName), node.ToJsonString(), TestContext.Current.CancellationToken);
+        }
+        await using (var server = await GameServer.StartAsync(new ServerOptions { DataDir = dir, BootstrapKey = ServerFixture.BootstrapKey, ConfigureLogging = _ => { } }, TestContext.Current.CancellationToken))
+        {
+            using var http = new HttpClient();
+            var key = new Cryption(ServerFixture.BootstrapKey);
+            var body = key.ConductEncryption(Wire.Write(new ConnectReq { deviceId = "d" }));
+            using var request = new HttpRequestMessage(HttpMethod.Post, server.BaseUrl) { Content = new StringContent(body) };
+            request.Headers.Add("url", MessageIds.Connect);
+            using var reply = await http.SendAsync(request, TestContext.Current.CancellationToken);
+            var connect = Wire.Read<ConnectResp>(Wire.Read<Response>(key.ConductDecrypt(await reply.Content.ReadAsStringAsync(TestContext.Current.CancellationToken))).msg);
+
+            var session = new Cryption(connect.signKey);
+            using var configRequest = new HttpRequestMessage(HttpMethod.Post, server.BaseUrl);
+            configRequest.Headers.Add("url", MessageIds.Config);
+            configRequest.Headers.Add("token", connect.token);
+            using var configReply = await http.SendAsync(configRequest, TestContext.Current.CancellationToken);
+            var config = Wire.Read<ConfigResp>(Wire.Read<Response>(session.ConductDecrypt(await configReply.Content.ReadAsStringAsync(TestContext.Current.CancellationToken))).msg);
+            Assert.Equal(1500, config.level[0].interval);
+        }
+
+        // A broken override stops the start instead of running on guesses.
+        await File.WriteAllTextAsync(Path.Combine(dir, GameRules.FileName), "{\"levels\": [{\"level\": 2}]}", TestContext.Current.CancellationToken);
+        await Assert.ThrowsAsync<InvalidDataException>(() =>
+            GameServer.StartAsync(new ServerOptions { DataDir = dir, BootstrapKey = ServerFixture.BootstrapKey, ConfigureLogging = _ => { } }, TestContext.Current.CancellationToken));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("short")]
+    [InlineData("0123456789abcdef0")]
+    public async Task Server_does_not_start_without_a_usable_bootstrap_key(string key)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "goldhouse-server-tests", Guid.NewGuid().ToString("N"));
+        await Assert.ThrowsAsync<ArgumentException>(() =>
+            GameServer.StartAsync(new ServerOptions { DataDir = dir, BootstrapKey = key, ConfigureLogging = _ => { } }, TestContext.Current.CancellationToken));
+    }
+}
