@@ -1,0 +1,103 @@
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Goldhouse.Protocol;
+
+/// <summary>
+/// AES-128 in ECB mode with PKCS#7 padding; the key is the UTF-8 form of a 16-byte key text,
+/// the transport form is standard Base64 of the enciphered UTF-8 bytes.
+/// </summary>
+/// <remarks>
+/// Safe to share between threads: the one-shot transforms of one <see cref="Aes"/> instance are
+/// not documented as thread-safe, so calls are serialised on it.
+/// </remarks>
+public sealed class Cryption : ICryption, IDisposable
+{
+    public const int KeyBytes = 16;
+
+    // Strict decoding, so a body deciphered with the wrong key fails instead of turning into noise.
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    private readonly Aes _aes;
+    private readonly Lock _lock = new();
+
+    public Cryption(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        byte[] keyBytes = Encoding.UTF8.GetBytes(key);
+        if (keyBytes.Length != KeyBytes)
+        {
+            throw new ArgumentException(
+                $"The cipher key must be {KeyBytes} bytes in UTF-8 (16 ASCII characters); this one is {keyBytes.Length} bytes.",
+                nameof(key));
+        }
+
+        _aes = Aes.Create();
+        _aes.Key = keyBytes;
+    }
+
+    public string ConductEncryption(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        byte[] plain;
+        try
+        {
+            plain = StrictUtf8.GetBytes(text);
+        }
+        catch (EncoderFallbackException ex)
+        {
+            throw new ArgumentException("The text holds an unpaired surrogate and has no UTF-8 form.", nameof(text), ex);
+        }
+
+        byte[] cipher;
+        lock (_lock)
+        {
+            cipher = _aes.EncryptEcb(plain, PaddingMode.PKCS7);
+        }
+
+        return Convert.ToBase64String(cipher);
+    }
+
+    public string ConductDecrypt(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        byte[] cipher;
+        try
+        {
+            cipher = Convert.FromBase64String(text);
+        }
+        catch (FormatException ex)
+        {
+            throw new CryptionException("The enciphered text is not valid Base64.", ex);
+        }
+
+        if (cipher.Length == 0 || cipher.Length % 16 != 0)
+        {
+            throw new CryptionException($"The enciphered text is {cipher.Length} bytes, not a whole number of 16-byte blocks.");
+        }
+
+        byte[] plain;
+        try
+        {
+            lock (_lock)
+            {
+                plain = _aes.DecryptEcb(cipher, PaddingMode.PKCS7);
+            }
+        }
+        catch (CryptographicException ex)
+        {
+            throw new CryptionException("The enciphered text does not decipher with this key (bad padding).", ex);
+        }
+
+        try
+        {
+            return StrictUtf8.GetString(plain);
+        }
+        catch (DecoderFallbackException ex)
+        {
+            throw new CryptionException("The deciphered bytes are not UTF-8 text.", ex);
+        }
+    }
+
+    public void Dispose() => _aes.Dispose();
+}

@@ -1,0 +1,9 @@
+namespace Goldhouse.Protocol.Messages;
+
+/// <summary>
+/// Request of "capsulebet".
+/// </summary>
+public sealed class CapsuleBetReq
+{
+    public int betCount { get; set; }
+}

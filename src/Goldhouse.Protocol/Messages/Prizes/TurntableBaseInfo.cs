@@ -1,0 +1,8 @@
+namespace Goldhouse.Protocol.Messages;
+
+public sealed class TurntableBaseInfo
+{
+    public int remainPlayCount { get; set; }
+    public int huaWeiChipCount { get; set; }
+    public int RMBChipCount { get; set; }
+}
