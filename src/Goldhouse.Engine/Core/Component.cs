@@ -49,6 +49,20 @@ public abstract class Component
 
     public T? GetComponent<T>() where T : class => Node.GetComponent<T>();
 
+    /// <summary>Called on a copy made by <see cref="Engine.Node.Clone"/> after its references were remapped,
+    /// for state that must not carry over (objects it created at run time, live particles).</summary>
+    protected internal virtual void OnCloned(Component original) { }
+
+    internal Component CopyForClone()
+    {
+        var c = (Component)MemberwiseClone();
+        c.Awoken = false;
+        c.Started = false;
+        c.Destroyed = false;
+        c.EnabledCalled = false;
+        return c;
+    }
+
     /// <summary>Starts a step owned by this component under a name; a step of the same name keeps running.</summary>
     public Step StartStep(string name, IEnumerator routine) => Live.Steps.Start(this, name, routine);
 
