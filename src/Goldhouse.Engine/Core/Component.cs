@@ -6,7 +6,7 @@ namespace Goldhouse.Engine;
 /// Behaviour attached to a <see cref="Node"/>. Hooks: <see cref="Awake"/> once when first active in a live
 /// world, <see cref="OnEnable"/>/<see cref="OnDisable"/> on activation changes, <see cref="Start"/> once
 /// before the first <see cref="Update"/>, <see cref="LateUpdate"/> after every component's update and the
-/// steps of the frame, and <see cref="OnDestroy"/> when destroyed (only if it was awoken).
+/// steps and tweens of the frame, and <see cref="OnDestroy"/> when destroyed (only if it was awoken).
 /// </summary>
 public abstract class Component
 {
