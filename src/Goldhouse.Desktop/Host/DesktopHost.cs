@@ -41,7 +41,7 @@ public sealed class DesktopHost : IHostBridge, IHostCallSource
     public HostSettings Settings => _settings;
 
     /// <summary>Calls to the game not yet taken by the main loop.</summary>
-    public int PendingCalls => _calls.Count;
+    public int Count => _calls.Count;
 
     public VideoAdOverlay? Video => _video is { Node.IsDestroyed: false } ? _video : null;
     public InterstitialOverlay? Interstitial => _interstitial is { Node.IsDestroyed: false } ? _interstitial : null;

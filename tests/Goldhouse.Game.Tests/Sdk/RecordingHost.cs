@@ -25,5 +25,7 @@ internal sealed class RecordingHost : IHostBridge, IHostCallSource
         return false;
     }
 
+    public int Count => Queue.Count;
+
     public bool TryDequeue(out HostCall call) => Queue.TryDequeue(out call!);
 }
