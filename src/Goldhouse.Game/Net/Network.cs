@@ -1,0 +1,69 @@
+using Goldhouse.Game.App;
+using Goldhouse.Game.Sdk;
+using Goldhouse.Protocol;
+
+namespace Goldhouse.Game.Net;
+
+/// <summary>
+/// The game's server channel as a singleton: a <see cref="RequestChannel"/> made at creation from the
+/// values set on the component, driven once per frame.
+/// </summary>
+public sealed class Network : SingletonBehaviour<Network>
+{
+    private RequestChannel? _channel;
+
+    /// <summary>Address of the login server.</summary>
+    public string Url { get; set; } = "";
+
+    /// <summary>Time-out of one request, in seconds.</summary>
+    public int Timeout { get; set; } = 10;
+
+    /// <summary>Address of the advertising callback endpoint.</summary>
+    public string CallBackUrl { get; set; } = "";
+
+    /// <summary>Bootstrap key of the connect exchange (the deployment's <c>GameSettings.BootstrapKey</c>).</summary>
+    public string KEY { get; set; } = "";
+
+    /// <summary>The channel itself; exists from the creation hook on.</summary>
+    public RequestChannel Channel => _channel ?? throw new InvalidOperationException("Network has not been created in a world yet");
+
+    public bool BInAudit => Channel.BInAudit;
+    public bool Connected => Channel.Connected;
+    public bool ShowIAd => Channel.ShowIAd;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        var services = Live.Services;
+        _channel = new RequestChannel(services.Http, Live.Log, new RequestChannelOptions
+        {
+            LoginUrl = Url,
+            TimeoutSeconds = Timeout,
+            BootstrapKey = KEY,
+            CallBackUrl = CallBackUrl,
+            DeviceId = () => services.Device.DeviceId,
+            GameId = () => SDKManager.Instance?.GetGameId() ?? "",
+            NetErrorText = NetErrorText,
+        });
+    }
+
+    protected override void Update(float dt) => _channel?.Update(dt);
+
+    public IRequest Send(string id, string? json, Action<string>? callbackHandler = null, Action? errorHandler = null) =>
+        Channel.Send(id, json, callbackHandler, errorHandler);
+
+    public void Connect() => Channel.Connect();
+
+    public void SetGameURL(string url) => Channel.SetGameURL(url);
+
+    public NetError? ConsumeError() => Channel.ConsumeError();
+
+    public void AddErrorMessage(NetError? error) => Channel.AddErrorMessage(error);
+
+    public void SetConnectAction(Action? action) => Channel.SetConnectAction(action);
+
+    /// <summary>Confirms a watched video to the advertising callback endpoint, in a step of this component.</summary>
+    public void CreateAdCallBack(string extra, Action? callBack) => StartStep(Channel.AdCallBack(extra, callBack));
+
+    private static string NetErrorText() => "net_error";
+}

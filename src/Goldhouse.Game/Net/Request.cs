@@ -1,0 +1,144 @@
+using Goldhouse.Engine;
+using Goldhouse.Protocol;
+
+namespace Goldhouse.Game.Net;
+
+/// <summary>
+/// One exchange in flight. It keeps the cipher that was current when it was made, so a reply that
+/// arrives after the connect exchange switched keys still deciphers.
+/// </summary>
+public sealed class Request : IRequest
+{
+    private readonly HttpRequestSpec _spec;
+    private readonly ICryption _cryption;
+    private readonly Func<string> _netErrorText;
+    private HttpOperation? _request;
+    private Action<string>? _callbackHandler;
+    private Action? _errorHandler;
+    private bool _remove;
+    private NetError? _error;
+    private bool _send;
+    private float _timeout;
+
+    internal Request(string id, HttpRequestSpec spec, ICryption cryption, Action<string>? callbackHandler, Action? errorHandler, Func<string> netErrorText)
+    {
+        Id = id;
+        _spec = spec;
+        _cryption = cryption;
+        _callbackHandler = callbackHandler;
+        _errorHandler = errorHandler;
+        _netErrorText = netErrorText;
+    }
+
+    /// <summary>The request id sent in the <c>url</c> header.</summary>
+    public string Id { get; }
+
+    /// <summary>What was (or will be) handed to the HTTP client.</summary>
+    public HttpRequestSpec Spec => _spec;
+
+    /// <summary>Finished by its reply, a time-out or <see cref="Cancel"/>; never calls a handler again.</summary>
+    public bool IsFinished => _remove;
+
+    /// <summary>The failure, once the exchange failed; null after success or cancellation.</summary>
+    public NetError? Error => _error;
+
+    public void Cancel()
+    {
+        _remove = true;
+        Release();
+    }
+
+    internal void Start(IHttpService http, int timeoutSeconds)
+    {
+        if (_send) return;
+        _timeout = timeoutSeconds;
+        _send = true;
+        try
+        {
+            _request = http.Send(_spec);
+        }
+        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or UriFormatException or NotSupportedException)
+        {
+            // an address the HTTP client refuses outright fails like an unreachable one, on the next frame
+            _request = new HttpOperation(_spec);
+            _request.Complete(HttpResult.NetworkError, 0, [], ex.Message);
+        }
+    }
+
+    internal void Update(float deltaTime)
+    {
+        if (_remove) return;
+        var request = _request;
+        if (request is null || !request.IsDone)
+        {
+            if (!_send) return;
+            _timeout -= deltaTime;
+            if (_timeout <= 0)
+            {
+                HandlerNetError(NetError.TransportCode, _netErrorText(), NetError.ActionToast);
+            }
+            return;
+        }
+
+        HandleResponse(request);
+    }
+
+    private void HandleResponse(HttpOperation request)
+    {
+        string? msg = null;
+        NetError? error = null;
+        if (request.Result != HttpResult.Success)
+        {
+            error = TransportError();
+        }
+        else
+        {
+            try
+            {
+                var envelope = Wire.Read<Response>(_cryption.ConductDecrypt(request.Text));
+                if (envelope.status == Response.Success) msg = envelope.msg ?? "";
+                else error = Wire.Read<NetError>(envelope.msg ?? "");
+            }
+            catch (Exception ex) when (ex is CryptionException or WireFormatException)
+            {
+                // a reply we cannot read is as good as no reply
+                error = TransportError();
+            }
+        }
+
+        // finish before any handler runs, so a handler that sends, cancels or throws cannot run it twice
+        var callback = _callbackHandler;
+        var errorHandler = _errorHandler;
+        _remove = true;
+        Release();
+        if (error is null)
+        {
+            callback?.Invoke(msg!);
+        }
+        else
+        {
+            _error = error;
+            errorHandler?.Invoke();
+        }
+    }
+
+    // time-out: the request is finished and reports a transport failure; the HTTP transfer is left alone
+    private void HandlerNetError(int code, string msg, int action)
+    {
+        var errorHandler = _errorHandler;
+        _remove = true;
+        Release();
+        _error = new NetError { errorCode = code, errorMsg = msg, action = action };
+        errorHandler?.Invoke();
+    }
+
+    private NetError TransportError() =>
+        new() { errorCode = NetError.TransportCode, errorMsg = _netErrorText(), action = NetError.ActionToast };
+
+    private void Release()
+    {
+        _request = null;
+        _callbackHandler = null;
+        _errorHandler = null;
+    }
+}

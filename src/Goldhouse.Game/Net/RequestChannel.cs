@@ -1,0 +1,228 @@
+using System.Collections;
+using System.Text;
+using Goldhouse.Engine;
+using Goldhouse.Protocol;
+using Goldhouse.Protocol.Messages;
+
+namespace Goldhouse.Game.Net;
+
+/// <summary>
+/// The single channel to the game server: enciphered POSTs with the request id in a header, replies
+/// handed to callbacks, failures queued as <see cref="NetError"/> for the page on screen. A plain class
+/// (no component), so one process can run many of them; <see cref="Network"/> drives one per frame.
+/// </summary>
+public sealed class RequestChannel
+{
+    public const string ContentType = "application/json;charset=utf-8";
+
+    private readonly IHttpService _http;
+    private readonly ILog _log;
+    private readonly RequestChannelOptions _options;
+    private readonly string _loginUrl;
+    private readonly List<Request> _requests = [];
+    private readonly List<Request> _remove = [];
+    private readonly Queue<NetError> _errors = new();
+    private string _gameUrl = "";
+    private string _token = "";
+    private bool _connected;
+    private ICryption _cryption = NoCryption.Instance;
+    private bool _binAudit;
+    private bool _showIAd;
+    private Action? _connectAction;
+
+    public RequestChannel(IHttpService http, ILog log, RequestChannelOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(http);
+        ArgumentNullException.ThrowIfNull(log);
+        ArgumentNullException.ThrowIfNull(options);
+        _http = http;
+        _log = log;
+        _options = options;
+        _loginUrl = options.LoginUrl;
+    }
+
+    /// <summary>Store-review mode: the connect reply lists the host's game id among those under review.</summary>
+    public bool BInAudit => _binAudit;
+
+    /// <summary>A connect reply has been processed since the last <see cref="Connect"/>.</summary>
+    public bool Connected => _connected;
+
+    /// <summary>The connect reply's <c>ShowIAd</c>, kept as sent.</summary>
+    public bool ShowIAd => _showIAd;
+
+    /// <summary>Where the next request goes: the game server once set, else the login server.</summary>
+    public string CurrentUrl => _gameUrl != "" ? _gameUrl : _loginUrl;
+
+    /// <summary>Requests in flight, in the order sent.</summary>
+    public int PendingCount => _requests.Count;
+
+    /// <summary>Errors waiting for the page on screen.</summary>
+    public int ErrorCount => _errors.Count;
+
+    /// <summary>True for a text of exactly 16 lowercase hexadecimal digits, the form of the bootstrap key.</summary>
+    public static bool IsValidBootstrapKey(string? key) =>
+        key is { Length: 16 } && key.All(c => c is (>= '0' and <= '9') or (>= 'a' and <= 'f'));
+
+    /// <summary>
+    /// Makes and starts one exchange. An empty or null <paramref name="json"/> goes out without a body;
+    /// otherwise the body is the current cipher's form of it.
+    /// </summary>
+    public IRequest Send(string id, string? json, Action<string>? callbackHandler = null, Action? errorHandler = null)
+    {
+        ArgumentNullException.ThrowIfNull(id);
+        var body = string.IsNullOrEmpty(json) ? null : Encoding.UTF8.GetBytes(_cryption.ConductEncryption(json));
+        var spec = new HttpRequestSpec("POST", CurrentUrl)
+        {
+            Headers =
+            [
+                new("Content-Type", ContentType),
+                new("url", id),
+                new("token", _token),
+            ],
+            Body = body,
+            TimeoutSeconds = _options.TimeoutSeconds,
+        };
+        var request = new Request(id, spec, _cryption, callbackHandler, errorHandler, _options.NetErrorText);
+        request.Start(_http, _options.TimeoutSeconds);
+        _requests.Add(request);
+        return request;
+    }
+
+    /// <summary>Starts over from the bootstrap cipher and the login server and sends "connect".</summary>
+    public void Connect()
+    {
+        _connected = false;
+        _gameUrl = "";
+        if (!IsValidBootstrapKey(_options.BootstrapKey))
+        {
+            // a deployment fault: say so plainly and fail like an unreachable server, so the start page retries
+            _log.Error("connect: the bootstrap key is not set or is not 16 lowercase hexadecimal digits; check the client settings");
+            AddErrorMessage(TransportError());
+            return;
+        }
+
+        _cryption = new Cryption(_options.BootstrapKey);
+        var body = Wire.Write(new ConnectReq { deviceId = _options.DeviceId() });
+        Send(MessageIds.Connect, body, OnConnect, null);
+    }
+
+    /// <summary>Sends every later request to the player's game server.</summary>
+    public void SetGameURL(string url)
+    {
+        ArgumentNullException.ThrowIfNull(url);
+        _log.Info("game server url:" + url);
+        _gameUrl = url;
+    }
+
+    /// <summary>Runs after each successful connect.</summary>
+    public void SetConnectAction(Action? action) => _connectAction = action;
+
+    /// <summary>The oldest queued error, or null when there is none.</summary>
+    public NetError? ConsumeError() => _errors.TryDequeue(out var error) ? error : null;
+
+    /// <summary>Logs and queues an error; null (a success or a cancellation) is ignored.</summary>
+    public void AddErrorMessage(NetError? error)
+    {
+        if (error is null) return;
+        _log.Warn(string.Format(System.Globalization.CultureInfo.InvariantCulture, "id:{0}, msg:{1}", error.errorCode, error.errorMsg));
+        _errors.Enqueue(error);
+    }
+
+    /// <summary>
+    /// The per-frame step: updates every request in order (requests sent by a callback during the pass are
+    /// visited in the same pass), queues the errors of the finished ones and drops them.
+    /// </summary>
+    public void Update(float deltaTime)
+    {
+        for (var i = 0; i < _requests.Count; i++)
+        {
+            var request = _requests[i];
+            try
+            {
+                request.Update(deltaTime);
+            }
+            catch (Exception ex)
+            {
+                // a faulty handler must not stall the other exchanges or run again next frame
+                _log.Error($"reply handler of '{request.Id}' failed: {ex}");
+            }
+
+            if (request.IsFinished)
+            {
+                AddErrorMessage(request.Error);
+                _remove.Add(request);
+            }
+        }
+
+        foreach (var request in _remove) _requests.Remove(request);
+        _remove.Clear();
+    }
+
+    /// <summary>
+    /// The address of one advertising confirmation. <paramref name="extra"/> is escaped, so outside text
+    /// cannot add parameters or change the address.
+    /// </summary>
+    public string AdCallBackAddress(string extra) =>
+        _options.CallBackUrl + string.Format(
+            System.Globalization.CultureInfo.InvariantCulture,
+            "?trans_id={0}&extra={1}",
+            Guid.NewGuid().ToString("D"),
+            Uri.EscapeDataString(extra ?? ""));
+
+    /// <summary>
+    /// A step body: GET the advertising callback address and, once it answered successfully, call
+    /// <paramref name="callBack"/>. The reply is not read.
+    /// </summary>
+    public IEnumerator AdCallBack(string extra, Action? callBack)
+    {
+        if (string.IsNullOrEmpty(_options.CallBackUrl))
+        {
+            _log.Error("ad callback: no callback address is set");
+            yield break;
+        }
+
+        HttpOperation operation;
+        var spec = new HttpRequestSpec("GET", AdCallBackAddress(extra)) { TimeoutSeconds = _options.TimeoutSeconds };
+        try
+        {
+            operation = _http.Send(spec);
+        }
+        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or UriFormatException or NotSupportedException)
+        {
+            _log.Error("ad callback: " + ex.Message);
+            yield break;
+        }
+
+        while (!operation.IsDone) yield return null;
+        if (operation.Result == HttpResult.Success) callBack?.Invoke();
+        else _log.Warn($"ad callback failed: {operation.Result} {operation.StatusCode}");
+    }
+
+    private void OnConnect(string json)
+    {
+        ConnectResp reply;
+        Cryption cipher;
+        try
+        {
+            reply = Wire.Read<ConnectResp>(json);
+            cipher = new Cryption(reply.signKey);
+        }
+        catch (Exception ex) when (ex is WireFormatException or ArgumentException)
+        {
+            // the key text is never logged, only why it was refused
+            _log.Error("connect reply refused: " + ex.Message);
+            AddErrorMessage(TransportError());
+            return;
+        }
+
+        _token = reply.token;
+        _cryption = cipher;
+        _binAudit = reply.auditGameIdList.Contains(_options.GameId());
+        _connected = true;
+        _showIAd = reply.ShowIAd;
+        _connectAction?.Invoke();
+    }
+
+    private NetError TransportError() =>
+        new() { errorCode = NetError.TransportCode, errorMsg = _options.NetErrorText(), action = NetError.ActionToast };
+}

@@ -1,0 +1,26 @@
+namespace Goldhouse.Game.Net;
+
+/// <summary>Deployment values and platform lookups a <see cref="RequestChannel"/> runs on.</summary>
+public sealed record RequestChannelOptions
+{
+    /// <summary>Address of the login server; every exchange goes there until a game server is set.</summary>
+    public string LoginUrl { get; init; } = "";
+
+    /// <summary>Time-out of one exchange, in seconds of frame time (also the HTTP client's own limit).</summary>
+    public int TimeoutSeconds { get; init; } = 10;
+
+    /// <summary>Bootstrap key of the connect exchange: 16 lowercase hexadecimal digits, as the server has it.</summary>
+    public string BootstrapKey { get; init; } = "";
+
+    /// <summary>Address of the advertising callback endpoint.</summary>
+    public string CallBackUrl { get; init; } = "";
+
+    /// <summary>The device's unique identifier, sent by the connect exchange.</summary>
+    public Func<string> DeviceId { get; init; } = () => "";
+
+    /// <summary>The host's game id, matched against the review list of the connect reply.</summary>
+    public Func<string> GameId { get; init; } = () => "";
+
+    /// <summary>Text shown to the player for a transport failure (the localised "net_error").</summary>
+    public Func<string> NetErrorText { get; init; } = () => "net_error";
+}

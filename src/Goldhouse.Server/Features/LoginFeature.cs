@@ -1,0 +1,129 @@
+using Goldhouse.Protocol;
+using Goldhouse.Protocol.Messages;
+using Goldhouse.Server.Pipeline;
+using Goldhouse.Server.Sessions;
+using Goldhouse.Server.Storage;
+
+namespace Goldhouse.Server.Features;
+
+/// <summary>"connect", the two account logins, and the player login that fills the whole client state.</summary>
+internal static class LoginFeature
+{
+    private const int MaxIdLength = 128;
+
+    public static void MapLogin(this HandlerTable table)
+    {
+        table.MapSession(MessageIds.Connect, Connect);
+        table.MapSession(MessageIds.GuestLogin, GuestLoginAsync);
+        table.MapSession(MessageIds.WLogin, WLoginAsync);
+        table.MapSession(MessageIds.Login, LoginAsync);
+    }
+
+    private static Task<Outcome> Connect(SessionCall call)
+    {
+        var req = Body.Read<ConnectReq>(call.Body);
+        if (!ValidId(req.deviceId))
+            return Task.FromResult(Outcome.Fail(Errors.BadRequest()));
+        var (session, key) = call.Core.Sessions.Open(req.deviceId);
+        return Task.FromResult(Outcome.Ok(new ConnectResp
+        {
+            token = session.Token,
+            signKey = key,
+            auditGameIdList = [.. call.Core.Options.AuditGameIds],
+            ShowIAd = call.Core.Options.ShowIAd,
+        }));
+    }
+
+    private static Task<Outcome> GuestLoginAsync(SessionCall call)
+    {
+        var req = Body.Read<WReq>(call.Body);
+        // A guest account belongs to the device that connected; naming another device's id gets nothing.
+        if (req.code != call.Session!.DeviceId)
+            return Task.FromResult(Outcome.Fail(Errors.Make(1014, "游客登录失败，请重试")));
+        return AccountLoginAsync(call, "guest:" + call.Session.DeviceId, req);
+    }
+
+    private static async Task<Outcome> WLoginAsync(SessionCall call)
+    {
+        var req = Body.Read<WReq>(call.Body);
+        var account = await call.Core.Authenticator.AuthenticateAsync(req.code, call.Cancel).ConfigureAwait(false);
+        if (account is null)
+            return Outcome.Fail(Errors.Make(1015, "微信登录失败，请重试"));
+        return await AccountLoginAsync(call, account, req).ConfigureAwait(false);
+    }
+
+    private static Task<Outcome> AccountLoginAsync(SessionCall call, string account, WReq req)
+    {
+        var session = call.Session!;
+        var core = call.Core;
+        var now = core.Clock.GetUtcNow().ToUnixTimeMilliseconds();
+        return core.Store.RunAsync(tx =>
+        {
+            var playerId = tx.FindPlayerByAccount(account);
+            var isNew = playerId is null;
+            playerId ??= tx.CreatePlayer(account, now).PlayerId;
+            tx.BindDevice(session.DeviceId, playerId, now);
+            var shareId = isNew && ValidId(req.shareId) && req.shareId != playerId && tx.LoadPlayer(req.shareId) is not null
+                ? req.shareId
+                : "";
+            return Outcome.Ok(new WResponse { playerId = playerId, isNewPlayer = isNew, serverURL = core.PublicUrl, shareId = shareId });
+        }, call.Cancel);
+    }
+
+    private static async Task<Outcome> LoginAsync(SessionCall call)
+    {
+        var req = Body.Read<LoginReq>(call.Body);
+        var session = call.Session!;
+        if (!ValidId(req.playerId))
+            return Outcome.Fail(Errors.LoginRefused());
+        var outcome = await call.Core.RunForPlayerAsync(req.playerId, ctx =>
+            ctx.Tx.IsDeviceBound(session.DeviceId, req.playerId)
+                ? Outcome.Ok(BuildLoginResp(ctx))
+                : Outcome.Fail(Errors.LoginRefused()), call.Cancel).ConfigureAwait(false);
+        // A refused login must not leave an earlier player's binding usable on this token either.
+        session.PlayerId = outcome.IsSuccess ? req.playerId : null;
+        // RunForPlayerAsync answers "not logged in" for an unknown id; to the client both are a refused login.
+        return outcome.IsSuccess ? outcome : Outcome.Fail(Errors.LoginRefused());
+    }
+
+    internal static LoginResp BuildLoginResp(GameContext ctx)
+    {
+        var p = ctx.Player;
+        var rule = ctx.LevelRule;
+        var reloadMs = Math.Min(ctx.MsToNextDay(), ctx.Rules.Limits.ReloadMaxHours * 3_600_000L);
+        return new LoginResp
+        {
+            level = p.Level,
+            money = (float)p.Money,
+            passTime = Production.PassTimeMs(p, rule, ctx.NowMs),
+            nextReloadTime = reloadMs,
+            todayGetGoldIsOver = PlayerStatus.ClickGoldOver(ctx),
+            oneBuildingYesterdayIncome = 0,
+            rmb = (float)p.Rmb,
+            nickName = p.NickName,
+            photo = p.Photo,
+            redPocketRainData = new RedPocketRainData { levelCount = 0, clickRedPocketRainCD = 0 },
+            lvUpRedPocketStatusInfo = PlayerStatus.LvUpPocket(ctx),
+            todayShakeIsOver = PlayerStatus.ShakeOver(ctx),
+            onlineRewardStatusInfo = PlayerStatus.Online(ctx),
+            signInData = new SignInData { todaySigned = false, signInDays = 0, rewardMoney = 0 },
+            onlineRewardDailyTaskInfo = PlayerStatus.OnlineTask(ctx),
+            hasRealName = false,
+            todayADRemainCount = ctx.VideosLeft,
+            ADCD = ctx.Rules.Limits.AdCooldownSeconds,
+            withDrawList = [.. p.WithDrawUsed],
+            flyRedPocketStatusInfo = PlayerStatus.Fly(ctx),
+            flyMoneyBoxStatusInfo = new FlyMoneyBoxStatusInfo { nextRewardCD = -1, hasAD = false },
+            bonusPlayerInfos = [],
+            noticeResp = NoticeFeature.Recent(ctx),
+            winPhoneHasRedPoint = false,
+            handbooks = [.. p.Handbooks],
+            needBindWeChat = false,
+            luckyDrawIsOpen = false,
+            // Seven-day goals are not served yet; marking them ended keeps their entry hidden.
+            sevenGoalEnd = true,
+        };
+    }
+
+    private static bool ValidId(string? id) => !string.IsNullOrWhiteSpace(id) && id.Length <= MaxIdLength;
+}

@@ -1,0 +1,24 @@
+using System.Globalization;
+using Goldhouse.Protocol;
+using Goldhouse.Protocol.Messages;
+using Goldhouse.Server.Pipeline;
+
+namespace Goldhouse.Server.Features;
+
+/// <summary>Marquee notices, made from real recent cash rewards of all players.</summary>
+internal static class NoticeFeature
+{
+    private const int Count = 5;
+
+    public static void MapNotices(this HandlerTable table) =>
+        table.MapPlayer(MessageIds.Notice, (ctx, _) => Outcome.Ok(Recent(ctx)));
+
+    internal static NoticeResp Recent(GameContext ctx) => new()
+    {
+        notices = [.. ctx.Tx.RecentCashRewards(Count).Select(r => new NoticeInfo
+        {
+            time = r.Entry.AtMs,
+            notice = string.Format(CultureInfo.InvariantCulture, "恭喜玩家{0}获得{1:0.##}元红包", r.NickName, r.Entry.Amount),
+        })],
+    };
+}

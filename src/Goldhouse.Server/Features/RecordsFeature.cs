@@ -1,0 +1,33 @@
+using System.Globalization;
+using Goldhouse.Protocol;
+using Goldhouse.Protocol.Messages;
+using Goldhouse.Server.Pipeline;
+using Goldhouse.Server.Storage;
+
+namespace Goldhouse.Server.Features;
+
+/// <summary>The money record: the player's cash movements, straight from the ledger.</summary>
+internal static class RecordsFeature
+{
+    private const int MaxRecords = 100;
+
+    public static void MapRecords(this HandlerTable table)
+    {
+        table.MapPlayer(MessageIds.Record, (ctx, _) => Record(ctx));
+        table.MapNotices();
+    }
+
+    private static Outcome Record(GameContext ctx)
+    {
+        var offset = TimeSpan.FromHours(ctx.Rules.DayBoundaryUtcOffsetHours);
+        return Outcome.Ok(new RecordResp
+        {
+            records = [.. ctx.Tx.ReadLedger(ctx.Player.PlayerId, Currency.Cash, MaxRecords).Select(e => new RecordItem
+            {
+                time = DateTimeOffset.FromUnixTimeMilliseconds(e.AtMs).ToOffset(offset).ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture),
+                rmb = (float)e.Amount,
+                redPocketType = e.Kind,
+            })],
+        });
+    }
+}

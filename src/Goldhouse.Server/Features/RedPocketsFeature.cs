@@ -1,0 +1,86 @@
+using Goldhouse.Protocol;
+using Goldhouse.Protocol.Messages;
+using Goldhouse.Server.Pipeline;
+
+namespace Goldhouse.Server.Features;
+
+/// <summary>The level-up red pocket and the flying red pocket: amounts drawn by the server, each paid once.</summary>
+internal static class RedPocketsFeature
+{
+    public static void MapRedPockets(this HandlerTable table)
+    {
+        table.MapPlayer(MessageIds.ClickLvUpRedPocket, (ctx, _) => ClickLvUpRedPocket(ctx));
+        table.MapPlayer(MessageIds.GetLvUpRedPocket, GetLvUpRedPocket);
+        table.MapPlayer(MessageIds.GetFlyRedPocketReward, GetFlyRedPocket);
+    }
+
+    /// <summary>
+    /// The opened (multiplied) amount. A multiple above 1 needs a confirmed video unless the
+    /// feature allows opening without one; nonsense multiples are refused.
+    /// </summary>
+    internal static int Multiple(GameContext ctx, int requested, bool hasVideo, bool videoRequired = true)
+    {
+        if (requested <= 1)
+            return 1;
+        if (requested > ctx.Rules.Rewards.RedPocketMaxMultiple)
+            throw new RejectedException(Errors.InvalidAmount());
+        if (videoRequired && !hasVideo)
+            throw new RejectedException(Errors.VideoUnconfirmed());
+        return requested;
+    }
+
+    private static Outcome ClickLvUpRedPocket(GameContext ctx)
+    {
+        if (PlayerStatus.LvUpPocket(ctx).nextPocketStatus != 0)
+            return Errors.Make(1016, "建筑等级不足，暂时不能领取");
+        var amount = ctx.Value(Counters.PendingLvUpPocket);
+        if (amount is null)
+        {
+            var r = ctx.Rules.Rewards;
+            amount = PlayerStatus.DrawCash(ctx, r.LvUpRedPocketRmbMin, r.LvUpRedPocketRmbMax);
+            ctx.SetValue(Counters.PendingLvUpPocket, amount);
+        }
+        return Outcome.Ok(new LvUpClickRedPocketResp { rmb = (float)amount.Value });
+    }
+
+    /// <summary>
+    /// The client opens this pocket at x20 without a video when its own draw says so, so the
+    /// opened amount is allowed here without one; the amount itself is the server's, paid once per pocket level.
+    /// </summary>
+    private static Outcome GetLvUpRedPocket(GameContext ctx, string? body)
+    {
+        var req = Body.Read<RedpocketReq>(body);
+        var hasVideo = req.adId.Length > 0;
+        if (hasVideo && ctx.UseVideo(req.adId) is { } error)
+            return error;
+        var next = PlayerStatus.NextPocketLevel(ctx);
+        if (next is null || next > ctx.Player.Level || ctx.Value(Counters.PendingLvUpPocket) is not { } amount)
+            return Errors.NothingToClaim();
+        var multiple = Multiple(ctx, req.multiple, hasVideo, videoRequired: false);
+        ctx.SetValue(Counters.PendingLvUpPocket, null);
+        ctx.Player.LvUpPocketTakenLevel = next.Value;
+        ctx.AddCash(amount * multiple, LedgerKind.LevelUpRedPocket, $"level-up red pocket {next}");
+        return Outcome.Ok(new GetLvUpRedPocketResp { statusInfo = PlayerStatus.LvUpPocket(ctx), totalRMB = (float)ctx.Player.Rmb });
+    }
+
+    private static Outcome GetFlyRedPocket(GameContext ctx, string? body)
+    {
+        var req = Body.Read<RedpocketReq>(body);
+        var limits = ctx.Rules.Limits;
+        if (ctx.Count(Counters.FlyRedPocket) >= limits.DailyFlyRedPocketCount)
+            return Errors.DailyLimit();
+        if (ctx.Value(Counters.FlyReadyAt) is { } readyAt && readyAt > ctx.NowMs)
+            return Errors.CoolingDown();
+        var hasVideo = req.adId.Length > 0;
+        if (hasVideo && ctx.UseVideo(req.adId) is { } error)
+            return error;
+        var multiple = Multiple(ctx, req.multiple, hasVideo);
+
+        var amount = PlayerStatus.NextFlyAmount(ctx);
+        ctx.SetValue(Counters.PendingFlyPocket, null);
+        ctx.Bump(Counters.FlyRedPocket);
+        ctx.SetValue(Counters.FlyReadyAt, ctx.NowMs + limits.FlyRedPocketIntervalSeconds * 1000.0);
+        ctx.AddCash(amount * multiple, LedgerKind.FlyRedPocket, "flying red pocket");
+        return Outcome.Ok(new GetFlyRedPocketRewardResp { statusInfo = PlayerStatus.Fly(ctx), playerTotalRmb = (float)ctx.Player.Rmb });
+    }
+}

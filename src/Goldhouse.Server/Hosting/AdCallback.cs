@@ -1,0 +1,75 @@
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using Goldhouse.Server.Pipeline;
+using Microsoft.AspNetCore.Http;
+
+namespace Goldhouse.Server.Hosting;
+
+/// <summary>
+/// The ad network's report that a rewarded video was watched. Anyone can send a GET, so it must
+/// carry sign = lowercase hex HMAC-SHA256(key: Ads:CallbackSecret, data: trans_id + "|" + extra).
+/// extra is the video's ad id, or the ad data JSON ({"playerId", "adId", ...}) the client gave the host.
+/// </summary>
+internal static class AdCallback
+{
+    private const int MaxField = 2048;
+
+    public static async Task HandleAsync(ServerCore core, HttpContext http)
+    {
+        var q = http.Request.Query;
+        var transId = q["trans_id"].ToString();
+        var extra = q["extra"].ToString();
+        var sign = q["sign"].ToString();
+        var secret = core.Options.AdCallbackSecret;
+
+        if (string.IsNullOrEmpty(secret) || !SignatureMatches(secret, transId, extra, sign))
+        {
+            http.Response.StatusCode = StatusCodes.Status403Forbidden;
+            return;
+        }
+        if (transId.Length is 0 or > 64 || extra.Length > MaxField || ParseExtra(extra) is not var (adId, playerId) || adId.Length is 0 or > 64)
+        {
+            http.Response.StatusCode = StatusCodes.Status400BadRequest;
+            return;
+        }
+        var now = core.Clock.GetUtcNow().ToUnixTimeMilliseconds();
+        // A replayed or repeated report records nothing new and is still answered OK.
+        await core.Store.RunAsync(tx => tx.ConfirmAd(transId, adId, playerId, now), http.RequestAborted).ConfigureAwait(false);
+        http.Response.ContentType = "text/plain";
+        await http.Response.WriteAsync("ok", http.RequestAborted).ConfigureAwait(false);
+    }
+
+    public static string Sign(string secret, string transId, string extra) =>
+        Convert.ToHexStringLower(HMACSHA256.HashData(Encoding.UTF8.GetBytes(secret), Encoding.UTF8.GetBytes(transId + "|" + extra)));
+
+    private static bool SignatureMatches(string secret, string transId, string extra, string sign)
+    {
+        if (sign.Length != 64 || transId.Length > MaxField || extra.Length > MaxField)
+            return false;
+        var expected = Encoding.ASCII.GetBytes(Sign(secret, transId, extra));
+        return CryptographicOperations.FixedTimeEquals(expected, Encoding.ASCII.GetBytes(sign));
+    }
+
+    private static (string AdId, string? PlayerId)? ParseExtra(string extra)
+    {
+        var text = extra.Trim();
+        if (!text.StartsWith('{'))
+            return (text, null);
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("adId", out var ad) || ad.ValueKind != JsonValueKind.String)
+                return null;
+            string? player = root.TryGetProperty("playerId", out var p) && p.ValueKind == JsonValueKind.String && p.GetString()!.Length > 0
+                ? p.GetString()
+                : null;
+            return (ad.GetString()!, player);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+}

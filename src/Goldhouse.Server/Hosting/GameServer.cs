@@ -1,0 +1,133 @@
+using Goldhouse.Protocol;
+using Goldhouse.Server.Features;
+using Goldhouse.Server.Pipeline;
+using Goldhouse.Server.Rules;
+using Goldhouse.Server.Sessions;
+using Goldhouse.Server.Storage;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+
+namespace Goldhouse.Server.Hosting;
+
+/// <summary>The game server as a library: start it in-process, or compose it into a host of your own.</summary>
+public static class GameServer
+{
+    /// <summary>Path of the ad network's callback: GET ?trans_id=..&amp;extra=..&amp;sign=..</summary>
+    public const string AdCallbackPath = "/adcallback";
+
+    /// <summary>The signature the ad network adds to a callback: lowercase hex HMAC-SHA256 of trans_id + "|" + extra.</summary>
+    public static string SignAdCallback(string secret, string transId, string extra) => AdCallback.Sign(secret, transId, extra);
+
+    /// <summary>Starts Kestrel on 127.0.0.1 at <see cref="ServerOptions.Port"/> (0 = a free port).</summary>
+    public static async Task<RunningServer> StartAsync(ServerOptions options, CancellationToken ct)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = [] });
+        builder.WebHost.UseKestrel(k => k.Listen(System.Net.IPAddress.Loopback, options.Port));
+        builder.Logging.ClearProviders();
+        if (options.ConfigureLogging is { } configure)
+            configure(builder.Logging);
+        else
+            builder.Logging.AddSimpleConsole().SetMinimumLevel(LogLevel.Warning);
+
+        var app = Compose(builder, options);
+        try
+        {
+            await app.StartAsync(ct).ConfigureAwait(false);
+        }
+        catch
+        {
+            await app.DisposeAsync().ConfigureAwait(false);
+            throw;
+        }
+        return new RunningServer(app, UsePublicUrlFromBinding(app));
+    }
+
+    /// <summary>After start: the first bound address, also given to clients unless a public URL is configured.</summary>
+    public static Uri UsePublicUrlFromBinding(WebApplication app)
+    {
+        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        var baseUrl = new Uri(address.TrimEnd('/') + "/");
+        var core = app.Services.GetRequiredService<ServerCore>();
+        if (string.IsNullOrEmpty(core.PublicUrl))
+            core.PublicUrl = baseUrl.ToString();
+        return baseUrl;
+    }
+
+    /// <summary>Builds the application on a prepared builder: storage, rules, sessions and both endpoints.</summary>
+    public static WebApplication Compose(WebApplicationBuilder builder, ServerOptions options)
+    {
+        if (string.IsNullOrEmpty(options.BootstrapKey) || System.Text.Encoding.UTF8.GetByteCount(options.BootstrapKey) != Cryption.KeyBytes)
+            throw new ArgumentException("The bootstrap key must be 16 characters (the key the clients use for \"connect\").", nameof(options));
+        if (string.IsNullOrWhiteSpace(options.DataDir))
+            throw new ArgumentException("A data folder is required.", nameof(options));
+        if (!string.Equals(options.StorageProvider, "sqlite", StringComparison.OrdinalIgnoreCase))
+            throw new NotSupportedException($"Storage provider '{options.StorageProvider}' is not available; use 'sqlite'.");
+
+        var rules = options.Rules ?? GameRules.Load(options.DataDir);
+        rules.Validate("rules");
+        builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = ServerCore.MaxBodyBytes * 4L);
+
+        var store = SqliteGameStore.Open(options.DataDir);
+        builder.Services.AddSingleton<IGameStore>(_ => store);
+        builder.Services.AddSingleton(sp =>
+        {
+            var table = new HandlerTable();
+            table.MapLogin();
+            table.MapEconomy();
+            table.MapRewards();
+            table.MapRedPockets();
+            table.MapRecords();
+            return new ServerCore(
+                options,
+                rules,
+                sp.GetRequiredService<IGameStore>(),
+                new SessionRegistry(options.Clock, TimeSpan.FromHours(Math.Max(1, rules.Limits.SessionIdleHours))),
+                table,
+                options.AccountAuthenticator ?? new DesktopAccountAuthenticator(),
+                new Cryption(options.BootstrapKey),
+                sp.GetRequiredService<ILoggerFactory>().CreateLogger("Goldhouse.Server"));
+        });
+
+        var app = builder.Build();
+        var core = app.Services.GetRequiredService<ServerCore>();
+        if (string.IsNullOrEmpty(options.AdCallbackSecret))
+            app.Logger.LogWarning("Ads:CallbackSecret is not set: every ad callback will be refused and no video bonus can be paid.");
+
+        app.MapPost("/", (HttpContext http) => HandleGameAsync(core, http));
+        app.MapGet(AdCallbackPath, (HttpContext http) => AdCallback.HandleAsync(core, http));
+        return app;
+    }
+
+    private static async Task HandleGameAsync(ServerCore core, HttpContext http)
+    {
+        string? body;
+        try
+        {
+            body = await ServerCore.ReadBodyAsync(http.Request.Body, http.Request.ContentLength, http.RequestAborted).ConfigureAwait(false);
+        }
+        catch (BadHttpRequestException e)
+        {
+            http.Response.StatusCode = e.StatusCode;
+            return;
+        }
+        if (body is null)
+        {
+            http.Response.StatusCode = StatusCodes.Status413PayloadTooLarge;
+            return;
+        }
+        var (status, text) = await core.HandleAsync(
+            http.Request.Headers["url"].ToString(),
+            http.Request.Headers["token"].ToString(),
+            body,
+            http.RequestAborted).ConfigureAwait(false);
+        http.Response.StatusCode = status;
+        http.Response.ContentType = "text/plain; charset=utf-8";
+        await http.Response.WriteAsync(text, http.RequestAborted).ConfigureAwait(false);
+    }
+}

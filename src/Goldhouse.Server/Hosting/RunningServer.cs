@@ -1,0 +1,30 @@
+using Microsoft.AspNetCore.Builder;
+
+namespace Goldhouse.Server.Hosting;
+
+/// <summary>A started server; dispose it to stop it and close its storage.</summary>
+public sealed class RunningServer : IAsyncDisposable
+{
+    private readonly WebApplication _app;
+    private int _disposed;
+
+    internal RunningServer(WebApplication app, Uri baseUrl)
+    {
+        _app = app;
+        BaseUrl = baseUrl;
+    }
+
+    /// <summary>Base address, e.g. http://127.0.0.1:5123/ ; POST game requests here.</summary>
+    public Uri BaseUrl { get; }
+
+    /// <summary>Address of the ad network's callback (GET with trans_id, extra and sign).</summary>
+    public Uri AdCallbackUrl => new(BaseUrl, GameServer.AdCallbackPath.TrimStart('/'));
+
+    public async ValueTask DisposeAsync()
+    {
+        if (Interlocked.Exchange(ref _disposed, 1) != 0)
+            return;
+        await _app.StopAsync().ConfigureAwait(false);
+        await _app.DisposeAsync().ConfigureAwait(false);
+    }
+}

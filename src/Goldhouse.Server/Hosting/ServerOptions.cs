@@ -1,0 +1,48 @@
+using Goldhouse.Server.Pipeline;
+using Goldhouse.Server.Rules;
+using Microsoft.Extensions.Logging;
+
+namespace Goldhouse.Server.Hosting;
+
+/// <summary>Everything the server needs to start. Only <see cref="DataDir"/> and <see cref="BootstrapKey"/> are required.</summary>
+public sealed class ServerOptions
+{
+    /// <summary>Folder of the database and of an optional rules.json override.</summary>
+    public required string DataDir { get; init; }
+
+    /// <summary>Key of the connect exchange: 16 characters (the client's deployment key). Never logged.</summary>
+    public required string BootstrapKey { get; init; }
+
+    /// <summary>Loopback port to listen on; 0 picks a free one. Ignored by the standalone host, which uses --urls.</summary>
+    public int Port { get; init; }
+
+    /// <summary>Host game ids currently under store review (review mode for those clients).</summary>
+    public IReadOnlyList<string> AuditGameIds { get; init; } = [];
+
+    /// <summary>HMAC key the ad network signs its callbacks with; when empty every callback is refused.</summary>
+    public string? AdCallbackSecret { get; init; }
+
+    /// <summary>"sqlite" (the default and, for now, the only provider).</summary>
+    public string StorageProvider { get; init; } = "sqlite";
+
+    /// <summary>Address given to clients as their game server; defaults to the address the server listens on.</summary>
+    public string? PublicUrl { get; init; }
+
+    /// <summary>Value of the connect reply's ShowIAd flag.</summary>
+    public bool ShowIAd { get; init; } = true;
+
+    /// <summary>Server clock; tests pass a controllable one.</summary>
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
+
+    /// <summary>Rules to use instead of the data-folder or built-in rules.json.</summary>
+    public GameRules? Rules { get; init; }
+
+    /// <summary>Source of outcome draws; defaults to the system CSPRNG.</summary>
+    public IRandomSource? Random { get; init; }
+
+    /// <summary>Maps a WeChat authorisation code to an account; defaults to <see cref="DesktopAccountAuthenticator"/>.</summary>
+    public IAccountAuthenticator? AccountAuthenticator { get; init; }
+
+    /// <summary>Logging setup for the in-process host (none given: warnings and errors to the console).</summary>
+    public Action<ILoggingBuilder>? ConfigureLogging { get; init; }
+}

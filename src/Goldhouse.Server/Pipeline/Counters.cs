@@ -1,0 +1,22 @@
+namespace Goldhouse.Server.Pipeline;
+
+/// <summary>Names of the per-day counters and per-player values.</summary>
+internal static class Counters
+{
+    public const string Video = "video";
+    public const string ClickGold = "clickGold";
+    public const string OnlineReward = "onlineReward";
+    public const string Shake = "shake";
+    public const string FlyRedPocket = "flyRedPocket";
+
+    public const string ClickGoldReadyAt = "clickGold.readyAt";
+    public const string OnlineReadyAt = "online.readyAt";
+    public const string FlyReadyAt = "fly.readyAt";
+    public const string PendingLevelUpReward = "pending.levelUpReward";
+    public const string PendingBreakReward = "pending.breakReward";
+    public const string PendingShakeGold = "pending.shakeGold";
+    public const string PendingShakeCash = "pending.shakeCash";
+    public const string PendingLvUpPocket = "pending.lvUpPocket";
+    public const string PendingFlyPocket = "pending.flyPocket";
+    public const string OnlineDailyTaskTaken = "online.dailyTaskTaken";
+}

@@ -1,0 +1,25 @@
+using Goldhouse.Protocol;
+
+namespace Goldhouse.Server.Pipeline;
+
+/// <summary>The error replies the server sends; codes are stable, texts are shown to the player.</summary>
+internal static class Errors
+{
+    public static NetError Make(int code, string message, int action = NetError.ActionToast) =>
+        new() { errorCode = code, errorMsg = message, action = action };
+
+    public static NetError BadRequest() => Make(1001, "请求数据无效");
+    public static NetError UnknownRequest() => Make(1002, "未知的请求");
+    public static NetError NotLoggedIn() => Make(1003, "登录已失效，请重新登录", NetError.ActionRestart);
+    public static NetError LoginRefused() => Make(1004, "账号验证失败，请重新登录", NetError.ActionRestart);
+    public static NetError InvalidAmount() => Make(1005, "数额无效");
+    public static NetError NotEnoughGold() => Make(1006, "金币不足");
+    public static NetError MaxLevel() => Make(1007, "已经是最高等级");
+    public static NetError VideoUnconfirmed() => Make(1008, "视频未播放完成，无法领取奖励");
+    public static NetError VideoUsed() => Make(1009, "该视频奖励已经领取过了");
+    public static NetError NoVideosLeft() => Make(1010, "今日视频次数已用完");
+    public static NetError DailyLimit() => Make(1011, "今日次数已用完，明天再来吧");
+    public static NetError CoolingDown() => Make(1012, "时间未到，请稍后再试");
+    public static NetError NothingToClaim() => Make(1013, "没有可以领取的奖励");
+    public static NetError Busy() => Make(1099, "服务器繁忙，请稍后再试");
+}

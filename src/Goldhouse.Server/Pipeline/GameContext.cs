@@ -1,0 +1,83 @@
+using System.Globalization;
+using Goldhouse.Server.Rules;
+using Goldhouse.Server.Storage;
+
+namespace Goldhouse.Server.Pipeline;
+
+/// <summary>
+/// Everything one player request sees: the player's stored state, the rules, the server clock and
+/// the store transaction it runs in. Balance changes go through here so each writes its ledger row.
+/// </summary>
+public sealed class GameContext(IGameTransaction tx, PlayerRecord player, GameRules rules, DateTimeOffset now, IRandomSource random)
+{
+    public IGameTransaction Tx { get; } = tx;
+    public PlayerRecord Player { get; } = player;
+    public GameRules Rules { get; } = rules;
+    public DateTimeOffset Now { get; } = now;
+    public long NowMs { get; } = now.ToUnixTimeMilliseconds();
+    public IRandomSource Random { get; } = random;
+    public string Day { get; } = DayOf(now, rules);
+    public LevelRule LevelRule => Rules.Level(Player.Level);
+
+    /// <summary>The server's calendar day, at its configured offset from UTC.</summary>
+    public static string DayOf(DateTimeOffset t, GameRules rules) =>
+        t.ToOffset(TimeSpan.FromHours(rules.DayBoundaryUtcOffsetHours)).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+
+    /// <summary>Milliseconds from now to the next day boundary.</summary>
+    public long MsToNextDay()
+    {
+        var local = Now.ToOffset(TimeSpan.FromHours(Rules.DayBoundaryUtcOffsetHours));
+        var next = new DateTimeOffset(local.Date.AddDays(1), local.Offset);
+        return (long)(next - local).TotalMilliseconds;
+    }
+
+    public void AddGold(double amount, LedgerKind kind, string reason)
+    {
+        if (amount == 0)
+            return;
+        Player.Money = Math.Max(0, Player.Money + amount);
+        Tx.AppendLedger(new LedgerEntry(Player.PlayerId, NowMs, Currency.Gold, amount, Player.Money, (int)kind, reason));
+    }
+
+    public void AddCash(double amount, LedgerKind kind, string reason)
+    {
+        if (amount == 0)
+            return;
+        // Cash is counted in fen so sums stay exact.
+        Player.Rmb = Math.Max(0, Math.Round(Player.Rmb + amount, 2));
+        Tx.AppendLedger(new LedgerEntry(Player.PlayerId, NowMs, Currency.Cash, Math.Round(amount, 2), Player.Rmb, (int)kind, reason));
+    }
+
+    public long Count(string name) => Tx.GetCounter(Player.PlayerId, Day, name);
+
+    public void Bump(string name) => Tx.SetCounter(Player.PlayerId, Day, name, Count(name) + 1);
+
+    public double? Value(string name) => Tx.GetValue(Player.PlayerId, name);
+
+    public void SetValue(string name, double? value) => Tx.SetValue(Player.PlayerId, name, value);
+
+    /// <summary>Rewarded videos this player may still claim today.</summary>
+    public int VideosLeft => (int)Math.Max(0, Rules.Limits.DailyAdCount - Count(Counters.Video));
+
+    /// <summary>
+    /// Uses a confirmed video for a claim: the ad id must have been reported watched by the ad
+    /// network and never used before. Null when it may pay; otherwise the error to send.
+    /// </summary>
+    public Protocol.NetError? UseVideo(string? adId)
+    {
+        if (string.IsNullOrEmpty(adId) || adId.Length > 64)
+            return Errors.VideoUnconfirmed();
+        if (VideosLeft <= 0)
+            return Errors.NoVideosLeft();
+        switch (Tx.UseAd(adId, Player.PlayerId, NowMs))
+        {
+            case AdClaimResult.Ok:
+                Bump(Counters.Video);
+                return null;
+            case AdClaimResult.AlreadyUsed:
+                return Errors.VideoUsed();
+            default:
+                return Errors.VideoUnconfirmed();
+        }
+    }
+}

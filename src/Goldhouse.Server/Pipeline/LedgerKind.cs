@@ -1,0 +1,19 @@
+namespace Goldhouse.Server.Pipeline;
+
+/// <summary>Kinds of balance movement; cash kinds are the red-pocket types shown in the money record.</summary>
+public enum LedgerKind
+{
+    LevelUpRedPocket = 1,
+    FlyRedPocket = 2,
+    ShakeRedPocket = 3,
+    OnlineReward = 4,
+    WithDraw = 5,
+    Collect = 100,
+    LevelUp = 101,
+    LevelUpReward = 102,
+    BreakReward = 103,
+    NoMoneyReward = 104,
+    ClickGold = 105,
+    ShakeGold = 106,
+    OnlineGold = 107,
+}

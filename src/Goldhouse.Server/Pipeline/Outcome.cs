@@ -1,0 +1,15 @@
+using Goldhouse.Protocol;
+
+namespace Goldhouse.Server.Pipeline;
+
+/// <summary>What a handler answers: a reply record's JSON text, or an error that changes nothing.</summary>
+public readonly record struct Outcome(string? ReplyJson, NetError? Error)
+{
+    public bool IsSuccess => Error is null;
+
+    public static Outcome Ok<T>(T reply) => new(Wire.Write(reply), null);
+
+    public static Outcome Fail(NetError error) => new(null, error);
+
+    public static implicit operator Outcome(NetError error) => Fail(error);
+}

@@ -1,0 +1,6 @@
+using Goldhouse.Server.Sessions;
+
+namespace Goldhouse.Server.Pipeline;
+
+/// <summary>One connection-level exchange; <see cref="Session"/> is null only for "connect".</summary>
+internal sealed record SessionCall(ServerCore Core, Session? Session, string? Body, CancellationToken Cancel);

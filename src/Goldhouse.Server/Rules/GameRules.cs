@@ -1,0 +1,89 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Goldhouse.Server.Rules;
+
+/// <summary>Every tunable rule of the game, loaded from rules.json.</summary>
+public sealed class GameRules
+{
+    public const string FileName = "rules.json";
+
+    /// <summary>Offset from UTC of the server's day boundary, in hours.</summary>
+    [JsonPropertyName("dayBoundaryUtcOffsetHours")] public double DayBoundaryUtcOffsetHours { get; init; } = 8;
+    [JsonPropertyName("handbookIds")] public IReadOnlyList<int> HandbookIds { get; init; } = [];
+    [JsonPropertyName("levels")] public IReadOnlyList<LevelRule> Levels { get; init; } = [];
+    [JsonPropertyName("withdraw")] public IReadOnlyList<WithDrawRule> WithDraw { get; init; } = [];
+    [JsonPropertyName("misc")] public MiscRules Misc { get; init; } = new();
+    [JsonPropertyName("limits")] public LimitRules Limits { get; init; } = new();
+    [JsonPropertyName("rewards")] public RewardRules Rewards { get; init; } = new();
+
+    private static readonly JsonSerializerOptions s_options = new()
+    {
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    public int MaxLevel => Levels.Count;
+
+    /// <summary>Multiplier of video-doubled rewards; the client reads 0 or less as 2, so do we.</summary>
+    public int AdMultiple => Misc.AdRewardMultiple > 0 ? Misc.AdRewardMultiple : 2;
+
+    public LevelRule Level(int level) => Levels[Math.Clamp(level, 1, Levels.Count) - 1];
+
+    /// <summary>Loads the rules from the data folder when an override exists there, else the built-in file.</summary>
+    public static GameRules Load(string? dataDir)
+    {
+        if (!string.IsNullOrEmpty(dataDir))
+        {
+            var path = Path.Combine(dataDir, FileName);
+            if (File.Exists(path))
+            {
+                using var file = File.OpenRead(path);
+                return Parse(file, path);
+            }
+        }
+        using var builtIn = typeof(GameRules).Assembly.GetManifestResourceStream("Goldhouse.Server.Rules.rules.json")
+            ?? throw new InvalidOperationException("The built-in rules are missing from the server assembly.");
+        return Parse(builtIn, "built-in rules");
+    }
+
+    public static GameRules Parse(Stream json, string source)
+    {
+        GameRules? rules;
+        try
+        {
+            rules = JsonSerializer.Deserialize<GameRules>(json, s_options);
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException($"{source}: not valid rules JSON ({e.Message}).", e);
+        }
+        if (rules is null)
+            throw new InvalidDataException($"{source}: empty rules.");
+        rules.Validate(source);
+        return rules;
+    }
+
+    /// <summary>Rejects tables the client could not play with (it looks levels up by number without a check).</summary>
+    public void Validate(string source)
+    {
+        if (Levels.Count == 0)
+            throw new InvalidDataException($"{source}: no levels.");
+        for (var i = 0; i < Levels.Count; i++)
+        {
+            var l = Levels[i];
+            if (l.Level != i + 1)
+                throw new InvalidDataException($"{source}: levels must run 1, 2, 3... (entry {i} is level {l.Level}).");
+            if (l.IntervalMs < 100 || l.Income <= 0 || l.Limit < l.Income || l.LevelUpCost <= 0)
+                throw new InvalidDataException($"{source}: level {l.Level} needs interval >= 100 ms, income > 0, limit >= income, levelup > 0.");
+            if (l.BreakChance is < 0 or > 1 || l.Reward < 0 || l.NoMoneyReward < 0)
+                throw new InvalidDataException($"{source}: level {l.Level} has a break chance outside 0..1 or a negative reward.");
+        }
+        if (HandbookIds.Count == 0)
+            throw new InvalidDataException($"{source}: handbookIds must name at least one entry.");
+        if (Misc.GetGoldCountMin > Misc.GetGoldCountMax || Misc.NoticeSecondsMin > Misc.NoticeSecondsMax)
+            throw new InvalidDataException($"{source}: a min is above its max in misc.");
+        if (WithDraw.Select(w => w.Id).Distinct().Count() != WithDraw.Count)
+            throw new InvalidDataException($"{source}: withdrawal ids must be unique.");
+    }
+}

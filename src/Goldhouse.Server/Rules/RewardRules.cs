@@ -1,0 +1,19 @@
+using System.Text.Json.Serialization;
+
+namespace Goldhouse.Server.Rules;
+
+/// <summary>Sizes of the rewards the server pays.</summary>
+public sealed class RewardRules
+{
+    /// <summary>Gold paid by the break consolation, as a share of the broken level's cost.</summary>
+    [JsonPropertyName("breakRewardLevelupShare")] public double BreakRewardLevelupShare { get; init; } = 0.1;
+    [JsonPropertyName("shakeGoldIncomeIntervals")] public double ShakeGoldIncomeIntervals { get; init; } = 10;
+    [JsonPropertyName("shakeRmbMin")] public double ShakeRmbMin { get; init; } = 0.01;
+    [JsonPropertyName("shakeRmbMax")] public double ShakeRmbMax { get; init; } = 0.05;
+    [JsonPropertyName("shakeRmbChance")] public double ShakeRmbChance { get; init; } = 0.3;
+    [JsonPropertyName("lvUpRedPocketRmbMin")] public double LvUpRedPocketRmbMin { get; init; } = 0.05;
+    [JsonPropertyName("lvUpRedPocketRmbMax")] public double LvUpRedPocketRmbMax { get; init; } = 0.3;
+    [JsonPropertyName("flyRedPocketRmbMin")] public double FlyRedPocketRmbMin { get; init; } = 0.01;
+    [JsonPropertyName("flyRedPocketRmbMax")] public double FlyRedPocketRmbMax { get; init; } = 0.05;
+    [JsonPropertyName("redPocketMaxMultiple")] public int RedPocketMaxMultiple { get; init; } = 20;
+}

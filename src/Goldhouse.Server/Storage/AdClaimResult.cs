@@ -1,0 +1,8 @@
+namespace Goldhouse.Server.Storage;
+
+public enum AdClaimResult
+{
+    Ok,
+    Unconfirmed,
+    AlreadyUsed,
+}

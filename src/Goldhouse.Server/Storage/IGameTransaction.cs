@@ -1,0 +1,31 @@
+namespace Goldhouse.Server.Storage;
+
+/// <summary>What one request may read and change; everything it does commits or rolls back together.</summary>
+public interface IGameTransaction
+{
+    string? FindPlayerByAccount(string account);
+    PlayerRecord CreatePlayer(string account, long nowMs);
+    bool IsDeviceBound(string deviceId, string playerId);
+    void BindDevice(string deviceId, string playerId, long nowMs);
+
+    PlayerRecord? LoadPlayer(string playerId);
+    void SavePlayer(PlayerRecord player);
+
+    /// <summary>A per-day counter; reads 0 for a day never counted.</summary>
+    long GetCounter(string playerId, string day, string name);
+    void SetCounter(string playerId, string day, string name, long value);
+
+    /// <summary>A named value kept per player (cool-down deadlines, drawn amounts waiting to be paid).</summary>
+    double? GetValue(string playerId, string name);
+    void SetValue(string playerId, string name, double? value);
+
+    void AppendLedger(LedgerEntry entry);
+    IReadOnlyList<LedgerEntry> ReadLedger(string playerId, Currency currency, int limit);
+    /// <summary>The latest cash rewards of all players, newest first, with the winner's nickname.</summary>
+    IReadOnlyList<(string NickName, LedgerEntry Entry)> RecentCashRewards(int limit);
+
+    /// <summary>Records a watched video; false when this transaction id was seen before.</summary>
+    bool ConfirmAd(string transId, string adId, string? playerId, long nowMs);
+    /// <summary>Marks a confirmed ad id used by this player; succeeds once per ad id.</summary>
+    AdClaimResult UseAd(string adId, string playerId, long nowMs);
+}

@@ -1,0 +1,152 @@
+using System.Threading.Channels;
+using Microsoft.Data.Sqlite;
+
+namespace Goldhouse.Server.Storage;
+
+/// <summary>
+/// SQLite storage with one writer: waiting units of work are committed together in one
+/// transaction (each in its own savepoint), and every caller is answered only after that commit.
+/// </summary>
+public sealed partial class SqliteGameStore : IGameStore
+{
+    public const string FileName = "goldhouse.db";
+    private const int MaxBatch = 256;
+
+    private readonly SqliteConnection _connection;
+    private readonly Channel<IWork> _queue = Channel.CreateUnbounded<IWork>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly Task _writer;
+    private readonly Transaction _tx;
+
+    private SqliteGameStore(SqliteConnection connection)
+    {
+        _connection = connection;
+        _tx = new Transaction(connection);
+        _writer = Task.Run(WriteLoopAsync);
+    }
+
+    public static SqliteGameStore Open(string dataDir)
+    {
+        Directory.CreateDirectory(dataDir);
+        var cs = new SqliteConnectionStringBuilder
+        {
+            DataSource = Path.Combine(dataDir, FileName),
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = false,
+        }.ToString();
+        var connection = new SqliteConnection(cs);
+        connection.Open();
+        Exec(connection, "PRAGMA journal_mode=WAL;");
+        Exec(connection, "PRAGMA synchronous=FULL;");
+        Exec(connection, "PRAGMA busy_timeout=5000;");
+        Migrate(connection);
+        return new SqliteGameStore(connection);
+    }
+
+    public Task<T> RunAsync<T>(Func<IGameTransaction, T> work, CancellationToken ct = default)
+    {
+        ct.ThrowIfCancellationRequested();
+        var item = new Work<T>(work);
+        if (!_queue.Writer.TryWrite(item))
+            throw new ObjectDisposedException(nameof(SqliteGameStore));
+        return item.Task;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        _queue.Writer.TryComplete();
+        await _writer.ConfigureAwait(false);
+        _connection.Dispose();
+    }
+
+    private async Task WriteLoopAsync()
+    {
+        var batch = new List<IWork>(MaxBatch);
+        while (await _queue.Reader.WaitToReadAsync().ConfigureAwait(false))
+        {
+            batch.Clear();
+            while (batch.Count < MaxBatch && _queue.Reader.TryRead(out var w))
+                batch.Add(w);
+            RunBatch(batch);
+        }
+    }
+
+    private void RunBatch(List<IWork> batch)
+    {
+        SqliteTransaction tx;
+        try
+        {
+            tx = _connection.BeginTransaction(deferred: false); // BEGIN IMMEDIATE
+        }
+        catch (Exception e)
+        {
+            foreach (var w in batch) w.Fail(e);
+            return;
+        }
+        _tx.Current = tx;
+        var done = new List<IWork>(batch.Count);
+        foreach (var w in batch)
+        {
+            tx.Save("w");
+            try
+            {
+                w.Run(_tx);
+                tx.Release("w");
+                done.Add(w);
+            }
+            catch (Exception e)
+            {
+                tx.Rollback("w");
+                tx.Release("w");
+                w.Fail(e);
+            }
+        }
+        try
+        {
+            tx.Commit();
+        }
+        catch (Exception e)
+        {
+            foreach (var w in done) w.Fail(e);
+            return;
+        }
+        finally
+        {
+            _tx.Current = null;
+            tx.Dispose();
+        }
+        foreach (var w in done) w.Complete();
+    }
+
+    private static void Migrate(SqliteConnection connection)
+    {
+        Exec(connection, "CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL);");
+        using var read = connection.CreateCommand();
+        read.CommandText = "SELECT MAX(version) FROM schema_version;";
+        var current = read.ExecuteScalar() is long v ? (int)v : 0;
+        for (var i = current; i < SqliteMigrations.Steps.Count; i++)
+        {
+            using var tx = connection.BeginTransaction(deferred: false);
+            using (var step = connection.CreateCommand())
+            {
+                step.Transaction = tx;
+                step.CommandText = SqliteMigrations.Steps[i];
+                step.ExecuteNonQuery();
+            }
+            using (var mark = connection.CreateCommand())
+            {
+                mark.Transaction = tx;
+                mark.CommandText = "DELETE FROM schema_version; INSERT INTO schema_version (version) VALUES ($v);";
+                mark.Parameters.AddWithValue("$v", i + 1);
+                mark.ExecuteNonQuery();
+            }
+            tx.Commit();
+        }
+    }
+
+    private static void Exec(SqliteConnection connection, string sql)
+    {
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+}

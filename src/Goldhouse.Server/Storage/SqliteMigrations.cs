@@ -1,0 +1,68 @@
+namespace Goldhouse.Server.Storage;
+
+/// <summary>Schema steps in order; a database at version N runs steps N+1 onwards.</summary>
+internal static class SqliteMigrations
+{
+    public static readonly IReadOnlyList<string> Steps =
+    [
+        """
+        CREATE TABLE accounts (
+            account TEXT PRIMARY KEY,
+            player_id TEXT NOT NULL UNIQUE
+        );
+        CREATE TABLE players (
+            seq INTEGER PRIMARY KEY AUTOINCREMENT,
+            player_id TEXT NOT NULL UNIQUE,
+            nick_name TEXT NOT NULL,
+            photo TEXT NOT NULL,
+            level INTEGER NOT NULL,
+            money REAL NOT NULL,
+            rmb REAL NOT NULL,
+            building_gold REAL NOT NULL,
+            production_clock_ms INTEGER NOT NULL,
+            lvup_pocket_taken INTEGER NOT NULL,
+            handbooks TEXT NOT NULL,
+            withdraw_used TEXT NOT NULL,
+            created_ms INTEGER NOT NULL
+        );
+        CREATE TABLE device_players (
+            device_id TEXT NOT NULL,
+            player_id TEXT NOT NULL,
+            bound_ms INTEGER NOT NULL,
+            PRIMARY KEY (device_id, player_id)
+        );
+        CREATE TABLE daily_counters (
+            player_id TEXT NOT NULL,
+            day TEXT NOT NULL,
+            name TEXT NOT NULL,
+            value INTEGER NOT NULL,
+            PRIMARY KEY (player_id, day, name)
+        );
+        CREATE TABLE player_values (
+            player_id TEXT NOT NULL,
+            name TEXT NOT NULL,
+            value REAL NOT NULL,
+            PRIMARY KEY (player_id, name)
+        );
+        CREATE TABLE ledger (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            player_id TEXT NOT NULL,
+            at_ms INTEGER NOT NULL,
+            currency INTEGER NOT NULL,
+            amount REAL NOT NULL,
+            balance_after REAL NOT NULL,
+            kind INTEGER NOT NULL,
+            reason TEXT NOT NULL
+        );
+        CREATE INDEX ledger_by_player ON ledger (player_id, currency, id);
+        CREATE TABLE ad_views (
+            ad_id TEXT PRIMARY KEY,
+            trans_id TEXT NOT NULL UNIQUE,
+            player_id TEXT,
+            confirmed_ms INTEGER NOT NULL,
+            used_by TEXT,
+            used_ms INTEGER
+        );
+        """,
+    ];
+}

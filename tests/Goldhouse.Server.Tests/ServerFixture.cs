@@ -1,0 +1,84 @@
+using Goldhouse.Server.Hosting;
+using Goldhouse.Server.Rules;
+
+namespace Goldhouse.Server.Tests;
+
+/// <summary>The real server on loopback over a temporary data folder, with a hand-moved clock.</summary>
+public sealed class ServerFixture : IAsyncDisposable
+{
+    public const string BootstrapKey = "0f1e2d3c4b5a6978";
+    public const string AdSecret = "test-ad-callback-secret";
+
+    private ServerFixture(string dataDir, ManualClock clock, ScriptedRandom random, GameRules? rules)
+    {
+        DataDir = dataDir;
+        Clock = clock;
+        Random = random;
+        Rules = rules;
+    }
+
+    public string DataDir { get; }
+    public ManualClock Clock { get; }
+    public ScriptedRandom Random { get; }
+    public GameRules? Rules { get; }
+    public RunningServer Server { get; private set; } = null!;
+    public HttpClient Http { get; } = new();
+
+    public static async Task<ServerFixture> StartAsync(GameRules? rules = null, ScriptedRandom? random = null)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "goldhouse-server-tests", Guid.NewGuid().ToString("N"));
+        var fixture = new ServerFixture(dir, new ManualClock(new DateTimeOffset(2026, 3, 2, 1, 0, 0, TimeSpan.Zero)), random ?? new ScriptedRandom(), rules);
+        await fixture.StartServerAsync();
+        return fixture;
+    }
+
+    /// <summary>Stops the server and starts a new one on the same data folder and clock.</summary>
+    public async Task RestartAsync()
+    {
+        await Server.DisposeAsync();
+        await StartServerAsync();
+    }
+
+    private async Task StartServerAsync()
+    {
+        Server = await GameServer.StartAsync(new ServerOptions
+        {
+            DataDir = DataDir,
+            BootstrapKey = BootstrapKey,
+            AdCallbackSecret = AdSecret,
+            AuditGameIds = ["audit-game"],
+            Clock = Clock,
+            Random = Random,
+            Rules = Rules,
+            ConfigureLogging = _ => { },
+        }, TestContext.Current.CancellationToken);
+    }
+
+    public GameClient NewClient(string? deviceId = null) => new(this, deviceId ?? "device-" + Guid.NewGuid().ToString("N")[..12]);
+
+    /// <summary>Reports a watched video the way the ad network does, signed with the shared secret.</summary>
+    public async Task<int> ConfirmAdAsync(string adId, string? extra = null, string? sign = null, string? transId = null)
+    {
+        transId ??= Guid.NewGuid().ToString();
+        extra ??= adId;
+        sign ??= GameServer.SignAdCallback(AdSecret, transId, extra);
+        var url = new Uri(Server.AdCallbackUrl,
+            $"?trans_id={Uri.EscapeDataString(transId)}&extra={Uri.EscapeDataString(extra)}&sign={Uri.EscapeDataString(sign)}");
+        using var reply = await Http.GetAsync(url, TestContext.Current.CancellationToken);
+        return (int)reply.StatusCode;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        Http.Dispose();
+        await Server.DisposeAsync();
+        try
+        {
+            Directory.Delete(DataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A folder still held open is left to the OS temp cleanup.
+        }
+    }
+}
