@@ -23,9 +23,5 @@ internal sealed class TestWorld : IDisposable
         return node;
     }
 
-    public void Dispose()
-    {
-        foreach (var child in World.SceneRoot.Children.ToArray()) World.DestroyNow(child);
-        foreach (var child in World.PersistentRoot.Children.ToArray()) World.DestroyNow(child);
-    }
+    public void Dispose() => Goldhouse.Game.App.GameBoot.Stop(World);
 }

@@ -1,0 +1,86 @@
+using System.Diagnostics;
+using Goldhouse.Engine;
+using Goldhouse.Game.Model;
+using Goldhouse.Game.Net;
+using Goldhouse.Game.Sdk;
+using Goldhouse.Protocol;
+using Goldhouse.Protocol.Messages;
+using Goldhouse.Server.Hosting;
+
+namespace Goldhouse.Game.Tests.Net;
+
+/// <summary>The launch exchange through the real Network, Config and HTTP client against the real server on loopback.</summary>
+public sealed class LaunchExchangeLoopbackTests
+{
+    private const string Key = "3c4d5e6f708192a3";
+
+    [Theory]
+    [InlineData("desktop-game", false)]
+    [InlineData("audit-game", true)]
+    public async Task ConnectGuestLoginLoginAndConfig(string gameId, bool inReview)
+    {
+        var ct = TestContext.Current.CancellationToken;
+        var dataDir = Path.Combine(Path.GetTempPath(), "goldhouse-net-tests", Guid.NewGuid().ToString("N"));
+        var server = await GameServer.StartAsync(new ServerOptions
+        {
+            DataDir = dataDir,
+            BootstrapKey = Key,
+            AuditGameIds = ["audit-game"],
+            ConfigureLogging = _ => { },
+        }, ct);
+        try
+        {
+            var log = new MemoryLog();
+            using var http = new HttpService(log);
+            var services = new WorldServices { Log = log, Http = http, Device = new HeadlessDevice("loopback-device-1") };
+            services.Add<IHostBridge>(new FixedHostBridge(gameId));
+            using var test = new TestWorld(services);
+            test.Add("sdk").AddComponent<SDKManager>();
+            var network = test.Add("network").AddComponent(new Network { Url = server.BaseUrl.ToString(), Timeout = 10, KEY = Key });
+            var config = test.Add("config").AddComponent<Config>();
+
+            network.Connect();
+            Pump(test.World, () => network.Connected, network);
+            Assert.Equal(inReview, network.BInAudit);
+
+            WResponse? account = null;
+            network.Send(MessageIds.GuestLogin, Wire.Write(new WReq { code = "loopback-device-1", gameId = gameId }), json => account = Wire.Read<WResponse>(json));
+            Pump(test.World, () => account is not null, network);
+            Assert.False(string.IsNullOrEmpty(account!.playerId));
+            network.SetGameURL(account.serverURL);
+
+            LoginResp? login = null;
+            network.Send(MessageIds.Login, Wire.Write(new LoginReq { playerId = account.playerId, gameId = gameId }), json => login = Wire.Read<LoginResp>(json));
+            Pump(test.World, () => login is not null, network);
+            Assert.True(login!.level >= 1);
+
+            config.Init();
+            Pump(test.World, () => config.IsReady, network);
+            Assert.True(config.BuildingCount >= 2);
+            var first = config.GetBuildingInfo(1)!;
+            Assert.True(first.interval > 0 && first.interval < 1000, "interval is in seconds once loaded");
+            Assert.True(config.RewardMultiple >= 2);
+            Assert.Null(network.ConsumeError());
+        }
+        finally
+        {
+            await server.DisposeAsync();
+            try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    private static void Pump(World world, Func<bool> done, Network network)
+    {
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed;
+        while (!done())
+        {
+            if (network.Channel.ErrorCount > 0) Assert.Fail("request failed: " + network.ConsumeError()!.errorMsg);
+            if (clock.Elapsed > TimeSpan.FromSeconds(20)) Assert.Fail("no reply from the loopback server");
+            Thread.Sleep(1);
+            var now = clock.Elapsed;
+            world.Tick((float)(now - last).TotalSeconds);
+            last = now;
+        }
+    }
+}
