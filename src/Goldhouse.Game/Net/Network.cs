@@ -1,5 +1,6 @@
 using Goldhouse.Game.App;
 using Goldhouse.Game.Sdk;
+using Goldhouse.Game.Ui;
 using Goldhouse.Protocol;
 
 namespace Goldhouse.Game.Net;
@@ -12,16 +13,18 @@ public sealed class Network : SingletonBehaviour<Network>
 {
     private RequestChannel? _channel;
 
-    /// <summary>Address of the login server.</summary>
+    public const int DefaultTimeout = 10;
+
+    /// <summary>Address of the login server; left empty, <see cref="GameSettings.ServerUrl"/> is used.</summary>
     public string Url { get; set; } = "";
 
-    /// <summary>Time-out of one request, in seconds.</summary>
-    public int Timeout { get; set; } = 10;
+    /// <summary>Time-out of one request, in seconds; 0 takes <see cref="GameSettings.TimeoutSeconds"/> (or 10).</summary>
+    public int Timeout { get; set; }
 
-    /// <summary>Address of the advertising callback endpoint.</summary>
+    /// <summary>Address of the advertising callback endpoint; left empty, <see cref="GameSettings.AdCallbackUrl"/> is used.</summary>
     public string CallBackUrl { get; set; } = "";
 
-    /// <summary>Bootstrap key of the connect exchange (the deployment's <c>GameSettings.BootstrapKey</c>).</summary>
+    /// <summary>Bootstrap key of the connect exchange; left empty, <see cref="GameSettings.BootstrapKey"/> is used.</summary>
     public string KEY { get; set; } = "";
 
     /// <summary>The channel itself; exists from the creation hook on.</summary>
@@ -35,6 +38,15 @@ public sealed class Network : SingletonBehaviour<Network>
     {
         base.Awake();
         var services = Live.Services;
+        // values set on the component win; the deployment's settings fill the rest
+        if (services.Get<GameSettings>() is { } settings)
+        {
+            if (Url == "") Url = settings.ServerUrl;
+            if (Timeout <= 0) Timeout = settings.TimeoutSeconds;
+            if (CallBackUrl == "") CallBackUrl = settings.AdCallbackUrl;
+            if (KEY == "") KEY = settings.BootstrapKey;
+        }
+        if (Timeout <= 0) Timeout = DefaultTimeout;
         _channel = new RequestChannel(services.Http, Live.Log, new RequestChannelOptions
         {
             LoginUrl = Url,
@@ -65,5 +77,5 @@ public sealed class Network : SingletonBehaviour<Network>
     /// <summary>Confirms a watched video to the advertising callback endpoint, in a step of this component.</summary>
     public void CreateAdCallBack(string extra, Action? callBack) => StartStep(Channel.AdCallBack(extra, callBack));
 
-    private static string NetErrorText() => "net_error";
+    private static string NetErrorText() => LocalizationManager.Instance?.GetString("net_error") ?? "net_error";
 }

@@ -13,7 +13,7 @@ public static class MainAuditSceneBuilder
     public static Node Build(World world, int level)
     {
         var ui = UiBuilder.Screen("main_audit", GameAssets.Atlas);
-        ServicesBuilder.AddTo(ui.Node, world, isYYB: false);
+        ServicesBuilder.Ensure(world, isYYB: false);
         StreetLayout.Add(ui, level);
         return ui.Node;
     }

@@ -13,7 +13,7 @@ public static class MainSceneBuilder
     public static Node Build(World world, int level)
     {
         var ui = UiBuilder.Screen("main", GameAssets.Atlas);
-        ServicesBuilder.AddTo(ui.Node, world, isYYB: false);
+        ServicesBuilder.Ensure(world, isYYB: false);
         StreetLayout.Add(ui, level);
         return ui.Node;
     }

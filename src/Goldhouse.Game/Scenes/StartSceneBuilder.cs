@@ -32,7 +32,7 @@ public static class StartSceneBuilder
     public static Node Build(World world, bool isYYB)
     {
         var ui = UiBuilder.Screen("start", GameAssets.Atlas);
-        ServicesBuilder.AddTo(ui.Node, world, isYYB);
+        ServicesBuilder.Ensure(world, isYYB);
 
         ui.Cover("Background", bg => bg.Image("start_bg"))
           .Child("Logo", 0, 240, 420, 300, logo => logo
@@ -59,6 +59,7 @@ public static class StartSceneBuilder
                   fill.FillMethod = FillMethod.Horizontal;
                   fill.FillAmount = 0;
               })))
+          .Child("HealthStrip", 0, -584, 720, 78, s => s.Plate(Palette.Dim with { A = 0.45f }))
           .Child("HealthTips", 0, -584, 680, 60, h => h.Text("ui_health_tips", HealthNotice))
           .Cover("AgreementInfo", info => info
               .Hidden()

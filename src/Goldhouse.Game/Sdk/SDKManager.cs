@@ -50,7 +50,7 @@ public sealed class SDKManager : SingletonBehaviour<SDKManager>
     public void DrainHostCalls()
     {
         if (_calls is null) return;
-        var budget = _calls is HostCallQueue queue ? queue.Count : int.MaxValue;
+        var budget = _calls.Count;
         for (var i = 0; i < budget && _calls.TryDequeue(out var call); i++) Dispatch(call);
     }
 

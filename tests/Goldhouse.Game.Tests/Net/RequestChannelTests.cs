@@ -15,7 +15,7 @@ public sealed class RequestChannelTests
 
     private readonly ScriptedHttpService _http = new();
     private readonly MemoryLog _log = new();
-    private string _gameId = "game-1";
+    private const string HostGameId = "game-1";
     private int _errorCalls;
 
     private RequestChannel NewChannel(int timeout = 5) => new(_http, _log, new RequestChannelOptions
@@ -25,7 +25,7 @@ public sealed class RequestChannelTests
         BootstrapKey = BootKey,
         CallBackUrl = "http://127.0.0.1:9/adcallback",
         DeviceId = () => "device-7",
-        GameId = () => _gameId,
+        GameId = () => HostGameId,
         NetErrorText = () => NetErrorText,
     });
 

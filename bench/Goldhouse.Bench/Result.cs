@@ -1,0 +1,28 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Goldhouse.Bench;
+
+/// <summary>Figures of one target: steady-loop throughput and latency, launch latency, refusals and failures.</summary>
+internal sealed record Result(string Name, int LoopCount, double RequestsPerSecond, double P50, double P99, double LaunchP50, int Refused, int Failed)
+{
+    public static Result From(string name, List<Sample> samples, long start, long deadline)
+    {
+        // throughput over the window after every launch exchange is done, so it measures the steady loop
+        var launches = samples.Where(s => s.Kind == SampleKind.Launch).ToList();
+        var loopStart = launches.Count > 0 ? launches.Max(s => s.FinishedAt) : start;
+        var loop = samples.Where(s => s.Kind is SampleKind.Loop or SampleKind.Refused).ToList();
+        var window = loop.Where(s => s.FinishedAt >= loopStart && s.FinishedAt <= deadline).Count();
+        var seconds = Math.Max(1e-9, (deadline - loopStart) / (double)Stopwatch.Frequency);
+        var ms = loop.Select(s => s.Latency * 1000.0 / Stopwatch.Frequency).Order().ToArray();
+        var launchMs = launches.Select(s => s.Latency * 1000.0 / Stopwatch.Frequency).Order().ToArray();
+        return new Result(name, loop.Count, window / seconds, Percentile(ms, 0.50), Percentile(ms, 0.99), Percentile(launchMs, 0.50),
+            samples.Count(s => s.Kind == SampleKind.Refused), samples.Count(s => s.Kind == SampleKind.Failed));
+    }
+
+    public string Line() => string.Create(CultureInfo.InvariantCulture,
+        $"{Name,-14} {LoopCount,9} {RequestsPerSecond,9:F0} {P50,8:F2} {P99,8:F2} {LaunchP50,10:F2} {Refused,8} {Failed,7}");
+
+    private static double Percentile(double[] sorted, double p) =>
+        sorted.Length == 0 ? double.NaN : sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];
+}

@@ -1,0 +1,85 @@
+using Goldhouse.Engine;
+using Goldhouse.Game.App;
+using Goldhouse.Game.Net;
+using Goldhouse.Game.Sdk;
+using Goldhouse.Game.Ui;
+using Goldhouse.Protocol;
+
+namespace Goldhouse.Game.Tests.Net;
+
+public sealed class SceneLoaderTests : IDisposable
+{
+    private const string Key = "0123456789abcdef";
+    private readonly ScriptedHttpService _http = new();
+    private readonly TestWorld _test;
+    private readonly Network _network;
+
+    public SceneLoaderTests()
+    {
+        var services = new WorldServices { Log = new MemoryLog(), Http = _http };
+        services.Add<IHostBridge>(new FixedHostBridge("review-id"));
+        _test = new TestWorld(services);
+        var world = _test.World;
+        world.Scenes.Register(SceneLoader.START, _ =>
+        {
+            var root = new Node();
+            root.AddChild(new Node("Loader")).AddComponent<SceneLoader>();
+            return root;
+        });
+        world.Scenes.Register(SceneLoader.MAIN, _ => new Node());
+        world.Scenes.Register(SceneLoader.MAIN_AUDIT, _ => new Node());
+
+        var kept = new Node("Services");
+        kept.AddComponent(new AudioManager { AudioClipList = [new AudioClip("main", new float[100], 1000), new AudioClip("login", new float[100], 1000)] });
+        kept.AddComponent<SDKManager>();
+        _network = kept.AddComponent(new Network { Url = "http://127.0.0.1:9/", KEY = Key });
+        world.PersistentRoot.AddChild(kept);
+        world.Scenes.LoadNow(SceneLoader.START);
+    }
+
+    public void Dispose() => _test.Dispose();
+
+    private void ConnectWithAuditList(string list)
+    {
+        _network.Connect();
+        ScriptedHttpService.Succeed(_http.Last, new Cryption(Key), $$"""{"token":"t","signKey":"fedcba9876543210","auditGameIdList":{{list}}}""");
+        _test.World.Tick(0.016f);
+        Assert.True(_network.Connected);
+    }
+
+    [Theory]
+    [InlineData("""["review-id"]""", "main_audit")]
+    [InlineData("""["other"]""", "main")]
+    [InlineData("[]", "main")]
+    public void LoadOpensTheReviewSceneOnlyInReviewMode(string auditList, string expected)
+    {
+        ConnectWithAuditList(auditList);
+        AudioManager.Instance!.PlayAudio("login", true);
+
+        SceneLoader.Instance!.Load();
+        _test.World.Tick(0.016f);
+
+        Assert.Equal(expected, _test.World.Scenes.ActiveScene);
+        Assert.True(SceneLoader.Instance!.Node.IsPersistent);
+        var playing = AudioManager.Instance.Sources.Where(s => s.IsPlaying).Select(s => (s.Clip?.Name, s.Loop));
+        Assert.Equal([("main", true)], playing);
+    }
+
+    [Fact]
+    public void ReloadLeavesExactlyOneRegisteredLoader()
+    {
+        var first = SceneLoader.Instance!;
+        first.Load();
+        _test.World.Tick(0.016f);
+
+        SceneLoader.Instance!.Reload();
+        _test.World.Tick(0.016f);
+
+        Assert.Equal(SceneLoader.START, _test.World.Scenes.ActiveScene);
+        var loaders = _test.World.FindObjectsOfType<SceneLoader>();
+        Assert.Single(loaders);
+        Assert.Same(loaders[0], SceneLoader.Instance);
+        Assert.NotSame(first, SceneLoader.Instance);
+        Assert.DoesNotContain(_test.Log.Errors, e => e.Contains("Multi objects"));
+    }
+}
