@@ -205,6 +205,9 @@ public sealed partial class Node
         }
     }
 
+    /// <summary>Tweens started while the node was outside a world; they run once it joins one.</summary>
+    internal List<Tween>? PendingTweens { get; set; }
+
     internal void RemoveChildInternal(Node child) => _children.Remove(child);
 
     internal void RemoveComponentInternal(Component c) => _components.Remove(c);

@@ -8,9 +8,15 @@ public sealed partial class World
         SetWorld(node, this);
         if (node.ActiveInHierarchy) Activate(node);
 
-        static void SetWorld(Node n, World? w)
+        static void SetWorld(Node n, World w)
         {
             n.World = w;
+            if (n.PendingTweens is { } pending)
+            {
+                n.PendingTweens = null;
+                foreach (var t in pending)
+                    if (!t.IsDone) w.Tweens.Add(t);
+            }
             foreach (var c in n.Children) SetWorld(c, w);
         }
     }

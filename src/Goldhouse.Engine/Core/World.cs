@@ -4,8 +4,8 @@ namespace Goldhouse.Engine;
 
 /// <summary>
 /// The running game: the scene tree, the clocks, input and services, and the frame loop. One frame is
-/// <see cref="Tick"/>: input events, first starts, updates, steps, late updates, then the destructions and
-/// the scene load asked for during the frame.
+/// <see cref="Tick"/>, in this order: input events, first starts, updates, steps, tweens, late updates
+/// (layouts settle there), then the destructions and the scene load asked for during the frame.
 /// </summary>
 public sealed partial class World
 {
@@ -21,6 +21,7 @@ public sealed partial class World
         Services = services ?? new WorldServices();
         Log = Services.Log;
         Steps = new StepRunner(Clock);
+        Tweens = new TweenRunner(Clock);
         Events = new EventSystem(this);
         Scenes = new SceneManager(this);
         SceneRoot = NewRoot("scene");
@@ -33,6 +34,9 @@ public sealed partial class World
     public InputState Input { get; } = new();
     public EventSystem Events { get; }
     public StepRunner Steps { get; }
+
+    /// <summary>The running tweens, driven after the steps of each frame.</summary>
+    public TweenRunner Tweens { get; }
     public SceneManager Scenes { get; }
 
     /// <summary>Root of the open scene: replaced on every scene load.</summary>
@@ -78,6 +82,7 @@ public sealed partial class World
         }
 
         Steps.ResumeAll();
+        Tweens.UpdateAll(dt);
 
         CollectActive(_frameComponents);
         foreach (var c in _frameComponents)
