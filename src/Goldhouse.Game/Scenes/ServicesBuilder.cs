@@ -1,0 +1,28 @@
+using Goldhouse.Engine;
+using Goldhouse.Game.App;
+using Goldhouse.Game.Assets;
+using Goldhouse.Game.Ui;
+
+namespace Goldhouse.Game.Scenes;
+
+/// <summary>
+/// The services every scene reaches: built once, by the first scene that opens, on an object kept across
+/// scene loads. A scene opened again finds them in place and adds none, so each stays registered once.
+/// </summary>
+public static class ServicesBuilder
+{
+    public const string NodeName = "Services";
+
+    public static void Ensure(World world, bool isYYB)
+    {
+        if (world.PersistentRoot.Find(NodeName) is not null) return;
+        var services = new Node(NodeName);
+        services.AddComponent(new DontDestroy());
+        services.AddComponent(new ShieldManager { IsYYB = isYYB });
+        services.AddComponent(new LocalizationManager { Text = GameAssets.Localisation() });
+        services.AddComponent(new AtlasManager { Atlas_UI = GameAssets.Atlas });
+        services.AddComponent(new AudioManager { AudioClipList = [.. GameAssets.Sounds()] });
+        // woken now, before the scene is laid out, so its labels take their texts as they are built
+        world.PersistentRoot.AddChild(services);
+    }
+}
