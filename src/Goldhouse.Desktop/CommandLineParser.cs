@@ -17,6 +17,7 @@ public static class CommandLineParser
           --server URL     play against a game server at URL (http or https) instead of the embedded one
           --window WxH     window size in pixels (default 540x960)
           --tour DIR       show every tour stop, save DIR/<stop>.png for each and exit
+          --demo           show the renderer's demo page instead of the game
           --help           show this help
         """;
 
@@ -28,6 +29,7 @@ public static class CommandLineParser
         int width = DesktopOptions.DefaultWidth, height = DesktopOptions.DefaultHeight;
         var seen = new HashSet<string>(StringComparer.Ordinal);
         var help = false;
+        var demo = false;
 
         for (var i = 0; i < args.Count; i++)
         {
@@ -40,9 +42,11 @@ public static class CommandLineParser
                 arg = arg[..eq];
             }
 
-            if (arg is "--help" or "-h")
+            if (arg is "--help" or "-h" or "--demo")
             {
-                help = true;
+                if (inline is not null) return ParseResult.Fail($"{arg} takes no value");
+                if (arg == "--demo") demo = true;
+                else help = true;
                 continue;
             }
             if (arg is not ("--data-dir" or "--server" or "--window" or "--tour"))
@@ -81,7 +85,7 @@ public static class CommandLineParser
 
         var dir = dataDir is null ? DesktopOptions.DefaultDataDir(env) : Path.GetFullPath(dataDir);
         var tourDir = tour is null ? null : Path.GetFullPath(tour);
-        return ParseResult.Ok(new DesktopOptions(dir, server, width, height, tourDir, help));
+        return ParseResult.Ok(new DesktopOptions(dir, server, width, height, tourDir, help, demo));
     }
 
     private static bool TryParseSize(string text, out int width, out int height)

@@ -40,7 +40,7 @@ public sealed class DesktopApp
     public int Run()
     {
         Directory.CreateDirectory(_options.DataDir);
-        var server = ResolveServer();
+        var server = _options.Demo ? null : ResolveServer();
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
@@ -67,13 +67,15 @@ public sealed class DesktopApp
 
         try
         {
+            using var http = new HttpService(_log);
             var services = new WorldServices
             {
                 Log = _log,
                 Audio = _audio,
                 Fonts = metrics,
                 Device = _device,
-                Store = new MemoryKeyValueStore(),
+                Store = new FileKeyValueStore(Path.Combine(_options.DataDir, "settings.json"), _log),
+                Http = http,
             };
             _world = _game.Start(services, server, _options.DataDir);
             return _options.TourDir is { } dir ? RunTour(dir) : RunWindow();

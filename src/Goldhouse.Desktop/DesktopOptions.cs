@@ -7,7 +7,8 @@ public sealed record DesktopOptions(
     int WindowWidth,
     int WindowHeight,
     string? TourDir,
-    bool Help)
+    bool Help,
+    bool Demo = false)
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;

@@ -1,5 +1,6 @@
 using Goldhouse.Desktop;
 using Goldhouse.Desktop.Demo;
+using Goldhouse.Desktop.Hosting;
 using Goldhouse.Engine;
 
 var parsed = CommandLineParser.Parse(args);
@@ -15,4 +16,5 @@ if (options.Help)
     Console.WriteLine(CommandLineParser.Usage);
     return 0;
 }
-return new DesktopApp(options, new DemoGame(), new ConsoleLog()).Run();
+IDesktopGame game = options.Demo ? new DemoGame() : new GoldhouseGame();
+return new DesktopApp(options, game, new ConsoleLog()).Run();

@@ -33,11 +33,18 @@ public sealed class CommandLineParserTests
     [InlineData("--server not-a-url", "--server wants")]
     [InlineData("--data-dir=", "--data-dir needs a value")]
     [InlineData("--tour a --tour b", "--tour is given more than once")]
+    [InlineData("--demo=yes", "--demo takes no value")]
     public void Bad_arguments_say_what_is_wrong(string line, string message)
     {
         var r = CommandLineParser.Parse(Split(line), NoEnv);
         Assert.Null(r.Options);
         Assert.Contains(message, r.Error);
+    }
+
+    [Fact]
+    public void Demo_switch_is_read()
+    {
+        Assert.True(CommandLineParser.Parse(["--demo", "--window", "360x640"], NoEnv).Options!.Demo);
     }
 
     [Fact]

@@ -8,8 +8,10 @@ public sealed class TourDisplayTests
 {
     private static readonly TimeSpan RunLimit = TimeSpan.FromSeconds(120);
 
-    [Fact]
-    public async Task The_tour_saves_a_screenshot_per_stop_that_is_not_blank()
+    [Theory]
+    [InlineData(false, new[] { "start" })]
+    [InlineData(true, new[] { "start", "fills", "clip", "input" })]
+    public async Task The_tour_saves_a_screenshot_per_stop_that_is_not_blank(bool demo, string[] stops)
     {
         using var display = XDisplay.Acquire();
         if (display.Name is null) Assert.Skip(display.Reason);
@@ -27,6 +29,7 @@ public sealed class TourDisplayTests
             };
             foreach (var a in new[] { dll, "--tour", shots, "--data-dir", Path.Combine(work.FullName, "data"), "--window", "360x640" })
                 psi.ArgumentList.Add(a);
+            if (demo) psi.ArgumentList.Add("--demo");
             psi.Environment["DISPLAY"] = display.Name;
 
             using var p = Process.Start(psi)!;
@@ -48,8 +51,9 @@ public sealed class TourDisplayTests
             var log = await stderr + await stdout;
             Assert.True(p.ExitCode == 0, $"tour exited {p.ExitCode}:\n{log}");
 
+            foreach (var stop in stops)
+                Assert.True(File.Exists(Path.Combine(shots, stop + ".png")), $"no screenshot of {stop}:\n{log}");
             var start = Path.Combine(shots, "start.png");
-            Assert.True(File.Exists(start), log);
             using var bitmap = SKBitmap.Decode(start);
             Assert.Equal((360, 640), (bitmap.Width, bitmap.Height));
             var colours = new HashSet<uint>();

@@ -33,6 +33,12 @@ public sealed class DemoGame : IDesktopGame
             w.FindNode("Popup")!.SetActive(false);
             w.FindNode("ListContent")!.LocalPosition += new Vector2(0, 90);
         }, 0.5f),
+        new("input", w =>
+        {
+            w.FindNode("Field")!.GetComponent<InputField>()!.Focus();
+            w.Input.Type("提现到微信 0.3元");
+            w.Input.PressKey(Key.Left);
+        }, 0.3f),
     ];
 
     public World Start(WorldServices services, ServerEndpoint? server, string dataDir)
@@ -102,6 +108,28 @@ public sealed class DemoGame : IDesktopGame
                 Color = DeepRed, Align = TextAlign.Left,
             });
         }
+
+        var sparks = Add(root, "Sparks", new Vector2(0.25f, 0.5f), new Vector2(0, -70), new Vector2(10, 10));
+        sparks.AddComponent(new ParticleEmitter
+        {
+            Sprite = atlas.Get("demo_coin"), Looping = true, PlayOnEnable = true, Rate = 24, Duration = 1,
+            Life = new FloatRange(0.8f, 1.4f), Speed = new FloatRange(120, 260), Direction = 90, Spread = 120,
+            Gravity = new Vector2(0, -300), StartSize = 34, EndSize = 12, EndColor = Color.White.WithAlpha(0),
+            AngularVelocity = new FloatRange(-180, 180),
+        });
+
+        var field = Add(root, "Field", new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(560, 72));
+        field.AddComponent(new Engine.Image { Color = Color.Hex("#fff7e6"), CornerRadius = 14, RaycastTarget = true });
+        var fieldText = Add(field, "Text", new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(520, 72)).AddComponent(new Engine.Text
+        {
+            FontSize = 30, Color = Color.Hex("#5a2a12"), Align = TextAlign.Left,
+        });
+        var placeholder = Add(field, "Placeholder", new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(520, 72)).AddComponent(new Engine.Text
+        {
+            FontSize = 30, Color = Color.Hex("#b09070"), Align = TextAlign.Left,
+        });
+        fieldText.Node.Pivot = placeholder.Node.Pivot = new Vector2(0f, 0.5f);
+        field.AddComponent(new InputField { TextComponent = fieldText, PlaceholderComponent = placeholder, Placeholder = "请输入支付宝账号" });
 
         var popup = Add(root, "Popup", Vector2.One / 2, new Vector2(0, 80), new Vector2(460, 300));
         popup.Rotation = -4;

@@ -88,10 +88,19 @@ public sealed partial class Renderer : IDisposable
                 case Engine.Text text:
                     DrawText(text, m, size, tint, alpha);
                     break;
+                case ParticleEmitter emitter:
+                    DrawParticles(emitter, tint, alpha);
+                    break;
             }
         }
 
-        if (node.Children.Count == 0) return;
+        if (node.Children.Count > 0) DrawChildren(node, local, m, size, tint, alpha);
+        foreach (var c in node.Components)
+            if (c is InputField { IsFocused: true, Enabled: true } field) DrawCaret(field, tint, alpha);
+    }
+
+    private void DrawChildren(Node node, Matrix3x2 local, Matrix3x2 m, Vector2 size, Color tint, float alpha)
+    {
         var clipped = false;
         if (node.ClipChildren)
         {
