@@ -4,7 +4,7 @@ using Goldhouse.Desktop.Audio;
 using Goldhouse.Desktop.Hosting;
 using Goldhouse.Desktop.Platform;
 using Goldhouse.Desktop.Rendering;
-using Goldhouse.Desktop.Text;
+using Goldhouse.Desktop.Fonts;
 using Goldhouse.Engine;
 using Raylib_cs;
 

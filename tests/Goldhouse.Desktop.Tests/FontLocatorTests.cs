@@ -1,4 +1,4 @@
-using Goldhouse.Desktop.Text;
+using Goldhouse.Desktop.Fonts;
 
 namespace Goldhouse.Desktop.Tests;
 

@@ -1,5 +1,5 @@
 using System.Runtime.InteropServices;
-using Goldhouse.Desktop.Text;
+using Goldhouse.Desktop.Fonts;
 using Raylib_cs;
 
 namespace Goldhouse.Desktop.Rendering;

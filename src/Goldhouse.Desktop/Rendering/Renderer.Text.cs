@@ -1,5 +1,5 @@
 using System.Numerics;
-using Goldhouse.Desktop.Text;
+using Goldhouse.Desktop.Fonts;
 using Goldhouse.Engine;
 using Color = Goldhouse.Engine.Color;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using Goldhouse.Desktop.Text;
+using Goldhouse.Desktop.Fonts;
 using Goldhouse.Engine;
 using Raylib_cs;
 using Color = Goldhouse.Engine.Color;

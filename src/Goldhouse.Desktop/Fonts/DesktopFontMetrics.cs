@@ -1,7 +1,7 @@
 using Goldhouse.Engine;
 using SkiaSharp;
 
-namespace Goldhouse.Desktop.Text;
+namespace Goldhouse.Desktop.Fonts;
 
 /// <summary>Glyph advances from the real fonts, so measured and drawn text agree.</summary>
 public sealed class DesktopFontMetrics(FontSet fonts) : IFontMetrics

@@ -1,4 +1,4 @@
-namespace Goldhouse.Desktop.Text;
+namespace Goldhouse.Desktop.Fonts;
 
 /// <summary>
 /// Where a glyph sits in the glyph sheet and how its bitmap lines up with the pen: the bitmap's top-left

@@ -1,7 +1,7 @@
 using Goldhouse.Engine;
 using SkiaSharp;
 
-namespace Goldhouse.Desktop.Text;
+namespace Goldhouse.Desktop.Fonts;
 
 /// <summary>
 /// The typefaces text is drawn with, tried in order for each character: the Chinese face, then the Latin

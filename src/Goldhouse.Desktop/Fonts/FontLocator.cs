@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Goldhouse.Engine;
 
-namespace Goldhouse.Desktop.Text;
+namespace Goldhouse.Desktop.Fonts;
 
 /// <summary>
 /// Finds the system fonts through fontconfig: a Chinese face (Noto Sans CJK SC first, then WenQuanYi, then

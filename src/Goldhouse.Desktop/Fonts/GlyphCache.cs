@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace Goldhouse.Desktop.Text;
+namespace Goldhouse.Desktop.Fonts;
 
 /// <summary>
 /// Rasterises glyphs on demand into one RGBA sheet (white, coverage in every channel: premultiplied, so the
