@@ -2,6 +2,8 @@ using Goldhouse.Desktop;
 using Goldhouse.Desktop.Demo;
 using Goldhouse.Desktop.Hosting;
 using Goldhouse.Engine;
+using Goldhouse.Server.Hosting;
+using Microsoft.Extensions.Logging;
 
 var parsed = CommandLineParser.Parse(args);
 if (parsed.Error is { } error)
@@ -17,4 +19,14 @@ if (options.Help)
     return 0;
 }
 IDesktopGame game = options.Demo ? new DemoGame() : new GoldhouseGame();
-return new DesktopApp(options, game, new ConsoleLog()).Run();
+var log = new ConsoleLog();
+var launcher = new ServerLauncher(async (config, cancel) => await GameServer.StartAsync(new ServerOptions
+{
+    DataDir = config.DataDir,
+    Port = config.Port,
+    BootstrapKey = config.BootstrapKey,
+    AdCallbackSecret = config.AdCallbackSecret,
+    // the game's own log is the console; the server only speaks up about problems
+    ConfigureLogging = logging => logging.SetMinimumLevel(LogLevel.Warning),
+}, cancel));
+return new DesktopApp(options, game, log, launcher).Run();

@@ -1,7 +1,9 @@
 using System.Text;
+using Goldhouse.Desktop.Host;
 using Goldhouse.Engine;
 using Goldhouse.Game.App;
 using Goldhouse.Game.Assets;
+using Goldhouse.Game.Sdk;
 
 namespace Goldhouse.Desktop.Hosting;
 
@@ -21,12 +23,27 @@ public sealed class GoldhouseGame : IDesktopGame
     public IReadOnlyList<DesktopTourStop> TourStops =>
         GameBoot.TourStops.Select(s => new DesktopTourStop(s.Name, s.Show, s.SettleSeconds)).ToList();
 
-    public World Start(WorldServices services, ServerEndpoint? server, string dataDir) =>
-        GameBoot.Start(services, new GameSettings(
+    /// <summary>The desktop's stand-in for the phone host, once the world exists.</summary>
+    public DesktopHost? Host { get; private set; }
+
+    public World Start(WorldServices services, ServerEndpoint? server, string dataDir)
+    {
+        var settings = new GameSettings(
             dataDir,
             server?.Url ?? "",
             server?.BootstrapKey ?? "",
             server?.AdCallbackUrl ?? "",
             server?.AdCallbackSecret ?? "",
-            RequestTimeoutSeconds));
+            RequestTimeoutSeconds);
+        return GameBoot.Start(services, settings, world =>
+        {
+            Host = new DesktopHost(world, new HostSettings
+            {
+                AdCallbackUrl = settings.AdCallbackUrl,
+                AdCallbackSecret = settings.AdCallbackSecret,
+                TimeoutSeconds = RequestTimeoutSeconds,
+            });
+            services.Add<IHostBridge>(Host);
+        });
+    }
 }

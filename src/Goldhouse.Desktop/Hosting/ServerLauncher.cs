@@ -13,7 +13,7 @@ namespace Goldhouse.Desktop.Hosting;
 public sealed class ServerLauncher(Func<EmbeddedServerConfig, CancellationToken, Task<IAsyncDisposable>>? host = null)
 {
     /// <summary>Path of the ad network's confirmation endpoint on the server.</summary>
-    public const string AdCallbackPath = "/ad/callback";
+    public const string AdCallbackPath = "/adcallback";
 
     private IAsyncDisposable? _running;
 
@@ -48,7 +48,7 @@ public sealed class ServerLauncher(Func<EmbeddedServerConfig, CancellationToken,
             try
             {
                 var stored = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(path));
-                if (stored is not null && stored.TryGetValue("bootstrapKey", out var k) && k.Length == 16
+                if (stored is not null && stored.TryGetValue("bootstrapKey", out var k) && IsHexKey(k)
                     && stored.TryGetValue("adCallbackSecret", out var s) && s.Length >= 16)
                     return (k, s);
             }
@@ -57,7 +57,8 @@ public sealed class ServerLauncher(Func<EmbeddedServerConfig, CancellationToken,
                 // unreadable: replaced below
             }
         }
-        var key = RandomText(16);
+        // the bootstrap key is 16 lowercase hex digits, as every client setting expects
+        var key = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8));
         var secret = RandomText(32);
         var tmp = path + ".tmp";
         var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
@@ -67,6 +68,8 @@ public sealed class ServerLauncher(Func<EmbeddedServerConfig, CancellationToken,
         File.Move(tmp, path, overwrite: true);
         return (key, secret);
     }
+
+    private static bool IsHexKey(string k) => k.Length == 16 && k.All(c => c is (>= '0' and <= '9') or (>= 'a' and <= 'f'));
 
     private static string RandomText(int length) =>
         RandomNumberGenerator.GetString("ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789", length);

@@ -13,8 +13,9 @@ public static class GameBoot
     // the building level the main scenes show until the player model supplies it
     private const int FirstLevel = 1;
 
-    /// <summary>Makes the world, registers the three scenes and opens "start".</summary>
-    public static World Start(WorldServices services, GameSettings settings)
+    /// <summary>Makes the world, registers the three scenes and opens "start". <paramref name="beforeStart"/> runs
+    /// on the new world before the first scene wakes (the platform registers its host bridge there).</summary>
+    public static World Start(WorldServices services, GameSettings settings, Action<World>? beforeStart = null)
     {
         ArgumentNullException.ThrowIfNull(services);
         ArgumentNullException.ThrowIfNull(settings);
@@ -23,6 +24,7 @@ public static class GameBoot
         services.Add(settings);
         var world = new World(services);
         RegisterScenes(world);
+        beforeStart?.Invoke(world);
         world.Scenes.LoadNow(StartScene);
         return world;
     }
