@@ -1,0 +1,26 @@
+namespace Goldhouse.Desktop.Host;
+
+/// <summary>Texts of the simulated ad network and messenger: theirs, not the game's, so not localised with it.</summary>
+public static class HostTexts
+{
+    public const string AdTag = "广告";
+    public const string VideoSlogan = "金币滚滚来 · 财运挡不住";
+    public const string VideoSubline = "看完视频即可领取奖励";
+
+    /// <summary>Count-down; {0} = whole seconds left.</summary>
+    public const string VideoCountdown = "{0}秒后可领取奖励";
+
+    public const string VideoConfirming = "奖励发放中…";
+    public const string VideoConfirmFailed = "奖励发放失败，请稍后再试";
+    public const string Close = "关闭";
+    public const string InterstitialTitle = "限时好礼";
+    public const string InterstitialBody = "每日签到领好礼\n惊喜红包等你拆";
+    public const string InterstitialAction = "立即体验";
+    public const string FeedSlogan = "好运连连 · 点击了解更多";
+    public const string LoginTitle = "微信登录";
+    public const string LoginPrompt = "请输入微信账号";
+    public const string LoginPlaceholder = "账号名";
+    public const string LoginEmpty = "账号名不能为空";
+    public const string LoginConfirm = "授权登录";
+    public const string LoginCancel = "取消";
+}

@@ -1,0 +1,10 @@
+namespace Goldhouse.Desktop.Host;
+
+public enum VideoState
+{
+    Playing,
+    Confirming,
+    Completed,
+    Failed,
+    Closed,
+}

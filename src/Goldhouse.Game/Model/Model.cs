@@ -1,0 +1,217 @@
+using Goldhouse.Game.App;
+using Goldhouse.Game.Net;
+using Goldhouse.Game.Sdk;
+using Goldhouse.Protocol;
+using Goldhouse.Protocol.Messages;
+
+namespace Goldhouse.Game.Model;
+
+/// <summary>
+/// Owns the player and the building. Each frame it advances production and the player's count-downs by
+/// the device clock; collecting and levelling up are server requests whose replies it applies.
+/// </summary>
+public sealed class Model : SingletonBehaviour<Model>
+{
+    /// <summary>Level whose first level-up reply brings in the tutorial's shake step.</summary>
+    public const int ShakeStepLevel = 3;
+
+    private Player? _player;
+    private Building? _building;
+    private DateTime _lastTime;
+    private int _count;
+    private bool _break;
+    private float _reloadTime;
+
+    public Player? Player => _player;
+    public Building? Building => _building;
+
+    /// <summary>Seconds until the game goes back to the start scene; may go below 0.</summary>
+    public float ReloadTime => _reloadTime;
+
+    /// <summary>Raised when a level-up reply reaches the tutorial's shake level outside review mode.</summary>
+    public event Action? TutorialShakeStepDue;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        RandomUtils.Generator = Live.Random;
+    }
+
+    /// <summary>Fills the model from the login reply; <paramref name="passTime"/> is the production owed
+    /// for the time the game was closed.</summary>
+    public void Init(int level, float money, float passTime, float reloadTime)
+    {
+        var building = NewBuilding(level) ?? throw new InvalidOperationException($"no building configuration for level {level}");
+        _player = new Player(level, money);
+        _reloadTime = reloadTime;
+        _building = building;
+        _count = 0;
+        _break = false;
+        // production while the game was closed does not animate visitors
+        _building.Update(passTime);
+        _lastTime = Live.DeviceClock.Now;
+    }
+
+    protected override void Update(float dt)
+    {
+        if (_building is null || _player is null) return;
+        var now = Live.DeviceClock.Now;
+        // wall-clock difference: time in the background counts in full, a clock set back counts negative
+        var elapsed = (float)(now - _lastTime).TotalSeconds;
+        _count += _building.Update(elapsed);
+        _player.RedRainCd -= elapsed;
+        _player.OnLineAwardCd -= elapsed;
+        _player.ADCDTimes -= elapsed;
+        _player.FlyRmbTime -= elapsed;
+        _reloadTime -= elapsed;
+        _lastTime = now;
+    }
+
+    /// <summary>Asks the server to collect the stored gold; returns the amount asked for, 0 when nothing was sent.</summary>
+    public float Collect()
+    {
+        if (_building is null) return 0;
+        var gold = _building.Gold;
+        if (gold == 0) return 0;
+        var network = Network.Instance;
+        if (network is null)
+        {
+            LogError("collect: no network channel");
+            return 0;
+        }
+        network.Send(MessageIds.Collect, Wire.Write(new CollectReq { income = gold }), OnCollect, null);
+        return gold;
+    }
+
+    /// <summary>Production intervals completed since the previous call.</summary>
+    public int Consume()
+    {
+        var count = _count;
+        _count = 0;
+        return count;
+    }
+
+    /// <summary>Below the highest configured level and the gold covers the cost.</summary>
+    public bool LevelUpCheck()
+    {
+        if (_player is null || _building is null) return false;
+        if (_player.Level >= (Config.Instance?.BuildingCount ?? 0)) return false;
+        return _building.LevelUp <= _player.Money;
+    }
+
+    /// <summary>Asks the server for a level-up when the gold covers the cost (the level cap is the caller's check).</summary>
+    public void LevelUp()
+    {
+        if (_player is null || _building is null) return;
+        if (_building.LevelUp > _player.Money) return;
+        if (Network.Instance is not { } network)
+        {
+            LogError("levelup: no network channel");
+            return;
+        }
+        network.Send(MessageIds.LevelUp, Wire.EmptyBody, OnLevelUp, null);
+    }
+
+    /// <summary>True once after a level-up the server reported as broken.</summary>
+    public bool NeedBreak()
+    {
+        var broke = _break;
+        _break = false;
+        return broke;
+    }
+
+    /// <summary>Takes back the extra level shown for a broken level-up.</summary>
+    public void LevelDown()
+    {
+        if (_player is null) return;
+        var level = _player.Level - 1;
+        var building = NewBuilding(level);
+        if (building is null)
+        {
+            LogError($"level down: no building configuration for level {level}");
+            return;
+        }
+        _player.Level = level;
+        _building = building;
+    }
+
+    public void AddMoney(float money) => _player?.AddMoney(money);
+
+    internal void OnCollect(string json)
+    {
+        if (_player is null || _building is null) return;
+        if (!TryRead(json, out CollectResp? resp)) return;
+
+        var collectADPro = Config.Instance?.GetBuildingInfo(_player.Level)?.collectADPro ?? 0;
+        if (RandomUtils.Check(collectADPro) && !_player.GetADShowFull())
+        {
+            Log("展示插屏");
+            SDKManager.Instance?.PlayInteractionAd(null);
+            _player.AddShowCount();
+        }
+
+        _player.AddMoney(resp.income);
+        // emptied on the reply, including what came in while the request was under way
+        _building.Reset();
+    }
+
+    internal void OnLevelUp(string json)
+    {
+        if (_player is null) return;
+        if (!TryRead(json, out LevelUpResp? resp)) return;
+
+        _player.SetMoney(resp.money);
+        if (resp.success)
+        {
+            _player.Level = resp.level;
+            _break = false;
+        }
+        else
+        {
+            // the building is shown one level up until the break has played out
+            _player.Level = resp.level + 1;
+            _player.NewGetHandbookType = resp.randomHandbook;
+            if (!_player.Handbooks.Contains(resp.randomHandbook)) _player.Handbooks.Add(resp.randomHandbook);
+            _break = true;
+        }
+
+        var building = NewBuilding(_player.Level);
+        if (building is not null) _building = building;
+        else LogError($"level up: no building configuration for level {_player.Level}");
+        _player.LvUpRedPocketStatus = resp.statusInfo;
+        _player.WinPhoneHasRedPoint = resp.winPhoneHasRedPoint;
+        SDKManager.Instance?.LevelUp(resp.level);
+
+        if (resp.level == ShakeStepLevel && Network.Instance?.BInAudit != true) TutorialShakeStepDue?.Invoke();
+    }
+
+    private Building? NewBuilding(int level)
+    {
+        if (Config.Instance?.GetBuildingInfo(level) is not { } info) return null;
+        try
+        {
+            return new Building(info);
+        }
+        catch (ArgumentOutOfRangeException ex)
+        {
+            LogError(ex.Message);
+            return null;
+        }
+    }
+
+    private bool TryRead<T>(string json, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? value) where T : class
+    {
+        try
+        {
+            value = Wire.Read<T>(json);
+            return true;
+        }
+        catch (WireFormatException ex)
+        {
+            // a reply we cannot read changes nothing
+            LogError($"{typeof(T).Name}: {ex.Message}");
+            value = null;
+            return false;
+        }
+    }
+}

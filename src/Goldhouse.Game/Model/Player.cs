@@ -1,0 +1,144 @@
+using Goldhouse.Protocol.Messages;
+
+namespace Goldhouse.Game.Model;
+
+/// <summary>
+/// The client's copy of the player's state. Gold and cash are the server's balances: replies either carry
+/// a new balance (<see cref="SetMoney"/>, <see cref="SetRmb"/>) or an amount won (<see cref="AddMoney"/>,
+/// <see cref="AddRmb"/>); the client never works out a price or a payout itself.
+/// </summary>
+public sealed class Player
+{
+    /// <summary>Daily counter of immediate interstitials.</summary>
+    public const string AdShowCounter = "adshow";
+
+    /// <summary>Daily counter of delayed interstitials.</summary>
+    public const string AdTrapCounter = "adtrap";
+
+    private float _money;
+    private List<WithDrawItem> _withDrawList = [];
+
+    public Player(int level, float money)
+    {
+        Level = level;
+        _money = money;
+    }
+
+    /// <summary>Building level (one above the real one while a failed level-up is being shown).</summary>
+    public int Level { get; internal set; }
+
+    /// <summary>Gold balance.</summary>
+    public float Money => _money;
+
+    /// <summary>Cash balance in yuan.</summary>
+    public float Rmb { get; set; }
+
+    public string PlayerId { get; set; } = "";
+    public string NickName { get; set; } = "";
+
+    /// <summary>Avatar address.</summary>
+    public string Photo { get; set; } = "";
+
+    /// <summary>Click gold is exhausted for today.</summary>
+    public bool TodayGetGoldisOver { get; set; }
+
+    /// <summary>Yesterday's cash per bonus building, in yuan.</summary>
+    public float OneBuildingYesterdayIncome { get; set; }
+
+    /// <summary>Red-pocket rains left.</summary>
+    public int RedRainCount { get; set; }
+
+    /// <summary>Seconds to the next red-pocket rain; counted down by the model, may go below 0.</summary>
+    public float RedRainCd { get; set; }
+
+    /// <summary>Seconds to the next online reward; counted down by the model, may go below 0.</summary>
+    public float OnLineAwardCd { get; set; }
+
+    public bool OnLineAwardOver { get; set; }
+
+    public LvUpRedPocketStatusInfo LvUpRedPocketStatus { get; set; } = new();
+
+    public bool TodayShakeIsOver { get; set; }
+
+    public SignInData SignInData { get; set; } = new();
+
+    public OnlineRewardDailyTaskInfo OnlineDailyInfo { get; set; } = new();
+
+    public bool HasRealName { get; set; }
+
+    /// <summary>Rewarded videos left today; only ever set from the server's figures.</summary>
+    public int ADTimes { get; set; }
+
+    /// <summary>Seconds of video cool-down left; counted down by the model, may go below 0.</summary>
+    public float ADCDTimes { get; set; }
+
+    /// <summary>The configured video cool-down in seconds, restarted after every finished video.</summary>
+    public float ADCDTimeConfig { get; set; }
+
+    /// <summary>Seconds to the next flying red pocket; counted down by the model, may go below 0.</summary>
+    public float FlyRmbTime { get; set; }
+
+    public bool FlyRmbOver { get; set; }
+
+    /// <summary>Amount of the next flying red pocket, in yuan.</summary>
+    public float NextFlyRmb { get; set; }
+
+    public List<BonusPlayerInfo> BonusPlayerInfos { get; set; } = [];
+
+    public bool WinPhoneHasRedPoint { get; set; }
+
+    /// <summary>Handbook entries owned.</summary>
+    public List<int> Handbooks { get; set; } = [];
+
+    /// <summary>The handbook entry the last failed level-up awarded.</summary>
+    public int NewGetHandbookType { get; set; }
+
+    /// <summary>The account was created in this launch.</summary>
+    public bool IsNewPlayer { get; set; }
+
+    public bool SevenGoalEnd { get; set; }
+
+    /// <summary>Total videos watched, as the server last reported it.</summary>
+    public int TotalADCount { get; set; }
+
+    /// <summary>Adds an amount the server says was won.</summary>
+    public void AddMoney(float money) => _money += money;
+
+    /// <summary>Stores the balance the server reports.</summary>
+    public void SetMoney(float money) => _money = money;
+
+    public void AddRmb(float rmb) => Rmb += rmb;
+
+    public void SetRmb(float rmb) => Rmb = rmb;
+
+    /// <summary>Rebuilds the withdrawal list: the configured items, in table order, less the ids already used.</summary>
+    public void UpdateWithDrawList(IReadOnlyCollection<int> usedList)
+    {
+        var table = Config.Instance?.GetDrawItems() ?? [];
+        _withDrawList = [.. table.Where(item => !usedList.Contains(item.id))];
+    }
+
+    public List<WithDrawItem> GetWithDrawList() => _withDrawList;
+
+    /// <summary>True when the cash balance covers at least one available withdrawal.</summary>
+    public bool CanWithDraw() => _withDrawList.Any(item => item.amount <= Rmb);
+
+    /// <summary>Immediate interstitials have reached today's cap.</summary>
+    public bool GetADShowFull() => CounterFull(AdShowCounter, misc => misc.showCPADDailyCount);
+
+    /// <summary>Delayed interstitials have reached today's cap.</summary>
+    public bool GetADTrapFull() => CounterFull(AdTrapCounter, misc => misc.CPADDailyCount);
+
+    public void AddShowCount() => LocalData.Instance?.AddValue(AdShowCounter);
+
+    public void AddTrapCount() => LocalData.Instance?.AddValue(AdTrapCounter);
+
+    private static bool CounterFull(string name, Func<Misc, int> cap)
+    {
+        // without the counters or the caps no interstitial is owed: treat the day as full
+        var data = LocalData.Instance;
+        var misc = Config.Instance?.GetMisc();
+        if (data is null || misc is null) return true;
+        return data.GetValue(name) >= cap(misc);
+    }
+}

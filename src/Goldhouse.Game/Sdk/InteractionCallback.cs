@@ -1,0 +1,4 @@
+namespace Goldhouse.Game.Sdk;
+
+/// <summary>Completion of an interstitial: it has closed.</summary>
+public delegate void InteractionCallback();
