@@ -16,6 +16,7 @@ public sealed partial class Animator : Component
     private readonly Dictionary<string, float> _numbers = [];
     private readonly Dictionary<(string, AnimatedProperty), Vector4> _poseA = [];
     private readonly Dictionary<(string, AnimatedProperty), Vector4> _poseB = [];
+    private readonly Dictionary<(string, AnimatedProperty), Vector4> _fadeFrom = [];
     private AnimatorState? _current;
     private float _currentTime;
     private AnimatorState? _next;
@@ -164,6 +165,10 @@ public sealed partial class Animator : Component
         _nextTime = 0;
         _fadeTime = 0;
         _fadeDuration = seconds;
+        // what only the new clip animates blends from where the node stands now
+        _fadeFrom.Clear();
+        foreach (var t in to.Clip.Tracks)
+            if (AnimationClip.Read(Node, t.Path, t.Property) is { } v) _fadeFrom[(t.Path, t.Property)] = v;
     }
 
     private void Pose()
@@ -180,7 +185,7 @@ public sealed partial class Animator : Component
         var w = Math.Clamp(_fadeTime / _fadeDuration, 0, 1);
         foreach (var (key, b) in _poseB)
         {
-            var a = _poseA.TryGetValue(key, out var fromClip) ? fromClip : AnimationClip.Read(Node, key.Item1, key.Item2) ?? b;
+            var a = _poseA.TryGetValue(key, out var fromClip) ? fromClip : _fadeFrom.GetValueOrDefault(key, b);
             AnimationClip.Apply(Node, key.Item1, key.Item2, Vector4.Lerp(a, b, w));
         }
         foreach (var (key, a) in _poseA)

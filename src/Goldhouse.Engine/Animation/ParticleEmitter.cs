@@ -103,6 +103,12 @@ public sealed class ParticleEmitter : Component
         }
     }
 
+    protected internal override void OnCloned(Component original)
+    {
+        _particles.Clear();
+        IsEmitting = false;
+    }
+
     protected internal override void OnEnable()
     {
         if (PlayOnEnable) Play();

@@ -6,7 +6,7 @@ namespace Goldhouse.Engine;
 /// Behaviour attached to a <see cref="Node"/>. Hooks: <see cref="Awake"/> once when first active in a live
 /// world, <see cref="OnEnable"/>/<see cref="OnDisable"/> on activation changes, <see cref="Start"/> once
 /// before the first <see cref="Update"/>, <see cref="LateUpdate"/> after every component's update and the
-/// steps of the frame, and <see cref="OnDestroy"/> when destroyed (only if it was awoken).
+/// steps and tweens of the frame, and <see cref="OnDestroy"/> when destroyed (only if it was awoken).
 /// </summary>
 public abstract class Component
 {
@@ -48,6 +48,20 @@ public abstract class Component
     protected internal virtual void OnDestroy() { }
 
     public T? GetComponent<T>() where T : class => Node.GetComponent<T>();
+
+    /// <summary>Called on a copy made by <see cref="Engine.Node.Clone"/> after its references were remapped,
+    /// for state that must not carry over (objects it created at run time, live particles).</summary>
+    protected internal virtual void OnCloned(Component original) { }
+
+    internal Component CopyForClone()
+    {
+        var c = (Component)MemberwiseClone();
+        c.Awoken = false;
+        c.Started = false;
+        c.Destroyed = false;
+        c.EnabledCalled = false;
+        return c;
+    }
 
     /// <summary>Starts a step owned by this component under a name; a step of the same name keeps running.</summary>
     public Step StartStep(string name, IEnumerator routine) => Live.Steps.Start(this, name, routine);

@@ -46,6 +46,8 @@ public sealed partial class Node
         if (!Matrix3x2.Invert(WorldMatrix, out var inv)) return false;
         var p = Vector2.Transform(canvasPoint, inv);
         var s = RectSize;
+        // an empty rectangle covers nothing, even at its own corner
+        if (s.X <= 0 || s.Y <= 0) return false;
         return p.X >= 0 && p.Y >= 0 && p.X <= s.X && p.Y <= s.Y;
     }
 

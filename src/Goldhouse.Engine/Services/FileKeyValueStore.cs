@@ -96,6 +96,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
                 fs.Flush(flushToDisk: true);
             }
             File.Move(TempPath, Path, overwrite: true);
+            DirectorySync.Flush(dir);
             lock (_gate) IsDirty = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -42,11 +42,11 @@ public sealed class HttpService : IHttpService, IDisposable
 
     private async Task RunAsync(HttpOperation op, bool decodeImage)
     {
-        var spec = op.Request;
-        using var cts = spec.TimeoutSeconds > 0 ? new CancellationTokenSource(TimeSpan.FromSeconds(spec.TimeoutSeconds)) : new CancellationTokenSource();
+        var request = op.Request;
+        using var cts = request.TimeoutSeconds > 0 ? new CancellationTokenSource(TimeSpan.FromSeconds(request.TimeoutSeconds)) : new CancellationTokenSource();
         try
         {
-            using var message = Build(spec);
+            using var message = Build(request);
             using var response = await _client.SendAsync(message, HttpCompletionOption.ResponseContentRead, cts.Token).ConfigureAwait(false);
             var bytes = await response.Content.ReadAsByteArrayAsync(cts.Token).ConfigureAwait(false);
             var status = (int)response.StatusCode;
@@ -69,7 +69,7 @@ public sealed class HttpService : IHttpService, IDisposable
         }
         catch (OperationCanceledException) when (cts.IsCancellationRequested)
         {
-            op.Complete(HttpResult.NetworkError, 0, [], $"timed out after {spec.TimeoutSeconds} s");
+            op.Complete(HttpResult.NetworkError, 0, [], $"timed out after {request.TimeoutSeconds} s");
         }
         catch (Exception e)
         {
@@ -78,15 +78,15 @@ public sealed class HttpService : IHttpService, IDisposable
         finally
         {
             if (!op.IsDone) op.Complete(HttpResult.NetworkError, 0, [], "request ended without an answer");
-            if (op.Result == HttpResult.NetworkError) _log.Warn($"{spec.Method} {spec.Url}: {op.Error}");
+            if (op.Result == HttpResult.NetworkError) _log.Warn($"{request.Method} {WithoutQuery(request.Url)}: {op.Error}");
         }
     }
 
-    private static HttpRequestMessage Build(HttpRequestSpec spec)
+    private static HttpRequestMessage Build(HttpRequestSpec request)
     {
-        var message = new HttpRequestMessage(new HttpMethod(spec.Method), spec.Url);
-        if (spec.Body is not null) message.Content = new ByteArrayContent(spec.Body);
-        foreach (var (name, value) in spec.Headers)
+        var message = new HttpRequestMessage(new HttpMethod(request.Method), request.Url);
+        if (request.Body is not null) message.Content = new ByteArrayContent(request.Body);
+        foreach (var (name, value) in request.Headers)
         {
             if (IsContentHeader(name))
             {
@@ -109,6 +109,13 @@ public sealed class HttpService : IHttpService, IDisposable
     private static bool IsContentHeader(string name) =>
         name.StartsWith("Content-", StringComparison.OrdinalIgnoreCase) || name.Equals("Expires", StringComparison.OrdinalIgnoreCase)
         || name.Equals("Last-Modified", StringComparison.OrdinalIgnoreCase) || name.Equals("Allow", StringComparison.OrdinalIgnoreCase);
+
+    // query strings may carry ids the log has no need of
+    private static string WithoutQuery(string url)
+    {
+        var q = url.IndexOf('?');
+        return q < 0 ? url : url[..q];
+    }
 
     private static string Describe(Exception e)
     {
