@@ -59,7 +59,7 @@ public sealed partial class StartPage
     private void ShowProgress()
     {
         ProgressLabel.Value = string.Format(CultureInfo.InvariantCulture, ProgressFormat, (int)(_currentPro * 100f));
-        ProgressSlider.FillAmount = Math.Clamp(_currentPro, 0, 1);
+        ProgressSlider.Value = _currentPro;
     }
 
     /// <summary>Shows the page's one-line tip, then fades it; a tip asked for while one shows is dropped.</summary>

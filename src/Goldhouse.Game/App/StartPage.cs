@@ -46,8 +46,8 @@ public sealed partial class StartPage : Component
     public Image TipsBg { get; set; } = null!;
     public Text ProgressLabel { get; set; } = null!;
 
-    /// <summary>The bar; its fill shows the progress.</summary>
-    public Image ProgressSlider { get; set; } = null!;
+    /// <summary>The bar, 0 to 1; only the page moves it.</summary>
+    public Slider ProgressSlider { get; set; } = null!;
 
     /// <summary>Container of every login control.</summary>
     public Node AllLogin { get; set; } = null!;

@@ -22,7 +22,7 @@ public static partial class StartSceneBuilder
             TipsLabel = Get<Text>(root, "TipText"),
             TipsBg = Get<Image>(root, "TipBg"),
             ProgressLabel = Get<Text>(root, "ProgressLabel"),
-            ProgressSlider = Get<Image>(root.Find("ProgressBar")!, "Fill"),
+            ProgressSlider = Get<Slider>(root, "ProgressBar"),
             AllLogin = Find(root, "LoginGroup"),
             UserAgreement = Get<Button>(root, "UserAgreementButton"),
             CloseUserAgreement = Get<Button>(root, "CloseUserAgreementButton"),

@@ -59,7 +59,9 @@ public static partial class StartSceneBuilder
                   var fill = n.GetComponent<Image>()!;
                   fill.FillMethod = FillMethod.Horizontal;
                   fill.FillAmount = 0;
-              })))
+              }))
+              // a display only: the launch moves it, the player cannot drag it
+              .With(n => n.AddComponent(new Slider { Fill = n.Find("Fill"), Interactable = false, RaycastTarget = false })))
           .Child("HealthStrip", 0, -584, 720, 78, s => s.Plate(Palette.Dim with { A = 0.45f }))
           .Child("HealthTips", 0, -584, 680, 60, h => h.Text("ui_health_tips", HealthNotice))
           .Cover("AgreementInfo", info => info

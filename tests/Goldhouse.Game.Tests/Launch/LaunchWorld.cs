@@ -1,4 +1,5 @@
 using Goldhouse.Engine;
+using Goldhouse.Engine.Testing;
 using Goldhouse.Game.App;
 using Goldhouse.Game.Net;
 using Goldhouse.Game.Scenes;
@@ -47,7 +48,11 @@ internal sealed class LaunchWorld : IDisposable
 
         GameBoot.RegisterScenes(World);
         World.Scenes.LoadNow(GameBoot.StartScene);
+        Harness = new Harness(World);
     }
+
+    /// <summary>Presses, texts and visibility through the engine's test harness.</summary>
+    public Harness Harness { get; }
 
     public MemoryKeyValueStore Store { get; } = new();
     public ManualDeviceClock Clock { get; } = new(new DateTime(2026, 3, 10, 9, 0, 0));
@@ -61,9 +66,12 @@ internal sealed class LaunchWorld : IDisposable
     public string Scene => World.Scenes.ActiveScene;
 
     public Node Node(string name) => World.FindNode(name) ?? throw new InvalidOperationException($"no node {name}");
-    public string Label(string name) => Node(name).GetComponent<Text>()!.Value;
-    public void Click(string name) => Node(name).GetComponent<Button>()!.Click();
-    public void Agree() => Node("AgreementToggle").GetComponent<Toggle>()!.IsOn = true;
+    public string Label(string name) => Harness.TextOf(name);
+
+    /// <summary>Presses the control as the player would, through the input path (two short frames).</summary>
+    public void Click(string name) => Harness.Click(name);
+
+    public void Agree() => Harness.Click("AgreementToggle");
 
     public void Tick(int frames = 1)
     {

@@ -61,6 +61,7 @@ public sealed class StartPageTests
         Assert.Equal(StartPage.State.Connect, w.Page.CurrentState);
         Assert.Equal("进度:30%", w.Label("ProgressLabel"));
         Assert.InRange(w.Page.CurrentProgress, 0.3f, 0.31f);
+        Assert.Equal(w.Page.CurrentProgress, w.Node("ProgressBar").GetComponent<Slider>()!.Value);
         Assert.Equal(w.Page.CurrentProgress, w.Node("Fill").GetComponent<Image>()!.FillAmount);
         Assert.False(w.Node("GuestLoginButton").ActiveSelf);
 
