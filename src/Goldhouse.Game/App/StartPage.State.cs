@@ -8,7 +8,7 @@ public sealed partial class StartPage
         /// <summary>Idle: the login controls are shown (or hidden while a stored login is used).</summary>
         Init = 0,
 
-        /// <summary>Kept for the wire of the state numbers; never entered.</summary>
+        /// <summary>Reserved; the launch never enters it.</summary>
         SDKLogin = 1,
 
         /// <summary>The connect exchange is under way.</summary>

@@ -23,7 +23,7 @@ internal sealed class ScriptedServer(Func<float> clock) : IHttpService
     public sealed record Exchange(string Id, string Url, string Json, float Time, HttpOperation Operation);
 
     /// <summary>How the server answers one request.</summary>
-    public sealed record Reply(HttpResult Result, int Status, string Status2, string Msg)
+    public sealed record Reply(HttpResult Result, int Status, string EnvelopeStatus, string Msg)
     {
         public static Reply Ok(string json) => new(HttpResult.Success, 200, Response.Success, json);
         public static Reply Ok<T>(T record) => Ok(Wire.Write(record));
@@ -86,7 +86,7 @@ internal sealed class ScriptedServer(Func<float> clock) : IHttpService
             op.Complete(reply.Result, reply.Status, []);
             return;
         }
-        var envelope = cipher.ConductEncryption(Wire.Write(new Response { status = reply.Status2, msg = reply.Msg }));
+        var envelope = cipher.ConductEncryption(Wire.Write(new Response { status = reply.EnvelopeStatus, msg = reply.Msg }));
         op.Complete(HttpResult.Success, reply.Status, Encoding.UTF8.GetBytes(envelope));
     }
 }
