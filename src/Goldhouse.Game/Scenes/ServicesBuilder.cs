@@ -1,6 +1,9 @@
 using Goldhouse.Engine;
 using Goldhouse.Game.App;
 using Goldhouse.Game.Assets;
+using Goldhouse.Game.Model;
+using Goldhouse.Game.Net;
+using Goldhouse.Game.Sdk;
 using Goldhouse.Game.Ui;
 
 namespace Goldhouse.Game.Scenes;
@@ -13,6 +16,9 @@ public static class ServicesBuilder
 {
     public const string NodeName = "Services";
 
+    /// <summary>The host bridge's calls back are addressed to this object by name.</summary>
+    public const string SdkNodeName = "SDKManager";
+
     public static void Ensure(World world, bool isYYB)
     {
         if (world.PersistentRoot.Find(NodeName) is not null) return;
@@ -22,7 +28,18 @@ public static class ServicesBuilder
         services.AddComponent(new LocalizationManager { Text = GameAssets.Localisation() });
         services.AddComponent(new AtlasManager { Atlas_UI = GameAssets.Atlas });
         services.AddComponent(new AudioManager { AudioClipList = [.. GameAssets.Sounds()] });
+        // the channel takes its addresses, key and time-out from the game settings
+        services.AddComponent(new Network());
+        services.AddComponent(new Config());
+        services.AddComponent(new LocalData { Names = [Player.AdShowCounter, Player.AdTrapCounter] });
+        services.AddComponent(new GuideData());
+        services.AddComponent(new Model.Model());
         // woken now, before the scene is laid out, so its labels take their texts as they are built
         world.PersistentRoot.AddChild(services);
+
+        var sdk = new Node(SdkNodeName);
+        sdk.AddComponent(new DontDestroy());
+        sdk.AddComponent(new SDKManager());
+        world.PersistentRoot.AddChild(sdk);
     }
 }

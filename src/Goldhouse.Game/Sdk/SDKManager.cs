@@ -41,7 +41,7 @@ public sealed class SDKManager : SingletonBehaviour<SDKManager>
         _activity = Live.Services.Get<IHostBridge>();
         // the host's calls back arrive through the bridge itself, or through a queue registered beside it
         _calls = _activity as IHostCallSource ?? Live.Services.Get<IHostCallSource>();
-        if (_activity is null) LogError("SDKManager: no host bridge is registered; host calls do nothing");
+        if (_activity is null) World?.Log.Warn("SDKManager: no host bridge is registered; host calls do nothing");
     }
 
     protected override void Update(float dt) => DrainHostCalls();

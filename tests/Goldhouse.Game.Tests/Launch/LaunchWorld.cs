@@ -35,16 +35,9 @@ internal sealed class LaunchWorld : IDisposable
         });
         _test.Services.Add<IHostBridge>(Host);
 
+        // the channel takes its address, key and time-out from the settings as it wakes
+        _test.Services.Add(new GameSettings("", loginUrl, key, "", "", TimeoutSeconds: 10));
         ServicesBuilder.Ensure(World, isYYB);
-        var sdk = new Node("SDKManager");
-        sdk.AddComponent<SDKManager>();
-        World.PersistentRoot.AddChild(sdk);
-        var game = new Node("Game");
-        game.AddComponent(new Network { Url = loginUrl, KEY = key, Timeout = 10 });
-        game.AddComponent<GameModel.Config>();
-        game.AddComponent(new GameModel.LocalData { Names = [GameModel.Player.AdShowCounter, GameModel.Player.AdTrapCounter] });
-        game.AddComponent<GameModel.Model>();
-        World.PersistentRoot.AddChild(game);
 
         GameBoot.RegisterScenes(World);
         World.Scenes.LoadNow(GameBoot.StartScene);
