@@ -24,9 +24,13 @@ public sealed class MoneyRecordItem : Component
     public Color IncomeColor { get; set; } = Color.White;
     public Color SpendColor { get; set; } = Color.White;
 
+    /// <summary>The record shown, once bound.</summary>
+    public RecordItem? Record { get; private set; }
+
     public void BindData(RecordItem record)
     {
         ArgumentNullException.ThrowIfNull(record);
+        Record = record;
         if (record.redPocketType == WithDrawKind)
         {
             var withdrawn = -record.rmb;
