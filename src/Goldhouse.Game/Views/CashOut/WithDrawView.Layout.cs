@@ -44,10 +44,10 @@ public sealed partial class WithDrawView
                         .Image(ViewLook.ButtonSprite)
                         .Button()
                         .Cover("Label", l => l.Text("ui_money_record", SmallButtonText))))
-                .Child("Items", 0, 200, 600, 3 * CardSize.Y + 2 * CardSpacing.Y, g => g
+                .Child("Items", 0, 170, 600, 3 * CardSize.Y + 2 * CardSpacing.Y, g => g
                     .Add(new GridLayout { CellSize = CardSize, Spacing = CardSpacing, Columns = 2, ChildAlignment = LayoutAlignment.UpperCenter }))
-                .Child("SevenTitle", 0, 2, 600, 40, t => t.Text("ui_withdraw_seven", SectionText))
-                .Child("SevenScroll", 0, -160, 620, 270, s =>
+                .Child("SevenTitle", 0, -22, 600, 40, t => t.Text("ui_withdraw_seven", SectionText))
+                .Child("SevenScroll", 0, -180, 620, 250, s =>
                 {
                     s.Child("SevenList", 0, 0, 600, 0, l => l
                         .Anchor(0.5f, 1).Pivot(0.5f, 1)
@@ -61,7 +61,7 @@ public sealed partial class WithDrawView
                     .Image(ViewLook.ButtonSprite)
                     .Button()
                     .Cover("Label", l => l.Text("ui_withdraw_btn", ViewLook.ButtonText)))
-                .Child("Extra", 10, 285, 600, 260, TaskPanel));
+                .Child("Extra", 10, 269, 600, 260, TaskPanel));
             v.Child("Templates", 0, 0, 10, 10, t => t
                 .Hidden()
                 .Child("ItemTemplate", 0, 0, CardSize.X, CardSize.Y, ItemRow)
