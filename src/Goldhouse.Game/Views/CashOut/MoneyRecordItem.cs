@@ -1,0 +1,53 @@
+using System.Globalization;
+using Goldhouse.Engine;
+using Goldhouse.Game.Ui;
+using Goldhouse.Protocol.Messages;
+using ConfigService = Goldhouse.Game.Model.Config;
+
+namespace Goldhouse.Game.Views.CashOut;
+
+/// <summary>One cash movement of the money record: its kind, time, signed sum and, for a withdrawal, what was received.</summary>
+public sealed class MoneyRecordItem : Component
+{
+    public const string KindKey = "redpocket_type";
+    public const string WithdrawTipsKey = "withdraw_tips";
+
+    /// <summary>The kind of movement that is a withdrawal.</summary>
+    public const int WithDrawKind = 5;
+
+    public Text Type { get; set; } = null!;
+    public Text CreateTime { get; set; } = null!;
+    public Text Money { get; set; } = null!;
+    public Text Desc { get; set; } = null!;
+
+    /// <summary>Colours of incoming and outgoing sums.</summary>
+    public Color IncomeColor { get; set; } = Color.White;
+    public Color SpendColor { get; set; } = Color.White;
+
+    /// <summary>The record shown, once bound.</summary>
+    public RecordItem? Record { get; private set; }
+
+    public void BindData(RecordItem record)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        Record = record;
+        if (record.redPocketType == WithDrawKind)
+        {
+            var withdrawn = -record.rmb;
+            // the item of exactly this amount says what the player received; without one, all of it
+            var received = ConfigService.Instance?.GetDrawItemByAmount(withdrawn)?.actualAmount ?? withdrawn;
+            Desc.Value = Localize(WithdrawTipsKey, FormatUtils.Rmb(withdrawn), FormatUtils.Rmb(received));
+            Desc.Node.SetActive(true);
+        }
+        Type.Value = Localize(KindKey + record.redPocketType.ToString(CultureInfo.InvariantCulture));
+        CreateTime.Value = record.time;
+        Money.Value = Localize(WithDrawView.MoneyRuleKey, FormatUtils.Rmb(record.rmb));
+        Money.Color = record.rmb < 0 ? SpendColor : IncomeColor;
+    }
+
+    private static string Localize(string key, params object?[] args)
+    {
+        if (LocalizationManager.Instance is not { } loc) return key;
+        return args.Length == 0 ? loc.GetString(key) : loc.GetStringFormat(key, args);
+    }
+}
