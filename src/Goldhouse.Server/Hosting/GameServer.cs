@@ -87,7 +87,7 @@ public static class GameServer
                 options,
                 rules,
                 sp.GetRequiredService<IGameStore>(),
-                new SessionRegistry(options.Clock, TimeSpan.FromHours(Math.Max(1, rules.Limits.SessionIdleHours))),
+                new SessionRegistry(sp.GetRequiredService<IGameStore>(), options.Clock, TimeSpan.FromHours(Math.Max(1, rules.Limits.SessionIdleHours))),
                 table,
                 options.AccountAuthenticator ?? new DesktopAccountAuthenticator(),
                 new Cryption(options.BootstrapKey),

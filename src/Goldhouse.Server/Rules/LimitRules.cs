@@ -15,6 +15,6 @@ public sealed class LimitRules
     [JsonPropertyName("dailyShakeCount")] public int DailyShakeCount { get; init; } = 10;
     [JsonPropertyName("dailyFlyRedPocketCount")] public int DailyFlyRedPocketCount { get; init; } = 6;
     [JsonPropertyName("flyRedPocketIntervalSeconds")] public int FlyRedPocketIntervalSeconds { get; init; } = 600;
-    [JsonPropertyName("sessionIdleHours")] public int SessionIdleHours { get; init; } = 24;
+    [JsonPropertyName("sessionIdleHours")] public int SessionIdleHours { get; init; } = 720;
     [JsonPropertyName("reloadMaxHours")] public int ReloadMaxHours { get; init; } = 6;
 }

@@ -28,4 +28,13 @@ public interface IGameTransaction
     bool ConfirmAd(string transId, string adId, string? playerId, long nowMs);
     /// <summary>Marks a confirmed ad id used by this player; succeeds once per ad id.</summary>
     AdClaimResult UseAd(string adId, string playerId, long nowMs);
+
+    /// <summary>Stores a new connection.</summary>
+    void SaveSession(SessionRecord session);
+    SessionRecord? FindSession(string tokenHash);
+    void TouchSession(string tokenHash, long lastUsedMs);
+    void SetSessionPlayer(string tokenHash, string? playerId);
+    void DeleteSession(string tokenHash);
+    /// <summary>Drops connections unused since the given time; returns how many.</summary>
+    int DeleteIdleSessions(long usedBeforeMs);
 }
