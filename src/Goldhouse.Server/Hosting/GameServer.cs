@@ -83,6 +83,7 @@ public static class GameServer
             table.MapRewards();
             table.MapRedPockets();
             table.MapRecords();
+            table.MapWithDraw();
             return new ServerCore(
                 options,
                 rules,

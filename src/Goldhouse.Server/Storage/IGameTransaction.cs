@@ -14,6 +14,8 @@ public interface IGameTransaction
     /// <summary>A per-day counter; reads 0 for a day never counted.</summary>
     long GetCounter(string playerId, string day, string name);
     void SetCounter(string playerId, string day, string name, long value);
+    /// <summary>A per-day counter summed over every day: a lifetime count.</summary>
+    long SumCounter(string playerId, string name);
 
     /// <summary>A named value kept per player (cool-down deadlines, drawn amounts waiting to be paid).</summary>
     double? GetValue(string playerId, string name);

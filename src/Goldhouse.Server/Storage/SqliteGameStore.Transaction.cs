@@ -115,6 +115,10 @@ public sealed partial class SqliteGameStore
                 ON CONFLICT (player_id, day, name) DO UPDATE SET value = excluded.value;
                 """, ("$p", playerId), ("$d", day), ("$n", name), ("$v", value));
 
+        public long SumCounter(string playerId, string name) =>
+            Scalar("SELECT COALESCE(SUM(value), 0) FROM daily_counters WHERE player_id = $p AND name = $n;",
+                ("$p", playerId), ("$n", name)) is long v ? v : 0;
+
         public double? GetValue(string playerId, string name) =>
             Scalar("SELECT value FROM player_values WHERE player_id = $p AND name = $n;", ("$p", playerId), ("$n", name)) is double v ? v : null;
 
