@@ -24,6 +24,7 @@ var options = new ServerOptions
         .ToArray(),
     AdCallbackSecret = config["Ads:CallbackSecret"],
     StorageProvider = config["Storage:Provider"] is { Length: > 0 } provider ? provider : "sqlite",
+    StorageConnectionString = config["Storage:ConnectionString"],
     PublicUrl = config["Server:PublicUrl"],
 };
 
@@ -32,7 +33,7 @@ try
 {
     app = GameServer.Compose(builder, options);
 }
-catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidDataException)
+catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidDataException or Npgsql.NpgsqlException)
 {
     Console.Error.WriteLine("The server cannot start: " + e.Message);
     return 2;

@@ -74,4 +74,27 @@ public sealed class RulesTests
         await Assert.ThrowsAsync<ArgumentException>(() =>
             GameServer.StartAsync(new ServerOptions { DataDir = dir, BootstrapKey = key, ConfigureLogging = _ => { } }, TestContext.Current.CancellationToken));
     }
+
+    [Theory]
+    [InlineData("unknown task kind")]
+    [InlineData("task count not a whole number")]
+    [InlineData("withdrawal id above 9")]
+    [InlineData("seven-day draw sharing a withdrawal id")]
+    [InlineData("seven-day goal of an unknown kind")]
+    [InlineData("online task needing more rewards than a day has")]
+    public void Task_rules_that_no_player_could_complete_are_refused(string fault)
+    {
+        Assert.Throws<InvalidDataException>(() => TestRules.With(r =>
+        {
+            switch (fault)
+            {
+                case "unknown task kind": r["withdraw"]![0]!["limitType"] = "invite"; break;
+                case "task count not a whole number": r["withdraw"]![0]!["limitCount"] = "2.5"; break;
+                case "withdrawal id above 9": r["withdraw"]![0]!["id"] = 12; break;
+                case "seven-day draw sharing a withdrawal id": r["sevenGoal"]!["draws"]![0]!["id"] = 1; break;
+                case "seven-day goal of an unknown kind": r["sevenGoal"]!["dailyGoals"]![0]!["kind"] = "share"; break;
+                default: r["limits"]!["onlineDailyTaskCount"] = 9; break;
+            }
+        }));
+    }
 }

@@ -9,8 +9,9 @@ public sealed class ServerFixture : IAsyncDisposable
     public const string BootstrapKey = "0f1e2d3c4b5a6978";
     public const string AdSecret = "test-ad-callback-secret";
 
-    private ServerFixture(string dataDir, ManualClock clock, ScriptedRandom random, GameRules? rules)
+    private ServerFixture(string dataDir, ManualClock clock, ScriptedRandom random, GameRules? rules, string? postgres)
     {
+        Postgres = postgres;
         DataDir = dataDir;
         Clock = clock;
         Random = random;
@@ -21,13 +22,15 @@ public sealed class ServerFixture : IAsyncDisposable
     public ManualClock Clock { get; }
     public ScriptedRandom Random { get; }
     public GameRules? Rules { get; }
+    /// <summary>Connection string when the server runs on PostgreSQL instead of the data folder's SQLite file.</summary>
+    public string? Postgres { get; }
     public RunningServer Server { get; private set; } = null!;
     public HttpClient Http { get; } = new();
 
-    public static async Task<ServerFixture> StartAsync(GameRules? rules = null, ScriptedRandom? random = null)
+    public static async Task<ServerFixture> StartAsync(GameRules? rules = null, ScriptedRandom? random = null, string? postgres = null)
     {
         var dir = Path.Combine(Path.GetTempPath(), "goldhouse-server-tests", Guid.NewGuid().ToString("N"));
-        var fixture = new ServerFixture(dir, new ManualClock(new DateTimeOffset(2026, 3, 2, 1, 0, 0, TimeSpan.Zero)), random ?? new ScriptedRandom(), rules);
+        var fixture = new ServerFixture(dir, new ManualClock(new DateTimeOffset(2026, 3, 2, 1, 0, 0, TimeSpan.Zero)), random ?? new ScriptedRandom(), rules, postgres);
         await fixture.StartServerAsync();
         return fixture;
     }
@@ -50,6 +53,8 @@ public sealed class ServerFixture : IAsyncDisposable
             Clock = Clock,
             Random = Random,
             Rules = Rules,
+            StorageProvider = Postgres is null ? "sqlite" : "postgres",
+            StorageConnectionString = Postgres,
             ConfigureLogging = _ => { },
         }, TestContext.Current.CancellationToken);
     }

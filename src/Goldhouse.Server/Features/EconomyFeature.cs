@@ -56,6 +56,8 @@ internal static class EconomyFeature
         var pay = Math.Min(claim, p.BuildingGold);
         p.BuildingGold -= pay;
         ctx.AddGold(pay, LedgerKind.Collect, "collect");
+        if (pay > 0)
+            ctx.Bump(Counters.Collect);
         return Outcome.Ok(new CollectResp { income = (float)pay });
     }
 
@@ -84,6 +86,7 @@ internal static class EconomyFeature
             // The level-up popup pays the reward of the level just left.
             ctx.SetValue(Counters.PendingLevelUpReward, rule.Reward);
             p.Level++;
+            ctx.Bump(Counters.LevelUp);
         }
         return Outcome.Ok(new LevelUpResp
         {

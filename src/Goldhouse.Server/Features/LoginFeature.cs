@@ -13,25 +13,25 @@ internal static class LoginFeature
 
     public static void MapLogin(this HandlerTable table)
     {
-        table.MapSession(MessageIds.Connect, Connect);
+        table.MapSession(MessageIds.Connect, ConnectAsync);
         table.MapSession(MessageIds.GuestLogin, GuestLoginAsync);
         table.MapSession(MessageIds.WLogin, WLoginAsync);
         table.MapSession(MessageIds.Login, LoginAsync);
     }
 
-    private static Task<Outcome> Connect(SessionCall call)
+    private static async Task<Outcome> ConnectAsync(SessionCall call)
     {
         var req = Body.Read<ConnectReq>(call.Body);
         if (!ValidId(req.deviceId))
-            return Task.FromResult(Outcome.Fail(Errors.BadRequest()));
-        var (session, key) = call.Core.Sessions.Open(req.deviceId);
-        return Task.FromResult(Outcome.Ok(new ConnectResp
+            return Outcome.Fail(Errors.BadRequest());
+        var (session, key) = await call.Core.Sessions.OpenAsync(req.deviceId, call.Cancel).ConfigureAwait(false);
+        return Outcome.Ok(new ConnectResp
         {
             token = session.Token,
             signKey = key,
             auditGameIdList = [.. call.Core.Options.AuditGameIds],
             ShowIAd = call.Core.Options.ShowIAd,
-        }));
+        });
     }
 
     private static Task<Outcome> GuestLoginAsync(SessionCall call)
@@ -77,11 +77,18 @@ internal static class LoginFeature
         if (!ValidId(req.playerId))
             return Outcome.Fail(Errors.LoginRefused());
         var outcome = await call.Core.RunForPlayerAsync(req.playerId, ctx =>
-            ctx.Tx.IsDeviceBound(session.DeviceId, req.playerId)
-                ? Outcome.Ok(BuildLoginResp(ctx))
-                : Outcome.Fail(Errors.LoginRefused()), call.Cancel).ConfigureAwait(false);
+        {
+            if (!ctx.Tx.IsDeviceBound(session.DeviceId, req.playerId))
+                return Outcome.Fail(Errors.LoginRefused());
+            // The binding is stored with the login itself, so a restart keeps the token playing.
+            ctx.Tx.SetSessionPlayer(session.TokenHash, req.playerId);
+            return Outcome.Ok(BuildLoginResp(ctx));
+        }, call.Cancel).ConfigureAwait(false);
         // A refused login must not leave an earlier player's binding usable on this token either.
-        session.PlayerId = outcome.IsSuccess ? req.playerId : null;
+        if (outcome.IsSuccess)
+            session.PlayerId = req.playerId;
+        else
+            await call.Core.Sessions.BindPlayerAsync(session, null, call.Cancel).ConfigureAwait(false);
         // RunForPlayerAsync answers "not logged in" for an unknown id; to the client both are a refused login.
         return outcome.IsSuccess ? outcome : Outcome.Fail(Errors.LoginRefused());
     }

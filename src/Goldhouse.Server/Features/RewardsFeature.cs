@@ -53,6 +53,14 @@ internal static class RewardsFeature
         ctx.Bump(Counters.OnlineReward);
         ctx.SetValue(Counters.OnlineReadyAt, ctx.NowMs + limits.OnlineRewardIntervalSeconds * 1000.0);
         ctx.AddGold(amount, LedgerKind.OnlineGold, "online reward");
+        // The day's online task has no claim of its own: the reward that completes it pays its bonus.
+        if (ctx.Count(Counters.OnlineReward) >= limits.OnlineDailyTaskCount && ctx.Count(Counters.OnlineDailyTaskTaken) == 0)
+        {
+            var bonus = ctx.LevelRule.Income * limits.OnlineDailyTaskIncomeIntervals;
+            ctx.Bump(Counters.OnlineDailyTaskTaken);
+            ctx.AddGold(bonus, LedgerKind.OnlineTaskGold, "online daily task");
+            amount += bonus;
+        }
         return Outcome.Ok(new OnlieRewardResp
         {
             statusInfo = PlayerStatus.Online(ctx),

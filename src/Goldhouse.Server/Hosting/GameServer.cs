@@ -66,14 +66,17 @@ public static class GameServer
             throw new ArgumentException("The bootstrap key must be 16 characters (the key the clients use for \"connect\").", nameof(options));
         if (string.IsNullOrWhiteSpace(options.DataDir))
             throw new ArgumentException("A data folder is required.", nameof(options));
-        if (!string.Equals(options.StorageProvider, "sqlite", StringComparison.OrdinalIgnoreCase))
-            throw new NotSupportedException($"Storage provider '{options.StorageProvider}' is not available; use 'sqlite'.");
+        var postgres = string.Equals(options.StorageProvider, "postgres", StringComparison.OrdinalIgnoreCase);
+        if (!postgres && !string.Equals(options.StorageProvider, "sqlite", StringComparison.OrdinalIgnoreCase))
+            throw new NotSupportedException($"Storage provider '{options.StorageProvider}' is not available; use 'sqlite' or 'postgres'.");
 
         var rules = options.Rules ?? GameRules.Load(options.DataDir);
         rules.Validate("rules");
         builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = ServerCore.MaxBodyBytes * 4L);
 
-        var store = SqliteGameStore.Open(options.DataDir);
+        IGameStore store = postgres
+            ? PostgresGameStore.OpenAsync(options.StorageConnectionString ?? "").GetAwaiter().GetResult()
+            : SqliteGameStore.Open(options.DataDir);
         builder.Services.AddSingleton<IGameStore>(_ => store);
         builder.Services.AddSingleton(sp =>
         {
@@ -83,11 +86,12 @@ public static class GameServer
             table.MapRewards();
             table.MapRedPockets();
             table.MapRecords();
+            table.MapWithDraw();
             return new ServerCore(
                 options,
                 rules,
                 sp.GetRequiredService<IGameStore>(),
-                new SessionRegistry(options.Clock, TimeSpan.FromHours(Math.Max(1, rules.Limits.SessionIdleHours))),
+                new SessionRegistry(sp.GetRequiredService<IGameStore>(), options.Clock, TimeSpan.FromHours(Math.Max(1, rules.Limits.SessionIdleHours))),
                 table,
                 options.AccountAuthenticator ?? new DesktopAccountAuthenticator(),
                 new Cryption(options.BootstrapKey),

@@ -22,8 +22,11 @@ public sealed class ServerOptions
     /// <summary>HMAC key the ad network signs its callbacks with; when empty every callback is refused.</summary>
     public string? AdCallbackSecret { get; init; }
 
-    /// <summary>"sqlite" (the default and, for now, the only provider).</summary>
+    /// <summary>"sqlite" (the default: a file in <see cref="DataDir"/>) or "postgres".</summary>
     public string StorageProvider { get; init; } = "sqlite";
+
+    /// <summary>Connection string of the "postgres" provider; a secret, never logged.</summary>
+    public string? StorageConnectionString { get; init; }
 
     /// <summary>Address given to clients as their game server; defaults to the address the server listens on.</summary>
     public string? PublicUrl { get; init; }

@@ -8,6 +8,14 @@ internal static class Counters
     public const string OnlineReward = "onlineReward";
     public const string Shake = "shake";
     public const string FlyRedPocket = "flyRedPocket";
+    /// <summary>Collects that paid something, and successful level-ups: what play tasks and goals count.</summary>
+    public const string Collect = "collect";
+    public const string LevelUp = "levelUp";
+    /// <summary>1 on each day the player signed for the withdrawal tasks.</summary>
+    public const string WithDrawSign = "withdraw.sign";
+
+    /// <summary>Videos watched for one withdrawal item's task.</summary>
+    public static string WithDrawVideo(int itemId) => "withdraw.video." + itemId.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public const string ClickGoldReadyAt = "clickGold.readyAt";
     public const string OnlineReadyAt = "online.readyAt";

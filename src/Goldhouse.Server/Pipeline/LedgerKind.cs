@@ -15,4 +15,5 @@ public enum LedgerKind
     ClickGold = 105,
     ShakeGold = 106,
     OnlineGold = 107,
+    OnlineTaskGold = 108,
 }

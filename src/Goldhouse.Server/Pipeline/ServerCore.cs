@@ -45,10 +45,18 @@ internal sealed class ServerCore(
         }
         else
         {
-            session = Sessions.Find(token);
+            try
+            {
+                session = await Sessions.FindAsync(token, ct).ConfigureAwait(false);
+            }
+            catch (Exception e) when (e is not OperationCanceledException || !ct.IsCancellationRequested)
+            {
+                logger.LogError(e, "Session lookup for {Id} failed", id);
+                return (503, "the server cannot read its sessions now; try again");
+            }
             // Without a known token there is no key to answer with; the client must connect again.
             if (session is null)
-                return (401, "unknown or missing token: connect first");
+                return (401, "unknown or expired token: connect again");
             cipher = session.Cryption;
         }
 

@@ -13,6 +13,7 @@ public sealed class GameRules
     [JsonPropertyName("handbookIds")] public IReadOnlyList<int> HandbookIds { get; init; } = [];
     [JsonPropertyName("levels")] public IReadOnlyList<LevelRule> Levels { get; init; } = [];
     [JsonPropertyName("withdraw")] public IReadOnlyList<WithDrawRule> WithDraw { get; init; } = [];
+    [JsonPropertyName("sevenGoal")] public SevenGoalRules SevenGoal { get; init; } = new();
     [JsonPropertyName("misc")] public MiscRules Misc { get; init; } = new();
     [JsonPropertyName("limits")] public LimitRules Limits { get; init; } = new();
     [JsonPropertyName("rewards")] public RewardRules Rewards { get; init; } = new();
@@ -85,5 +86,26 @@ public sealed class GameRules
             throw new InvalidDataException($"{source}: a min is above its max in misc.");
         if (WithDraw.Select(w => w.Id).Distinct().Count() != WithDraw.Count)
             throw new InvalidDataException($"{source}: withdrawal ids must be unique.");
+        foreach (var w in WithDraw)
+        {
+            if (w.Id is < 1 or > 9 || w.Amount <= 0 || w.ActualAmount < 0)
+                throw new InvalidDataException($"{source}: withdrawal {w.Id} needs an id from 1 to 9 and a positive amount.");
+            if (w.HasTask && (!WithDrawRule.TaskKinds.Contains(w.LimitType) || w.Need == 0))
+                throw new InvalidDataException(
+                    $"{source}: withdrawal {w.Id} needs limitType one of {string.Join(", ", WithDrawRule.TaskKinds)} (or empty) and limitCount a whole number above 0.");
+        }
+        if (Limits.OnlineDailyTaskCount < 1 || Limits.OnlineDailyTaskCount > Limits.DailyOnlineRewardCount || Limits.OnlineDailyTaskIncomeIntervals < 0)
+            throw new InvalidDataException($"{source}: onlineDailyTaskCount must be 1 to dailyOnlineRewardCount, and its reward not negative.");
+        var goals = SevenGoal;
+        if (goals.Days is < 1 or > 30)
+            throw new InvalidDataException($"{source}: sevenGoal.days must be 1 to 30.");
+        foreach (var d in goals.Draws)
+            if (d.Id < 10 || d.Rmb <= 0 || d.Points <= 0 || WithDraw.Any(w => w.Id == d.Id))
+                throw new InvalidDataException($"{source}: seven-day draw {d.Id} needs an id of 10 or more (not a withdrawal id), rmb > 0 and points > 0.");
+        if (goals.Draws.Select(d => d.Id).Distinct().Count() != goals.Draws.Count)
+            throw new InvalidDataException($"{source}: seven-day draw ids must be unique.");
+        foreach (var g in goals.DailyGoals)
+            if (g.Kind is not (WithDrawRule.Video or WithDrawRule.LevelUp or WithDrawRule.Collect) || g.Need < 1 || g.Points < 0)
+                throw new InvalidDataException($"{source}: a seven-day goal needs kind video, levelUp or collect, need >= 1 and points >= 0.");
     }
 }

@@ -12,9 +12,11 @@ public sealed class LimitRules
     [JsonPropertyName("onlineRewardIntervalSeconds")] public int OnlineRewardIntervalSeconds { get; init; } = 300;
     [JsonPropertyName("onlineRewardIncomeIntervals")] public double OnlineRewardIncomeIntervals { get; init; } = 20;
     [JsonPropertyName("onlineDailyTaskCount")] public int OnlineDailyTaskCount { get; init; } = 5;
+    /// <summary>Gold paid when the day's online task is completed, in intervals of the current income.</summary>
+    [JsonPropertyName("onlineDailyTaskIncomeIntervals")] public double OnlineDailyTaskIncomeIntervals { get; init; } = 60;
     [JsonPropertyName("dailyShakeCount")] public int DailyShakeCount { get; init; } = 10;
     [JsonPropertyName("dailyFlyRedPocketCount")] public int DailyFlyRedPocketCount { get; init; } = 6;
     [JsonPropertyName("flyRedPocketIntervalSeconds")] public int FlyRedPocketIntervalSeconds { get; init; } = 600;
-    [JsonPropertyName("sessionIdleHours")] public int SessionIdleHours { get; init; } = 24;
+    [JsonPropertyName("sessionIdleHours")] public int SessionIdleHours { get; init; } = 720;
     [JsonPropertyName("reloadMaxHours")] public int ReloadMaxHours { get; init; } = 6;
 }

@@ -3,13 +3,17 @@ using Goldhouse.Protocol;
 namespace Goldhouse.Server.Sessions;
 
 /// <summary>One connection: the device that connected, its cipher, and the player it logged in as.</summary>
-public sealed class Session(string token, string deviceId, Cryption cryption, long createdMs)
+public sealed class Session(string token, string tokenHash, string deviceId, Cryption cryption, long createdMs, long lastSeenMs)
 {
     public string Token { get; } = token;
+    /// <summary>What the store keys the session by; the token itself is never written down.</summary>
+    public string TokenHash { get; } = tokenHash;
     public string DeviceId { get; } = deviceId;
     public Cryption Cryption { get; } = cryption;
     public long CreatedMs { get; } = createdMs;
-    public long LastSeenMs { get; set; } = createdMs;
+    public long LastSeenMs { get; set; } = lastSeenMs;
+    /// <summary>Last use as the store has it; the store is told again only after a while, not on every request.</summary>
+    public long StoredSeenMs { get; set; } = lastSeenMs;
     /// <summary>Set by a successful "login"; every game request acts for this player only.</summary>
     public string? PlayerId { get; set; }
 }

@@ -1,59 +1,106 @@
 using System.Collections.Concurrent;
 using System.Security.Cryptography;
+using System.Text;
 using Goldhouse.Protocol;
+using Goldhouse.Server.Storage;
 
 namespace Goldhouse.Server.Sessions;
 
 /// <summary>
-/// Issued tokens and their connection keys, held in memory only: the keys never reach the disk,
-/// and after a restart the client simply connects again.
+/// Issued tokens and their connection keys. The store is the record, so a session outlives a
+/// restart; memory holds the sessions in use so a request does not wait on the store to find its key.
 /// </summary>
-public sealed class SessionRegistry(TimeProvider clock, TimeSpan idleLimit, int capacity = 100_000)
+public sealed class SessionRegistry(IGameStore store, TimeProvider clock, TimeSpan idleLimit, int capacity = 100_000)
 {
-    private readonly ConcurrentDictionary<string, Session> _sessions = new(StringComparer.Ordinal);
+    /// <summary>How stale the stored last use may get; small beside the idle limit, so expiry moves by at most this.</summary>
+    private static readonly long s_touchEveryMs = (long)TimeSpan.FromMinutes(10).TotalMilliseconds;
+    private static readonly long s_sweepEveryMs = (long)TimeSpan.FromHours(1).TotalMilliseconds;
 
-    /// <summary>Opens a session; the key text is returned here once and kept nowhere else.</summary>
-    public (Session Session, string Key) Open(string deviceId)
+    private readonly ConcurrentDictionary<string, Session> _sessions = new(StringComparer.Ordinal);
+    private readonly long _idleMs = (long)idleLimit.TotalMilliseconds;
+    private long _lastSweepMs;
+
+    /// <summary>Opens and stores a session; the key text goes to the client once and to the store.</summary>
+    public async Task<(Session Session, string Key)> OpenAsync(string deviceId, CancellationToken ct)
     {
-        var now = clock.GetUtcNow().ToUnixTimeMilliseconds();
-        if (_sessions.Count >= capacity)
-            Sweep(now, force: true);
+        var now = Now();
         var token = RandomHex(32);
         var key = RandomHex(16);
-        var session = new Session(token, deviceId, new Cryption(key), now);
-        _sessions[token] = session;
+        var session = new Session(token, Hash(token), deviceId, new Cryption(key), now, now);
+        var sweep = now - Interlocked.Read(ref _lastSweepMs) > s_sweepEveryMs;
+        if (sweep)
+            Interlocked.Exchange(ref _lastSweepMs, now);
+        await store.RunAsync(tx =>
+        {
+            if (sweep)
+                tx.DeleteIdleSessions(now - _idleMs);
+            tx.SaveSession(new SessionRecord(session.TokenHash, key, deviceId, null, now, now));
+            return true;
+        }, ct).ConfigureAwait(false);
+        Remember(session);
         return (session, key);
     }
 
     public static string RandomHex(int length) => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(length / 2));
 
-    public Session? Find(string? token)
+    /// <summary>The live session of this token, or null when it was never issued or has been idle too long.</summary>
+    public async Task<Session?> FindAsync(string? token, CancellationToken ct)
     {
-        if (string.IsNullOrEmpty(token) || token.Length > 128 || !_sessions.TryGetValue(token, out var s))
+        if (string.IsNullOrEmpty(token) || token.Length > 128)
             return null;
-        var now = clock.GetUtcNow().ToUnixTimeMilliseconds();
-        if (now - s.LastSeenMs > (long)idleLimit.TotalMilliseconds)
+        var now = Now();
+        if (!_sessions.TryGetValue(token, out var s))
         {
-            Remove(s);
+            var hash = Hash(token);
+            var stored = await store.RunAsync(tx => tx.FindSession(hash), ct).ConfigureAwait(false);
+            if (stored is null)
+                return null;
+            s = new Session(token, hash, stored.DeviceId, new Cryption(stored.Key), stored.CreatedMs, stored.LastUsedMs)
+            {
+                PlayerId = stored.PlayerId,
+            };
+            // Two requests may load it at once; both must share one instance, or a login on one is lost.
+            s = Remember(s);
+        }
+        if (now - s.LastSeenMs > _idleMs)
+        {
+            _sessions.TryRemove(new KeyValuePair<string, Session>(s.Token, s));
+            await store.RunAsync(tx => { tx.DeleteSession(s.TokenHash); return true; }, ct).ConfigureAwait(false);
             return null;
         }
-        s.LastSeenMs = now;
+        s.LastSeenMs = Math.Max(s.LastSeenMs, now);
+        if (now - s.StoredSeenMs > s_touchEveryMs)
+        {
+            s.StoredSeenMs = now;
+            await store.RunAsync(tx => { tx.TouchSession(s.TokenHash, now); return true; }, ct).ConfigureAwait(false);
+        }
         return s;
     }
 
-    private void Remove(Session s)
+    /// <summary>Binds the session to a player (or unbinds it) in the store and then in memory.</summary>
+    public async Task BindPlayerAsync(Session session, string? playerId, CancellationToken ct)
     {
-        // The cipher is left to the collector: a request may still be using it.
-        _sessions.TryRemove(new KeyValuePair<string, Session>(s.Token, s));
+        if (session.PlayerId == playerId)
+            return;
+        await store.RunAsync(tx => { tx.SetSessionPlayer(session.TokenHash, playerId); return true; }, ct).ConfigureAwait(false);
+        session.PlayerId = playerId;
     }
 
-    private void Sweep(long now, bool force)
+    private Session Remember(Session s)
     {
-        foreach (var s in _sessions.Values)
-            if (now - s.LastSeenMs > (long)idleLimit.TotalMilliseconds)
-                Remove(s);
-        if (force && _sessions.Count >= capacity)
-            foreach (var s in _sessions.Values.OrderBy(s => s.LastSeenMs).Take(_sessions.Count / 10 + 1))
-                Remove(s);
+        if (_sessions.Count >= capacity)
+            Forget();
+        return _sessions.GetOrAdd(s.Token, s);
     }
+
+    /// <summary>Drops the least recently used tenth from memory only; the store still has them.</summary>
+    private void Forget()
+    {
+        foreach (var s in _sessions.Values.OrderBy(s => s.LastSeenMs).Take(_sessions.Count / 10 + 1))
+            _sessions.TryRemove(new KeyValuePair<string, Session>(s.Token, s));
+    }
+
+    private long Now() => clock.GetUtcNow().ToUnixTimeMilliseconds();
+
+    private static string Hash(string token) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(token)));
 }

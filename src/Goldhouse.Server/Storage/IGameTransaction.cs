@@ -14,6 +14,8 @@ public interface IGameTransaction
     /// <summary>A per-day counter; reads 0 for a day never counted.</summary>
     long GetCounter(string playerId, string day, string name);
     void SetCounter(string playerId, string day, string name, long value);
+    /// <summary>A per-day counter summed over every day: a lifetime count.</summary>
+    long SumCounter(string playerId, string name);
 
     /// <summary>A named value kept per player (cool-down deadlines, drawn amounts waiting to be paid).</summary>
     double? GetValue(string playerId, string name);
@@ -28,4 +30,13 @@ public interface IGameTransaction
     bool ConfirmAd(string transId, string adId, string? playerId, long nowMs);
     /// <summary>Marks a confirmed ad id used by this player; succeeds once per ad id.</summary>
     AdClaimResult UseAd(string adId, string playerId, long nowMs);
+
+    /// <summary>Stores a new connection.</summary>
+    void SaveSession(SessionRecord session);
+    SessionRecord? FindSession(string tokenHash);
+    void TouchSession(string tokenHash, long lastUsedMs);
+    void SetSessionPlayer(string tokenHash, string? playerId);
+    void DeleteSession(string tokenHash);
+    /// <summary>Drops connections unused since the given time; returns how many.</summary>
+    int DeleteIdleSessions(long usedBeforeMs);
 }

@@ -115,6 +115,10 @@ public sealed partial class SqliteGameStore
                 ON CONFLICT (player_id, day, name) DO UPDATE SET value = excluded.value;
                 """, ("$p", playerId), ("$d", day), ("$n", name), ("$v", value));
 
+        public long SumCounter(string playerId, string name) =>
+            Scalar("SELECT COALESCE(SUM(value), 0) FROM daily_counters WHERE player_id = $p AND name = $n;",
+                ("$p", playerId), ("$n", name)) is long v ? v : 0;
+
         public double? GetValue(string playerId, string name) =>
             Scalar("SELECT value FROM player_values WHERE player_id = $p AND name = $n;", ("$p", playerId), ("$n", name)) is double v ? v : null;
 
@@ -181,6 +185,35 @@ public sealed partial class SqliteGameStore
                 ? AdClaimResult.Unconfirmed
                 : AdClaimResult.AlreadyUsed;
         }
+
+        public void SaveSession(SessionRecord s) =>
+            Exec("""
+                INSERT INTO sessions (token_hash, conn_key, device_id, player_id, created_ms, last_used_ms)
+                VALUES ($h, $k, $d, $p, $c, $u);
+                """, ("$h", s.TokenHash), ("$k", s.Key), ("$d", s.DeviceId), ("$p", s.PlayerId), ("$c", s.CreatedMs), ("$u", s.LastUsedMs));
+
+        public SessionRecord? FindSession(string tokenHash)
+        {
+            using var cmd = Cmd("""
+                SELECT conn_key, device_id, player_id, created_ms, last_used_ms FROM sessions WHERE token_hash = $h;
+                """, ("$h", tokenHash));
+            using var r = cmd.ExecuteReader();
+            if (!r.Read())
+                return null;
+            return new SessionRecord(tokenHash, r.GetString(0), r.GetString(1), r.IsDBNull(2) ? null : r.GetString(2), r.GetInt64(3), r.GetInt64(4));
+        }
+
+        public void TouchSession(string tokenHash, long lastUsedMs) =>
+            Exec("UPDATE sessions SET last_used_ms = MAX(last_used_ms, $u) WHERE token_hash = $h;", ("$h", tokenHash), ("$u", lastUsedMs));
+
+        public void SetSessionPlayer(string tokenHash, string? playerId) =>
+            Exec("UPDATE sessions SET player_id = $p WHERE token_hash = $h;", ("$h", tokenHash), ("$p", playerId));
+
+        public void DeleteSession(string tokenHash) =>
+            Exec("DELETE FROM sessions WHERE token_hash = $h;", ("$h", tokenHash));
+
+        public int DeleteIdleSessions(long usedBeforeMs) =>
+            Exec("DELETE FROM sessions WHERE last_used_ms < $t;", ("$t", usedBeforeMs));
 
         private static List<int> ParseIds(string text) =>
             text.Length == 0

@@ -64,5 +64,17 @@ internal static class SqliteMigrations
             used_ms INTEGER
         );
         """,
+        // Sessions outlive a restart; the token is kept only as its hash, the key as the cipher needs it.
+        """
+        CREATE TABLE sessions (
+            token_hash TEXT PRIMARY KEY,
+            conn_key TEXT NOT NULL,
+            device_id TEXT NOT NULL,
+            player_id TEXT,
+            created_ms INTEGER NOT NULL,
+            last_used_ms INTEGER NOT NULL
+        );
+        CREATE INDEX sessions_by_use ON sessions (last_used_ms);
+        """,
     ];
 }

@@ -1,0 +1,79 @@
+namespace Goldhouse.Server.Storage;
+
+/// <summary>The SQLite schema, step for step, in PostgreSQL types.</summary>
+internal static class PostgresMigrations
+{
+    public static readonly IReadOnlyList<string> Steps =
+    [
+        """
+        CREATE TABLE accounts (
+            account TEXT PRIMARY KEY,
+            player_id TEXT NOT NULL UNIQUE
+        );
+        CREATE TABLE players (
+            seq BIGINT PRIMARY KEY,
+            player_id TEXT NOT NULL UNIQUE,
+            nick_name TEXT NOT NULL,
+            photo TEXT NOT NULL,
+            level INTEGER NOT NULL,
+            money DOUBLE PRECISION NOT NULL,
+            rmb DOUBLE PRECISION NOT NULL,
+            building_gold DOUBLE PRECISION NOT NULL,
+            production_clock_ms BIGINT NOT NULL,
+            lvup_pocket_taken INTEGER NOT NULL,
+            handbooks TEXT NOT NULL,
+            withdraw_used TEXT NOT NULL,
+            created_ms BIGINT NOT NULL
+        );
+        CREATE TABLE device_players (
+            device_id TEXT NOT NULL,
+            player_id TEXT NOT NULL,
+            bound_ms BIGINT NOT NULL,
+            PRIMARY KEY (device_id, player_id)
+        );
+        CREATE TABLE daily_counters (
+            player_id TEXT NOT NULL,
+            day TEXT NOT NULL,
+            name TEXT NOT NULL,
+            value BIGINT NOT NULL,
+            PRIMARY KEY (player_id, day, name)
+        );
+        CREATE TABLE player_values (
+            player_id TEXT NOT NULL,
+            name TEXT NOT NULL,
+            value DOUBLE PRECISION NOT NULL,
+            PRIMARY KEY (player_id, name)
+        );
+        CREATE TABLE ledger (
+            id BIGSERIAL PRIMARY KEY,
+            player_id TEXT NOT NULL,
+            at_ms BIGINT NOT NULL,
+            currency INTEGER NOT NULL,
+            amount DOUBLE PRECISION NOT NULL,
+            balance_after DOUBLE PRECISION NOT NULL,
+            kind INTEGER NOT NULL,
+            reason TEXT NOT NULL
+        );
+        CREATE INDEX ledger_by_player ON ledger (player_id, currency, id);
+        CREATE TABLE ad_views (
+            ad_id TEXT PRIMARY KEY,
+            trans_id TEXT NOT NULL UNIQUE,
+            player_id TEXT,
+            confirmed_ms BIGINT NOT NULL,
+            used_by TEXT,
+            used_ms BIGINT
+        );
+        """,
+        """
+        CREATE TABLE sessions (
+            token_hash TEXT PRIMARY KEY,
+            conn_key TEXT NOT NULL,
+            device_id TEXT NOT NULL,
+            player_id TEXT,
+            created_ms BIGINT NOT NULL,
+            last_used_ms BIGINT NOT NULL
+        );
+        CREATE INDEX sessions_by_use ON sessions (last_used_ms);
+        """,
+    ];
+}

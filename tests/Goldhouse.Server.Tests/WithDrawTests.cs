@@ -1,0 +1,142 @@
+using Goldhouse.Protocol;
+using Goldhouse.Protocol.Messages;
+
+namespace Goldhouse.Server.Tests;
+
+public sealed class WithDrawTests
+{
+    // Shipped items: 1 signs on 3 days, 2 watches 5 videos, 3 reaches level 18, 4 collects 500 times.
+    private static string Init(int id) => Wire.Write(new WithDrawInitTaskReq { id = id });
+
+    private static string Do(int id, string adId = "") => Wire.Write(new WithDrawDoTaskReq { id = id, adId = adId, adChannel = adId.Length > 0 ? "sim" : "" });
+
+    private static async Task CollectAsync(ServerFixture server, GameClient client, int times)
+    {
+        for (var i = 0; i < times; i++)
+        {
+            server.Clock.Advance(TimeSpan.FromSeconds(2));
+            Assert.Equal(2, (await client.OkAsync<CollectResp>(MessageIds.Collect, Wire.Write(new CollectReq { income = 2 }))).income);
+        }
+    }
+
+    [Fact]
+    public async Task Sign_task_counts_one_sign_a_day_and_a_done_task_says_no_money_is_sent()
+    {
+        await using var server = await ServerFixture.StartAsync();
+        var client = server.NewClient();
+        await client.LaunchAsync();
+        var task = await client.OkAsync<WithDrawItemInfo>(MessageIds.InitWithDrawTask, Init(1));
+        Assert.Equal((1, 0, 3), (task.status, task.schedule, task.needSchedule));
+
+        Assert.Equal(1, (await client.OkAsync<WithDrawItemInfo>(MessageIds.DoWithDrawTask, Do(1))).schedule);
+        Assert.Equal(1018, (await client.FailAsync(MessageIds.DoWithDrawTask, Do(1))).errorCode);
+        for (var day = 2; day <= 3; day++)
+        {
+            server.Clock.Advance(TimeSpan.FromDays(1));
+            await client.OkAsync<WithDrawItemInfo>(MessageIds.DoWithDrawTask, Do(1));
+        }
+        Assert.Equal(3, (await client.OkAsync<WithDrawItemInfo>(MessageIds.InitWithDrawTask, Init(1))).schedule);
+
+        // Done: the request is answered honestly and nothing about money changes.
+        server.Clock.Advance(TimeSpan.FromDays(1));
+        var done = await client.FailAsync(MessageIds.DoWithDrawTask, Do(1));
+        Assert.Equal(1020, done.errorCode);
+        Assert.Contains("不提供真实提现", done.errorMsg);
+        var login = await client.LoginAsync();
+        Assert.Empty(login.withDrawList);
+        Assert.Equal(0, login.rmb);
+        Assert.Empty((await client.OkAsync<RecordResp>(MessageIds.Record)).records);
+    }
+
+    [Fact]
+    public async Task Video_and_play_tasks_count_only_what_the_server_saw()
+    {
+        await using var server = await ServerFixture.StartAsync();
+        var client = server.NewClient();
+        await client.LaunchAsync();
+
+        var adId = Guid.NewGuid().ToString();
+        Assert.Equal(1008, (await client.FailAsync(MessageIds.DoWithDrawTask, Do(2, adId))).errorCode);
+        Assert.Equal(200, await server.ConfirmAdAsync(adId));
+        Assert.Equal(1, (await client.OkAsync<WithDrawItemInfo>(MessageIds.DoWithDrawTask, Do(2, adId))).schedule);
+        Assert.Equal(1009, (await client.FailAsync(MessageIds.DoWithDrawTask, Do(2, adId))).errorCode);
+        Assert.Equal(29, (await client.LoginAsync()).todayADRemainCount);
+
+        // Collects that paid count; an empty one does not. Play tasks take no request of their own.
+        await CollectAsync(server, client, 3);
+        await client.OkAsync<CollectResp>(MessageIds.Collect, Wire.Write(new CollectReq { income = 5 }));
+        var collect = await client.OkAsync<WithDrawItemInfo>(MessageIds.InitWithDrawTask, Init(4));
+        Assert.Equal((2, 3, 500), (collect.status, collect.schedule, collect.needSchedule));
+        Assert.Equal(1019, (await client.FailAsync(MessageIds.DoWithDrawTask, Do(4))).errorCode);
+        var level = await client.OkAsync<WithDrawItemInfo>(MessageIds.InitWithDrawTask, Init(3));
+        Assert.Equal((2, 1, 18), (level.status, level.schedule, level.needSchedule));
+
+        Assert.Equal(1017, (await client.FailAsync(MessageIds.InitWithDrawTask, Init(42))).errorCode);
+        Assert.Equal(1017, (await client.FailAsync(MessageIds.DoWithDrawTask, Do(-1))).errorCode);
+    }
+
+    [Fact]
+    public async Task Item_without_a_task_answers_minus_one_and_never_pays()
+    {
+        var rules = TestRules.With(r => r["withdraw"]![0]!["limitType"] = "");
+        await using var server = await ServerFixture.StartAsync(rules);
+        var client = server.NewClient();
+        await client.LaunchAsync();
+        Assert.Equal(-1, (await client.OkAsync<WithDrawItemInfo>(MessageIds.InitWithDrawTask, Init(1))).status);
+        Assert.Equal(1020, (await client.FailAsync(MessageIds.DoWithDrawTask, Do(1))).errorCode);
+    }
+
+    [Fact]
+    public async Task Seven_day_draws_gather_points_from_goals_met_within_the_programme_days()
+    {
+        var random = new ScriptedRandom(0.99);
+        await using var server = await ServerFixture.StartAsync(random: random);
+        var client = server.NewClient();
+        await client.LaunchAsync();
+        var draws = (await client.OkAsync<SevenGoalWithDrawInfoResp>(MessageIds.SevenGoalWithDrawInfo)).drawList;
+        Assert.Equal([10, 11], draws.Select(d => d.id));
+        Assert.All(draws, d => Assert.Equal((0, 0), (d.currentProgress, d.status)));
+
+        // Day 1: ten collects and a level-up, two goals of 10 points each.
+        await CollectAsync(server, client, 30);
+        await client.OkAsync<LevelUpResp>(MessageIds.LevelUp);
+        // Day 2: nine collects miss the goal of ten; a confirmed video meets its goal.
+        server.Clock.Advance(TimeSpan.FromDays(1));
+        await CollectAsync(server, client, 9);
+        var adId = Guid.NewGuid().ToString();
+        Assert.Equal(200, await server.ConfirmAdAsync(adId));
+        await client.OkAsync<WithDrawItemInfo>(MessageIds.DoWithDrawTask, Do(2, adId));
+        // After the seven days nothing more counts.
+        server.Clock.Advance(TimeSpan.FromDays(6));
+        await CollectAsync(server, client, 10);
+
+        draws = (await client.OkAsync<SevenGoalWithDrawInfoResp>(MessageIds.SevenGoalWithDrawInfo)).drawList;
+        Assert.Equal((30, 60, 0), (draws[0].currentProgress, draws[0].maxProgress, draws[0].status));
+        Assert.Equal(0.5f, draws[0].Rmb);
+    }
+
+    [Fact]
+    public async Task Online_task_pays_its_bonus_with_the_reward_that_completes_it_once_a_day()
+    {
+        await using var server = await ServerFixture.StartAsync();
+        var client = server.NewClient();
+        await client.LaunchAsync();
+        OnlieRewardResp reward = null!;
+        for (var i = 1; i <= 5; i++)
+        {
+            reward = await client.OkAsync<OnlieRewardResp>(MessageIds.GetOnlineReward);
+            Assert.Equal(i == 5, reward.dailyTaskInfo.hasGet);
+            server.Clock.Advance(TimeSpan.FromMinutes(5));
+        }
+        // 20 intervals of 2 gold, plus the task's 60 intervals.
+        Assert.Equal(40 + 120, reward.money);
+        Assert.Equal(4 * 40 + 160, reward.totalMoney);
+        Assert.Equal(40, (await client.OkAsync<OnlieRewardResp>(MessageIds.GetOnlineReward)).money);
+
+        var login = await client.LoginAsync();
+        Assert.True(login.onlineRewardDailyTaskInfo.hasGet);
+        Assert.Equal(6, login.onlineRewardDailyTaskInfo.todayOnlineRewardCount);
+        server.Clock.Advance(TimeSpan.FromDays(1));
+        Assert.False((await client.LoginAsync()).onlineRewardDailyTaskInfo.hasGet);
+    }
+}
