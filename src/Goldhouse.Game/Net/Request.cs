@@ -87,7 +87,13 @@ public sealed class Request : IRequest
     {
         string? msg = null;
         NetError? error = null;
-        if (request.Result != HttpResult.Success)
+        if (request.Result == HttpResult.HttpError && request.StatusCode == UnauthorizedStatus)
+        {
+            // the server no longer knows our session: only a new connect and login can help, so go back to start
+            error = TransportError();
+            error.action = NetError.ActionRestart;
+        }
+        else if (request.Result != HttpResult.Success)
         {
             error = TransportError();
         }
@@ -131,6 +137,8 @@ public sealed class Request : IRequest
         _error = new NetError { errorCode = code, errorMsg = msg, action = action };
         errorHandler?.Invoke();
     }
+
+    private const int UnauthorizedStatus = 401;
 
     private NetError TransportError() =>
         new() { errorCode = NetError.TransportCode, errorMsg = _netErrorText(), action = NetError.ActionToast };

@@ -210,6 +210,22 @@ public sealed class RequestChannelTests
     }
 
     [Fact]
+    public void AnUnknownSessionSendsThePlayerBackToStartInsteadOfToastingForever()
+    {
+        var channel = NewChannel();
+        channel.Connect();
+        channel.Send(MessageIds.GuestLogin, "{}", _ => Assert.Fail("callback ran"), () => _errorCalls++);
+
+        _http.Last.Complete(HttpResult.HttpError, 401, Encoding.UTF8.GetBytes("unknown or expired token"));
+        channel.Update(0.016f);
+
+        var error = channel.ConsumeError();
+        Assert.NotNull(error);
+        Assert.Equal((NetError.TransportCode, NetError.ActionRestart), (error.errorCode, error.action));
+        Assert.Equal(1, _errorCalls);
+    }
+
+    [Fact]
     public void NoReplyWithinTheTimeOutIsATransportFailureOnce()
     {
         var channel = NewChannel(timeout: 2);
