@@ -1,0 +1,9 @@
+namespace Goldhouse.Game.Sdk.AdRules;
+
+/// <summary>What one application of the interstitial rule did.</summary>
+public enum InterstitialOutcome
+{
+    None,
+    ShownNow,
+    Scheduled,
+}

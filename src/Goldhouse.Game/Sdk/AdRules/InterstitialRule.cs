@@ -1,0 +1,71 @@
+using Goldhouse.Engine;
+using Goldhouse.Game.Model;
+using Goldhouse.Game.Ui;
+using Timer = Goldhouse.Game.Ui.Timer;
+
+namespace Goldhouse.Game.Sdk.AdRules;
+
+/// <summary>
+/// The interstitial rule of one view: after a reward, an interstitial at once with one chance under the
+/// daily "adshow" cap, or else, with a second chance under the "adtrap" cap, one after a delay. The delay
+/// is a one-shot timer the view advances from its own per-frame update, so it only runs while the view is
+/// open; the delayed interstitial counts against its cap when it fires, not when it is scheduled.
+/// </summary>
+public sealed class InterstitialRule(Component owner)
+{
+    public const string ImmediateLog = "展示插屏";
+    public const string DelayedLog = "延迟插屏";
+
+    private readonly Timer _timer = new();
+    private readonly Component _owner = owner ?? throw new ArgumentNullException(nameof(owner));
+
+    /// <summary>A delayed interstitial is waiting for its timer.</summary>
+    public bool DelayedPending => _timer.CurrentState == Timer.State.Update;
+
+    public Timer Timer => _timer;
+
+    /// <summary>Applies the rule once; at most one interstitial comes of it.</summary>
+    public InterstitialOutcome Apply(InterstitialOdds odds) => Apply(odds.Show, odds.Trap, odds.Delay);
+
+    public InterstitialOutcome Apply(float pShow, float pTrap, float delay)
+    {
+        if (Model.Model.Instance?.Player is not { } player) return InterstitialOutcome.None;
+        var shown = TryShowImmediate(pShow, player, _owner.World?.Log);
+        // a fresh draw every time, even when it cannot be used
+        var trap = RandomUtils.Check(pTrap);
+        if (trap && !player.GetADTrapFull() && !shown)
+        {
+            // starting again while it runs restarts it with the new delay
+            _timer.Start(delay, FireDelayed);
+            return InterstitialOutcome.Scheduled;
+        }
+        return shown ? InterstitialOutcome.ShownNow : InterstitialOutcome.None;
+    }
+
+    /// <summary>Advances the delay; the owning view calls this every frame it is open.</summary>
+    public void Update(float dt) => _timer.Update(dt);
+
+    /// <summary>Drops a delayed interstitial still waiting (views do this on entry).</summary>
+    public void Reset() => _timer.Reset();
+
+    /// <summary>
+    /// The immediate half alone: a draw with <paramref name="pShow"/> and, under the "adshow" cap, an
+    /// interstitial asked for at once without a completion. Returns whether one was asked for.
+    /// </summary>
+    public static bool TryShowImmediate(float pShow, Player player, ILog? log)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        if (!RandomUtils.Check(pShow) || player.GetADShowFull()) return false;
+        log?.Info(ImmediateLog);
+        SDKManager.Instance?.PlayInteractionAd(null);
+        player.AddShowCount();
+        return true;
+    }
+
+    private void FireDelayed()
+    {
+        _owner.World?.Log.Info(DelayedLog);
+        SDKManager.Instance?.PlayInteractionAd(null);
+        Model.Model.Instance?.Player?.AddTrapCount();
+    }
+}

@@ -1,0 +1,45 @@
+using Goldhouse.Game.Net;
+using Goldhouse.Protocol;
+
+namespace Goldhouse.Game.Sdk.AdRules;
+
+/// <summary>
+/// The video claim: a gated rewarded video whose completion sends the feature's reward request carrying the
+/// ad id and ad channel; the server judges the reward. The same request taken without a video carries
+/// both empty. No error handler is passed: a failed claim reaches the player through the error queue and
+/// leaves the view as it was.
+/// </summary>
+public static class VideoClaim
+{
+    /// <summary>
+    /// Video gate, then the video; once it was watched, sends <paramref name="requestId"/> with the record that
+    /// <paramref name="makeRequest"/> builds from (ad id, ad channel). Returns whether the video was asked for.
+    /// </summary>
+    public static bool Watch<TRequest>(AdType adType, string requestId, Func<string, string, TRequest> makeRequest,
+        Action<string> onReply, AdGateChecks checks = AdGateChecks.TimesAndCoolDown) where TRequest : class
+    {
+        ArgumentNullException.ThrowIfNull(makeRequest);
+        return AdGate.TryPlayVideo(adType, (adId, adChannel) => Send(requestId, makeRequest(adId, adChannel), onReply), checks);
+    }
+
+    /// <summary>The reward taken without a video: the same request with empty ad id and channel.</summary>
+    public static IRequest? Plain<TRequest>(string requestId, Func<string, string, TRequest> makeRequest, Action<string> onReply)
+        where TRequest : class
+    {
+        ArgumentNullException.ThrowIfNull(makeRequest);
+        return Send(requestId, makeRequest("", ""), onReply);
+    }
+
+    /// <summary>Sends a reward request as JSON through the channel.</summary>
+    public static IRequest? Send<TRequest>(string requestId, TRequest request, Action<string> onReply) where TRequest : class
+    {
+        if (Network.Instance is not { } network) return null;
+        return network.Send(requestId, Wire.Write(request), onReply);
+    }
+
+    /// <summary>Stores the server's count of videos left today; the client never counts them down itself.</summary>
+    public static void StoreRemaining(int todayADRemainCount)
+    {
+        if (Model.Model.Instance?.Player is { } player) player.ADTimes = todayADRemainCount;
+    }
+}

@@ -1,0 +1,26 @@
+using Goldhouse.Engine;
+
+namespace Goldhouse.Game.Ui.Views;
+
+public sealed partial class TipsView
+{
+    public const string NodeName = "TipsView";
+
+    private const float MinPlateWidth = 360f;
+    private const float PlatePadding = 90f;
+
+    private static readonly TextStyle TipText = new TextStyle(28, Color.White).Outlined(2, new Color(0.2f, 0.08f, 0.03f));
+
+    /// <summary>The toast layer: an input-transparent full-screen object with the hidden plate and text.</summary>
+    public static TipsView Build(UiBuilder parent, float showTime = 1f)
+    {
+        var tips = new TipsView { ShowTime = showTime };
+        parent.Cover(NodeName, layer => layer
+            .Child("Bg", 0, 0, 500, 70, bg => bg.Image("toast_bg").Hidden())
+            .Child("TipsText", 0, 0, 500, 70, t => t.Literal("", TipText).Hidden())
+            .Add(tips));
+        tips.Bg = tips.Node.Find("Bg")!.GetComponent<Image>()!;
+        tips.TipsText = tips.Node.Find("TipsText")!.GetComponent<Text>()!;
+        return tips;
+    }
+}

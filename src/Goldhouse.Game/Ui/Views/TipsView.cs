@@ -1,0 +1,112 @@
+using System.Collections;
+using System.Numerics;
+using Goldhouse.Engine;
+using Goldhouse.Game.App;
+
+namespace Goldhouse.Game.Ui.Views;
+
+/// <summary>
+/// The toast: one line over whatever is open, fully visible for half a second, then rising
+/// <see cref="Distance"/> units while it fades over <see cref="ShowTime"/>. A toast asked for while one
+/// is on screen is dropped, never queued.
+/// </summary>
+public sealed partial class TipsView : SingletonBehaviour<TipsView>
+{
+    public const string StepName = "ShowTips";
+
+    /// <summary>Upward drift of a toast, in canvas units.</summary>
+    public const float Distance = 120f;
+
+    /// <summary>Seconds a toast stays still before it starts rising.</summary>
+    public const float HoldTime = 0.5f;
+
+    private Vector2 _localPosition;
+    private bool _showing;
+
+    public Text TipsText { get; set; } = null!;
+
+    public Image Bg { get; set; } = null!;
+
+    /// <summary>Seconds of the drift and fade.</summary>
+    public float ShowTime { get; set; } = 1f;
+
+    /// <summary>A toast is on screen.</summary>
+    public bool Showing => _showing;
+
+    /// <summary>Shows a toast at the centre, in white.</summary>
+    public void Show(string tips) => Show(tips, Vector2.Zero, Color.White);
+
+    public void Show(string tips, Vector2 localPosition) => Show(tips, localPosition, Color.White);
+
+    public void Show(string tips, Vector2 localPosition, Color color)
+    {
+        if (_showing) return;
+        TipsText.Value = tips;
+        TipsText.Color = color;
+        _localPosition = localPosition;
+        FitBackground();
+        StopStep(StepName);
+        StartStep(StepName, ShowTips());
+    }
+
+    // a toast cut off by the object going inactive must not block every later one
+    protected override void OnDisable()
+    {
+        if (!_showing) return;
+        StopStep(StepName);
+        TipsText.Node.SetActive(false);
+        Bg.Node.SetActive(false);
+        TipsText.Node.LocalPosition = Vector2.Zero;
+        Bg.Node.LocalPosition = Vector2.Zero;
+        _showing = false;
+    }
+
+    protected override void OnDestroy()
+    {
+        StopStep(StepName);
+        base.OnDestroy();
+    }
+
+    private IEnumerator ShowTips()
+    {
+        _showing = true;
+        var text = TipsText.Node;
+        var bg = Bg.Node;
+        text.LocalPosition = _localPosition;
+        bg.LocalPosition = _localPosition;
+        text.SetActive(true);
+        bg.SetActive(true);
+        Bg.Color = Color.White;
+
+        yield return Wait.Seconds(HoldTime);
+
+        var clock = Live.Clock;
+        var start = clock.Time;
+        var textColor = TipsText.Color;
+        var bgColor = Bg.Color;
+        while (clock.Time - start < ShowTime)
+        {
+            var t = (clock.Time - start) / ShowTime;
+            var at = new Vector2(_localPosition.X, _localPosition.Y + t * Distance);
+            text.LocalPosition = at;
+            bg.LocalPosition = at;
+            TipsText.Color = textColor with { A = 1 - t };
+            Bg.Color = bgColor with { A = 1 - t };
+            yield return null;
+        }
+
+        text.SetActive(false);
+        bg.SetActive(false);
+        text.LocalPosition = Vector2.Zero;
+        bg.LocalPosition = Vector2.Zero;
+        _showing = false;
+    }
+
+    // the plate hugs the text, never narrower than its art
+    private void FitBackground()
+    {
+        var width = MathF.Max(MinPlateWidth, TipsText.PreferredWidth + PlatePadding);
+        Bg.Node.Size = new Vector2(width, Bg.Node.Size.Y);
+        TipsText.Node.Size = new Vector2(width, TipsText.Node.Size.Y);
+    }
+}

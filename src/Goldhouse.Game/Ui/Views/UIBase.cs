@@ -1,0 +1,104 @@
+using System.Globalization;
+using Goldhouse.Engine;
+using Goldhouse.Game.Net;
+
+namespace Goldhouse.Game.Ui.Views;
+
+/// <summary>
+/// Base of every view the <see cref="UIManager"/> shows by name. The manager calls <see cref="Init"/> once
+/// when it is created and <see cref="OnEnter"/> on every showing (also when a view above closes); the
+/// creation hook runs on the first showing, after that first <see cref="OnEnter"/>. Buttons bound with
+/// <see cref="Bind(Node, Action)"/> are unbound when the view is destroyed.
+/// </summary>
+public abstract class UIBase : Component
+{
+    private readonly ButtonBindings _buttons = new();
+    private int _waiting;
+
+    /// <summary>Full-screen blocker shown while a reply or an animation is awaited; set by the layout.</summary>
+    public Node? Mask { get; set; }
+
+    /// <summary>True while the mask is up.</summary>
+    public bool Waiting => _waiting > 0;
+
+    /// <summary>Called once by the manager when it is created, before the view was ever shown.</summary>
+    public virtual void Init() { }
+
+    /// <summary>The view is being shown, with the parameters it was opened with.</summary>
+    public virtual void OnEnter(object?[] parms) { }
+
+    /// <summary>Closes this view.</summary>
+    public virtual void OnClose() => OnClose(null);
+
+    /// <summary>Closes the view on screen, then runs <paramref name="onFinished"/>.</summary>
+    public void OnClose(Action? onFinished) => UIManager.Instance?.CloseUI(onFinished);
+
+    protected override void OnDestroy() => _buttons.UnbindAll();
+
+    /// <summary>Binds a button of the view; the manager already gives every view button its click sound.</summary>
+    protected void Bind(Node button, Action handler) => _buttons.Bind(button, handler, clickSound: false);
+
+    protected void Bind(Button button, Action handler) => _buttons.Bind(button, handler, clickSound: false);
+
+    /// <summary>Raises the mask; each call needs one <see cref="EndWait"/>.</summary>
+    protected void BeginWait()
+    {
+        _waiting++;
+        Mask?.SetActive(true);
+    }
+
+    protected void EndWait()
+    {
+        if (_waiting > 0) _waiting--;
+        if (_waiting == 0) Mask?.SetActive(false);
+    }
+
+    /// <summary>Sends a request with the mask up until its reply (or its failure) arrives.</summary>
+    protected IRequest? SendMasked(string id, string? json, Action<string> onReply)
+    {
+        if (Network.Instance is not { } network)
+        {
+            LogError($"{GetType().Name}: no network to send {id}");
+            return null;
+        }
+        BeginWait();
+        return network.Send(id, json, reply =>
+        {
+            EndWait();
+            onReply(reply);
+        }, EndWait);
+    }
+
+    /// <summary>Plays the shared pop-in on a card with the mask up until it has ended.</summary>
+    protected Tween PopIn(Node card, Action? onFinished = null)
+    {
+        BeginWait();
+        return ViewLook.PopIn(card).OnComplete(() =>
+        {
+            EndWait();
+            onFinished?.Invoke();
+        });
+    }
+
+    /// <summary>
+    /// Reads a parameter: the value itself when it has the type, a converted number (an int for a float, an
+    /// int for an enumeration), or <paramref name="fallback"/> when it is missing or of another kind.
+    /// </summary>
+    public static T Param<T>(object?[]? parms, int index, T fallback = default!)
+    {
+        if (parms is null || index < 0 || index >= parms.Length || parms[index] is not { } value) return fallback;
+        if (value is T direct) return direct;
+        var target = Nullable.GetUnderlyingType(typeof(T)) ?? typeof(T);
+        try
+        {
+            if (target.IsEnum)
+                return value is string name ? (T)Enum.Parse(target, name) : (T)Enum.ToObject(target, Convert.ToInt64(value, CultureInfo.InvariantCulture));
+            if (value is IConvertible && typeof(IConvertible).IsAssignableFrom(target))
+                return (T)Convert.ChangeType(value, target, CultureInfo.InvariantCulture);
+        }
+        catch (Exception ex) when (ex is FormatException or InvalidCastException or OverflowException or ArgumentException)
+        {
+        }
+        return fallback;
+    }
+}

@@ -1,0 +1,143 @@
+using System.Globalization;
+using Goldhouse.Engine;
+using Goldhouse.Game.App;
+using Goldhouse.Game.Sdk;
+
+namespace Goldhouse.Game.Ui.Views;
+
+/// <summary>
+/// Shows the main scene's views by name, one at a time, over the main page. Opening a view from another
+/// hides the first and remembers it; closing the second shows the first again, entered anew with the
+/// parameters it was first opened with. Every button under the manager also plays the click sound.
+/// </summary>
+public sealed partial class UIManager : SingletonBehaviour<UIManager>
+{
+    private readonly Dictionary<string, UIBase> _uiDictionary = new(StringComparer.Ordinal);
+    private readonly Stack<UICache> _showingUI = new();
+    private readonly List<(Button Button, Action Listener)> _clickSounds = [];
+    private UIBase? _currentUI;
+
+    /// <summary>The main page (other views reach it here); scene data.</summary>
+    public Component? MainView { get; set; }
+
+    /// <summary>Every view of the scene; scene data.</summary>
+    public UIBase[] AllUI { get; set; } = [];
+
+    /// <summary>True while the history is not empty.</summary>
+    public bool ShowingUI => _showingUI.Count > 0;
+
+    /// <summary>The view on screen, or null.</summary>
+    public UIBase? CurrentUI => _currentUI;
+
+    /// <summary>The names in the history, the one on screen first.</summary>
+    public IReadOnlyList<string> History => [.. _showingUI.Select(c => c.UiName)];
+
+    /// <summary>A registered view by name, or null.</summary>
+    public UIBase? GetView(string uiName) => _uiDictionary.GetValueOrDefault(uiName);
+
+    /// <summary>The first registered view of a type, or null.</summary>
+    public T? GetView<T>() where T : UIBase => _uiDictionary.Values.OfType<T>().FirstOrDefault();
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _uiDictionary.Clear();
+        _showingUI.Clear();
+        foreach (var view in AllUI)
+        {
+            view.Init();
+            if (!_uiDictionary.TryAdd(view.Node.Name, view))
+                LogError(string.Format(CultureInfo.InvariantCulture, "ui name used twice : {0}", view.Node.Name));
+        }
+        Traverse(Node, node =>
+        {
+            if (node.GetComponent<Button>() is not { } button) return;
+            Action listener = () => AudioManager.Instance?.PlayAudio("click", false);
+            button.OnClick.AddListener(listener);
+            _clickSounds.Add((button, listener));
+        });
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var (button, listener) in _clickSounds) button.OnClick.RemoveListener(listener);
+        _clickSounds.Clear();
+        base.OnDestroy();
+    }
+
+    /// <summary>Shows a view by name; the view already on screen is left as it is.</summary>
+    public void ShowUI(string uiName, params object?[]? parms)
+    {
+        if (_currentUI is not null)
+        {
+            if (_currentUI.Node.Name == uiName) return;
+            SDKManager.Instance?.CloseFeedAd();
+            _currentUI.Node.SetActive(false);
+            _currentUI = null;
+        }
+
+        if (!_uiDictionary.TryGetValue(uiName, out var view))
+        {
+            LogError(string.Format(CultureInfo.InvariantCulture, "ui not exist : {0}", uiName));
+            return;
+        }
+
+        var args = parms ?? [];
+        _currentUI = view;
+        _showingUI.Push(new UICache(uiName, args));
+        view.Node.SetAsFirstSibling();
+        view.OnEnter(args);
+        view.Node.SetActive(true);
+    }
+
+    /// <summary>Closes the view on screen, runs <paramref name="onFinished"/>, then shows the one below, if any.</summary>
+    public void CloseUI(Action? onFinished = null)
+    {
+        if (_currentUI is not null)
+        {
+            Hide(_currentUI);
+            _currentUI = null;
+            if (_showingUI.Count > 0) _showingUI.Pop();
+        }
+        else
+        {
+            LogError("no ui showing");
+        }
+
+        onFinished?.Invoke();
+
+        if (_showingUI.Count > 0)
+        {
+            var previous = _showingUI.Pop();
+            ShowUI(previous.UiName, previous.Objs);
+        }
+    }
+
+    /// <summary>Closes every view and forgets the history: the bare main page stays.</summary>
+    public void ReturnHome()
+    {
+        // a feed banner would otherwise stay over the main page with no view to close it
+        if (_currentUI is UIFeed) SDKManager.Instance?.CloseFeedAd();
+        while (_showingUI.Count > 0)
+        {
+            var entry = _showingUI.Pop();
+            if (_uiDictionary.TryGetValue(entry.UiName, out var view)) Hide(view);
+        }
+        _currentUI = null;
+    }
+
+    /// <summary>Calls <paramref name="onTraverse"/> on <paramref name="root"/> and then on every descendant,
+    /// depth first, each node before its children; a null root does nothing.</summary>
+    public static void Traverse(Node? root, Action<Node> onTraverse)
+    {
+        if (root is null) return;
+        onTraverse(root);
+        foreach (var child in root.Children.ToArray()) Traverse(child, onTraverse);
+    }
+
+    private static void Hide(UIBase view)
+    {
+        view.Node.SetActive(false);
+        view.Node.SetAsLastSibling();
+    }
+}

@@ -1,0 +1,82 @@
+using Goldhouse.Engine;
+using Goldhouse.Game.Assets;
+using Goldhouse.Game.Model;
+using Goldhouse.Game.Sdk;
+using Goldhouse.Game.Ui;
+using Goldhouse.Game.Ui.Views;
+using Goldhouse.Protocol.Messages;
+using ModelService = Goldhouse.Game.Model.Model;
+
+namespace Goldhouse.Game.Tests.Views;
+
+/// <summary>
+/// The services a view leans on, headless: configuration (with the misc block given), daily counters,
+/// a logged-in player, the host bridge, the localisation table, sound and the toast.
+/// </summary>
+internal sealed class GameFixture : IDisposable
+{
+    public const float Frame = 0.02f;
+
+    public GameFixture(string misc = "{}", IHttpService? http = null)
+    {
+        Services = new WorldServices
+        {
+            Log = new MemoryLog(),
+            Random = Random,
+            Store = Store,
+            DeviceClock = Clock,
+            Http = http ?? new OfflineHttpService(),
+            Audio = Audio,
+        };
+        Services.Add<IHostBridge>(Host);
+        Test = new TestWorld(Services);
+
+        var services = Test.Add("services");
+        Config = services.AddComponent(new Config());
+        Config.OnConfig($$"""{"level":[{"level":1,"interval":1000,"income":1,"limit":100,"levelup":10}],"misc":{{System.Text.Json.JsonSerializer.Serialize(misc)}},"withdraw":[]}""");
+        LocalData = services.AddComponent(new LocalData { Names = [Player.AdShowCounter, Player.AdTrapCounter] });
+        Model = services.AddComponent(new ModelService());
+        Model.Init(1, 0, 0, 10_000);
+        Sdk = services.AddComponent(new SDKManager());
+        Localization = services.AddComponent(new LocalizationManager { Text = GameAssets.Localisation() });
+        AudioManager = services.AddComponent(new AudioManager { AudioClipList = [new AudioClip("click", new float[10], 100)] });
+
+        var overlay = new UiBuilder(Test.Add("overlay"), GameAssets.Atlas);
+        Tips = TipsView.Build(overlay, showTime: 1f);
+        // the overlay was already in the world: the toast woke when it was added
+    }
+
+    public QueuedRandom Random { get; } = new();
+    public MemoryKeyValueStore Store { get; } = new();
+    public ManualDeviceClock Clock { get; } = new(new DateTime(2026, 5, 4, 12, 0, 0));
+    public SilentAudioBackend Audio { get; } = new();
+    public RecordingHost Host { get; } = new();
+    public WorldServices Services { get; }
+    public TestWorld Test { get; }
+    public World World => Test.World;
+    public MemoryLog Log => Test.Log;
+
+    public Config Config { get; }
+    public LocalData LocalData { get; }
+    public ModelService Model { get; }
+    public SDKManager Sdk { get; }
+    public LocalizationManager Localization { get; }
+    public AudioManager AudioManager { get; }
+    public TipsView Tips { get; }
+
+    public Player Player => Model.Player!;
+
+    /// <summary>Runs frames of <see cref="Frame"/> seconds until <paramref name="seconds"/> have passed.</summary>
+    public void Run(float seconds)
+    {
+        var frames = (int)MathF.Round(seconds / Frame);
+        for (var i = 0; i < frames; i++) World.Tick(Frame);
+    }
+
+    /// <summary>The host reports the last rewarded video watched to the end.</summary>
+    public void FinishVideo(string channel = "csj") => Sdk.PlayVideoCallBack(channel);
+
+    public string Text(string key, params object[] args) => args.Length == 0 ? Localization.GetString(key) : Localization.GetStringFormat(key, args);
+
+    public void Dispose() => Test.Dispose();
+}
