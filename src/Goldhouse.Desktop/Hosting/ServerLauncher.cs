@@ -1,0 +1,80 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Security.Cryptography;
+using System.Text.Json;
+
+namespace Goldhouse.Desktop.Hosting;
+
+/// <summary>
+/// Starts the game server inside the client on a free loopback port, its data in a folder beside the
+/// client's. The secrets it shares with the client are random, made once and kept in that folder (owner-only).
+/// The server itself is plugged in through <see cref="Host"/>.
+/// </summary>
+public sealed class ServerLauncher(Func<EmbeddedServerConfig, CancellationToken, Task<IAsyncDisposable>>? host = null)
+{
+    /// <summary>Path of the ad network's confirmation endpoint on the server.</summary>
+    public const string AdCallbackPath = "/ad/callback";
+
+    private IAsyncDisposable? _running;
+
+    public Func<EmbeddedServerConfig, CancellationToken, Task<IAsyncDisposable>>? Host { get; } = host;
+
+    /// <summary>Starts the server and returns where it listens and its secrets.</summary>
+    public async Task<ServerEndpoint> StartEmbeddedAsync(string dataDir, CancellationToken cancel = default)
+    {
+        if (Host is null)
+            throw new InvalidOperationException("this build has no embedded game server; start one and pass --server URL");
+        var serverDir = Path.Combine(dataDir, "server");
+        Directory.CreateDirectory(serverDir);
+        var (key, secret) = LoadOrCreateSecrets(serverDir);
+        var config = new EmbeddedServerConfig(serverDir, FreeLoopbackPort(), key, secret);
+        _running = await Host(config, cancel).ConfigureAwait(false);
+        return new ServerEndpoint(config.Url, key, config.Url + AdCallbackPath, secret);
+    }
+
+    public async Task StopAsync()
+    {
+        if (_running is null) return;
+        await _running.DisposeAsync().ConfigureAwait(false);
+        _running = null;
+    }
+
+    /// <summary>Reads the folder's secrets, or makes and stores new ones.</summary>
+    public static (string BootstrapKey, string AdCallbackSecret) LoadOrCreateSecrets(string serverDir)
+    {
+        var path = Path.Combine(serverDir, "secrets.json");
+        if (File.Exists(path))
+        {
+            try
+            {
+                var stored = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(path));
+                if (stored is not null && stored.TryGetValue("bootstrapKey", out var k) && k.Length == 16
+                    && stored.TryGetValue("adCallbackSecret", out var s) && s.Length >= 16)
+                    return (k, s);
+            }
+            catch (JsonException)
+            {
+                // unreadable: replaced below
+            }
+        }
+        var key = RandomText(16);
+        var secret = RandomText(32);
+        var tmp = path + ".tmp";
+        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        using (var f = new FileStream(tmp, options))
+            JsonSerializer.Serialize(f, new Dictionary<string, string> { ["bootstrapKey"] = key, ["adCallbackSecret"] = secret });
+        File.Move(tmp, path, overwrite: true);
+        return (key, secret);
+    }
+
+    private static string RandomText(int length) =>
+        RandomNumberGenerator.GetString("ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789", length);
+
+    private static int FreeLoopbackPort()
+    {
+        using var l = new TcpListener(IPAddress.Loopback, 0);
+        l.Start();
+        return ((IPEndPoint)l.LocalEndpoint).Port;
+    }
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using System.Text;
+using Goldhouse.Desktop.Rendering;
+using Goldhouse.Engine;
+using Raylib_cs;
+
+namespace Goldhouse.Desktop.Platform;
+
+/// <summary>Copies the frame's mouse and keyboard into the engine's input, in canvas coordinates.</summary>
+public sealed class DesktopInput
+{
+    private static readonly (KeyboardKey Key, Key To)[] Keys =
+    [
+        (KeyboardKey.Escape, Key.Back),
+        (KeyboardKey.Enter, Key.Enter),
+        (KeyboardKey.KpEnter, Key.Enter),
+        (KeyboardKey.Backspace, Key.Backspace),
+        (KeyboardKey.Delete, Key.Delete),
+        (KeyboardKey.Left, Key.Left),
+        (KeyboardKey.Right, Key.Right),
+        (KeyboardKey.Home, Key.Home),
+        (KeyboardKey.End, Key.End),
+        (KeyboardKey.Tab, Key.Tab),
+    ];
+
+    private readonly StringBuilder _typed = new();
+
+    /// <summary>Reads this frame's events into the world's input.</summary>
+    public void Read(InputState input, Letterbox box)
+    {
+        var pos = box.WindowToCanvas(Raylib.GetMousePosition());
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.Press(pos);
+        else if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.Release(pos);
+        else input.MovePointer(pos);
+
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0) input.Wheel(wheel);
+
+        _typed.Clear();
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c >= ' ' && c <= 0x10FFFF && !(c is >= 0xD800 and <= 0xDFFF))
+                _typed.Append(char.ConvertFromUtf32(c));
+
+        var ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        if (ctrl && Raylib.IsKeyPressed(KeyboardKey.V))
+            _typed.Append(CleanPaste(Raylib.GetClipboardText_()));
+        if (_typed.Length > 0) input.Type(_typed.ToString());
+
+        foreach (var (key, to) in Keys)
+            if (Raylib.IsKeyPressed(key) || (to != Key.Back && Raylib.IsKeyPressedRepeat(key)))
+                input.PressKey(to);
+    }
+
+    /// <summary>Pasted text as typed text: line breaks become spaces, other control characters go.</summary>
+    public static string CleanPaste(string? clipboard)
+    {
+        if (string.IsNullOrEmpty(clipboard)) return "";
+        var sb = new StringBuilder(clipboard.Length);
+        foreach (var rune in clipboard.Replace("\r\n", "\n").EnumerateRunes())
+        {
+            if (rune.Value is '\n' or '\t') sb.Append(' ');
+            else if (!Rune.IsControl(rune)) sb.Append(rune.ToString());
+        }
+        return sb.ToString();
+    }
+}

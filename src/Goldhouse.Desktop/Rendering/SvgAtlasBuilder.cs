@@ -1,0 +1,133 @@
+using Goldhouse.Engine;
+using SkiaSharp;
+using Svg.Skia;
+
+namespace Goldhouse.Desktop.Rendering;
+
+/// <summary>Rasterises SVG sprites at a scale and packs them, with the rounded-corner disc, into one sheet.</summary>
+public static class SvgAtlasBuilder
+{
+    public const int Padding = 2;
+    public const int DiscRadius = 64;
+    private const int MaxSheetHeight = 8192;
+
+    /// <summary>
+    /// Builds the sheet. Native sizes come from the atlas (an SVG it does not list keeps its own size). A sheet
+    /// that would grow too tall is rebuilt at a smaller scale, so every sprite always fits.
+    /// </summary>
+    public static AtlasSheet Build(IReadOnlyList<(string Name, byte[] Svg)> svgs, SpriteAtlas? atlas, float scale, ILog log)
+    {
+        var pictures = new List<(string Name, SKPicture Picture, SKSvg Owner, float W, float H)>();
+        foreach (var (name, bytes) in svgs)
+        {
+            try
+            {
+                var svg = new SKSvg();
+                using var stream = new MemoryStream(bytes);
+                var picture = svg.Load(stream);
+                if (picture is null)
+                {
+                    log.Error($"sprite {name}: the SVG could not be read");
+                    svg.Dispose();
+                    continue;
+                }
+                var native = atlas?.Get(name);
+                var w = native?.Width ?? picture.CullRect.Width;
+                var h = native?.Height ?? picture.CullRect.Height;
+                pictures.Add((name, picture, svg, Math.Max(1, w), Math.Max(1, h)));
+            }
+            catch (Exception e)
+            {
+                log.Error($"sprite {name}: {e.Message}");
+            }
+        }
+
+        try
+        {
+            for (var s = Math.Max(0.05f, scale); ; s *= 0.8f)
+            {
+                var sheet = TryBuild(pictures, s);
+                if (sheet is not null) return sheet;
+            }
+        }
+        finally
+        {
+            foreach (var p in pictures) p.Owner.Dispose();
+        }
+    }
+
+    private static AtlasSheet? TryBuild(List<(string Name, SKPicture Picture, SKSvg Owner, float W, float H)> pictures, float scale)
+    {
+        var sizes = new List<(int, int)> { (DiscRadius * 2, DiscRadius * 2) };
+        foreach (var p in pictures)
+            sizes.Add((Math.Max(1, (int)MathF.Ceiling(p.W * scale)), Math.Max(1, (int)MathF.Ceiling(p.H * scale))));
+
+        var widest = sizes.Max(s => s.Item1) + 2 * Padding;
+        var area = sizes.Sum(s => (long)(s.Item1 + Padding) * (s.Item2 + Padding));
+        var width = 1024;
+        while (width < widest || (long)width * width < area) width *= 2;
+        if (width > MaxSheetHeight) return null;
+
+        var (placements, height) = ShelfPacker.Pack(sizes, width, Padding);
+        if (height > MaxSheetHeight) return null;
+
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var bitmap = new SKBitmap(info);
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.Transparent);
+            var d = placements[0];
+            using (var paint = new SKPaint { Color = SKColors.White, IsAntialias = true, Style = SKPaintStyle.Fill })
+                canvas.DrawCircle(d.X + DiscRadius, d.Y + DiscRadius, DiscRadius, paint);
+
+            for (var i = 0; i < pictures.Count; i++)
+            {
+                var pl = placements[i + 1];
+                var pic = pictures[i].Picture;
+                var cull = pic.CullRect;
+                canvas.Save();
+                canvas.ClipRect(new SKRect(pl.X, pl.Y, pl.X + pl.Width, pl.Y + pl.Height));
+                canvas.Translate(pl.X, pl.Y);
+                canvas.Scale(pl.Width / Math.Max(1e-3f, cull.Width), pl.Height / Math.Max(1e-3f, cull.Height));
+                canvas.Translate(-cull.Left, -cull.Top);
+                canvas.DrawPicture(pic);
+                canvas.Restore();
+            }
+        }
+
+        var pixels = bitmap.Bytes;
+        var regions = new Dictionary<string, AtlasRegion>(StringComparer.Ordinal);
+        for (var i = 0; i < pictures.Count; i++)
+        {
+            var pl = placements[i + 1];
+            Extrude(pixels, width, height, pl);
+            regions[pictures[i].Name] = new AtlasRegion(pl.X, pl.Y, pl.Width, pl.Height, pl.Width / pictures[i].W);
+        }
+        var disc = placements[0];
+        return new AtlasSheet(width, height, pixels, regions,
+            new AtlasRegion(disc.X, disc.Y, disc.Width, disc.Height, 1f), scale);
+    }
+
+    // Copies each sprite's edge pixels one texel outwards, so bilinear sampling at the edge sees the edge and
+    // not the transparent gutter (full-bleed art would otherwise show a faint seam).
+    private static void Extrude(byte[] px, int width, int height, ShelfPacker.Placement p)
+    {
+        void Copy(int sx, int sy, int dx, int dy)
+        {
+            if (dx < 0 || dy < 0 || dx >= width || dy >= height) return;
+            Buffer.BlockCopy(px, (sy * width + sx) * 4, px, (dy * width + dx) * 4, 4);
+        }
+
+        for (var x = p.X; x < p.X + p.Width; x++)
+        {
+            Copy(x, p.Y, x, p.Y - 1);
+            Copy(x, p.Y + p.Height - 1, x, p.Y + p.Height);
+        }
+        for (var y = p.Y - 1; y <= p.Y + p.Height; y++)
+        {
+            var sy = Math.Clamp(y, p.Y, p.Y + p.Height - 1);
+            Copy(p.X, sy, p.X - 1, y);
+            Copy(p.X + p.Width - 1, sy, p.X + p.Width, y);
+        }
+    }
+}

@@ -1,0 +1,73 @@
+using System.Diagnostics;
+using SkiaSharp;
+
+namespace Goldhouse.Desktop.Tests;
+
+/// <summary>Runs the real window under a display (an own Xvfb when none is set) and looks at its screenshots.</summary>
+public sealed class TourDisplayTests
+{
+    private static readonly TimeSpan RunLimit = TimeSpan.FromSeconds(120);
+
+    [Theory]
+    [InlineData(false, new[] { "start" })]
+    [InlineData(true, new[] { "start", "fills", "clip", "input" })]
+    public async Task The_tour_saves_a_screenshot_per_stop_that_is_not_blank(bool demo, string[] stops)
+    {
+        using var display = XDisplay.Acquire();
+        if (display.Name is null) Assert.Skip(display.Reason);
+
+        var work = Directory.CreateTempSubdirectory("goldhouse-tour-");
+        try
+        {
+            var shots = Path.Combine(work.FullName, "shots");
+            var dll = Path.Combine(AppContext.BaseDirectory, "Goldhouse.Desktop.dll");
+            var psi = new ProcessStartInfo("dotnet")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            foreach (var a in new[] { dll, "--tour", shots, "--data-dir", Path.Combine(work.FullName, "data"), "--window", "360x640" })
+                psi.ArgumentList.Add(a);
+            if (demo) psi.ArgumentList.Add("--demo");
+            psi.Environment["DISPLAY"] = display.Name;
+
+            using var p = Process.Start(psi)!;
+            var stderr = p.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
+            var stdout = p.StandardOutput.ReadToEndAsync(TestContext.Current.CancellationToken);
+            using (var limit = CancellationTokenSource.CreateLinkedTokenSource(TestContext.Current.CancellationToken))
+            {
+                limit.CancelAfter(RunLimit);
+                try
+                {
+                    await p.WaitForExitAsync(limit.Token);
+                }
+                catch (OperationCanceledException)
+                {
+                    p.Kill(entireProcessTree: true);
+                    Assert.Fail($"the tour did not finish within {RunLimit.TotalSeconds} s");
+                }
+            }
+            var log = await stderr + await stdout;
+            Assert.True(p.ExitCode == 0, $"tour exited {p.ExitCode}:\n{log}");
+
+            foreach (var stop in stops)
+                Assert.True(File.Exists(Path.Combine(shots, stop + ".png")), $"no screenshot of {stop}:\n{log}");
+            var start = Path.Combine(shots, "start.png");
+            using var bitmap = SKBitmap.Decode(start);
+            Assert.Equal((360, 640), (bitmap.Width, bitmap.Height));
+            var colours = new HashSet<uint>();
+            for (var y = 0; y < bitmap.Height; y += 4)
+                for (var x = 0; x < bitmap.Width; x += 4)
+                {
+                    var c = bitmap.GetPixel(x, y);
+                    colours.Add((uint)(c.Red >> 4) << 8 | (uint)(c.Green >> 4) << 4 | (uint)(c.Blue >> 4));
+                }
+            Assert.True(colours.Count >= 20, $"only {colours.Count} distinct colours: the screenshot looks blank");
+        }
+        finally
+        {
+            work.Delete(recursive: true);
+        }
+    }
+}

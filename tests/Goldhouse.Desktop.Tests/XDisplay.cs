@@ -1,0 +1,56 @@
+using System.Diagnostics;
+
+namespace Goldhouse.Desktop.Tests;
+
+/// <summary>The display to open windows on: $DISPLAY, else a private Xvfb on a free number, else none (with why).</summary>
+internal sealed class XDisplay : IDisposable
+{
+    private readonly Process? _xvfb;
+
+    private XDisplay(string? name, string reason, Process? xvfb)
+    {
+        Name = name;
+        Reason = reason;
+        _xvfb = xvfb;
+    }
+
+    public string? Name { get; }
+    public string Reason { get; }
+
+    public static XDisplay Acquire()
+    {
+        var existing = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(existing)) return new XDisplay(existing, "", null);
+        var xvfb = new[] { "/usr/bin/Xvfb", "/usr/local/bin/Xvfb" }.FirstOrDefault(File.Exists);
+        if (xvfb is null) return new XDisplay(null, "no DISPLAY is set and Xvfb is not installed (apt-get install xvfb)", null);
+
+        for (var n = 150; n < 200; n++)
+        {
+            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { $":{n}", "-screen", "0", "1024x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+            var p = Process.Start(psi);
+            if (p is null) continue;
+            _ = p.StandardError.ReadToEndAsync();
+            _ = p.StandardOutput.ReadToEndAsync();
+            var deadline = DateTime.UtcNow.AddSeconds(10);
+            while (DateTime.UtcNow < deadline && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}"))
+                Thread.Sleep(50);
+            if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}")) return new XDisplay($":{n}", "", p);
+            if (!p.HasExited) p.Kill();
+            p.Dispose();
+        }
+        return new XDisplay(null, "Xvfb could not be started on any display number from :150 to :199", null);
+    }
+
+    public void Dispose()
+    {
+        if (_xvfb is null) return;
+        if (!_xvfb.HasExited)
+        {
+            _xvfb.Kill();
+            _xvfb.WaitForExit(5000);
+        }
+        _xvfb.Dispose();
+    }
+}
