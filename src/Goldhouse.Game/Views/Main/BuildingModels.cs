@@ -19,7 +19,7 @@ public static class BuildingModels
     public const string HideClipName = "BuildingHide";
     public const string BreakClipName = "BuildingBreak";
     public const string CrackName = "Crack";
-    public const string HouseName = "House";
+    public const string HouseName = "Building";
 
     public static readonly Vector2 ModelSize = new(420, 460);
 

@@ -36,6 +36,9 @@ public sealed class ClientController : SingletonBehaviour<ClientController>
     /// <summary>Played each time a visitor has been served.</summary>
     public ParticleEmitter? Money { get; set; }
 
+    /// <summary>Makes a visitor by id when the configuration's visitor table has none.</summary>
+    public Func<int, Node>? FallbackModel { get; set; }
+
     public int VipClients => _vipClients;
 
     /// <summary>The visitors in queue order, the one at (or walking to) the door first.</summary>
@@ -73,12 +76,13 @@ public sealed class ClientController : SingletonBehaviour<ClientController>
             id = Live.Random.Next(1, OrdinaryCount + 1);
         }
 
-        if (Config.Instance?.GetClientItem(id)?.Model is not { } make)
+        var make = Config.Instance?.GetClientItem(id)?.Model;
+        var model = make is not null ? make() : FallbackModel?.Invoke(id);
+        if (model is null)
         {
             LogError($"no visitor model for id {id}");
             return;
         }
-        var model = make();
         if (model.GetComponent<Client>() is not { } client)
         {
             LogError($"visitor model {id} has no Client");
