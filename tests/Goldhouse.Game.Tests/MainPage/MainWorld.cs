@@ -51,8 +51,9 @@ internal sealed class MainWorld : IDisposable
         {
             AudioClipList = [new AudioClip("collect", new float[100], 1000), new AudioClip("click", new float[10], 1000)],
         });
-        services.AddComponent(new SceneLoader());
         H.World.PersistentRoot.AddChild(services);
+        // the loader goes with the scene it leaves, so it stands on its own object as in the start scene
+        H.World.PersistentRoot.AddChild(new Node("Loader")).AddComponent(new SceneLoader());
 
         Config.OnConfig(Wire.Write(new ConfigResp
         {

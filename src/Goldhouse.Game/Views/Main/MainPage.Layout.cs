@@ -60,6 +60,7 @@ public sealed partial class MainPage
             p.Add(page);
         });
         page.Wire(audit);
+        page.BuildingRoot.AddChild(BuildingModels.Create(screen.Atlas, fallbackLevel));
         return page;
     }
 

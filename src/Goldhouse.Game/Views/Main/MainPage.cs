@@ -126,7 +126,7 @@ public sealed partial class MainPage : Component
         if (_player is null)
         {
             // opened without a login (a look at the layout): show the street and stay still
-            LogError("main page: no player; the launch sequence has not logged in");
+            Log("main page: no player; the launch sequence has not logged in");
             _currentLevel = FallbackLevel;
             _building = CreateBuilding(_currentLevel);
             return;
@@ -135,6 +135,7 @@ public sealed partial class MainPage : Component
         FillInfo();
         _currentLevel = _player.Level;
         _building = CreateBuilding(_currentLevel);
+        // no show animation for the first model
 
         Goal.Node.SetActive(!_player.SevenGoalEnd && !review);
         var casinoOpen = !review && _currentLevel >= (Config.Instance?.Misc.capsuleOpenLevel ?? 0);
@@ -326,6 +327,9 @@ public sealed partial class MainPage : Component
 
     private BuildingController? CreateBuilding(int level)
     {
+        // the layout stands a model in place so the street is never empty before the page starts
+        foreach (var placed in BuildingRoot.Children.ToArray())
+            if (_building is null || placed != _building.Node) placed.Destroy();
         var make = Config.Instance?.GetBuildingConfig(level)?.Model;
         var model = make is not null ? make() : BuildingModels.Create(AtlasManager.Instance?.Atlas_UI ?? GameAssets.Atlas, level);
         BuildingRoot.AddChild(model);
