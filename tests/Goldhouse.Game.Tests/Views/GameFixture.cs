@@ -1,4 +1,5 @@
 using Goldhouse.Engine;
+using Goldhouse.Engine.Testing;
 using Goldhouse.Game.Assets;
 using Goldhouse.Game.Model;
 using Goldhouse.Game.Sdk;
@@ -30,6 +31,7 @@ internal sealed class GameFixture : IDisposable
         };
         Services.Add<IHostBridge>(Host);
         Test = new TestWorld(Services);
+        Harness = new Harness(Test.World);
 
         var services = Test.Add("services");
         Config = services.AddComponent(new Config());
@@ -53,6 +55,7 @@ internal sealed class GameFixture : IDisposable
     public RecordingHost Host { get; } = new();
     public WorldServices Services { get; }
     public TestWorld Test { get; }
+    public Harness Harness { get; }
     public World World => Test.World;
     public MemoryLog Log => Test.Log;
 
@@ -67,11 +70,7 @@ internal sealed class GameFixture : IDisposable
     public Player Player => Model.Player!;
 
     /// <summary>Runs frames of <see cref="Frame"/> seconds until <paramref name="seconds"/> have passed.</summary>
-    public void Run(float seconds)
-    {
-        var frames = (int)MathF.Round(seconds / Frame);
-        for (var i = 0; i < frames; i++) World.Tick(Frame);
-    }
+    public void Run(float seconds) => Harness.Advance(seconds, Frame);
 
     /// <summary>The host reports the last rewarded video watched to the end.</summary>
     public void FinishVideo(string channel = "csj") => Sdk.PlayVideoCallBack(channel);

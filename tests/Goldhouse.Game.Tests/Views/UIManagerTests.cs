@@ -1,4 +1,5 @@
 using Goldhouse.Engine;
+using Goldhouse.Engine.Testing;
 using Goldhouse.Game.Assets;
 using Goldhouse.Game.Ui;
 using Goldhouse.Game.Ui.Views;
@@ -143,8 +144,7 @@ public sealed class UIManagerTests : IDisposable
     public void EveryButtonUnderTheManagerClicksOnceBesideItsOwnAction()
     {
         _manager.ShowUI("b");
-        _game.World.Tick(GameFixture.Frame);
-        _manager.CurrentUI!.Node.Find("Go")!.GetComponent<Button>()!.Click();
+        _game.Harness.Click("b/Go");
 
         Assert.Equal("b:go", _events[^1]);
         Assert.Single(_game.Audio.Sources, s => s.Clip?.Name == "click");
@@ -170,12 +170,14 @@ public sealed class UIManagerTests : IDisposable
         var view = (CDView)_manager.CurrentUI!;
         Assert.True(view.Waiting);
         Assert.True(view.Mask!.ActiveSelf);
+        var covered = Assert.Throws<HarnessException>(() => _game.Harness.Click("ui_cdview/Pop/Close"));
+        Assert.Contains(ViewLook.MaskName, covered.Message);
 
         _game.Run(ViewLook.PopGrowTime + ViewLook.PopSettleTime + 0.05f);
 
         Assert.False(view.Mask.ActiveSelf);
         Assert.Equal(1f, view.Pop.Scale.X, 3);
-        view.Close.GetComponent<Button>()!.Click();
+        _game.Harness.Click("ui_cdview/Pop/Close");
         Assert.Null(_manager.CurrentUI);
         Assert.Equal("closeFeedAd", _game.Host.Calls[^1]);
     }

@@ -16,8 +16,9 @@ public sealed partial class NoticeView
     public static NoticeView Build(UiBuilder parent, float y)
     {
         var view = new NoticeView();
-        parent.Child(NodeName, 0, y, 640, 50, holder => holder
-            .Child("Notice", 0, 0, 640, 50, strip => strip
+        parent.Child(NodeName, 0, y, 640, 50, holder =>
+        {
+            holder.Child("Notice", 0, 0, 640, 50, strip => strip
                 .Image("marquee_bg")
                 .Hidden()
                 .Child("Window", 0, 0, WindowWidth, 50, window => window
@@ -25,10 +26,12 @@ public sealed partial class NoticeView
                     .Child("NoticeText", WindowWidth, 0, 4000, 50, t => t
                         .Literal("", NoticeStyle)
                         .Anchor(0, 0.5f)
-                        .Pivot(0, 0.5f))))
-            .Add(view));
-        view.Notice = view.Node.Find("Notice")!;
-        view.NoticeText = view.Node.Find("Notice/Window/NoticeText")!.GetComponent<Text>()!;
+                        .Pivot(0, 0.5f))));
+            // wired before the component joins: in a live tree it wakes at once and reads the text's position
+            view.Notice = holder.Node.Find("Notice")!;
+            view.NoticeText = holder.Node.Find("Notice/Window/NoticeText")!.GetComponent<Text>()!;
+            holder.Add(view);
+        });
         return view;
     }
 }

@@ -15,12 +15,14 @@ public sealed partial class TipsView
     public static TipsView Build(UiBuilder parent, float showTime = 1f)
     {
         var tips = new TipsView { ShowTime = showTime };
-        parent.Cover(NodeName, layer => layer
-            .Child("Bg", 0, 0, 500, 70, bg => bg.Image("toast_bg").Hidden())
-            .Child("TipsText", 0, 0, 500, 70, t => t.Literal("", TipText).Hidden())
-            .Add(tips));
-        tips.Bg = tips.Node.Find("Bg")!.GetComponent<Image>()!;
-        tips.TipsText = tips.Node.Find("TipsText")!.GetComponent<Text>()!;
+        parent.Cover(NodeName, layer =>
+        {
+            layer.Child("Bg", 0, 0, 500, 70, bg => bg.Image("toast_bg").Hidden())
+                 .Child("TipsText", 0, 0, 500, 70, t => t.Literal("", TipText).Hidden());
+            tips.Bg = layer.Node.Find("Bg")!.GetComponent<Image>()!;
+            tips.TipsText = layer.Node.Find("TipsText")!.GetComponent<Text>()!;
+            layer.Add(tips);
+        });
         return tips;
     }
 }

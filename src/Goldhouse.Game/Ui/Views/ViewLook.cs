@@ -32,13 +32,14 @@ public static class ViewLook
     {
         layer.Cover(name, v =>
         {
+            // hidden first: a view wakes on its first showing, never while it is being built
+            v.Hidden();
             if (dim) v.Cover(DimName, d => d.Plate(Palette.Dim).Blocker());
             content(v);
             v.Cover(MaskName, m => m.Plate(Color.Clear).Blocker().Hidden());
+            view.Mask = v.Node.Find(MaskName);
             v.Add(view);
-            v.Hidden();
         });
-        view.Mask = view.Node.Find(MaskName);
         return view;
     }
 
