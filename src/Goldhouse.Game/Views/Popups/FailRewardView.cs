@@ -1,0 +1,75 @@
+using Goldhouse.Engine;
+using Goldhouse.Game.Ui;
+using Goldhouse.Game.Ui.Views;
+using Goldhouse.Protocol;
+using Goldhouse.Protocol.Messages;
+using Goldhouse.Game.Sdk.AdRules;
+
+namespace Goldhouse.Game.Views.Popups;
+
+/// <summary>
+/// The break reward popup ("ui_fail_reward"), opened with the consolation reward after a level-up that broke.
+/// Its one button closes it at once and sends "levelupreward"; the model goes back down one level only when
+/// the server has answered.
+/// </summary>
+public sealed partial class FailRewardView : UIBase
+{
+    public const string HandbookNamesKey = "handbook_name";
+    public const string HandbookTipsKey = "handbook_tips";
+
+    /// <summary>Seconds each spider takes to blend into its swing.</summary>
+    public const float SpiderFade = 1f;
+
+    public Node Pop { get; set; } = null!;
+    public Node OK { get; set; } = null!;
+    public TextFiller Gold { get; set; } = null!;
+    public Animator Spider1 { get; set; } = null!;
+    public Animator Spider2 { get; set; } = null!;
+    public Text HandbookTips { get; set; } = null!;
+
+    public override void Init() => Node.SetActive(false);
+
+    protected override void Awake() => Bind(OK, Send);
+
+    public override void OnEnter(object?[] parms)
+    {
+        PopIn(Pop);
+        Gold.Fill(FormatUtils.Money(Param(parms, 0, 0f)));
+        // each spider's swing is the state named after its own object
+        Spider1.CrossFade(Spider1.Node.Name, SpiderFade);
+        Spider2.CrossFade(Spider2.Node.Name, SpiderFade);
+        ShowHandbookEntry();
+    }
+
+    /// <summary>Closes at once, then claims the consolation reward.</summary>
+    public void Send()
+    {
+        OnClose();
+        VideoClaim.Send(MessageIds.LevelUpReward, new FailRewardLevelUpRewardReq(), OnReward);
+    }
+
+    private void OnReward(string json)
+    {
+        if (!PopupReplies.TryRead(json, World?.Log, out FailRewardLevelUpRewardResp? resp)) return;
+        var model = Model.Model.Instance;
+        model?.Player?.SetMoney(resp.money);
+        VideoClaim.StoreRemaining(resp.todayADRemainCount);
+        // The popup closed itself before sending, so there is no view of ours left to close here: whatever
+        // is on screen now was opened by the player (or owed by the main page) and must stay.
+        model?.LevelDown();
+    }
+
+    private void ShowHandbookEntry()
+    {
+        var names = PopupTexts.Get(HandbookNamesKey).Split(',');
+        var type = Model.Model.Instance?.Player?.NewGetHandbookType ?? -1;
+        if (type < 0 || type >= names.Length)
+        {
+            LogError($"{HandbookNamesKey} has no entry for handbook type {type}");
+            HandbookTips.Node.SetActive(false);
+            return;
+        }
+        HandbookTips.Value = PopupTexts.Format(HandbookTipsKey, names[type].Trim());
+        HandbookTips.Node.SetActive(true);
+    }
+}

@@ -1,0 +1,121 @@
+using Goldhouse.Engine;
+using Goldhouse.Game.Model;
+using Goldhouse.Game.Sdk;
+using Goldhouse.Game.Sdk.AdRules;
+using Goldhouse.Game.Ui;
+using Goldhouse.Game.Ui.Views;
+using Goldhouse.Protocol;
+using Goldhouse.Protocol.Messages;
+
+namespace Goldhouse.Game.Views.Popups;
+
+/// <summary>
+/// The gold popup ("ui_getgold"), opened with (<see cref="GetGoldType"/>, gold amount[, goal count]). Shake
+/// gold is not credited yet: it offers a plain get and a video-doubled get, both answered by "shakeReward".
+/// Online and seven-day-goal gold is already credited: the popup only shows it.
+/// </summary>
+public sealed partial class GetGoldView : UIFeed
+{
+    private InterstitialRule _timer = null!;
+    private Player? _player;
+    private float _goldCount;
+    private bool _playAd;
+
+    public Node GetGoldBtn { get; set; } = null!;
+    public Node GetGoldDoubleBtn { get; set; } = null!;
+    public Node SureBtn { get; set; } = null!;
+    public Node Pop { get; set; } = null!;
+    public Text GoldText { get; set; } = null!;
+    public Text GoalText { get; set; } = null!;
+    public Text ADTimes { get; set; } = null!;
+    public TextFiller Reward { get; set; } = null!;
+
+    /// <summary>Gold the popup was opened with.</summary>
+    public float GoldCount => _goldCount;
+
+    /// <summary>The popup offers the two gets (shake gold not yet taken).</summary>
+    public bool PlayAd => _playAd;
+
+    public InterstitialRule Interstitial => _timer;
+
+    public override void Init() => _timer = new InterstitialRule(this);
+
+    protected override void Awake()
+    {
+        Bind(GetGoldBtn, NormalGet);
+        Bind(GetGoldDoubleBtn, DoubleGet);
+        Bind(SureBtn, OnClose);
+    }
+
+    public override void OnEnter(object?[] parms)
+    {
+        base.OnEnter(parms);
+        Reward.Fill(RewardMultiple);
+
+        var kind = Param(parms, 0, GetGoldType.Shake);
+        _goldCount = Param(parms, 1, 0f);
+        if (kind == GetGoldType.SevenGoal)
+        {
+            GoalText.Value = PopupTexts.Format("qrmb_2", Param(parms, 2, 0));
+            GoalText.Node.SetActive(true);
+            _playAd = false;
+        }
+        else
+        {
+            _playAd = kind == GetGoldType.Shake;
+            GoalText.Node.SetActive(false);
+        }
+
+        ShowOffer(_playAd);
+        PopIn(Pop);
+        GoldText.Value = FormatUtils.Money(_goldCount);
+        _player = Model.Model.Instance?.Player;
+        ADTimes.Value = _player is null ? "" : AdGate.TimesLeftText(_player);
+        _timer.Reset();
+
+        // gold that is already credited still counts as a reward for the interstitial
+        if (!_playAd) _timer.Apply(InterstitialOdds.GoldPopup);
+    }
+
+    protected override void Update(float dt) => _timer.Update(dt);
+
+    public void NormalGet() => GetGold(false);
+
+    public void DoubleGet() => GetGold(true);
+
+    /// <summary>
+    /// Takes the shake gold: at once, or after a gated video for the doubled amount. Nothing locks the
+    /// buttons while a request is under way; the server decides what a second one is worth.
+    /// </summary>
+    public void GetGold(bool isDouble)
+    {
+        // each reply is read with the get that asked for it, so a plain reply never shows doubled gold
+        if (isDouble)
+            VideoClaim.Watch(AdType.Shake, MessageIds.ShakeReward, NewRequest, json => OnShakeReward(json, true));
+        else
+            VideoClaim.Plain(MessageIds.ShakeReward, NewRequest, json => OnShakeReward(json, false));
+    }
+
+    private static ShakeRewardReq NewRequest(string adId, string adChannel) => new() { adId = adId, adChannel = adChannel };
+
+    private void OnShakeReward(string json, bool isDouble)
+    {
+        if (!PopupReplies.TryRead(json, World?.Log, out ShakeRewardResp? resp)) return;
+        _player?.SetMoney(resp.playerTotalMoney);
+        VideoClaim.StoreRemaining(resp.todayADRemainCount);
+        if (isDouble) GoldText.Value = FormatUtils.Money(_goldCount * RewardMultiple);
+        ShowOffer(false);
+        PopIn(Pop);
+        _timer.Apply(InterstitialOdds.GoldPopup);
+    }
+
+    private void ShowOffer(bool offer)
+    {
+        GetGoldBtn.SetActive(offer);
+        GetGoldDoubleBtn.SetActive(offer);
+        ADTimes.Node.SetActive(offer);
+        SureBtn.SetActive(!offer);
+    }
+
+    private static int RewardMultiple => Config.Instance?.RewardMultiple ?? 2;
+}

@@ -1,0 +1,37 @@
+using Goldhouse.Engine;
+using Goldhouse.Game.Ui;
+using Goldhouse.Game.Ui.Views;
+
+namespace Goldhouse.Game.Views.Popups;
+
+public sealed partial class LevelUpRewardView
+{
+    /// <summary>The card: the level's reward in gold over a heap of coins, the two gets, then the close.</summary>
+    public static LevelUpRewardView Build(UiBuilder layer)
+    {
+        var view = new LevelUpRewardView();
+        ViewLook.View(layer, ViewNames.LevelUpReward, view, v =>
+        {
+            ViewLook.Card(v, "Pop", 0, 40, 600, 660, "ui_levelup_title", card =>
+            {
+                card.Child("Desc", 0, 218, 520, 40, d => d.Text("ui_levelup_desc", PopupLook.NoteText));
+                PopupLook.Glow(card, 0, 80, 380);
+                card.Child("Coins", 0, 80, 260, 200, p => p.Image("gold_pile"))
+                    .Child("Icon", -150, -54, 56, 56, i => i.Image("gold_icon"))
+                    .Child("Gold", 30, -54, 340, 72, t => t.Pattern("{0}", PopupLook.AmountText with { ShrinkToFit = true }, ""));
+                PopupLook.GrayButton(card, "Normal", -140, -180, 240, 88, "ui_get_direct");
+                PopupLook.VideoButton(card, "Double", 140, -180, 250, 88, "ui_video_double", "×{0}");
+                PopupLook.GoldButton(card, "OK", 0, -180, 280, 88, "ui_ok");
+                card.Child("ADTimes", 0, -254, 500, 32, t => t.Literal("", PopupLook.NoteText));
+            });
+            view.Pop = PopupLook.Get(v, "Pop");
+            view.Normal = PopupLook.Get(v, "Pop/Normal");
+            view.Double = PopupLook.Get(v, "Pop/Double");
+            view.OK = PopupLook.Get(v, "Pop/OK");
+            view.ADTimes = PopupLook.Get<Text>(v, "Pop/ADTimes");
+            view.Gold = PopupLook.Get<TextFiller>(v, "Pop/Gold");
+            view.Reward = PopupLook.Get<TextFiller>(v, "Pop/Double/Reward");
+        });
+        return view;
+    }
+}

@@ -1,0 +1,82 @@
+using Goldhouse.Engine;
+using Goldhouse.Game.Model;
+using Goldhouse.Game.Sdk;
+using Goldhouse.Game.Sdk.AdRules;
+using Goldhouse.Game.Ui;
+using Goldhouse.Game.Ui.Views;
+using Goldhouse.Protocol;
+using Goldhouse.Protocol.Messages;
+
+namespace Goldhouse.Game.Views.Popups;
+
+/// <summary>
+/// The shake red-pocket popup ("ui_shakeredpocket"), opened with a cash amount: a gated video pays it
+/// ("shakeReward"), then only the close is left.
+/// </summary>
+public sealed partial class ShakeRedPocketView : UIFeed
+{
+    /// <summary>Toast after the payment, with the amount in yuan.</summary>
+    public const string PaidToast = "恭喜获得{0}元";
+
+    private InterstitialRule _timer = null!;
+    private Player? _player;
+    private float _money;
+
+    public Node AdButton { get; set; } = null!;
+    public Node SureButton { get; set; } = null!;
+    public Node CloseButton { get; set; } = null!;
+    public Node Pop { get; set; } = null!;
+    public Text MoneyText { get; set; } = null!;
+    public Text ADTimes { get; set; } = null!;
+
+    public InterstitialRule Interstitial => _timer;
+
+    public override void Init()
+    {
+        Node.SetActive(false);
+        _timer = new InterstitialRule(this);
+    }
+
+    protected override void Awake()
+    {
+        Bind(AdButton, ClickAd);
+        Bind(SureButton, OnClose);
+        Bind(CloseButton, OnClose);
+    }
+
+    public override void OnEnter(object?[] parms)
+    {
+        base.OnEnter(parms);
+        _money = Param(parms, 0, 0f);
+        MoneyText.Value = PopupTexts.Format("money_rule", FormatUtils.Money(_money));
+        AdButton.SetActive(true);
+        CloseButton.SetActive(true);
+        SureButton.SetActive(false);
+        PopIn(Pop);
+        _player = Model.Model.Instance?.Player;
+        ADTimes.Value = _player is null ? "" : AdGate.TimesLeftText(_player);
+        ADTimes.Node.SetActive(true);
+        _timer.Reset();
+    }
+
+    protected override void Update(float dt) => _timer.Update(dt);
+
+    /// <summary>Video gate, then the video; once it was watched the server pays the cash.</summary>
+    public void ClickAd() =>
+        VideoClaim.Watch(AdType.Shake, MessageIds.ShakeReward,
+            (adId, adChannel) => new ShakeRewardReq { adId = adId, adChannel = adChannel }, OnReward);
+
+    private void OnReward(string json)
+    {
+        if (!PopupReplies.TryRead(json, World?.Log, out ShakeRewardResp? resp)) return;
+        if (_player is { } player) player.Rmb = resp.playerTotalRMB;
+        VideoClaim.StoreRemaining(resp.todayADRemainCount);
+        TipsView.Instance?.Show(string.Format(System.Globalization.CultureInfo.InvariantCulture, PaidToast, FormatUtils.General(_money)));
+        CloseButton.SetActive(false);
+        AdButton.SetActive(false);
+        ADTimes.Node.SetActive(false);
+        SureButton.SetActive(true);
+        PopIn(Pop);
+        _timer.Apply(InterstitialOdds.ShakeRedPocket);
+    }
+}

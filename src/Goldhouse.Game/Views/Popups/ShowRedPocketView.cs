@@ -1,0 +1,215 @@
+using Goldhouse.Engine;
+using Goldhouse.Game.Model;
+using Goldhouse.Game.Sdk;
+using Goldhouse.Game.Sdk.AdRules;
+using Goldhouse.Game.Ui;
+using Goldhouse.Game.Ui.Views;
+using Goldhouse.Protocol;
+using Goldhouse.Protocol.Messages;
+using Timer = Goldhouse.Game.Ui.Timer;
+
+namespace Goldhouse.Game.Views.Popups;
+
+/// <summary>
+/// The red-pocket popup ("ui_showredpocket"), opened with (<see cref="RedPocketType"/>, amount in yuan). The
+/// closed pocket opens, normally after a rewarded video, for twenty times the amount; a few seconds after
+/// entry a close button takes the amount once. The server pays and returns the new cash balance.
+/// </summary>
+public sealed partial class ShowRedPocketView : UIBase
+{
+    /// <summary>The opened pocket pays this many times the amount shown.</summary>
+    public const int OpenMultiple = 20;
+
+    public const int SingleMultiple = 1;
+
+    /// <summary>Seconds before the plain take is offered.</summary>
+    public const float CloseDelay = 3f;
+
+    private InterstitialRule _timer = null!;
+    private readonly Timer _timerClose = new();
+    private Player? _player;
+    private float _getRmb;
+    private RedPocketType _type;
+
+    public Node Page1 { get; set; } = null!;
+    public Node Pop1 { get; set; } = null!;
+    public PlayOnce OpenAnimation { get; set; } = null!;
+    public Node OpenBtn { get; set; } = null!;
+    public Node CloseButton { get; set; } = null!;
+    public Text RmbText { get; set; } = null!;
+    public Text Rmb20Text { get; set; } = null!;
+    public Node Page2 { get; set; } = null!;
+    public Node Pop2 { get; set; } = null!;
+    public Node GetBtn { get; set; } = null!;
+    public Text GetMoney { get; set; } = null!;
+    public Node Guide { get; set; } = null!;
+
+    /// <summary>Coins bursting out while the pocket opens; optional.</summary>
+    public ParticleEmitter? Coins { get; set; }
+
+    /// <summary>Whether the tutorial is running; the scene wires the tutorial's own check.</summary>
+    public Func<bool> InGuide { get; set; } = () => false;
+
+    /// <summary>Lets the main page start the next flying red pocket; the scene wires it to the main page.</summary>
+    public Action? ResetFlyRmb { get; set; }
+
+    public RedPocketType Type => _type;
+    public float GetRmb => _getRmb;
+    public InterstitialRule Interstitial => _timer;
+    public Timer TimerClose => _timerClose;
+
+    public override void Init() => _timer = new InterstitialRule(this);
+
+    protected override void Awake()
+    {
+        Bind(OpenBtn, OnClickOpen);
+        Bind(CloseButton, SingleGet);
+        Bind(GetBtn, OnClickGet);
+    }
+
+    public override void OnEnter(object?[] parms)
+    {
+        CloseButton.SetActive(false);
+        SDKManager.Instance?.PlayFeedAd();
+        _type = Param(parms, 0, (RedPocketType)0);
+        _getRmb = Param(parms, 1, 0f);
+        _player = Model.Model.Instance?.Player;
+
+        GetMoney.Value = PopupTexts.Format("money_rule", FormatUtils.Rmb(_getRmb));
+        RmbText.Value = PopupTexts.Format("redpocket_des1", FormatUtils.Rmb(_getRmb));
+        Rmb20Text.Value = PopupTexts.Format("redpocket_des2", _getRmb * OpenMultiple);
+
+        Page1.SetActive(true);
+        Page2.SetActive(false);
+        PopIn(Pop1);
+        _timer.Reset();
+        // a count-down left over from an earlier showing must not bring the button back
+        _timerClose.Reset();
+
+        if (InGuide())
+        {
+            // the tutorial wants the pocket opened: no way out of it
+            Guide.SetActive(true);
+            return;
+        }
+        Guide.SetActive(false);
+        _timerClose.Start(CloseDelay, () => CloseButton.SetActive(true));
+    }
+
+    protected override void Update(float dt)
+    {
+        _timer.Update(dt);
+        _timerClose.Update(dt);
+    }
+
+    /// <summary>Plays the opening, then asks for the video (or, for a level-up pocket, maybe not) and claims twenty times.</summary>
+    public void OnClickOpen()
+    {
+        if (InGuide()) Guide.SetActive(false);
+        BeginWait();
+        Coins?.Play();
+        OpenAnimation.Play(() =>
+        {
+            EndWait();
+            AfterOpening();
+        });
+    }
+
+    /// <summary>Takes the amount once, without a video.</summary>
+    public void SingleGet()
+    {
+        SendClaim(SingleMultiple, "", "");
+        CloseButton.SetActive(false);
+    }
+
+    /// <summary>Closes the opened pocket, and the feed advertisement the entry asked for.</summary>
+    public void OnClickGet()
+    {
+        OnClose();
+        SDKManager.Instance?.CloseFeedAd();
+    }
+
+    private void AfterOpening()
+    {
+        switch (_type)
+        {
+            case RedPocketType.Shake:
+            case RedPocketType.Fly:
+                WatchForOpen();
+                break;
+            case RedPocketType.LevelUp:
+                var level = _player?.Level ?? 0;
+                var pro = Config.Instance?.GetBuildingInfo(level)?.lvPocketADPro ?? 0f;
+                if (RandomUtils.Check(pro)) WatchForOpen();
+                else SendClaim(OpenMultiple, "", "");
+                break;
+        }
+    }
+
+    // no gate here: the pocket's own video, and a video that is not finished sends nothing
+    private void WatchForOpen() =>
+        AdGate.TryPlayVideo(AdType.MultipleRedPocket, (adId, adChannel) => SendClaim(OpenMultiple, adId, adChannel), AdGateChecks.None);
+
+    private void SendClaim(int multiple, string adId, string adChannel)
+    {
+        var request = new RedpocketReq { adId = adId, adChannel = adChannel, multiple = multiple };
+        switch (_type)
+        {
+            case RedPocketType.LevelUp:
+                VideoClaim.Send(MessageIds.GetLvUpRedPocket, request, json => OnLvUpReply(json, multiple));
+                break;
+            case RedPocketType.Fly:
+                VideoClaim.Send(MessageIds.GetFlyRedPocketReward, request, json => OnFlyReply(json, multiple));
+                break;
+            case RedPocketType.Shake:
+                VideoClaim.Send(MessageIds.ShakeReward, request, json => OnShakeReply(json, multiple));
+                break;
+            default:
+                LogError($"red pocket of unknown kind {(int)_type}: nothing to claim");
+                break;
+        }
+    }
+
+    private void OnLvUpReply(string json, int multiple)
+    {
+        if (!PopupReplies.TryRead(json, World?.Log, out GetLvUpRedPocketResp? resp)) return;
+        if (_player is { } player)
+        {
+            player.Rmb = resp.totalRMB;
+            player.LvUpRedPocketStatus = resp.statusInfo;
+        }
+        ShowOpened(multiple);
+    }
+
+    private void OnFlyReply(string json, int multiple)
+    {
+        if (!PopupReplies.TryRead(json, World?.Log, out GetFlyRedPocketRewardResp? resp)) return;
+        if (_player is { } player)
+        {
+            player.Rmb = resp.playerTotalRmb;
+            if (resp.statusInfo.nextRewardCD == -1) player.FlyRmbOver = true;
+            else player.FlyRmbTime = resp.statusInfo.nextRewardCD / 1000f;
+            player.NextFlyRmb = resp.statusInfo.rmb;
+        }
+        ResetFlyRmb?.Invoke();
+        ShowOpened(multiple);
+    }
+
+    private void OnShakeReply(string json, int multiple)
+    {
+        if (!PopupReplies.TryRead(json, World?.Log, out ShakeRewardResp? resp)) return;
+        if (_player is { } player) player.Rmb = resp.playerTotalRMB;
+        VideoClaim.StoreRemaining(resp.todayADRemainCount);
+        ShowOpened(multiple);
+    }
+
+    private void ShowOpened(int multiple)
+    {
+        // the plain take keeps the entry's text of the amount
+        if (multiple == OpenMultiple) GetMoney.Value = PopupTexts.Format("money_rule", _getRmb * OpenMultiple);
+        _timer.Apply(InterstitialOdds.RedPocket);
+        Page1.SetActive(false);
+        Page2.SetActive(true);
+        PopIn(Pop2);
+    }
+}
