@@ -1,4 +1,5 @@
 using Goldhouse.Engine;
+using Goldhouse.Game.App;
 using Goldhouse.Game.Assets;
 using Goldhouse.Game.Ui;
 
@@ -9,9 +10,9 @@ namespace Goldhouse.Game.Scenes;
 /// with the agreement box, the loading bar and the health notice; the agreement text and the YYB consent
 /// panel wait hidden above it, and the tip line sits on top of everything.
 /// </summary>
-public static class StartSceneBuilder
+public static partial class StartSceneBuilder
 {
-    public const string ProgressPattern = "进度:{0}%";
+    public const string ProgressPattern = StartPage.ProgressFormat;
 
     private static readonly TextStyle Title = new TextStyle(50, Palette.LightGold) { Bold = true }.Outlined(4, Palette.Brown);
     private static readonly TextStyle GoldButtonLabel = new TextStyle(38, Palette.DarkRed) { Bold = true }.Outlined(2, Palette.LightGold);
@@ -58,7 +59,9 @@ public static class StartSceneBuilder
                   var fill = n.GetComponent<Image>()!;
                   fill.FillMethod = FillMethod.Horizontal;
                   fill.FillAmount = 0;
-              })))
+              }))
+              // a display only: the launch moves it, the player cannot drag it
+              .With(n => n.AddComponent(new Slider { Fill = n.Find("Fill"), Interactable = false, RaycastTarget = false })))
           .Child("HealthStrip", 0, -584, 720, 78, s => s.Plate(Palette.Dim with { A = 0.45f }))
           .Child("HealthTips", 0, -584, 680, 60, h => h.Text("ui_health_tips", HealthNotice))
           .Cover("AgreementInfo", info => info
@@ -100,6 +103,7 @@ public static class StartSceneBuilder
           .Child("TipBg", 0, 30, 680, 64, bg => bg.Plate(Palette.TipBack, 32).Hidden())
           .Child("TipText", 0, 30, 640, 56, t => t.Literal("", Tip).Hidden());
 
+        WirePage(world, ui.Node);
         return ui.Node;
     }
 }
