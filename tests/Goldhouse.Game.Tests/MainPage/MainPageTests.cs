@@ -179,6 +179,16 @@ public sealed class MainPageTests
         Assert.Equal("1.50元", w.H.TextOf("Top/Text"));
         foreach (var shown in new[] { "GoToWithDraw", "RedPokectDeatil", "HandbookBtn", "Seven", "Goal", "WinPhone", "Casino", "Strategy" })
             Assert.True(w.H.IsShown(shown), shown);
-        Assert.NotNull(MainSceneBuilder.Views());
+    }
+
+    [Fact]
+    public void TheSceneTakesInEveryViewOfTheGameOnce()
+    {
+        var layer = UiBuilder.Screen("layer", Goldhouse.Game.Assets.GameAssets.Atlas);
+        var names = MainSceneBuilder.Views().Select(build => build(layer).Node.Name).ToList();
+        Assert.Equal(names.Distinct(), names);
+        Assert.Contains(ViewNames.FailReward, names);
+        Assert.Contains(ViewNames.LevelUpReward, names);
+        Assert.Contains(ViewNames.TableAd, names);
     }
 }
