@@ -1,20 +1,56 @@
+using System.Reflection;
 using Goldhouse.Engine;
 using Goldhouse.Game.Assets;
+using Goldhouse.Game.Model;
 using Goldhouse.Game.Ui;
+using Goldhouse.Game.Ui.Views;
+using Goldhouse.Game.Views.Main;
 
 namespace Goldhouse.Game.Scenes;
 
 /// <summary>
-/// The main scene as far as it is built so far: the street with the player's building and the title. The
-/// main page's counters, buttons and views are laid over it when that page is written.
+/// The main scene: the main page over the whole screen, the view layer with every view of the game above it,
+/// and the toast layer on top.
 /// </summary>
 public static class MainSceneBuilder
 {
-    public static Node Build(World world, int level)
+    public static Node Build(World world, int level) => Build(world, "main", audit: false, level);
+
+    /// <summary>Builds a main scene; <paramref name="audit"/> leaves out the cash features.</summary>
+    internal static Node Build(World world, string name, bool audit, int level) => Build(world, name, audit, level, Views());
+
+    internal static Node Build(World world, string name, bool audit, int level, IEnumerable<Func<UiBuilder, UIBase>> views)
     {
-        var ui = UiBuilder.Screen("main", GameAssets.Atlas);
         ServicesBuilder.Ensure(world, isYYB: false);
-        StreetLayout.Add(ui, level);
+        var atlas = AtlasManager.Instance?.Atlas_UI ?? GameAssets.Atlas;
+        FillModelTables(atlas);
+
+        var ui = UiBuilder.Screen(name, atlas);
+        var page = MainPage.Build(ui, audit, level);
+        UIManager.Build(ui, page, views);
+        TipsView.Build(ui);
         return ui.Node;
+    }
+
+    /// <summary>
+    /// Every view of the game: each non-abstract view type with a static <c>Build(UiBuilder)</c> layout, in
+    /// name order, so a feature's views join the scene as soon as they exist.
+    /// </summary>
+    public static IReadOnlyList<Func<UiBuilder, UIBase>> Views() =>
+        [.. typeof(UIBase).Assembly.GetTypes()
+            .Where(t => t.IsClass && !t.IsAbstract && typeof(UIBase).IsAssignableFrom(t))
+            .OrderBy(t => t.FullName, StringComparer.Ordinal)
+            .Select(t => t.GetMethod("Build", BindingFlags.Public | BindingFlags.Static, [typeof(UiBuilder)]))
+            .Where(m => m is not null && typeof(UIBase).IsAssignableFrom(m.ReturnType))
+            .Select(m => (Func<UiBuilder, UIBase>)(layer => (UIBase)m!.Invoke(null, [layer])!))];
+
+    // the building and visitor models are scene data of the configuration; the main scene brings them
+    private static void FillModelTables(SpriteAtlas atlas)
+    {
+        if (Config.Instance is not { } config) return;
+        if (config.Build.BuildingItems.Count < config.BuildingCount || config.Build.BuildingItems.Count == 0)
+            config.Build = BuildingModels.Table(atlas, config.BuildingCount);
+        if (config.ClientConfig.ClientItems.Count == 0)
+            config.ClientConfig = ClientModels.Table(atlas, MainPage.VisitorSpawn);
     }
 }

@@ -1,0 +1,366 @@
+using System.Numerics;
+using Goldhouse.Engine;
+using Goldhouse.Game.Scenes;
+using Goldhouse.Game.Ui;
+using Goldhouse.Game.Ui.Views;
+
+namespace Goldhouse.Game.Views.Main;
+
+public sealed partial class MainPage
+{
+    public const string NodeName = "MainPage";
+
+    /// <summary>Ground point of the building (its bottom centre), from the screen centre.</summary>
+    public static readonly Vector2 BuildingGround = new(0, -260);
+
+    /// <summary>Height of the visitors' feet on the pavement, from the screen centre.</summary>
+    public const float PavementY = -330;
+
+    /// <summary>Where visitors come from: off the left edge, on the pavement.</summary>
+    public static readonly Vector2 VisitorSpawn = new(-420, PavementY);
+
+    private const float NavColumnX = 300;
+    private const float NavTopY = 430;
+    private const float NavStep = 125;
+
+    private static readonly float[] QueueX = [-70, -160, -250, -340];
+
+    private static readonly TextStyle CounterText = new TextStyle(28, Color.White) { Bold = true, ShrinkToFit = true }.Outlined(2, Palette.Brown);
+    private static readonly TextStyle LevelNumber = new TextStyle(30, Color.White) { Bold = true }.Outlined(2, Palette.DarkRed);
+    private static readonly TextStyle NavLabel = new TextStyle(22, Color.White) { Bold = true, ShrinkToFit = true }.Outlined(2, Palette.Brown);
+    private static readonly TextStyle PillLabel = new TextStyle(24, Palette.LightGold) { Bold = true, ShrinkToFit = true }.Outlined(2, Palette.DarkRed);
+    private static readonly TextStyle CollectLabel = new TextStyle(38, Color.White) { Bold = true }.Outlined(3, Palette.Brown);
+    private static readonly TextStyle LevelUpLabel = new TextStyle(32, Color.White) { Bold = true }.Outlined(3, Palette.DarkRed);
+    private static readonly TextStyle CostLabel = new TextStyle(20, Palette.LightGold) { Bold = true, ShrinkToFit = true }.Outlined(2, Palette.DarkRed);
+    private static readonly TextStyle LevelCaption = new TextStyle(30, Color.White) { Bold = true }.Outlined(3, Palette.Brown);
+    private static readonly TextStyle StoredGold = new TextStyle(28, Palette.LightGold) { Bold = true, ShrinkToFit = true }.Outlined(2, Palette.Brown);
+
+    /// <summary>One navigation entry: node name, icon, label key, and whether review mode hides it.</summary>
+    private sealed record NavEntry(string Name, string Icon, string Label, bool HiddenInReview);
+
+    /// <summary>
+    /// Lays the page out over the whole of <paramref name="screen"/>: the street with the building, the visitors
+    /// and the cat, the counters, the collect and level-up buttons, the navigation ring, the marquee and the
+    /// coin flight. With <paramref name="audit"/> the cash counter and the cash entries are left out.
+    /// </summary>
+    public static MainPage Build(UiBuilder screen, bool audit, int fallbackLevel = 1)
+    {
+        var page = new MainPage { AuditLayout = audit, FallbackLevel = fallbackLevel };
+        screen.Cover(NodeName, p =>
+        {
+            Street(p);
+            TopBar(p, audit);
+            NoticeView.Build(p, 520);
+            Pills(p, audit);
+            Navigation(p, audit);
+            Controls(p);
+            CoinFlight(p);
+            p.Cover("Mask", m => m.Plate(Color.Clear).Blocker().Hidden());
+            p.Child("FeedArea", 0, -595, 720, 90);
+            p.Add(page);
+        });
+        page.Wire(audit);
+        page.BuildingRoot.AddChild(BuildingModels.Create(screen.Atlas, fallbackLevel));
+        return page;
+    }
+
+    /// <summary>Level of the building shown when the page opens without a logged-in player.</summary>
+    public int FallbackLevel { get; set; } = 1;
+
+    private static void Street(UiBuilder p)
+    {
+        p.Cover("Street", s => s.Image("main_bg"))
+         .Child("BuildingRoot", BuildingGround.X, BuildingGround.Y, BuildingModels.ModelSize.X, BuildingModels.ModelSize.Y, b => b
+             .Pivot(0.5f, 0)
+             .Button())
+         .Child("LevelText", 0, 286, 200, 40, t => t.Text("level", LevelCaption, 1))
+         .Child("StoredGold", 0, 236, 230, 54, g => g
+             .Image("top_bar")
+             .Child("Icon", -98, 2, 52, 52, i => i.Image("gold_icon"))
+             .Child("Text", 18, 0, 160, 46, t => t.Pattern("{0:0}", StoredGold, 0f)))
+         .Cover("Visitors", v =>
+         {
+             for (var i = 0; i < QueueX.Length; i++)
+                 v.Child("Place" + i, QueueX[i], PavementY, 4, 4);
+             v.Child("ResetPlace", 430, PavementY, 4, 4)
+              .Child("Money", QueueX[0], PavementY + 190, 4, 4, m => m.Add(new ParticleEmitter
+              {
+                  Sprite = p.Atlas.Get("coin"),
+                  Duration = 0.1f,
+                  Bursts = [new ParticleBurst(0, 8)],
+                  Life = new FloatRange(0.5f, 0.8f),
+                  Speed = new FloatRange(160, 260),
+                  Spread = 80,
+                  Gravity = new Vector2(0, -600),
+                  StartSize = 30,
+                  EndSize = 18,
+                  EndColor = Color.White.WithAlpha(0),
+              }));
+         })
+         .Child("Cat", 250, PavementY + 20, 140, 160, c => c
+             .Pivot(0.5f, 0)
+             .Cover("Normal", n => n.Image("cat_normal"))
+             .Cover("Shake", s => s.Image("cat_shake").With(n => n.Alpha = 0)))
+         .Child("FlyRmbObj", 200, 330, 120, 88, f => f
+             .Button()
+             .Hidden()
+             .Cover("Fish", fish => fish.Image("fly_red_pocket")))
+         .Child("FlyStart", 200, 330, 4, 4)
+         .Child("FlyEnd", -200, 330, 4, 4);
+    }
+
+    private static void TopBar(UiBuilder p, bool audit)
+    {
+        p.Child("Avatar", -314, 592, 76, 76, a => a
+            .Plate(Palette.Cream, 38)
+            .Child("Photo", 0, 0, 64, 64, ph => ph.Image("cat_normal", preserveAspect: true)))
+         .Child("Gold", -150, 592, 200, 56, g => g
+             .Image("top_bar")
+             .Child("Icon", -96, 0, 56, 56, i => i.Image("gold_icon"))
+             .Child("Text", 16, 0, 150, 48, t => t.Literal("0", CounterText)))
+         .Child("Level", 300, 592, 84, 84, l => l
+             .Image("level_badge")
+             .Button()
+             .Child("Text", 0, 0, 60, 44, t => t.Literal("1", LevelNumber)));
+        if (!audit)
+        {
+            p.Child("Top", 80, 592, 190, 56, c => c
+                .Image("top_bar")
+                .Child("Icon", -90, 0, 56, 56, i => i.Image("cash_icon"))
+                .Child("Text", 16, 0, 140, 48, t => t.Literal("", CounterText)));
+        }
+    }
+
+    private static void Pills(UiBuilder p, bool audit)
+    {
+        Pill(p, "Strategy", -150, 455, 140, "ui_strategy");
+        if (!audit) Pill(p, "RedPokectDeatil", 150, 455, 160, "ui_bonus_detail");
+    }
+
+    private static void Pill(UiBuilder p, string name, float x, float y, float w, string key) =>
+        p.Child(name, x, y, w, 50, b => b
+            .Plate(Palette.DarkRed.WithAlpha(0.85f), 25)
+            .Button()
+            .Child("Label", 0, 0, w - 20, 40, t => t.Text(key, PillLabel)));
+
+    private static void Navigation(UiBuilder p, bool audit)
+    {
+        NavEntry[] left =
+        [
+            new("UserCenter", "nav_signin", "ui_nav_signin", false),
+            new("TurnTable", "nav_turntable", "ui_nav_turntable", false),
+            new("Seven", "nav_lucky", "ui_nav_luckydraw", true),
+            new("Goal", "nav_goals", "ui_nav_sevengoal", true),
+            new("WinPhone", "nav_phone", "ui_nav_winphone", true),
+        ];
+        NavEntry[] right =
+        [
+            new("GoToWithDraw", "nav_withdraw", "ui_nav_withdraw", true),
+            new("RankBtn", "nav_rank", "ui_nav_rank", false),
+            new("InviteFriend", "nav_share", "ui_nav_share", false),
+            new("Setting", "nav_settings", "ui_nav_setting", false),
+            new("HandbookBtn", "nav_gallery", "ui_nav_handbook", true),
+        ];
+        // the review layout has no withdrawal entry, and what review mode hides goes to the column's end
+        Column(p, -NavColumnX, audit ? [.. left.OrderBy(e => e.HiddenInReview)] : left);
+        Column(p, NavColumnX, audit ? [.. right.Where(e => e.Name != "GoToWithDraw").OrderBy(e => e.HiddenInReview)] : right);
+        NavButton(p, new("Casino", "nav_casino", "ui_nav_casino", true), -NavColumnX, -450);
+        NavButton(p, new("Quiz", "nav_quiz", "ui_nav_quiz", true), -NavColumnX + 118, -450);
+
+        var winPhone = p.Node.Find("WinPhone")!;
+        new UiBuilder(winPhone, p.Atlas).Child("RedPoint", 36, 56, 24, 24, d => d.Image("red_dot").Hidden());
+        if (p.Node.Find("GoToWithDraw") is { } withdraw)
+            Marker(new UiBuilder(withdraw, p.Atlas), "WithdrawGuide", 0, 96);
+    }
+
+    private static void Column(UiBuilder p, float x, IReadOnlyList<NavEntry> entries)
+    {
+        for (var i = 0; i < entries.Count; i++) NavButton(p, entries[i], x, NavTopY - i * NavStep);
+    }
+
+    private static void NavButton(UiBuilder p, NavEntry entry, float x, float y) =>
+        p.Child(entry.Name, x, y, 110, 126, b => b
+            .Button()
+            .Child("Icon", 0, 14, 96, 96, i => i.Image(entry.Icon))
+            .Child("Label", 0, -46, 120, 32, t => t.Text(entry.Label, NavLabel)));
+
+    private static void Controls(UiBuilder p)
+    {
+        p.Child("Collect", 0, -455, 190, 190, c => c
+            .Image("btn_collect")
+            .Button()
+            .Child("Label", 0, -48, 150, 50, t => t.Text("ui_collect", CollectLabel)));
+        Marker(p, "BuildingGuide", 0, -325);
+        p.Child("LevelUp", 215, -455, 220, 100, b => b
+            .Image("btn_levelup")
+            .Button()
+            .Child("Label", 31, 16, 130, 42, t => t.Text("ui_levelup", LevelUpLabel))
+            .Child("NextLevel", 31, -22, 140, 28, t => t.Pattern("{0}/{1}", CostLabel, "0", "0")));
+        Marker(p, "LevelupGuide", 215, -370);
+    }
+
+    // a gold arrow bobbing over what the player should press next
+    private static void Marker(UiBuilder parent, string name, float x, float y)
+    {
+        var clip = new AnimationClip(name + "Pulse", 0.8f, loop: true);
+        clip.Track(AnimatedProperty.Position)
+            .Key(0, new Vector2(x, y), Ease.InOutQuad).Key(0.4f, new Vector2(x, y + 14), Ease.InOutQuad).Key(0.8f, new Vector2(x, y));
+        clip.Track(AnimatedProperty.Scale)
+            .Key(0, Vector2.One, Ease.InOutQuad).Key(0.4f, new Vector2(1.1f, 0.94f), Ease.InOutQuad).Key(0.8f, Vector2.One);
+        var animation = new Animation { PlayAutomatically = true };
+        animation.AddClip(clip);
+        parent.Child(name, x, y, 48, 64, m => m.Image("hint_marker").Add(animation).Hidden());
+    }
+
+    // three stages: a burst at the building, coins flying to the gold counter, the counter flashing
+    private static void CoinFlight(UiBuilder p)
+    {
+        var from = new Vector2(0, -40);
+        var to = new Vector2(-246, 592);
+
+        var burst = new AnimationClip("Jingbi1", 0.5f);
+        burst.Track(AnimatedProperty.Scale).Key(0, new Vector2(0.3f), Ease.OutBack).Key(0.3f, new Vector2(1.05f)).Key(0.5f, new Vector2(1.15f));
+        burst.Track(AnimatedProperty.Alpha).Key(0, 1f).Key(0.25f, 1f).Key(0.5f, 0f);
+        Stage(p, "Jingbi1", from.X, from.Y, 320, 320, burst, b => b.Image("coins_burst"));
+
+        var fly = new AnimationClip("Jingbi2", 0.9f);
+        const int coins = 6;
+        for (var i = 0; i < coins; i++)
+        {
+            var start = from + new Vector2((i - (coins - 1) / 2f) * 34, (i % 2) * 26);
+            var lift = start + new Vector2((i - 2.5f) * 20, 120);
+            var t0 = i * 0.05f;
+            fly.Track(AnimatedProperty.Position, "Coin" + i)
+                .Key(0, start).Key(t0, start, Ease.OutQuad).Key(t0 + 0.2f, lift, Ease.InCubic).Key(t0 + 0.65f, to);
+            fly.Track(AnimatedProperty.Alpha, "Coin" + i).Key(0, 1f).Key(t0 + 0.6f, 1f).Key(t0 + 0.65f, 0f);
+        }
+        Stage(p, "Jingbi2", 0, 0, 720, 1280, fly, c =>
+        {
+            for (var i = 0; i < coins; i++) c.Child("Coin" + i, from.X, from.Y, 48, 48, coin => coin.Image("coin"));
+        });
+
+        var flash = new AnimationClip("Jingbi3", 0.45f);
+        flash.Track(AnimatedProperty.Scale).Key(0, new Vector2(0.4f), Ease.OutQuad).Key(0.45f, new Vector2(1.3f));
+        flash.Track(AnimatedProperty.Alpha).Key(0, 1f).Key(0.45f, 0f);
+        Stage(p, "Jingbi3", to.X, to.Y, 150, 150, flash, g => g.Image("reward_glow"));
+    }
+
+    private static void Stage(UiBuilder p, string name, float x, float y, float w, float h, AnimationClip clip, Action<UiBuilder> content)
+    {
+        var animation = new Animation();
+        animation.AddClip(clip);
+        p.Child(name, x, y, w, h, s =>
+        {
+            content(s);
+            s.Add(animation).Add(new PlayOnce { Animation = animation, Clip = clip, ChangeActive = true }).Hidden();
+        });
+    }
+
+    private void Wire(bool audit)
+    {
+        var root = Node;
+        T Get<T>(string path) where T : class =>
+            root.Find(path)?.GetComponent<T>() ?? throw new InvalidOperationException($"main page layout has no {typeof(T).Name} at '{path}'");
+        Node N(string path) => root.Find(path) ?? throw new InvalidOperationException($"main page layout has no '{path}'");
+
+        NextLevel = Get<TextFiller>("LevelUp/NextLevel");
+        BuildingGold = Get<TextFiller>("StoredGold/Text");
+        GoldCounter = N("Gold/Text").AddComponent(new CountingLabel { Label = Get<Text>("Gold/Text"), Format = FormatUtils.Money });
+        CurrentText = Get<Text>("Level/Text");
+        LevelText = Get<Text>("LevelText");
+        Photo = Get<Image>("Avatar/Photo");
+        Collect = Get<Button>("Collect");
+        LevelUp = Get<Button>("LevelUp");
+        LevelButton2 = Get<Button>("Level");
+        BuildingInfoButton = Get<Button>("BuildingRoot");
+        BuildingRoot = N("BuildingRoot");
+        Jingbi1 = Get<PlayOnce>("Jingbi1");
+        Jingbi2 = Get<PlayOnce>("Jingbi2");
+        Jingbi3 = Get<PlayOnce>("Jingbi3");
+        BuildingGuide = N("BuildingGuide");
+        LevelupGuide = N("LevelupGuide");
+        winPhoneRedPoint = N("WinPhone/RedPoint");
+        Mask = N("Mask");
+
+        RankBtn = Get<Button>("RankBtn");
+        Strategy = Get<Button>("Strategy");
+        UserCenter = Get<Button>("UserCenter");
+        InviteFriend = Get<Button>("InviteFriend");
+        TurnTable = Get<Button>("TurnTable");
+        WinPhone = Get<Button>("WinPhone");
+        HandbookBtn = Get<Button>("HandbookBtn");
+        Seven = Get<Button>("Seven");
+        Goal = Get<Button>("Goal");
+        Casino = Get<Button>("Casino");
+        Quiz = Get<Button>("Quiz");
+        Setting = Get<Button>("Setting");
+
+        if (!audit)
+        {
+            Top = N("Top");
+            CurrentMoney = N("Top/Text").AddComponent(new CountingLabel
+            {
+                Label = Get<Text>("Top/Text"),
+                Format = static rmb => LocalizationManager.Instance?.GetStringFormat("money_rule", FormatUtils.Rmb(rmb)) ?? FormatUtils.Rmb(rmb),
+            });
+            RedPokectDeatil = Get<Button>("RedPokectDeatil");
+            GoToWithDraw = Get<Button>("GoToWithDraw");
+            WithdrawGuide = N("GoToWithDraw/WithdrawGuide");
+        }
+
+        WireCat(N("Cat"));
+        WireVisitors(N("Visitors"));
+        var fly = N("FlyRmbObj").AddComponent(new flyReward { Points = [N("FlyStart"), N("FlyEnd")], Fish = N("FlyRmbObj/Fish") });
+        FlyRmbObj = fly;
+    }
+
+    /// <summary>The flying red pocket, started and stopped by the timed rewards.</summary>
+    public flyReward? FlyRmbObj { get; set; }
+
+    // the cat rests with a slow nod and, on a level-up press, waves its paw for a moment
+    private void WireCat(Node cat)
+    {
+        var normal = new AnimationClip("MaoNormal", 2f, loop: true);
+        normal.Track(AnimatedProperty.Alpha, "Normal").Key(0, 1f);
+        normal.Track(AnimatedProperty.Alpha, "Shake").Key(0, 0f);
+        normal.Track(AnimatedProperty.Scale).Key(0, Vector2.One, Ease.InOutQuad).Key(1f, new Vector2(1.02f, 0.97f), Ease.InOutQuad).Key(2f, Vector2.One);
+        normal.Track(AnimatedProperty.Rotation).Key(0, 0f);
+
+        var shake = new AnimationClip("MaoShake", 0.9f);
+        var frames = shake.Track(AnimatedProperty.Alpha, "Shake");
+        var rest = shake.Track(AnimatedProperty.Alpha, "Normal");
+        for (var i = 0; i < 6; i++)
+        {
+            var up = i % 2 == 0;
+            frames.Key(i * 0.15f, up ? 1f : 0f, Ease.Step);
+            rest.Key(i * 0.15f, up ? 0f : 1f, Ease.Step);
+        }
+        frames.Key(0.9f, 0f);
+        rest.Key(0.9f, 1f);
+        shake.Track(AnimatedProperty.Rotation).Key(0, 0f).Key(0.15f, -6f).Key(0.3f, 6f).Key(0.45f, -6f).Key(0.6f, 6f).Key(0.9f, 0f);
+        shake.Track(AnimatedProperty.Scale).Key(0, Vector2.One, Ease.OutBack).Key(0.2f, new Vector2(1.08f)).Key(0.9f, Vector2.One);
+
+        var mao = cat.AddComponent(new Animation { PlayAutomatically = true });
+        mao.AddClip(normal).AddClip(shake);
+        Mao = mao;
+        MaoNormal = normal;
+        MaoShake = shake;
+    }
+
+    private static void WireVisitors(Node visitors)
+    {
+        var atlas = GameAssetsAtlas();
+        visitors.AddComponent(new ClientController
+        {
+            WaitPositions = [.. Enumerable.Range(0, QueueX.Length).Select(i => visitors.Find("Place" + i)!)],
+            Cat = visitors,
+            ResetPosition = visitors.Find("ResetPlace")!,
+            WaitMaxCount = QueueX.Length,
+            Speed = 150f,
+            Money = visitors.Find("Money")!.GetComponent<ParticleEmitter>(),
+            FallbackModel = id => ClientModels.Create(atlas, id, VisitorSpawn),
+        });
+    }
+
+    private static SpriteAtlas GameAssetsAtlas() => AtlasManager.Instance?.Atlas_UI ?? Goldhouse.Game.Assets.GameAssets.Atlas;
+}

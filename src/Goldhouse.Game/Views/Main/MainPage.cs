@@ -1,0 +1,348 @@
+using System.Globalization;
+using Goldhouse.Engine;
+using Goldhouse.Game.App;
+using Goldhouse.Game.Assets;
+using Goldhouse.Game.Model;
+using Goldhouse.Game.Net;
+using Goldhouse.Game.Net.Avatar;
+using Goldhouse.Game.Ui;
+using Goldhouse.Game.Ui.Views;
+using Goldhouse.Protocol;
+using ModelService = Goldhouse.Game.Model.Model;
+
+namespace Goldhouse.Game.Views.Main;
+
+/// <summary>
+/// The page the player sees all the time: the building with its stored gold, the balances and the level,
+/// collecting and levelling up with the building's animations in order, the popups owed at the end of a
+/// level change, hint markers, and the server errors that reach the screen.
+/// </summary>
+public sealed partial class MainPage : Component
+{
+    /// <summary>Seconds after which the second stage of the coin flight starts, whatever the first is doing.</summary>
+    public const float CoinStageDelay = 0.3f;
+
+    /// <summary>The toast of a level-up press in review mode without enough gold.</summary>
+    public const string ReviewNoMoneyTip = "金币不足，再等一段时间来看看吧！";
+
+    private readonly ButtonBindings _bindings = new();
+    private Player? _player;
+    private int _currentLevel;
+    private BuildingController? _building;
+    private bool _canLevelup = true;
+    private RewardType _reward = RewardType.None;
+    private bool _isLevelUp;
+    private string _openTurnName = "";
+    private bool _flyrmbIsADing;
+    private int _captionLevel = -1;
+
+    /// <summary>Clears the page's wait for a paid flying red pocket; set when a page first becomes active.</summary>
+    public static Action? ResetFlyRmb { get; set; }
+
+    public TextFiller NextLevel { get; set; } = null!;
+    public TextFiller BuildingGold { get; set; } = null!;
+    public CountingLabel GoldCounter { get; set; } = null!;
+
+    /// <summary>The cash balance; absent from the review layout.</summary>
+    public CountingLabel? CurrentMoney { get; set; }
+
+    public Text CurrentText { get; set; } = null!;
+
+    /// <summary>The level as a caption over the building ("level" pattern).</summary>
+    public Text? LevelText { get; set; }
+    public Image? Photo { get; set; }
+
+    public Button Collect { get; set; } = null!;
+    public Button LevelUp { get; set; } = null!;
+    public Button? LevelButton2 { get; set; }
+    public Button? BuildingInfoButton { get; set; }
+
+    public Node BuildingRoot { get; set; } = null!;
+
+    public PlayOnce Jingbi1 { get; set; } = null!;
+    public PlayOnce Jingbi2 { get; set; } = null!;
+    public PlayOnce Jingbi3 { get; set; } = null!;
+
+    public Animation Mao { get; set; } = null!;
+    public AnimationClip MaoShake { get; set; } = null!;
+    public AnimationClip MaoNormal { get; set; } = null!;
+
+    public Node BuildingGuide { get; set; } = null!;
+    public Node LevelupGuide { get; set; } = null!;
+    public Node? WithdrawGuide { get; set; }
+    public Node? ShakeGuide { get; set; }
+    public Node? OnlineGuide { get; set; }
+    public Node? LevelUpRedpocketGuide { get; set; }
+    public Node? winPhoneRedPoint { get; set; }
+
+    public Node? Mask { get; set; }
+
+    /// <summary>Parts hidden in review mode (the cash counter, tips and the red-pocket note).</summary>
+    public Node? Top { get; set; }
+    public Node? TipsContent { get; set; }
+    public Node? redpocketText { get; set; }
+
+    /// <summary>The page was laid out for review: it behaves as in review mode whatever the channel says.</summary>
+    public bool AuditLayout { get; set; }
+
+    /// <summary>Whether the tutorial is running; the tutorial sets this when it arrives.</summary>
+    public Func<bool> InGuide { get; set; } = static () => false;
+
+    public bool CanLevelup => _canLevelup;
+    public RewardType Reward => _reward;
+    public int CurrentLevel => _currentLevel;
+    public BuildingController? CurrentBuilding => _building;
+    public string OpenTurnName => _openTurnName;
+    public bool FlyRmbIsADing => _flyrmbIsADing;
+
+    /// <summary>Review mode: cash features hidden.</summary>
+    public bool InReview => AuditLayout || (Network.Instance is { } network && network.BInAudit);
+
+    protected override void Awake()
+    {
+        BindButtons();
+        // every other button of the page clicks; collect (and click gold) play their own sounds
+        UIManager.Traverse(Node, node =>
+        {
+            if (node.GetComponent<Button>() is not { } button || button == Collect) return;
+            button.OnClick.AddListener(() => AudioManager.Instance?.Click());
+        });
+        _canLevelup = true;
+        _player = ModelService.Instance?.Player;
+        _reward = RewardType.None;
+        BuildingGuide.SetActive(false);
+        LevelupGuide.SetActive(false);
+        Mask?.SetActive(false);
+    }
+
+    protected override void Start()
+    {
+        var review = InReview;
+        if (review)
+        {
+            foreach (var node in ReviewHidden()) node?.SetActive(false);
+        }
+
+        if (_player is null)
+        {
+            // opened without a login (a look at the layout): show the street and stay still
+            Log("main page: no player; the launch sequence has not logged in");
+            _currentLevel = FallbackLevel;
+            _building = CreateBuilding(_currentLevel);
+            return;
+        }
+
+        FillInfo();
+        _currentLevel = _player.Level;
+        _building = CreateBuilding(_currentLevel);
+        // no show animation for the first model
+
+        Goal.Node.SetActive(!_player.SevenGoalEnd && !review);
+        var casinoOpen = !review && _currentLevel >= (Config.Instance?.Misc.capsuleOpenLevel ?? 0);
+        Casino.Node.SetActive(casinoOpen);
+        Quiz?.Node.SetActive(casinoOpen);
+
+        if (Photo is not null && !string.IsNullOrEmpty(_player.Photo))
+            HeadIcon.Instance?.GetIcon(_player.Photo, (_, sprite) => { if (!Photo.Node.IsDestroyed) Photo.Sprite = sprite; });
+
+        _openTurnName = (Config.Instance?.Misc.winPhoneIsOpen ?? 0) != 0 ? ViewNames.WinPhone : ViewNames.Turntable;
+
+        // the goals come up by themselves only once their view is part of the game
+        if (!_player.IsNewPlayer && !review && !_player.SevenGoalEnd && !InGuide()
+            && UIManager.Instance is { } manager && manager.GetView(ViewNames.SevenGoal) is not null)
+            manager.ShowUI(ViewNames.SevenGoal);
+
+        ResetFlyRmb = () => _flyrmbIsADing = false;
+    }
+
+    protected override void Update(float dt)
+    {
+        if (_player is null) return;
+        FillInfo();
+        UpdateBuilding();
+        UpdateReward();
+        UpdateAnimation();
+        UpdateGuide();
+        UpdateNetworkError();
+        UpdateReload();
+        CurrentText.Value = _currentLevel.ToString(CultureInfo.InvariantCulture);
+        if (LevelText is not null && _captionLevel != _currentLevel)
+        {
+            _captionLevel = _currentLevel;
+            LevelText.Value = LocalizationManager.Instance?.GetStringFormat("level", _currentLevel) ?? CurrentText.Value;
+        }
+        if (_isLevelUp && !Mao.IsPlayingClip(MaoShake.Name) && !Mao.IsPlayingClip(MaoNormal.Name))
+            Mao.Play(MaoNormal.Name);
+    }
+
+    protected override void OnDestroy() => _bindings.UnbindAll();
+
+    /// <summary>Shows or hides the full-screen wait mask.</summary>
+    public void SetMaskStates(bool isShow) => Mask?.SetActive(isShow);
+
+    /// <summary>Collects the building's gold; the server's reply credits it.</summary>
+    public void OnCollect()
+    {
+        var gold = ModelService.Instance?.Collect() ?? 0;
+        if (!(gold > 0)) return;
+        var audio = AudioManager.Instance;
+        audio?.PlayAudio("collect", false);
+        Jingbi1.Play(() => Jingbi2.Play(() => Jingbi3.Play(null)), CoinStageDelay);
+        audio?.PlayAudio("collect", false);
+    }
+
+    /// <summary>Raises the level: the building hides, then "levelup" is asked for.</summary>
+    public void OnLevelUp()
+    {
+        if (!_canLevelup) return;
+        Mao.Play(MaoShake.Name);
+        _isLevelUp = true;
+        var model = ModelService.Instance;
+        if (model is not null && model.LevelUpCheck() && _building is not null)
+        {
+            _canLevelup = false;
+            _building.Hide(model.LevelUp);
+        }
+        else if (InReview)
+        {
+            Toast(ReviewNoMoneyTip);
+        }
+        else
+        {
+            var reward = Config.Instance?.GetBuildingInfo(_currentLevel)?.noMoneyReward ?? 0f;
+            UIManager.Instance?.ShowUI(ViewNames.NoMoney, reward);
+        }
+    }
+
+    private void FillInfo()
+    {
+        if (_player is null) return;
+        var building = ModelService.Instance?.Building;
+        NextLevel.Fill(FormatUtils.Money(_player.Money), FormatUtils.Money(building?.LevelUp ?? 0));
+        GoldCounter.SetValue(_player.Money);
+        BuildingGold.Fill(building?.Gold ?? 0f);
+        CurrentMoney?.SetValue(_player.Rmb);
+    }
+
+    // the level change sequence: swap the model, show it, break it when the server said so
+    private void UpdateBuilding()
+    {
+        var level = _player!.Level;
+        if (level == _currentLevel) return;
+        _building?.Node.Destroy();
+        var up = _currentLevel < level;
+        _currentLevel = level;
+        var building = CreateBuilding(level);
+        _building = building;
+        if (building is null) return;
+        building.Show(() =>
+        {
+            if (ModelService.Instance?.NeedBreak() == true)
+            {
+                building.Break(() => _reward = RewardType.Break);
+                return;
+            }
+            _canLevelup = true;
+            if (up) _reward = RewardType.Levelup;
+        });
+    }
+
+    private void UpdateReward()
+    {
+        if (_reward == RewardType.None) return;
+        var manager = UIManager.Instance;
+        if (manager is null || manager.ShowingUI) return;
+        var reward = Config.Instance?.GetBuildingInfo(_currentLevel - 1)?.reward ?? 0f;
+        manager.ShowUI(_reward == RewardType.Break ? ViewNames.FailReward : ViewNames.LevelUpReward, reward);
+        _reward = RewardType.None;
+    }
+
+    // production ticks would drive extra effects; taking them keeps the count from piling up
+    private static void UpdateAnimation() => ModelService.Instance?.Consume();
+
+    private void UpdateGuide()
+    {
+        if (InReview || InGuide()) return;
+        var player = _player!;
+        var model = ModelService.Instance;
+        BuildingGuide.SetActive(true);
+        if (model?.Building is { IsFull: true })
+        {
+            BuildingGuide.SetActive(true);
+            LevelupGuide.SetActive(false);
+        }
+        else if (model is not null && model.LevelUpCheck() && _canLevelup)
+        {
+            BuildingGuide.SetActive(false);
+            LevelupGuide.SetActive(true);
+        }
+        else
+        {
+            BuildingGuide.SetActive(false);
+            LevelupGuide.SetActive(false);
+        }
+
+        var onlineReady = !player.OnLineAwardOver && player.OnLineAwardCd <= 0;
+        if (player.LvUpRedPocketStatus.nextPocketStatus != 0)
+        {
+            ShakeGuide?.SetActive(false);
+            LevelUpRedpocketGuide?.SetActive(false);
+            OnlineGuide?.SetActive(onlineReady);
+        }
+        else
+        {
+            LevelUpRedpocketGuide?.SetActive(true);
+            ShakeGuide?.SetActive(false);
+            OnlineGuide?.SetActive(false);
+        }
+        WithdrawGuide?.SetActive(player.CanWithDraw());
+        winPhoneRedPoint?.SetActive(player.WinPhoneHasRedPoint);
+    }
+
+    private void UpdateNetworkError()
+    {
+        if (Network.Instance?.ConsumeError() is not { } error) return;
+        switch (error.action)
+        {
+            case NetError.ActionRestart:
+                Reload();
+                break;
+            case NetError.ActionToast:
+                Toast(error.errorMsg);
+                break;
+        }
+    }
+
+    // asked again every frame until the scene has changed
+    private void UpdateReload()
+    {
+        if (ModelService.Instance is { } model && model.ReloadTime <= 0) Reload();
+    }
+
+    private void Reload()
+    {
+        if (SceneLoader.Instance is { } loader) loader.Reload();
+        else LogError("main page: no scene loader to go back to the start scene");
+    }
+
+    private BuildingController? CreateBuilding(int level)
+    {
+        // the layout stands a model in place so the street is never empty before the page starts
+        foreach (var placed in BuildingRoot.Children.ToArray())
+            if (_building is null || placed != _building.Node) placed.Destroy();
+        var make = Config.Instance?.GetBuildingConfig(level)?.Model;
+        var model = make is not null ? make() : BuildingModels.Create(AtlasManager.Instance?.Atlas_UI ?? GameAssets.Atlas, level);
+        BuildingRoot.AddChild(model);
+        var controller = model.GetComponent<BuildingController>();
+        if (controller is null) LogError($"building model of level {level} has no BuildingController");
+        return controller;
+    }
+
+    private static void Toast(string text) => TipsView.Instance?.Show(text);
+
+    private IEnumerable<Node?> ReviewHidden() =>
+    [
+        HandbookBtn.Node, Seven.Node, Top, Strategy.Node, TipsContent, WinPhone.Node, redpocketText, Goal.Node,
+        Casino.Node, Quiz?.Node, GoToWithDraw?.Node, RedPokectDeatil?.Node, WithdrawGuide, GetRedPocket?.Node,
+    ];
+}

@@ -1,0 +1,194 @@
+using Goldhouse.Engine;
+using Goldhouse.Game.Scenes;
+using Goldhouse.Game.Ui;
+using Goldhouse.Game.Ui.Views;
+using Goldhouse.Game.Views.Main;
+using Goldhouse.Game.Tests.Sdk;
+using Goldhouse.Protocol;
+using Page = Goldhouse.Game.Views.Main.MainPage;
+
+namespace Goldhouse.Game.Tests.MainPage;
+
+public sealed class MainPageTests
+{
+    private const string Broken = """{"level":1,"money":50,"success":false,"randomHandbook":3,"statusInfo":{"nextPocketStatus":2}}""";
+    private const string Raised = """{"level":2,"money":50,"success":true,"statusInfo":{"nextPocketStatus":2}}""";
+
+    [Fact]
+    public void CollectCreditsTheServersFigureWithSoundAndCoinsAndCountsUp()
+    {
+        using var w = new MainWorld(money: 5);
+        w.Pass(25);
+        w.H.Frames(1);
+        Assert.Equal(10, w.Model.Building!.Gold);
+        Assert.Equal("10", w.H.TextOf("StoredGold/Text"));
+
+        w.H.Click("Collect");
+        Assert.Equal(["collect"], w.Sent);
+        Assert.Contains("\"income\":10", FakeHttp.BodyOf(w.Http.Sent[0]));
+        Assert.True(w.H.IsShown("Jingbi1"));
+        Assert.Equal(2, w.PlayingSounds("collect"));
+
+        // the server's own figure is what the player gets, counted up on the gold counter
+        w.Answer("collect", """{"income":37}""");
+        Assert.Equal(42, w.Player.Money);
+        Assert.Equal(0, w.Model.Building.Gold);
+        w.H.Advance(1f);
+        Assert.Equal("42", w.H.TextOf("Gold/Text"));
+        Assert.False(w.H.IsShown("Jingbi1"));
+    }
+
+    [Fact]
+    public void CollectOfAnEmptyBuildingDoesNothing()
+    {
+        using var w = new MainWorld();
+        w.H.Click("Collect");
+        Assert.Empty(w.Sent);
+        Assert.Equal(0, w.PlayingSounds("collect"));
+        Assert.False(w.H.IsShown("Jingbi1"));
+    }
+
+    [Fact]
+    public void LevelUpHidesFirstAsksOnceThenShowsTheNewBuildingAndOwesItsPopup()
+    {
+        using var w = new MainWorld(money: 150);
+        w.H.Click("LevelUp");
+        Assert.False(w.Page.CanLevelup);
+        Assert.Equal(BuildingController.State.Hide, w.Page.CurrentBuilding!.CurrentState);
+        Assert.Empty(w.Sent);
+        w.H.Click("LevelUp");
+        w.H.Advance(0.5f);
+        Assert.Equal(["levelup"], w.Sent);
+
+        // a popup opened meanwhile delays the reward until the view stack is empty
+        UIManager.Instance!.ShowUI(ViewNames.Rank);
+        w.Answer("levelup", Raised);
+        w.H.Frames(1);
+        Assert.Equal("Building_2", w.Page.CurrentBuilding!.Node.Name);
+        Assert.Equal(BuildingController.State.Show, w.Page.CurrentBuilding.CurrentState);
+        w.H.Advance(1f);
+        Assert.True(w.Page.CanLevelup);
+        Assert.Equal(Page.RewardType.Levelup, w.Page.Reward);
+        Assert.Empty(w.View(ViewNames.LevelUpReward).Entries);
+
+        UIManager.Instance.CloseUI();
+        w.H.Frames(1);
+        Assert.Equal([10f], w.View(ViewNames.LevelUpReward).Entries.Single());
+        Assert.Equal("2", w.H.TextOf("Level/Text"));
+        Assert.Equal("building_02", w.Page.CurrentBuilding.Node.Find("Building")!.GetComponent<Image>()!.Sprite!.Name);
+    }
+
+    [Fact]
+    public void BrokenLevelUpShowsTheNextBuildingBreaksItAndComesBackWithoutALevelUpPopup()
+    {
+        using var w = new MainWorld(money: 150);
+        w.H.Click("LevelUp").Advance(0.5f);
+        w.Answer("levelup", Broken);
+        w.H.Frames(1);
+
+        var shown = w.Page.CurrentBuilding!;
+        Assert.Equal("Building_2", shown.Node.Name);
+        Assert.Equal(BuildingController.State.Show, shown.CurrentState);
+        w.H.Advance(0.7f);
+        Assert.Equal(BuildingController.State.Break, shown.CurrentState);
+        Assert.Empty(w.View(ViewNames.FailReward).Entries);
+        w.H.Advance(1.6f);
+
+        // the consolation is the reward of the level the player really has
+        Assert.Equal([10f], w.View(ViewNames.FailReward).Entries.Single());
+        Assert.False(w.Page.CanLevelup);
+
+        // the popup's reply takes the extra level back: the lower building shows again, owing nothing
+        UIManager.Instance!.CloseUI();
+        w.Model.LevelDown();
+        w.H.Frames(1);
+        Assert.Equal("Building_1", w.Page.CurrentBuilding!.Node.Name);
+        w.H.Advance(1f);
+        Assert.True(w.Page.CanLevelup);
+        Assert.Equal(Page.RewardType.None, w.Page.Reward);
+        Assert.Empty(w.View(ViewNames.LevelUpReward).Entries);
+        Assert.Single(w.View(ViewNames.FailReward).Entries);
+    }
+
+    [Theory]
+    [InlineData(NetError.ActionToast, true, "main")]
+    [InlineData(NetError.ActionRestart, false, "start")]
+    [InlineData(7, false, "main")]
+    public void QueuedErrorIsToastedOrSendsTheGameBackToStart(int action, bool toast, string scene)
+    {
+        using var w = new MainWorld();
+        w.Network.AddErrorMessage(new NetError { errorCode = 500, errorMsg = "服务器正忙", action = action });
+        w.H.Frames(2);
+        Assert.Equal(toast, TipsView.Instance?.Showing == true && TipsView.Instance.TipsText.Value == "服务器正忙");
+        Assert.Equal(scene, w.World.Scenes.ActiveScene);
+    }
+
+    [Fact]
+    public void ReloadTimeRunningOutGoesBackToStart()
+    {
+        using var w = new MainWorld(reloadTime: 3);
+        w.Pass(2);
+        Assert.Equal("main", w.World.Scenes.ActiveScene);
+        w.Pass(2);
+        w.H.Frames(1);
+        Assert.Equal("start", w.World.Scenes.ActiveScene);
+    }
+
+    [Fact]
+    public void ShortOfGoldOpensTheNoMoneyPopupAndEntriesWithoutAViewSaySo()
+    {
+        using var w = new MainWorld(money: 20);
+        w.H.Click("LevelUp");
+        Assert.Equal([7f], w.View(ViewNames.NoMoney).Entries.Single());
+        Assert.True(w.Page.CanLevelup);
+        UIManager.Instance!.CloseUI();
+
+        w.H.Click("RankBtn");
+        Assert.Single(w.View(ViewNames.Rank).Entries);
+        UIManager.Instance.CloseUI();
+
+        w.H.Advance(2f).Click("Setting");
+        Assert.Equal(LocalizationManager.Instance!.GetString(Page.ComingSoonKey), TipsView.Instance!.TipsText.Value);
+        Assert.True(TipsView.Instance.Showing);
+    }
+
+    [Fact]
+    public void ReviewSceneHasNoCashAndHidesThePrizeEntries()
+    {
+        using var w = new MainWorld(money: 20, audit: true);
+        foreach (var absent in new[] { "Top", "GoToWithDraw", "RedPokectDeatil" })
+            Assert.Null(w.H.Find(absent));
+        foreach (var hidden in new[] { "HandbookBtn", "Seven", "Goal", "WinPhone", "Casino", "Quiz", "Strategy" })
+            Assert.False(w.H.IsShown(hidden), hidden);
+        foreach (var shown in new[] { "RankBtn", "UserCenter", "TurnTable", "InviteFriend", "Setting", "Collect", "LevelUp" })
+            Assert.True(w.H.IsShown(shown), shown);
+
+        // short of gold in review mode: the fixed tip, never the video popup
+        w.H.Click("LevelUp");
+        Assert.Empty(w.View(ViewNames.NoMoney).Entries);
+        Assert.Equal(Page.ReviewNoMoneyTip, TipsView.Instance!.TipsText.Value);
+        Assert.False(w.H.IsShown("BuildingGuide"));
+    }
+
+    [Fact]
+    public void MainSceneShowsTheCashBalanceAndEveryEntry()
+    {
+        using var w = new MainWorld(money: 20);
+        w.Player.SetRmb(1.5f);
+        w.H.Advance(1f);
+        Assert.Equal("1.50元", w.H.TextOf("Top/Text"));
+        foreach (var shown in new[] { "GoToWithDraw", "RedPokectDeatil", "HandbookBtn", "Seven", "Goal", "WinPhone", "Casino", "Strategy" })
+            Assert.True(w.H.IsShown(shown), shown);
+    }
+
+    [Fact]
+    public void TheSceneTakesInEveryViewOfTheGameOnce()
+    {
+        var layer = UiBuilder.Screen("layer", Goldhouse.Game.Assets.GameAssets.Atlas);
+        var names = MainSceneBuilder.Views().Select(build => build(layer).Node.Name).ToList();
+        Assert.Equal(names.Distinct(), names);
+        Assert.Contains(ViewNames.FailReward, names);
+        Assert.Contains(ViewNames.LevelUpReward, names);
+        Assert.Contains(ViewNames.TableAd, names);
+    }
+}
