@@ -157,6 +157,8 @@ public sealed class DesktopApp
                     times.Add((float)(clock.Elapsed.TotalMilliseconds - t0));
                     settled += dt;
                 }
+                if (stop.Check?.Invoke(_world) is { } problem)
+                    throw new InvalidOperationException($"the screen is not there: {problem}");
                 var path = Path.Combine(dir, SafeName(stop.Name) + ".png");
                 Frame(1f / 60f, path);
                 if (!File.Exists(path)) throw new IOException($"screenshot {path} was not written");

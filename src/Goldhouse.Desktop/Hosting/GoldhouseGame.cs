@@ -21,7 +21,7 @@ public sealed class GoldhouseGame : IDesktopGame
     public IReadOnlyList<AudioClip> Sounds() => GameAssets.Sounds();
 
     public IReadOnlyList<DesktopTourStop> TourStops =>
-        GameBoot.TourStops.Select(s => new DesktopTourStop(s.Name, s.Show, s.SettleSeconds)).ToList();
+        GameBoot.TourStops.Select(s => new DesktopTourStop(s.Name, s.Show, s.SettleSeconds, s.Check)).ToList();
 
     /// <summary>The desktop's stand-in for the phone host, once the world exists.</summary>
     public DesktopHost? Host { get; private set; }

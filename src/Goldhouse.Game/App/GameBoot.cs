@@ -45,8 +45,6 @@ public static class GameBoot
         foreach (var node in world.PersistentRoot.Children.ToArray()) world.DestroyNow(node);
     }
 
-    public static IReadOnlyList<TourStop> TourStops { get; } =
-    [
-        new(StartScene, w => w.Scenes.Load(StartScene)),
-    ];
+    /// <summary>Every screen of the game in the order the tour visits them (see <see cref="TourScript"/>).</summary>
+    public static IReadOnlyList<TourStop> TourStops => TourScript.Stops;
 }
