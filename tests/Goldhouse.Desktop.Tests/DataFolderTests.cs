@@ -26,7 +26,7 @@ public sealed class DataFolderTests : IDisposable
     public void Server_secrets_are_random_kept_owner_only_and_reused()
     {
         var (key, secret) = ServerLauncher.LoadOrCreateSecrets(_dir.FullName);
-        Assert.Equal(16, key.Length);
+        Assert.Matches("^[0-9a-f]{16}$", key);
         Assert.True(secret.Length >= 32);
         Assert.Equal((key, secret), ServerLauncher.LoadOrCreateSecrets(_dir.FullName));
         var path = Path.Combine(_dir.FullName, "secrets.json");
@@ -34,6 +34,19 @@ public sealed class DataFolderTests : IDisposable
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
         File.WriteAllText(path, "{broken");
         Assert.NotEqual(key, ServerLauncher.LoadOrCreateSecrets(_dir.FullName).BootstrapKey);
+    }
+
+    [Fact]
+    public void The_embedded_server_keeps_its_port_so_a_stored_login_still_reaches_it()
+    {
+        var first = ServerLauncher.StablePort(_dir.FullName);
+        Assert.Equal(first, ServerLauncher.StablePort(_dir.FullName));
+        using var taken = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, first);
+        taken.Start();
+        var moved = ServerLauncher.StablePort(_dir.FullName);
+        Assert.NotEqual(first, moved);
+        taken.Stop();
+        Assert.Equal(moved, ServerLauncher.StablePort(_dir.FullName));
     }
 
     [Fact]

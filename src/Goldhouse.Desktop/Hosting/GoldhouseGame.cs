@@ -21,7 +21,23 @@ public sealed class GoldhouseGame : IDesktopGame
     public IReadOnlyList<AudioClip> Sounds() => GameAssets.Sounds();
 
     public IReadOnlyList<DesktopTourStop> TourStops =>
-        GameBoot.TourStops.Select(s => new DesktopTourStop(s.Name, s.Show, s.SettleSeconds, s.Check)).ToList();
+    [
+        .. GameBoot.TourStops.Select(s => new DesktopTourStop(s.Name, s.Show, s.SettleSeconds, s.Check)),
+        // the phone host's screens, as the desktop plays them
+        HostStop("host_video", sdk => sdk.PlayVideoAd(AdType.Gold, null)),
+        HostStop("host_interstitial", sdk => sdk.PlayInteractionAd(null)),
+        HostStop("host_login", sdk => sdk.WLogin(null)),
+    ];
+
+    private DesktopTourStop HostStop(string name, Action<SDKManager> open) =>
+        new(name, world =>
+        {
+            if (world.FindNode(HostLayerName) is { } layer)
+                foreach (var overlay in layer.Children.ToArray()) world.DestroyNow(overlay);
+            if (SDKManager.Instance is { } sdk) open(sdk);
+        }, 1.5f, world => world.FindNode(HostLayerName)?.Children.Count > 0 ? null : $"the host shows nothing for {name}");
+
+    private const string HostLayerName = "Host";
 
     /// <summary>The desktop's stand-in for the phone host, once the world exists.</summary>
     public DesktopHost? Host { get; private set; }

@@ -27,7 +27,8 @@ public sealed class ServerLauncher(Func<EmbeddedServerConfig, CancellationToken,
         var serverDir = Path.Combine(dataDir, "server");
         Directory.CreateDirectory(serverDir);
         var (key, secret) = LoadOrCreateSecrets(serverDir);
-        var config = new EmbeddedServerConfig(serverDir, FreeLoopbackPort(), key, secret);
+        // the same port every run when it is free, so a stored login's server address stays valid
+        var config = new EmbeddedServerConfig(serverDir, StablePort(serverDir), key, secret);
         _running = await Host(config, cancel).ConfigureAwait(false);
         return new ServerEndpoint(config.Url, key, config.Url + AdCallbackPath, secret);
     }
@@ -73,6 +74,32 @@ public sealed class ServerLauncher(Func<EmbeddedServerConfig, CancellationToken,
 
     private static string RandomText(int length) =>
         RandomNumberGenerator.GetString("ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789", length);
+
+    /// <summary>The port kept in the folder when it is still free, else a new free one, which is then kept.</summary>
+    public static int StablePort(string serverDir)
+    {
+        var path = Path.Combine(serverDir, "port");
+        if (File.Exists(path) && int.TryParse(File.ReadAllText(path).Trim(), out var kept) && kept is > 1024 and < 65536
+            && IsFree(kept))
+            return kept;
+        var port = FreeLoopbackPort();
+        File.WriteAllText(path, port.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return port;
+    }
+
+    private static bool IsFree(int port)
+    {
+        try
+        {
+            using var l = new TcpListener(IPAddress.Loopback, port);
+            l.Start();
+            return true;
+        }
+        catch (SocketException)
+        {
+            return false;
+        }
+    }
 
     private static int FreeLoopbackPort()
     {

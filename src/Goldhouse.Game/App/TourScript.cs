@@ -16,7 +16,8 @@ public static class TourScript
 
     public static IReadOnlyList<TourStop> Stops { get; } =
     [
-        new(GameBoot.StartScene, w => w.Scenes.Load(GameBoot.StartScene), 1.5f,
+        // briefly: with a stored login the page goes straight on to the main scene
+        new(GameBoot.StartScene, w => w.Scenes.Load(GameBoot.StartScene), 0.25f,
             w => InScene(w, GameBoot.StartScene)),
         new(GameBoot.MainScene, LogIn, LoginSeconds, w => InScene(w, GameBoot.MainScene)),
         new(GameBoot.MainAuditScene, w => w.Scenes.Load(GameBoot.MainAuditScene), 3f,
