@@ -24,13 +24,26 @@ public sealed class DesktopInput
     ];
 
     private readonly StringBuilder _typed = new();
+    private bool _releaseNext;
 
     /// <summary>Reads this frame's events into the world's input.</summary>
     public void Read(InputState input, Letterbox box)
     {
         var pos = box.WindowToCanvas(Raylib.GetMousePosition());
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.Press(pos);
-        else if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.Release(pos);
+        var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        var released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        if (_releaseNext)
+        {
+            // a tap that went down and up within one frame: its release comes a frame after its press
+            _releaseNext = false;
+            input.Release(pos);
+        }
+        else if (pressed)
+        {
+            input.Press(pos);
+            _releaseNext = released || !Raylib.IsMouseButtonDown(MouseButton.Left);
+        }
+        else if (released) input.Release(pos);
         else input.MovePointer(pos);
 
         var wheel = Raylib.GetMouseWheelMove();
