@@ -1,5 +1,6 @@
 using Goldhouse.Engine;
 using Goldhouse.Game.Ui.Views;
+using Goldhouse.Game.Views.Guide;
 using Goldhouse.Game.Views.Popups;
 
 namespace Goldhouse.Game.App;
@@ -22,6 +23,7 @@ public static class TourScript
         new(GameBoot.MainScene, LogIn, LoginSeconds, w => InScene(w, GameBoot.MainScene)),
         new(GameBoot.MainAuditScene, w => w.Scenes.Load(GameBoot.MainAuditScene), 3f,
             w => InScene(w, GameBoot.MainAuditScene)),
+        new("guide", ShowGuide, 2f, w => GuideManager.Instance is { ActiveStep: 0 } ? null : "the tutorial's first step is not on screen"),
         View(ViewNames.GetGold, GetGoldType.Shake, 300f),
         View(ViewNames.LevelUpReward, 500f),
         View(ViewNames.FailReward, 200f),
@@ -37,6 +39,14 @@ public static class TourScript
     {
         if (w.FindNode("AgreementToggle")?.GetComponent<Toggle>() is { } agree) agree.IsOn = true;
         if (w.FindNode("GuestLoginButton") is { ActiveInHierarchy: true } guest) guest.GetComponent<Button>()?.Click();
+    }
+
+    // the first step over the bare main page, whatever the tour's data folder remembers
+    private static void ShowGuide(World w)
+    {
+        if (w.Scenes.ActiveScene != GameBoot.MainScene) w.Scenes.LoadNow(GameBoot.MainScene);
+        UIManager.Instance?.ReturnHome();
+        GuideManager.Instance?.StartGuideFrom(0);
     }
 
     private static TourStop View(string name, params object?[] parms) =>

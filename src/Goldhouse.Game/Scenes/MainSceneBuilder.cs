@@ -4,7 +4,9 @@ using Goldhouse.Game.Assets;
 using Goldhouse.Game.Model;
 using Goldhouse.Game.Ui;
 using Goldhouse.Game.Ui.Views;
+using Goldhouse.Game.Views.Guide;
 using Goldhouse.Game.Views.Main;
+using Goldhouse.Game.Views.Popups;
 
 namespace Goldhouse.Game.Scenes;
 
@@ -27,7 +29,14 @@ public static class MainSceneBuilder
 
         var ui = UiBuilder.Screen(name, atlas);
         var page = MainPage.Build(ui, audit, level);
-        UIManager.Build(ui, page, views);
+        // under the view layer: the popups a tutorial step opens come up over its shadow
+        var guide = audit ? null : GuideManager.Build(ui, page);
+        var manager = UIManager.Build(ui, page, views);
+        if (guide is not null)
+        {
+            page.InGuide = guide.InGuide;
+            foreach (var pocket in manager.AllUI.OfType<ShowRedPocketView>()) pocket.InGuide = guide.InGuide;
+        }
         TipsView.Build(ui);
         return ui.Node;
     }

@@ -23,11 +23,16 @@ namespace Goldhouse.Game.Tests.MainPage;
 internal sealed class MainWorld : IDisposable
 {
     public static readonly string[] PopupNames =
-        [ViewNames.LevelUpReward, ViewNames.FailReward, ViewNames.NoMoney, ViewNames.Rank];
+        [ViewNames.LevelUpReward, ViewNames.FailReward, ViewNames.NoMoney, ViewNames.Rank,
+         ViewNames.GetGold, ViewNames.ShowRedPocket, ViewNames.ShakeRedPocket, ViewNames.CDView, ViewNames.TableAd];
+
+    /// <summary>Marquee timing that stays out of the way of tests about something else.</summary>
+    public static Misc QuietMisc() => new() { noticeSecondsMin = 100_000, noticeSecondsMax = 100_000 };
 
     private readonly List<RecordingView> _views = [];
 
-    public MainWorld(int level = 1, float money = 0, bool audit = false, float reloadTime = 10_000, Misc? misc = null)
+    public MainWorld(int level = 1, float money = 0, bool audit = false, float reloadTime = 10_000, Misc? misc = null,
+        Action<Player>? player = null)
     {
         H = new Harness(new WorldServices
         {
@@ -49,7 +54,8 @@ internal sealed class MainWorld : IDisposable
         services.AddComponent(new LocalizationManager { Text = GameAssets.Localisation() });
         services.AddComponent(new AudioManager
         {
-            AudioClipList = [new AudioClip("collect", new float[100], 1000), new AudioClip("click", new float[10], 1000)],
+            AudioClipList = [new AudioClip("collect", new float[100], 1000), new AudioClip("click", new float[10], 1000),
+                .. Enumerable.Range(1, 8).Select(i => new AudioClip(i.ToString(System.Globalization.CultureInfo.InvariantCulture), new float[10], 1000))],
         });
         H.World.PersistentRoot.AddChild(services);
         // the loader goes with the scene it leaves, so it stands on its own object as in the start scene
@@ -61,10 +67,11 @@ internal sealed class MainWorld : IDisposable
             {
                 level = l, interval = 10_000, income = 5, limit = 20, levelup = 100 * l, reward = 10 * l, noMoneyReward = 7 * l,
             })],
-            misc = Wire.Write(misc ?? new Misc()),
+            misc = Wire.Write(misc ?? QuietMisc()),
             withdraw = [],
         }));
         Model.Init(level, money, 0, reloadTime);
+        player?.Invoke(Model.Player!);
 
         var views = PopupNames.Select(name => RecordingView.Under(name, _views)).ToList();
         H.World.Scenes.Register(GameBoot.StartScene, _ => new Node("start"));
@@ -84,6 +91,11 @@ internal sealed class MainWorld : IDisposable
     public Player Player => Model.Player!;
     public Page Page => H.World.FindObjectsOfType<Page>().Single();
     public World World => H.World;
+
+    public HeadlessDevice Device => (HeadlessDevice)H.World.Services.Device;
+
+    /// <summary>The toast on screen now, or null.</summary>
+    public string? Toast => TipsView.Instance is { Showing: true } tips ? tips.TipsText.Value : null;
 
     public RecordingView View(string name) => _views.Single(v => v.Node.Name == name);
 

@@ -41,6 +41,9 @@ public sealed class ClientController : SingletonBehaviour<ClientController>
 
     public int VipClients => _vipClients;
 
+    /// <summary>One more VIP visitor owed: a click-gold reward brings one to the building.</summary>
+    public void OweVip() => _vipClients++;
+
     /// <summary>The visitors in queue order, the one at (or walking to) the door first.</summary>
     public IReadOnlyCollection<Client> WaitClients => _waitClients;
 

@@ -23,6 +23,9 @@ public sealed partial class MainPage
     private const float NavTopY = 430;
     private const float NavStep = 125;
 
+    /// <summary>How far either side of the centre the flying red pocket turns round.</summary>
+    private const float FlyReach = 190;
+
     private static readonly float[] QueueX = [-70, -160, -250, -340];
 
     private static readonly TextStyle CounterText = new TextStyle(28, Color.White) { Bold = true, ShrinkToFit = true }.Outlined(2, Palette.Brown);
@@ -54,6 +57,7 @@ public sealed partial class MainPage
             Pills(p, audit);
             Navigation(p, audit);
             Controls(p);
+            TimedRewards(p);
             CoinFlight(p);
             p.Cover("Mask", m => m.Plate(Color.Clear).Blocker().Hidden());
             p.Child("FeedArea", 0, -595, 720, 90);
@@ -101,12 +105,12 @@ public sealed partial class MainPage
              .Pivot(0.5f, 0)
              .Cover("Normal", n => n.Image("cat_normal"))
              .Cover("Shake", s => s.Image("cat_shake").With(n => n.Alpha = 0)))
-         .Child("FlyRmbObj", 200, 330, 120, 88, f => f
+         .Child("FlyRmbObj", FlyReach, FlyY, 90, 66, f => f
              .Button()
              .Hidden()
              .Cover("Fish", fish => fish.Image("fly_red_pocket")))
-         .Child("FlyStart", 200, 330, 4, 4)
-         .Child("FlyEnd", -200, 330, 4, 4);
+         .Child("FlyStart", FlyReach, FlyY, 4, 4)
+         .Child("FlyEnd", -FlyReach, FlyY, 4, 4);
     }
 
     private static void TopBar(UiBuilder p, bool audit)
@@ -133,15 +137,16 @@ public sealed partial class MainPage
 
     private static void Pills(UiBuilder p, bool audit)
     {
-        Pill(p, "Strategy", -150, 455, 140, "ui_strategy");
-        if (!audit) Pill(p, "RedPokectDeatil", 150, 455, 160, "ui_bonus_detail");
+        // in the sky corners beside the level caption, over the notes of the timed rewards
+        Pill(p, "Strategy", -SkyX, 276, 120, "ui_strategy");
+        if (!audit) Pill(p, "RedPokectDeatil", SkyX, 276, 120, "ui_bonus_detail");
     }
 
     private static void Pill(UiBuilder p, string name, float x, float y, float w, string key) =>
-        p.Child(name, x, y, w, 50, b => b
-            .Plate(Palette.DarkRed.WithAlpha(0.85f), 25)
+        p.Child(name, x, y, w, 40, b => b
+            .Plate(Palette.DarkRed.WithAlpha(0.88f), 20)
             .Button()
-            .Child("Label", 0, 0, w - 20, 40, t => t.Text(key, PillLabel)));
+            .Child("Label", 0, 0, w - 18, 32, t => t.Text(key, PillLabel)));
 
     private static void Navigation(UiBuilder p, bool audit)
     {
@@ -308,6 +313,7 @@ public sealed partial class MainPage
             WithdrawGuide = N("GoToWithDraw/WithdrawGuide");
         }
 
+        WireTimedRewards(root);
         WireCat(N("Cat"));
         WireVisitors(N("Visitors"));
         var fly = N("FlyRmbObj").AddComponent(new flyReward { Points = [N("FlyStart"), N("FlyEnd")], Fish = N("FlyRmbObj/Fish") });

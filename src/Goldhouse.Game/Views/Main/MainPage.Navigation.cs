@@ -88,6 +88,7 @@ public sealed partial class MainPage
         Bind(Quiz, OnClickQuiz);
         Bind(Setting, OnClickSetting);
         Bind(BuildingInfoButton, OnBuildingInfo);
+        BindTimedRewards();
     }
 
     private void Bind(Button? button, Action handler)

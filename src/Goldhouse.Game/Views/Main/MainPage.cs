@@ -104,7 +104,7 @@ public sealed partial class MainPage : Component
         // every other button of the page clicks; collect (and click gold) play their own sounds
         UIManager.Traverse(Node, node =>
         {
-            if (node.GetComponent<Button>() is not { } button || button == Collect) return;
+            if (node.GetComponent<Button>() is not { } button || button == Collect || button == GetGold) return;
             button.OnClick.AddListener(() => AudioManager.Instance?.Click());
         });
         _canLevelup = true;
@@ -113,6 +113,7 @@ public sealed partial class MainPage : Component
         BuildingGuide.SetActive(false);
         LevelupGuide.SetActive(false);
         Mask?.SetActive(false);
+        AwakeTimedRewards();
     }
 
     protected override void Start()
@@ -133,9 +134,12 @@ public sealed partial class MainPage : Component
         }
 
         FillInfo();
+        if (GoldProcess is not null) GoldProcess.FillAmount = 0;
         _currentLevel = _player.Level;
         _building = CreateBuilding(_currentLevel);
         // no show animation for the first model
+
+        if (_player.TodayGetGoldisOver) ClickGold?.SetActive(false);
 
         Goal.Node.SetActive(!_player.SevenGoalEnd && !review);
         var casinoOpen = !review && _currentLevel >= (Config.Instance?.Misc.capsuleOpenLevel ?? 0);
@@ -145,7 +149,12 @@ public sealed partial class MainPage : Component
         if (Photo is not null && !string.IsNullOrEmpty(_player.Photo))
             HeadIcon.Instance?.GetIcon(_player.Photo, (_, sprite) => { if (!Photo.Node.IsDestroyed) Photo.Sprite = sprite; });
 
+        BindTodayPerMoney();
+        SetPocketStatus(_player.LvUpRedPocketStatus);
+
         _openTurnName = (Config.Instance?.Misc.winPhoneIsOpen ?? 0) != 0 ? ViewNames.WinPhone : ViewNames.Turntable;
+
+        ShowNotice();
 
         // the goals come up by themselves only once their view is part of the game
         if (!_player.IsNewPlayer && !review && !_player.SevenGoalEnd && !InGuide()
@@ -165,6 +174,7 @@ public sealed partial class MainPage : Component
         UpdateGuide();
         UpdateNetworkError();
         UpdateReload();
+        UpdateTimedRewards(dt);
         CurrentText.Value = _currentLevel.ToString(CultureInfo.InvariantCulture);
         if (LevelText is not null && _captionLevel != _currentLevel)
         {
@@ -175,7 +185,11 @@ public sealed partial class MainPage : Component
             Mao.Play(MaoNormal.Name);
     }
 
-    protected override void OnDestroy() => _bindings.UnbindAll();
+    protected override void OnDestroy()
+    {
+        _bindings.UnbindAll();
+        StopStep(GoldCdStep);
+    }
 
     /// <summary>Shows or hides the full-screen wait mask.</summary>
     public void SetMaskStates(bool isShow) => Mask?.SetActive(isShow);

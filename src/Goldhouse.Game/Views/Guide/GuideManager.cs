@@ -1,0 +1,229 @@
+using System.Numerics;
+using Goldhouse.Engine;
+using Goldhouse.Game.App;
+using Goldhouse.Game.Net;
+using Goldhouse.Game.Ui;
+using Goldhouse.Game.Ui.Views;
+using Goldhouse.Game.Views.Main;
+using ModelService = Goldhouse.Game.Model.Model;
+using Timer = Goldhouse.Game.Ui.Timer;
+
+namespace Goldhouse.Game.Views.Guide;
+
+/// <summary>
+/// Walks a new player through five presses of the main page: collect, level up, the level-up red pocket,
+/// the withdrawal page and, once the building reaches level 3, shake. Each step darkens the screen, points
+/// at the real control and, when its own button over that control is pressed, does what the control does.
+/// The step reached is kept on the device, so the tutorial goes on where it stopped.
+/// </summary>
+public sealed partial class GuideManager : SingletonBehaviour<GuideManager>
+{
+    /// <summary>Persisted key of the step reached.</summary>
+    public const string StepKey = "guide";
+
+    public const int StepCount = 5;
+
+    /// <summary>The step after the last: the tutorial is over.</summary>
+    public const int DoneStep = 5;
+
+    /// <summary>The last step during which other features keep out of the way.</summary>
+    public const int LastLeadingStep = 3;
+
+    /// <summary>Seconds before the pointer of steps 2 to 4 shows, so the screen can settle first.</summary>
+    public const float PointerDelay = 1.5f;
+
+    private readonly ButtonBindings _bindings = new();
+    private Timer _timer = null!;
+    private int _guideStep;
+    private int _activeStep = -1;
+    private ModelService? _model;
+    private bool _missingTargetLogged;
+
+    /// <summary>The darkening overlay.</summary>
+    public Node Shadow { get; set; } = null!;
+
+    /// <summary>Lays the overlay's panes around the control; optional.</summary>
+    public GuideShadow? ShadowCut { get; set; }
+
+    /// <summary>The pointer of each step, index = step.</summary>
+    public IReadOnlyList<Node> GuideObjs { get; set; } = [];
+
+    /// <summary>The button of each step, index = step, laid over the step's control.</summary>
+    public IReadOnlyList<Button> GuideBtns { get; set; } = [];
+
+    /// <summary>The real control of each step; the pointer and the button follow it wherever it is drawn.</summary>
+    public IReadOnlyList<Node?> Targets { get; set; } = [];
+
+    /// <summary>The step reached (0 to 5).</summary>
+    public int GuideStep => _guideStep;
+
+    /// <summary>The step whose button is live, or -1 while none is.</summary>
+    public int ActiveStep => _activeStep;
+
+    /// <summary>The canvas rectangle the current step's button covers (the control with a margin).</summary>
+    public (Vector2 Min, Vector2 Max) Hole { get; private set; }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (GuideObjs.Count != StepCount || GuideBtns.Count != StepCount || Targets.Count != StepCount)
+            throw new InvalidOperationException($"the tutorial needs {StepCount} pointers, buttons and controls");
+        _timer = new Timer();
+        // read here rather than at first activation: the main page asks InGuide() when it first starts
+        _guideStep = Live.Services.Store.GetInt(StepKey, 0);
+        Action[] actions = [Guide0, Guide1, Guide2, Guide3, Guide4];
+        for (var i = 0; i < StepCount; i++)
+        {
+            // collect plays its own sound on the page; every other control clicks
+            _bindings.Bind(GuideBtns[i], actions[i], clickSound: i != 0);
+            GuideBtns[i].Node.SetActive(false);
+            GuideObjs[i].SetActive(false);
+        }
+        Shadow.SetActive(false);
+    }
+
+    protected override void Start()
+    {
+        _model = ModelService.Instance;
+        if (_model is not null) _model.TutorialShakeStepDue += StartGuide;
+        if (_guideStep <= StepCount - 1 && !InReview && IsNewPlayer) StartGuide();
+    }
+
+    protected override void Update(float dt) => _timer.Update(dt);
+
+    // after the frame's animations, so the pointer sits on the control where it is drawn
+    protected override void LateUpdate(float dt)
+    {
+        if (Shadow.ActiveSelf) Place();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_model is not null) _model.TutorialShakeStepDue -= StartGuide;
+        _model = null;
+        _bindings.UnbindAll();
+        base.OnDestroy();
+    }
+
+    /// <summary>True while one of the first four steps is under way for a new player outside review mode.</summary>
+    public bool InGuide() => _guideStep is >= 0 and <= LastLeadingStep && !InReview && IsNewPlayer;
+
+    /// <summary>Starts the current step: the shadow, the step's button, and its pointer (after a delay for steps 2 to 4).</summary>
+    public void StartGuide()
+    {
+        if (_guideStep is < 0 or > StepCount - 1)
+        {
+            Persist();
+            return;
+        }
+
+        var step = _guideStep;
+        ClearActive();
+        Shadow.SetActive(true);
+        _activeStep = step;
+        GuideBtns[step].Node.SetActive(true);
+        if (step < 2)
+        {
+            GuideObjs[step].SetActive(true);
+        }
+        else
+        {
+            _timer.Reset();
+            _timer.Start(PointerDelay, () =>
+            {
+                if (_activeStep == step) GuideObjs[step].SetActive(true);
+            });
+        }
+        Place();
+        Persist();
+    }
+
+    /// <summary>Goes back to <paramref name="step"/> and starts it, whoever the player is (a replay).</summary>
+    public void StartGuideFrom(int step)
+    {
+        _guideStep = Math.Clamp(step, 0, DoneStep);
+        StartGuide();
+    }
+
+    /// <summary>Step 0: collect.</summary>
+    public void Guide0()
+    {
+        if (_activeStep != 0) return;
+        Page?.OnCollect();
+        Finish(0, hideShadow: false);
+        StartGuide();
+    }
+
+    /// <summary>Step 1: level up.</summary>
+    public void Guide1()
+    {
+        if (_activeStep != 1) return;
+        Page?.OnLevelUp();
+        Finish(1, hideShadow: false);
+        StartGuide();
+    }
+
+    /// <summary>Step 2: the level-up red pocket.</summary>
+    public void Guide2()
+    {
+        if (_activeStep != 2) return;
+        Page?.OnClickGetRedPocket();
+        Finish(2, hideShadow: false);
+        StartGuide();
+    }
+
+    /// <summary>Step 3: the withdrawal page. Step 4 waits for level 3 and is kept only once it starts.</summary>
+    public void Guide3()
+    {
+        if (_activeStep != 3) return;
+        Finish(3, hideShadow: true);
+        UIManager.Instance?.ShowUI(ViewNames.WithDraw);
+    }
+
+    /// <summary>Step 4: shake; the tutorial is over.</summary>
+    public void Guide4()
+    {
+        if (_activeStep != 4) return;
+        Page?.OnClickShake();
+        Finish(4, hideShadow: true);
+        Persist();
+    }
+
+    private static bool InReview => Network.Instance?.BInAudit == true;
+
+    private static bool IsNewPlayer => ModelService.Instance?.Player?.IsNewPlayer == true;
+
+    private MainPage? Page
+    {
+        get
+        {
+            if (UIManager.Instance?.MainView is MainPage page) return page;
+            LogError("tutorial: the view manager holds no main page");
+            return null;
+        }
+    }
+
+    // the step moves on whatever the page's action achieved
+    private void Finish(int step, bool hideShadow)
+    {
+        GuideObjs[step].SetActive(false);
+        if (hideShadow) Shadow.SetActive(false);
+        ClearActive();
+        _guideStep = step + 1;
+    }
+
+    private void ClearActive()
+    {
+        // a pointer still waiting for its delay must not turn up after its step is gone
+        _timer.Reset();
+        if (_activeStep >= 0) GuideBtns[_activeStep].Node.SetActive(false);
+        _activeStep = -1;
+    }
+
+    private void Persist()
+    {
+        var store = Live.Services.Store;
+        store.SetInt(StepKey, _guideStep);
+        store.Save();
+    }
+}

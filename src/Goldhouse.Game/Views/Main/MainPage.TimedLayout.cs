@@ -1,0 +1,172 @@
+using System.Numerics;
+using Goldhouse.Engine;
+using Goldhouse.Game.Scenes;
+using Goldhouse.Game.Ui;
+
+namespace Goldhouse.Game.Views.Main;
+
+public sealed partial class MainPage
+{
+    /// <summary>Height of the row of timed rewards, between the two button columns above the building.</summary>
+    public const float RewardRowY = 362;
+
+    /// <summary>Height the flying red pocket flies at, between the reward row and the marquee.</summary>
+    public const float FlyY = 458;
+
+    /// <summary>Centre of the two sky corners beside the level caption (mirrored for the right one).</summary>
+    private const float SkyX = 183;
+
+    private const int IncomeDigits = 4;
+
+    private static readonly float[] RewardX = [-185, -62, 62, 185];
+
+    private static readonly TextStyle RewardCaption = new TextStyle(20, Color.White) { Bold = true, ShrinkToFit = true }.Outlined(2, Palette.Brown);
+    private static readonly TextStyle CountDownStyle = new TextStyle(19, Palette.LightGold) { Bold = true, ShrinkToFit = true };
+    private static readonly TextStyle ReadyTag = new TextStyle(17, Color.White) { Bold = true, ShrinkToFit = true };
+    private static readonly TextStyle FloatingGold = new TextStyle(32, Palette.LightGold) { Bold = true }.Outlined(3, Palette.Brown);
+    private static readonly TextStyle DigitStyle = new TextStyle(20, Palette.DarkRed) { Bold = true };
+    private static readonly TextStyle SmallNote = new TextStyle(16, Palette.LightGold) { Bold = true, ShrinkToFit = true, Wrap = true };
+
+    // a row of four rewards in the free band above the building; the notes in the two sky corners beside the caption
+    private static void TimedRewards(UiBuilder p)
+    {
+        p.Child("ClickGold", RewardX[0], RewardRowY, 110, 112, c => c
+            .Child("GetGold", 0, 20, 80, 80, g => g
+                .Button()
+                .Child("Coin", 0, 0, 76, 76, coin => coin.Image("click_gold"))
+                .Child("GoldShadow", 0, 0, 76, 76, s => s
+                    .Image("click_gold", new Color(0.12f, 0.05f, 0.02f, 0.7f))
+                    .With(n => n.GetComponent<Image>()!.FillMethod = FillMethod.Radial360)
+                    .Hidden())
+                .Child("Shalou", 0, 0, 40, 50, h => h.Image("hourglass").Hidden()))
+            .Child("Caption", 0, -44, 110, 26, t => t.Text("ui_click_gold", RewardCaption))
+            .Child("GetGoldBg", 0, -24, 92, 14, bg => bg
+                .Plate(Palette.TipBack, 7)
+                .Hidden()
+                .Child("GoldProcess", 0, 0, 88, 10, bar => bar
+                    .Plate(Palette.Gold, 5)
+                    .With(n => n.GetComponent<Image>()!.FillMethod = FillMethod.Horizontal)))
+            .Child("GetGoldText", 0, 100, 220, 44, t => t.Literal("", FloatingGold).Hidden()));
+
+        p.Child("OnLineBtn", RewardX[1], RewardRowY, 110, 112, o => o
+            .Button()
+            .Child("OnlinePartial", 0, 20, 130, 130, r => r
+                .Hidden()
+                .Child("Glow", 0, 0, 120, 120, g => g.Image("reward_glow").Add(Spinning("OnlineGlow", 6f)))
+                // where the count-down stood: the gift is ready
+                .Child("Tag", 0, -36, 70, 24, t => t.Plate(Palette.DeepRed, 12).Text("ui_online_ready", ReadyTag)))
+            .Child("Icon", 0, 20, 80, 80, i => i.Image("gift_box"))
+            .Child("Caption", 0, -44, 110, 26, t => t.Text("ui_online_reward", RewardCaption))
+            .Child("OnLineCountDownTime", 0, -16, 96, 26, t => t
+                .Plate(Palette.TipBack, 13)
+                .Literal("", CountDownStyle)
+                .Hidden()));
+
+        p.Child("ShakeShake", RewardX[2], RewardRowY, 110, 112, s => s
+            .Button()
+            .Child("Icon", 0, 18, 88, 88, i => i.Image("shake_btn").Add(ShakeIdle()))
+            .Child("Caption", 0, -44, 110, 26, t => t.Text("ui_shake", RewardCaption))
+            .Child("ShakePartial", 0, 30, 4, 4, e => e.Add(new ParticleEmitter
+            {
+                Sprite = p.Atlas.Get("coin"),
+                Duration = 0.1f,
+                Bursts = [new ParticleBurst(0, 10)],
+                Life = new FloatRange(0.6f, 0.9f),
+                Speed = new FloatRange(140, 240),
+                Spread = 120,
+                Gravity = new Vector2(0, -520),
+                StartSize = 26,
+                EndSize = 16,
+                EndColor = Color.White.WithAlpha(0),
+            })));
+
+        p.Child("GetRedPocket", RewardX[3], RewardRowY, 110, 112, r => r
+            .Button()
+            .Child("Icon", 0, 20, 60, 82, i => i.Image("red_pocket_closed", preserveAspect: true))
+            .Child("Caption", 0, -44, 110, 26, t => t.Text("ui_lvup_redpocket", RewardCaption))
+            .Child("RedPocketLimitLv", 0, -16, 80, 26, t => t
+                .Plate(Palette.TipBack, 13)
+                .Literal("", CountDownStyle)
+                .Hidden()));
+
+        // in the sky beside the level caption: yesterday's income per building, and the rain note
+        p.Child("TipsContent", -SkyX, 226, 124, 40, tip =>
+        {
+            tip.Plate(Palette.TipBack, 14)
+               .Child("Label", -44, 0, 36, 30, t => t.Text("ui_yesterday_income", SmallNote));
+            for (var i = 0; i < IncomeDigits; i++)
+                tip.Child("Digit" + i, -14 + i * 20, 0, 18, 28, d => d
+                    .Plate(Palette.Cream, 4)
+                    .Child("Text", 0, 0, 18, 28, t => t.Literal("0", DigitStyle)));
+        });
+        p.Child("redpocketText", SkyX, 227, 124, 48, rain => rain
+            .Plate(Palette.TipBack, 14)
+            .Child("Icon", -47, 0, 24, 32, i => i.Image("rain_red_pocket"))
+            .Child("CountDownTime", 12, 0, 96, 46, t => t.Literal("", SmallNote with { Size = 15 })));
+
+        Marker(p, "OnlineGuide", RewardX[1], RewardRowY + 74);
+        Marker(p, "ShakeGuide", RewardX[2], RewardRowY + 74);
+        Marker(p, "LevelUpRedpocketGuide", RewardX[3], RewardRowY + 74);
+    }
+
+    // the money tree sways from time to time to invite a shake
+    private static Animation ShakeIdle()
+    {
+        var clip = new AnimationClip("ShakeIdle", 2.4f, loop: true);
+        clip.Track(AnimatedProperty.Rotation)
+            .Key(0, 0f).Key(0.12f, -10f).Key(0.24f, 10f).Key(0.36f, -8f).Key(0.48f, 6f).Key(0.6f, 0f).Key(2.4f, 0f);
+        var animation = new Animation { PlayAutomatically = true };
+        animation.AddClip(clip);
+        return animation;
+    }
+
+    private static Animation Spinning(string name, float seconds)
+    {
+        var clip = new AnimationClip(name, seconds, loop: true);
+        clip.Track(AnimatedProperty.Rotation).Key(0, 0f).Key(seconds, -360f);
+        var animation = new Animation { PlayAutomatically = true };
+        animation.AddClip(clip);
+        return animation;
+    }
+
+    private void WireTimedRewards(Node root)
+    {
+        T Get<T>(string path) where T : class =>
+            root.Find(path)?.GetComponent<T>() ?? throw new InvalidOperationException($"main page layout has no {typeof(T).Name} at '{path}'");
+        Node N(string path) => root.Find(path) ?? throw new InvalidOperationException($"main page layout has no '{path}'");
+
+        ClickGold = N("ClickGold");
+        GetGold = Get<Button>("ClickGold/GetGold");
+        GoldShadow = Get<Image>("ClickGold/GetGold/GoldShadow");
+        Shalou = N("ClickGold/GetGold/Shalou");
+        GetGoldBg = N("ClickGold/GetGoldBg");
+        GoldProcess = Get<Image>("ClickGold/GetGoldBg/GoldProcess");
+        GetGoldText = Get<Text>("ClickGold/GetGoldText");
+        var atlas = GameAssetsAtlas();
+        N("ClickGold/GetGold/Coin").AddComponent(new CoinSpin
+        {
+            Target = Get<Image>("ClickGold/GetGold/Coin"),
+            Frames = [atlas.Get("click_gold"), atlas.Get("click_gold_2"), atlas.Get("click_gold_3")],
+        });
+
+        OnLineBtn = Get<Button>("OnLineBtn");
+        OnLineCountDownTime = Get<Text>("OnLineBtn/OnLineCountDownTime");
+        OnlinePartial = N("OnLineBtn/OnlinePartial");
+
+        ShakeShake = Get<Button>("ShakeShake");
+        ShakePartial = Get<ParticleEmitter>("ShakeShake/ShakePartial");
+        ShakeTarget = N("Street");
+
+        GetRedPocket = Get<Button>("GetRedPocket");
+        RedPocketLimitLv = Get<Text>("GetRedPocket/RedPocketLimitLv");
+        CountDownTime = Get<Text>("redpocketText/CountDownTime");
+        redpocketText = N("redpocketText");
+        TipsContent = N("TipsContent");
+        TodayPerMoney = [.. Enumerable.Range(0, IncomeDigits).Select(i => Get<Text>($"TipsContent/Digit{i}/Text"))];
+
+        OnlineGuide = N("OnlineGuide");
+        ShakeGuide = N("ShakeGuide");
+        LevelUpRedpocketGuide = N("LevelUpRedpocketGuide");
+        FlyRmb = Get<Button>("FlyRmbObj");
+    }
+}
