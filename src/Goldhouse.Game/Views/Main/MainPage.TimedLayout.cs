@@ -50,12 +50,10 @@ public sealed partial class MainPage
 
         p.Child("OnLineBtn", RewardX[1], RewardRowY, 110, 112, o => o
             .Button()
-            .Child("OnlinePartial", 0, 20, 130, 130, r => r
-                .Hidden()
-                .Child("Glow", 0, 0, 120, 120, g => g.Image("reward_glow").Add(Spinning("OnlineGlow", 6f)))
-                // where the count-down stood: the gift is ready
-                .Child("Tag", 0, -36, 70, 24, t => t.Plate(Palette.DeepRed, 12).Text("ui_online_ready", ReadyTag)))
+            .Child("OnlineGlow", 0, 20, 120, 120, g => g.Image("reward_glow").Add(Spinning("OnlineGlow", 6f)).Hidden())
             .Child("Icon", 0, 20, 80, 80, i => i.Image("gift_box"))
+            // where the count-down stands: the gift is ready
+            .Child("OnlinePartial", 0, -16, 70, 24, t => t.Plate(Palette.DeepRed, 12).Text("ui_online_ready", ReadyTag).Hidden())
             .Child("Caption", 0, -44, 110, 26, t => t.Text("ui_online_reward", RewardCaption))
             .Child("OnLineCountDownTime", 0, -16, 96, 26, t => t
                 .Plate(Palette.TipBack, 13)
@@ -152,6 +150,7 @@ public sealed partial class MainPage
         OnLineBtn = Get<Button>("OnLineBtn");
         OnLineCountDownTime = Get<Text>("OnLineBtn/OnLineCountDownTime");
         OnlinePartial = N("OnLineBtn/OnlinePartial");
+        OnlineGlow = N("OnLineBtn/OnlineGlow");
 
         ShakeShake = Get<Button>("ShakeShake");
         ShakePartial = Get<ParticleEmitter>("ShakeShake/ShakePartial");

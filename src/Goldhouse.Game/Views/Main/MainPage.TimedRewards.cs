@@ -58,6 +58,9 @@ public sealed partial class MainPage
     public Text? OnLineCountDownTime { get; set; }
     public Node? OnlinePartial { get; set; }
 
+    /// <summary>Light behind the gift while it is ready; goes with <see cref="OnlinePartial"/>.</summary>
+    public Node? OnlineGlow { get; set; }
+
     public Button? FlyRmb { get; set; }
 
     public Button? ShakeShake { get; set; }
@@ -211,6 +214,7 @@ public sealed partial class MainPage
             OnLineCountDownTime.Node.SetActive(true);
             OnlinePartial?.SetActive(false);
         }
+        OnlineGlow?.SetActive(OnlinePartial?.ActiveSelf == true);
         _onLineTime = 0;
     }
 
