@@ -43,6 +43,27 @@ public sealed class RewardTests
     }
 
     [Fact]
+    public async Task A_video_red_pocket_from_a_shake_pays_only_after_a_confirmed_video()
+    {
+        var random = new ScriptedRandom(0.5);
+        await using var server = await ServerFixture.StartAsync(random: random);
+        var client = server.NewClient();
+        await client.LaunchAsync();
+
+        random.Enqueue(0.35, 0.0); // past the plain cash chance: the video red pocket, at its smallest amount
+        var shake = await client.OkAsync<ShakeResp>(MessageIds.Shake);
+        Assert.Equal(4, shake.shakeEventType);
+        Assert.Equal(0.05f, shake.eventValue);
+
+        await client.FailAsync(MessageIds.ShakeReward, Wire.Write(new ShakeRewardReq()));
+        var adId = Guid.NewGuid().ToString();
+        Assert.Equal(200, await server.ConfirmAdAsync(adId));
+        var paid = await client.OkAsync<ShakeRewardResp>(MessageIds.ShakeReward, Wire.Write(new ShakeRewardReq { adId = adId, adChannel = "sim" }));
+        Assert.Equal(0.05f, paid.playerTotalRMB);
+        await client.FailAsync(MessageIds.ShakeReward, Wire.Write(new ShakeRewardReq { adId = adId, adChannel = "sim" }));
+    }
+
+    [Fact]
     public async Task Level_up_red_pocket_opens_only_at_its_level_and_pays_its_drawn_amount_once()
     {
         var random = new ScriptedRandom(0.99);

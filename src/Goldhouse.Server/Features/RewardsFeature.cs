@@ -11,6 +11,9 @@ internal static class RewardsFeature
     private const int ShakeGold = 2;
     private const int ShakeCash = 3;
 
+    // a cash red pocket that only a watched video collects (the shake red-pocket popup)
+    private const int ShakeVideoCash = 4;
+
     public static void MapRewards(this HandlerTable table)
     {
         table.MapPlayer(MessageIds.GetGold, (ctx, _) => GetGold(ctx));
@@ -78,6 +81,7 @@ internal static class RewardsFeature
         ctx.Bump(Counters.Shake);
         ctx.SetValue(Counters.PendingShakeGold, null);
         ctx.SetValue(Counters.PendingShakeCash, null);
+        ctx.SetValue(Counters.PendingShakeVideoCash, null);
 
         var rewards = ctx.Rules.Rewards;
         var r = ctx.Random.NextDouble();
@@ -89,7 +93,13 @@ internal static class RewardsFeature
             value = PlayerStatus.DrawCash(ctx, rewards.ShakeRmbMin, rewards.ShakeRmbMax);
             ctx.SetValue(Counters.PendingShakeCash, value);
         }
-        else if (r < rewards.ShakeRmbChance + 0.1)
+        else if (r < rewards.ShakeRmbChance + rewards.ShakeVideoRmbChance)
+        {
+            type = ShakeVideoCash;
+            value = PlayerStatus.DrawCash(ctx, rewards.ShakeVideoRmbMin, rewards.ShakeVideoRmbMax);
+            ctx.SetValue(Counters.PendingShakeVideoCash, value);
+        }
+        else if (r < rewards.ShakeRmbChance + rewards.ShakeVideoRmbChance + rewards.ShakeInterstitialChance)
         {
             type = ShakeInterstitial;
             value = 0;
@@ -114,7 +124,13 @@ internal static class RewardsFeature
         if (hasVideo && ctx.UseVideo(req.adId) is { } error)
             return error;
 
-        if (ctx.Value(Counters.PendingShakeCash) is { } cash)
+        if (ctx.Value(Counters.PendingShakeVideoCash) is { } videoCash)
+        {
+            if (!hasVideo) return Errors.VideoRequired();
+            ctx.SetValue(Counters.PendingShakeVideoCash, null);
+            ctx.AddCash(videoCash, LedgerKind.ShakeRedPocket, "shake video red pocket");
+        }
+        else if (ctx.Value(Counters.PendingShakeCash) is { } cash)
         {
             var multiple = RedPocketsFeature.Multiple(ctx, req.multiple, hasVideo);
             ctx.SetValue(Counters.PendingShakeCash, null);

@@ -24,6 +24,7 @@ internal static class Counters
     public const string PendingBreakReward = "pending.breakReward";
     public const string PendingShakeGold = "pending.shakeGold";
     public const string PendingShakeCash = "pending.shakeCash";
+    public const string PendingShakeVideoCash = "pending.shakeVideoCash";
     public const string PendingLvUpPocket = "pending.lvUpPocket";
     public const string PendingFlyPocket = "pending.flyPocket";
     public const string OnlineDailyTaskTaken = "online.dailyTaskTaken";

@@ -25,6 +25,7 @@ internal static class Errors
     public static NetError SignedToday() => Make(1018, "今天已经签到过了，明天再来吧");
     public static NetError PlayTask() => Make(1019, "这个任务在游戏中完成：返回主页继续收取金币和升级吧");
     /// <summary>This edition pays no real money, so a finished task says so instead of pretending a payout.</summary>
+    public static NetError VideoRequired() => Make(1021, "看完视频才能领取这个红包");
     public static NetError NoRealWithDrawal() => Make(1020, "任务已完成。本版本不提供真实提现，不会转出现金，余额保持不变");
     public static NetError Busy() => Make(1099, "服务器繁忙，请稍后再试");
 }

@@ -80,6 +80,11 @@ public sealed class GameRules
             if (l.BreakChance is < 0 or > 1 || l.Reward < 0 || l.NoMoneyReward < 0)
                 throw new InvalidDataException($"{source}: level {l.Level} has a break chance outside 0..1 or a negative reward.");
         }
+        var r = Rewards;
+        double[] shakeChances = [r.ShakeRmbChance, r.ShakeVideoRmbChance, r.ShakeInterstitialChance];
+        if (shakeChances.Any(c => c is < 0 or > 1) || shakeChances.Sum() > 1
+            || r.ShakeVideoRmbMin <= 0 || r.ShakeVideoRmbMin > r.ShakeVideoRmbMax)
+            throw new InvalidDataException($"{source}: the shake chances must each be 0..1 and add up to at most 1, and the video red pocket needs 0 < min <= max.");
         if (HandbookIds.Count == 0)
             throw new InvalidDataException($"{source}: handbookIds must name at least one entry.");
         if (Misc.GetGoldCountMin > Misc.GetGoldCountMax || Misc.NoticeSecondsMin > Misc.NoticeSecondsMax)

@@ -157,7 +157,8 @@ public sealed class TimedRewardsTests
     }
 
     [Theory]
-    [InlineData(3, ViewNames.ShakeRedPocket)]
+    [InlineData(4, ViewNames.ShakeRedPocket)]
+    [InlineData(3, ViewNames.ShowRedPocket)]
     [InlineData(2, ViewNames.GetGold)]
     [InlineData(1, ViewNames.TableAd)]
     [InlineData(7, null)]
@@ -178,6 +179,7 @@ public sealed class TimedRewardsTests
             Assert.Equal(name == view ? 1 : 0, w.View(name).Entries.Count);
         if (view == ViewNames.ShakeRedPocket) Assert.Equal([0.04f], w.View(view).Entries[0]);
         if (view == ViewNames.GetGold) Assert.Equal([GetGoldType.Shake, 0.04f], w.View(view).Entries[0]);
+        if (view == ViewNames.ShowRedPocket) Assert.Equal([RedPocketType.Shake, 0.04f], w.View(view).Entries[0]);
     }
 
     [Fact]

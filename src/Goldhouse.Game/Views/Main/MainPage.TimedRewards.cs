@@ -30,6 +30,9 @@ public sealed partial class MainPage
     public const int ShakeEventGold = 2;
     public const int ShakeEventCash = 3;
 
+    /// <summary>A cash red pocket that only a watched video collects.</summary>
+    public const int ShakeEventVideoCash = 4;
+
     private const string GoldCdStep = "GoldCD";
     private const int ClickSoundCount = 8;
 
@@ -295,7 +298,10 @@ public sealed partial class MainPage
         switch (resp.shakeEventType)
         {
             case ShakeEventCash:
-                // the shake's own video pocket: the money tree drops cash that a video collects
+                manager?.ShowUI(ViewNames.ShowRedPocket, RedPocketType.Shake, resp.eventValue);
+                break;
+            case ShakeEventVideoCash:
+                // the money tree drops a red pocket that a video collects
                 manager?.ShowUI(ViewNames.ShakeRedPocket, resp.eventValue);
                 break;
             case ShakeEventGold:
