@@ -1,0 +1,91 @@
+using Goldhouse.Engine;
+using Goldhouse.Game.Assets;
+using Goldhouse.Game.Ui;
+using Goldhouse.Game.Ui.Views;
+using Goldhouse.Game.Views.Social;
+
+namespace Goldhouse.Game.Tests.Social;
+
+public sealed class GameQuitTests
+{
+    [Fact]
+    public void TheBackKeyOverTheBareMainPageAsksAndStayingClosesTheDialogOnly()
+    {
+        using var w = new SocialWorld();
+        w.Back();
+        Assert.Equal(ViewNames.GameQuit, w.OnScreen);
+        Assert.Equal(w.Text("ui_quit_desc"), w.H.TextOf($"{ViewNames.GameQuit}/Pop/Desc"));
+
+        w.Press("Pop/Close");
+        Assert.Null(w.OnScreen);
+        Assert.False(w.Manager.ShowingUI);
+        Assert.False(w.Device.QuitRequested);
+
+        // the back key over the dialog means "stay" too
+        w.Back();
+        w.Back();
+        Assert.Null(w.OnScreen);
+        Assert.False(w.Device.QuitRequested);
+    }
+
+    [Fact]
+    public void QuitEndsTheApplicationThroughTheDevice()
+    {
+        using var w = new SocialWorld();
+        w.Back();
+        w.Press("Pop/Quit");
+        Assert.True(w.Device.QuitRequested);
+    }
+
+    [Fact]
+    public void TheBackKeyClosesOpenViewsOneByOneBeforeItAsksToQuit()
+    {
+        using var w = new SocialWorld();
+        w.Open<SettingView>(ViewNames.Setting);
+        w.Open<RuleView>(ViewNames.Rule, RuleType.Guide);
+        var entries = w.Manager.GetView<RuleView>()!.Items.Select(i => i.Node).ToList();
+
+        w.Back();
+        Assert.Equal(ViewNames.Setting, w.OnScreen);
+        Assert.All(entries, n => Assert.True(n.IsDestroyed));
+        w.Back();
+        Assert.Null(w.OnScreen);
+        Assert.False(w.Manager.ShowingUI);
+        w.Back();
+        Assert.Equal(ViewNames.GameQuit, w.OnScreen);
+        Assert.False(w.Device.QuitRequested);
+    }
+
+    [Fact]
+    public void AViewWaitingBehindItsMaskIsNotClosedByTheBackKey()
+    {
+        using var w = new SocialWorld();
+        w.Back(settle: 0);
+        var dialog = w.Manager.GetView<GameQuitView>()!;
+        Assert.True(dialog.Waiting);
+
+        w.Back(settle: 0);
+        Assert.Equal(ViewNames.GameQuit, w.OnScreen);
+
+        w.H.Advance(0.4f);
+        w.Back();
+        Assert.Null(w.OnScreen);
+    }
+
+    [Fact]
+    public void AfterTheMainSceneIsBuiltAgainOnePressStillClosesOneView()
+    {
+        using var w = new SocialWorld();
+        w.Manager.Node.Parent!.Destroy();
+        w.H.Frames(1);
+        var root = new UiBuilder(new Node("ui2") { Size = World.CanvasSize }, GameAssets.Atlas);
+        var manager = UIManager.Build(root, null, [SettingView.Build, GameQuitView.Build, TempView.Build]);
+        w.Test.World.SceneRoot.AddChild(root.Node);
+        w.H.Frames(1);
+
+        manager.ShowUI(ViewNames.Setting);
+        manager.ShowUI(ViewNames.Temp);
+        w.Back();
+        Assert.Equal(ViewNames.Setting, manager.CurrentUI?.Node.Name);
+    }
+}
