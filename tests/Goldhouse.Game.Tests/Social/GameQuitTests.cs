@@ -14,7 +14,7 @@ public sealed class GameQuitTests
         using var w = new SocialWorld();
         w.Back();
         Assert.Equal(ViewNames.GameQuit, w.OnScreen);
-        Assert.Equal(w.Text("ui_quit_desc"), w.H.TextOf($"{ViewNames.GameQuit}/Pop/Desc"));
+        Assert.Equal(w.Text("ui_quit_ask"), w.H.TextOf($"{ViewNames.GameQuit}/Pop/Desc"));
 
         w.Press("Pop/Close");
         Assert.Null(w.OnScreen);

@@ -4,7 +4,6 @@ using Goldhouse.Game.App;
 using Goldhouse.Game.Assets;
 using Goldhouse.Game.Model;
 using Goldhouse.Game.Sdk;
-using Goldhouse.Game.Tests.Views;
 using Goldhouse.Game.Ui;
 using Goldhouse.Game.Ui.Views;
 using Goldhouse.Game.Views.Social;
@@ -51,15 +50,16 @@ internal sealed class SocialWorld : IDisposable
         Test.Add("sdk").AddComponent(new SDKManager());
 
         var root = new UiBuilder(new Node("ui") { Size = World.CanvasSize }, GameAssets.Atlas);
-        Manager = UIManager.Build(root, null, [RuleView.Build, SettingView.Build, GameQuitView.Build, TempView.Build]);
+        Manager = UIManager.Build(root, null, [RuleView.Build, SettingView.Build, GameQuitView.Build, ShareView.Build, TempView.Build]);
         Test.World.SceneRoot.AddChild(root.Node);
+        Host.Screen = () => OnScreen;
         H.Frames(1);
     }
 
     public MemoryKeyValueStore Store { get; }
     public SilentAudioBackend Audio { get; } = new();
     public HeadlessDevice Device { get; } = new();
-    public RecordingHost Host { get; } = new();
+    public SocialHost Host { get; } = new();
     public HostCallQueue HostCalls { get; } = new();
     public TestWorld Test { get; }
     public Harness H { get; }

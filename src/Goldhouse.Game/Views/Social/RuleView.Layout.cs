@@ -10,6 +10,8 @@ public sealed partial class RuleView
     private const float CardWidth = 640;
     private const float CardHeight = 1040;
     private const float EntryWidth = 560;
+    private const float ScrollHeight = 900;
+    private const float NoteHeight = 76;
 
     /// <summary>The rules card: a scrolling list of headed paragraphs, and the no-real-money note for withdrawals.</summary>
     public static RuleView Build(UiBuilder layer)
@@ -20,7 +22,7 @@ public sealed partial class RuleView
             ViewLook.Card(v, "Pop", 0, 0, CardWidth, CardHeight, "ui_rule_title", card =>
             {
                 SocialLook.CloseButton(card, CardWidth, CardHeight);
-                card.Child("Scroll", 0, 10, EntryWidth + 20, 830, s =>
+                card.Child("Scroll", 0, -30, EntryWidth + 20, ScrollHeight, s =>
                 {
                     s.Child("Grid", 0, 0, EntryWidth + 10, 0, g => g
                         .Anchor(0.5f, 1).Pivot(0.5f, 1)
@@ -28,7 +30,7 @@ public sealed partial class RuleView
                         .Add(new ContentSizeFitter()));
                     s.Add(new ScrollView { Content = s.Node.Find("Grid") });
                 });
-                card.Child("MoneyNote", 0, -CardHeight / 2 + 70, EntryWidth, 76, n => n
+                card.Child("MoneyNote", 0, -CardHeight / 2 + 34 + NoteHeight / 2, EntryWidth, NoteHeight, n => n
                     .Plate(new Color(1f, 0.86f, 0.8f, 0.9f), 16)
                     .Child("Text", 0, 0, EntryWidth - 30, 70, t => t.Text(NoRealMoneyKey, SocialLook.NoteText with { Size = 22 }))
                     .Hidden());
@@ -42,6 +44,8 @@ public sealed partial class RuleView
             view.ItemPre = SocialLook.Get<RuleItem>(v, "Templates/ItemPre");
             view.PageTitle = SocialLook.Get<UILocalize>(v, "Pop/Title/Text");
             view.MoneyNote = SocialLook.Get(v, "Pop/MoneyNote");
+            view.Scroll = SocialLook.Get(v, "Pop/Scroll");
+            view.NoteSpace = NoteHeight + 16;
         });
         return view;
     }

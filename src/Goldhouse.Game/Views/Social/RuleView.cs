@@ -21,6 +21,8 @@ public sealed partial class RuleView : UIBase
     private RuleType _type;
     private string _title = "";
     private string _des = "";
+    private float? _fullScrollHeight;
+    private float? _noteHomeY;
 
     public Node Close { get; set; } = null!;
 
@@ -34,6 +36,12 @@ public sealed partial class RuleView : UIBase
 
     /// <summary>Shown under the withdrawal rules only.</summary>
     public Node? MoneyNote { get; set; }
+
+    /// <summary>The scrolling window over <see cref="Grid"/>; it reaches down over the note's place when there is no note.</summary>
+    public Node? Scroll { get; set; }
+
+    /// <summary>How much of the scroll's height the note takes when it is shown.</summary>
+    public float NoteSpace { get; set; }
 
     public RuleType Type => _type;
 
@@ -58,7 +66,27 @@ public sealed partial class RuleView : UIBase
                 : "ui_rule_title";
             PageTitle.Apply();
         }
-        MoneyNote?.SetActive(_type == RuleType.GetMoney);
+        var note = _type == RuleType.GetMoney;
+        MoneyNote?.SetActive(note);
+        if (Scroll is not null)
+        {
+            // the window keeps its top edge and gives up its lower part to the note
+            var top = Scroll.LocalPosition.Y + Scroll.Size.Y / 2;
+            var height = _fullScrollHeight ??= Scroll.Size.Y;
+            if (note) height -= NoteSpace;
+            Scroll.Size = Scroll.Size with { Y = height };
+            Scroll.LocalPosition = Scroll.LocalPosition with { Y = top - height / 2 };
+            Scroll.GetComponent<ScrollView>()?.ScrollToStart();
+            if (note && MoneyNote is not null) PlaceNote(MoneyNote, top);
+        }
+    }
+
+    // a short page keeps the note right under its last entry rather than at the foot of the card
+    private void PlaceNote(Node note, float scrollTop)
+    {
+        var home = _noteHomeY ??= note.LocalPosition.Y;
+        var underEntries = scrollTop - Grid.Size.Y - 12 - note.Size.Y / 2;
+        note.LocalPosition = note.LocalPosition with { Y = Math.Max(home, underEntries) };
     }
 
     public void InitStringInfo()
@@ -105,8 +133,6 @@ public sealed partial class RuleView : UIBase
             vertical.Enabled = true;
             vertical.Apply();
         }
-        // a long page starts at its top
-        Grid.Parent?.GetComponent<ScrollView>()?.ScrollToStart();
     }
 
     /// <summary>Takes every entry off the page.</summary>
