@@ -32,6 +32,10 @@ public static class TourScript
         View(ViewNames.ShakeRedPocket, 0.5f),
         View(ViewNames.WithDraw),
         View(ViewNames.MoneyRecord),
+        View(ViewNames.Rule, RuleType.Guide),
+        View(ViewNames.Setting),
+        View(ViewNames.GameQuit),
+        View(ViewNames.Share),
     ];
 
     // ticks the agreement and presses the guest button, as a new player does

@@ -1,0 +1,65 @@
+using Goldhouse.Engine;
+using Goldhouse.Game.Scenes;
+using Goldhouse.Game.Ui;
+using Goldhouse.Game.Ui.Views;
+
+namespace Goldhouse.Game.Views.Social;
+
+public sealed partial class RuleView
+{
+    private const float CardWidth = 640;
+    private const float CardHeight = 1040;
+    private const float EntryWidth = 560;
+    private const float ScrollHeight = 900;
+    private const float NoteHeight = 76;
+
+    /// <summary>The rules card: a scrolling list of headed paragraphs, and the no-real-money note for withdrawals.</summary>
+    public static RuleView Build(UiBuilder layer)
+    {
+        var view = new RuleView();
+        ViewLook.View(layer, ViewNames.Rule, view, v =>
+        {
+            ViewLook.Card(v, "Pop", 0, 0, CardWidth, CardHeight, "ui_rule_title", card =>
+            {
+                SocialLook.CloseButton(card, CardWidth, CardHeight);
+                card.Child("Scroll", 0, -30, EntryWidth + 20, ScrollHeight, s =>
+                {
+                    s.Child("Grid", 0, 0, EntryWidth + 10, 0, g => g
+                        .Anchor(0.5f, 1).Pivot(0.5f, 1)
+                        .Add(new VerticalLayout { Spacing = 16, ChildAlignment = LayoutAlignment.UpperCenter, Padding = new Insets(0, 6, 0, 6) })
+                        .Add(new ContentSizeFitter()));
+                    s.Add(new ScrollView { Content = s.Node.Find("Grid") });
+                });
+                card.Child("MoneyNote", 0, -CardHeight / 2 + 34 + NoteHeight / 2, EntryWidth, NoteHeight, n => n
+                    .Plate(new Color(1f, 0.86f, 0.8f, 0.9f), 16)
+                    .Child("Text", 0, 0, EntryWidth - 30, 70, t => t.Text(NoRealMoneyKey, SocialLook.NoteText with { Size = 22 }))
+                    .Hidden());
+            });
+            v.Child("Templates", 0, 0, 10, 10, t => t
+                .Hidden()
+                .Child("ItemPre", 0, 0, EntryWidth, 160, Entry));
+
+            view.Close = SocialLook.Get(v, "Pop/Close");
+            view.Grid = SocialLook.Get(v, "Pop/Scroll/Grid");
+            view.ItemPre = SocialLook.Get<RuleItem>(v, "Templates/ItemPre");
+            view.PageTitle = SocialLook.Get<UILocalize>(v, "Pop/Title/Text");
+            view.MoneyNote = SocialLook.Get(v, "Pop/MoneyNote");
+            view.Scroll = SocialLook.Get(v, "Pop/Scroll");
+            view.NoteSpace = NoteHeight + 16;
+        });
+        return view;
+    }
+
+    private static void Entry(UiBuilder entry)
+    {
+        var item = new RuleItem();
+        entry.Plate(SocialLook.Band, 18)
+            .Child("Title", 14, 50, EntryWidth - 72, 40, t => t
+                .Literal("", SocialLook.HeadingText)
+                .Child("Mark", -(EntryWidth - 72) / 2 - 24, 0, 16, 16, m => m.Plate(Palette.Gold, 8)))
+            .Child("Content", 0, -20, EntryWidth - 44, 80, t => t.Literal("", SocialLook.ParagraphText))
+            .Add(item);
+        item.Title = SocialLook.Get<Text>(entry, "Title");
+        item.Content = SocialLook.Get<Text>(entry, "Content");
+    }
+}

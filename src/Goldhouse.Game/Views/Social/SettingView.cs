@@ -1,0 +1,91 @@
+using Goldhouse.Engine;
+using Goldhouse.Game.App;
+using Goldhouse.Game.Ui;
+using Goldhouse.Game.Ui.Views;
+
+namespace Goldhouse.Game.Views.Social;
+
+/// <summary>
+/// The settings ("ui_setting"): the sound switch (kept by the sound manager under "sound"), the player's id
+/// and a panel about the game.
+/// </summary>
+public sealed partial class SettingView : UIBase
+{
+    /// <summary>The tune that plays again when sound is switched back on.</summary>
+    public const string MainMusic = "main";
+
+    private bool _switch;
+
+    public Node Close { get; set; } = null!;
+    public Node On { get; set; } = null!;
+    public Node Off { get; set; } = null!;
+
+    /// <summary>The looks of the two sound buttons: element 0 selected, element 1 not.</summary>
+    public Node[] VolumeOn { get; set; } = [];
+    public Node[] VolumeOff { get; set; } = [];
+
+    public Text IDInfo { get; set; } = null!;
+    public Node InfoContent { get; set; } = null!;
+    public Node InfoBtn { get; set; } = null!;
+    public Node InfoBackBtn { get; set; } = null!;
+
+    /// <summary>True while sound is on, as this view last showed it.</summary>
+    public bool SoundOn => _switch;
+
+    protected override void Awake() => BindEvent();
+
+    public void BindEvent()
+    {
+        Bind(Close, CloseView);
+        Bind(On, () => ChangeVolume(true));
+        Bind(Off, () => ChangeVolume(false));
+        Bind(InfoBtn, OnClickInfoBtn);
+        Bind(InfoBackBtn, OnClickInfoBackBtn);
+    }
+
+    public override void OnEnter(object?[] parms) => InitInfo();
+
+    public void InitInfo()
+    {
+        _switch = AudioManager.Instance?.GetSoundInfo() != 1;
+        SetToggleStates();
+        var id = Model.Model.Instance?.Player?.PlayerId;
+        IDInfo.Value = string.IsNullOrEmpty(id) ? "-" : id;
+        InfoContent.SetActive(false);
+        InfoBtn.SetActive(ShieldManager.Instance?.IsYYB != true);
+    }
+
+    /// <summary>Switches sound on or off; asking for the state it already has does nothing.</summary>
+    public void ChangeVolume(bool isOn)
+    {
+        if (isOn == _switch) return;
+        // the press itself already clicked through the view manager, before this handler ran
+        _switch = isOn;
+        SetToggleStates();
+        if (AudioManager.Instance is not { } audio)
+        {
+            LogError("settings: no sound manager to switch");
+            return;
+        }
+        audio.ChangeSoundStates(isOn);
+        if (isOn) audio.PlayAudio(MainMusic, true);
+    }
+
+    public void SetToggleStates()
+    {
+        Switch(VolumeOn, _switch ? 0 : 1);
+        Switch(VolumeOff, _switch ? 1 : 0);
+    }
+
+    /// <summary>Shows the element at <paramref name="index"/> and hides the others.</summary>
+    public static void Switch(Node[] objects, int index)
+    {
+        for (var i = 0; i < objects.Length; i++) objects[i].SetActive(i == index);
+    }
+
+    public void CloseView() => OnClose();
+
+    public void OnClickInfoBtn() => InfoContent.SetActive(true);
+
+    public void OnClickInfoBackBtn() => InfoContent.SetActive(false);
+}

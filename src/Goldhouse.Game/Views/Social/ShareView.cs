@@ -1,0 +1,57 @@
+using Goldhouse.Engine;
+using Goldhouse.Game.Sdk;
+using Goldhouse.Game.Ui.Views;
+using Goldhouse.Protocol.Messages;
+
+namespace Goldhouse.Game.Views.Social;
+
+/// <summary>
+/// The invitation ("ui_share"): shares the player's invitation to messenger friends or to the timeline
+/// through the host. The view closes before the host is asked; the share's outcome is not awaited.
+/// </summary>
+public sealed partial class ShareView : UIBase
+{
+    /// <summary>Share kinds the host takes, and the names it is told of the choice.</summary>
+    public const int FriendsShare = 1;
+    public const int TimelineShare = 2;
+    public const string FriendsName = "Wx";
+    public const string TimelineName = "TimeLine";
+
+    public Node Close { get; set; } = null!;
+
+    /// <summary>The dimmed background; a press on it closes the view too.</summary>
+    public Node Shadow { get; set; } = null!;
+
+    public Node Wshare { get; set; } = null!;
+    public Node PYQ { get; set; } = null!;
+    public Node Pop { get; set; } = null!;
+
+    protected override void Awake()
+    {
+        Bind(Close, Cancel);
+        Bind(Shadow, Cancel);
+        Bind(Wshare, WxShare);
+        Bind(PYQ, PyqShare);
+    }
+
+    public override void OnEnter(object?[] parms) => PopIn(Pop);
+
+    public void Cancel() => OnClose();
+
+    public void WxShare() => ShareTo(FriendsShare, FriendsName);
+
+    public void PyqShare() => ShareTo(TimelineShare, TimelineName);
+
+    private void ShareTo(int type, string name)
+    {
+        var share = new ShareJson { playerId = Model.Model.Instance?.Player?.PlayerId ?? "" };
+        OnClose();
+        if (SDKManager.Instance is not { } sdk)
+        {
+            LogError("share: no host bridge");
+            return;
+        }
+        sdk.Share(type, share);
+        sdk.UpShare(name);
+    }
+}

@@ -1,0 +1,72 @@
+using Goldhouse.Engine;
+using Goldhouse.Game.Assets;
+using Goldhouse.Game.Ui;
+using Goldhouse.Game.Ui.Views;
+using Goldhouse.Game.Views.Social;
+
+namespace Goldhouse.Game.Tests.Social;
+
+public sealed class GameQuitTests
+{
+    [Fact]
+    public void TheBackKeyOverTheBareMainPageAsksAndStayingClosesTheDialogOnly()
+    {
+        using var w = new SocialWorld();
+        w.Back();
+        Assert.Equal(ViewNames.GameQuit, w.OnScreen);
+        Assert.Equal(w.Text("ui_quit_ask"), w.H.TextOf($"{ViewNames.GameQuit}/Pop/Desc"));
+
+        w.Press("Pop/Close");
+        Assert.Null(w.OnScreen);
+        Assert.False(w.Manager.ShowingUI);
+        Assert.False(w.Device.QuitRequested);
+
+        // over the dialog the key changes nothing
+        w.Back();
+        w.Back();
+        Assert.Equal(ViewNames.GameQuit, w.OnScreen);
+        Assert.Single(w.Manager.History);
+        Assert.False(w.Device.QuitRequested);
+    }
+
+    [Fact]
+    public void QuitEndsTheApplicationThroughTheDevice()
+    {
+        using var w = new SocialWorld();
+        w.Back();
+        w.Press("Pop/Quit");
+        Assert.True(w.Device.QuitRequested);
+    }
+
+    [Fact]
+    public void TheBackKeyAsksToQuitOverAnOpenViewAndStayingReturnsToIt()
+    {
+        using var w = new SocialWorld();
+        w.Open<SettingView>(ViewNames.Setting);
+        w.Open<RuleView>(ViewNames.Rule, RuleType.Guide);
+
+        w.Back();
+        Assert.Equal(ViewNames.GameQuit, w.OnScreen);
+        w.Press("Pop/Close");
+        Assert.Equal(ViewNames.Rule, w.OnScreen);
+        Assert.False(w.Device.QuitRequested);
+    }
+
+    [Fact]
+    public void AfterTheMainSceneIsBuiltAgainOnePressOpensOneDialog()
+    {
+        using var w = new SocialWorld();
+        w.Manager.Node.Parent!.Destroy();
+        w.H.Frames(1);
+        var root = new UiBuilder(new Node("ui2") { Size = World.CanvasSize }, GameAssets.Atlas);
+        var manager = UIManager.Build(root, null, [SettingView.Build, GameQuitView.Build, TempView.Build]);
+        w.Test.World.SceneRoot.AddChild(root.Node);
+        w.H.Frames(1);
+
+        manager.ShowUI(ViewNames.Setting);
+        manager.ShowUI(ViewNames.Temp);
+        w.Back();
+        Assert.Equal(ViewNames.GameQuit, manager.CurrentUI?.Node.Name);
+        Assert.Single(manager.History, n => n == ViewNames.GameQuit);
+    }
+}

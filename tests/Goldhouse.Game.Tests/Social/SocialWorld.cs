@@ -1,0 +1,103 @@
+using Goldhouse.Engine;
+using Goldhouse.Engine.Testing;
+using Goldhouse.Game.App;
+using Goldhouse.Game.Assets;
+using Goldhouse.Game.Model;
+using Goldhouse.Game.Sdk;
+using Goldhouse.Game.Ui;
+using Goldhouse.Game.Ui.Views;
+using Goldhouse.Game.Views.Social;
+using ModelService = Goldhouse.Game.Model.Model;
+
+namespace Goldhouse.Game.Tests.Social;
+
+/// <summary>
+/// The social views under a real view manager (with an empty view to stand for any other), over sound on
+/// a silent backend, a store, the localisation table, a logged-in player, a headless device and a host
+/// whose calls back go through the host queue exactly as the desktop host sends them.
+/// </summary>
+internal sealed class SocialWorld : IDisposable
+{
+    public SocialWorld(MemoryKeyValueStore? store = null, bool isYYB = false)
+    {
+        Store = store ?? new MemoryKeyValueStore();
+        var services = new WorldServices
+        {
+            Log = new MemoryLog(),
+            Store = Store,
+            Audio = Audio,
+            Device = Device,
+            DeviceClock = new ManualDeviceClock(new DateTime(2026, 5, 4, 12, 0, 0)),
+        };
+        services.Add<IHostBridge>(Host);
+        services.Add<IHostCallSource>(HostCalls);
+        Test = new TestWorld(services);
+        H = new Harness(Test.World);
+
+        var node = Test.Add("services");
+        node.AddComponent(new ShieldManager { IsYYB = isYYB });
+        var config = node.AddComponent(new Config());
+        config.OnConfig("""{"level":[{"level":1,"interval":1000,"income":1,"limit":100,"levelup":10}],"misc":"{}","withdraw":[]}""");
+        node.AddComponent(new LocalData { Names = [Player.AdShowCounter, Player.AdTrapCounter] });
+        Model = node.AddComponent(new ModelService());
+        Model.Init(1, 0, 0, 10_000);
+        Model.Player!.PlayerId = "p-20260504";
+        Lang = node.AddComponent(new LocalizationManager { Text = GameAssets.Localisation() });
+        Sound = node.AddComponent(new AudioManager
+        {
+            AudioClipList = [new AudioClip("click", new float[10], 100), new AudioClip(SettingView.MainMusic, new float[200], 100)],
+        });
+        Test.Add("sdk").AddComponent(new SDKManager());
+
+        var root = new UiBuilder(new Node("ui") { Size = World.CanvasSize }, GameAssets.Atlas);
+        Manager = UIManager.Build(root, null, [RuleView.Build, SettingView.Build, GameQuitView.Build, ShareView.Build, TempView.Build]);
+        Test.World.SceneRoot.AddChild(root.Node);
+        Host.Screen = () => OnScreen;
+        H.Frames(1);
+    }
+
+    public MemoryKeyValueStore Store { get; }
+    public SilentAudioBackend Audio { get; } = new();
+    public HeadlessDevice Device { get; } = new();
+    public SocialHost Host { get; } = new();
+    public HostCallQueue HostCalls { get; } = new();
+    public TestWorld Test { get; }
+    public Harness H { get; }
+    public ModelService Model { get; }
+    public LocalizationManager Lang { get; }
+    public AudioManager Sound { get; }
+    public UIManager Manager { get; }
+    public MemoryLog Log => Test.Log;
+
+    public string? OnScreen => Manager.CurrentUI?.Node.Name;
+
+    /// <summary>Opens a view by name and lets its pop-in play out.</summary>
+    public T Open<T>(string name, params object?[] parms) where T : UIBase
+    {
+        Manager.ShowUI(name, parms);
+        H.Advance(0.4f);
+        return (T)Manager.GetView(name)!;
+    }
+
+    /// <summary>Presses a button by its path under the view on screen, then lets things settle.</summary>
+    public void Press(string path)
+    {
+        H.Click($"{OnScreen}/{path}");
+        H.Advance(0.4f);
+    }
+
+    /// <summary>The device's back key, as the host reports it, delivered on the next frame.</summary>
+    public void Back(float settle = 0.4f)
+    {
+        HostCalls.Enqueue(new HostCall("", "GameQuit"));
+        H.Frames(1);
+        H.Advance(settle);
+    }
+
+    /// <summary>Sounds playing now, by clip name.</summary>
+    public string[] Playing() => [.. Audio.Sources.Where(s => s.IsPlaying).Select(s => s.Clip?.Name ?? "?")];
+
+    public string Text(string key) => Lang.GetString(key);
+
+    public void Dispose() => Test.Dispose();
+}
