@@ -1,5 +1,6 @@
 using Goldhouse.Desktop.Host;
 using Goldhouse.Engine;
+using Goldhouse.Engine.Testing;
 using Goldhouse.Game.App;
 using Goldhouse.Game.Ui;
 using Goldhouse.Game.Ui.Views;
@@ -81,6 +82,8 @@ public sealed class EndToEndTests
         game.Play(14.5f);
         Assert.Equal(VideoState.Playing, video.State);
         Assert.Equal("1秒后可领取奖励", video.CountdownText);
+        // the video covers the game: the popup underneath cannot be pressed meanwhile
+        Assert.Throws<HarnessException>(() => game.H.Click($"{RewardView}/Pop/Normal"));
         Assert.DoesNotContain(game.Sent, r => UrlHeader(r) == MessageIds.LevelUpReward);
 
         game.Play(0.6f);
@@ -106,8 +109,10 @@ public sealed class EndToEndTests
         Assert.Empty(game.Log.Errors);
     }
 
-    [Fact]
-    public async Task A_video_closed_early_pays_nothing_and_a_replayed_confirmation_or_reused_ad_id_pays_nothing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_video_closed_early_pays_nothing_and_a_replayed_confirmation_or_reused_ad_id_pays_nothing(bool byBackKey)
     {
         await using var server = await LoopbackServer.StartAsync(Morning);
         var deviceId = NewDeviceId();
@@ -118,7 +123,8 @@ public sealed class EndToEndTests
 
         PressInPopup(game, "Pop/Double");
         game.Play(10f);
-        game.H.Click("Host/HostVideoAd/Close");
+        if (byBackKey) game.H.Press(Key.Back);
+        else game.H.Click("Host/HostVideoAd/Close");
         game.Play(10f);
         Assert.Null(game.Host.Video);
         Assert.DoesNotContain(game.Sent, r => r.Url.StartsWith(server.Endpoint.AdCallbackUrl, StringComparison.Ordinal));
@@ -166,12 +172,22 @@ public sealed class EndToEndTests
         {
             Collect(game, FullBuilding);
             playerId = game.Player.PlayerId;
-
-            await server.RestartAsync();
-            Assert.Equal(url, server.Endpoint.Url);
-
-            // the running game knows nothing of the restart: its next request goes out with the old token
             var connects = game.Sent.Count(r => UrlHeader(r) == MessageIds.Connect);
+
+            // while the server is down a collect fails with a toast and takes nothing out of the building
+            await server.StopAsync();
+            game.Play(FullBuilding + 2, 0.1f);
+            var sent = game.Sent.Count;
+            game.H.Click("MainPage/Collect");
+            game.PlayUntil(() => TipsView.Instance?.TipsText.Value == "网络连接失败，请检查网络后重试", "the network error toast");
+            Assert.True(game.Sent.Count > sent, "the collect was never sent");
+            Assert.Equal(FullBuilding, game.Player.Money);
+            Assert.Equal(FullBuilding, Goldhouse.Game.Model.Model.Instance!.Building!.Gold);
+            Assert.Equal(GameBoot.MainScene, game.Scene);
+
+            // back on the same data folder and port: the game's next request goes out with its old token and is paid
+            await server.StartAgainAsync();
+            Assert.Equal(url, server.Endpoint.Url);
             Collect(game, 2 * FullBuilding);
             Assert.Equal(GameBoot.MainScene, game.Scene);
             Assert.Equal(connects, game.Sent.Count(r => UrlHeader(r) == MessageIds.Connect));

@@ -42,12 +42,10 @@ internal sealed class LoopbackServer : IAsyncDisposable
         return server;
     }
 
-    /// <summary>Stops the server and starts a new one on the same data folder.</summary>
-    public async Task RestartAsync()
-    {
-        await _launcher.StopAsync();
-        await StartServerAsync();
-    }
+    public Task StopAsync() => _launcher.StopAsync();
+
+    /// <summary>Starts a new server on the same data folder (the one before must have stopped).</summary>
+    public Task StartAgainAsync() => StartServerAsync();
 
     private async Task StartServerAsync() =>
         Endpoint = await _launcher.StartEmbeddedAsync(DataDir, TestContext.Current.CancellationToken);
