@@ -2,6 +2,7 @@ using Goldhouse.Desktop.Host;
 using Goldhouse.Engine;
 using Goldhouse.Engine.Testing;
 using Goldhouse.Game.App;
+using Goldhouse.Game.Sdk;
 using Goldhouse.Game.Ui;
 using Goldhouse.Game.Ui.Views;
 using Goldhouse.Protocol;
@@ -28,7 +29,7 @@ public sealed class EndToEndTests
     private static string NewDeviceId() => "e2e-" + Guid.NewGuid().ToString("N")[..12];
 
     [Fact]
-    public async Task A_new_player_ticks_the_agreement_logs_in_as_a_guest_and_reaches_main_with_the_servers_model()
+    public async Task ANewPlayerTicksTheAgreementLogsInAsAGuestAndReachesMainWithTheServersModel()
     {
         await using var server = await LoopbackServer.StartAsync(Morning);
         var deviceId = NewDeviceId();
@@ -69,7 +70,7 @@ public sealed class EndToEndTests
     }
 
     [Fact]
-    public async Task A_level_up_reward_doubled_by_a_watched_video_is_credited_as_the_server_says()
+    public async Task ALevelUpRewardDoubledByAWatchedVideoIsCreditedAsTheServerSays()
     {
         await using var server = await LoopbackServer.StartAsync(Morning);
         var deviceId = NewDeviceId();
@@ -112,7 +113,7 @@ public sealed class EndToEndTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public async Task A_video_closed_early_pays_nothing_and_a_replayed_confirmation_or_reused_ad_id_pays_nothing(bool byBackKey)
+    public async Task AVideoClosedEarlyPaysNothingAndAReplayedConfirmationOrReusedAdIdPaysNothing(bool byBackKey)
     {
         await using var server = await LoopbackServer.StartAsync(Morning);
         var deviceId = NewDeviceId();
@@ -131,6 +132,11 @@ public sealed class EndToEndTests
         Assert.DoesNotContain(game.Sent, r => UrlHeader(r) == MessageIds.LevelUpReward);
         Assert.Equal(before.money, (await wire.LoginAsync()).money);
 
+        // claiming the unfinished video's ad id anyway is refused, and the reward stays to be taken
+        var unfinished = await wire.SendAsync(MessageIds.LevelUpReward, Wire.Write(new LevelUpRewardReq { adId = Sdk(game).AdId, adChannel = "desktop" }));
+        Assert.Equal(1008, unfinished.Error?.errorCode);
+        Assert.Equal(before.money, (await wire.LoginAsync()).money);
+
         // the popup still offers both gets, and the next video is watched to the end
         Assert.True(game.H.IsShown($"{RewardView}/Pop/Normal"));
         PressInPopup(game, "Pop/Double");
@@ -138,13 +144,13 @@ public sealed class EndToEndTests
         game.PlayUntil(() => game.H.IsShown($"{RewardView}/Pop/OK"), "the doubled reward after a second video");
         var paid = (await wire.LoginAsync()).money;
         Assert.Equal(before.money + 2 * LevelOneReward, paid);
-        var usedAdId = game.World.FindNode("SDKManager")!.GetComponent<Goldhouse.Game.Sdk.SDKManager>()!.AdId;
+        var usedAdId = Sdk(game).AdId;
 
         // the ad network's report sent again, and a fresh report of the same video: neither makes it claimable again
         var confirm = Assert.Single(game.Sent, r => r.Url.StartsWith(server.Endpoint.AdCallbackUrl + "?", StringComparison.Ordinal));
         using var http = new HttpClient { Timeout = PlayedGame.ReplyLimit };
         Assert.Equal("ok", await http.GetStringAsync(confirm.Url, TestContext.Current.CancellationToken));
-        var extra = new Goldhouse.Game.Sdk.AdData(wire.PlayerId, usedAdId, "goldhouse-desktop", 4).ToJson();
+        var extra = new AdData(wire.PlayerId, usedAdId, "goldhouse-desktop", 4).ToJson();
         Assert.Equal("ok", await http.GetStringAsync(SignedReport(server, extra), TestContext.Current.CancellationToken));
         var reuse = await wire.SendAsync(MessageIds.NoMoneyLvUpADReward, Wire.Write(new NoMoneyLvUpADRewardReq { adId = usedAdId, adChannel = "desktop" }));
         Assert.Equal(1009, reuse.Error?.errorCode);
@@ -152,7 +158,7 @@ public sealed class EndToEndTests
 
         // the same claim with a video confirmed just now is paid: only the reuse was refused
         var freshAdId = Guid.NewGuid().ToString("D");
-        var freshExtra = new Goldhouse.Game.Sdk.AdData(wire.PlayerId, freshAdId, "goldhouse-desktop", 3).ToJson();
+        var freshExtra = new AdData(wire.PlayerId, freshAdId, "goldhouse-desktop", 3).ToJson();
         Assert.Equal("ok", await http.GetStringAsync(SignedReport(server, freshExtra), TestContext.Current.CancellationToken));
         var fresh = await wire.SendAsync(MessageIds.NoMoneyLvUpADReward, Wire.Write(new NoMoneyLvUpADRewardReq { adId = freshAdId, adChannel = "desktop" }));
         Assert.Null(fresh.Error);
@@ -161,7 +167,7 @@ public sealed class EndToEndTests
     }
 
     [Fact]
-    public async Task After_a_server_restart_the_old_token_still_plays_and_a_relaunch_goes_straight_to_main()
+    public async Task AfterAServerRestartTheOldTokenStillPlaysAndARelaunchGoesStraightToMain()
     {
         await using var server = await LoopbackServer.StartAsync(Morning);
         var deviceId = NewDeviceId();
@@ -264,6 +270,8 @@ public sealed class EndToEndTests
             game.Play(0.2f);
         }
     }
+
+    private static SDKManager Sdk(PlayedGame game) => game.World.FindNode("SDKManager")!.GetComponent<SDKManager>()!;
 
     private static string SignedReport(LoopbackServer server, string extra)
     {
