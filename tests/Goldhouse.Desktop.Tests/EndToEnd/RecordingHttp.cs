@@ -1,0 +1,26 @@
+using System.Collections.Concurrent;
+using Goldhouse.Engine;
+
+namespace Goldhouse.Desktop.Tests.EndToEnd;
+
+/// <summary>The engine's real HTTP, with a note of every request sent through it (to replay one later).</summary>
+internal sealed class RecordingHttp(HttpService inner) : IHttpService, IDisposable
+{
+    private readonly ConcurrentQueue<HttpRequestSpec> _sent = new();
+
+    public IReadOnlyList<HttpRequestSpec> Sent => [.. _sent];
+
+    public HttpOperation Send(HttpRequestSpec request)
+    {
+        _sent.Enqueue(request);
+        return inner.Send(request);
+    }
+
+    public HttpOperation GetTexture(string url, int timeoutSeconds = 0)
+    {
+        _sent.Enqueue(new HttpRequestSpec("GET", url) { TimeoutSeconds = timeoutSeconds });
+        return inner.GetTexture(url, timeoutSeconds);
+    }
+
+    public void Dispose() => inner.Dispose();
+}
