@@ -1,3 +1,4 @@
+using Goldhouse.Game.Views.Guide;
 using Goldhouse.Desktop.Host;
 using Goldhouse.Engine;
 using Goldhouse.Engine.Testing;
@@ -19,6 +20,14 @@ namespace Goldhouse.Desktop.Tests.EndToEnd;
 public sealed class EndToEndTests
 {
     // mid-morning on the server's day, so the day's reload time is hours away
+    // a player who has finished the tutorial, so its shadow does not stand over the controls these scenarios press
+    private static MemoryKeyValueStore PastTheTutorial()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt(GuideManager.StepKey, GuideManager.DoneStep);
+        return store;
+    }
+
     private static readonly DateTimeOffset Morning = new(2026, 3, 10, 2, 0, 0, TimeSpan.Zero);
 
     // level 1 of the built-in rules: a building holds 30 gold, the next level costs 60 and its reward is 12
@@ -74,7 +83,7 @@ public sealed class EndToEndTests
     {
         await using var server = await LoopbackServer.StartAsync(Morning);
         var deviceId = NewDeviceId();
-        using var game = LaunchNewPlayer(server, new MemoryKeyValueStore(), deviceId);
+        using var game = LaunchNewPlayer(server, PastTheTutorial(), deviceId);
         var videosBefore = game.Player.ADTimes;
         LevelUpToTheRewardPopup(game);
 
@@ -117,7 +126,7 @@ public sealed class EndToEndTests
     {
         await using var server = await LoopbackServer.StartAsync(Morning);
         var deviceId = NewDeviceId();
-        using var game = LaunchNewPlayer(server, new MemoryKeyValueStore(), deviceId);
+        using var game = LaunchNewPlayer(server, PastTheTutorial(), deviceId);
         LevelUpToTheRewardPopup(game);
         using var wire = new WireClient(server.Endpoint.Url, server.Endpoint.BootstrapKey, deviceId);
         var before = await wire.LaunchAsync();
@@ -171,7 +180,7 @@ public sealed class EndToEndTests
     {
         await using var server = await LoopbackServer.StartAsync(Morning);
         var deviceId = NewDeviceId();
-        var store = new MemoryKeyValueStore();
+        var store = PastTheTutorial();
         var url = server.Endpoint.Url;
         string playerId;
         using (var game = LaunchNewPlayer(server, store, deviceId))
