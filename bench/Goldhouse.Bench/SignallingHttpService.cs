@@ -9,7 +9,7 @@ namespace Goldhouse.Bench;
 /// </summary>
 internal sealed class SignallingHttpService(HttpClient client, Action finished) : IHttpService
 {
-    public HttpOperation Send(HttpRequestSpec request)
+    public HttpOperation Send(HttpRequestData request)
     {
         var op = new HttpOperation(request);
         _ = RunAsync(op);
@@ -17,17 +17,17 @@ internal sealed class SignallingHttpService(HttpClient client, Action finished) 
     }
 
     public HttpOperation GetTexture(string url, int timeoutSeconds = 0) =>
-        Send(new HttpRequestSpec("GET", url) { TimeoutSeconds = timeoutSeconds });
+        Send(new HttpRequestData("GET", url) { TimeoutSeconds = timeoutSeconds });
 
     private async Task RunAsync(HttpOperation op)
     {
-        var spec = op.Request;
-        using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(spec.TimeoutSeconds > 0 ? spec.TimeoutSeconds : 30));
+        var data = op.Request;
+        using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(data.TimeoutSeconds > 0 ? data.TimeoutSeconds : 30));
         try
         {
-            using var message = new HttpRequestMessage(new HttpMethod(spec.Method), spec.Url);
-            if (spec.Body is not null) message.Content = new ByteArrayContent(spec.Body);
-            foreach (var (name, value) in spec.Headers)
+            using var message = new HttpRequestMessage(new HttpMethod(data.Method), data.Url);
+            if (data.Body is not null) message.Content = new ByteArrayContent(data.Body);
+            foreach (var (name, value) in data.Headers)
             {
                 if (name.Equals("Content-Type", StringComparison.OrdinalIgnoreCase))
                 {

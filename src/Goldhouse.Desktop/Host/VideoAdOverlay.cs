@@ -107,7 +107,7 @@ public sealed class VideoAdOverlay : Component
         var address = AdCallbackSigner.Address(_settings.AdCallbackUrl, _settings.AdCallbackSecret, Guid.NewGuid().ToString("D"), _extra);
         try
         {
-            _confirmation = _http.Send(new HttpRequestSpec("GET", address) { TimeoutSeconds = _settings.TimeoutSeconds });
+            _confirmation = _http.Send(new HttpRequestData("GET", address) { TimeoutSeconds = _settings.TimeoutSeconds });
         }
         catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or UriFormatException or NotSupportedException)
         {

@@ -8,9 +8,9 @@ public sealed class HttpOperation
 {
     private volatile Outcome? _outcome;
 
-    public HttpOperation(HttpRequestSpec request) => Request = request;
+    public HttpOperation(HttpRequestData request) => Request = request;
 
-    public HttpRequestSpec Request { get; }
+    public HttpRequestData Request { get; }
 
     public bool IsDone => _outcome is not null;
     public HttpResult Result => _outcome?.Result ?? HttpResult.InProgress;

@@ -24,7 +24,7 @@ public sealed class HttpService : IHttpService, IDisposable
         };
     }
 
-    public HttpOperation Send(HttpRequestSpec request)
+    public HttpOperation Send(HttpRequestData request)
     {
         var op = new HttpOperation(request);
         _ = Task.Run(() => RunAsync(op, decodeImage: false));
@@ -33,7 +33,7 @@ public sealed class HttpService : IHttpService, IDisposable
 
     public HttpOperation GetTexture(string url, int timeoutSeconds = 0)
     {
-        var op = new HttpOperation(new HttpRequestSpec("GET", url) { TimeoutSeconds = timeoutSeconds });
+        var op = new HttpOperation(new HttpRequestData("GET", url) { TimeoutSeconds = timeoutSeconds });
         _ = Task.Run(() => RunAsync(op, decodeImage: true));
         return op;
     }
@@ -82,7 +82,7 @@ public sealed class HttpService : IHttpService, IDisposable
         }
     }
 
-    private static HttpRequestMessage Build(HttpRequestSpec request)
+    private static HttpRequestMessage Build(HttpRequestData request)
     {
         var message = new HttpRequestMessage(new HttpMethod(request.Method), request.Url);
         if (request.Body is not null) message.Content = new ByteArrayContent(request.Body);

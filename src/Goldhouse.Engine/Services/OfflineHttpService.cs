@@ -3,7 +3,7 @@ namespace Goldhouse.Engine;
 /// <summary>The headless default: every request fails at once as a network error.</summary>
 public sealed class OfflineHttpService : IHttpService
 {
-    public HttpOperation Send(HttpRequestSpec request)
+    public HttpOperation Send(HttpRequestData request)
     {
         var op = new HttpOperation(request);
         op.Complete(HttpResult.NetworkError, 0, [], "offline");
@@ -11,5 +11,5 @@ public sealed class OfflineHttpService : IHttpService
     }
 
     public HttpOperation GetTexture(string url, int timeoutSeconds = 0) =>
-        Send(new HttpRequestSpec("GET", url) { TimeoutSeconds = timeoutSeconds });
+        Send(new HttpRequestData("GET", url) { TimeoutSeconds = timeoutSeconds });
 }

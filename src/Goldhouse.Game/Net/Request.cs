@@ -9,7 +9,7 @@ namespace Goldhouse.Game.Net;
 /// </summary>
 public sealed class Request : IRequest
 {
-    private readonly HttpRequestSpec _spec;
+    private readonly HttpRequestData _data;
     private readonly ICryption _cryption;
     private readonly Func<string> _netErrorText;
     private HttpOperation? _request;
@@ -20,10 +20,10 @@ public sealed class Request : IRequest
     private bool _send;
     private float _timeout;
 
-    internal Request(string id, HttpRequestSpec spec, ICryption cryption, Action<string>? callbackHandler, Action? errorHandler, Func<string> netErrorText)
+    internal Request(string id, HttpRequestData data, ICryption cryption, Action<string>? callbackHandler, Action? errorHandler, Func<string> netErrorText)
     {
         Id = id;
-        _spec = spec;
+        _data = data;
         _cryption = cryption;
         _callbackHandler = callbackHandler;
         _errorHandler = errorHandler;
@@ -34,7 +34,7 @@ public sealed class Request : IRequest
     public string Id { get; }
 
     /// <summary>What was (or will be) handed to the HTTP client.</summary>
-    public HttpRequestSpec Spec => _spec;
+    public HttpRequestData Data => _data;
 
     /// <summary>Finished by its reply, a time-out or <see cref="Cancel"/>; never calls a handler again.</summary>
     public bool IsFinished => _remove;
@@ -55,12 +55,12 @@ public sealed class Request : IRequest
         _send = true;
         try
         {
-            _request = http.Send(_spec);
+            _request = http.Send(_data);
         }
         catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or UriFormatException or NotSupportedException)
         {
             // an address the HTTP client refuses outright fails like an unreachable one, on the next frame
-            _request = new HttpOperation(_spec);
+            _request = new HttpOperation(_data);
             _request.Complete(HttpResult.NetworkError, 0, [], ex.Message);
         }
     }

@@ -71,7 +71,7 @@ public sealed class RequestChannel
     {
         ArgumentNullException.ThrowIfNull(id);
         var body = string.IsNullOrEmpty(json) ? null : Encoding.UTF8.GetBytes(_cryption.ConductEncryption(json));
-        var spec = new HttpRequestSpec("POST", CurrentUrl)
+        var data = new HttpRequestData("POST", CurrentUrl)
         {
             Headers =
             [
@@ -82,7 +82,7 @@ public sealed class RequestChannel
             Body = body,
             TimeoutSeconds = _options.TimeoutSeconds,
         };
-        var request = new Request(id, spec, _cryption, callbackHandler, errorHandler, _options.NetErrorText);
+        var request = new Request(id, data, _cryption, callbackHandler, errorHandler, _options.NetErrorText);
         request.Start(_http, _options.TimeoutSeconds);
         _requests.Add(request);
         return request;
@@ -182,10 +182,10 @@ public sealed class RequestChannel
         }
 
         HttpOperation operation;
-        var spec = new HttpRequestSpec("GET", AdCallBackAddress(extra)) { TimeoutSeconds = _options.TimeoutSeconds };
+        var data = new HttpRequestData("GET", AdCallBackAddress(extra)) { TimeoutSeconds = _options.TimeoutSeconds };
         try
         {
-            operation = _http.Send(spec);
+            operation = _http.Send(data);
         }
         catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or UriFormatException or NotSupportedException)
         {

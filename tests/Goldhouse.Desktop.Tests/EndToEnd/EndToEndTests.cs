@@ -288,6 +288,6 @@ public sealed class EndToEndTests
         return AdCallbackSigner.Address(server.Endpoint.AdCallbackUrl, server.Endpoint.AdCallbackSecret, transId, extra);
     }
 
-    private static string? UrlHeader(HttpRequestSpec request) =>
+    private static string? UrlHeader(HttpRequestData request) =>
         request.Headers.FirstOrDefault(h => h.Key.Equals("url", StringComparison.OrdinalIgnoreCase)).Value;
 }

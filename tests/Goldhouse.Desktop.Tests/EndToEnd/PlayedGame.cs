@@ -56,7 +56,7 @@ internal sealed class PlayedGame : IDisposable
 
     public string Scene => World.Scenes.ActiveScene;
     public GameModel.Player Player => GameModel.Model.Instance?.Player ?? throw new InvalidOperationException("no player in the model yet");
-    public IReadOnlyList<HttpRequestSpec> Sent => _http.Sent;
+    public IReadOnlyList<HttpRequestData> Sent => _http.Sent;
 
     /// <summary>Plays <paramref name="seconds"/> of time in frames; the device's and the server's clocks keep up.</summary>
     public void Play(float seconds, float dt = Frame)

@@ -6,11 +6,11 @@ namespace Goldhouse.Desktop.Tests.EndToEnd;
 /// <summary>The engine's real HTTP, with a note of every request sent through it (to replay one later).</summary>
 internal sealed class RecordingHttp(HttpService inner) : IHttpService, IDisposable
 {
-    private readonly ConcurrentQueue<HttpRequestSpec> _sent = new();
+    private readonly ConcurrentQueue<HttpRequestData> _sent = new();
 
-    public IReadOnlyList<HttpRequestSpec> Sent => [.. _sent];
+    public IReadOnlyList<HttpRequestData> Sent => [.. _sent];
 
-    public HttpOperation Send(HttpRequestSpec request)
+    public HttpOperation Send(HttpRequestData request)
     {
         _sent.Enqueue(request);
         return inner.Send(request);
@@ -18,7 +18,7 @@ internal sealed class RecordingHttp(HttpService inner) : IHttpService, IDisposab
 
     public HttpOperation GetTexture(string url, int timeoutSeconds = 0)
     {
-        _sent.Enqueue(new HttpRequestSpec("GET", url) { TimeoutSeconds = timeoutSeconds });
+        _sent.Enqueue(new HttpRequestData("GET", url) { TimeoutSeconds = timeoutSeconds });
         return inner.GetTexture(url, timeoutSeconds);
     }
 

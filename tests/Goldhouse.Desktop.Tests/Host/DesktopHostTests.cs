@@ -15,14 +15,14 @@ public sealed class DesktopHostTests
     {
         public List<HttpOperation> Sent { get; } = [];
 
-        public HttpOperation Send(HttpRequestSpec request)
+        public HttpOperation Send(HttpRequestData request)
         {
             var op = new HttpOperation(request);
             Sent.Add(op);
             return op;
         }
 
-        public HttpOperation GetTexture(string url, int timeoutSeconds = 0) => Send(new HttpRequestSpec("GET", url));
+        public HttpOperation GetTexture(string url, int timeoutSeconds = 0) => Send(new HttpRequestData("GET", url));
     }
 
     private sealed class Rig : IDisposable

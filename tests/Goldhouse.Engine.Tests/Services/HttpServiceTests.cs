@@ -28,7 +28,7 @@ public sealed class HttpServiceTests : IDisposable
     public void A_post_sends_its_headers_in_order_with_the_content_type_on_the_body()
     {
         _server.Reply = Encoding.UTF8.GetBytes("答复");
-        var op = _http.Send(new HttpRequestSpec("POST", _server.Url + "game")
+        var op = _http.Send(new HttpRequestData("POST", _server.Url + "game")
         {
             Headers = [new("Content-Type", "application/json"), new("url", "1001"), new("token", "abc")],
             Body = "{\"a\":1}"u8.ToArray(),
@@ -53,7 +53,7 @@ public sealed class HttpServiceTests : IDisposable
     [Fact]
     public void A_get_without_body_sends_no_content_headers()
     {
-        Await(_http.Send(new HttpRequestSpec("GET", _server.Url + "cb?trans_id=1&extra=x")
+        Await(_http.Send(new HttpRequestData("GET", _server.Url + "cb?trans_id=1&extra=x")
         {
             Headers = [new("Content-Type", "text/plain")],
         }));
@@ -67,7 +67,7 @@ public sealed class HttpServiceTests : IDisposable
     {
         _server.Status = 404;
         _server.Reply = "missing"u8.ToArray();
-        var op = Await(_http.Send(new HttpRequestSpec("GET", _server.Url)));
+        var op = Await(_http.Send(new HttpRequestData("GET", _server.Url)));
         Assert.Equal(HttpResult.HttpError, op.Result);
         Assert.Equal(404, op.StatusCode);
         Assert.Equal("missing", op.Text);
@@ -80,11 +80,11 @@ public sealed class HttpServiceTests : IDisposable
         l.Start();
         var port = ((IPEndPoint)l.LocalEndpoint).Port;
         l.Stop();
-        var refused = Await(_http.Send(new HttpRequestSpec("POST", $"http://127.0.0.1:{port}/") { Body = [1] }));
+        var refused = Await(_http.Send(new HttpRequestData("POST", $"http://127.0.0.1:{port}/") { Body = [1] }));
         Assert.Equal(HttpResult.NetworkError, refused.Result);
         Assert.Contains("refused", refused.Error, StringComparison.OrdinalIgnoreCase);
 
-        var bad = Await(_http.Send(new HttpRequestSpec("GET", "not a url")));
+        var bad = Await(_http.Send(new HttpRequestData("GET", "not a url")));
         Assert.Equal(HttpResult.NetworkError, bad.Result);
         Assert.NotEmpty(bad.Error);
     }
@@ -93,7 +93,7 @@ public sealed class HttpServiceTests : IDisposable
     public void A_slow_server_times_out_as_a_network_error()
     {
         _server.ReplyDelay = TimeSpan.FromSeconds(5);
-        var op = Await(_http.Send(new HttpRequestSpec("GET", _server.Url) { TimeoutSeconds = 1 }));
+        var op = Await(_http.Send(new HttpRequestData("GET", _server.Url) { TimeoutSeconds = 1 }));
         Assert.Equal(HttpResult.NetworkError, op.Result);
         Assert.Contains("timed out", op.Error);
     }

@@ -26,9 +26,9 @@ internal sealed class CashOutFixture : IDisposable
 
     public CashOutFixture(string items = Items, int[]? used = null, float rmb = 0f)
     {
-        _http.AutoReply = spec =>
+        _http.AutoReply = data =>
         {
-            var id = spec.Headers.First(h => h.Key == "url").Value;
+            var id = data.Headers.First(h => h.Key == "url").Value;
             return Replies.TryGetValue(id, out var json)
                 ? (HttpResult.Success, 200, ScriptedHttpService.Envelope(NoCryption.Instance, Response.Success, json))
                 : null;

@@ -61,7 +61,7 @@ internal sealed class ScriptedServer(Func<float> clock) : IHttpService
         withdraw = [new WithDrawItem { id = 1, amount = 0.3f }, new WithDrawItem { id = 2, amount = 5 }],
     };
 
-    public HttpOperation Send(HttpRequestSpec request)
+    public HttpOperation Send(HttpRequestData request)
     {
         var op = new HttpOperation(request);
         var id = request.Headers.First(h => h.Key == "url").Value;
@@ -73,7 +73,7 @@ internal sealed class ScriptedServer(Func<float> clock) : IHttpService
         return op;
     }
 
-    public HttpOperation GetTexture(string url, int timeoutSeconds = 0) => Send(new HttpRequestSpec("GET", url));
+    public HttpOperation GetTexture(string url, int timeoutSeconds = 0) => Send(new HttpRequestData("GET", url));
 
     /// <summary>Answers a request that was left in flight.</summary>
     public void Answer(Exchange exchange, Reply reply) =>

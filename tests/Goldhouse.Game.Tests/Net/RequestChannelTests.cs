@@ -51,14 +51,14 @@ public sealed class RequestChannelTests
 
         channel.Send(MessageIds.Config, json);
 
-        var spec = _http.Last.Request;
-        Assert.Equal("POST", spec.Method);
-        Assert.Equal(LoginUrl, spec.Url);
-        Assert.Null(spec.Body);
-        Assert.Equal(7, spec.TimeoutSeconds);
+        var data = _http.Last.Request;
+        Assert.Equal("POST", data.Method);
+        Assert.Equal(LoginUrl, data.Url);
+        Assert.Null(data.Body);
+        Assert.Equal(7, data.TimeoutSeconds);
         Assert.Equal(
             [new("Content-Type", "application/json;charset=utf-8"), new("url", "config"), new("token", "")],
-            spec.Headers);
+            data.Headers);
     }
 
     [Fact]
@@ -74,10 +74,10 @@ public sealed class RequestChannelTests
         channel.SetGameURL("http://127.0.0.1:10/");
         channel.Send(MessageIds.Collect, """{"income":1.5}""");
 
-        var spec = _http.Last.Request;
-        Assert.Equal("http://127.0.0.1:10/", spec.Url);
-        Assert.Equal("tok-1", spec.Headers[2].Value);
-        Assert.Equal("""{"income":1.5}""", new Cryption(SignKey).ConductDecrypt(Encoding.UTF8.GetString(spec.Body!)));
+        var data = _http.Last.Request;
+        Assert.Equal("http://127.0.0.1:10/", data.Url);
+        Assert.Equal("tok-1", data.Headers[2].Value);
+        Assert.Equal("""{"income":1.5}""", new Cryption(SignKey).ConductDecrypt(Encoding.UTF8.GetString(data.Body!)));
         Assert.Contains(("info", "game server url:http://127.0.0.1:10/"), _log.Lines);
         Assert.True(channel.ShowIAd);
     }
@@ -106,7 +106,7 @@ public sealed class RequestChannelTests
     {
         var channel = NewChannel();
         var cipher = Connect(channel);
-        _http.AutoReply = spec => (HttpResult.Success, 200, ScriptedHttpService.Envelope(cipher, Response.Success, "{}"));
+        _http.AutoReply = data => (HttpResult.Success, 200, ScriptedHttpService.Envelope(cipher, Response.Success, "{}"));
         var calls = new List<string>();
 
         channel.Send(MessageIds.Login, "{}", _ =>

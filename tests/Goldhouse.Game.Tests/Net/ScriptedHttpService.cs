@@ -13,11 +13,11 @@ internal sealed class ScriptedHttpService : IHttpService
     public List<HttpOperation> Sent { get; } = [];
 
     /// <summary>When set, answers each request as it is sent (null leaves it in flight).</summary>
-    public Func<HttpRequestSpec, (HttpResult Result, int Status, string Body)?>? AutoReply { get; set; }
+    public Func<HttpRequestData, (HttpResult Result, int Status, string Body)?>? AutoReply { get; set; }
 
     public HttpOperation Last => Sent[^1];
 
-    public HttpOperation Send(HttpRequestSpec request)
+    public HttpOperation Send(HttpRequestData request)
     {
         var op = new HttpOperation(request);
         Sent.Add(op);
@@ -25,7 +25,7 @@ internal sealed class ScriptedHttpService : IHttpService
         return op;
     }
 
-    public HttpOperation GetTexture(string url, int timeoutSeconds = 0) => Send(new HttpRequestSpec("GET", url) { TimeoutSeconds = timeoutSeconds });
+    public HttpOperation GetTexture(string url, int timeoutSeconds = 0) => Send(new HttpRequestData("GET", url) { TimeoutSeconds = timeoutSeconds });
 
     public static string Envelope(ICryption cipher, string status, string msg) =>
         cipher.ConductEncryption(Wire.Write(new Response { status = status, msg = msg }));

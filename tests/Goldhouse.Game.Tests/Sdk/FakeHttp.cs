@@ -9,14 +9,14 @@ internal sealed class FakeHttp : IHttpService
 {
     public List<HttpOperation> Sent { get; } = [];
 
-    public HttpOperation Send(HttpRequestSpec request)
+    public HttpOperation Send(HttpRequestData request)
     {
         var op = new HttpOperation(request);
         Sent.Add(op);
         return op;
     }
 
-    public HttpOperation GetTexture(string url, int timeoutSeconds = 0) => Send(new HttpRequestSpec("GET", url));
+    public HttpOperation GetTexture(string url, int timeoutSeconds = 0) => Send(new HttpRequestData("GET", url));
 
     public IEnumerable<HttpOperation> Open => Sent.Where(o => !o.IsDone);
 

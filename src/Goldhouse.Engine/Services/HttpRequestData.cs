@@ -1,7 +1,7 @@
 namespace Goldhouse.Engine;
 
 /// <summary>What to send: method, address, headers in order, an optional raw body and a time-out.</summary>
-public sealed record HttpRequestSpec(string Method, string Url)
+public sealed record HttpRequestData(string Method, string Url)
 {
     public IReadOnlyList<KeyValuePair<string, string>> Headers { get; init; } = [];
 
