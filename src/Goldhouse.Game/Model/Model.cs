@@ -1,6 +1,7 @@
 using Goldhouse.Game.App;
 using Goldhouse.Game.Net;
 using Goldhouse.Game.Sdk;
+using Goldhouse.Game.Sdk.AdRules;
 using Goldhouse.Protocol;
 using Goldhouse.Protocol.Messages;
 
@@ -143,12 +144,7 @@ public sealed class Model : SingletonBehaviour<Model>
         if (!TryRead(json, out CollectResp? resp)) return;
 
         var collectADPro = Config.Instance?.GetBuildingInfo(_player.Level)?.collectADPro ?? 0;
-        if (RandomUtils.Check(collectADPro) && !_player.GetADShowFull())
-        {
-            Log("展示插屏");
-            SDKManager.Instance?.PlayInteractionAd(null);
-            _player.AddShowCount();
-        }
+        InterstitialRule.TryShowImmediate(collectADPro, _player, World?.Log);
 
         _player.AddMoney(resp.income);
         // emptied on the reply, including what came in while the request was under way
