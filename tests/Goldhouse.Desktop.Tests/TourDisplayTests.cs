@@ -6,10 +6,11 @@ namespace Goldhouse.Desktop.Tests;
 /// <summary>Runs the real window under a display (an own Xvfb when none is set) and looks at its screenshots.</summary>
 public sealed class TourDisplayTests
 {
-    private static readonly TimeSpan RunLimit = TimeSpan.FromSeconds(120);
+    // the game's tour logs in and opens every screen, in real time under software GL
+    private static readonly TimeSpan RunLimit = TimeSpan.FromSeconds(300);
 
     [Theory]
-    [InlineData(false, new[] { "start" })]
+    [InlineData(false, new[] { "start", "main", "ui_withdraw" })]
     [InlineData(true, new[] { "start", "fills", "clip", "input" })]
     public async Task The_tour_saves_a_screenshot_per_stop_that_is_not_blank(bool demo, string[] stops)
     {
