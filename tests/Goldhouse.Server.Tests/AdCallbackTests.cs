@@ -92,6 +92,25 @@ public sealed class AdCallbackTests
     }
 
     [Fact]
+    public async Task One_signed_report_cannot_be_split_at_a_bar_into_a_second_video()
+    {
+        await using var server = await ServerFixture.StartAsync();
+        var client = server.NewClient();
+        await client.LaunchAsync();
+        // The client's own ad data reaches the network as extra, so it may hold a bar: the one
+        // watched video signed over "T|a1|{...}" would also read as trans_id "T|a1" with extra "{...}".
+        var tail = "{\"adId\":\"b2\"}";
+        var first = "a1|" + tail;
+        var sign = Goldhouse.Server.Hosting.GameServer.SignAdCallback(ServerFixture.AdSecret, "T", first);
+
+        Assert.Equal(200, await server.ConfirmAdAsync(first, extra: first, sign: sign, transId: "T"));
+        Assert.Equal(400, await server.ConfirmAdAsync("b2", extra: tail, sign: sign, transId: "T|a1"));
+        await client.OkAsync<NoMoneyLvUpADRewardResp>(MessageIds.NoMoneyLvUpADReward, NoMoneyClaim(first));
+        await client.FailAsync(MessageIds.NoMoneyLvUpADReward, NoMoneyClaim("b2"));
+        Assert.Equal(18, (await client.LoginAsync()).money);
+    }
+
+    [Fact]
     public async Task Doubled_level_up_reward_needs_a_confirmed_video()
     {
         await using var server = await ServerFixture.StartAsync(random: new ScriptedRandom(0.99));

@@ -56,7 +56,9 @@ internal static class EconomyFeature
         var pay = Math.Min(claim, p.BuildingGold);
         p.BuildingGold -= pay;
         ctx.AddGold(pay, LedgerKind.Collect, "collect");
-        if (pay > 0)
+        // The building fills in whole intervals, so an honest collect takes at least one; crumbs
+        // would let a client run up the collect tasks and goals with thousands of tiny claims.
+        if (pay >= ctx.LevelRule.Income * (1 - 1e-6))
             ctx.Bump(Counters.Collect);
         return Outcome.Ok(new CollectResp { income = (float)pay });
     }

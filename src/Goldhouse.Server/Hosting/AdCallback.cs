@@ -28,7 +28,9 @@ internal static class AdCallback
             http.Response.StatusCode = StatusCodes.Status403Forbidden;
             return;
         }
-        if (transId.Length is 0 or > 64 || extra.Length > MaxField || ParseExtra(extra) is not var (adId, playerId) || adId.Length is 0 or > 64)
+        // The signed text splits at its first bar only when trans_id has none; otherwise one signed
+        // report could be replayed re-split as a second view with another ad id.
+        if (transId.Length is 0 or > 64 || transId.Contains('|') || extra.Length > MaxField || ParseExtra(extra) is not var (adId, playerId) || adId.Length is 0 or > 64)
         {
             http.Response.StatusCode = StatusCodes.Status400BadRequest;
             return;

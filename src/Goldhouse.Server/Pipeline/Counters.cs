@@ -8,7 +8,7 @@ internal static class Counters
     public const string OnlineReward = "onlineReward";
     public const string Shake = "shake";
     public const string FlyRedPocket = "flyRedPocket";
-    /// <summary>Collects that paid something, and successful level-ups: what play tasks and goals count.</summary>
+    /// <summary>Collects that paid at least one interval's income, and successful level-ups: what play tasks and goals count.</summary>
     public const string Collect = "collect";
     public const string LevelUp = "levelUp";
     /// <summary>1 on each day the player signed for the withdrawal tasks.</summary>

@@ -88,35 +88,47 @@ public sealed partial class SqliteGameStore : IGameStore
         }
         _tx.Current = tx;
         var done = new List<IWork>(batch.Count);
-        foreach (var w in batch)
-        {
-            tx.Save("w");
-            try
-            {
-                w.Run(_tx);
-                tx.Release("w");
-                done.Add(w);
-            }
-            catch (Exception e)
-            {
-                tx.Rollback("w");
-                tx.Release("w");
-                w.Fail(e);
-            }
-        }
+        var next = 0;
         try
         {
+            for (; next < batch.Count; next++)
+            {
+                var w = batch[next];
+                tx.Save("w");
+                try
+                {
+                    w.Run(_tx);
+                    tx.Release("w");
+                    done.Add(w);
+                }
+                catch (Exception e)
+                {
+                    tx.Rollback("w");
+                    tx.Release("w");
+                    w.Fail(e);
+                }
+            }
             tx.Commit();
         }
         catch (Exception e)
         {
+            // The database ended the transaction under us (a full disk, an I/O error): nothing of
+            // this batch is kept, so every request in it fails and the writer goes on with the next.
             foreach (var w in done) w.Fail(e);
+            for (; next < batch.Count; next++) batch[next].Fail(e);
             return;
         }
         finally
         {
             _tx.Current = null;
-            tx.Dispose();
+            try
+            {
+                tx.Dispose();
+            }
+            catch (Exception e) when (e is SqliteException or InvalidOperationException)
+            {
+                // Already rolled back by the database.
+            }
         }
         foreach (var w in done) w.Complete();
     }
