@@ -26,6 +26,14 @@ public interface IGameTransaction
     /// <summary>The latest cash rewards of all players, newest first, with the winner's nickname.</summary>
     IReadOnlyList<(string NickName, LedgerEntry Entry)> RecentCashRewards(int limit);
 
+    /// <summary>
+    /// The best players, best first: highest level, then most gold, then the earliest created. Read through
+    /// the ranking index, so it touches at most <paramref name="limit"/> rows.
+    /// </summary>
+    IReadOnlyList<(string PlayerId, string NickName, string Photo, int Level)> TopPlayers(int limit);
+    /// <summary>The player's place in the order of <see cref="TopPlayers"/> (1 = first); 0 for an unknown player.</summary>
+    long PlaceOf(string playerId);
+
     /// <summary>Records a watched video; false when this transaction id was seen before.</summary>
     bool ConfirmAd(string transId, string adId, string? playerId, long nowMs);
     /// <summary>Marks a confirmed ad id used by this player; succeeds once per ad id.</summary>

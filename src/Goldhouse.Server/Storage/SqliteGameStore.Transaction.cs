@@ -167,6 +167,31 @@ public sealed partial class SqliteGameStore
             return list;
         }
 
+        public IReadOnlyList<(string PlayerId, string NickName, string Photo, int Level)> TopPlayers(int limit)
+        {
+            using var cmd = Cmd("""
+                SELECT player_id, nick_name, photo, level FROM players
+                ORDER BY level DESC, money DESC, seq LIMIT $l;
+                """, ("$l", limit));
+            using var r = cmd.ExecuteReader();
+            var list = new List<(string, string, string, int)>();
+            while (r.Read())
+                list.Add((r.GetString(0), r.GetString(1), r.GetString(2), r.GetInt32(3)));
+            return list;
+        }
+
+        public long PlaceOf(string playerId)
+        {
+            // Three range counts on the ranking index: the players ahead by level, by gold, by age.
+            var ahead = Scalar("""
+                SELECT (SELECT COUNT(*) FROM players WHERE level > me.level)
+                     + (SELECT COUNT(*) FROM players WHERE level = me.level AND money > me.money)
+                     + (SELECT COUNT(*) FROM players WHERE level = me.level AND money = me.money AND seq < me.seq)
+                FROM players me WHERE me.player_id = $p;
+                """, ("$p", playerId));
+            return ahead is null ? 0 : Convert.ToInt64(ahead, CultureInfo.InvariantCulture) + 1;
+        }
+
         public bool ConfirmAd(string transId, string adId, string? playerId, long nowMs) =>
             Exec("""
                 INSERT OR IGNORE INTO ad_views (ad_id, trans_id, player_id, confirmed_ms) VALUES ($a, $t, $p, $n);

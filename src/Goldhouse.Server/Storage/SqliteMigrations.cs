@@ -76,5 +76,9 @@ internal static class SqliteMigrations
         );
         CREATE INDEX sessions_by_use ON sessions (last_used_ms);
         """,
+        // The ranking reads its first places and counts the players ahead of one along this index.
+        """
+        CREATE INDEX players_by_rank ON players (level DESC, money DESC, seq);
+        """,
     ];
 }

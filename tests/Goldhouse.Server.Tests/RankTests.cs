@@ -1,0 +1,135 @@
+using Goldhouse.Protocol;
+using Goldhouse.Protocol.Messages;
+using Goldhouse.Server.Storage;
+
+namespace Goldhouse.Server.Tests;
+
+public sealed class RankTests
+{
+    /// <summary>Changes stored players directly, through a second connection to the server's own database.</summary>
+    private static async Task SeedAsync(ServerFixture server, Action<IGameTransaction> change)
+    {
+        await using var store = SqliteGameStore.Open(server.DataDir);
+        await store.RunAsync(tx =>
+        {
+            change(tx);
+            return 0;
+        }, TestContext.Current.CancellationToken);
+    }
+
+    private static async Task<List<GameClient>> PlayersAsync(ServerFixture server, int count)
+    {
+        var clients = new List<GameClient>();
+        for (var i = 0; i < count; i++)
+        {
+            var c = server.NewClient();
+            await c.LaunchAsync();
+            clients.Add(c);
+        }
+        return clients;
+    }
+
+    [Fact]
+    public async Task Ranking_lists_the_fifty_best_by_level_then_gold_then_age_and_each_players_own_place()
+    {
+        await using var server = await ServerFixture.StartAsync();
+        var clients = await PlayersAsync(server, 56);
+        // levels 1..7 repeating, gold descending with the index but equal for pairs: every tie-breaker matters
+        var expected = clients
+            .Select((c, i) => (Id: c.PlayerId!, Level: i % 7 + 1, Money: (double)(i / 2 * 10), Order: i))
+            .ToList();
+        await SeedAsync(server, tx =>
+        {
+            foreach (var (id, level, money, _) in expected)
+            {
+                var p = tx.LoadPlayer(id)!;
+                p.Level = level;
+                p.Money = money;
+                tx.SavePlayer(p);
+            }
+        });
+        var order = expected.OrderByDescending(e => e.Level).ThenByDescending(e => e.Money).ThenBy(e => e.Order).ToList();
+
+        var reply = await clients[0].OkAsync<RankResp>(MessageIds.Rank);
+
+        Assert.Equal(RankFeatureSize, reply.rankItems.Count);
+        Assert.Equal(Enumerable.Range(1, RankFeatureSize), reply.rankItems.Select(r => r.rank));
+        Assert.Equal(order.Take(RankFeatureSize).Select(e => e.Level), reply.rankItems.Select(r => r.level));
+        // guests go by the generated name of their player number
+        var nickOf = await NickNamesAsync(server, clients);
+        Assert.Equal(order.Take(RankFeatureSize).Select(e => nickOf[e.Id]), reply.rankItems.Select(r => r.nickName));
+        Assert.All(reply.rankItems, r => Assert.Matches(@"^玩家\d{4}$", r.nickName));
+
+        // own places, inside the list and past its end
+        foreach (var i in new[] { 0, 6, 13, 55 })
+        {
+            var mine = await clients[i].OkAsync<RankResp>(MessageIds.Rank);
+            Assert.Equal(order.FindIndex(e => e.Id == clients[i].PlayerId) + 1, mine.myRank);
+        }
+    }
+
+    [Fact]
+    public async Task Ranking_follows_play_and_never_shows_a_device_an_account_or_a_player_id()
+    {
+        await using var server = await ServerFixture.StartAsync();
+        var clients = await PlayersAsync(server, 3);
+        await SeedAsync(server, tx =>
+        {
+            var top = tx.LoadPlayer(clients[2].PlayerId!)!;
+            top.Level = 9;
+            // a name never set, and an avatar that is no web address, are not passed on as they are
+            top.NickName = "  ";
+            top.Photo = "file:///etc/passwd";
+            tx.SavePlayer(top);
+            var second = tx.LoadPlayer(clients[1].PlayerId!)!;
+            second.Level = 4;
+            second.Photo = "https://img.example/head/1/";
+            tx.SavePlayer(second);
+        });
+
+        var reply = await clients[0].SendAsync(MessageIds.Rank, null);
+        var rank = Wire.Read<RankResp>(reply.Json!);
+
+        Assert.Equal([9, 4, 1], rank.rankItems.Select(r => r.level));
+        Assert.Equal(3, rank.myRank);
+        Assert.Equal("玩家" + clients[2].PlayerId![^4..], rank.rankItems[0].nickName);
+        Assert.Equal("", rank.rankItems[0].photo);
+        Assert.Equal("https://img.example/head/1/", rank.rankItems[1].photo);
+        foreach (var c in clients)
+        {
+            Assert.DoesNotContain(c.DeviceId, reply.Json);
+            Assert.DoesNotContain("\"" + c.PlayerId + "\"", reply.Json);
+        }
+        Assert.DoesNotContain("guest:", reply.Json);
+
+        // the list is read afresh: a level gained shows at once
+        await SeedAsync(server, tx =>
+        {
+            var p = tx.LoadPlayer(clients[0].PlayerId!)!;
+            p.Level = 12;
+            tx.SavePlayer(p);
+        });
+        var after = await clients[0].OkAsync<RankResp>(MessageIds.Rank);
+        Assert.Equal(1, after.myRank);
+        Assert.Equal(12, after.rankItems[0].level);
+    }
+
+    [Fact]
+    public async Task Ranking_needs_a_logged_in_player()
+    {
+        await using var server = await ServerFixture.StartAsync();
+        var c = server.NewClient();
+        await c.ConnectAsync();
+        var error = await c.FailAsync(MessageIds.Rank);
+        Assert.NotEqual(0, error.errorCode);
+    }
+
+    private const int RankFeatureSize = Features.RankFeature.RankSize;
+
+    private static async Task<Dictionary<string, string>> NickNamesAsync(ServerFixture server, List<GameClient> clients)
+    {
+        var names = new Dictionary<string, string>();
+        foreach (var c in clients) names[c.PlayerId!] = (await c.LoginAsync()).nickName;
+        return names;
+    }
+}
