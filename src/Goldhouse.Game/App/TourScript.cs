@@ -37,6 +37,7 @@ public static class TourScript
         View(ViewNames.GameQuit),
         View(ViewNames.Share),
         View(ViewNames.Rank),
+        View(ViewNames.Turntable),
     ];
 
     // ticks the agreement and presses the guest button, as a new player does

@@ -88,6 +88,7 @@ public static class GameServer
             table.MapRecords();
             table.MapWithDraw();
             table.MapRank();
+            table.MapTurntable();
             return new ServerCore(
                 options,
                 rules,
