@@ -26,6 +26,9 @@ var launcher = new ServerLauncher(async (config, cancel) => await GameServer.Sta
     Port = config.Port,
     BootstrapKey = config.BootstrapKey,
     AdCallbackSecret = config.AdCallbackSecret,
+    // a key of its own for identity hashes, derived from the folder's random secret so it stays the same
+    RealNameIdSecret = Convert.ToHexStringLower(System.Security.Cryptography.HKDF.DeriveKey(
+        System.Security.Cryptography.HashAlgorithmName.SHA256, System.Text.Encoding.UTF8.GetBytes(config.AdCallbackSecret), 32, info: "realname-id"u8.ToArray())),
     // the game's own log is the console; the server only speaks up about problems
     ConfigureLogging = logging => logging.SetMinimumLevel(LogLevel.Warning),
 }, cancel));

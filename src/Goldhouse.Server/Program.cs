@@ -23,6 +23,7 @@ var options = new ServerOptions
         .Where(id => id.Length > 0)
         .ToArray(),
     AdCallbackSecret = config["Ads:CallbackSecret"],
+    RealNameIdSecret = config["RealName:IdSecret"],
     StorageProvider = config["Storage:Provider"] is { Length: > 0 } provider ? provider : "sqlite",
     StorageConnectionString = config["Storage:ConnectionString"],
     PublicUrl = config["Server:PublicUrl"],

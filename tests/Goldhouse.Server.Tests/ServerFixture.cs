@@ -8,6 +8,7 @@ public sealed class ServerFixture : IAsyncDisposable
 {
     public const string BootstrapKey = "0f1e2d3c4b5a6978";
     public const string AdSecret = "test-ad-callback-secret";
+    public const string RealNameSecret = "test-real-name-id-secret";
 
     private ServerFixture(string dataDir, ManualClock clock, ScriptedRandom random, GameRules? rules, string? postgres)
     {
@@ -49,6 +50,7 @@ public sealed class ServerFixture : IAsyncDisposable
             DataDir = DataDir,
             BootstrapKey = BootstrapKey,
             AdCallbackSecret = AdSecret,
+            RealNameIdSecret = RealNameSecret,
             AuditGameIds = ["audit-game"],
             Clock = Clock,
             Random = Random,

@@ -89,6 +89,7 @@ public static class GameServer
             table.MapWithDraw();
             table.MapRank();
             table.MapTurntable();
+            table.MapUserCenter(options.RealNameIdSecret);
             return new ServerCore(
                 options,
                 rules,
@@ -104,6 +105,8 @@ public static class GameServer
         var core = app.Services.GetRequiredService<ServerCore>();
         if (string.IsNullOrEmpty(options.AdCallbackSecret))
             app.Logger.LogWarning("Ads:CallbackSecret is not set: every ad callback will be refused and no video bonus can be paid.");
+        if (string.IsNullOrEmpty(options.RealNameIdSecret))
+            app.Logger.LogWarning("RealName:IdSecret is not set: every real-name verification will be refused.");
 
         app.MapPost("/", (HttpContext http) => HandleGameAsync(core, http));
         app.MapGet(AdCallbackPath, (HttpContext http) => AdCallback.HandleAsync(core, http));

@@ -22,6 +22,9 @@ public sealed class ServerOptions
     /// <summary>HMAC key the ad network signs its callbacks with; when empty every callback is refused.</summary>
     public string? AdCallbackSecret { get; init; }
 
+    /// <summary>HMAC key of the stored identity-number hashes; when empty real-name verification is refused. Never logged.</summary>
+    public string? RealNameIdSecret { get; init; }
+
     /// <summary>"sqlite" (the default: a file in <see cref="DataDir"/>) or "postgres".</summary>
     public string StorageProvider { get; init; } = "sqlite";
 

@@ -16,4 +16,6 @@ public enum LedgerKind
     ShakeGold = 106,
     OnlineGold = 107,
     OnlineTaskGold = 108,
+    SignInGold = 109,
+    RealNameGold = 110,
 }

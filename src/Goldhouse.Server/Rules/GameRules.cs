@@ -18,6 +18,7 @@ public sealed class GameRules
     [JsonPropertyName("limits")] public LimitRules Limits { get; init; } = new();
     [JsonPropertyName("rewards")] public RewardRules Rewards { get; init; } = new();
     [JsonPropertyName("turntable")] public TurntableRules Turntable { get; init; } = new();
+    [JsonPropertyName("userCenter")] public Features.UserCenterRules UserCenter { get; init; } = new();
 
     private static readonly JsonSerializerOptions s_options = new()
     {
@@ -81,6 +82,7 @@ public sealed class GameRules
             if (l.BreakChance is < 0 or > 1 || l.Reward < 0 || l.NoMoneyReward < 0)
                 throw new InvalidDataException($"{source}: level {l.Level} has a break chance outside 0..1 or a negative reward.");
         }
+        UserCenter.Validate(source);
         var r = Rewards;
         double[] shakeChances = [r.ShakeRmbChance, r.ShakeVideoRmbChance, r.ShakeInterstitialChance];
         if (shakeChances.Any(c => c is < 0 or > 1) || shakeChances.Sum() > 1

@@ -1,0 +1,257 @@
+using Goldhouse.Engine;
+using Goldhouse.Game.Net;
+using Goldhouse.Game.Net.Avatar;
+using Goldhouse.Game.Sdk;
+using Goldhouse.Game.Ui;
+using Goldhouse.Game.Ui.Views;
+using Goldhouse.Game.Views.Popups;
+using Goldhouse.Protocol;
+using Goldhouse.Protocol.Messages;
+using ModelService = Goldhouse.Game.Model.Model;
+using Player = Goldhouse.Game.Model.Player;
+
+namespace Goldhouse.Game.Views.CashOut;
+
+/// <summary>
+/// The user centre ("ui_usercenter"): the player's name, avatar, level, cash and bonus-building progress,
+/// and three tasks: the daily sign-in, the day's online task (shown only) and the real-name verification
+/// with its form. The server decides every reward; this view only asks and shows.
+/// </summary>
+public sealed partial class UserCenterView : UIBase
+{
+    /// <summary>Button text colour of an actionable task.</summary>
+    public static readonly Color Brown = new(172 / 255f, 105 / 255f, 46 / 255f, 1f);
+
+    private float _progress;
+    private Player? _player;
+
+    public Node CloseButton { get; set; } = null!;
+    public Node SettingBtn { get; set; } = null!;
+    public Node UserButton { get; set; } = null!;
+    public Node GotoWithDraw { get; set; } = null!;
+    public Node ShowRuleBtn { get; set; } = null!;
+
+    public Text UserLevel { get; set; } = null!;
+    public Text RedPocketProgress { get; set; } = null!;
+    public Text MoneyText { get; set; } = null!;
+    public Text NickName { get; set; } = null!;
+    public Text RealNameTitle { get; set; } = null!;
+    public Slider MySlider { get; set; } = null!;
+    public Image HeadImage { get; set; } = null!;
+    public Image RealNameImage { get; set; } = null!;
+
+    /// <summary>The badge's looks: 0 not verified, 1 verified.</summary>
+    public Sprite?[] RealNameStates { get; set; } = [];
+
+    public Text SignTitle { get; set; } = null!;
+    public Text SignDes { get; set; } = null!;
+    public Node SignBtn { get; set; } = null!;
+    public Text SignBtnText { get; set; } = null!;
+    public Image SignBtnImage { get; set; } = null!;
+
+    public Text TaskTitle { get; set; } = null!;
+    public Text TaskDes { get; set; } = null!;
+    public Node TaskBtn { get; set; } = null!;
+    public Text TaskBtnText { get; set; } = null!;
+    public Image TaskBtnImage { get; set; } = null!;
+
+    public Text CardTitle { get; set; } = null!;
+    public Text CardDes { get; set; } = null!;
+    public Node CardBtn { get; set; } = null!;
+    public Text CardBtnText { get; set; } = null!;
+    public Image CardImage { get; set; } = null!;
+
+    /// <summary>The task buttons' looks: 0 actionable, 1 taken, 2 done or not yet possible.</summary>
+    public Sprite?[] BtnStates { get; set; } = [];
+
+    /// <summary>The verification form.</summary>
+    public Node CardRoot { get; set; } = null!;
+    public InputField InputName { get; set; } = null!;
+    public InputField InputIDCard { get; set; } = null!;
+    public Node BackBtn { get; set; } = null!;
+    public Node SendBtn { get; set; } = null!;
+
+    /// <summary>Points at the withdrawal button while a withdrawal is within reach.</summary>
+    public Node? WithdrawGuide { get; set; }
+
+    /// <summary>The last bonus-building progress the server reported, in percent.</summary>
+    public float Progress => _progress;
+
+    protected override void Awake()
+    {
+        Bind(CloseButton, OnClose);
+        Bind(SettingBtn, OpenSetting);
+        Bind(UserButton, OpenSetting);
+        Bind(GotoWithDraw, () => UIManager.Instance?.ShowUI(ViewNames.WithDraw));
+        Bind(ShowRuleBtn, () => UIManager.Instance?.ShowUI(ViewNames.Rule, RuleType.Build));
+        Bind(SignBtn, OnClickSign);
+        Bind(CardBtn, OnClickCard);
+        Bind(BackBtn, OnClickBack);
+        Bind(SendBtn, OnClickSend);
+    }
+
+    public override void OnEnter(object?[] parms)
+    {
+        Network.Instance?.Send(MessageIds.Refresh, Wire.EmptyBody, OnRefresh);
+        _player = ModelService.Instance?.Player;
+        Network.Instance?.Send(MessageIds.GetBonusBuildingSchedule, Wire.EmptyBody, OnSchedule);
+        BindData();
+        BindTaskData();
+        CheckBtnStates();
+        BindUserData();
+    }
+
+    protected override void Update(float dt) => WithdrawGuide?.SetActive(_player?.CanWithDraw() == true);
+
+    /// <summary>The header: level, bonus-building progress, cash and the verification badge.</summary>
+    public void BindData()
+    {
+        if (_player is not { } player) return;
+        UserLevel.Value = Localize("level", player.Level);
+        RedPocketProgress.Value = Localize("redpocket_progress", FormatUtils.Percent(_progress));
+        MySlider.Value = _progress / 100f;
+        MoneyText.Value = Localize("money_rule", FormatUtils.Rmb(player.Rmb));
+        RealNameImage.Sprite = Look(RealNameStates, player.HasRealName ? 1 : 0) ?? RealNameImage.Sprite;
+        RealNameTitle.Value = Localize(player.HasRealName ? "id_title_yes" : "id_title_no");
+    }
+
+    public void BindTaskData()
+    {
+        if (_player is not { } player) return;
+        SignTitle.Value = Localize("sign_title", player.SignInData.signInDays);
+        SignDes.Value = Localize("sign_des", player.SignInData.rewardMoney);
+        var online = player.OnlineDailyInfo;
+        TaskTitle.Value = Localize("online_title");
+        TaskDes.Value = Localize("online_des", online.dailyNeedCount, online.todayOnlineRewardCount, online.dailyNeedCount);
+        CardTitle.Value = Localize("id_title");
+        CardDes.Value = Localize("id_des");
+    }
+
+    public void CheckBtnStates()
+    {
+        if (_player is not { } player) return;
+        if (player.SignInData.todaySigned) SetButton(SignBtnImage, SignBtnText, "sign_finish", Color.White, 2);
+        else SetButton(SignBtnImage, SignBtnText, "sign_unfinished", Brown, 0);
+
+        var online = player.OnlineDailyInfo;
+        if (online.hasGet) SetButton(TaskBtnImage, TaskBtnText, "online_getted", Color.White, 1);
+        else if (online.todayOnlineRewardCount < online.dailyNeedCount) SetButton(TaskBtnImage, TaskBtnText, "online_get", Color.White, 2);
+        else SetButton(TaskBtnImage, TaskBtnText, "online_get", Brown, 0);
+
+        if (player.HasRealName) SetButton(CardImage, CardBtnText, "id_btn_yes", Color.White, 2);
+        else SetButton(CardImage, CardBtnText, "id_btn_no", Brown, 0);
+    }
+
+    public void BindUserData()
+    {
+        if (_player is not { } player) return;
+        NickName.Value = player.NickName;
+        if (string.IsNullOrEmpty(player.Photo)) return;
+        HeadIcon.Instance?.GetIcon(player.Photo, (_, sprite) =>
+        {
+            if (!HeadImage.Node.IsDestroyed) HeadImage.Sprite = sprite;
+        });
+    }
+
+    public void OnClickSign()
+    {
+        if (_player is not { } player || player.SignInData.todaySigned) return;
+        SendMasked(MessageIds.SignIn, Wire.EmptyBody, ReadSignInfo);
+    }
+
+    private void ReadSignInfo(string json)
+    {
+        if (!TryRead<SignInResp>(MessageIds.SignIn, json, out var reply) || _player is not { } player) return;
+        player.SetMoney(reply.money);
+        player.SignInData = reply.signInData;
+        UIManager.Instance?.ShowUI(ViewNames.GetGold, GetGoldType.Online, (float)reply.signInData.rewardMoney);
+        CheckBtnStates();
+        SDKManager.Instance?.SignDay();
+    }
+
+    public void OnClickCard()
+    {
+        if (_player is not { } player || player.HasRealName) return;
+        CardRoot.SetActive(true);
+        InputName.Text = "";
+        InputIDCard.Text = "";
+    }
+
+    public void OnClickBack() => CardRoot.SetActive(false);
+
+    public void OnClickSend()
+    {
+        var name = InputName.Text;
+        var idCard = InputIDCard.Text;
+        if (!isIdCardNo(idCard) || !CheckName(name))
+        {
+            TipsView.Instance?.Show(Localize("checkIdCard"));
+        }
+        else if (_player is { HasRealName: false })
+        {
+            // the texts go as typed; neither is kept or logged here
+            SendMasked(MessageIds.SubmitRealName, Wire.Write(new SubmitRealNameReq { name = name, IDCard = idCard }), ReadCallInfo);
+        }
+        BindData();
+    }
+
+    private void ReadCallInfo(string json)
+    {
+        if (!TryRead<SubmitRealNameResp>(MessageIds.SubmitRealName, json, out var reply) || _player is not { } player) return;
+        player.HasRealName = reply.hasRealName;
+        player.SetMoney(reply.playerTotalMoney);
+        UIManager.Instance?.ShowUI(ViewNames.GetGold, GetGoldType.Online, reply.rewardMoney);
+        CheckBtnStates();
+        CardRoot.SetActive(false);
+        // the typed identity leaves the screen with the form
+        InputName.Text = "";
+        InputIDCard.Text = "";
+        BindData();
+    }
+
+    private void OnRefresh(string json)
+    {
+        if (!TryRead<RefreshResp>(MessageIds.Refresh, json, out var reply) || _player is not { } player) return;
+        player.SetRmb(reply.rmb);
+        player.TotalADCount = reply.totalADCount;
+    }
+
+    private void OnSchedule(string json)
+    {
+        if (!TryRead<BonusBuildingScheduleResp>(MessageIds.GetBonusBuildingSchedule, json, out var reply)) return;
+        _progress = reply.schedule;
+        BindData();
+    }
+
+    private static void OpenSetting() => UIManager.Instance?.ShowUI(ViewNames.Setting);
+
+    private void SetButton(Image image, Text label, string key, Color color, int look)
+    {
+        label.Value = Localize(key);
+        label.Color = color;
+        if (Look(BtnStates, look) is { } sprite) image.Sprite = sprite;
+    }
+
+    private static Sprite? Look(Sprite?[] looks, int index) => index < looks.Length ? looks[index] : null;
+
+    private bool TryRead<T>(string id, string json, out T reply) where T : class
+    {
+        try
+        {
+            reply = Wire.Read<T>(json);
+            return true;
+        }
+        catch (WireFormatException ex)
+        {
+            LogError($"{id} reply refused: {ex.Message}");
+            reply = null!;
+            return false;
+        }
+    }
+
+    private static string Localize(string key, params object?[] args)
+    {
+        if (LocalizationManager.Instance is not { } loc) return key;
+        return args.Length == 0 ? loc.GetString(key) : loc.GetStringFormat(key, args);
+    }
+}
