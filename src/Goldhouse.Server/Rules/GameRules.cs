@@ -17,6 +17,7 @@ public sealed class GameRules
     [JsonPropertyName("misc")] public MiscRules Misc { get; init; } = new();
     [JsonPropertyName("limits")] public LimitRules Limits { get; init; } = new();
     [JsonPropertyName("rewards")] public RewardRules Rewards { get; init; } = new();
+    [JsonPropertyName("luckyDraw")] public LuckyDrawRules LuckyDraw { get; init; } = new();
 
     private static readonly JsonSerializerOptions s_options = new()
     {
@@ -112,5 +113,6 @@ public sealed class GameRules
         foreach (var g in goals.DailyGoals)
             if (g.Kind is not (WithDrawRule.Video or WithDrawRule.LevelUp or WithDrawRule.Collect) || g.Need < 1 || g.Points < 0)
                 throw new InvalidDataException($"{source}: a seven-day goal needs kind video, levelUp or collect, need >= 1 and points >= 0.");
+        LuckyDraw.Validate(source);
     }
 }
