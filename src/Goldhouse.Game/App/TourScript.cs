@@ -36,6 +36,7 @@ public static class TourScript
         View(ViewNames.Setting),
         View(ViewNames.GameQuit),
         View(ViewNames.Share),
+        View(ViewNames.LuckyDraw),
     ];
 
     // ticks the agreement and presses the guest button, as a new player does
