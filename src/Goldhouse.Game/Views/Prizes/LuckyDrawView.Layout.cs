@@ -39,7 +39,7 @@ public sealed partial class LuckyDrawView
                     .With(n => n.ClipChildren = true)
                     .Child("Marquee", 0, -4, 570, EachNoticeWeight * 50, t => t
                         .Anchor(0.5f, 1).Pivot(0.5f, 1)
-                        .Literal("", MarqueeText)))
+                        .Text("luckydraw_marquee_empty", MarqueeText)))
                 .Child("RecordBtn", -150, 392, 250, 62, b => b
                     .Image(ViewLook.ButtonSprite).Button()
                     .Cover("Label", l => l.Text("ui_luckydraw_record", SmallButtonText)))
