@@ -39,6 +39,7 @@ public static class TourScript
         View(ViewNames.Share),
         View(ViewNames.Rank),
         View(ViewNames.Turntable),
+        View(ViewNames.LuckyDraw),
     ];
 
     // ticks the agreement and presses the guest button, as a new player does

@@ -13,7 +13,7 @@ namespace Goldhouse.Server.Features;
 internal static partial class TurntableFeature
 {
     // gold kinds of the ledger start at 100; the money record lists cash only
-    private const LedgerKind TurntableGold = (LedgerKind)120;
+    private const LedgerKind TurntableGold = LedgerKind.TurntableGold;
 
     private const int NotDone = 0;
     private const int Claimable = 1;

@@ -90,6 +90,7 @@ public static class GameServer
             table.MapRank();
             table.MapTurntable();
             table.MapUserCenter(options.RealNameIdSecret);
+            table.MapLuckyDraw();
             return new ServerCore(
                 options,
                 rules,

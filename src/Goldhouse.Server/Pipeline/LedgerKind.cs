@@ -7,6 +7,7 @@ public enum LedgerKind
     FlyRedPocket = 2,
     ShakeRedPocket = 3,
     WithDraw = 5,
+    LuckyDrawCash = 20,
     Collect = 100,
     LevelUp = 101,
     LevelUpReward = 102,
@@ -18,4 +19,6 @@ public enum LedgerKind
     OnlineTaskGold = 108,
     SignInGold = 109,
     RealNameGold = 110,
+    TurntableGold = 111,
+    LuckyDrawGold = 112,
 }

@@ -19,6 +19,7 @@ public sealed class GameRules
     [JsonPropertyName("rewards")] public RewardRules Rewards { get; init; } = new();
     [JsonPropertyName("turntable")] public TurntableRules Turntable { get; init; } = new();
     [JsonPropertyName("userCenter")] public Features.UserCenterRules UserCenter { get; init; } = new();
+    [JsonPropertyName("luckyDraw")] public LuckyDrawRules LuckyDraw { get; init; } = new();
 
     private static readonly JsonSerializerOptions s_options = new()
     {
@@ -116,5 +117,6 @@ public sealed class GameRules
             if (g.Kind is not (WithDrawRule.Video or WithDrawRule.LevelUp or WithDrawRule.Collect) || g.Need < 1 || g.Points < 0)
                 throw new InvalidDataException($"{source}: a seven-day goal needs kind video, levelUp or collect, need >= 1 and points >= 0.");
         Turntable.Validate(source);
+        LuckyDraw.Validate(source);
     }
 }
