@@ -87,6 +87,7 @@ public static class GameServer
             table.MapRedPockets();
             table.MapRecords();
             table.MapWithDraw();
+            table.MapBonus();
             return new ServerCore(
                 options,
                 rules,
