@@ -36,6 +36,9 @@ public static class TourScript
         View(ViewNames.Setting),
         View(ViewNames.GameQuit),
         View(ViewNames.Share),
+        View(ViewNames.RedPocketDetail),
+        View(ViewNames.BuildingInfo),
+        View(ViewNames.Handbook),
     ];
 
     // ticks the agreement and presses the guest button, as a new player does
