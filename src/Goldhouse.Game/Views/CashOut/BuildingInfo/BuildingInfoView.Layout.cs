@@ -68,15 +68,15 @@ public sealed partial class BuildingInfoView
                         .Child("Limit", 24, 26, DetailWidth - 180, 40, t => t.Literal("", GalleryLook.NameText))
                         .Child("CoinIcon", -(DetailWidth - 80) / 2 + 40, -26, 40, 40, i => i.Image("coin"))
                         .Child("Income", 24, -26, DetailWidth - 180, 40, t => t.Literal("", GalleryLook.NameText)))
-                    .Child("ProgressLabel", 0, -240, DetailWidth - 80, 34, t => t.Text("ui_gallery_progress", GalleryLook.HeadingText with { Size = 24, Align = TextAlign.Center }))
-                    .Child("Bar", -40, -286, BarWidth, 36, b => b
+                    .Child("ProgressLabel", 0, -226, DetailWidth - 80, 34, t => t.Text("ui_gallery_progress", GalleryLook.HeadingText with { Size = 24, Align = TextAlign.Center }))
+                    .Child("Bar", -40, -266, BarWidth, 36, b => b
                         .Image("progress_bg")
                         .Child("Process", 0, 0, BarWidth, 36, f => f
                             .Anchor(0, 0.5f).Pivot(0, 0.5f)
                             .Image("progress_fill")
                             .Add(new BarFiller { Min = 0, Max = BarWidth })))
-                    .Child("Procress", BarWidth / 2 + 20, -286, 110, 40, t => t.Literal("0.0%", GalleryLook.SumText))
-                    .With(_ => ViewLook.GoldButton(card, "OK", 0, -DetailHeight / 2 + 70, 260, 84, "ui_ok")));
+                    .Child("Procress", BarWidth / 2 + 20, -266, 110, 40, t => t.Literal("0.0%", GalleryLook.SumText))
+                    .With(_ => ViewLook.GoldButton(card, "OK", 0, -DetailHeight / 2 + 64, 260, 80, "ui_ok")));
             });
 
             v.Child("Templates", 0, 0, 10, 10, t => t
