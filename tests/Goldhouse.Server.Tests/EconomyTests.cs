@@ -90,7 +90,7 @@ public sealed class EconomyTests
         server.Clock.Advance(TimeSpan.FromSeconds(60));
         await client.OkAsync<CollectResp>(MessageIds.Collect, Collect(30));
 
-        random.Enqueue(0.2, 0.35); // break (0.2 < 0.5), then the handbook pick: index 4 of 12
+        random.Enqueue(0.2, 0.55); // break (0.2 < 0.5), then the handbook pick: index 4 of 8
         var up = await client.OkAsync<LevelUpResp>(MessageIds.LevelUp);
         Assert.False(up.success);
         Assert.Equal(1, up.level);

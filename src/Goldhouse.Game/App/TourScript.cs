@@ -40,6 +40,9 @@ public static class TourScript
         View(ViewNames.Rank),
         View(ViewNames.Turntable),
         View(ViewNames.LuckyDraw),
+        View(ViewNames.RedPocketDetail),
+        View(ViewNames.BuildingInfo),
+        View(ViewNames.Handbook),
     ];
 
     // ticks the agreement and presses the guest button, as a new player does

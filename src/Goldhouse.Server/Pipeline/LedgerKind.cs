@@ -6,6 +6,7 @@ public enum LedgerKind
     LevelUpRedPocket = 1,
     FlyRedPocket = 2,
     ShakeRedPocket = 3,
+    BonusIncome = 4,
     WithDraw = 5,
     LuckyDrawCash = 20,
     Collect = 100,

@@ -20,6 +20,7 @@ public sealed class GameRules
     [JsonPropertyName("turntable")] public TurntableRules Turntable { get; init; } = new();
     [JsonPropertyName("userCenter")] public Features.UserCenterRules UserCenter { get; init; } = new();
     [JsonPropertyName("luckyDraw")] public LuckyDrawRules LuckyDraw { get; init; } = new();
+    [JsonPropertyName("bonus")] public BonusRules Bonus { get; init; } = new();
 
     private static readonly JsonSerializerOptions s_options = new()
     {
@@ -105,6 +106,10 @@ public sealed class GameRules
         }
         if (Limits.OnlineDailyTaskCount < 1 || Limits.OnlineDailyTaskCount > Limits.DailyOnlineRewardCount || Limits.OnlineDailyTaskIncomeIntervals < 0)
             throw new InvalidDataException($"{source}: onlineDailyTaskCount must be 1 to dailyOnlineRewardCount, and its reward not negative.");
+        var bonus = Bonus;
+        if (bonus.StartLevel < 1 || bonus.LevelsPerBuilding < 1 || bonus.DailyBuildingLimit < 0 || bonus.MaxBackPayDays < 1
+            || bonus.SourcePlayers is < 0 or > 50 || bonus.DailyIncomePerBuildingMin < 0 || bonus.DailyIncomePerBuildingMin > bonus.DailyIncomePerBuildingMax)
+            throw new InvalidDataException($"{source}: bonus needs startLevel >= 1, levelsPerBuilding >= 1, dailyBuildingLimit >= 0, maxBackPayDays >= 1, sourcePlayers 0 to 50 and 0 <= income min <= max.");
         var goals = SevenGoal;
         if (goals.Days is < 1 or > 30)
             throw new InvalidDataException($"{source}: sevenGoal.days must be 1 to 30.");

@@ -43,8 +43,9 @@ public partial class ZhhansTableTests
         Add(3, "online_des");
         Add(0, "id_title_yes", "id_title_no", "online_title", "id_title", "id_des", "sign_finish", "sign_unfinished",
             "online_get", "online_getted", "id_btn_yes", "id_btn_no", "checkIdCard");
-        // bonus buildings
-        Add(1, "money_rule2");
+        // bonus buildings and the building gallery
+        Add(1, "money_rule2", "ui_gallery_current_level", "ui_gallery_limit_value");
+        Add(2, "ui_gallery_income_value");
         // turntable and win-a-phone
         Add(1, "draw_times", "redpocket_chip_name", "turntable_reward_count", "win_phone_redpocket_name", "chip_count",
             "win_phone_turntable_title");
