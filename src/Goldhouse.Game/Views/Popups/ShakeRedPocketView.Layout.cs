@@ -17,7 +17,7 @@ public sealed partial class ShakeRedPocketView
                 PopupLook.Glow(card, 0, 96, 400);
                 card.Child("Pocket", 0, 96, 176, 240, p => p.Image("red_pocket_open"))
                     .Child("Icon", -150, -70, 56, 56, i => i.Image("cash_icon"))
-                    .Child("MoneyText", 30, -70, 340, 72, t => t.Literal("", PopupLook.CashText with { ShrinkToFit = true }));
+                    .Child("MoneyText", 30, -70, 340, 72, t => t.Literal("", PopupLook.CashText with { ShrinkToFit = true }).Add(new IconBeside()));
                 PopupLook.VideoButton(card, "AdButton", 0, -180, 320, 92, "ui_watch_video");
                 PopupLook.GoldButton(card, "SureButton", 0, -180, 280, 88, "ui_ok");
                 card.Child("ADTimes", 0, -252, 500, 32, t => t.Literal("", PopupLook.NoteText));
