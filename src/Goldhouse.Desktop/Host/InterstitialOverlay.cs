@@ -34,8 +34,13 @@ public sealed class InterstitialOverlay : Component
         var tag = HostUi.Box(card, "Tag", new Vector2(72, 34), new Vector2(70, 44), HostUi.Grey.WithAlpha(0.25f), 17, new Vector2(0, 0));
         HostUi.Label(tag, "Label", HostTexts.AdTag, tag.Size, Vector2.Zero, 20, HostUi.Grey);
         // the network's own close, not the game's: a plain dark disc on the card's corner
-        overlay.CloseButton = HostUi.Button(card, "Close", "×", new Vector2(64, 64), new Vector2(-24, -24), HostUi.Chip, Color.White,
+        overlay.CloseButton = HostUi.Button(card, "Close", "×", new Vector2(64, 64), new Vector2(-24, -24), Color.Hex("#3A3A3A").WithAlpha(0.92f), Color.White,
             overlay.Close, new Vector2(1, 1));
+        if (overlay.CloseButton.Node.Find("Label")?.GetComponent<Text>() is { } cross)
+        {
+            cross.FontSize = 44;
+            cross.Bold = true;
+        }
         screen.AddComponent(overlay);
         return overlay;
     }
