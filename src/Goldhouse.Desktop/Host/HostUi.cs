@@ -1,5 +1,6 @@
 using System.Numerics;
 using Goldhouse.Engine;
+using Goldhouse.Game.Assets;
 
 namespace Goldhouse.Desktop.Host;
 
@@ -13,6 +14,9 @@ internal static class HostUi
     public static readonly Color Ink = Color.Hex("#3B2A1A");
     public static readonly Color Grey = Color.Hex("#8A8A8A");
     public static readonly Color MessengerGreen = Color.Hex("#07C160");
+    public static readonly Color LightGold = Color.Hex("#FFE58A");
+    public static readonly Color DarkRed = Color.Hex("#7A0E12");
+    public static readonly Color Chip = new(0, 0, 0, 0.45f);
 
     /// <summary>A full-screen dark layer that swallows every press below it.</summary>
     public static Node Screen(string name, Color color)
@@ -28,6 +32,29 @@ internal static class HostUi
         var node = parent.AddChild(new Node(name) { Size = size, LocalPosition = position, Anchor = anchor ?? new Vector2(0.5f) });
         node.AddComponent(new Image { Color = color, CornerRadius = corner });
         return node;
+    }
+
+    /// <summary>One of the game's sprites, kept to its aspect inside <paramref name="size"/>: the ad network shows
+    /// the advertised game's own art.</summary>
+    public static Node Picture(Node parent, string name, string sprite, Vector2 size, Vector2 position, Vector2? anchor = null)
+    {
+        var node = parent.AddChild(new Node(name) { Size = size, LocalPosition = position, Anchor = anchor ?? new Vector2(0.5f) });
+        node.AddComponent(new Image
+        {
+            Sprite = GameAssets.Atlas.Get(sprite) ?? throw new InvalidOperationException($"the game's art has no sprite '{sprite}'"),
+            PreserveAspect = true,
+        });
+        return node;
+    }
+
+    /// <summary>A bold label with an outline, for headlines over busy art.</summary>
+    public static Text Headline(Node parent, string name, string value, Vector2 size, Vector2 position, float fontSize, Color color, Color outline, float outlineWidth = 3)
+    {
+        var text = Label(parent, name, value, size, position, fontSize, color);
+        text.Bold = true;
+        text.OutlineColor = outline;
+        text.OutlineWidth = outlineWidth;
+        return text;
     }
 
     public static Text Label(Node parent, string name, string value, Vector2 size, Vector2 position, float fontSize, Color color, Vector2? anchor = null)

@@ -14,18 +14,33 @@ public sealed class InterstitialOverlay : Component
     {
         var screen = parent.AddChild(HostUi.Screen("HostInterstitial", new Color(0, 0, 0, 0.7f)));
         var overlay = new InterstitialOverlay { _closed = closed };
-        var card = HostUi.Box(screen, "Card", new Vector2(560, 760), Vector2.Zero, HostUi.Cream, 32);
-        HostUi.Box(card, "Banner", new Vector2(560, 300), new Vector2(0, 210), HostUi.DeepRed, 32);
-        var coin = HostUi.Box(card, "Coin", new Vector2(170, 170), new Vector2(0, 210), HostUi.Gold, 85);
-        HostUi.Label(coin, "Mark", "¥", new Vector2(140, 140), Vector2.Zero, 100, HostUi.DeepRed);
-        coin.AddComponent<SpinningCoin>();
-        HostUi.Label(card, "Title", HostTexts.InterstitialTitle, new Vector2(500, 70), new Vector2(0, -20), 48, HostUi.DeepRed);
-        HostUi.Label(card, "Body", HostTexts.InterstitialBody, new Vector2(480, 120), new Vector2(0, -120), 30, HostUi.Ink);
-        HostUi.Button(card, "Action", HostTexts.InterstitialAction, new Vector2(320, 84), new Vector2(0, -280), HostUi.DeepRed, HostUi.Cream,
-            () => screen.World?.Log.Info("host: interstitial advertisement opened"));
-        HostUi.Label(card, "Tag", HostTexts.AdTag, new Vector2(80, 36), new Vector2(56, 30), 22, HostUi.Grey, new Vector2(0, 0));
-        overlay.CloseButton = HostUi.Button(card, "Close", "×", new Vector2(72, 72), new Vector2(-20, -20), new Color(0, 0, 0, 0.45f), Color.White,
+        var card = HostUi.Picture(screen, "Card", "panel", new Vector2(580, 780), Vector2.Zero);
+        card.GetComponent<Image>()!.PreserveAspect = false;
+        var banner = HostUi.Box(card, "Banner", new Vector2(500, 310), new Vector2(0, 190), HostUi.DeepRed, 26);
+        banner.ClipChildren = true;
+        var glow = HostUi.Picture(banner, "Glow", "reward_glow", new Vector2(460, 460), new Vector2(0, 10));
+        glow.GetComponent<Image>()!.Color = Color.White.WithAlpha(0.6f);
+        glow.AddComponent<SlowTurn>();
+        HostUi.Picture(banner, "Pile", "gold_pile", new Vector2(250, 192), new Vector2(-70, -40));
+        HostUi.Picture(banner, "Gift", "gift_box", new Vector2(130, 130), new Vector2(120, -62));
+        HostUi.Picture(banner, "Coin", "click_gold", new Vector2(96, 96), new Vector2(-70, 84)).AddComponent<SpinningCoin>();
+        HostUi.Headline(card, "Title", HostTexts.InterstitialTitle, new Vector2(500, 70), new Vector2(0, -25), 50, HostUi.DeepRed, HostUi.LightGold, 2);
+        HostUi.Label(card, "Body", HostTexts.InterstitialBody, new Vector2(480, 110), new Vector2(0, -125), 30, HostUi.Ink).LineSpacing = 1.25f;
+        var action = HostUi.Picture(card, "Action", "btn_red", new Vector2(330, 100), new Vector2(0, -262));
+        action.GetComponent<Image>()!.PreserveAspect = false;
+        action.GetComponent<Image>()!.RaycastTarget = true;
+        action.AddComponent<Button>().OnClick.AddListener(() => screen.World?.Log.Info("host: interstitial advertisement opened"));
+        HostUi.Headline(action, "Label", HostTexts.InterstitialAction, new Vector2(300, 70), new Vector2(0, 3), 34, Color.White, HostUi.DarkRed, 2);
+        var tag = HostUi.Box(card, "Tag", new Vector2(72, 34), new Vector2(70, 44), HostUi.Grey.WithAlpha(0.25f), 17, new Vector2(0, 0));
+        HostUi.Label(tag, "Label", HostTexts.AdTag, tag.Size, Vector2.Zero, 20, HostUi.Grey);
+        // the network's own close, not the game's: a plain dark disc on the card's corner
+        overlay.CloseButton = HostUi.Button(card, "Close", "×", new Vector2(64, 64), new Vector2(-24, -24), Color.Hex("#3A3A3A").WithAlpha(0.92f), Color.White,
             overlay.Close, new Vector2(1, 1));
+        if (overlay.CloseButton.Node.Find("Label")?.GetComponent<Text>() is { } cross)
+        {
+            cross.FontSize = 44;
+            cross.Bold = true;
+        }
         screen.AddComponent(overlay);
         return overlay;
     }

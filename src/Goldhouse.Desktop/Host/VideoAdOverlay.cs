@@ -18,6 +18,7 @@ public sealed class VideoAdOverlay : Component
     private float _left;
     private HttpOperation? _confirmation;
     private Text _countdown = null!;
+    private Node _played = null!;
 
     internal VideoAdOverlay(HostSettings settings, IHttpService http, string adData, Action completed, Action closed)
     {
@@ -44,19 +45,40 @@ public sealed class VideoAdOverlay : Component
         var screen = parent.AddChild(HostUi.Screen("HostVideoAd", HostUi.Dim));
         var overlay = new VideoAdOverlay(settings, http, adData, completed, closed);
 
-        var stage = HostUi.Box(screen, "Stage", new Vector2(640, 820), new Vector2(0, 40), HostUi.DeepRed, 36);
-        HostUi.Box(stage, "Glow", new Vector2(420, 420), new Vector2(0, 110), HostUi.Gold.WithAlpha(0.25f), 210);
-        var coin = HostUi.Box(stage, "Coin", new Vector2(260, 260), new Vector2(0, 110), HostUi.Gold, 130);
-        HostUi.Label(coin, "Mark", "¥", new Vector2(200, 200), Vector2.Zero, 150, HostUi.DeepRed);
-        coin.AddComponent<SpinningCoin>();
-        HostUi.Label(stage, "Slogan", HostTexts.VideoSlogan, new Vector2(580, 70), new Vector2(0, -200), 40, HostUi.Cream);
-        HostUi.Label(stage, "Subline", HostTexts.VideoSubline, new Vector2(580, 50), new Vector2(0, -270), 28, HostUi.Gold);
-        HostUi.Label(stage, "Tag", HostTexts.AdTag, new Vector2(80, 40), new Vector2(60, -40), 24, HostUi.Cream, new Vector2(0, 1));
+        // the advertised game's reward, as a video frame: rays turning behind a heap of gold, coins raining
+        HostUi.Box(screen, "Rim", new Vector2(656, 876), new Vector2(0, 20), HostUi.Gold, 44);
+        var stage = HostUi.Box(screen, "Stage", new Vector2(640, 860), new Vector2(0, 20), HostUi.DeepRed, 36);
+        stage.ClipChildren = true;
+        var glow = HostUi.Picture(stage, "Glow", "reward_glow", new Vector2(600, 600), new Vector2(0, 170));
+        glow.GetComponent<Image>()!.Color = Color.White.WithAlpha(0.55f);
+        glow.AddComponent<SlowTurn>();
+        // over the picture only, not through the caption band
+        var rain = stage.AddChild(new Node("Rain") { Size = new Vector2(640, 560), LocalPosition = new Vector2(0, 150), ClipChildren = true });
+        float[] rainX = [-255, -185, -110, -40, 45, 120, 190, 262];
+        for (var i = 0; i < rainX.Length; i++)
+        {
+            var size = 34 + i * 7 % 24;
+            HostUi.Picture(rain, "Coin" + i, "coin", new Vector2(size), new Vector2(rainX[i], 280 - i * 97 % 560));
+        }
+        rain.AddComponent<CoinRain>();
+        HostUi.Picture(stage, "Pile", "gold_pile", new Vector2(380, 292), new Vector2(0, 10));
+        HostUi.Picture(stage, "Coin", "click_gold", new Vector2(150, 150), new Vector2(0, 260)).AddComponent<SpinningCoin>();
+        // a caption band under the picture, as a video player has
+        HostUi.Box(stage, "SloganBand", new Vector2(640, 300), new Vector2(0, -280), HostUi.DarkRed.WithAlpha(0.6f));
+        HostUi.Headline(stage, "Slogan", HostTexts.VideoSlogan, new Vector2(600, 70), new Vector2(0, -200), 46, HostUi.LightGold, HostUi.DarkRed);
+        HostUi.Label(stage, "Subline", HostTexts.VideoSubline, new Vector2(580, 50), new Vector2(0, -268), 28, HostUi.Cream);
+        var track = HostUi.Box(stage, "Played", new Vector2(580, 10), new Vector2(0, -370), Color.White.WithAlpha(0.3f), 5);
+        overlay._played = HostUi.Box(track, "Bar", new Vector2(0, 10), Vector2.Zero, HostUi.Gold, 5, new Vector2(0, 0.5f));
+        overlay._played.Pivot = new Vector2(0, 0.5f);
+        var tag = HostUi.Box(stage, "Tag", new Vector2(80, 38), new Vector2(62, -42), HostUi.Chip, 19, new Vector2(0, 1));
+        HostUi.Label(tag, "Label", HostTexts.AdTag, tag.Size, Vector2.Zero, 22, HostUi.Cream);
 
-        overlay._countdown = HostUi.Label(screen, "Countdown", "", new Vector2(440, 60), new Vector2(250, -70), 30, Color.White, new Vector2(0, 1));
-        overlay._countdown.Align = TextAlign.Left;
-        overlay.CloseButton = HostUi.Button(screen, "Close", HostTexts.Close, new Vector2(150, 64), new Vector2(-100, -70),
-            Color.White.WithAlpha(0.25f), Color.White, overlay.Close, new Vector2(1, 1));
+        var chip = HostUi.Box(screen, "CountdownChip", new Vector2(420, 60), new Vector2(240, -70), HostUi.Chip, 30, new Vector2(0, 1));
+        overlay._countdown = HostUi.Label(chip, "Countdown", "", new Vector2(390, 56), Vector2.Zero, 28, Color.White);
+        overlay._countdown.ShrinkToFit = true;
+        overlay._countdown.Wrap = false;
+        overlay.CloseButton = HostUi.Button(screen, "Close", HostTexts.Close, new Vector2(150, 60), new Vector2(-100, -70),
+            HostUi.Chip, Color.White, overlay.Close, new Vector2(1, 1));
         screen.AddComponent(overlay);
         overlay.ShowCountdown();
         return overlay;
@@ -123,7 +145,14 @@ public sealed class VideoAdOverlay : Component
         ShowCountdown();
     }
 
-    private void ShowCountdown() => _countdown.Value = State switch
+    private void ShowCountdown()
+    {
+        var total = MathF.Max(1, _settings.VideoSeconds);
+        _played.Size = new Vector2(_played.Parent!.Size.X * Math.Clamp(1 - _left / total, 0, 1), _played.Size.Y);
+        _countdown.Value = Countdown();
+    }
+
+    private string Countdown() => State switch
     {
         VideoState.Playing => string.Format(CultureInfo.InvariantCulture, HostTexts.VideoCountdown, SecondsLeft),
         VideoState.Confirming => HostTexts.VideoConfirming,

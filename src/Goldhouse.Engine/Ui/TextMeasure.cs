@@ -5,6 +5,9 @@ namespace Goldhouse.Engine;
 /// <summary>Measures and breaks text with a font's glyph advances; the renderer and layouts share it.</summary>
 public static class TextMeasure
 {
+    // Chinese punctuation that must not stand at the start of a line
+    private static readonly HashSet<int> NoLineStart = [.. "，。、；：！？）》」』】〉…,.;:!?)".EnumerateRunes().Select(r => r.Value)];
+
     /// <summary>Sum of the advances of every character on one line (line breaks ignored).</summary>
     public static float Width(IFontMetrics fonts, string text, float fontSize)
     {
@@ -43,6 +46,15 @@ public static class TextMeasure
                         lines.Add(head);
                         line.Clear().Append(tail);
                         w = Width(fonts, tail, fontSize);
+                    }
+                    else if (NoLineStart.Contains(rune.Value) && line.Length > 1)
+                    {
+                        // a comma or closing mark never opens a line: the character before it goes down with it
+                        var cut = char.IsLowSurrogate(line[^1]) && line.Length > 2 ? 2 : 1;
+                        var carried = line.ToString(line.Length - cut, cut);
+                        lines.Add(line.ToString(0, line.Length - cut));
+                        line.Clear().Append(carried);
+                        w = Width(fonts, carried, fontSize);
                     }
                     else
                     {

@@ -34,7 +34,13 @@ public sealed partial class StartPage
         ShowProgress();
     }
 
-    private void StartBar() => _barRunning = true;
+    // the bar is laid out hidden: it comes up with the first login, not under the login buttons
+    private void StartBar()
+    {
+        _barRunning = true;
+        ProgressSlider.Node.SetActive(true);
+        ProgressLabel.Node.SetActive(true);
+    }
 
     /// <summary>One step of the bar at the end of each frame: a hundredth towards the target, or, once full,
     /// the switch to the game.</summary>

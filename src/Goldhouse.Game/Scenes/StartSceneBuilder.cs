@@ -51,7 +51,7 @@ public static partial class StartSceneBuilder
                   .Child("UserAgreementButton", 28, 0, 460, 48, a => a
                       .Button()
                       .Text("ui_agreement", AgreementLine))))
-          .Child("ProgressLabel", 0, -452, 400, 40, p => p.Pattern(ProgressPattern, Progress, 0))
+          .Child("ProgressLabel", 0, -452, 400, 40, p => p.Pattern(ProgressPattern, Progress, 0).Hidden())
           .Child("ProgressBar", 0, -496, 520, 36, bar => bar
               .Image("progress_bg")
               .Cover("Fill", f => f.Image("progress_fill").With(n =>
@@ -61,7 +61,8 @@ public static partial class StartSceneBuilder
                   fill.FillAmount = 0;
               }))
               // a display only: the launch moves it, the player cannot drag it
-              .With(n => n.AddComponent(new Slider { Fill = n.Find("Fill"), Interactable = false, RaycastTarget = false })))
+              .With(n => n.AddComponent(new Slider { Fill = n.Find("Fill"), Interactable = false, RaycastTarget = false }))
+              .Hidden())
           .Child("HealthStrip", 0, -584, 720, 78, s => s.Plate(Palette.Dim with { A = 0.45f }))
           .Child("HealthTips", 0, -584, 680, 60, h => h.Text("ui_health_tips", HealthNotice))
           .Cover("AgreementInfo", info => info

@@ -54,11 +54,14 @@ public sealed class StartPageTests
         w.Server.Handlers[MessageIds.Connect] = _ => null;
         w.Server.Handlers[MessageIds.Login] = _ => Reply.Ok(FullLogin());
         w.Tick();
+        Assert.False(w.Node("ProgressBar").ActiveSelf, "the bar shows before any login");
+        Assert.False(w.Node("ProgressLabel").ActiveSelf);
         w.Agree();
         w.Click("GuestLoginButton");
         w.Tick(60);
 
         Assert.Equal(StartPage.State.Connect, w.Page.CurrentState);
+        Assert.True(w.Node("ProgressBar").ActiveInHierarchy && w.Node("ProgressLabel").ActiveInHierarchy);
         Assert.Equal("进度:30%", w.Label("ProgressLabel"));
         Assert.InRange(w.Page.CurrentProgress, 0.3f, 0.31f);
         Assert.Equal(w.Page.CurrentProgress, w.Node("ProgressBar").GetComponent<Slider>()!.Value);
@@ -163,6 +166,7 @@ public sealed class StartPageTests
         w.Server.Handlers[MessageIds.Login] = _ => Reply.Ok(new LoginResp { level = 1, flyRedPocketStatusInfo = new() { nextRewardCD = -1 } });
         var seen = new List<bool>();
         w.Tick();
+        Assert.True(w.Node("ProgressBar").ActiveInHierarchy, "the stored login loads without its bar");
         while (w.Scene == GameBoot.StartScene && w.World.Clock.Time < 30)
         {
             seen.Add(w.Node("LoginGroup").ActiveInHierarchy || w.Node("YYBPanel").ActiveInHierarchy);

@@ -38,6 +38,18 @@ public sealed class LevelUpOutcomeTests
         Assert.Equal(ViewNames.GetGold, w.Manager.CurrentUI?.Node.Name);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-1)]
+    [InlineData(99)]
+    public void TheBreakPopupHidesTheHandbookLineWhenNoEntryIsKnown(int type)
+    {
+        using var w = new PopupWorld();
+        w.Player.NewGetHandbookType = type;
+        w.Open<FailRewardView>(ViewNames.FailReward, 50f);
+        Assert.False(w.Manager.GetView<FailRewardView>()!.HandbookTips.Node.ActiveSelf);
+    }
+
     [Fact]
     public void AFailedBreakClaimLeavesTheLevelAsItWas()
     {

@@ -21,7 +21,7 @@ public sealed partial class MoneyRecordView
         {
             ViewLook.Card(v, "Pop", 0, -10, 660, 1060, "ui_money_record", card => card
                 .Child("Close", 290, 490, 64, 64, c => c.Image("btn_close").Button())
-                .Child("Scroll", 0, -30, 610, 920, s =>
+                .Child("Scroll", 0, -15, 610, 890, s =>
                 {
                     s.Child("Content", 0, 0, 600, 0, l => l
                         .Anchor(0.5f, 1).Pivot(0.5f, 1)
@@ -29,7 +29,11 @@ public sealed partial class MoneyRecordView
                         .Add(new ContentSizeFitter()));
                     s.Add(new ScrollView { Content = s.Node.Find("Content") });
                 })
-                .Child("Empty", 0, 0, 500, 60, e => e.Text("ui_money_record_empty", EmptyText).Hidden()));
+                // an empty record is a faded coin stack over its line, not a bare word in a big card
+                .Child("Empty", 0, 0, 500, 60, e => e
+                    .Text("ui_money_record_empty", EmptyText)
+                    .Child("Art", 0, 110, 150, 150, a => a.Image("coin_stack", Color.White.WithAlpha(0.55f), preserveAspect: true))
+                    .Hidden()));
             v.Child("Templates", 0, 0, 10, 10, t => t
                 .Hidden()
                 .Child("ItemTemplate", 0, 0, 600, 110, Row));

@@ -17,6 +17,9 @@ public static class ClientModels
     public const string BodyName = "Body";
     public const string ConsumeName = "Consume";
 
+    /// <summary>Visitors are drawn smaller than their art so the smallest stall still stands out behind the line.</summary>
+    public const float Scale = 0.72f;
+
     public static string SpriteOf(int id) =>
         id == ClientController.VipId ? "visitor_vip" : "visitor_" + id.ToString(CultureInfo.InvariantCulture);
 
@@ -34,7 +37,7 @@ public static class ClientModels
 
     public static Node Create(SpriteAtlas atlas, int id, Vector2 spawn)
     {
-        var size = id == ClientController.VipId ? new Vector2(100, 180) : new Vector2(90, 170);
+        var size = (id == ClientController.VipId ? new Vector2(100, 180) : new Vector2(90, 170)) * Scale;
         var root = new Node("Visitor_" + id.ToString(CultureInfo.InvariantCulture))
         {
             Size = size,
@@ -43,7 +46,7 @@ public static class ClientModels
         };
         new UiBuilder(root, atlas)
             .Child(BodyName, 0, 0, size.X, size.Y, b => b.Image(SpriteOf(id)).Anchor(0.5f, 0).Pivot(0.5f, 0))
-            .Child(ConsumeName, 0, 24, 44, 44, c => c.Image("coin").Anchor(0.5f, 1).Hidden());
+            .Child(ConsumeName, 0, 18, 36, 36, c => c.Image("coin").Anchor(0.5f, 1).Hidden());
 
         var move = MoveClip();
         var wait = WaitClip();

@@ -13,8 +13,9 @@ public sealed partial class MainPage
     /// <summary>Ground point of the building (its bottom centre), from the screen centre.</summary>
     public static readonly Vector2 BuildingGround = new(0, -260);
 
-    /// <summary>Height of the visitors' feet on the pavement, from the screen centre.</summary>
-    public const float PavementY = -330;
+    /// <summary>Height of the visitors' feet on the pavement, from the screen centre: at its front edge, so the
+    /// line stands before the building and covers no more than its ground line.</summary>
+    public const float PavementY = -345;
 
     /// <summary>Where visitors come from: off the left edge, on the pavement.</summary>
     public static readonly Vector2 VisitorSpawn = new(-420, PavementY);
@@ -26,7 +27,10 @@ public sealed partial class MainPage
     /// <summary>How far either side of the centre the flying red pocket turns round.</summary>
     private const float FlyReach = 190;
 
-    private static readonly float[] QueueX = [-70, -160, -250, -340];
+    // index 0 waits at the door beside the carpet, the rest stand back along the pavement to the left, each a
+    // little further back (higher) so the line reads as one
+    private static readonly float[] QueueX = [-52, -130, -208, -286];
+    private static readonly float[] QueueLift = [0, 5, 10, 15];
 
     private static readonly TextStyle CounterText = new TextStyle(28, Color.White) { Bold = true, ShrinkToFit = true }.Outlined(2, Palette.Brown);
     private static readonly TextStyle LevelNumber = new TextStyle(30, Color.White) { Bold = true }.Outlined(2, Palette.DarkRed);
@@ -85,9 +89,9 @@ public sealed partial class MainPage
          .Cover("Visitors", v =>
          {
              for (var i = 0; i < QueueX.Length; i++)
-                 v.Child("Place" + i, QueueX[i], PavementY, 4, 4);
+                 v.Child("Place" + i, QueueX[i], PavementY + QueueLift[i], 4, 4);
              v.Child("ResetPlace", 430, PavementY, 4, 4)
-              .Child("Money", QueueX[0], PavementY + 190, 4, 4, m => m.Add(new ParticleEmitter
+              .Child("Money", QueueX[0], PavementY + 140, 4, 4, m => m.Add(new ParticleEmitter
               {
                   Sprite = p.Atlas.Get("coin"),
                   Duration = 0.1f,
@@ -101,7 +105,8 @@ public sealed partial class MainPage
                   EndColor = Color.White.WithAlpha(0),
               }));
          })
-         .Child("Cat", 250, PavementY + 20, 140, 160, c => c
+         // a statue on its cushion, not taller than the visitors beside it
+         .Child("Cat", 252, PavementY + 32, 119, 136, c => c
              .Pivot(0.5f, 0)
              .Cover("Normal", n => n.Image("cat_normal"))
              .Cover("Shake", s => s.Image("cat_shake").With(n => n.Alpha = 0)))

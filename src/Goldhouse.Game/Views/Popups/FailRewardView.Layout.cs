@@ -23,7 +23,7 @@ public sealed partial class FailRewardView
                 card.Child("Desc", 0, 218, 400, 40, d => d.Text("ui_fail_desc", PopupLook.NoteText))
                     .Child("Coins", 0, 60, 200, 154, p => p.Image("gold_pile"))
                     .Child("Icon", -150, -60, 56, 56, i => i.Image("gold_icon"))
-                    .Child("Gold", 30, -60, 340, 72, t => t.Pattern("{0}", PopupLook.AmountText with { ShrinkToFit = true }, ""))
+                    .Child("Gold", 30, -60, 340, 72, t => t.Pattern("{0}", PopupLook.AmountText with { ShrinkToFit = true }, "").Add(new IconBeside()))
                     .Child("HandbookTips", 0, -118, 500, 40, t => t.Literal("", PopupLook.NoteText with { Color = Palette.DeepRed, Bold = true }));
                 PopupLook.GoldButton(card, "OK", 0, -210, 300, 92, "ui_get");
             });

@@ -63,7 +63,13 @@ public sealed partial class FailRewardView : UIBase
     {
         var names = PopupTexts.Get(HandbookNamesKey).Split(',');
         var type = Model.Model.Instance?.Player?.NewGetHandbookType ?? -1;
-        if (type < 0 || type >= names.Length)
+        // entries are numbered from 1; the list's first name is the bare word for the album, not an entry
+        if (type == 0)
+        {
+            HandbookTips.Node.SetActive(false);
+            return;
+        }
+        if (type < 0 || type >= names.Length || names[type].Trim() == "")
         {
             LogError($"{HandbookNamesKey} has no entry for handbook type {type}");
             HandbookTips.Node.SetActive(false);

@@ -17,7 +17,7 @@ public sealed partial class GetGoldView
                 PopupLook.Glow(card, 0, 100, 400);
                 card.Child("Pile", 0, 96, 260, 200, p => p.Image("gold_pile"))
                     .Child("Icon", -150, -40, 56, 56, i => i.Image("gold_icon"))
-                    .Child("GoldText", 30, -40, 340, 72, t => t.Literal("", PopupLook.AmountText with { ShrinkToFit = true }))
+                    .Child("GoldText", 30, -40, 340, 72, t => t.Literal("", PopupLook.AmountText with { ShrinkToFit = true }).Add(new IconBeside()))
                     .Child("GoalText", 0, -100, 500, 40, t => t.Literal("", PopupLook.NoteText).Hidden());
                 PopupLook.GrayButton(card, "GetGoldBtn", -140, -190, 240, 88, "ui_get_direct");
                 PopupLook.VideoButton(card, "GetGoldDoubleBtn", 140, -190, 250, 88, "ui_video_double", "×{0}");

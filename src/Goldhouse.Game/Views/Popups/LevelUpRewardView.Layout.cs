@@ -18,7 +18,7 @@ public sealed partial class LevelUpRewardView
                 PopupLook.Glow(card, 0, 80, 380);
                 card.Child("Coins", 0, 80, 260, 200, p => p.Image("gold_pile"))
                     .Child("Icon", -150, -54, 56, 56, i => i.Image("gold_icon"))
-                    .Child("Gold", 30, -54, 340, 72, t => t.Pattern("{0}", PopupLook.AmountText with { ShrinkToFit = true }, ""));
+                    .Child("Gold", 30, -54, 340, 72, t => t.Pattern("{0}", PopupLook.AmountText with { ShrinkToFit = true }, "").Add(new IconBeside()));
                 PopupLook.GrayButton(card, "Normal", -140, -180, 240, 88, "ui_get_direct");
                 PopupLook.VideoButton(card, "Double", 140, -180, 250, 88, "ui_video_double", "×{0}");
                 PopupLook.GoldButton(card, "OK", 0, -180, 280, 88, "ui_ok");

@@ -18,7 +18,7 @@ public sealed partial class NoMoneyView
                 PopupLook.Glow(card, 0, 60, 360);
                 card.Child("Coins", 0, 60, 260, 200, p => p.Image("gold_pile"))
                     .Child("Icon", -150, -70, 56, 56, i => i.Image("gold_icon"))
-                    .Child("Gold1", 30, -70, 340, 72, t => t.Pattern("+{0}", PopupLook.AmountText with { ShrinkToFit = true }, ""));
+                    .Child("Gold1", 30, -70, 340, 72, t => t.Pattern("+{0}", PopupLook.AmountText with { ShrinkToFit = true }, "").Add(new IconBeside()));
                 PopupLook.VideoButton(card, "Ad", 0, -170, 320, 92, "ui_watch_video");
                 card.Child("ADText", 0, -240, 500, 32, t => t.Literal("", PopupLook.NoteText));
                 PopupLook.CloseButton(card, "Close", 270, 270);
@@ -28,7 +28,7 @@ public sealed partial class NoMoneyView
                 PopupLook.Glow(card, 0, 70, 360);
                 card.Child("Coins", 0, 70, 260, 200, p => p.Image("gold_pile"))
                     .Child("Icon", -150, -60, 56, 56, i => i.Image("gold_icon"))
-                    .Child("Gold2", 30, -60, 340, 72, t => t.Pattern("+{0}", PopupLook.AmountText with { ShrinkToFit = true }, ""))
+                    .Child("Gold2", 30, -60, 340, 72, t => t.Pattern("+{0}", PopupLook.AmountText with { ShrinkToFit = true }, "").Add(new IconBeside()))
                     .Child("Got", 0, -112, 500, 36, d => d.Text("ui_nomoney_got", PopupLook.NoteText));
                 PopupLook.GoldButton(card, "Ok", 0, -190, 280, 88, "ui_ok");
             }));

@@ -14,10 +14,10 @@ public sealed partial class ShakeRedPocketView
         {
             ViewLook.Card(v, "Pop", 0, 40, 600, 640, "ui_redpocket_title", card =>
             {
-                PopupLook.Glow(card, 0, 96, 400);
-                card.Child("Pocket", 0, 96, 176, 240, p => p.Image("red_pocket_open"))
-                    .Child("Icon", -150, -70, 56, 56, i => i.Image("cash_icon"))
-                    .Child("MoneyText", 30, -70, 340, 72, t => t.Literal("", PopupLook.CashText with { ShrinkToFit = true }));
+                PopupLook.Glow(card, 0, 70, 420);
+                // the amount is written on the opened pocket's card (the art's card, at half size, is 148x94)
+                card.Child("Pocket", 0, 70, 220, 300, p => p.Image("red_pocket_open"))
+                    .Child("MoneyText", 0, 137, 140, 84, t => t.Literal("", PopupLook.CashText with { ShrinkToFit = true }));
                 PopupLook.VideoButton(card, "AdButton", 0, -180, 320, 92, "ui_watch_video");
                 PopupLook.GoldButton(card, "SureButton", 0, -180, 280, 88, "ui_ok");
                 card.Child("ADTimes", 0, -252, 500, 32, t => t.Literal("", PopupLook.NoteText));

@@ -10,7 +10,9 @@ public sealed partial class RuleView
     private const float CardWidth = 640;
     private const float CardHeight = 1040;
     private const float EntryWidth = 560;
-    private const float ScrollHeight = 900;
+    // the list stops short of the frame so a half-shown paragraph is cut inside the card, not on its border
+    private const float ScrollHeight = 870;
+    private const float ScrollTop = 420;
     private const float NoteHeight = 76;
 
     /// <summary>The rules card: a scrolling list of headed paragraphs, and the no-real-money note for withdrawals.</summary>
@@ -22,7 +24,7 @@ public sealed partial class RuleView
             ViewLook.Card(v, "Pop", 0, 0, CardWidth, CardHeight, "ui_rule_title", card =>
             {
                 SocialLook.CloseButton(card, CardWidth, CardHeight);
-                card.Child("Scroll", 0, -30, EntryWidth + 20, ScrollHeight, s =>
+                card.Child("Scroll", 0, ScrollTop - ScrollHeight / 2, EntryWidth + 20, ScrollHeight, s =>
                 {
                     s.Child("Grid", 0, 0, EntryWidth + 10, 0, g => g
                         .Anchor(0.5f, 1).Pivot(0.5f, 1)
