@@ -14,10 +14,8 @@ namespace Goldhouse.Game.Views.Popups;
 /// gold is not credited yet: it offers a plain get and a video-doubled get, both answered by "shakeReward".
 /// Online and seven-day-goal gold is already credited: the popup only shows it.
 /// </summary>
-public sealed partial class GetGoldView : UIFeed
+public sealed partial class GetGoldView : RewardPopup
 {
-    private InterstitialRule _timer = null!;
-    private Player? _player;
     private float _goldCount;
     private bool _playAd;
 
@@ -35,10 +33,6 @@ public sealed partial class GetGoldView : UIFeed
 
     /// <summary>The popup offers the two gets (shake gold not yet taken).</summary>
     public bool PlayAd => _playAd;
-
-    public InterstitialRule Interstitial => _timer;
-
-    public override void Init() => _timer = new InterstitialRule(this);
 
     protected override void Awake()
     {
@@ -69,15 +63,11 @@ public sealed partial class GetGoldView : UIFeed
         ShowOffer(_playAd);
         PopIn(Pop);
         GoldText.Value = FormatUtils.Money(_goldCount);
-        _player = Model.Model.Instance?.Player;
-        ADTimes.Value = _player is null ? "" : AdGate.TimesLeftText(_player);
-        _timer.Reset();
+        ADTimes.Value = AdTimesLeft;
 
         // gold that is already credited still counts as a reward for the interstitial
-        if (!_playAd) _timer.Apply(InterstitialOdds.GoldPopup);
+        if (!_playAd) Interstitial.Apply(InterstitialOdds.GoldPopup);
     }
-
-    protected override void Update(float dt) => _timer.Update(dt);
 
     public void NormalGet() => GetGold(false);
 
@@ -101,12 +91,12 @@ public sealed partial class GetGoldView : UIFeed
     private void OnShakeReward(string json, bool isDouble)
     {
         if (!PopupReplies.TryRead(json, World?.Log, out ShakeRewardResp? resp)) return;
-        _player?.SetMoney(resp.playerTotalMoney);
+        Player?.SetMoney(resp.playerTotalMoney);
         VideoClaim.StoreRemaining(resp.todayADRemainCount);
         if (isDouble) GoldText.Value = FormatUtils.Money(_goldCount * RewardMultiple);
         ShowOffer(false);
         PopIn(Pop);
-        _timer.Apply(InterstitialOdds.GoldPopup);
+        Interstitial.Apply(InterstitialOdds.GoldPopup);
     }
 
     private void ShowOffer(bool offer)

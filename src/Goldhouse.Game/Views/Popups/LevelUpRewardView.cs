@@ -13,10 +13,8 @@ namespace Goldhouse.Game.Views.Popups;
 /// The level-up reward popup ("ui_levelup_reward"), opened with the reward of the new level. The plain
 /// and the video-doubled get both send "levelupreward"; the amount shown afterwards is the server's.
 /// </summary>
-public sealed partial class LevelUpRewardView : UIFeed
+public sealed partial class LevelUpRewardView : RewardPopup
 {
-    private InterstitialRule _timer = null!;
-    private Player? _player;
 
     public Node Pop { get; set; } = null!;
     public Node Normal { get; set; } = null!;
@@ -26,12 +24,10 @@ public sealed partial class LevelUpRewardView : UIFeed
     public TextFiller Gold { get; set; } = null!;
     public TextFiller Reward { get; set; } = null!;
 
-    public InterstitialRule Interstitial => _timer;
-
     public override void Init()
     {
         Node.SetActive(false);
-        _timer = new InterstitialRule(this);
+        base.Init();
     }
 
     protected override void Awake()
@@ -44,16 +40,12 @@ public sealed partial class LevelUpRewardView : UIFeed
     public override void OnEnter(object?[] parms)
     {
         base.OnEnter(parms);
-        _timer.Reset();
         ShowOffer(true);
         PopIn(Pop);
         Gold.Fill(FormatUtils.Money(Param(parms, 0, 0f)));
         Reward.Fill(Config.Instance?.RewardMultiple ?? 2);
-        _player = Model.Model.Instance?.Player;
-        ADTimes.Value = _player is null ? "" : AdGate.TimesLeftText(_player);
+        ADTimes.Value = AdTimesLeft;
     }
-
-    protected override void Update(float dt) => _timer.Update(dt);
 
     /// <summary>Takes the reward plainly, or after a gated video for the doubled amount.</summary>
     public void GetReward(bool isDouble)
@@ -68,11 +60,11 @@ public sealed partial class LevelUpRewardView : UIFeed
     {
         if (!PopupReplies.TryRead(json, World?.Log, out LevelUpRewardResp? resp)) return;
         Gold.Fill(FormatUtils.Money(resp.rewardMoney));
-        _player?.SetMoney(resp.money);
+        Player?.SetMoney(resp.money);
         VideoClaim.StoreRemaining(resp.todayADRemainCount);
         ShowOffer(false);
         PopIn(Pop);
-        _timer.Apply(InterstitialOdds.LevelUpReward);
+        Interstitial.Apply(InterstitialOdds.LevelUpReward);
     }
 
     private void ShowOffer(bool offer)

@@ -14,10 +14,8 @@ namespace Goldhouse.Game.Views.Popups;
 /// page offers the gold for a gated video; the server pays it ("noMoneyLvUpADReward") and the second page
 /// shows what came in.
 /// </summary>
-public sealed partial class NoMoneyView : UIFeed
+public sealed partial class NoMoneyView : RewardPopup
 {
-    private InterstitialRule _timer = null!;
-    private Player? _player;
 
     public Node Page1 { get; set; } = null!;
     public Node Page2 { get; set; } = null!;
@@ -30,12 +28,10 @@ public sealed partial class NoMoneyView : UIFeed
     public TextFiller Gold2 { get; set; } = null!;
     public Text ADText { get; set; } = null!;
 
-    public InterstitialRule Interstitial => _timer;
-
     public override void Init()
     {
         Node.SetActive(false);
-        _timer = new InterstitialRule(this);
+        base.Init();
     }
 
     protected override void Awake()
@@ -48,16 +44,12 @@ public sealed partial class NoMoneyView : UIFeed
     public override void OnEnter(object?[] parms)
     {
         base.OnEnter(parms);
-        _timer.Reset();
-        _player = Model.Model.Instance?.Player;
         Page1.SetActive(true);
         Page2.SetActive(false);
         PopIn(Pop1);
         Gold1.Fill(FormatUtils.Money(Param(parms, 0, 0f)));
-        ADText.Value = _player is null ? "" : AdGate.TimesLeftText(_player);
+        ADText.Value = AdTimesLeft;
     }
-
-    protected override void Update(float dt) => _timer.Update(dt);
 
     /// <summary>Video gate, then the video; once it was watched the server pays the gold.</summary>
     public void OnAd() =>
@@ -71,8 +63,8 @@ public sealed partial class NoMoneyView : UIFeed
         Page2.SetActive(true);
         PopIn(Pop2);
         Gold2.Fill(FormatUtils.Money(resp.addMoney));
-        _player?.SetMoney(resp.totalMoney);
+        Player?.SetMoney(resp.totalMoney);
         VideoClaim.StoreRemaining(resp.todayADRemainCount);
-        _timer.Apply(InterstitialOdds.NoMoney);
+        Interstitial.Apply(InterstitialOdds.NoMoney);
     }
 }

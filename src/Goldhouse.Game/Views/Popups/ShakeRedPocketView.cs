@@ -13,13 +13,11 @@ namespace Goldhouse.Game.Views.Popups;
 /// The shake red-pocket popup ("ui_shakeredpocket"), opened with a cash amount: a gated video pays it
 /// ("shakeReward"), then only the close is left.
 /// </summary>
-public sealed partial class ShakeRedPocketView : UIFeed
+public sealed partial class ShakeRedPocketView : RewardPopup
 {
     /// <summary>Toast after the payment, with the amount in yuan.</summary>
     public const string PaidToast = "恭喜获得{0}元";
 
-    private InterstitialRule _timer = null!;
-    private Player? _player;
     private float _money;
 
     public Node AdButton { get; set; } = null!;
@@ -29,12 +27,10 @@ public sealed partial class ShakeRedPocketView : UIFeed
     public Text MoneyText { get; set; } = null!;
     public Text ADTimes { get; set; } = null!;
 
-    public InterstitialRule Interstitial => _timer;
-
     public override void Init()
     {
         Node.SetActive(false);
-        _timer = new InterstitialRule(this);
+        base.Init();
     }
 
     protected override void Awake()
@@ -53,13 +49,9 @@ public sealed partial class ShakeRedPocketView : UIFeed
         CloseButton.SetActive(true);
         SureButton.SetActive(false);
         PopIn(Pop);
-        _player = Model.Model.Instance?.Player;
-        ADTimes.Value = _player is null ? "" : AdGate.TimesLeftText(_player);
+        ADTimes.Value = AdTimesLeft;
         ADTimes.Node.SetActive(true);
-        _timer.Reset();
     }
-
-    protected override void Update(float dt) => _timer.Update(dt);
 
     /// <summary>Video gate, then the video; once it was watched the server pays the cash.</summary>
     public void ClickAd() =>
@@ -69,7 +61,7 @@ public sealed partial class ShakeRedPocketView : UIFeed
     private void OnReward(string json)
     {
         if (!PopupReplies.TryRead(json, World?.Log, out ShakeRewardResp? resp)) return;
-        if (_player is { } player) player.Rmb = resp.playerTotalRMB;
+        if (Player is { } player) player.Rmb = resp.playerTotalRMB;
         VideoClaim.StoreRemaining(resp.todayADRemainCount);
         TipsView.Instance?.Show(string.Format(System.Globalization.CultureInfo.InvariantCulture, PaidToast, FormatUtils.General(_money)));
         CloseButton.SetActive(false);
@@ -77,6 +69,6 @@ public sealed partial class ShakeRedPocketView : UIFeed
         ADTimes.Node.SetActive(false);
         SureButton.SetActive(true);
         PopIn(Pop);
-        _timer.Apply(InterstitialOdds.ShakeRedPocket);
+        Interstitial.Apply(InterstitialOdds.ShakeRedPocket);
     }
 }
