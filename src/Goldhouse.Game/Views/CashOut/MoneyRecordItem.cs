@@ -3,6 +3,7 @@ using Goldhouse.Engine;
 using Goldhouse.Game.Ui;
 using Goldhouse.Protocol.Messages;
 using ConfigService = Goldhouse.Game.Model.Config;
+using static Goldhouse.Game.Ui.UiText;
 
 namespace Goldhouse.Game.Views.CashOut;
 
@@ -43,11 +44,5 @@ public sealed class MoneyRecordItem : Component
         CreateTime.Value = record.time;
         Money.Value = Localize(WithDrawView.MoneyRuleKey, FormatUtils.Rmb(record.rmb));
         Money.Color = record.rmb < 0 ? SpendColor : IncomeColor;
-    }
-
-    private static string Localize(string key, params object?[] args)
-    {
-        if (LocalizationManager.Instance is not { } loc) return key;
-        return args.Length == 0 ? loc.GetString(key) : loc.GetStringFormat(key, args);
     }
 }

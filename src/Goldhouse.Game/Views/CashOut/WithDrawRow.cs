@@ -67,11 +67,7 @@ public abstract class WithDrawRow : Component
         _boundButton.OnClick.AddListener(_listener);
     }
 
-    protected static string Localize(string key, params object?[] args)
-    {
-        if (LocalizationManager.Instance is not { } loc) return key;
-        return args.Length == 0 ? loc.GetString(key) : loc.GetStringFormat(key, args);
-    }
+    protected static string Localize(string key, params object?[] args) => UiText.Localize(key, args);
 
     protected override void OnDestroy() => Unbind();
 

@@ -266,9 +266,5 @@ public sealed partial class LuckyDrawView : UIBase
         }
     }
 
-    internal static string Localize(string key, params object?[] args)
-    {
-        if (LocalizationManager.Instance is not { } loc) return key;
-        return args.Length == 0 ? loc.GetString(key) : loc.GetStringFormat(key, args);
-    }
+    internal static string Localize(string key, params object?[] args) => UiText.Localize(key, args);
 }

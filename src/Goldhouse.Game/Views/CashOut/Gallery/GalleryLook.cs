@@ -34,11 +34,7 @@ internal static class GalleryLook
         Get(view, path).GetComponent<T>() ?? throw new InvalidOperationException($"{view.Node.Name}/{path} has no {typeof(T).Name}");
 
     /// <summary>A localised text, or the key itself when there is no table (headless tests without one).</summary>
-    public static string Localize(string key, params object?[] args)
-    {
-        if (LocalizationManager.Instance is not { } loc) return key;
-        return args.Length == 0 ? loc.GetString(key) : loc.GetStringFormat(key, args);
-    }
+    public static string Localize(string key, params object?[] args) => UiText.Localize(key, args);
 
     public static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
 }
