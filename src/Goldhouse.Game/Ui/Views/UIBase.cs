@@ -1,6 +1,8 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Goldhouse.Engine;
 using Goldhouse.Game.Net;
+using Goldhouse.Protocol;
 
 namespace Goldhouse.Game.Ui.Views;
 
@@ -67,6 +69,22 @@ public abstract class UIBase : Component
             EndWait();
             onReply(reply);
         }, EndWait);
+    }
+
+    /// <summary>Reads the reply to <paramref name="id"/>; one that cannot be read is logged and changes nothing.</summary>
+    protected bool TryRead<T>(string id, string json, [NotNullWhen(true)] out T? reply) where T : class
+    {
+        try
+        {
+            reply = Wire.Read<T>(json);
+            return true;
+        }
+        catch (WireFormatException ex)
+        {
+            LogError($"{id} reply refused: {ex.Message}");
+            reply = null;
+            return false;
+        }
     }
 
     /// <summary>Plays the shared pop-in on a card with the mask up until it has ended.</summary>

@@ -9,6 +9,7 @@ using Goldhouse.Protocol;
 using Goldhouse.Protocol.Messages;
 using ModelService = Goldhouse.Game.Model.Model;
 using Player = Goldhouse.Game.Model.Player;
+using static Goldhouse.Game.Ui.UiText;
 
 namespace Goldhouse.Game.Views.CashOut;
 
@@ -233,25 +234,4 @@ public sealed partial class UserCenterView : UIBase
     }
 
     private static Sprite? Look(Sprite?[] looks, int index) => index < looks.Length ? looks[index] : null;
-
-    private bool TryRead<T>(string id, string json, out T reply) where T : class
-    {
-        try
-        {
-            reply = Wire.Read<T>(json);
-            return true;
-        }
-        catch (WireFormatException ex)
-        {
-            LogError($"{id} reply refused: {ex.Message}");
-            reply = null!;
-            return false;
-        }
-    }
-
-    private static string Localize(string key, params object?[] args)
-    {
-        if (LocalizationManager.Instance is not { } loc) return key;
-        return args.Length == 0 ? loc.GetString(key) : loc.GetStringFormat(key, args);
-    }
 }

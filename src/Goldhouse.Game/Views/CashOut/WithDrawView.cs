@@ -10,6 +10,7 @@ using Goldhouse.Protocol;
 using Goldhouse.Protocol.Messages;
 using ConfigService = Goldhouse.Game.Model.Config;
 using ModelService = Goldhouse.Game.Model.Model;
+using static Goldhouse.Game.Ui.UiText;
 
 namespace Goldhouse.Game.Views.CashOut;
 
@@ -308,26 +309,5 @@ public sealed partial class WithDrawView : UIBase
         if (_extraButton is not null && _extraListener is not null) _extraButton.OnClick.RemoveListener(_extraListener);
         _extraButton = null;
         _extraListener = null;
-    }
-
-    private bool TryRead<T>(string id, string json, out T reply) where T : class
-    {
-        try
-        {
-            reply = Wire.Read<T>(json);
-            return true;
-        }
-        catch (WireFormatException ex)
-        {
-            LogError($"{id} reply refused: {ex.Message}");
-            reply = null!;
-            return false;
-        }
-    }
-
-    private static string Localize(string key, params object?[] args)
-    {
-        if (LocalizationManager.Instance is not { } loc) return key;
-        return args.Length == 0 ? loc.GetString(key) : loc.GetStringFormat(key, args);
     }
 }

@@ -10,6 +10,7 @@ using Goldhouse.Game.Ui.Views;
 using Goldhouse.Protocol;
 using Goldhouse.Protocol.Messages;
 using ModelService = Goldhouse.Game.Model.Model;
+using static Goldhouse.Game.Ui.UiText;
 
 namespace Goldhouse.Game.Views.Prizes;
 
@@ -363,25 +364,4 @@ public sealed partial class TurntableView : UIBase
     private static int SectorOrZero(int index) => IsSector(index) ? index : 0;
 
     private static void Toast(string text) => TipsView.Instance?.Show(text);
-
-    private bool TryRead<T>(string id, string json, out T reply) where T : class
-    {
-        try
-        {
-            reply = Wire.Read<T>(json);
-            return true;
-        }
-        catch (WireFormatException ex)
-        {
-            LogError($"{id} reply refused: {ex.Message}");
-            reply = null!;
-            return false;
-        }
-    }
-
-    private static string Localize(string key, params object?[] args)
-    {
-        if (LocalizationManager.Instance is not { } loc) return key;
-        return args.Length == 0 ? loc.GetString(key) : loc.GetStringFormat(key, args);
-    }
 }
