@@ -233,6 +233,8 @@ public sealed partial class TurntableView : UIBase
     public void OnClickTaskBtn(TurnTableTaskItem row)
     {
         var info = row.TaskInfo;
+        TurntableTaskRewardReq NewRequest(string adId, string adChannel) =>
+            new() { taskType = info.taskType, adId = adId, adChannel = adChannel };
         if (info.taskType == VideoTaskType)
         {
             if (info.status == NotDone)
@@ -240,9 +242,7 @@ public sealed partial class TurntableView : UIBase
                 Toast(Localize(NoAdKey));
                 return;
             }
-            VideoClaim.Watch(AdType.TurnTable, MessageIds.GetTurntableTaskReward,
-                (adId, adChannel) => new TurntableTaskRewardReq { taskType = info.taskType, adId = adId, adChannel = adChannel },
-                ReadTaskCallBack);
+            VideoClaim.Watch(AdType.TurnTable, MessageIds.GetTurntableTaskReward, NewRequest, ReadTaskCallBack);
             return;
         }
         switch (info.status)
@@ -254,9 +254,7 @@ public sealed partial class TurntableView : UIBase
                 Toast(Localize(NotGetTipKey));
                 break;
             default:
-                VideoClaim.Plain(MessageIds.GetTurntableTaskReward,
-                    (adId, adChannel) => new TurntableTaskRewardReq { taskType = info.taskType, adId = adId, adChannel = adChannel },
-                    ReadTaskCallBack);
+                VideoClaim.Plain(MessageIds.GetTurntableTaskReward, NewRequest, ReadTaskCallBack);
                 break;
         }
     }
