@@ -63,7 +63,7 @@ public sealed class LuckyDrawViewTests
     public void TheCardsFollowThePeriodCountDownAndItsEndFetchesTheNextPeriod()
     {
         using var f = new LuckyDrawFixture();
-        f.Replies[MessageIds.LuckyDrawInit] = f.Replies[MessageIds.LuckyDrawInit].Replace("\"countDown\":3600", "\"countDown\":3", StringComparison.Ordinal);
+        f.Replies[MessageIds.LuckyDrawInit] = LuckyDrawFixture.Init.Replace("\"countDown\":3600", "\"countDown\":3", StringComparison.Ordinal);
         f.Open();
         f.Game.Run(1.4f);
         Assert.Equal(f.Text("lucky_countDown", "00:00:02"), f.View.AwardGOs[0].CountDown.Value);
