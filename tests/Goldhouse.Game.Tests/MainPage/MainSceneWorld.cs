@@ -1,0 +1,108 @@
+using Goldhouse.Engine;
+using Goldhouse.Engine.Testing;
+using Goldhouse.Game.App;
+using Goldhouse.Game.Assets;
+using Goldhouse.Game.Model;
+using Goldhouse.Game.Net;
+using Goldhouse.Game.Scenes;
+using Goldhouse.Game.Sdk;
+using Goldhouse.Game.Tests.Sdk;
+using Goldhouse.Game.Ui;
+using Goldhouse.Game.Ui.Views;
+using Goldhouse.Protocol;
+using Goldhouse.Protocol.Messages;
+using ModelService = Goldhouse.Game.Model.Model;
+using Page = Goldhouse.Game.Views.Main.MainPage;
+
+namespace Goldhouse.Game.Tests.MainPage;
+
+/// <summary>
+/// The main scene headless on the real services: the channel over an HTTP client the test answers, the
+/// configuration of five levels, a logged-in player, and stand-in views that record what the page opens.
+/// </summary>
+internal abstract class MainSceneWorld : IDisposable
+{
+    private readonly List<RecordingView> _views = [];
+
+    /// <param name="store">The persisted store; a second world over the same one is the game started again.</param>
+    /// <param name="standIns">Views replaced by recording stand-ins.</param>
+    /// <param name="realViews">Real views built after the stand-ins.</param>
+    /// <param name="moreServices">Services added to the persistent services object after the shared ones.</param>
+    /// <param name="player">Changes to the player once the model is set up, before the scene loads.</param>
+    protected MainSceneWorld(IKeyValueStore store, Misc misc, IEnumerable<string> standIns,
+        IEnumerable<Func<UiBuilder, UIBase>>? realViews = null, int level = 1, float money = 0, bool audit = false,
+        float reloadTime = 10_000, Action<Node>? moreServices = null, Action<Player>? player = null)
+    {
+        Store = store;
+        H = new Harness(new WorldServices
+        {
+            Log = new MemoryLog(),
+            DeviceClock = Clock,
+            Http = Http,
+            Random = new Random(7),
+            Store = Store,
+            Audio = Audio,
+        });
+        H.World.Services.Add<IHostBridge>(Host);
+
+        var services = new Node(ServicesBuilder.NodeName);
+        services.AddComponent(new DontDestroy());
+        Network = services.AddComponent(new Network { Url = "http://game.test/", KEY = "0123456789abcdef" });
+        Config = services.AddComponent(new Config());
+        services.AddComponent(new LocalData { Names = [Player.AdShowCounter, Player.AdTrapCounter] });
+        services.AddComponent(new SDKManager());
+        Model = services.AddComponent(new ModelService());
+        services.AddComponent(new LocalizationManager { Text = GameAssets.Localisation() });
+        moreServices?.Invoke(services);
+        H.World.PersistentRoot.AddChild(services);
+        // the loader goes with the scene it leaves, so it stands on its own object as in the start scene
+        H.World.PersistentRoot.AddChild(new Node("Loader")).AddComponent(new SceneLoader());
+
+        Config.OnConfig(Wire.Write(new ConfigResp
+        {
+            level = [.. Enumerable.Range(1, 5).Select(l => new BuildingInfo
+            {
+                level = l, interval = 10_000, income = 5, limit = 20, levelup = 100 * l, reward = 10 * l, noMoneyReward = 7 * l,
+            })],
+            misc = Wire.Write(misc),
+            withdraw = [],
+        }));
+        Model.Init(level, money, 0, reloadTime);
+        player?.Invoke(Model.Player!);
+
+        var views = standIns.Select(name => RecordingView.Under(name, _views)).Concat(realViews ?? []).ToList();
+        H.World.Scenes.Register(GameBoot.StartScene, _ => new Node("start"));
+        H.Load(audit ? GameBoot.MainAuditScene : GameBoot.MainScene,
+            w => MainSceneBuilder.Build(w, audit ? "main_audit" : "main", audit, level, views));
+        H.Frames(1);
+    }
+
+    public Harness H { get; }
+    public IKeyValueStore Store { get; }
+    public ManualDeviceClock Clock { get; } = new(new DateTime(2026, 3, 10, 9, 0, 0));
+    public FakeHttp Http { get; } = new();
+    public SilentAudioBackend Audio { get; } = new();
+    public RecordingHost Host { get; } = new();
+    public Network Network { get; }
+    public Config Config { get; }
+    public ModelService Model { get; }
+    public Player Player => Model.Player!;
+    public Page Page => H.World.FindObjectsOfType<Page>().Single();
+
+    public RecordingView View(string name) => _views.Single(v => v.Node.Name == name);
+
+    /// <summary>Moves the device clock (production) and runs one frame.</summary>
+    public void Pass(double seconds)
+    {
+        Clock.Advance(TimeSpan.FromSeconds(seconds));
+        H.Frames(1);
+    }
+
+    public void Answer(string id, string json)
+    {
+        FakeHttp.Succeed(Http.Open.Single(o => FakeHttp.IdOf(o) == id), json);
+        H.Frames(1);
+    }
+
+    public void Dispose() => GameBoot.Stop(H.World);
+}
