@@ -3,7 +3,6 @@ using Goldhouse.Game.Model;
 using Goldhouse.Game.Sdk;
 using Goldhouse.Game.Sdk.AdRules;
 using Goldhouse.Game.Ui;
-using Goldhouse.Game.Ui.Views;
 using Goldhouse.Protocol;
 using Goldhouse.Protocol.Messages;
 

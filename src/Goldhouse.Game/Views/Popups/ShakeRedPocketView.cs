@@ -1,5 +1,4 @@
 using Goldhouse.Engine;
-using Goldhouse.Game.Model;
 using Goldhouse.Game.Sdk;
 using Goldhouse.Game.Sdk.AdRules;
 using Goldhouse.Game.Ui;
