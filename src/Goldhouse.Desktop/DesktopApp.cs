@@ -17,6 +17,7 @@ namespace Goldhouse.Desktop;
 public sealed class DesktopApp
 {
     private const float MaxFrameSeconds = 0.1f;
+    private static readonly TimeSpan CheckPatience = TimeSpan.FromSeconds(30);
 
     private readonly DesktopOptions _options;
     private readonly IDesktopGame _game;
@@ -157,6 +158,10 @@ public sealed class DesktopApp
                     times.Add((float)(clock.Elapsed.TotalMilliseconds - t0));
                     settled += dt;
                 }
+                // a slow machine may need longer than the stop's settle time: wait, bounded, for the screen
+                var waited = Stopwatch.StartNew();
+                while (stop.Check?.Invoke(_world) is not null && waited.Elapsed < CheckPatience && !Raylib.WindowShouldClose())
+                    Frame(Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
                 if (stop.Check?.Invoke(_world) is { } problem)
                     throw new InvalidOperationException($"the screen is not there: {problem}");
                 var path = Path.Combine(dir, SafeName(stop.Name) + ".png");
