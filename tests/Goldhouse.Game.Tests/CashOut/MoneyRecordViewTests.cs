@@ -94,26 +94,26 @@ public sealed class MoneyRecordViewTests
             test.World.SceneRoot.AddChild(layer.Node);
 
             network.Connect();
-            Pump(test.World, () => network.Connected, network);
+            LoopbackPump.Pump(test.World, () => network.Connected, network);
             WResponse? account = null;
             network.Send(MessageIds.GuestLogin, Wire.Write(new WReq { code = "cashout-device-1", gameId = "desktop-game" }), json => account = Wire.Read<WResponse>(json));
-            Pump(test.World, () => account is not null, network);
+            LoopbackPump.Pump(test.World, () => account is not null, network);
             network.SetGameURL(account!.serverURL);
             LoginResp? login = null;
             network.Send(MessageIds.Login, Wire.Write(new LoginReq { playerId = account.playerId, gameId = "desktop-game" }), json => login = Wire.Read<LoginResp>(json));
-            Pump(test.World, () => login is not null, network);
+            LoopbackPump.Pump(test.World, () => login is not null, network);
             config.Init();
-            Pump(test.World, () => config.IsReady, network);
+            LoopbackPump.Pump(test.World, () => config.IsReady, network);
 
             // one cash movement the server writes to its ledger
             GetFlyRedPocketRewardResp? fly = null;
             network.Send(MessageIds.GetFlyRedPocketReward, Wire.Write(new RedpocketReq { multiple = 1 }), json => fly = Wire.Read<GetFlyRedPocketRewardResp>(json));
-            Pump(test.World, () => fly is not null, network);
+            LoopbackPump.Pump(test.World, () => fly is not null, network);
             var gained = fly!.playerTotalRmb - login!.rmb;
             Assert.True(gained > 0);
 
             view.OnEnter([]);
-            Pump(test.World, () => !view.Waiting, network);
+            LoopbackPump.Pump(test.World, () => !view.Waiting, network);
 
             var rows = view.Items;
             var loc = LocalizationManager.Instance!;
@@ -129,21 +129,6 @@ public sealed class MoneyRecordViewTests
         {
             await server.DisposeAsync();
             try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
-        }
-    }
-
-    private static void Pump(World world, Func<bool> done, Network network)
-    {
-        var clock = Stopwatch.StartNew();
-        var last = clock.Elapsed;
-        while (!done())
-        {
-            if (network.Channel.ErrorCount > 0) Assert.Fail("request failed: " + network.ConsumeError()!.errorMsg);
-            if (clock.Elapsed > TimeSpan.FromSeconds(20)) Assert.Fail("no reply from the loopback server");
-            Thread.Sleep(1);
-            var now = clock.Elapsed;
-            world.Tick((float)(now - last).TotalSeconds);
-            last = now;
         }
     }
 }

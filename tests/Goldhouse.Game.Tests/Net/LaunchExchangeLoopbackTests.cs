@@ -40,22 +40,22 @@ public sealed class LaunchExchangeLoopbackTests
             var config = test.Add("config").AddComponent<Config>();
 
             network.Connect();
-            Pump(test.World, () => network.Connected, network);
+            LoopbackPump.Pump(test.World, () => network.Connected, network);
             Assert.Equal(inReview, network.BInAudit);
 
             WResponse? account = null;
             network.Send(MessageIds.GuestLogin, Wire.Write(new WReq { code = "loopback-device-1", gameId = gameId }), json => account = Wire.Read<WResponse>(json));
-            Pump(test.World, () => account is not null, network);
+            LoopbackPump.Pump(test.World, () => account is not null, network);
             Assert.False(string.IsNullOrEmpty(account!.playerId));
             network.SetGameURL(account.serverURL);
 
             LoginResp? login = null;
             network.Send(MessageIds.Login, Wire.Write(new LoginReq { playerId = account.playerId, gameId = gameId }), json => login = Wire.Read<LoginResp>(json));
-            Pump(test.World, () => login is not null, network);
+            LoopbackPump.Pump(test.World, () => login is not null, network);
             Assert.True(login!.level >= 1);
 
             config.Init();
-            Pump(test.World, () => config.IsReady, network);
+            LoopbackPump.Pump(test.World, () => config.IsReady, network);
             Assert.True(config.BuildingCount >= 2);
             var first = config.GetBuildingInfo(1)!;
             Assert.True(first.interval > 0 && first.interval < 1000, "interval is in seconds once loaded");
@@ -66,21 +66,6 @@ public sealed class LaunchExchangeLoopbackTests
         {
             await server.DisposeAsync();
             try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
-        }
-    }
-
-    private static void Pump(World world, Func<bool> done, Network network)
-    {
-        var clock = Stopwatch.StartNew();
-        var last = clock.Elapsed;
-        while (!done())
-        {
-            if (network.Channel.ErrorCount > 0) Assert.Fail("request failed: " + network.ConsumeError()!.errorMsg);
-            if (clock.Elapsed > TimeSpan.FromSeconds(20)) Assert.Fail("no reply from the loopback server");
-            Thread.Sleep(1);
-            var now = clock.Elapsed;
-            world.Tick((float)(now - last).TotalSeconds);
-            last = now;
         }
     }
 }

@@ -14,7 +14,6 @@ namespace Goldhouse.Game.Views.Popups;
 /// </summary>
 public sealed partial class LevelUpRewardView : RewardPopup
 {
-
     public Node Pop { get; set; } = null!;
     public Node Normal { get; set; } = null!;
     public Node Double { get; set; } = null!;

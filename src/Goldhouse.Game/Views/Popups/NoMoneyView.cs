@@ -14,7 +14,6 @@ namespace Goldhouse.Game.Views.Popups;
 /// </summary>
 public sealed partial class NoMoneyView : RewardPopup
 {
-
     public Node Page1 { get; set; } = null!;
     public Node Page2 { get; set; } = null!;
     public Node Pop1 { get; set; } = null!;
