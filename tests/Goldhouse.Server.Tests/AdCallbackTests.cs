@@ -40,20 +40,26 @@ public sealed class AdCallbackTests
         await using var server = await ServerFixture.StartAsync();
         var client = server.NewClient();
         var login = await client.LaunchAsync();
+        await ShortOfTheFirstLevelUpAsync(client);
         var adId = Guid.NewGuid().ToString();
         Assert.Equal(200, await server.ConfirmAdAsync(adId));
 
         var paid = await client.OkAsync<NoMoneyLvUpADRewardResp>(MessageIds.NoMoneyLvUpADReward, NoMoneyClaim(adId));
         Assert.Equal(18, paid.addMoney);
-        Assert.Equal(18, paid.totalMoney);
+        Assert.Equal(Short + 18, paid.totalMoney);
         Assert.Equal(login.todayADRemainCount - 1, paid.todayADRemainCount);
 
-        // A replayed report of the same view, or a second report of the ad id, gives no second use.
+        // A replayed report of the same view, or a second report of the ad id, gives no second use,
+        // also to a player the popup is still offered to (the first can now afford the level-up).
         Assert.Equal(200, await server.ConfirmAdAsync(adId));
-        var reused = await client.FailAsync(MessageIds.NoMoneyLvUpADReward, NoMoneyClaim(adId));
+        var other = server.NewClient();
+        await other.LaunchAsync();
+        await ShortOfTheFirstLevelUpAsync(other);
+        var reused = await other.FailAsync(MessageIds.NoMoneyLvUpADReward, NoMoneyClaim(adId));
         Assert.Equal(NetError.ActionToast, reused.action);
         Assert.Contains("已经领取", reused.errorMsg);
-        Assert.Equal(18, (await client.LoginAsync()).money);
+        Assert.Equal(Short + 18, (await client.LoginAsync()).money);
+        Assert.Equal(Short, (await other.LoginAsync()).money);
     }
 
     [Fact]
@@ -64,6 +70,7 @@ public sealed class AdCallbackTests
         await client.LaunchAsync();
         var second = server.NewClient("device-c");
         await second.LaunchAsync();
+        await ShortOfTheFirstLevelUpAsync(client);
         var adId = Guid.NewGuid().ToString();
         Assert.Equal(200, await server.ConfirmAdAsync(adId));
 
@@ -72,7 +79,7 @@ public sealed class AdCallbackTests
         var replies = await Task.WhenAll(claims);
 
         Assert.Single(replies, r => r.Error is null);
-        Assert.Equal(18, (await client.LoginAsync()).money);
+        Assert.Equal(Short + 18, (await client.LoginAsync()).money);
     }
 
     [Fact]
@@ -83,6 +90,8 @@ public sealed class AdCallbackTests
         await owner.LaunchAsync();
         var other = server.NewClient();
         await other.LaunchAsync();
+        await ShortOfTheFirstLevelUpAsync(owner);
+        await ShortOfTheFirstLevelUpAsync(other);
         var adId = Guid.NewGuid().ToString();
         var extra = $"{{\"playerId\":\"{owner.PlayerId}\",\"adId\":\"{adId}\",\"gameId\":\"g\",\"adType\":3}}";
         Assert.Equal(200, await server.ConfirmAdAsync(adId, extra: extra));
@@ -97,6 +106,7 @@ public sealed class AdCallbackTests
         await using var server = await ServerFixture.StartAsync();
         var client = server.NewClient();
         await client.LaunchAsync();
+        await ShortOfTheFirstLevelUpAsync(client);
         // The client's own ad data reaches the network as extra, so it may hold a bar: the one
         // watched video signed over "T|a1|{...}" would also read as trans_id "T|a1" with extra "{...}".
         var tail = "{\"adId\":\"b2\"}";
@@ -107,7 +117,7 @@ public sealed class AdCallbackTests
         Assert.Equal(400, await server.ConfirmAdAsync("b2", extra: tail, sign: sign, transId: "T|a1"));
         await client.OkAsync<NoMoneyLvUpADRewardResp>(MessageIds.NoMoneyLvUpADReward, NoMoneyClaim(first));
         await client.FailAsync(MessageIds.NoMoneyLvUpADReward, NoMoneyClaim("b2"));
-        Assert.Equal(18, (await client.LoginAsync()).money);
+        Assert.Equal(Short + 18, (await client.LoginAsync()).money);
     }
 
     [Fact]
@@ -131,4 +141,10 @@ public sealed class AdCallbackTests
         Assert.Equal(24, doubled.rewardMoney);
         Assert.Equal(24, doubled.money);
     }
+
+    // The no-money video is offered only to a player whose shortfall its 18 gold covers (level 1 costs 60).
+    private const float Short = 50;
+
+    private static Task<CollectResp> ShortOfTheFirstLevelUpAsync(GameClient client) =>
+        client.OkAsync<CollectResp>(MessageIds.Collect, Wire.Write(new CollectReq { income = Short }));
 }

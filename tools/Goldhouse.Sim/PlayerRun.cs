@@ -73,5 +73,8 @@ public sealed class PlayerRun(Profile profile)
     /// <summary>Game time to first reach <paramref name="level"/>, or null.</summary>
     public TimeSpan? TimeTo(int level) => _reached.TryGetValue(level, out var at) ? at : null;
 
+    /// <summary>Game days the run lasted.</summary>
+    public double Days => _samples.Count == 0 ? 0 : _samples[^1].At.TotalDays;
+
     public double InterstitialsPerPlayHour => PlayMinutes > 0 ? Interstitials / (PlayMinutes / 60) : 0;
 }

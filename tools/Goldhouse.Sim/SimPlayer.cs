@@ -198,7 +198,8 @@ public sealed class SimPlayer
     /// <summary>The no-money popup's video, once per level, for the player who watches videos.</summary>
     private async Task<bool> NoMoneyVideoAsync(CancellationToken ct)
     {
-        if (!_profile.WatchesVideos || _videosLeft <= 0 || _noMoneyVideoLevel == _level)
+        // the game offers the video only where its gold covers the shortfall
+        if (!_profile.WatchesVideos || _videosLeft <= 0 || _noMoneyVideoLevel == _level || _money + Building.noMoneyReward < Building.levelup)
             return false;
         _noMoneyVideoLevel = _level;
         var adId = await WatchVideoAsync(ct).ConfigureAwait(false);

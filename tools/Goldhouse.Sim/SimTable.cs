@@ -16,13 +16,15 @@ public static class SimTable
         var checkpoints = s_checkpoints.Where(c => c.At <= result.Length).ToList();
         var header = new List<string> { "profile" };
         header.AddRange(checkpoints.Select(c => "Lv@" + c.Label));
-        header.AddRange(["gold earned", "cash (元)", "videos", "ads/play-h"]);
+        header.AddRange(["to Lv3", "to Lv30", "gold earned", "cash (元)", "videos", "ads/play-h"]);
         header.AddRange(s_levels.Select(l => $"Lv{l}→{l + 1}"));
         var rows = new List<List<string>> { header };
         foreach (var run in result.Runs)
         {
             var row = new List<string> { run.Profile.Key };
             row.AddRange(checkpoints.Select(c => run.LevelAt(c.At).ToString(CultureInfo.InvariantCulture)));
+            row.Add(Duration(run.TimeTo(3)));
+            row.Add(Duration(run.TimeTo(30)));
             row.Add(Gold(run.GoldEarned));
             row.Add(run.CashEarned.ToString("0.00", CultureInfo.InvariantCulture));
             row.Add(run.Videos.ToString(CultureInfo.InvariantCulture));

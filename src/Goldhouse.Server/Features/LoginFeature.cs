@@ -61,13 +61,22 @@ internal static class LoginFeature
         {
             var playerId = tx.FindPlayerByAccount(account);
             var isNew = playerId is null;
-            playerId ??= tx.CreatePlayer(account, now).PlayerId;
+            playerId ??= CreatePlayer(tx, account, now, core.Rules);
             tx.BindDevice(session.DeviceId, playerId, now);
             var shareId = isNew && ValidId(req.shareId) && req.shareId != playerId && tx.LoadPlayer(req.shareId) is not null
                 ? req.shareId
                 : "";
             return Outcome.Ok(new WResponse { playerId = playerId, isNewPlayer = isNew, serverURL = core.PublicUrl, shareId = shareId });
         }, call.Cancel);
+    }
+
+    /// <summary>A new player, whose building already holds the rules' first production.</summary>
+    private static string CreatePlayer(IGameTransaction tx, string account, long nowMs, Rules.GameRules rules)
+    {
+        var created = tx.CreatePlayer(account, nowMs);
+        created.BuildingGold = rules.FirstProduction;
+        tx.SavePlayer(created);
+        return created.PlayerId;
     }
 
     private static async Task<Outcome> LoginAsync(SessionCall call)
