@@ -311,6 +311,7 @@ public sealed partial class MainPage
             CurrentMoney = N("Top/Text").AddComponent(new CountingLabel
             {
                 Label = Get<Text>("Top/Text"),
+                Step = 0.01f,
                 Format = static rmb => LocalizationManager.Instance?.GetStringFormat("money_rule", FormatUtils.Rmb(rmb)) ?? FormatUtils.Rmb(rmb),
             });
             RedPokectDeatil = Get<Button>("RedPokectDeatil");

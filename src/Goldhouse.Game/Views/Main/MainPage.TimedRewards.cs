@@ -308,8 +308,12 @@ public sealed partial class MainPage
                 manager?.ShowUI(ViewNames.GetGold, GetGoldType.Shake, resp.eventValue);
                 break;
             case ShakeEventInterstitial:
-                manager?.ShowUI(ViewNames.TableAd);
-                Log(ShakeInterstitialLog);
+                // the spacing between interstitials holds for this one too
+                if (SDKManager.Instance?.InterstitialAllowed() != false)
+                {
+                    manager?.ShowUI(ViewNames.TableAd);
+                    Log(ShakeInterstitialLog);
+                }
                 break;
         }
         SDKManager.Instance?.ShakeShake(resp.shakeEventType);

@@ -23,6 +23,9 @@ public sealed partial class MainPage : Component
     public const float CoinStageDelay = 0.3f;
 
     /// <summary>The toast of a level-up press in review mode without enough gold.</summary>
+    /// <summary>Toast of a level-up press too far short of the cost for the no-money video to cover.</summary>
+    public const string NoMoneyFarKey = "ui_nomoney_far";
+
     public const string ReviewNoMoneyTip = "金币不足，再等一段时间来看看吧！";
 
     private readonly ButtonBindings _bindings = new();
@@ -221,10 +224,15 @@ public sealed partial class MainPage : Component
         {
             Toast(ReviewNoMoneyTip);
         }
+        else if (Config.Instance?.GetBuildingInfo(_currentLevel) is { } info && _player is { } player
+            && player.Money + info.noMoneyReward >= info.levelup)
+        {
+            // the popup promises that its video's gold makes the level-up affordable; the server pays it only then
+            UIManager.Instance?.ShowUI(ViewNames.NoMoney, info.noMoneyReward);
+        }
         else
         {
-            var reward = Config.Instance?.GetBuildingInfo(_currentLevel)?.noMoneyReward ?? 0f;
-            UIManager.Instance?.ShowUI(ViewNames.NoMoney, reward);
+            Toast(Localised(NoMoneyFarKey));
         }
     }
 
