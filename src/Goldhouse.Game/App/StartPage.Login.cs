@@ -234,6 +234,8 @@ public sealed partial class StartPage
         player.Handbooks = reply.handbooks;
         player.SevenGoalEnd = reply.sevenGoalEnd;
         player.IsNewPlayer = _isNewPlayer;
+        player.AwaySeconds = reply.awaySeconds;
+        player.AwayIncome = reply.awayIncome;
         var fly = reply.flyRedPocketStatusInfo;
         if (fly.nextRewardCD == -1)
         {

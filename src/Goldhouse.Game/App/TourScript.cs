@@ -28,6 +28,7 @@ public static class TourScript
         View(ViewNames.LevelUpReward, 500f),
         View(ViewNames.FailReward, 200f),
         View(ViewNames.NoMoney, 800f),
+        View(ViewNames.WelcomeBack, 3L * 3600 + 25 * 60, 1800f),
         View(ViewNames.ShowRedPocket, RedPocketType.LevelUp, 0.3f),
         View(ViewNames.ShakeRedPocket, 0.5f),
         View(ViewNames.WithDraw),

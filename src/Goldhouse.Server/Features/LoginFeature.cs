@@ -107,6 +107,7 @@ internal static class LoginFeature
         var p = ctx.Player;
         var rule = ctx.LevelRule;
         var reloadMs = Math.Min(ctx.MsToNextDay(), ctx.Rules.Limits.ReloadMaxHours * 3_600_000L);
+        var (awayMs, awayIncome) = WelcomeBack.Since(ctx);
         return new LoginResp
         {
             level = p.Level,
@@ -138,6 +139,8 @@ internal static class LoginFeature
             luckyDrawIsOpen = false,
             // Seven-day goals are not served yet; marking them ended keeps their entry hidden.
             sevenGoalEnd = true,
+            awaySeconds = awayMs / 1000,
+            awayIncome = (float)awayIncome,
         };
     }
 

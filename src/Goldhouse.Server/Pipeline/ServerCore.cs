@@ -118,6 +118,7 @@ internal sealed class ServerCore(
                 var outcome = action(ctx);
                 if (!outcome.IsSuccess)
                     throw new RejectedException(outcome.Error!);
+                Features.WelcomeBack.Seen(ctx);
                 tx.SavePlayer(player);
                 return outcome;
             }, ct).ConfigureAwait(false);

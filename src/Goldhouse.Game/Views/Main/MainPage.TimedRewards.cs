@@ -378,7 +378,11 @@ public sealed partial class MainPage
         });
     }
 
-    /// <summary>The red-pocket rain line, once a second; with no rains left it is rewritten every frame.</summary>
+    /// <summary>
+    /// The red-pocket rain line, once a second. The server reports no rains in this edition; a line saying
+    /// "today's rains are used up" on a new account would contradict every other figure of the day, so
+    /// without rains the line stays hidden.
+    /// </summary>
     public void SetRedPorketTime(float dt)
     {
         _tempTime += dt;
@@ -386,8 +390,8 @@ public sealed partial class MainPage
         var player = _player!;
         if (player.RedRainCount <= 0)
         {
-            text.Node.SetActive(true);
-            text.Value = Localised("redpocket_noTimes");
+            text.Node.SetActive(false);
+            _tempTime = 0;
             return;
         }
         if (player.RedRainCd > 0)

@@ -159,6 +159,8 @@ public sealed partial class MainPage : Component
 
         ShowNotice();
 
+        ShowWelcomeBack();
+
         // the goals come up by themselves only once their view is part of the game
         if (!_player.IsNewPlayer && !review && !_player.SevenGoalEnd && !InGuide()
             && UIManager.Instance is { } manager && manager.GetView(ViewNames.SevenGoal) is not null)
@@ -358,6 +360,16 @@ public sealed partial class MainPage : Component
         var controller = model.GetComponent<BuildingController>();
         if (controller is null) LogError($"building model of level {level} has no BuildingController");
         return controller;
+    }
+
+    /// <summary>Once per login after time away, outside the tutorial: how long, and what the building made meanwhile.</summary>
+    private void ShowWelcomeBack()
+    {
+        if (_player is not { WelcomeBackDue: true } player || player.IsNewPlayer || InGuide()) return;
+        var (seconds, income) = (player.AwaySeconds, player.AwayIncome);
+        player.AwaySeconds = 0;
+        player.AwayIncome = 0;
+        UIManager.Instance?.ShowUI(ViewNames.WelcomeBack, seconds, income);
     }
 
     private static void Toast(string text) => TipsView.Instance?.Show(text);
