@@ -48,6 +48,7 @@ internal sealed class GalleryFixture : IDisposable
 
         var root = new UiBuilder(new Node("ui") { Size = World.CanvasSize }, GameAssets.Atlas);
         Manager = UIManager.Build(root, null, [RedPocketDetailView.Build, BuildingInfoView.Build, HandbookView.Build, RuleView.Build, .. UIManager.CommonViews]);
+        ViewLayerWiring.Wire(Game.World, root.Node);
         Game.World.SceneRoot.AddChild(root.Node);
         Detail = Manager.GetView<RedPocketDetailView>()!;
         Gallery = Manager.GetView<BuildingInfoView>()!;

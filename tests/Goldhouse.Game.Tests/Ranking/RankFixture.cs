@@ -30,6 +30,7 @@ internal sealed class RankFixture : IDisposable
 
         var root = new UiBuilder(new Node("ui") { Size = World.CanvasSize }, GameAssets.Atlas);
         Manager = UIManager.Build(root, null, [RankView.Build, .. UIManager.CommonViews]);
+        ViewLayerWiring.Wire(Game.World, root.Node);
         Game.World.SceneRoot.AddChild(root.Node);
         View = Manager.GetView<RankView>()!;
         Frames(1);

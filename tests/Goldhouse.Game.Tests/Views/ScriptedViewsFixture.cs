@@ -40,6 +40,7 @@ internal abstract class ScriptedViewsFixture : IDisposable
 
         var root = new UiBuilder(new Node("ui") { Size = World.CanvasSize }, GameAssets.Atlas);
         Manager = UIManager.Build(root, null, [.. views, .. UIManager.CommonViews]);
+        ViewLayerWiring.Wire(Game.World, root.Node);
         Game.World.SceneRoot.AddChild(root.Node);
     }
 

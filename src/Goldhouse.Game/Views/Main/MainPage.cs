@@ -36,8 +36,6 @@ public sealed partial class MainPage : Component
     private bool _flyrmbIsADing;
     private int _captionLevel = -1;
 
-    /// <summary>Clears the page's wait for a paid flying red pocket; set when a page first becomes active.</summary>
-    public static Action? ResetFlyRmb { get; set; }
 
     public TextFiller NextLevel { get; set; } = null!;
     public TextFiller BuildingGold { get; set; } = null!;
@@ -160,9 +158,11 @@ public sealed partial class MainPage : Component
         if (!_player.IsNewPlayer && !review && !_player.SevenGoalEnd && !InGuide()
             && UIManager.Instance is { } manager && manager.GetView(ViewNames.SevenGoal) is not null)
             manager.ShowUI(ViewNames.SevenGoal);
-
-        ResetFlyRmb = () => _flyrmbIsADing = false;
     }
+
+    /// <summary>Clears the page's wait for a paid flying red pocket, so the next one can fly; the scene wires
+    /// the red-pocket popup to it.</summary>
+    public void ResetFlyRmb() => _flyrmbIsADing = false;
 
     protected override void Update(float dt)
     {

@@ -51,7 +51,7 @@ public sealed partial class ShowRedPocketView : UIBase
     public Func<bool> InGuide { get; set; } = () => false;
 
     /// <summary>Lets the main page start the next flying red pocket; the scene wires it to the main page.</summary>
-    public Action? ResetFlyRmb { get; set; }
+    public Action ResetFlyRmb { get; set; } = static () => { };
 
     public RedPocketType Type => _type;
     public float GetRmb => _getRmb;
@@ -191,7 +191,7 @@ public sealed partial class ShowRedPocketView : UIBase
             else player.FlyRmbTime = resp.statusInfo.nextRewardCD / 1000f;
             player.NextFlyRmb = resp.statusInfo.rmb;
         }
-        ResetFlyRmb?.Invoke();
+        ResetFlyRmb();
         ShowOpened(multiple);
     }
 
