@@ -24,7 +24,6 @@ internal sealed class RankFixture : IDisposable
     {
         Game = new GameFixture(http: Http);
         Game.Test.Add("network").AddComponent(new Network { Url = "http://127.0.0.1:9/", Timeout = 10 });
-        Game.Test.Add("icons").AddComponent(new HeadIcon());
         Game.Player.NickName = "我自己";
         Game.Player.Photo = "";
 
