@@ -19,12 +19,12 @@ public sealed class AdCallbackTests
         await client.LaunchAsync();
         var adId = Guid.NewGuid().ToString();
         var transId = Guid.NewGuid().ToString();
-        var good = Goldhouse.Server.Hosting.GameServer.SignAdCallback(ServerFixture.AdSecret, transId, adId);
+        var good = AdCallback.Sign(ServerFixture.AdSecret, transId, adId);
         var sign = kind switch
         {
             "missing" => "",
-            "wrong secret" => Goldhouse.Server.Hosting.GameServer.SignAdCallback("not-the-secret", transId, adId),
-            "other extra" => Goldhouse.Server.Hosting.GameServer.SignAdCallback(ServerFixture.AdSecret, transId, Guid.NewGuid().ToString()),
+            "wrong secret" => AdCallback.Sign("not-the-secret", transId, adId),
+            "other extra" => AdCallback.Sign(ServerFixture.AdSecret, transId, Guid.NewGuid().ToString()),
             _ => good.ToUpperInvariant(),
         };
 
@@ -101,7 +101,7 @@ public sealed class AdCallbackTests
         // watched video signed over "T|a1|{...}" would also read as trans_id "T|a1" with extra "{...}".
         var tail = "{\"adId\":\"b2\"}";
         var first = "a1|" + tail;
-        var sign = Goldhouse.Server.Hosting.GameServer.SignAdCallback(ServerFixture.AdSecret, "T", first);
+        var sign = AdCallback.Sign(ServerFixture.AdSecret, "T", first);
 
         Assert.Equal(200, await server.ConfirmAdAsync(first, extra: first, sign: sign, transId: "T"));
         Assert.Equal(400, await server.ConfirmAdAsync("b2", extra: tail, sign: sign, transId: "T|a1"));

@@ -1,16 +1,17 @@
 using Goldhouse.Server.Hosting;
 using Goldhouse.Server.Rules;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Goldhouse.Server.Tests;
 
-/// <summary>The real server on loopback over a temporary data folder, with a hand-moved clock.</summary>
+/// <summary>The real server on loopback over a temporary data folder, with a fake clock the test moves.</summary>
 public sealed class ServerFixture : IAsyncDisposable
 {
     public const string BootstrapKey = "0f1e2d3c4b5a6978";
     public const string AdSecret = "test-ad-callback-secret";
     public const string RealNameSecret = "test-real-name-id-secret";
 
-    private ServerFixture(string dataDir, ManualClock clock, ScriptedRandom random, GameRules? rules, string? postgres)
+    private ServerFixture(string dataDir, FakeTimeProvider clock, ScriptedRandom random, GameRules? rules, string? postgres)
     {
         Postgres = postgres;
         DataDir = dataDir;
@@ -20,7 +21,7 @@ public sealed class ServerFixture : IAsyncDisposable
     }
 
     public string DataDir { get; }
-    public ManualClock Clock { get; }
+    public FakeTimeProvider Clock { get; }
     public ScriptedRandom Random { get; }
     public GameRules? Rules { get; }
     /// <summary>Connection string when the server runs on PostgreSQL instead of the data folder's SQLite file.</summary>
@@ -31,7 +32,7 @@ public sealed class ServerFixture : IAsyncDisposable
     public static async Task<ServerFixture> StartAsync(GameRules? rules = null, ScriptedRandom? random = null, string? postgres = null)
     {
         var dir = Path.Combine(Path.GetTempPath(), "goldhouse-server-tests", Guid.NewGuid().ToString("N"));
-        var fixture = new ServerFixture(dir, new ManualClock(new DateTimeOffset(2026, 3, 2, 1, 0, 0, TimeSpan.Zero)), random ?? new ScriptedRandom(), rules, postgres);
+        var fixture = new ServerFixture(dir, new FakeTimeProvider(new DateTimeOffset(2026, 3, 2, 1, 0, 0, TimeSpan.Zero)), random ?? new ScriptedRandom(), rules, postgres);
         await fixture.StartServerAsync();
         return fixture;
     }
@@ -68,7 +69,7 @@ public sealed class ServerFixture : IAsyncDisposable
     {
         transId ??= Guid.NewGuid().ToString();
         extra ??= adId;
-        sign ??= GameServer.SignAdCallback(AdSecret, transId, extra);
+        sign ??= Goldhouse.Protocol.AdCallback.Sign(AdSecret, transId, extra);
         var url = new Uri(Server.AdCallbackUrl,
             $"?trans_id={Uri.EscapeDataString(transId)}&extra={Uri.EscapeDataString(extra)}&sign={Uri.EscapeDataString(sign)}");
         using var reply = await Http.GetAsync(url, TestContext.Current.CancellationToken);

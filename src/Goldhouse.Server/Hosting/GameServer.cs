@@ -17,12 +17,6 @@ namespace Goldhouse.Server.Hosting;
 /// <summary>The game server as a library: start it in-process, or compose it into a host of your own.</summary>
 public static class GameServer
 {
-    /// <summary>Path of the ad network's callback: GET ?trans_id=..&amp;extra=..&amp;sign=..</summary>
-    public const string AdCallbackPath = "/adcallback";
-
-    /// <summary>The signature the ad network adds to a callback: lowercase hex HMAC-SHA256 of trans_id + "|" + extra.</summary>
-    public static string SignAdCallback(string secret, string transId, string extra) => AdCallback.Sign(secret, transId, extra);
-
     /// <summary>Starts Kestrel on 127.0.0.1 at <see cref="ServerOptions.Port"/> (0 = a free port).</summary>
     public static async Task<RunningServer> StartAsync(ServerOptions options, CancellationToken ct)
     {
@@ -111,7 +105,7 @@ public static class GameServer
             app.Logger.LogWarning("RealName:IdSecret is not set: every real-name verification will be refused.");
 
         app.MapPost("/", (HttpContext http) => HandleGameAsync(core, http));
-        app.MapGet(AdCallbackPath, (HttpContext http) => AdCallback.HandleAsync(core, http));
+        app.MapGet(AdCallback.Path, (HttpContext http) => AdCallbackEndpoint.HandleAsync(core, http));
         return app;
     }
 

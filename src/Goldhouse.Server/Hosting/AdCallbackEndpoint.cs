@@ -1,6 +1,5 @@
-using System.Security.Cryptography;
-using System.Text;
 using System.Text.Json;
+using Goldhouse.Protocol;
 using Goldhouse.Server.Pipeline;
 using Microsoft.AspNetCore.Http;
 
@@ -11,7 +10,7 @@ namespace Goldhouse.Server.Hosting;
 /// carry sign = lowercase hex HMAC-SHA256(key: Ads:CallbackSecret, data: trans_id + "|" + extra).
 /// extra is the video's ad id, or the ad data JSON ({"playerId", "adId", ...}) the client gave the host.
 /// </summary>
-internal static class AdCallback
+internal static class AdCallbackEndpoint
 {
     private const int MaxField = 2048;
 
@@ -42,16 +41,8 @@ internal static class AdCallback
         await http.Response.WriteAsync("ok", http.RequestAborted).ConfigureAwait(false);
     }
 
-    public static string Sign(string secret, string transId, string extra) =>
-        Convert.ToHexStringLower(HMACSHA256.HashData(Encoding.UTF8.GetBytes(secret), Encoding.UTF8.GetBytes(transId + "|" + extra)));
-
-    private static bool SignatureMatches(string secret, string transId, string extra, string sign)
-    {
-        if (sign.Length != 64 || transId.Length > MaxField || extra.Length > MaxField)
-            return false;
-        var expected = Encoding.ASCII.GetBytes(Sign(secret, transId, extra));
-        return CryptographicOperations.FixedTimeEquals(expected, Encoding.ASCII.GetBytes(sign));
-    }
+    private static bool SignatureMatches(string secret, string transId, string extra, string sign) =>
+        transId.Length <= MaxField && extra.Length <= MaxField && AdCallback.Verify(secret, transId, extra, sign);
 
     private static (string AdId, string? PlayerId)? ParseExtra(string extra)
     {
