@@ -85,6 +85,10 @@ internal static class Migrations
         """
         CREATE INDEX players_by_rank ON players (level DESC, money DESC, seq);
         """,
+        // A connect keeps only a few sessions per device, found along this index.
+        """
+        CREATE INDEX sessions_by_device ON sessions (device_id, last_used_ms);
+        """,
     ];
 
     /// <summary>Brings the database up to the last step in one transaction.</summary>
