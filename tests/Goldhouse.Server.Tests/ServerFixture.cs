@@ -29,10 +29,11 @@ public sealed class ServerFixture : IAsyncDisposable
     public RunningServer Server { get; private set; } = null!;
     public HttpClient Http { get; } = new();
 
-    public static async Task<ServerFixture> StartAsync(GameRules? rules = null, ScriptedRandom? random = null, string? postgres = null)
+    /// <param name="clock">A clock shared with another instance over the same database; a new one by default.</param>
+    public static async Task<ServerFixture> StartAsync(GameRules? rules = null, ScriptedRandom? random = null, string? postgres = null, FakeTimeProvider? clock = null)
     {
         var dir = Path.Combine(Path.GetTempPath(), "goldhouse-server-tests", Guid.NewGuid().ToString("N"));
-        var fixture = new ServerFixture(dir, new FakeTimeProvider(new DateTimeOffset(2026, 3, 2, 1, 0, 0, TimeSpan.Zero)), random ?? new ScriptedRandom(), rules, postgres);
+        var fixture = new ServerFixture(dir, clock ?? new FakeTimeProvider(new DateTimeOffset(2026, 3, 2, 1, 0, 0, TimeSpan.Zero)), random ?? new ScriptedRandom(), rules, postgres);
         await fixture.StartServerAsync();
         return fixture;
     }

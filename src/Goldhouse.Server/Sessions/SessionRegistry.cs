@@ -38,7 +38,7 @@ public sealed class SessionRegistry(IGameStore store, TimeProvider clock, TimeSp
                 tx.DeleteIdleSessions(now - _idleMs);
             tx.SaveSession(new SessionRecord(session.TokenHash, key, deviceId, null, now, now));
             // A device reconnecting replaces its older idle sessions, so connects cannot pile up rows.
-            tx.TrimDeviceSessions(deviceId, Math.Max(1, sessionsPerDevice));
+            tx.TrimDeviceSessions(deviceId, session.TokenHash, Math.Max(1, sessionsPerDevice));
             return true;
         }, ct).ConfigureAwait(false);
         Remember(session);

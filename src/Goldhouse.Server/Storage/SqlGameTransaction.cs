@@ -253,11 +253,12 @@ internal sealed class SqlGameTransaction(DbConnection connection) : IGameTransac
     public int DeleteIdleSessions(long usedBeforeMs) =>
         Exec("DELETE FROM sessions WHERE last_used_ms < @t;", ("@t", usedBeforeMs));
 
-    public int TrimDeviceSessions(string deviceId, int keep) =>
+    public int TrimDeviceSessions(string deviceId, string newTokenHash, int keep) =>
         Exec("""
-            DELETE FROM sessions WHERE device_id = @d AND token_hash NOT IN (
-                SELECT token_hash FROM sessions WHERE device_id = @d ORDER BY last_used_ms DESC, created_ms DESC LIMIT @k);
-            """, ("@d", deviceId), ("@k", keep));
+            DELETE FROM sessions WHERE device_id = @d AND token_hash <> @h AND token_hash NOT IN (
+                SELECT token_hash FROM sessions WHERE device_id = @d AND token_hash <> @h
+                ORDER BY last_used_ms DESC, created_ms DESC LIMIT @k);
+            """, ("@d", deviceId), ("@h", newTokenHash), ("@k", keep - 1));
 
     public bool Ping() => Scalar("SELECT 1;") is not null;
 
