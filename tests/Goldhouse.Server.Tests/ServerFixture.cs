@@ -1,5 +1,6 @@
 using Goldhouse.Server.Hosting;
 using Goldhouse.Server.Rules;
+using Goldhouse.Server.Storage;
 using Microsoft.Extensions.Time.Testing;
 
 namespace Goldhouse.Server.Tests;
@@ -75,6 +76,15 @@ public sealed class ServerFixture : IAsyncDisposable
             $"?trans_id={Uri.EscapeDataString(transId)}&extra={Uri.EscapeDataString(extra)}&sign={Uri.EscapeDataString(sign)}");
         using var reply = await Http.GetAsync(url, TestContext.Current.CancellationToken);
         return (int)reply.StatusCode;
+    }
+
+    /// <summary>The player's ledger rows of one currency, newest first, read straight from the server's database.</summary>
+    public async Task<IReadOnlyList<LedgerEntry>> LedgerAsync(string playerId, Currency currency = Currency.Gold)
+    {
+        await using IGameStore store = Postgres is null
+            ? SqliteGameStore.Open(DataDir)
+            : await PostgresGameStore.OpenAsync(Postgres, TestContext.Current.CancellationToken);
+        return await store.RunAsync(tx => tx.ReadLedger(playerId, currency, 100_000), TestContext.Current.CancellationToken);
     }
 
     public async ValueTask DisposeAsync()
