@@ -1,4 +1,5 @@
 using Goldhouse.Server.Hosting;
+using Goldhouse.Server.Hosting.Settings;
 using Goldhouse.Server.Rules;
 using Goldhouse.Server.Storage;
 using Microsoft.Extensions.Time.Testing;
@@ -22,6 +23,7 @@ public sealed class ServerFixture : IAsyncDisposable
     }
 
     public string DataDir { get; }
+    public RateLimitSettings Limits { get; private init; } = new();
     public FakeTimeProvider Clock { get; }
     public ScriptedRandom Random { get; }
     public GameRules? Rules { get; }
@@ -31,10 +33,14 @@ public sealed class ServerFixture : IAsyncDisposable
     public HttpClient Http { get; } = new();
 
     /// <param name="clock">A clock shared with another instance over the same database; a new one by default.</param>
-    public static async Task<ServerFixture> StartAsync(GameRules? rules = null, ScriptedRandom? random = null, string? postgres = null, FakeTimeProvider? clock = null)
+    /// <param name="limits">Request limits as an operator would set them; the defaults otherwise.</param>
+    public static async Task<ServerFixture> StartAsync(GameRules? rules = null, ScriptedRandom? random = null, string? postgres = null, FakeTimeProvider? clock = null, RateLimitSettings? limits = null)
     {
         var dir = Path.Combine(Path.GetTempPath(), "goldhouse-server-tests", Guid.NewGuid().ToString("N"));
-        var fixture = new ServerFixture(dir, clock ?? new FakeTimeProvider(new DateTimeOffset(2026, 3, 2, 1, 0, 0, TimeSpan.Zero)), random ?? new ScriptedRandom(), rules, postgres);
+        var fixture = new ServerFixture(dir, clock ?? new FakeTimeProvider(new DateTimeOffset(2026, 3, 2, 1, 0, 0, TimeSpan.Zero)), random ?? new ScriptedRandom(), rules, postgres)
+        {
+            Limits = limits ?? new RateLimitSettings(),
+        };
         await fixture.StartServerAsync();
         return fixture;
     }
@@ -60,6 +66,7 @@ public sealed class ServerFixture : IAsyncDisposable
             Rules = Rules,
             StorageProvider = Postgres is null ? "sqlite" : "postgres",
             StorageConnectionString = Postgres,
+            RateLimits = Limits,
             ConfigureLogging = _ => { },
         }, TestContext.Current.CancellationToken);
     }

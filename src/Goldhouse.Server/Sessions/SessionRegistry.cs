@@ -32,15 +32,20 @@ public sealed class SessionRegistry(IGameStore store, TimeProvider clock, TimeSp
         var sweep = now - Interlocked.Read(ref _lastSweepMs) > s_sweepEveryMs;
         if (sweep)
             Interlocked.Exchange(ref _lastSweepMs, now);
-        await store.RunAsync(tx =>
+        var retired = await store.RunAsync(tx =>
         {
             if (sweep)
                 tx.DeleteIdleSessions(now - _idleMs);
             tx.SaveSession(new SessionRecord(session.TokenHash, key, deviceId, null, now, now));
             // A device reconnecting replaces its older idle sessions, so connects cannot pile up rows.
-            tx.TrimDeviceSessions(deviceId, session.TokenHash, Math.Max(1, sessionsPerDevice));
-            return true;
+            return tx.TrimDeviceSessions(deviceId, session.TokenHash, Math.Max(1, sessionsPerDevice));
         }, ct).ConfigureAwait(false);
+        // Other instances learn it at the retired session's next game request, which reads the store.
+        if (retired.Count > 0)
+        {
+            foreach (var old in _sessions.Values.Where(s => s.DeviceId == deviceId && retired.Contains(s.TokenHash)))
+                Forget(old);
+        }
         Remember(session);
         return (session, key);
     }

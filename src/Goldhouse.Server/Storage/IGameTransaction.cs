@@ -47,8 +47,8 @@ public interface IGameTransaction
     void DeleteSession(string tokenHash);
     /// <summary>Drops connections unused since the given time; returns how many.</summary>
     int DeleteIdleSessions(long usedBeforeMs);
-    /// <summary>Keeps the device's new session and its <paramref name="keep"/> - 1 most recently used others; drops the rest.</summary>
-    int TrimDeviceSessions(string deviceId, string newTokenHash, int keep);
+    /// <summary>Keeps the device's new session and its <paramref name="keep"/> - 1 most recently used others; drops the rest and returns their hashes.</summary>
+    IReadOnlyList<string> TrimDeviceSessions(string deviceId, string newTokenHash, int keep);
 
     /// <summary>A trivial query: true once the database answers.</summary>
     bool Ping();

@@ -253,12 +253,26 @@ internal sealed class SqlGameTransaction(DbConnection connection) : IGameTransac
     public int DeleteIdleSessions(long usedBeforeMs) =>
         Exec("DELETE FROM sessions WHERE last_used_ms < @t;", ("@t", usedBeforeMs));
 
-    public int TrimDeviceSessions(string deviceId, string newTokenHash, int keep) =>
-        Exec("""
-            DELETE FROM sessions WHERE device_id = @d AND token_hash <> @h AND token_hash NOT IN (
-                SELECT token_hash FROM sessions WHERE device_id = @d AND token_hash <> @h
-                ORDER BY last_used_ms DESC, created_ms DESC LIMIT @k);
-            """, ("@d", deviceId), ("@h", newTokenHash), ("@k", keep - 1));
+    public IReadOnlyList<string> TrimDeviceSessions(string deviceId, string newTokenHash, int keep)
+    {
+        var drop = new List<string>();
+        using (var cmd = Cmd("""
+            SELECT token_hash FROM sessions WHERE device_id = @d AND token_hash <> @h
+            ORDER BY last_used_ms DESC, created_ms DESC;
+            """, ("@d", deviceId), ("@h", newTokenHash)))
+        using (var r = cmd.ExecuteReader())
+        {
+            // A device has only a handful: the few it keeps and the one or two a connect pushes out.
+            for (var i = 0; r.Read(); i++)
+            {
+                if (i >= keep - 1)
+                    drop.Add(r.GetString(0));
+            }
+        }
+        foreach (var hash in drop)
+            DeleteSession(hash);
+        return drop;
+    }
 
     public bool Ping() => Scalar("SELECT 1;") is not null;
 
