@@ -1,6 +1,7 @@
 using System.Data;
 using System.Data.Common;
 using System.Globalization;
+using System.Security.Cryptography;
 
 namespace Goldhouse.Server.Storage;
 
@@ -50,12 +51,16 @@ internal sealed class SqlGameTransaction(DbConnection connection) : IGameTransac
 
     public PlayerRecord CreatePlayer(string account, long nowMs)
     {
-        // Ids follow the row sequence; knowing one gives nothing, since a login needs the device's own binding.
+        // The row sequence only orders the ranking; the id and the guest name are random, so neither
+        // says how many players there are nor lets one id or name lead to another.
         var seq = Long(Scalar("SELECT COALESCE(MAX(seq), 0) + 1 FROM players;")!);
+        var id = RandomPlayerId();
+        while (Scalar("SELECT 1 FROM players WHERE player_id = @id;", ("@id", id)) is not null)
+            id = RandomPlayerId();
         var player = new PlayerRecord
         {
-            PlayerId = (10_000_000 + seq).ToString(CultureInfo.InvariantCulture),
-            NickName = "玩家" + (10_000_000 + seq).ToString(CultureInfo.InvariantCulture)[^4..],
+            PlayerId = id,
+            NickName = "玩家" + RandomNumberGenerator.GetInt32(10_000).ToString("D4", CultureInfo.InvariantCulture),
             Level = 1,
             ProductionClockMs = nowMs,
             CreatedMs = nowMs,
@@ -275,6 +280,11 @@ internal sealed class SqlGameTransaction(DbConnection connection) : IGameTransac
     }
 
     public bool Ping() => Scalar("SELECT 1;") is not null;
+
+    /// <summary>Ten digits, never starting with 0.</summary>
+    private static string RandomPlayerId() =>
+        RandomNumberGenerator.GetInt32(1, 10).ToString(CultureInfo.InvariantCulture)
+        + RandomNumberGenerator.GetInt32(1_000_000_000).ToString("D9", CultureInfo.InvariantCulture);
 
     private static List<int> ParseIds(string text) =>
         text.Length == 0

@@ -63,9 +63,8 @@ internal static class LoginFeature
             var isNew = playerId is null;
             playerId ??= tx.CreatePlayer(account, now).PlayerId;
             tx.BindDevice(session.DeviceId, playerId, now);
-            var shareId = isNew && ValidId(req.shareId) && req.shareId != playerId && tx.LoadPlayer(req.shareId) is not null
-                ? req.shareId
-                : "";
+            // The same answer whether the code names a player or not, so it cannot be used to probe for ids.
+            var shareId = isNew && ValidId(req.shareId) && req.shareId != playerId ? req.shareId : "";
             return Outcome.Ok(new WResponse { playerId = playerId, isNewPlayer = isNew, serverURL = core.PublicUrl, shareId = shareId });
         }, call.Cancel);
     }
