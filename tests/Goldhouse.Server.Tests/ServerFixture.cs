@@ -73,11 +73,15 @@ public sealed class ServerFixture : IAsyncDisposable
 
     public GameClient NewClient(string? deviceId = null) => new(this, deviceId ?? "device-" + Guid.NewGuid().ToString("N")[..12]);
 
-    /// <summary>Reports a watched video the way the ad network does, signed with the shared secret.</summary>
-    public async Task<int> ConfirmAdAsync(string adId, string? extra = null, string? sign = null, string? transId = null)
+    /// <summary>The ad data the client hands the host for a video, which the host passes on as extra.</summary>
+    public static string AdExtra(string playerId, string adId) =>
+        $"{{\"playerId\":\"{playerId}\",\"adId\":\"{adId}\",\"gameId\":\"game\",\"adType\":3}}";
+
+    /// <summary>Reports a video watched by <paramref name="watcher"/> the way the ad network does, signed with the shared secret.</summary>
+    public async Task<int> ConfirmAdAsync(GameClient watcher, string adId, string? extra = null, string? sign = null, string? transId = null)
     {
         transId ??= Guid.NewGuid().ToString();
-        extra ??= adId;
+        extra ??= AdExtra(watcher.PlayerId!, adId);
         sign ??= Goldhouse.Protocol.AdCallback.Sign(AdSecret, transId, extra);
         var url = new Uri(Server.AdCallbackUrl,
             $"?trans_id={Uri.EscapeDataString(transId)}&extra={Uri.EscapeDataString(extra)}&sign={Uri.EscapeDataString(sign)}");

@@ -57,7 +57,7 @@ public sealed class WithDrawTests
 
         var adId = Guid.NewGuid().ToString();
         Assert.Equal(1008, (await client.FailAsync(MessageIds.DoWithDrawTask, Do(2, adId))).errorCode);
-        Assert.Equal(200, await server.ConfirmAdAsync(adId));
+        Assert.Equal(200, await server.ConfirmAdAsync(client, adId));
         Assert.Equal(1, (await client.OkAsync<WithDrawItemInfo>(MessageIds.DoWithDrawTask, Do(2, adId))).schedule);
         Assert.Equal(1009, (await client.FailAsync(MessageIds.DoWithDrawTask, Do(2, adId))).errorCode);
         Assert.Equal(29, (await client.LoginAsync()).todayADRemainCount);
@@ -123,7 +123,7 @@ public sealed class WithDrawTests
         server.Clock.Advance(TimeSpan.FromDays(1));
         await CollectAsync(server, client, 9);
         var adId = Guid.NewGuid().ToString();
-        Assert.Equal(200, await server.ConfirmAdAsync(adId));
+        Assert.Equal(200, await server.ConfirmAdAsync(client, adId));
         await client.OkAsync<WithDrawItemInfo>(MessageIds.DoWithDrawTask, Do(2, adId));
         // After the seven days nothing more counts.
         server.Clock.Advance(TimeSpan.FromDays(6));

@@ -210,7 +210,7 @@ internal sealed class SqlGameTransaction(DbConnection connection) : IGameTransac
         return ahead is null ? 0 : Long(ahead) + 1;
     }
 
-    public bool ConfirmAd(string transId, string adId, string? playerId, long nowMs) =>
+    public bool ConfirmAd(string transId, string adId, string playerId, long nowMs) =>
         Exec("""
             INSERT INTO ad_views (ad_id, trans_id, player_id, confirmed_ms) VALUES (@a, @t, @p, @n) ON CONFLICT DO NOTHING;
             """, ("@a", adId), ("@t", transId), ("@p", playerId), ("@n", nowMs)) == 1;
@@ -220,7 +220,7 @@ internal sealed class SqlGameTransaction(DbConnection connection) : IGameTransac
         // The condition sits in the update itself, so only one claim can ever flip the row.
         var n = Exec("""
             UPDATE ad_views SET used_by = @p, used_ms = @n
-            WHERE ad_id = @a AND used_by IS NULL AND (player_id IS NULL OR player_id = @p);
+            WHERE ad_id = @a AND used_by IS NULL AND player_id = @p;
             """, ("@a", adId), ("@p", playerId), ("@n", nowMs));
         if (n == 1)
             return AdClaimResult.Ok;
