@@ -78,7 +78,7 @@ public sealed class TutorialPathTests : IAsyncLifetime
         if (balance > 0)
             await _client.OkAsync<CollectResp>(MessageIds.Collect, Wire.Write(new CollectReq { income = (float)balance }), Ct);
         var adId = "no-money-" + shareOfCost;
-        await _server.ConfirmVideoAsync(adId, Ct);
+        await _server.ConfirmVideoAsync(_client.PlayerId, adId, Ct);
         var reply = await _client.TryAsync<NoMoneyLvUpADRewardResp>(MessageIds.NoMoneyLvUpADReward, Wire.Write(new NoMoneyLvUpADRewardReq { adId = adId }), Ct);
         if (!offered)
         {

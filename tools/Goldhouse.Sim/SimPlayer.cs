@@ -361,7 +361,7 @@ public sealed class SimPlayer
     private async Task<string> WatchVideoAsync(CancellationToken ct)
     {
         var adId = $"{_client.DeviceId}-video-{++_videoSeq}";
-        await _server.ConfirmVideoAsync(adId, ct).ConfigureAwait(false);
+        await _server.ConfirmVideoAsync(_client.PlayerId, adId, ct).ConfigureAwait(false);
         _ads.VideoWatched(NowSeconds);
         _run.Video();
         return adId;

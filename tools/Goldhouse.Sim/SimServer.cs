@@ -1,4 +1,7 @@
+using System.Text.Json;
+using Goldhouse.Protocol;
 using Goldhouse.Server.Hosting;
+using Goldhouse.Server.Hosting.Settings;
 using Goldhouse.Server.Rules;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
@@ -50,17 +53,19 @@ public sealed class SimServer : IAsyncDisposable
             Clock = clock,
             Random = new SeededRandom(seed),
             Rules = rules,
+            // a player's day passes in a fraction of a wall second, so limits per wall minute would
+            // throttle the simulation rather than guard the server
+            RateLimits = new RateLimitSettings { PerAddressPerMinute = int.MaxValue, PerTokenPerMinute = int.MaxValue },
         });
         await app.StartAsync(ct).ConfigureAwait(false);
         return new SimServer(app, dataDir, clock, rules);
     }
 
-    /// <summary>Reports a watched video the way the ad network does: a signed callback naming the ad id.</summary>
-    public async Task ConfirmVideoAsync(string adId, CancellationToken ct)
+    /// <summary>Reports a watched video the way the ad network does: a signed callback with the watcher's ad data.</summary>
+    public async Task ConfirmVideoAsync(string playerId, string adId, CancellationToken ct)
     {
-        var transId = Guid.NewGuid().ToString("N");
-        var sign = GameServer.SignAdCallback(AdSecret, transId, adId);
-        var url = $"{GameServer.AdCallbackPath}?trans_id={transId}&extra={Uri.EscapeDataString(adId)}&sign={sign}";
+        var extra = JsonSerializer.Serialize(new Dictionary<string, object> { ["playerId"] = playerId, ["adId"] = adId, ["gameId"] = "sim", ["adType"] = 3 });
+        var url = AdCallback.Address(AdCallback.Path, AdSecret, Guid.NewGuid().ToString("N"), extra);
         using var reply = await Http.GetAsync(url, ct).ConfigureAwait(false);
         reply.EnsureSuccessStatusCode();
     }

@@ -62,7 +62,8 @@ public sealed class InterstitialRule(Component owner)
         return true;
     }
 
-    // the spacing the configuration asks for between interstitials, and after a rewarded video
+    // the spacing the configuration asks for between interstitials, and after a rewarded video; as with the
+    // calls below, without the host manager no interstitial shows at all
     private static bool Spaced => SDKManager.Instance is not { } sdk || sdk.InterstitialAllowed();
 
     private void FireDelayed()

@@ -14,26 +14,19 @@ public sealed partial class WelcomeBackView
         {
             ViewLook.Card(v, "Pop", 0, 40, 600, 680, "ui_welcome_title", card =>
             {
-                card.With(n => view.Pop = n)
-                    .Child("Away", 0, 236, 520, 44, t => t.Literal("", PopupLook.NoteText with { Size = 28, Bold = true })
-                        .With(n => view.Away = n.GetComponent<Text>()!));
+                card.Child("Away", 0, 236, 520, 44, t => t.Literal("", PopupLook.NoteText with { Size = 28, Bold = true })
+                    .Keep<Text>(x => view.Away = x));
                 PopupLook.Glow(card, 0, 90, 340);
-                card.Child("Building", 0, 90, 220, 220, b => b.Image("building_01", preserveAspect: true)
-                        .With(n => view.Building = n.GetComponent<Image>()!))
+                card.Child("Building", 0, 90, 220, 220, b => b.Image("building_01", preserveAspect: true).Keep<Image>(x => view.Building = x))
                     .Child("Desc", 0, -44, 520, 36, d => d.Text("ui_welcome_desc", PopupLook.NoteText))
                     .Child("Icon", -150, -104, 56, 56, i => i.Image("gold_icon"))
                     .Child("Gold", 30, -104, 340, 72, t => t.Pattern("+{0}", PopupLook.AmountText with { ShrinkToFit = true }, "")
-                        .Add(new IconBeside()).With(n => view.Gold = n.GetComponent<TextFiller>()!))
+                        .Add(new IconBeside()).Keep<TextFiller>(x => view.Gold = x))
                     .Child("Note", 0, -160, 520, 32, d => d.Text("ui_welcome_note", PopupLook.NoteText with { Size = 20 }));
-                PopupLook.GoldButton(card, "WelcomeCollect", 0, -244, 300, 92, "ui_collect");
-                view.CollectButton = Newest(card);
-                PopupLook.CloseButton(card, "Close", 270, 310);
-                view.CloseButton = Newest(card);
-            });
+                PopupLook.GoldButton(card, "WelcomeCollect", 0, -244, 300, 92, "ui_collect", b => b.Keep(n => view.CollectButton = n));
+                PopupLook.CloseButton(card, "Close", 270, 310, b => b.Keep(n => view.CloseButton = n));
+            }, keep: n => view.Pop = n);
         });
         return view;
     }
-
-    // the child the shared look helper has just added
-    private static Node Newest(UiBuilder parent) => parent.Node.Children[^1];
 }

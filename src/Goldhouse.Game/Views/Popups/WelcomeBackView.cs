@@ -1,3 +1,4 @@
+using Goldhouse.Game.App.Wiring;
 using Goldhouse.Engine;
 using Goldhouse.Game.Ui;
 using Goldhouse.Game.Ui.Views;
@@ -16,6 +17,9 @@ public sealed partial class WelcomeBackView : UIBase
     public const string DaysKey = "time_days_hours";
     public const string HoursKey = "time_hours_minutes";
     public const string MinutesKey = "time_minutes";
+
+    [Resolved] private Model.Model _model = null!;
+    [Resolved] private UIManager _views = null!;
 
     private SpriteAtlas _atlas = null!;
 
@@ -40,7 +44,8 @@ public sealed partial class WelcomeBackView : UIBase
         var seconds = Param(parms, 0, 0L);
         Away.Value = PopupTexts.Format(AwayKey, Duration(seconds));
         Gold.Fill(FormatUtils.Money(Param(parms, 1, 0f)));
-        var level = Model.Model.Instance?.Player?.Level ?? 1;
+        // opened only for a logged-in player; a look at the layout without one shows the first building
+        var level = _model.Player?.Level ?? 1;
         if (_atlas.Get(BuildingModels.SpriteOf(level)) is { } sprite) Building.Sprite = sprite;
     }
 
@@ -48,7 +53,7 @@ public sealed partial class WelcomeBackView : UIBase
     public void Collect()
     {
         OnClose();
-        if (UIManager.Instance?.MainView is MainPage page) page.OnCollect();
+        if (_views.MainView is MainPage page) page.OnCollect();
         else LogError("welcome back: the view manager holds no main page to collect on");
     }
 
