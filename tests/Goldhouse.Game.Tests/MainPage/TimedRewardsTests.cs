@@ -261,6 +261,6 @@ public sealed class TimedRewardsTests
     {
         using var w = new MainWorld(player: p => { p.RedRainCount = 0; p.RedRainCd = 0; });
         w.H.Advance(2.1f);
-        Assert.False(w.H.IsShown("redpocketText/CountDownTime"));
+        Assert.False(w.H.IsShown("redpocketText"));
     }
 }

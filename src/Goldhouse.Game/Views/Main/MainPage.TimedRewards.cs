@@ -390,10 +390,11 @@ public sealed partial class MainPage
         var player = _player!;
         if (player.RedRainCount <= 0)
         {
-            text.Node.SetActive(false);
+            redpocketText?.SetActive(false);
             _tempTime = 0;
             return;
         }
+        if (!InReview) redpocketText?.SetActive(true);
         if (player.RedRainCd > 0)
         {
             if (!text.Node.ActiveSelf) text.Node.SetActive(true);
