@@ -14,9 +14,3 @@ public static class Simulation
         return new SimResult(length, runs, watch.Elapsed);
     }
 }
-
-/// <summary>The runs of one simulation and the wall time it took.</summary>
-public sealed record SimResult(TimeSpan Length, IReadOnlyList<PlayerRun> Runs, TimeSpan WallTime)
-{
-    public PlayerRun Of(Profile profile) => Runs.First(r => r.Profile.Key == profile.Key);
-}
