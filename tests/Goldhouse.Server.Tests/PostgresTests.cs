@@ -27,15 +27,15 @@ public sealed class PostgresTests
             await client.LaunchAsync();
             await client.OkAsync<WithDrawItemInfo>(MessageIds.DoWithDrawTask, Wire.Write(new WithDrawDoTaskReq { id = 1 }));
 
-            // The building holds 30; ten greedy collects at once must share those 30 between them.
+            // The building holds its limit of 60; ten greedy collects at once must share those 60 between them.
             server.Clock.Advance(TimeSpan.FromMinutes(5));
             var collects = await Task.WhenAll(Enumerable.Range(0, 10).Select(_ =>
                 client.OkAsync<CollectResp>(MessageIds.Collect, Wire.Write(new CollectReq { income = 30 }))));
-            Assert.Equal(30, collects.Sum(c => c.income));
+            Assert.Equal(60, collects.Sum(c => c.income));
 
             await server.RestartAsync();
             var login = await client.LoginAsync();
-            Assert.Equal(30, login.money);
+            Assert.Equal(60, login.money);
             Assert.Equal(1, (await client.OkAsync<WithDrawItemInfo>(MessageIds.InitWithDrawTask, Wire.Write(new WithDrawInitTaskReq { id = 1 }))).schedule);
             server.Clock.Advance(TimeSpan.FromMinutes(5));
             await client.OkAsync<CollectResp>(MessageIds.Collect, Wire.Write(new CollectReq { income = 30 }));
