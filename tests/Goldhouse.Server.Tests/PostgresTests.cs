@@ -9,7 +9,7 @@ public sealed class PostgresTests
 {
     private const string Variable = "GOLDHOUSE_TEST_POSTGRES";
 
-    private static async Task<(ServerFixture Server, Func<Task> Drop)> StartAsync()
+    private static async Task<(ServerFixture Server, Func<Task> Drop)> StartAsync(Rules.GameRules? rules = null)
     {
         var cs = Environment.GetEnvironmentVariable(Variable);
         if (string.IsNullOrWhiteSpace(cs))
@@ -22,7 +22,7 @@ public sealed class PostgresTests
             await create.ExecuteNonQueryAsync(TestContext.Current.CancellationToken);
         }
         var scoped = new NpgsqlConnectionStringBuilder(cs) { SearchPath = schema }.ConnectionString;
-        var server = await ServerFixture.StartAsync(random: new ScriptedRandom(0.99), postgres: scoped);
+        var server = await ServerFixture.StartAsync(rules, random: new ScriptedRandom(0.99), postgres: scoped);
         return (server, async () =>
         {
             await server.DisposeAsync();
@@ -31,6 +31,20 @@ public sealed class PostgresTests
             await using var drop = new NpgsqlCommand($"DROP SCHEMA {schema} CASCADE;", admin);
             await drop.ExecuteNonQueryAsync();
         });
+    }
+
+    [Fact]
+    public async Task Parallel_repeats_of_one_request_key_act_once()
+    {
+        var (server, drop) = await StartAsync(RequestKeyTests.CheapLevels);
+        try
+        {
+            await RequestKeyTests.ParallelRepeatsActOnceAsync(server);
+        }
+        finally
+        {
+            await drop();
+        }
     }
 
     [Fact]

@@ -9,6 +9,11 @@ namespace Goldhouse.Engine;
 /// more is an HTTP error (the body is kept); no answer at all (refused, unreachable, timed out, cut off) is
 /// a network error with a readable reason.
 /// </summary>
+/// <remarks>
+/// The sockets handler sends a request again by itself when a pooled connection closes before any reply
+/// came (the server may have acted already). Such a resend is the same message with the same headers, so
+/// callers that change state put an idempotency key among them; nothing here resends on its own.
+/// </remarks>
 public sealed class HttpService : IHttpService, IDisposable
 {
     private readonly HttpClient _client;

@@ -71,14 +71,18 @@ public sealed class RequestChannel
     {
         ArgumentNullException.ThrowIfNull(id);
         var body = string.IsNullOrEmpty(json) ? null : Encoding.UTF8.GetBytes(_cryption.ConductEncryption(json));
+        List<KeyValuePair<string, string>> headers =
+        [
+            new("Content-Type", ContentType),
+            new("url", id),
+            new("token", _token),
+        ];
+        // one key per press: a resend of this request by the HTTP stack carries the same one, so the
+        // server answers it from the stored reply instead of acting twice
+        if (IdempotencyKey.AppliesTo(id)) headers.Add(new(IdempotencyKey.Header, IdempotencyKey.New()));
         var data = new HttpRequestData("POST", CurrentUrl)
         {
-            Headers =
-            [
-                new("Content-Type", ContentType),
-                new("url", id),
-                new("token", _token),
-            ],
+            Headers = headers,
             Body = body,
             TimeoutSeconds = _options.TimeoutSeconds,
         };

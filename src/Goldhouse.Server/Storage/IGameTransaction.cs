@@ -47,4 +47,11 @@ public interface IGameTransaction
     void DeleteSession(string tokenHash);
     /// <summary>Drops connections unused since the given time; returns how many.</summary>
     int DeleteIdleSessions(long usedBeforeMs);
+
+    /// <summary>The reply stored for a request key of a session, or null when the key is new.</summary>
+    StoredReply? FindReply(string scope, string key);
+    /// <summary>Keeps the reply of a request key; a second reply for the same key fails the transaction.</summary>
+    void SaveReply(string scope, string key, StoredReply reply, long nowMs);
+    /// <summary>Drops replies stored before the given time; returns how many.</summary>
+    int DeleteRepliesBefore(long storedBeforeMs);
 }

@@ -5,7 +5,7 @@ namespace Goldhouse.Server.Storage;
 
 public sealed partial class PostgresGameStore
 {
-    private sealed class Transaction(NpgsqlConnection connection, NpgsqlTransaction current) : IGameTransaction
+    private sealed partial class Transaction(NpgsqlConnection connection, NpgsqlTransaction current) : IGameTransaction
     {
         private NpgsqlCommand Cmd(string sql, params (string Name, object? Value)[] args)
         {

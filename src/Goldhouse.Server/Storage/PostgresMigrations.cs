@@ -79,5 +79,17 @@ internal static class PostgresMigrations
         """
         CREATE INDEX players_by_rank ON players (level DESC, money DESC, seq);
         """,
+        // Replies kept per session and request key, so a resent request is answered without acting again.
+        """
+        CREATE TABLE stored_replies (
+            scope TEXT NOT NULL,
+            reply_key TEXT NOT NULL,
+            request_id TEXT NOT NULL,
+            reply TEXT NOT NULL,
+            stored_ms BIGINT NOT NULL,
+            PRIMARY KEY (scope, reply_key)
+        );
+        CREATE INDEX stored_replies_by_age ON stored_replies (stored_ms);
+        """,
     ];
 }

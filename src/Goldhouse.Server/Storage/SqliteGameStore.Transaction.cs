@@ -5,7 +5,7 @@ namespace Goldhouse.Server.Storage;
 
 public sealed partial class SqliteGameStore
 {
-    private sealed class Transaction(SqliteConnection connection) : IGameTransaction
+    private sealed partial class Transaction(SqliteConnection connection) : IGameTransaction
     {
         public SqliteTransaction? Current { get; set; }
 
