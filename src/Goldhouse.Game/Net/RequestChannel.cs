@@ -85,8 +85,10 @@ public sealed class RequestChannel
             Headers = headers,
             Body = body,
             TimeoutSeconds = _options.TimeoutSeconds,
+            MaxResponseBytes = _options.MaxReplyBytes,
+            Decode = DecodedReply.Decoder(_cryption, _options.MaxReplyBytes),
         };
-        var request = new Request(id, data, _cryption, callbackHandler, errorHandler, _options.NetErrorText);
+        var request = new Request(id, data, _cryption, callbackHandler, errorHandler, _options.NetErrorText, _log);
         request.Start(_http, _options.TimeoutSeconds);
         _requests.Add(request);
         return request;

@@ -89,6 +89,28 @@ public sealed class RequestChannelTests
     }
 
     [Fact]
+    public void AReplyIsDecodedWhereItsTransferCompletesAndOneOverTheCapIsATransportFailure()
+    {
+        var channel = NewChannel();
+        var cipher = Connect(channel);
+        string? got = null;
+        channel.Send(MessageIds.Config, "", json => got = json);
+        ScriptedHttpService.Succeed(_http.Last, cipher, "{\"level\":[]}");
+        // the transport's completion did the work, the frame only hands the text over
+        Assert.NotNull(_http.Last.Decoded);
+        channel.Update(0.016f);
+        Assert.Equal("{\"level\":[]}", got);
+
+        var called = false;
+        channel.Send(MessageIds.Config, "", _ => called = true);
+        ScriptedHttpService.Succeed(_http.Last, cipher, "{\"pad\":\"" + new string('x', 5 * 1024 * 1024) + "\"}");
+        channel.Update(0.016f);
+        Assert.False(called);
+        Assert.Equal(NetError.TransportCode, channel.ConsumeError()!.errorCode);
+        Assert.Contains(_log.Lines, l => l.Line.Contains("over the cap"));
+    }
+
+    [Fact]
     public void AfterConnectBodiesUseTheConnectionKeyAndTheTokenAndTheGameServer()
     {
         var channel = NewChannel();
