@@ -126,6 +126,16 @@ public sealed class RequestChannel
     /// <summary>The oldest queued error, or null when there is none.</summary>
     public NetError? ConsumeError() => _errors.TryDequeue(out var error) ? error : null;
 
+    /// <summary>
+    /// A reply that arrived but does not carry what its handler needs: logged, and shown to the player like
+    /// a failed exchange, so nothing is applied from it in silence.
+    /// </summary>
+    public void ReportUnusableReply(string id, string reason)
+    {
+        _log.Error($"reply of '{id}' not applied: {reason}");
+        AddErrorMessage(TransportError());
+    }
+
     /// <summary>Logs and queues an error; null (a success or a cancellation) is ignored.</summary>
     public void AddErrorMessage(NetError? error)
     {

@@ -209,13 +209,21 @@ public sealed partial class MainPage : Component
     public void OnLevelUp()
     {
         if (!_canLevelup) return;
+        if (AtTopLevel)
+        {
+            Toast(Localized(TopLevelTipKey));
+            return;
+        }
         Mao.Play(MaoShake.Name);
         _isLevelUp = true;
         var model = ModelService.Instance;
         if (model is not null && model.LevelUpCheck() && _building is not null)
         {
             _canLevelup = false;
-            _building.Hide(model.LevelUp);
+            _building.Hide(() =>
+            {
+                if (!model.LevelUp(RestoreLevelUp)) RestoreLevelUp();
+            });
         }
         else if (InReview)
         {
@@ -228,11 +236,30 @@ public sealed partial class MainPage : Component
         }
     }
 
+    /// <summary>Localisation keys of the highest level: the button's caption and the tip of a press.</summary>
+    public const string TopLevelKey = "levelup_top";
+    public const string TopLevelTipKey = "levelup_top_tip";
+
+    /// <summary>The building stands at the highest level the configuration has.</summary>
+    public bool AtTopLevel => _player is not null && Config.Instance is { BuildingCount: > 0 } config && _player.Level >= config.BuildingCount;
+
+    // a level-up that failed (no reply, a refusal, a reply that cannot be applied) puts the page back as it
+    // was before the press: the building in view and the button live; the message comes through the error queue
+    private void RestoreLevelUp()
+    {
+        if (Node.IsDestroyed || _player is null || _player.Level != _currentLevel) return;
+        _canLevelup = true;
+        _building?.Show(null);
+    }
+
+    private static string Localized(string key) => LocalizationManager.Instance?.GetString(key) ?? key;
+
     private void FillInfo()
     {
         if (_player is null) return;
         var building = ModelService.Instance?.Building;
-        NextLevel.Fill(FormatUtils.Money(_player.Money), FormatUtils.Money(building?.LevelUp ?? 0));
+        if (AtTopLevel) NextLevel.Text.Value = Localized(TopLevelKey);
+        else NextLevel.Fill(FormatUtils.Money(_player.Money), FormatUtils.Money(building?.LevelUp ?? 0));
         GoldCounter.SetValue(_player.Money);
         BuildingGold.Fill(building?.Gold ?? 0f);
         CurrentMoney?.SetValue(_player.Rmb);
