@@ -211,7 +211,7 @@ public sealed partial class MainPage : Component
         if (!_canLevelup) return;
         if (AtTopLevel)
         {
-            Toast(Localized(TopLevelTipKey));
+            Toast(UiText.Localize(TopLevelTipKey));
             return;
         }
         Mao.Play(MaoShake.Name);
@@ -252,13 +252,11 @@ public sealed partial class MainPage : Component
         _building?.Show(null);
     }
 
-    private static string Localized(string key) => LocalizationManager.Instance?.GetString(key) ?? key;
-
     private void FillInfo()
     {
         if (_player is null) return;
         var building = ModelService.Instance?.Building;
-        if (AtTopLevel) NextLevel.Text.Value = Localized(TopLevelKey);
+        if (AtTopLevel) NextLevel.Text.Value = UiText.Localize(TopLevelKey);
         else NextLevel.Fill(FormatUtils.Money(_player.Money), FormatUtils.Money(building?.LevelUp ?? 0));
         GoldCounter.SetValue(_player.Money);
         BuildingGold.Fill(building?.Gold ?? 0f);
