@@ -1,3 +1,4 @@
+using Goldhouse.Game.App.Wiring;
 using Goldhouse.Engine;
 using Goldhouse.Game.Net;
 using Goldhouse.Game.Ui;
@@ -15,6 +16,8 @@ namespace Goldhouse.Game.Views.Popups;
 /// </summary>
 public sealed partial class FailRewardView : UIBase
 {
+    [Resolved] private Model.Model _model = null!;
+
     public const string HandbookNamesKey = "handbook_name";
     public const string HandbookTipsKey = "handbook_tips";
 
@@ -68,15 +71,14 @@ public sealed partial class FailRewardView : UIBase
     // the level-up button), and the balances are asked for again in case the claim was paid
     private void OnClaimFailed()
     {
-        var model = Model.Model.Instance ?? throw new InvalidOperationException("the break consolation needs the model service");
-        model.LevelDown();
-        model.RefreshBalances();
+        _model.LevelDown();
+        _model.RefreshBalances();
     }
 
     private void ShowHandbookEntry()
     {
         var names = PopupTexts.Get(HandbookNamesKey).Split(',');
-        var type = Model.Model.Instance?.Player?.NewGetHandbookType ?? -1;
+        var type = _model.Player?.NewGetHandbookType ?? -1;
         // entries are numbered from 1; the list's first name is the bare word for the album, not an entry
         if (type == 0)
         {

@@ -1,3 +1,4 @@
+using Goldhouse.Game.App.Wiring;
 using Goldhouse.Engine;
 using Goldhouse.Game.Model;
 using Goldhouse.Game.Net;
@@ -15,6 +16,9 @@ namespace Goldhouse.Game.Views.Popups;
 /// </summary>
 public sealed partial class LevelUpRewardView : RewardPopup
 {
+    [Resolved] private Config _config = null!;
+    [Resolved] private Model.Model _balances = null!;
+
     public Node Pop { get; set; } = null!;
     public Node Normal { get; set; } = null!;
     public Node Double { get; set; } = null!;
@@ -42,7 +46,7 @@ public sealed partial class LevelUpRewardView : RewardPopup
         ShowOffer(true);
         PopIn(Pop);
         Gold.Fill(FormatUtils.Money(Param(parms, 0, 0f)));
-        Reward.Fill(Config.Instance?.RewardMultiple ?? 2);
+        Reward.Fill(_config.RewardMultiple);
         ADTimes.Value = AdTimesLeft;
     }
 
@@ -77,11 +81,8 @@ public sealed partial class LevelUpRewardView : RewardPopup
     {
         if (Node.IsDestroyed) return;
         if (Node.ActiveSelf) OnClose();
-        Balances.RefreshBalances();
+        _balances.RefreshBalances();
     }
-
-    private static Model.Model Balances =>
-        Model.Model.Instance ?? throw new InvalidOperationException("the level-up reward needs the model service");
 
     private void ShowOffer(bool offer)
     {
