@@ -103,7 +103,8 @@ public sealed class Model : SingletonBehaviour<Model>
     /// <summary>
     /// Asks the server for a level-up when the gold covers the cost (the level cap is the caller's check).
     /// Returns whether it was sent; <paramref name="onFailed"/> runs when the exchange fails or its reply
-    /// cannot be applied, so the caller can put back what it changed for the press.
+    /// cannot be applied, so the caller can put back what it changed for the press. The balances are then
+    /// asked for again: a reply lost after the server acted leaves the level raised there.
     /// </summary>
     public bool LevelUp(Action? onFailed = null)
     {
@@ -114,16 +115,24 @@ public sealed class Model : SingletonBehaviour<Model>
             LogError("levelup: no network channel");
             return false;
         }
+        void Failed()
+        {
+            onFailed?.Invoke();
+            RefreshBalances();
+        }
+
         network.Send(MessageIds.LevelUp, Wire.EmptyBody, json =>
         {
-            if (!OnLevelUp(json)) onFailed?.Invoke();
-        }, onFailed);
+            if (!OnLevelUp(json)) Failed();
+        }, Failed);
         return true;
     }
 
     /// <summary>
     /// Asks the server for the player's balances again (the login reply carries them) and applies them:
-    /// after a claim whose outcome is unknown, the figures on screen follow the server's.
+    /// after a claim or a level-up whose outcome is unknown, the figures on screen follow the server's.
+    /// A higher level than the one shown is a level-up the server made whose reply was lost; a lower one is
+    /// left alone (a break shows one level up until it has played out).
     /// </summary>
     public void RefreshBalances()
     {
@@ -141,6 +150,11 @@ public sealed class Model : SingletonBehaviour<Model>
             player.SetMoney(resp.money);
             player.SetRmb(resp.rmb);
             player.ADTimes = resp.todayADRemainCount;
+            if (resp.level > player.Level && NewBuilding(resp.level) is { } building)
+            {
+                player.Level = resp.level;
+                _building = building;
+            }
         });
     }
 

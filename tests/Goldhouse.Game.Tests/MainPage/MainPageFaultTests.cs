@@ -76,12 +76,39 @@ public sealed class MainPageFaultTests
         Assert.Equal(BuildingController.State.None, w.Page.CurrentBuilding.CurrentState);
         Assert.True(w.Page.CurrentBuilding.Node.ActiveInHierarchy);
 
+        // the server is asked what it holds, in case it acted before the reply went missing
+        Assert.Equal(["levelup", "login"], w.Sent);
+        w.Answer("login", """{"level":1,"money":150,"rmb":0,"todayADRemainCount":5}""");
+        Assert.Equal((1, 150f), (w.Player.Level, w.Player.Money));
+
         w.H.Click("LevelUp").Advance(0.5f);
-        Assert.Equal(["levelup", "levelup"], w.Sent);
+        Assert.Equal(["levelup", "login", "levelup"], w.Sent);
         // the timed-out exchange of the first press may still be open: the answer goes to the second
         FakeHttp.Succeed(w.Http.Sent[^1], """{"level":2,"money":50,"success":true,"statusInfo":{"nextPocketStatus":2}}""");
         w.H.Frames(2);
         Assert.Equal("Building_2", w.Page.CurrentBuilding!.Node.Name);
+    }
+
+    [Theory]
+    [InlineData("server error")]
+    [InlineData("no reply")]
+    public void ALevelUpTheServerMadeWhoseReplyWasLostShowsUpFromTheRefreshedFigures(string fault)
+    {
+        using var w = new MainWorld(money: 150);
+        w.H.Click("LevelUp").Advance(0.5f);
+        Inject(w.Http.Open.Single(), fault);
+        w.H.Advance(fault == "no reply" ? 10.5f : 0.1f);
+        w.H.Frames(2);
+        Assert.Equal("Building_1", w.Page.CurrentBuilding!.Node.Name);
+
+        w.Answer("login", """{"level":2,"money":50,"rmb":0,"todayADRemainCount":5}""");
+        w.H.Frames(1);
+        Assert.Equal((2, 50f), (w.Player.Level, w.Player.Money));
+        Assert.Equal("Building_2", w.Page.CurrentBuilding!.Node.Name);
+        Assert.Equal(2, w.Model.Building!.Level);
+        w.H.Advance(1f);
+        Assert.True(w.Page.CanLevelup);
+        Assert.Equal([10f], w.View(ViewNames.LevelUpReward).Entries.Single());
     }
 
     [Theory]
