@@ -6,15 +6,29 @@ namespace Goldhouse.Server.Tests;
 /// <summary>The same game on PostgreSQL, each test in a schema of its own that it drops afterwards.</summary>
 public sealed class PostgresTests
 {
-    private static async Task<(ServerFixture Server, Func<Task> Drop)> StartAsync()
+    private static async Task<(ServerFixture Server, Func<Task> Drop)> StartAsync(Rules.GameRules? rules = null)
     {
         var db = await PostgresDatabase.CreateAsync();
-        var server = await ServerFixture.StartAsync(random: new ScriptedRandom(0.99), postgres: db.ConnectionString);
+        var server = await ServerFixture.StartAsync(rules, random: new ScriptedRandom(0.99), postgres: db.ConnectionString);
         return (server, async () =>
         {
             await server.DisposeAsync();
             await db.DisposeAsync();
         });
+    }
+
+    [Fact]
+    public async Task Parallel_repeats_of_one_request_key_act_once()
+    {
+        var (server, drop) = await StartAsync(RequestKeyTests.CheapLevels);
+        try
+        {
+            await RequestKeyTests.ParallelRepeatsActOnceAsync(server);
+        }
+        finally
+        {
+            await drop();
+        }
     }
 
     [Fact]

@@ -231,13 +231,20 @@ public sealed partial class MainPage : Component
     public void OnLevelUp()
     {
         if (!_canLevelup) return;
+        if (AtTopLevel)
+        {
+            Toast(UiText.Localize(TopLevelTipKey));
+            return;
+        }
         Mao.Play(MaoShake.Name);
         _isLevelUp = true;
-        var model = ModelService.Instance;
-        if (model is not null && model.LevelUpCheck() && _building is not null)
+        if (_model.LevelUpCheck() && _building is not null)
         {
             _canLevelup = false;
-            _building.Hide(model.LevelUp);
+            _building.Hide(() =>
+            {
+                if (!_model.LevelUp(RestoreLevelUp)) RestoreLevelUp();
+            });
         }
         else if (InReview)
         {
@@ -255,11 +262,28 @@ public sealed partial class MainPage : Component
         }
     }
 
+    /// <summary>Localisation keys of the highest level: the button's caption and the tip of a press.</summary>
+    public const string TopLevelKey = "levelup_top";
+    public const string TopLevelTipKey = "levelup_top_tip";
+
+    /// <summary>The building stands at the highest level the configuration has.</summary>
+    public bool AtTopLevel => _player is not null && _config.BuildingCount > 0 && _player.Level >= _config.BuildingCount;
+
+    // a level-up that failed (no reply, a refusal, a reply that cannot be applied) puts the page back as it
+    // was before the press: the building in view and the button live; the message comes through the error queue
+    private void RestoreLevelUp()
+    {
+        if (Node.IsDestroyed || _player is null || _player.Level != _currentLevel) return;
+        _canLevelup = true;
+        _building?.Show(null);
+    }
+
     private void FillInfo()
     {
         if (_player is null) return;
         var building = _model.Building;
-        NextLevel.Fill(FormatUtils.Money(_player.Money), FormatUtils.Money(building?.LevelUp ?? 0));
+        if (AtTopLevel) NextLevel.Text.Value = UiText.Localize(TopLevelKey);
+        else NextLevel.Fill(FormatUtils.Money(_player.Money), FormatUtils.Money(building?.LevelUp ?? 0));
         GoldCounter.SetValue(_player.Money);
         BuildingGold.Fill(building?.Gold ?? 0f);
         CurrentMoney?.SetValue(_player.Rmb);
