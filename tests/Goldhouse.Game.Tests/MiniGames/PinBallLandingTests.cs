@@ -82,13 +82,7 @@ public sealed class PinBallLandingTests
 
         public PinBallBoard Board { get; }
 
-        public void Clear()
-        {
-            var all = Board.AllBaf.Children;
-            for (var i = 0; i < all.Count - 1; i++) all[i].SetActive(false);
-            foreach (var peg in Board.P1.Concat(Board.P2).Concat(Board.P3)) peg.Point.SetActive(true);
-            foreach (var f in Board.FinalBafs) f.Hide();
-        }
+        public void Clear() => Board.ClearAllBuf();
 
         /// <summary>Drops the ball: the slot it is over when it crosses the floor line, and the one it rests in.</summary>
         public (int Crossed, int Resting) Shoot(int slot, int[] draws, Vector2 offset)

@@ -144,7 +144,6 @@ public sealed partial class MainPage : Component
         Goal.Node.SetActive(!_player.SevenGoalEnd && !review);
         var casinoOpen = !review && _currentLevel >= (Config.Instance?.Misc.capsuleOpenLevel ?? 0);
         Casino.Node.SetActive(casinoOpen);
-        Quiz?.Node.SetActive(casinoOpen);
 
         if (Photo is not null && !string.IsNullOrEmpty(_player.Photo))
             HeadIcon.Instance?.GetIcon(_player.Photo, (_, sprite) => { if (!Photo.Node.IsDestroyed) Photo.Sprite = sprite; });
@@ -357,6 +356,6 @@ public sealed partial class MainPage : Component
     private IEnumerable<Node?> ReviewHidden() =>
     [
         HandbookBtn.Node, Seven.Node, Top, Strategy.Node, TipsContent, WinPhone.Node, redpocketText, Goal.Node,
-        Casino.Node, Quiz?.Node, GoToWithDraw?.Node, RedPokectDeatil?.Node, WithdrawGuide, GetRedPocket?.Node,
+        Casino.Node, GoToWithDraw?.Node, RedPokectDeatil?.Node, WithdrawGuide, GetRedPocket?.Node,
     ];
 }

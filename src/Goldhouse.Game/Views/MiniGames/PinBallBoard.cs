@@ -44,6 +44,14 @@ public sealed class PinBallBoard
     /// <summary>The slot labels, left to right: a text and an image named "icon" each.</summary>
     public IReadOnlyList<Node> AwardItems { get; private init; } = [];
 
+    /// <summary>Takes down every baffle but the frame (the last child of <see cref="AllBaf"/>) and every slot's walls.</summary>
+    public void ClearAllBuf()
+    {
+        var all = AllBaf.Children;
+        for (var i = 0; i < all.Count - 1; i++) all[i].SetActive(false);
+        foreach (var slot in FinalBafs) slot.Hide();
+    }
+
     /// <summary>Centre of slot i.</summary>
     public static float SlotX(int slot) => (2 * slot - 5) * Step;
 
@@ -73,14 +81,22 @@ public sealed class PinBallBoard
                         .With(awards.Add));
                 }
             });
+            b.Child("Pegs", 0, 0, Width, Height, pegs =>
+            {
+                Layer(pegs, 3, TopY, 4, -3, p3);
+                Layer(pegs, 2, MiddleY, 5, -4, p2);
+                Layer(pegs, 1, BottomY, 4, -3, p1);
+            });
+            b.Child("Slots", 0, 0, Width, Height, slots =>
+            {
+                for (var i = 0; i < PinBallPath.Slots; i++)
+                    finals.Add(Slot(slots, i));
+            });
             b.Child("AllBaf", 0, 0, Width, Height, all =>
             {
                 allBaf = all.Node;
-                Layer(all, 3, TopY, 4, -3, p3);
-                Layer(all, 2, MiddleY, 5, -4, p2);
-                Layer(all, 1, BottomY, 4, -3, p1);
-                for (var i = 0; i < PinBallPath.Slots; i++)
-                    finals.Add(Slot(all, i));
+                foreach (var peg in p3.Concat(p2).Concat(p1))
+                    HookPair(all, peg);
                 // the frame stays up through every clearing: it is the last child
                 all.Child("Frame", 0, 0, Width, Height, Frame);
             });
@@ -107,27 +123,26 @@ public sealed class PinBallBoard
 
     private static readonly TextStyle AwardName = new TextStyle(24, Palette.LightGold) { Bold = true, ShrinkToFit = true }.Outlined(2, Palette.DarkRed);
 
-    // pegs of a layer at odd or even multiples of the step, each with its two hooks, hidden until a path shows one
-    private static void Layer(UiBuilder all, int layer, float y, int count, int first, List<PointBaf> pegs)
+    // pegs of a layer at odd or even multiples of the step; their hooks are added to the baffles' parent
+    private static void Layer(UiBuilder pegs, int layer, float y, int count, int first, List<PointBaf> into)
     {
-        var bottom = layer == 1;
         for (var i = 0; i < count; i++)
         {
             var px = (first + 2 * i) * Step;
-            Node peg = null!;
-            all.Child($"P{layer}_{i}", px, y, PegSize, PegSize, p => p
+            pegs.Child($"P{layer}_{i}", px, y, PegSize, PegSize, p => p
                 .Image("pinball_peg")
                 .Add(new Collider2D { Shape = ColliderShape2D.Circle, Restitution = 0.5f, Friction = 0.1f })
-                .With(n => peg = n));
-            pegs.Add(new PointBaf
-            {
-                index = i,
-                layer = layer,
-                Point = peg,
-                LeftBaf = Hook(all, $"P{layer}_{i}_L", px, y, toLeft: false, bottom),
-                RightBaf = Hook(all, $"P{layer}_{i}_R", px, y, toLeft: true, bottom),
-            });
+                .With(n => into.Add(new PointBaf { index = i, layer = layer, Point = n })));
         }
+    }
+
+    // both hooks of a peg, hidden until a path shows one
+    private static void HookPair(UiBuilder all, PointBaf peg)
+    {
+        var at = peg.Point.LocalPosition;
+        var bottom = peg.layer == 1;
+        peg.LeftBaf = Hook(all, peg.Point.Name + "_L", at.X, at.Y, toLeft: false, bottom);
+        peg.RightBaf = Hook(all, peg.Point.Name + "_R", at.X, at.Y, toLeft: true, bottom);
     }
 
     // a ramp over the peg falling to the side the ball is sent to, and a lip up from its high end; the

@@ -9,9 +9,9 @@ public sealed class PointBaf
     public int layer { get; init; }
     public Node Point { get; init; } = null!;
     /// <summary>Left baffle: shown, it sends the ball to the right.</summary>
-    public Node? LeftBaf { get; init; }
+    public Node? LeftBaf { get; set; }
     /// <summary>Right baffle: shown, it sends the ball to the left.</summary>
-    public Node? RightBaf { get; init; }
+    public Node? RightBaf { get; set; }
 
     /// <summary>Sends the ball to the left: the right baffle up, the left one down.</summary>
     public void LeftDrop()
