@@ -20,7 +20,7 @@ public sealed class PhysicsWorld2D : Component
 
     private readonly AetherWorld _world = new(AetherVector.Zero);
     private readonly List<RigidBody2D> _bodies = [];
-    private float _pending;
+    private double _pending;
 
     /// <summary>Canvas units to one metre of the simulation; Aether is tuned for bodies of 0.1 to 10 metres.</summary>
     public float UnitsPerMetre { get; set; } = 100f;
@@ -38,7 +38,8 @@ public sealed class PhysicsWorld2D : Component
     {
         _pending += seconds;
         var steps = 0;
-        while (_pending >= StepSeconds && steps < MaxStepsPerFrame)
+        // a whisker under a whole step counts as one: float frame times never add up exactly
+        while (_pending >= StepSeconds - 1e-6 && steps < MaxStepsPerFrame)
         {
             Step();
             _pending -= StepSeconds;
