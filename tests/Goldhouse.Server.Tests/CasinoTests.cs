@@ -1,7 +1,6 @@
 using Goldhouse.Protocol;
 using Goldhouse.Protocol.Messages;
 using Goldhouse.Server.Rules;
-using Microsoft.Data.Sqlite;
 using Goldhouse.Server.Storage;
 
 namespace Goldhouse.Server.Tests;
@@ -40,10 +39,10 @@ public sealed class CasinoTests
 
     private static string Bet(int coins) => Wire.Write(new CapsuleBetReq { betCount = coins });
 
-    private static async Task<string> ConfirmedAdAsync(ServerFixture server)
+    private static async Task<string> ConfirmedAdAsync(ServerFixture server, GameClient watcher)
     {
         var adId = Guid.NewGuid().ToString();
-        Assert.Equal(200, await server.ConfirmAdAsync(adId));
+        Assert.Equal(200, await server.ConfirmAdAsync(watcher, adId));
         return adId;
     }
 
@@ -51,7 +50,7 @@ public sealed class CasinoTests
     {
         var coin = 0;
         for (var i = 0; i < videos; i++)
-            coin = (await client.OkAsync<CasinoAdResp>(MessageIds.CasinoAd, Ad(await ConfirmedAdAsync(server)))).coin;
+            coin = (await client.OkAsync<CasinoAdResp>(MessageIds.CasinoAd, Ad(await ConfirmedAdAsync(server, client)))).coin;
         return coin;
     }
 
@@ -67,18 +66,18 @@ public sealed class CasinoTests
         // no video, an unconfirmed one, then a confirmed one used twice: only the one confirmed use pays
         Assert.Equal(1008, (await client.FailAsync(MessageIds.CasinoAd, Ad(""))).errorCode);
         Assert.Equal(1008, (await client.FailAsync(MessageIds.CasinoAd, Ad("never-watched"))).errorCode);
-        var adId = await ConfirmedAdAsync(server);
+        var adId = await ConfirmedAdAsync(server, client);
         server.Random.Enqueue(0.0);
         var first = await client.OkAsync<CasinoAdResp>(MessageIds.CasinoAd, Ad(adId));
         Assert.Equal((50, 2, 50), (first.coin, first.leaveAdCount, first.addCount));
         Assert.Equal(1009, (await client.FailAsync(MessageIds.CasinoAd, Ad(adId))).errorCode);
 
         server.Random.Enqueue(0.999999);
-        var top = await client.OkAsync<CapsuleAdResp>(MessageIds.CapsuleAd, Ad(await ConfirmedAdAsync(server)));
+        var top = await client.OkAsync<CapsuleAdResp>(MessageIds.CapsuleAd, Ad(await ConfirmedAdAsync(server, client)));
         Assert.Equal((250, 1, 200), (top.coin, top.leaveAdCount, top.addCount));
-        await client.OkAsync<CasinoAdResp>(MessageIds.CasinoAd, Ad(await ConfirmedAdAsync(server)));
+        await client.OkAsync<CasinoAdResp>(MessageIds.CasinoAd, Ad(await ConfirmedAdAsync(server, client)));
         // the day's three are used: a fourth video is refused without being spent
-        var spare = await ConfirmedAdAsync(server);
+        var spare = await ConfirmedAdAsync(server, client);
         Assert.Equal(1074, (await client.FailAsync(MessageIds.CapsuleAd, Ad(spare))).errorCode);
         Assert.Equal(0, (await client.OkAsync<CapsuleInitResp>(MessageIds.CapsuleInit)).leaveAdCount);
 
@@ -172,15 +171,15 @@ public sealed class CasinoTests
         // the first bet wins half its coins back; a copy racing it gets those as the prize left over, still short of a second bet
         server.Random.Enqueue(0.0);
         Assert.Equal(1, await BurstAsync(MessageIds.CapsuleBet, Bet(100)));
-        var adId = await ConfirmedAdAsync(server);
+        var adId = await ConfirmedAdAsync(server, client);
         Assert.Equal(1, await BurstAsync(MessageIds.CapsuleAdDouble, Take(2, adId)));
         // 125 - 100 + 50 x 2
         Assert.Equal(125, (await client.OkAsync<CapsuleInitResp>(MessageIds.CapsuleInit)).coin);
 
         Assert.Equal(1, await BurstAsync(MessageIds.BallBet, "{}"));
         Assert.Equal(1, await BurstAsync(MessageIds.BallAdDoubleBet, Take(1)));
-        Assert.Equal(1013, (await client.FailAsync(MessageIds.BallAdDoubleBet, Take(2, await ConfirmedAdAsync(server)))).errorCode);
-        AssertCoinLedgerMatches(server, client.PlayerId!, 25);
+        Assert.Equal(1013, (await client.FailAsync(MessageIds.BallAdDoubleBet, Take(2, await ConfirmedAdAsync(server, client)))).errorCode);
+        await AssertCoinLedgerMatchesAsync(server, client.PlayerId!, 25);
     }
 
     [Fact]
@@ -224,13 +223,13 @@ public sealed class CasinoTests
         server.Random.Enqueue(0.0);
         var edge = await client.OkAsync<BallBetResp>(MessageIds.BallBet, "{}");
         Assert.Equal((0, 3, 300f, 0), (edge.index, edge.type, edge.count, edge.betDailyCount));
-        var doubled = await client.OkAsync<BallAdDoubleResp>(MessageIds.BallAdDoubleBet, Take(2, await ConfirmedAdAsync(server)));
+        var doubled = await client.OkAsync<BallAdDoubleResp>(MessageIds.BallAdDoubleBet, Take(2, await ConfirmedAdAsync(server, client)));
         Assert.Equal((VideoCoins - 40 + 600, 600f), (doubled.coin, doubled.count));
 
         Assert.Equal(1073, (await client.FailAsync(MessageIds.BallBet, "{}")).errorCode);
-        var more = await client.OkAsync<BallAdResp>(MessageIds.BallAd, Ad(await ConfirmedAdAsync(server)));
+        var more = await client.OkAsync<BallAdResp>(MessageIds.BallAd, Ad(await ConfirmedAdAsync(server, client)));
         Assert.Equal((3, 0), (more.betDailyCount, more.leaveAdCount));
-        Assert.Equal(1073, (await client.FailAsync(MessageIds.BallAd, Ad(await ConfirmedAdAsync(server)))).errorCode);
+        Assert.Equal(1073, (await client.FailAsync(MessageIds.BallAd, Ad(await ConfirmedAdAsync(server, client)))).errorCode);
         server.Random.Enqueue(0.99);
         Assert.Equal(5, (await client.OkAsync<BallBetResp>(MessageIds.BallBet, "{}")).index);
     }
@@ -303,26 +302,13 @@ public sealed class CasinoTests
     }
 
     /// <summary>Every coin movement has its row, each carrying on from the last and ending at the balance.</summary>
-    private static void AssertCoinLedgerMatches(ServerFixture server, string playerId, int balance)
+    private static async Task AssertCoinLedgerMatchesAsync(ServerFixture server, string playerId, int balance)
     {
-        var cs = new SqliteConnectionStringBuilder
-        {
-            DataSource = Path.Combine(server.DataDir, SqliteGameStore.FileName),
-            Mode = SqliteOpenMode.ReadOnly,
-            Pooling = false,
-        }.ToString();
-        using var db = new SqliteConnection(cs);
-        db.Open();
-        using var cmd = db.CreateCommand();
-        cmd.CommandText = "SELECT amount, balance_after FROM ledger WHERE player_id = $p AND currency = $c ORDER BY id;";
-        cmd.Parameters.AddWithValue("$p", playerId);
-        cmd.Parameters.AddWithValue("$c", (int)Currency.CasinoCoin);
-        using var r = cmd.ExecuteReader();
         double running = 0;
-        while (r.Read())
+        foreach (var row in (await server.LedgerAsync(playerId, Currency.CasinoCoin)).Reverse())
         {
-            running += r.GetDouble(0);
-            Assert.Equal(running, r.GetDouble(1));
+            running += row.Amount;
+            Assert.Equal(running, row.BalanceAfter);
         }
         Assert.Equal(balance, running);
     }

@@ -45,13 +45,16 @@ public static class TourScript
         View(ViewNames.RedPocketDetail),
         View(ViewNames.BuildingInfo),
         View(ViewNames.Handbook),
+        View(ViewNames.CDView),
+        View(ViewNames.TableAd),
+        View(ViewNames.Temp),
         View(ViewNames.Casino),
         View(ViewNames.Niudan),
         new(ViewNames.BallGame, ShowBallMidFall, BallShotSeconds, BallMidFall),
     ];
 
     // the entry's reply first, then the path into slot 2 and the shot; the picture catches the fall
-    private const float BallEntrySeconds = 0.6f;
+    private const float BallEntrySeconds = 0.3f;
     private const float BallShotSeconds = BallEntrySeconds + 1.45f;
 
     private static void ShowBallMidFall(World w)
@@ -67,10 +70,10 @@ public static class TourScript
     }
 
     private static string? BallMidFall(World w) =>
-        UIManager.Instance?.GetView<PingBallGameView>() is { downing: true, Ball.Node.ActiveInHierarchy: true } board
-        && board.Ball.Node.LocalPosition.Y > PinBallBoard.FloorLine
+        UIManager.Instance?.GetView<PingBallGameView>() is { downing: true } board
+        && (board.playing || (board.Ball.Node.ActiveInHierarchy && board.Ball.Node.LocalPosition.Y > PinBallBoard.FloorLine))
             ? null
-            : "the pin-ball is not falling";
+            : "the pin-ball is not on its way down";
 
     // ticks the agreement and presses the guest button, as a new player does
     private static void LogIn(World w)

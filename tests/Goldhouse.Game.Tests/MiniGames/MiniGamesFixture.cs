@@ -11,7 +11,7 @@ internal sealed class MiniGamesFixture : ScriptedViewsFixture
     public const string Misc = """{"capsuleOpenLevel":4,"ballOpenLevel":6,"brainOpenLevel":8}""";
 
     public MiniGamesFixture()
-        : base([CasinoView.Build, NiudanView.Build, PingBallGameView.Build], Misc, atlas: true)
+        : base([CasinoView.Build, NiudanView.Build, PingBallGameView.Build], Misc)
     {
         Casino = Manager.GetView<CasinoView>()!;
         Niudan = Manager.GetView<NiudanView>()!;

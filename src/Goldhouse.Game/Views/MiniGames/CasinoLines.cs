@@ -13,9 +13,9 @@ internal static class CasinoLines
     public const string RangeKey = "niudan_watchdes";
 
     /// <summary>Coins for reaching the next building level; at the top level there is none to reach.</summary>
-    public static string LevelUp(int level)
+    public static string LevelUp(Config config, int level)
     {
-        var next = Config.Instance?.GetBuildingInfo(level + 1);
+        var next = config.GetBuildingInfo(level + 1);
         return next is null ? UiText.Localize(LevelUpMaxKey) : UiText.Localize(LevelUpKey, level + 1, next.coin);
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Goldhouse.Engine;
+using Goldhouse.Game.App.Wiring;
 using Goldhouse.Game.Model;
 using Goldhouse.Game.Net;
 using Goldhouse.Game.Sdk;
@@ -30,7 +31,7 @@ public sealed partial class CasinoView : UIBase
     /// Whether the quiz league's entry is shown: only once the game has the "ui_brain" view, so a player
     /// never sees an entry that does nothing.
     /// </summary>
-    public static bool QuizShown => Views.GetView(ViewNames.Brain) is not null;
+    public bool QuizShown => Views.GetView(ViewNames.Brain) is not null;
 
     private CasinoInitResp _info = new();
     private Player? _player;
@@ -58,11 +59,18 @@ public sealed partial class CasinoView : UIBase
 
     public CasinoInitResp Info => _info;
 
-    private static Network Net => Network.Instance ?? throw new InvalidOperationException("the casino needs the network");
-    private static SDKManager Sdk => SDKManager.Instance ?? throw new InvalidOperationException("the casino needs the host bridge");
-    private static UIManager Views => UIManager.Instance ?? throw new InvalidOperationException("the casino needs the view manager");
-    private static Misc Misc => (Config.Instance ?? throw new InvalidOperationException("the casino needs the configuration")).Misc;
-    private static void Toast(string text) => (TipsView.Instance ?? throw new InvalidOperationException("no toast layer")).Show(text);
+    [Resolved] private Network _network = null!;
+    [Resolved] private SDKManager _sdk = null!;
+    [Resolved] private TipsView _tips = null!;
+    [Resolved] private UIManager _views = null!;
+    [Resolved] private Config _config = null!;
+    [Resolved] private ModelService _model = null!;
+
+    private Network Net => _network;
+    private SDKManager Sdk => _sdk;
+    private UIManager Views => _views;
+    private Misc Misc => _config.Misc;
+    private void Toast(string text) => _tips.Show(text);
 
     protected override void Awake()
     {
@@ -82,7 +90,7 @@ public sealed partial class CasinoView : UIBase
         GetInfo();
     }
 
-    public void BindTrans() => _player = ModelService.Instance?.Player;
+    public void BindTrans() => _player = _model.Player;
 
     public void GetInfo() => Net.Send(MessageIds.CasinoInit, Wire.EmptyBody, json =>
     {
@@ -96,7 +104,7 @@ public sealed partial class CasinoView : UIBase
         var level = _player?.Level ?? 1;
         CoinSlider.Value = CasinoLines.Fraction(_info.coin, _info.withdrawNeedCoin);
         MyCoin.Value = _info.coin.ToString(CultureInfo.InvariantCulture);
-        LevelUpDes.Value = CasinoLines.LevelUp(level);
+        LevelUpDes.Value = CasinoLines.LevelUp(_config, level);
         Times.Value = Localize(CasinoLines.VideosKey, _info.leaveAdCount, _info.adDailyCount);
         WithDrawDes.Value = _info.withdrawDesc;
         WithDrawProcress.Value = CasinoLines.Progress(_info.coin, _info.withdrawNeedCoin);

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Goldhouse.Engine;
+using Goldhouse.Game.App.Wiring;
 using Goldhouse.Game.Model;
 using Goldhouse.Game.Net;
 using Goldhouse.Game.Sdk;
@@ -62,9 +63,15 @@ public sealed partial class NiudanView : UIBase
     public CapsuleInitResp BaseInfo => _baseInfo;
     public int PendingType => _type;
 
-    private static Network Net => Network.Instance ?? throw new InvalidOperationException("the capsule machine needs the network");
-    private static SDKManager Sdk => SDKManager.Instance ?? throw new InvalidOperationException("the capsule machine needs the host bridge");
-    private static void Toast(string text) => (TipsView.Instance ?? throw new InvalidOperationException("no toast layer")).Show(text);
+    [Resolved] private Network _network = null!;
+    [Resolved] private SDKManager _sdk = null!;
+    [Resolved] private TipsView _tips = null!;
+    [Resolved] private ModelService _model = null!;
+    [Resolved] private Config _config = null!;
+
+    private Network Net => _network;
+    private SDKManager Sdk => _sdk;
+    private void Toast(string text) => _tips.Show(text);
 
     protected override void Awake()
     {
@@ -97,7 +104,7 @@ public sealed partial class NiudanView : UIBase
         GetInfo();
     }
 
-    public void BindTrasn() => _player = ModelService.Instance?.Player;
+    public void BindTrasn() => _player = _model.Player;
 
     public void GetInfo() => Net.Send(MessageIds.CapsuleInit, Wire.EmptyBody, json =>
     {
@@ -116,7 +123,7 @@ public sealed partial class NiudanView : UIBase
         WithDrawDes.Value = _baseInfo.withdrawDesc;
         ProgressLabel.Value = CasinoLines.Progress(_baseInfo.coin, _baseInfo.withdrawNeedCoin);
         sliderPro.Value = CasinoLines.Fraction(_baseInfo.coin, _baseInfo.withdrawNeedCoin);
-        RankDes.Value = CasinoLines.LevelUp(level);
+        RankDes.Value = CasinoLines.LevelUp(_config, level);
         Times.Value = Localize(TimesKey, _baseInfo.leaveBetCount, _baseInfo.betDailyCount);
         RuleOdds.Value = string.Join("\n", _baseInfo.odds);
         GetNotice();

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Goldhouse.Engine;
+using Goldhouse.Game.App.Wiring;
 using Goldhouse.Engine.Physics;
 using Goldhouse.Game.Model;
 using Goldhouse.Game.Net;
@@ -83,9 +84,14 @@ public sealed partial class PingBallGameView : UIBase
     public bool downing => _downing;
     public int EndIndex => _endIndex;
 
-    private static Network Net => Network.Instance ?? throw new InvalidOperationException("the pin-ball board needs the network");
-    private static SDKManager Sdk => SDKManager.Instance ?? throw new InvalidOperationException("the pin-ball board needs the host bridge");
-    private static void Toast(string text) => (TipsView.Instance ?? throw new InvalidOperationException("no toast layer")).Show(text);
+    [Resolved] private Network _network = null!;
+    [Resolved] private SDKManager _sdk = null!;
+    [Resolved] private TipsView _tips = null!;
+    [Resolved] private ModelService _model = null!;
+
+    private Network Net => _network;
+    private SDKManager Sdk => _sdk;
+    private void Toast(string text) => _tips.Show(text);
 
     protected override void Awake()
     {
@@ -116,7 +122,7 @@ public sealed partial class PingBallGameView : UIBase
         GetInfo();
     }
 
-    public void BindTrans() => _player = ModelService.Instance?.Player;
+    public void BindTrans() => _player = _model.Player;
 
     public void GetInfo() => Net.Send(MessageIds.BallInit, Wire.EmptyBody, json =>
     {
@@ -131,7 +137,8 @@ public sealed partial class PingBallGameView : UIBase
         TimesDes.Value = Localize(TimesKey, _baseInfo.betDailyCount, _baseInfo.freeCount);
         BiuDes.Value = Localize(BetKey, _baseInfo.costCoin);
         RuleOdds.Value = string.Join("\n", _baseInfo.odds);
-        Ball.Node.SetActive(false);
+        // a late reply never takes away a ball that is falling
+        if (!_downing) Ball.Node.SetActive(false);
         SetAwards();
         GetNotice();
     }

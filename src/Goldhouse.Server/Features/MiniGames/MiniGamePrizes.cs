@@ -32,7 +32,7 @@ internal static class MiniGamePrizes
     /// <summary>The prize's amount now: gold by the building's income, cash to the fen, coins whole; scaled for a bet.</summary>
     public static double Amount(GameContext ctx, MiniGamePrizeRule prize, double scale) => prize.RewardType switch
     {
-        MiniGamePrizeRule.Gold => Math.Round(ctx.LevelRule.Income * prize.Amount * scale, 2),
+        MiniGamePrizeRule.Gold => GameContext.WholeGold(ctx.LevelRule.Income * prize.Amount * scale),
         MiniGamePrizeRule.Cash => Math.Max(0.01, Math.Round(prize.Amount * scale, 2)),
         _ => Math.Max(1, Math.Floor(prize.Amount * scale)),
     };
