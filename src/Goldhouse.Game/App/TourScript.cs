@@ -45,12 +45,13 @@ public static class TourScript
         View(ViewNames.RedPocketDetail),
         View(ViewNames.BuildingInfo),
         View(ViewNames.Handbook),
-        View(ViewNames.CDView),
-        View(ViewNames.TableAd),
-        View(ViewNames.Temp),
         View(ViewNames.Casino),
         View(ViewNames.Niudan),
         new(ViewNames.BallGame, ShowBallMidFall, BallShotSeconds, BallMidFall),
+        // the table ad's interstitial stays up over whatever follows
+        View(ViewNames.CDView),
+        View(ViewNames.TableAd),
+        View(ViewNames.Temp),
     ];
 
     // the entry's reply first, then the path into slot 2 and the shot; the picture catches the fall
