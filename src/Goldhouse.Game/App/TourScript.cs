@@ -1,4 +1,6 @@
+using System.Collections;
 using Goldhouse.Engine;
+using Goldhouse.Game.Views.MiniGames;
 using Goldhouse.Game.Ui.Views;
 using Goldhouse.Game.Views.Guide;
 using Goldhouse.Game.Views.Popups;
@@ -44,10 +46,36 @@ public static class TourScript
         View(ViewNames.RedPocketDetail),
         View(ViewNames.BuildingInfo),
         View(ViewNames.Handbook),
+        View(ViewNames.Casino),
+        View(ViewNames.Niudan),
+        new(ViewNames.BallGame, ShowBallMidFall, BallShotSeconds, BallMidFall),
+        // the table ad's interstitial stays up over whatever follows
         View(ViewNames.CDView),
         View(ViewNames.TableAd),
         View(ViewNames.Temp),
     ];
+
+    // the entry's reply first, then the path into slot 2 and the shot; the picture catches the fall
+    private const float BallEntrySeconds = 0.3f;
+    private const float BallShotSeconds = BallEntrySeconds + 1.45f;
+
+    private static void ShowBallMidFall(World w)
+    {
+        View(ViewNames.BallGame).Show(w);
+        if (UIManager.Instance?.GetView<PingBallGameView>() is { } board) board.StartStep(Shoot(board));
+
+        static IEnumerator Shoot(PingBallGameView board)
+        {
+            yield return Wait.Seconds(BallEntrySeconds);
+            board.FindPath(2);
+        }
+    }
+
+    private static string? BallMidFall(World w) =>
+        UIManager.Instance?.GetView<PingBallGameView>() is { downing: true } board
+        && (board.playing || (board.Ball.Node.ActiveInHierarchy && board.Ball.Node.LocalPosition.Y > PinBallBoard.FloorLine))
+            ? null
+            : "the pin-ball is not on its way down";
 
     // ticks the agreement and presses the guest button, as a new player does
     private static void LogIn(World w)

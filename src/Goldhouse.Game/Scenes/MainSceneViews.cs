@@ -4,6 +4,7 @@ using Goldhouse.Game.Views.CashOut;
 using Goldhouse.Game.Views.CashOut.Bonus;
 using Goldhouse.Game.Views.CashOut.BuildingInfo;
 using Goldhouse.Game.Views.CashOut.Handbook;
+using Goldhouse.Game.Views.MiniGames;
 using Goldhouse.Game.Views.Popups;
 using Goldhouse.Game.Views.Prizes;
 using Goldhouse.Game.Views.Social;
@@ -41,5 +42,8 @@ public static class MainSceneViews
         RuleView.Build,
         SettingView.Build,
         ShareView.Build,
+        CasinoView.Build,
+        NiudanView.Build,
+        PingBallGameView.Build,
     ];
 }

@@ -88,6 +88,7 @@ public static class GameServer
             table.MapUserCenter(options.RealNameIdSecret);
             table.MapLuckyDraw();
             table.MapBonus();
+            table.MapCasino();
             return new ServerCore(
                 options,
                 rules,

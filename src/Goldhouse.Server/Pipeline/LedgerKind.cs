@@ -8,6 +8,8 @@ public enum LedgerKind
     ShakeRedPocket = 3,
     BonusIncome = 4,
     WithDraw = 5,
+    /// <summary>Cash won in the capsule machine or on the pin-ball board: the money record's "casino" line.</summary>
+    CasinoCash = 7,
     LuckyDrawCash = 20,
     Collect = 100,
     LevelUp = 101,
@@ -22,4 +24,13 @@ public enum LedgerKind
     RealNameGold = 110,
     TurntableGold = 111,
     LuckyDrawGold = 112,
+    CapsuleGold = 120,
+    BallGold = 121,
+    // casino coins are a currency of their own; their kinds start at 200
+    CasinoCoinVideo = 200,
+    LevelCoin = 201,
+    CapsuleBet = 202,
+    CapsuleCoin = 203,
+    BallShot = 204,
+    BallCoin = 205,
 }

@@ -23,6 +23,7 @@ public sealed class GameRules
     [JsonPropertyName("userCenter")] public Features.UserCenterRules UserCenter { get; init; } = new();
     [JsonPropertyName("luckyDraw")] public LuckyDrawRules LuckyDraw { get; init; } = new();
     [JsonPropertyName("bonus")] public BonusRules Bonus { get; init; } = new();
+    [JsonPropertyName("casino")] public Features.CasinoRules Casino { get; init; } = new();
 
     private static readonly JsonSerializerOptions s_options = new()
     {
@@ -132,5 +133,6 @@ public sealed class GameRules
                 throw new InvalidDataException($"{source}: a seven-day goal needs kind video, levelUp or collect, need >= 1 and points >= 0.");
         Turntable.Validate(source);
         LuckyDraw.Validate(source);
+        Casino.Validate(source);
     }
 }

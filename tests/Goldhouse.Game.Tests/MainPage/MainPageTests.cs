@@ -193,9 +193,10 @@ public sealed class MainPageTests
     public void ReviewSceneHasNoCashAndHidesThePrizeEntries()
     {
         using var w = new MainWorld(money: 20, audit: true);
-        foreach (var absent in new[] { "Top", "GoToWithDraw", "RedPokectDeatil" })
+        // the quiz league is reached through the casino hub only
+        foreach (var absent in new[] { "Top", "GoToWithDraw", "RedPokectDeatil", "Quiz" })
             Assert.Null(w.H.Find(absent));
-        foreach (var hidden in new[] { "HandbookBtn", "Seven", "Goal", "WinPhone", "Casino", "Quiz", "Strategy" })
+        foreach (var hidden in new[] { "HandbookBtn", "Seven", "Goal", "WinPhone", "Casino", "Strategy" })
             Assert.False(w.H.IsShown(hidden), hidden);
         foreach (var shown in new[] { "RankBtn", "UserCenter", "TurnTable", "InviteFriend", "Setting", "Collect", "LevelUp" })
             Assert.True(w.H.IsShown(shown), shown);

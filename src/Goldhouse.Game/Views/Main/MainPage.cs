@@ -162,7 +162,6 @@ public sealed partial class MainPage : Component
         Goal.Node.SetActive(!_player.SevenGoalEnd && !review);
         var casinoOpen = !review && _currentLevel >= (_config.Misc.capsuleOpenLevel);
         Casino.Node.SetActive(casinoOpen);
-        Quiz?.Node.SetActive(casinoOpen);
 
         if (Photo is not null && !string.IsNullOrEmpty(_player.Photo))
             _headIcon.GetIcon(_player.Photo, (_, sprite) => { if (!Photo.Node.IsDestroyed) Photo.Sprite = sprite; });
@@ -418,6 +417,6 @@ public sealed partial class MainPage : Component
     private IEnumerable<Node?> ReviewHidden() =>
     [
         HandbookBtn.Node, Seven.Node, Top, Strategy.Node, TipsContent, WinPhone.Node, redpocketText, Goal.Node,
-        Casino.Node, Quiz?.Node, GoToWithDraw?.Node, RedPokectDeatil?.Node, WithdrawGuide, GetRedPocket?.Node,
+        Casino.Node, GoToWithDraw?.Node, RedPokectDeatil?.Node, WithdrawGuide, GetRedPocket?.Node,
     ];
 }
