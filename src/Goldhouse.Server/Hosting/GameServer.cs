@@ -91,6 +91,7 @@ public static class GameServer
             table.MapTurntable();
             table.MapUserCenter(options.RealNameIdSecret);
             table.MapLuckyDraw();
+            table.MapBrain();
             table.MapBonus();
             return new ServerCore(
                 options,

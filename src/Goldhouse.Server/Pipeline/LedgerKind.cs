@@ -8,6 +8,8 @@ public enum LedgerKind
     ShakeRedPocket = 3,
     BonusIncome = 4,
     WithDraw = 5,
+    /// <summary>The money record's "quiz reward" line: a season reward in cash.</summary>
+    BrainCash = 8,
     LuckyDrawCash = 20,
     Collect = 100,
     LevelUp = 101,
@@ -22,4 +24,6 @@ public enum LedgerKind
     RealNameGold = 110,
     TurntableGold = 111,
     LuckyDrawGold = 112,
+    BrainDayGold = 113,
+    BrainSeasonGold = 114,
 }

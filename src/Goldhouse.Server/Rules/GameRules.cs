@@ -21,6 +21,7 @@ public sealed class GameRules
     [JsonPropertyName("userCenter")] public Features.UserCenterRules UserCenter { get; init; } = new();
     [JsonPropertyName("luckyDraw")] public LuckyDrawRules LuckyDraw { get; init; } = new();
     [JsonPropertyName("bonus")] public BonusRules Bonus { get; init; } = new();
+    [JsonPropertyName("brain")] public BrainRules Brain { get; init; } = new();
 
     private static readonly JsonSerializerOptions s_options = new()
     {
@@ -123,5 +124,6 @@ public sealed class GameRules
                 throw new InvalidDataException($"{source}: a seven-day goal needs kind video, levelUp or collect, need >= 1 and points >= 0.");
         Turntable.Validate(source);
         LuckyDraw.Validate(source);
+        Brain.Validate(source);
     }
 }
