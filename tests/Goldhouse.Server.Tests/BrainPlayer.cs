@@ -9,10 +9,9 @@ namespace Goldhouse.Server.Tests;
 /// <summary>A quiz player over the real server: knows the bank, so it can answer right or wrong on purpose.</summary>
 internal sealed class BrainPlayer(ServerFixture server, GameClient client)
 {
-    /// <summary>One-hour seasons from the fixture clock's start, the league open from level 1, no seeded players unless asked.</summary>
+    /// <summary>One-hour seasons from the fixture clock's start, no seeded players unless asked.</summary>
     public static GameRules Rules(Action<JsonNode>? more = null) => TestRules.With(r =>
     {
-        r["misc"]!["brainOpenLevel"] = 1;
         r["brain"]!["seasonMinutes"] = 60;
         r["brain"]!["epoch"] = "2026-03-02T09:00:00+08:00";
         r["brain"]!["seededPlayers"] = 0;

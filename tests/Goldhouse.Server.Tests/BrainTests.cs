@@ -207,15 +207,6 @@ public sealed class BrainTests
     }
 
     [Fact]
-    public async Task The_league_is_closed_below_its_opening_level()
-    {
-        await using var server = await ServerFixture.StartAsync(BrainPlayer.Rules(r => r["misc"]!["brainOpenLevel"] = 8));
-        var player = await BrainPlayer.LaunchAsync(server);
-        foreach (var id in new[] { MessageIds.AnswerInit, MessageIds.JoinAnswer, MessageIds.AnswerRank })
-            Assert.Equal(1070, (await player.Client.FailAsync(id)).errorCode);
-    }
-
-    [Fact]
     public async Task Seeded_players_fill_the_league_and_climb_through_the_season()
     {
         await using var server = await ServerFixture.StartAsync(BrainPlayer.Rules(r => r["brain"]!["seededPlayers"] = 60));

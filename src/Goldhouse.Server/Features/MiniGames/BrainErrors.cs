@@ -5,7 +5,6 @@ namespace Goldhouse.Server.Features;
 
 internal static class BrainErrors
 {
-    public static NetError Locked(int level) => Errors.Make(1070, $"建筑达到{level}级才能参加答题哦");
     public static NetError NoChallengesLeft() => Errors.Make(1071, "今日挑战次数已用完，看视频可以再挑战");
     public static NetError NoChallenge() => Errors.Make(1072, "当前没有进行中的挑战，请重新开始");
     public static NetError NoVideosLeft() => Errors.Make(1073, "今天的视频次数已用完，明天再来挑战吧");

@@ -27,12 +27,12 @@ internal static class BrainFeature
 
     private static BrainQuestionBank Bank => BrainQuestionBank.BuiltIn;
 
-    /// <summary>Refuses a player below the opening level; otherwise settles an ended season first.</summary>
+    /// <summary>
+    /// Settles an ended season before anything else is read. The opening level is the casino hub's gate on
+    /// the client; what the league pays is the league's own and needs no level.
+    /// </summary>
     private static Outcome? Open(GameContext ctx)
     {
-        var level = ctx.Rules.Misc.BrainOpenLevel;
-        if (ctx.Player.Level < level)
-            return BrainErrors.Locked(level);
         BrainLeague.Settle(ctx);
         return null;
     }
