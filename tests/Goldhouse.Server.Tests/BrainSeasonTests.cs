@@ -20,12 +20,13 @@ public sealed class BrainSeasonTests
         for (var i = 0; i < 5; i++)
             players.Add(await BrainPlayer.LaunchAsync(server));
 
-        // places 1-4 by right answers; the fifth never plays this season and earns nothing
+        // places 1-4 by right answers; the fifth never plays this season and earns nothing, even when its
+        // request is the one that settles the season
         await players[0].PlayAsync(right: 10);
-        await players[1].PlayAsync(right: 7);
+        await players[1].PlayAsync(right: 9);
         await server.RestartAsync();
-        await players[2].PlayAsync(right: 5);
-        await players[3].PlayAsync(right: 3);
+        await players[2].PlayAsync(right: 8);
+        await players[3].PlayAsync(right: 7);
         await players[4].InitAsync();
         var scores = new List<int>();
         foreach (var p in players)
@@ -38,7 +39,9 @@ public sealed class BrainSeasonTests
         // the season ends while the server is down; after the restart everyone comes back at once
         server.Clock.Advance(TimeSpan.FromMinutes(61));
         await server.RestartAsync();
+        var outsider = players[4].InitAsync();
         var first = await Task.WhenAll(players.Select(p => Task.WhenAll(Enumerable.Range(0, 4).Select(_ => p.InitAsync()))));
+        Assert.Equal(0, (await outsider).lastSeasonReward);
 
         var income = server.Rules!.Level(1).Income;
         for (var i = 0; i < 4; i++)

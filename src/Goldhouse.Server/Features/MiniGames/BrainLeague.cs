@@ -25,10 +25,10 @@ internal static class BrainLeague
     }
 
     /// <summary>
-    /// Every place of a season at <paramref name="nowMs"/>, best first. The asking player is always in it,
-    /// with score 0 when they have not played this season.
+    /// Every place of a season at <paramref name="nowMs"/>, best first. The asking player is in it, with
+    /// score 0 when they have not played this season, unless only the season's own players may be.
     /// </summary>
-    public static List<BrainStanding> Standings(GameContext ctx, BrainSeason season, long nowMs)
+    public static List<BrainStanding> Standings(GameContext ctx, BrainSeason season, long nowMs, bool withAsker = true)
     {
         var rules = ctx.Rules.Brain;
         var list = new List<BrainStanding>();
@@ -49,7 +49,7 @@ internal static class BrainLeague
             askerListed |= ReferenceEquals(record, ctx.Player);
             list.Add(Standing(ctx, record, season.Index));
         }
-        if (!askerListed)
+        if (withAsker && !askerListed)
             list.Add(Standing(ctx, ctx.Player, season.Index));
         list.Sort(Order);
         return list;
@@ -91,11 +91,11 @@ internal static class BrainLeague
         var owner = BrainKeys.Roster(season.Index);
         if (ctx.Tx.GetValue(owner, BrainKeys.Settled) is null)
         {
-            var standings = Standings(ctx, season, season.EndMs);
+            // whoever happens to settle it takes no place in a season they did not play
+            var standings = Standings(ctx, season, season.EndMs, withAsker: false);
             for (var i = 0; i < standings.Count; i++)
             {
                 var s = standings[i];
-                // the asking player is in the list even without having played that season; only roster players are paid
                 if (s.PlayerId is null || !OnRoster(ctx, s.PlayerId, season.Index) || rules.RewardOf(i + 1) is not { } reward)
                     continue;
                 Pay(ctx, s.PlayerId, i + 1, reward);
