@@ -25,17 +25,17 @@ def shield_path(cx, cy, w, h):
             f"L{cx - w / 2},{t + h * 0.12} C{cx - w * 0.45},{t + h * 0.06} {cx - w * 0.3},{t + h * 0.08} {cx},{t}Z")
 
 
-def wing(d, cx, cy, side, size, light, dark, outline):
-    """Three swept feathers on one side of the badge."""
+def wing(d, cx, cy, side, reach, size, light, dark, outline):
+    """Three swept feathers from the shield's edge outwards on one side of the badge."""
     s = ""
     fill = d.lin([(0, light), (1, dark)], 0, 0, 1, 1)
     for k in range(3):
-        y = cy - size * 0.35 + k * size * 0.3
-        length = size * (1.0 - k * 0.18)
-        x0 = cx + side * size * 0.25
-        x1 = cx + side * (size * 0.25 + length)
-        s += path(f"M{x0},{y} Q{(x0 + x1) / 2},{y - size * 0.28} {x1},{y - size * 0.18} "
-                  f"Q{(x0 + x1) / 2},{y + size * 0.12} {x0},{y + size * 0.16}Z",
+        y = cy - size * 0.5 + k * size * 0.42
+        length = size * (1.0 - k * 0.2)
+        x0 = cx + side * reach
+        x1 = x0 + side * length
+        s += path(f"M{x0},{y} Q{(x0 + x1) / 2},{y - size * 0.34} {x1},{y - size * 0.26} "
+                  f"Q{(x0 + x1) / 2},{y + size * 0.1} {x0},{y + size * 0.2}Z",
                   fill=fill, stroke=outline, stroke_width=2.5, stroke_linejoin="round")
     return s
 
@@ -81,15 +81,15 @@ def badges():
             n = 12 + (grade - 6) * 6
             for k in range(n):
                 a = math.radians(k * 360 / n)
-                rays += poly([(cx, cy), (cx + 98 * math.cos(a - 0.08), cy + 98 * math.sin(a - 0.08)),
-                              (cx + 98 * math.cos(a + 0.08), cy + 98 * math.sin(a + 0.08))], fill=GOLD_L)
-            s += g(rays, opacity=0.45 + 0.1 * (grade - 6))
+                rays += poly([(cx, cy), (cx + 98 * math.cos(a - 0.09), cy + 98 * math.sin(a - 0.09)),
+                              (cx + 98 * math.cos(a + 0.09), cy + 98 * math.sin(a + 0.09))], fill=GOLD)
+            s += g(rays, opacity=0.6 + 0.15 * (grade - 6))
             s += circle(cx, cy, 92, fill=d.rad([(0, ("#FFF3B0", 0.9)), (1, ("#FFD25A", 0))]))
+        sw = 100 + grade * 5
         if grade >= 4:
-            size = 34 + (grade - 4) * 6
+            size = 26 + (grade - 4) * 7
             wl, wd, wo = (GOLD_L, GOLD_D, BROWN) if grade >= 7 else (light, dark, outline)
-            s += wing(d, cx, cy + 4, -1, size, wl, wd, wo) + wing(d, cx, cy + 4, 1, size, wl, wd, wo)
-        sw = 84 + grade * 4
+            s += wing(d, cx, cy + 2, -1, sw * 0.42, size, wl, wd, wo) + wing(d, cx, cy + 2, 1, sw * 0.42, size, wl, wd, wo)
         sh = sw * 1.12
         s += path(shield_path(cx, cy + 6, sw, sh), fill="#3A1A05", opacity=0.35, filter=d.blur(4))
         face = d.lin([(0, light), (1, dark)])
@@ -167,12 +167,56 @@ def background():
             pat += circle(x, y, 26, fill="none", stroke=GOLD, stroke_width=3)
             pat += rect(x - 7, y - 7, 14, 14, fill="none", stroke=GOLD, stroke_width=3)
     s += g(pat, opacity=0.12)
-    for x, y, r in ((60, 1180, 26), (660, 1200, 22), (640, 120, 18)):
+    for x, y, r in ((60, 1180, 26), (660, 1200, 22), (52, 560, 18)):
         s += coin(d, x, y, r)
     write("brain_bg", 720, 1280, s, d.text(), "quiz league background: festive red with a faint coin pattern and a glow behind the badge")
 
 
+HEADS = [
+    # hair, tile, extra
+    ("#3A2414", "#FFE0E0", "bun"),
+    ("#5A3A1E", "#E3F4FF", "cap"),
+    ("#2B1B12", "#FFF0C8", "bangs"),
+    ("#7A4A22", "#E6F7E6", "band"),
+    ("#1E1410", "#F3E6FF", "pigtails"),
+    ("#4A2E1A", "#FFEFD9", "glasses"),
+]
+
+
+def heads():
+    for i, (hair, tile, extra) in enumerate(HEADS, start=1):
+        d = Defs()
+        s = rect(4, 7, 88, 86, rx=22, fill="#3A1A05", opacity=0.3, filter=d.blur(2))
+        s += rect(4, 4, 88, 86, rx=22, fill=d.lin([(0, WHITE), (1, tile)]), stroke=GOLD_D, stroke_width=3)
+        # shoulders in a red jacket with a gold collar
+        s += path("M18,90 Q20,66 48,64 Q76,66 78,90Z", fill=d.lin([(0, RED_L), (1, RED_D)]), stroke=BROWN, stroke_width=2)
+        s += path("M40,66 L48,76 L56,66", fill="none", stroke=GOLD, stroke_width=3, stroke_linejoin="round")
+        if extra == "pigtails":
+            s += circle(24, 44, 9, fill=hair) + circle(72, 44, 9, fill=hair)
+        if extra == "bun":
+            s += circle(48, 16, 10, fill=hair, stroke=BROWN, stroke_width=1.5)
+        s += circle(48, 42, 22, fill=d.lin([(0, "#FFE2C6"), (1, "#F5C49A")]), stroke=BROWN, stroke_width=2)
+        # hair over the forehead
+        if extra == "bangs":
+            s += path("M26,40 Q26,16 48,16 Q70,16 70,40 Q62,28 54,30 Q48,24 40,30 Q32,28 26,40Z", fill=hair)
+        else:
+            s += path("M26,38 Q28,16 48,17 Q68,16 70,38 Q58,26 48,27 Q38,26 26,38Z", fill=hair)
+        if extra == "cap":
+            s += path("M24,30 Q48,6 72,30Z", fill=d.lin([(0, RED_L), (1, RED_D)]), stroke=BROWN, stroke_width=1.5)
+            s += circle(48, 12, 4, fill=GOLD)
+        if extra == "band":
+            s += path("M27,32 Q48,22 69,32", fill="none", stroke=RED, stroke_width=4, stroke_linecap="round")
+        s += circle(40, 44, 2.6, fill=BROWN) + circle(56, 44, 2.6, fill=BROWN)
+        if extra == "glasses":
+            s += circle(40, 44, 6, fill="none", stroke=BROWN, stroke_width=1.8) + circle(56, 44, 6, fill="none", stroke=BROWN, stroke_width=1.8)
+            s += path("M46,44 L50,44", stroke=BROWN, stroke_width=1.8)
+        s += path("M42,53 Q48,58 54,53", fill="none", stroke=BROWN, stroke_width=2, stroke_linecap="round")
+        s += circle(35, 51, 3.5, fill=RED_L, opacity=0.45) + circle(61, 51, 3.5, fill=RED_L, opacity=0.45)
+        write(f"brain_head_{i}", 96, 96, s, d.text(), f"quiz league face {i} for a player without a photo (smiling player in a red jacket on a rounded tile)")
+
+
 def generate():
+    heads()
     badges()
     marks()
     medals()

@@ -1,6 +1,7 @@
 using Goldhouse.Engine;
 using Goldhouse.Game.Ui.Views;
 using Goldhouse.Game.Views.Guide;
+using Goldhouse.Game.Views.MiniGames;
 using Goldhouse.Game.Views.Popups;
 
 namespace Goldhouse.Game.App;
@@ -43,7 +44,22 @@ public static class TourScript
         View(ViewNames.RedPocketDetail),
         View(ViewNames.BuildingInfo),
         View(ViewNames.Handbook),
+        // the quiz league: the first visit of the day shows the grade's reward over the league page
+        View(ViewNames.Brain),
+        new("ui_brain_league", w => PressBrain(b => b.SureButton), ViewSeconds,
+            w => Brain() is { } b && b.UpPage1.ActiveInHierarchy && !b.ShowReward.ActiveSelf ? null : "the league page is not on screen"),
+        new("ui_brain_rank", w => PressBrain(b => b.MoreRankButton), ViewSeconds,
+            w => Brain() is { } b && b.UpPage2.ActiveInHierarchy ? null : "the league's ranking is not on screen"),
+        new("ui_brain_question", w => PressBrain(b => b.StartAnswerBtn), ViewSeconds,
+            w => Brain() is { } b && b.DownPage2.ActiveInHierarchy && b.Question.Value.Length > 0 ? null : "no question is on screen"),
     ];
+
+    private static BrainView? Brain() => UIManager.Instance?.GetView<BrainView>();
+
+    private static void PressBrain(Func<BrainView, Node> button)
+    {
+        if (Brain() is { } view && button(view) is { ActiveInHierarchy: true } node) node.GetComponent<Button>()?.Click();
+    }
 
     // ticks the agreement and presses the guest button, as a new player does
     private static void LogIn(World w)
