@@ -136,7 +136,7 @@ public sealed class BrainTests
         string Video(string adId) => Wire.Write(new AdRewardReq { adId = adId, adChannel = "sim" });
         Assert.Equal(Errors.VideoUnconfirmed().errorCode, (await player.Client.FailAsync(MessageIds.AnswerAd, Video("never-watched"))).errorCode);
         var adId = Guid.NewGuid().ToString();
-        Assert.Equal(200, await server.ConfirmAdAsync(adId));
+        Assert.Equal(200, await server.ConfirmAdAsync(player.Client, adId));
         var ad = await player.Client.OkAsync<AnswerADResp>(MessageIds.AnswerAd, Video(adId));
         Assert.Equal((1, rules.DailyVideos - 1), (ad.leftAsnwerCount, ad.leaveAdCount));
         Assert.Equal(Errors.VideoUsed().errorCode, (await player.Client.FailAsync(MessageIds.AnswerAd, Video(adId))).errorCode);
@@ -145,11 +145,11 @@ public sealed class BrainTests
         for (var i = 1; i < rules.DailyVideos; i++)
         {
             var more = Guid.NewGuid().ToString();
-            Assert.Equal(200, await server.ConfirmAdAsync(more));
+            Assert.Equal(200, await server.ConfirmAdAsync(player.Client, more));
             await player.Client.OkAsync<AnswerADResp>(MessageIds.AnswerAd, Video(more));
         }
         var spare = Guid.NewGuid().ToString();
-        Assert.Equal(200, await server.ConfirmAdAsync(spare));
+        Assert.Equal(200, await server.ConfirmAdAsync(player.Client, spare));
         Assert.Equal(BrainErrors.NoVideosLeft().errorCode, (await player.Client.FailAsync(MessageIds.AnswerAd, Video(spare))).errorCode);
 
         // a new server day gives the day's challenges again

@@ -44,6 +44,9 @@ public static class TourScript
         View(ViewNames.RedPocketDetail),
         View(ViewNames.BuildingInfo),
         View(ViewNames.Handbook),
+        View(ViewNames.CDView),
+        View(ViewNames.TableAd),
+        View(ViewNames.Temp),
         // the quiz league: the first visit of the day shows the grade's reward over the league page
         View(ViewNames.Brain),
         new("ui_brain_league", w => PressBrain(b => b.SureButton), ViewSeconds,

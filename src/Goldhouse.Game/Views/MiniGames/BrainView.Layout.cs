@@ -57,18 +57,18 @@ public sealed partial class BrainView
                 .Child("Title", 0, -4, 480, 90, t => t
                     .Image(ViewLook.TitleSprite)
                     .Child("Text", 0, 4, 320, 42, l => l.Text("ui_brain_title", ViewLook.TitleText)))
-                .Child("BackButton", 305, 0, 64, 64, c => c.Image("btn_close").Button().With(n => view.BackButton = n))
+                .Child("BackButton", 305, 0, 64, 64, c => c.Image("btn_close").Button().Keep(n => view.BackButton = n))
                 .Child("RuleButton", -272, 0, 140, 56, r => r
                     .Plate(Palette.DarkRed, 28)
                     .Button()
-                    .With(n => view.RuleButton = n)
+                    .Keep(n => view.RuleButton = n)
                     .Cover("Label", l => l.Text("ui_rule_title", RuleText))));
             v.Child("UpPage1", 0, UpY, PageWidth, UpHeight, p => LeaguePage(view, p, faces));
             v.Child("UpPage2", 0, UpY, PageWidth, UpHeight, p => RankPage(view, p, faces, medals));
-            v.Child("AnswerMask", 0, UpY, 720, UpHeight + 20, m => m.Plate(Palette.Dim).Blocker().Hidden().With(n => view.AnswerMask = n));
+            v.Child("AnswerMask", 0, UpY, 720, UpHeight + 20, m => m.Plate(Palette.Dim).Blocker().Hidden().Keep(n => view.AnswerMask = n));
             v.Child("DownPage1", 0, DownY, PageWidth, DownHeight, p => StartPage(view, p));
             v.Child("DownPage2", 0, DownY, PageWidth, DownHeight, p => QuestionPage(view, p));
-            v.Cover("BigMask", m => m.Plate(Color.Clear).Blocker().Hidden().With(n => view.BigMask = n));
+            v.Cover("BigMask", m => m.Plate(Color.Clear).Blocker().Hidden().Keep(n => view.BigMask = n));
             v.Cover("UpGrade", p => UpGradePanel(view, p));
             v.Cover("ShowReward", p => RewardPanel(view, p));
         });
@@ -118,8 +118,7 @@ public sealed partial class BrainView
             }
         });
         view.BrainPlayers = players;
-        ViewLook.GoldButton(p, "MoreRankButton", 0, -290, 260, 72, "ui_brain_more_rank");
-        view.MoreRankButton = p.Node.Children[^1];
+        ViewLook.GoldButton(p, "MoreRankButton", 0, -290, 260, 72, "ui_brain_more_rank", b => b.Keep(n => view.MoreRankButton = n));
     }
 
     private static void RankPage(BrainView view, UiBuilder p, IReadOnlyList<Sprite> faces, IReadOnlyList<Sprite> medals)
@@ -128,7 +127,7 @@ public sealed partial class BrainView
         p.Hidden();
         ViewLook.Card(p, "Card", 0, -10, PageWidth, UpHeight - 40, "ui_brain_rank_title", card =>
         {
-            card.Child("CloseButton", PageWidth / 2 - 40, (UpHeight - 40) / 2 - 40, 64, 64, c => c.Image("btn_close").Button().With(n => view.CloseButton = n));
+            card.Child("CloseButton", PageWidth / 2 - 40, (UpHeight - 40) / 2 - 40, 64, 64, c => c.Image("btn_close").Button().Keep(n => view.CloseButton = n));
             // the tips of the first three are in-game money, and the page says so
             card.Child("Note", 0, 228, 600, 30, t => t.Text("brain_rank_note", NoteText));
             var items = new List<BrainItem>();
@@ -140,12 +139,17 @@ public sealed partial class BrainView
             }
             view.BrainItems = items;
             card.Child("MyRank", 0, -258, 300, 44, t => view.MyRank = Label(t, "", MineText));
-            SocialLook.PlateButton(card, "LastButton", -230, -258, 150, 60, ViewLook.ButtonSprite, "ui_rank_prev", PagerText);
-            view.LastButton = card.Node.Children[^1];
-            SocialLook.PlateButton(card, "NextButton", 230, -258, 150, 60, ViewLook.ButtonSprite, "ui_rank_next", PagerText);
-            view.NextButton = card.Node.Children[^1];
+            Pager(card, "LastButton", -230, "ui_rank_prev", n => view.LastButton = n);
+            Pager(card, "NextButton", 230, "ui_rank_next", n => view.NextButton = n);
         });
     }
+
+    private static void Pager(UiBuilder card, string name, float x, string labelKey, Action<Node> keep) =>
+        card.Child(name, x, -258, 150, 60, b => b
+            .Image(ViewLook.ButtonSprite)
+            .Button()
+            .Keep(keep)
+            .Cover("Label", l => l.Text(labelKey, PagerText with { ShrinkToFit = true })));
 
     private static void Row(UiBuilder r, BrainItem item)
     {
@@ -160,7 +164,7 @@ public sealed partial class BrainView
         r.Child("Name", -80, 0, 180, 40, t => item.Name = Label(t, "", RowName));
         r.Child("Tips", 52, 16, 84, 34, t => t
             .Plate(Palette.DeepRed, 17)
-            .With(n => item.Tips = n)
+            .Keep(n => item.Tips = n)
             .Cover("TipsText", l => item.TipsText = Label(l, "", TipText)));
         r.Child("GradeName", 150, 0, 120, 36, t => item.GradeName = Label(t, "", RowGrade));
         r.Child("Grade", 260, 0, 100, 36, t => item.Grade = Label(t, "", RowScore));
@@ -174,13 +178,12 @@ public sealed partial class BrainView
         p.Child("TodayRewardIcon", -230, 110, 120, 120, i => view.TodayRewardIcon = Picture(i, GradeSprite + "1"));
         p.Child("TodayRewardText", 60, 110, 420, 50, t => view.TodayRewardText = Label(t, "", RewardLine));
         p.Child("LeaveCount", 0, 10, 600, 44, t => view.LeaveCount = Label(t, "", CountText));
-        ViewLook.GoldButton(p, "StartAnswerBtn", 0, -110, 380, 110, "ui_brain_start");
-        view.StartAnswerBtn = p.Node.Children[^1];
+        ViewLook.GoldButton(p, "StartAnswerBtn", 0, -110, 380, 110, "ui_brain_start", b => b.Keep(n => view.StartAnswerBtn = n));
         p.Child("VideoButton", 0, -110, 400, 110, b => b
             .Image("btn_green")
             .Button()
             .Hidden()
-            .With(n => view.VideoButton = n)
+            .Keep(n => view.VideoButton = n)
             .Child("Video", -150, 2, 56, 56, i => i.Image("video_icon"))
             .Child("Label", 30, 0, 300, 60, l => l.Text("ui_brain_video", YesText with { Size = 36, ShrinkToFit = true })));
     }
@@ -201,13 +204,13 @@ public sealed partial class BrainView
         p.Child("YesBtn", -150, -155, 250, 100, b => b
             .Image("btn_green")
             .Button()
-            .With(n => view.YesBtn = n)
+            .Keep(n => view.YesBtn = n)
             .Cover("Label", l => l.Text("ui_brain_yes", YesText))
             .Child("YesBtnIcon", 105, 40, 76, 76, i => view.YesBtnIcon = Picture(i.Hidden(), RightMark)));
         p.Child("NoBtn", 150, -155, 250, 100, b => b
             .Image("btn_red")
             .Button()
-            .With(n => view.NoBtn = n)
+            .Keep(n => view.NoBtn = n)
             .Cover("Label", l => l.Text("ui_brain_no", AnswerText))
             .Child("NoBtnIcon", 105, 40, 76, 76, i => view.NoBtnIcon = Picture(i.Hidden(), WrongMark)));
     }
@@ -222,8 +225,7 @@ public sealed partial class BrainView
             card.Child("UpGradeImg", 0, 110, 300, 300, i => view.UpGradeImg = Picture(i, GradeSprite + "2"));
             card.Child("UpGradeName", 0, -90, 540, 56, t => view.UpGradeName = Label(t, "", UpNameText));
             card.Child("UpGradeBeyond", 0, -150, 540, 40, t => view.UpGradeBeyond = Label(t, "", PanelLine));
-            ViewLook.GoldButton(card, "UpGradeBtn", 0, -250, 300, 96, "ui_ok");
-            view.UpGradeBtn = card.Node.Children[^1];
+            ViewLook.GoldButton(card, "UpGradeBtn", 0, -250, 300, 96, "ui_ok", b => b.Keep(n => view.UpGradeBtn = n));
         });
     }
 
@@ -240,8 +242,7 @@ public sealed partial class BrainView
             card.Child("Gift", 0, 90, 170, 170, g => g.Image("gift_box", preserveAspect: true));
             card.Child("Reward1", 0, -40, 520, 46, t => view.Reward1 = Label(t, "", PanelLine));
             card.Child("Reward2", 0, -105, 520, 60, t => view.Reward2 = Label(t, "", PanelAmount));
-            ViewLook.GoldButton(card, "SureButton", 0, -205, 300, 96, "ui_ok");
-            view.SureButton = card.Node.Children[^1];
+            ViewLook.GoldButton(card, "SureButton", 0, -205, 300, 96, "ui_ok", b => b.Keep(n => view.SureButton = n));
         });
     }
 }

@@ -1,11 +1,13 @@
 using System.Globalization;
 using Goldhouse.Engine;
+using Goldhouse.Game.App.Wiring;
 using Goldhouse.Game.Model;
 using Goldhouse.Game.Net;
 using Goldhouse.Game.Sdk;
 using Goldhouse.Game.Sdk.AdRules;
 using Goldhouse.Game.Ui;
 using Goldhouse.Game.Ui.Views;
+using Goldhouse.Game.Views.Social;
 using Goldhouse.Protocol;
 using Goldhouse.Protocol.Messages;
 using ModelService = Goldhouse.Game.Model.Model;
@@ -19,6 +21,12 @@ namespace Goldhouse.Game.Views.MiniGames;
 /// </summary>
 public sealed partial class BrainView : UIBase
 {
+    [Resolved] private AtlasManager _atlas = null!;
+    [Resolved] private ModelService _model = null!;
+    [Resolved] private Network _network = null!;
+    [Resolved] private TipsView _tips = null!;
+    [Resolved] private UIManager _views = null!;
+
     public const string GradeSprite = "ui_zqdn_duanwei";
     public const string RightMark = "ui_zqdn_dui";
     public const string WrongMark = "ui_zqdn_cuo";
@@ -401,7 +409,7 @@ public sealed partial class BrainView : UIBase
         UpPage1.SetActive(true);
     }
 
-    public void OnClickRule() => Views.ShowUI(ViewNames.Rule, RuleType.Brain);
+    public void OnClickRule() => Views.Show(new RuleView.Parameters(RuleType.Brain));
 
     public void Close() => Views.CloseUI();
 
@@ -417,14 +425,11 @@ public sealed partial class BrainView : UIBase
 
     internal static string Localize(string key, params object?[] args) => UiText.Localize(key, args);
 
-    // the services this view needs; each is there whenever the main scene is
-    private static Network Net => Network.Instance ?? throw new InvalidOperationException("ui_brain needs the network");
-    private static UIManager Views => UIManager.Instance ?? throw new InvalidOperationException("ui_brain needs the view manager");
-    private static ModelService Player => ModelService.Instance ?? throw new InvalidOperationException("ui_brain needs the player model");
-    private static AtlasManager Atlas => AtlasManager.Instance ?? throw new InvalidOperationException("ui_brain needs the atlas");
-    private static TipsView Tips => TipsView.Instance ?? throw new InvalidOperationException("ui_brain needs the toasts");
+    private Network Net => _network;
+    private UIManager Views => _views;
+    private ModelService Player => _model;
 
-    private static Sprite? Sprite(string name) => Atlas.GetSprite(name);
+    private Sprite? Sprite(string name) => _atlas.GetSprite(name);
 
-    private static void Toast(string text) => Tips.Show(text);
+    private void Toast(string text) => _tips.Show(text);
 }
