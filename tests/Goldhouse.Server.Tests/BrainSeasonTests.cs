@@ -1,5 +1,6 @@
 using Goldhouse.Protocol;
 using Goldhouse.Protocol.Messages;
+using Goldhouse.Server.Features;
 using Goldhouse.Server.Rules;
 
 namespace Goldhouse.Server.Tests;
@@ -88,5 +89,25 @@ public sealed class BrainSeasonTests
         // the challenge took 20 s of the next season's hour too
         Assert.Equal((0, 1, 3580L), (next.score, next.grade, next.overTime));
         Assert.Equal(1, next.lastSeasonRank);
+    }
+
+    [Fact]
+    public async Task A_challenge_cut_by_the_season_end_is_over_and_its_score_stays_in_that_season()
+    {
+        await using var server = await ServerFixture.StartAsync(BrainPlayer.Rules());
+        var player = await BrainPlayer.LaunchAsync(server);
+        server.Clock.Advance(TimeSpan.FromMinutes(59));
+        await player.JoinAsync();
+        var scored = await player.AnswerAsync(BrainPlayer.RightOf(player.Question));
+        Assert.True(scored.score > 0);
+
+        server.Clock.Advance(TimeSpan.FromMinutes(2));
+        Assert.Equal(BrainErrors.SeasonOver().errorCode, (await player.Client.FailAsync(MessageIds.Answer, BrainPlayer.Body(1))).errorCode);
+        var next = await player.InitAsync();
+        Assert.Equal((0, 1), (next.score, next.lastSeasonRank));
+        // the challenge it cost is not given back, and a new one starts cleanly in the new season
+        Assert.Equal(TestRules.Default.Brain.DailyChallenges - 1, next.leftAsnwerCount);
+        await player.JoinAsync();
+        Assert.True((await player.AnswerAsync(BrainPlayer.RightOf(player.Question))).score > 0);
     }
 }

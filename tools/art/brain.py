@@ -167,7 +167,7 @@ def background():
             pat += circle(x, y, 26, fill="none", stroke=GOLD, stroke_width=3)
             pat += rect(x - 7, y - 7, 14, 14, fill="none", stroke=GOLD, stroke_width=3)
     s += g(pat, opacity=0.12)
-    for x, y, r in ((60, 1180, 26), (660, 1200, 22), (52, 560, 18)):
+    for x, y, r in ((60, 1180, 26), (660, 1200, 22)):
         s += coin(d, x, y, r)
     write("brain_bg", 720, 1280, s, d.text(), "quiz league background: festive red with a faint coin pattern and a glow behind the badge")
 

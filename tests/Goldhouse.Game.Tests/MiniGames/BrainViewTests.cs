@@ -265,4 +265,32 @@ public sealed class BrainViewTests
         BrainFixture.Press(f.View.RuleButton);
         Assert.Equal("ui_rule", f.Manager.History.FirstOrDefault());
     }
+
+    /// <summary>A refused or lost start or answer leaves no mask up: the view goes back to a fresh league page.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_failed_start_or_answer_returns_to_the_league_page(bool atAnswer)
+    {
+        using var f = new BrainFixture();
+        f.Open(BrainFixture.Init());
+        if (atAnswer)
+        {
+            f.Start(BrainFixture.Join());
+            f.Replies[MessageIds.Answer] = null;
+            BrainFixture.Press(f.View.YesBtn);
+        }
+        else
+        {
+            f.Replies[MessageIds.JoinAnswer] = null;
+            BrainFixture.Press(f.View.StartAnswerBtn);
+        }
+        f.Frames();
+        var v = f.View;
+        Assert.Equal((true, false, false, false, false), (v.DownPage1.ActiveSelf, v.DownPage2.ActiveSelf, v.BigMask.ActiveSelf, v.AnswerMask.ActiveSelf, v.Answering));
+        Assert.Equal(2, f.SentBodies(MessageIds.AnswerInit).Length);
+        // no answer is sent later by a count-down that kept running
+        f.Game.Run(15f);
+        Assert.Equal(atAnswer ? 1 : 0, f.SentBodies(MessageIds.Answer).Length);
+    }
 }

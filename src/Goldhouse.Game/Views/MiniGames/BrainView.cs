@@ -245,7 +245,7 @@ public sealed partial class BrainView : UIBase
     public void OnClickStartAns()
     {
         BigMask.SetActive(true);
-        Net.Send(MessageIds.JoinAnswer, Wire.EmptyBody, ReadJoin);
+        Net.Send(MessageIds.JoinAnswer, Wire.EmptyBody, ReadJoin, OnChallengeFailed);
     }
 
     private void ReadJoin(string json)
@@ -295,7 +295,7 @@ public sealed partial class BrainView : UIBase
         _answer = answer;
         _answering = false;
         BigMask.SetActive(true);
-        Net.Send(MessageIds.Answer, Wire.Write(new AnswerQuestionReq { answer = answer }), ReadAnswerResp);
+        Net.Send(MessageIds.Answer, Wire.Write(new AnswerQuestionReq { answer = answer }), ReadAnswerResp, OnChallengeFailed);
     }
 
     public void ReadAnswerResp(string json)
@@ -348,6 +348,25 @@ public sealed partial class BrainView : UIBase
         CountDownSlider.Value = 1;
         BigMask.SetActive(false);
         _answering = true;
+    }
+
+    /// <summary>
+    /// A start or an answer the server refused (the season ended under the challenge, the day's challenges are
+    /// gone) or that never arrived: the channel has told the player why; the view goes back to a fresh
+    /// league page instead of waiting behind its mask for a reply that will not come.
+    /// </summary>
+    private void OnChallengeFailed()
+    {
+        _timer.Reset();
+        _answering = false;
+        _pauseAnswer = false;
+        SetMarks(false, false);
+        UpGrade.SetActive(false);
+        DownPage2.SetActive(false);
+        DownPage1.SetActive(true);
+        AnswerMask.SetActive(false);
+        BigMask.SetActive(false);
+        InitView();
     }
 
     public void OnClickUpGrade()

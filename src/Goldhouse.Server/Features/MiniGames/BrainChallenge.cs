@@ -53,7 +53,7 @@ internal static class BrainChallenge
         if (index > 0 && ctx.NowMs < askedAt + MarkMs(rules) && Question(ctx, bank, index - 1) is { } answered)
             return Reply(ctx, bank, answered, index, (ctx.Value(BrainKeys.ChLastUp) ?? 0) > 0);
         if (!IsOpen(ctx) || Question(ctx, bank, index) is not { } question)
-            return BrainErrors.NoChallenge();
+            return ctx.Value(BrainKeys.ChOpen) is null ? BrainErrors.NoChallenge() : BrainErrors.SeasonOver();
 
         var deadline = askedAt + (index > 0 ? MarkMs(rules) : 0) + (long)(ctx.Value(BrainKeys.ChExtraMs) ?? 0)
             + rules.QuestionSeconds * 1000L + (long)(rules.GraceSeconds * 1000);
