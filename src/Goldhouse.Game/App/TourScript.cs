@@ -53,6 +53,14 @@ public static class TourScript
         View(ViewNames.CDView),
         View(ViewNames.TableAd),
         View(ViewNames.Temp),
+        // the quiz league: the first visit of the day shows the grade's reward over the league page
+        View(ViewNames.Brain),
+        new("ui_brain_league", w => PressBrain(b => b.SureButton), ViewSeconds,
+            w => Brain() is { } b && b.UpPage1.ActiveInHierarchy && !b.ShowReward.ActiveSelf ? null : "the league page is not on screen"),
+        new("ui_brain_rank", w => PressBrain(b => b.MoreRankButton), ViewSeconds,
+            w => Brain() is { } b && b.UpPage2.ActiveInHierarchy ? null : "the league's ranking is not on screen"),
+        new("ui_brain_question", w => PressBrain(b => b.StartAnswerBtn), ViewSeconds,
+            w => Brain() is { } b && b.DownPage2.ActiveInHierarchy && b.Question.Value.Length > 0 ? null : "no question is on screen"),
     ];
 
     // the entry's reply first, then the path into slot 2 and the shot; the picture catches the fall
@@ -76,6 +84,13 @@ public static class TourScript
         && (board.playing || (board.Ball.Node.ActiveInHierarchy && board.Ball.Node.LocalPosition.Y > PinBallBoard.FloorLine))
             ? null
             : "the pin-ball is not on its way down";
+
+    private static BrainView? Brain() => UIManager.Instance?.GetView<BrainView>();
+
+    private static void PressBrain(Func<BrainView, Node> button)
+    {
+        if (Brain() is { } view && button(view) is { ActiveInHierarchy: true } node) node.GetComponent<Button>()?.Click();
+    }
 
     // ticks the agreement and presses the guest button, as a new player does
     private static void LogIn(World w)

@@ -37,6 +37,7 @@ public static class MainSceneViews
         WelcomeBackView.Build,
         LuckyDrawView.Build,
         TurntableView.Build,
+        BrainView.Build,
         GameQuitView.Build,
         RankView.Build,
         RuleView.Build,

@@ -87,6 +87,7 @@ public static class GameServer
             table.MapTurntable();
             table.MapUserCenter(options.RealNameIdSecret);
             table.MapLuckyDraw();
+            table.MapBrain();
             table.MapBonus();
             table.MapCasino();
             return new ServerCore(

@@ -10,6 +10,8 @@ public enum LedgerKind
     WithDraw = 5,
     /// <summary>Cash won in the capsule machine or on the pin-ball board: the money record's "casino" line.</summary>
     CasinoCash = 7,
+    /// <summary>The money record's "quiz reward" line: a season reward in cash.</summary>
+    BrainCash = 8,
     LuckyDrawCash = 20,
     Collect = 100,
     LevelUp = 101,
@@ -33,4 +35,6 @@ public enum LedgerKind
     CapsuleCoin = 203,
     BallShot = 204,
     BallCoin = 205,
+    BrainDayGold = 113,
+    BrainSeasonGold = 114,
 }

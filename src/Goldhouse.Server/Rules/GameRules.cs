@@ -24,6 +24,7 @@ public sealed class GameRules
     [JsonPropertyName("luckyDraw")] public LuckyDrawRules LuckyDraw { get; init; } = new();
     [JsonPropertyName("bonus")] public BonusRules Bonus { get; init; } = new();
     [JsonPropertyName("casino")] public Features.CasinoRules Casino { get; init; } = new();
+    [JsonPropertyName("brain")] public BrainRules Brain { get; init; } = new();
 
     private static readonly JsonSerializerOptions s_options = new()
     {
@@ -134,5 +135,6 @@ public sealed class GameRules
         Turntable.Validate(source);
         LuckyDraw.Validate(source);
         Casino.Validate(source);
+        Brain.Validate(source);
     }
 }
