@@ -6,7 +6,7 @@ namespace Goldhouse.Server.Idempotency;
 
 /// <summary>
 /// Answers a repeated <see cref="IdempotencyKey.Header"/> of a session with the reply stored the first time,
-/// without acting again. The check and the stored reply live in the player action's own transaction, so a
+/// without acting again. The check and the stored reply live in the action's own transaction, so a
 /// repeat racing the first request (on this instance or another sharing the database) either waits for it
 /// and finds its reply or is retried by the store until it does. Only successful replies are kept: a
 /// refusal changed nothing, so a repeat of it may simply run again. Requests without the header are
