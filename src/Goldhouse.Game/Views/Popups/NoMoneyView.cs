@@ -1,8 +1,8 @@
 using Goldhouse.Engine;
+using Goldhouse.Game.Net;
 using Goldhouse.Game.Sdk;
 using Goldhouse.Game.Sdk.AdRules;
 using Goldhouse.Game.Ui;
-using Goldhouse.Game.Net;
 using Goldhouse.Protocol;
 using Goldhouse.Protocol.Messages;
 

@@ -1,10 +1,10 @@
 using Goldhouse.Game.App.Wiring;
 using Goldhouse.Engine;
+using Goldhouse.Game.Net;
 using Goldhouse.Game.Sdk;
 using Goldhouse.Game.Sdk.AdRules;
 using Goldhouse.Game.Ui;
 using Goldhouse.Game.Ui.Views;
-using Goldhouse.Game.Net;
 using Goldhouse.Protocol;
 using Goldhouse.Protocol.Messages;
 
