@@ -96,7 +96,7 @@ internal static class EconomyFeature
             money = (float)p.Money,
             success = !broke,
             statusInfo = PlayerStatus.LvUpPocket(ctx),
-            winPhoneHasRedPoint = false,
+            winPhoneHasRedPoint = WinPhoneFeature.HasRedPoint(ctx),
             randomHandbook = handbook,
         });
     }

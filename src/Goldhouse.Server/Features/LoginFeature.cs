@@ -123,12 +123,11 @@ internal static class LoginFeature
             flyMoneyBoxStatusInfo = new FlyMoneyBoxStatusInfo { nextRewardCD = -1, hasAD = false },
             bonusPlayerInfos = [],
             noticeResp = NoticeFeature.Recent(ctx),
-            winPhoneHasRedPoint = false,
+            winPhoneHasRedPoint = WinPhoneFeature.HasRedPoint(ctx),
             handbooks = [.. p.Handbooks],
             needBindWeChat = false,
             luckyDrawIsOpen = false,
-            // Seven-day goals are not served yet; marking them ended keeps their entry hidden.
-            sevenGoalEnd = true,
+            sevenGoalEnd = SevenGoals.Ended(ctx),
         };
     }
 

@@ -87,8 +87,10 @@ public static class GameServer
             table.MapRedPockets();
             table.MapRecords();
             table.MapWithDraw();
+            table.MapSevenGoal();
             table.MapRank();
             table.MapTurntable();
+            table.MapWinPhone();
             table.MapUserCenter(options.RealNameIdSecret);
             table.MapLuckyDraw();
             table.MapBonus();

@@ -22,4 +22,8 @@ public enum LedgerKind
     RealNameGold = 110,
     TurntableGold = 111,
     LuckyDrawGold = 112,
+    SevenGoalGold = 113,
+    WinPhoneGold = 114,
+    /// <summary>Win-a-phone chips (phone or cash chips by the row's currency).</summary>
+    WinPhoneChips = 200,
 }
