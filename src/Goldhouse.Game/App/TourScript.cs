@@ -32,6 +32,7 @@ public static class TourScript
         View(ViewNames.ShakeRedPocket, 0.5f),
         View(ViewNames.WithDraw),
         View(ViewNames.MoneyRecord),
+        View(ViewNames.SevenGoal),
         View(ViewNames.UserCenter),
         View(ViewNames.Rule, RuleType.Guide),
         View(ViewNames.Setting),
