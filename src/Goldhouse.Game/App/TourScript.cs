@@ -40,6 +40,7 @@ public static class TourScript
         View(ViewNames.Share),
         View(ViewNames.Rank),
         View(ViewNames.Turntable),
+        View(ViewNames.WinPhone),
         View(ViewNames.LuckyDraw),
         View(ViewNames.RedPocketDetail),
         View(ViewNames.BuildingInfo),
