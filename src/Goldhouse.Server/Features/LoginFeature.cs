@@ -10,6 +10,8 @@ namespace Goldhouse.Server.Features;
 internal static class LoginFeature
 {
     private const int MaxIdLength = 128;
+    /// <summary>Accounts of guests, named by their device; a guest may bind the messenger later.</summary>
+    internal const string GuestPrefix = "guest:";
 
     public static void MapLogin(this HandlerTable table)
     {
@@ -40,7 +42,7 @@ internal static class LoginFeature
         // A guest account belongs to the device that connected; naming another device's id gets nothing.
         if (req.code != call.Session!.DeviceId)
             return Task.FromResult(Outcome.Fail(Errors.Make(1014, "游客登录失败，请重试")));
-        return AccountLoginAsync(call, "guest:" + call.Session.DeviceId, req);
+        return AccountLoginAsync(call, GuestPrefix + call.Session.DeviceId, "", req);
     }
 
     private static async Task<Outcome> WLoginAsync(SessionCall call)
@@ -49,10 +51,10 @@ internal static class LoginFeature
         var account = await call.Core.Authenticator.AuthenticateAsync(req.code, call.Cancel).ConfigureAwait(false);
         if (account is null)
             return Outcome.Fail(Errors.Make(1015, "微信登录失败，请重试"));
-        return await AccountLoginAsync(call, account, req).ConfigureAwait(false);
+        return await AccountLoginAsync(call, account.Account, account.NickName, req).ConfigureAwait(false);
     }
 
-    private static Task<Outcome> AccountLoginAsync(SessionCall call, string account, WReq req)
+    private static Task<Outcome> AccountLoginAsync(SessionCall call, string account, string nickName, WReq req)
     {
         var session = call.Session!;
         var core = call.Core;
@@ -61,7 +63,16 @@ internal static class LoginFeature
         {
             var playerId = tx.FindPlayerByAccount(account);
             var isNew = playerId is null;
-            playerId ??= tx.CreatePlayer(account, now).PlayerId;
+            if (playerId is null)
+            {
+                var created = tx.CreatePlayer(account, now);
+                if (nickName.Length > 0)
+                {
+                    created.NickName = nickName;
+                    tx.SavePlayer(created);
+                }
+                playerId = created.PlayerId;
+            }
             tx.BindDevice(session.DeviceId, playerId, now);
             var shareId = isNew && ValidId(req.shareId) && req.shareId != playerId && tx.LoadPlayer(req.shareId) is not null
                 ? req.shareId
@@ -125,7 +136,7 @@ internal static class LoginFeature
             noticeResp = NoticeFeature.Recent(ctx),
             winPhoneHasRedPoint = WinPhoneFeature.HasRedPoint(ctx),
             handbooks = [.. p.Handbooks],
-            needBindWeChat = false,
+            needBindWeChat = ctx.Tx.AccountOf(p.PlayerId)?.StartsWith(GuestPrefix, StringComparison.Ordinal) ?? false,
             luckyDrawIsOpen = false,
             sevenGoalEnd = SevenGoals.Ended(ctx),
         };

@@ -82,6 +82,7 @@ public static class GameServer
         {
             var table = new HandlerTable();
             table.MapLogin();
+            table.MapBind();
             table.MapEconomy();
             table.MapRewards();
             table.MapRedPockets();

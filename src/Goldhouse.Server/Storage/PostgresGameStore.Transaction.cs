@@ -39,6 +39,12 @@ public sealed partial class PostgresGameStore
         public string? FindPlayerByAccount(string account) =>
             Scalar("SELECT player_id FROM accounts WHERE account = @a;", ("$a", account)) as string;
 
+        public string? AccountOf(string playerId) =>
+            Scalar("SELECT account FROM accounts WHERE player_id = @p;", ("$p", playerId)) as string;
+
+        public void ReplaceAccount(string playerId, string account) =>
+            Exec("UPDATE accounts SET account = @a WHERE player_id = @p;", ("$a", account), ("$p", playerId));
+
         public PlayerRecord CreatePlayer(string account, long nowMs)
         {
             // Ids follow the row sequence; knowing one gives nothing, since a login needs the device's own binding.

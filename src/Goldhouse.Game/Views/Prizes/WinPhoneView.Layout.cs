@@ -124,7 +124,7 @@ public sealed partial class WinPhoneView
     {
         sign.Image(ViewLook.PanelSprite)
             .Child("Title", 0, 120, 600, 40, t => t.Text("ui_winphone_sign_title", SectionText));
-        const float cell = 84, gap = 6;
+        const float cell = 80, gap = 8;
         for (var j = 0; j < SignDays; j++)
         {
             var x = (j - (SignDays - 1) / 2f) * (cell + gap);
