@@ -233,6 +233,7 @@ public sealed partial class StartPage
         player.WinPhoneHasRedPoint = reply.winPhoneHasRedPoint;
         player.Handbooks = reply.handbooks;
         player.SevenGoalEnd = reply.sevenGoalEnd;
+        player.NeedBindWeChat = reply.needBindWeChat;
         player.IsNewPlayer = _isNewPlayer;
         var fly = reply.flyRedPocketStatusInfo;
         if (fly.nextRewardCD == -1)

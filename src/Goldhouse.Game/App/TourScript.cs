@@ -38,6 +38,7 @@ public static class TourScript
         View(ViewNames.Setting),
         View(ViewNames.GameQuit),
         View(ViewNames.Share),
+        View(ViewNames.Bind),
         View(ViewNames.Rank),
         View(ViewNames.Turntable),
         View(ViewNames.WinPhone),

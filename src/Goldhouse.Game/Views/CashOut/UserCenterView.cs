@@ -32,6 +32,9 @@ public sealed partial class UserCenterView : UIBase
     public Node GotoWithDraw { get; set; } = null!;
     public Node ShowRuleBtn { get; set; } = null!;
 
+    /// <summary>Offered to a guest who has not bound a messenger account: opens the binding.</summary>
+    public Node BindBtn { get; set; } = null!;
+
     public Text UserLevel { get; set; } = null!;
     public Text RedPocketProgress { get; set; } = null!;
     public Text MoneyText { get; set; } = null!;
@@ -89,6 +92,7 @@ public sealed partial class UserCenterView : UIBase
         Bind(CardBtn, OnClickCard);
         Bind(BackBtn, OnClickBack);
         Bind(SendBtn, OnClickSend);
+        Bind(BindBtn, () => UIManager.Instance?.ShowUI(ViewNames.Bind));
     }
 
     public override void OnEnter(object?[] parms)
@@ -102,7 +106,12 @@ public sealed partial class UserCenterView : UIBase
         BindUserData();
     }
 
-    protected override void Update(float dt) => WithdrawGuide?.SetActive(_player?.CanWithDraw() == true);
+    protected override void Update(float dt)
+    {
+        WithdrawGuide?.SetActive(_player?.CanWithDraw() == true);
+        // a binding answered while the centre is open renames the player: show it at once
+        if (_player is { } player && (player.NickName != NickName.Value || player.NeedBindWeChat != BindBtn.ActiveSelf)) BindUserData();
+    }
 
     /// <summary>The header: level, bonus-building progress, cash and the verification badge.</summary>
     public void BindData()
@@ -147,6 +156,7 @@ public sealed partial class UserCenterView : UIBase
     {
         if (_player is not { } player) return;
         NickName.Value = player.NickName;
+        BindBtn.SetActive(player.NeedBindWeChat);
         if (string.IsNullOrEmpty(player.Photo)) return;
         HeadIcon.Instance?.GetIcon(player.Photo, (_, sprite) =>
         {
