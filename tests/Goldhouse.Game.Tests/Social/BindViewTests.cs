@@ -61,6 +61,8 @@ public sealed class BindViewTests
 
         f.Frames();
         Assert.Equal(("小金", "http://127.0.0.1/avatar/1.png", false), (f.Game.Player.NickName, f.Game.Player.Photo, f.Game.Player.NeedBindWeChat));
+        // the failure's toast goes first; the success follows it
+        for (var i = 0; i < 200 && f.Game.Tips.TipsText.Value != f.Text("BindedWeChat_Success"); i++) f.Game.Run(0.02f);
         Assert.Equal(f.Text("BindedWeChat_Success"), f.Game.Tips.TipsText.Value);
         Assert.Equal(("小金", false), (f.Centre.NickName.Value, f.Centre.BindBtn.ActiveSelf));
     }
