@@ -49,6 +49,9 @@ public sealed class BindViewTests
         Assert.Equal(f.Text("BindedWeChat_Fail"), f.Game.Tips.TipsText.Value);
         Assert.True(f.View.Node.ActiveSelf);
         Assert.Empty(f.SentBodies(MessageIds.BindWeChat));
+        // one toast at a time: the failure's goes before the success can show
+        f.Game.Run(1.5f);
+        Assert.False(f.Game.Tips.Showing);
 
         var closes = f.Game.Host.Count("closeFeedAd");
         f.Replies[MessageIds.BindWeChat] = """{"nickName":"小金","photo":"http://127.0.0.1/avatar/1.png","needBindWeChat":false}""";
@@ -61,8 +64,6 @@ public sealed class BindViewTests
 
         f.Frames();
         Assert.Equal(("小金", "http://127.0.0.1/avatar/1.png", false), (f.Game.Player.NickName, f.Game.Player.Photo, f.Game.Player.NeedBindWeChat));
-        // the failure's toast goes first; the success follows it
-        for (var i = 0; i < 200 && f.Game.Tips.TipsText.Value != f.Text("BindedWeChat_Success"); i++) f.Game.Run(0.02f);
         Assert.Equal(f.Text("BindedWeChat_Success"), f.Game.Tips.TipsText.Value);
         Assert.Equal(("小金", false), (f.Centre.NickName.Value, f.Centre.BindBtn.ActiveSelf));
     }
