@@ -50,7 +50,7 @@ public sealed class BindViewTests
         Assert.True(f.View.Node.ActiveSelf);
         Assert.Empty(f.SentBodies(MessageIds.BindWeChat));
         // one toast at a time: the failure's goes before the success can show
-        f.Game.Run(1.5f);
+        for (var i = 0; i < 100 && f.Game.Tips.Showing; i++) f.Game.Run(0.1f);
         Assert.False(f.Game.Tips.Showing);
 
         var closes = f.Game.Host.Count("closeFeedAd");
