@@ -119,7 +119,7 @@ internal static class LoginFeature
             oneBuildingYesterdayIncome = 0,
             rmb = (float)p.Rmb,
             nickName = p.NickName,
-            photo = p.Photo,
+            photo = Avatars.Url(ctx, p.PlayerId, p.Photo),
             redPocketRainData = new RedPocketRainData { levelCount = 0, clickRedPocketRainCD = 0 },
             lvUpRedPocketStatusInfo = PlayerStatus.LvUpPocket(ctx),
             todayShakeIsOver = PlayerStatus.ShakeOver(ctx),

@@ -115,6 +115,7 @@ public static class GameServer
 
         app.MapPost("/", (HttpContext http) => HandleGameAsync(core, http));
         app.MapGet(AdCallbackPath, (HttpContext http) => AdCallback.HandleAsync(core, http));
+        app.MapGet(Avatars.Path, (HttpContext http, string file) => Avatars.ServeAsync(core, http, file));
         return app;
     }
 

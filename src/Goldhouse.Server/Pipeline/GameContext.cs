@@ -16,6 +16,8 @@ public sealed class GameContext(IGameTransaction tx, PlayerRecord player, GameRu
     public DateTimeOffset Now { get; } = now;
     public long NowMs { get; } = now.ToUnixTimeMilliseconds();
     public IRandomSource Random { get; } = random;
+    /// <summary>This server's address as clients reach it (for the addresses it hands out, such as avatars).</summary>
+    public string PublicUrl { get; init; } = "";
     public string Day { get; } = DayOf(now, rules);
     public LevelRule LevelRule => Rules.Level(Player.Level);
 

@@ -114,7 +114,7 @@ internal sealed class ServerCore(
             return await Store.RunAsync(tx =>
             {
                 var player = tx.LoadPlayer(playerId) ?? throw new RejectedException(Errors.NotLoggedIn());
-                var ctx = new GameContext(tx, player, Rules, Clock.GetUtcNow(), Random);
+                var ctx = new GameContext(tx, player, Rules, Clock.GetUtcNow(), Random) { PublicUrl = PublicUrl };
                 var outcome = action(ctx);
                 if (!outcome.IsSuccess)
                     throw new RejectedException(outcome.Error!);

@@ -35,7 +35,7 @@ internal static class BindFeature
                     ctx.Player.NickName = account.NickName;
             }
             // binding the account this player already has answers as a binding that succeeded
-            return Outcome.Ok(new BindWeChatResp { nickName = ctx.Player.NickName, photo = ctx.Player.Photo, needBindWeChat = false });
+            return Outcome.Ok(new BindWeChatResp { nickName = ctx.Player.NickName, photo = Avatars.Url(ctx, playerId, ctx.Player.Photo), needBindWeChat = false });
         }, call.Cancel).ConfigureAwait(false);
     }
 }

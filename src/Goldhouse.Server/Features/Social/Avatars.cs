@@ -1,0 +1,61 @@
+using Goldhouse.Server.Pipeline;
+using Microsoft.AspNetCore.Http;
+
+namespace Goldhouse.Server.Features;
+
+/// <summary>
+/// Players' avatars: the bound account's picture when there is one, else the picture this server paints once
+/// from the player's id and serves at "avatar/{id}.png".
+/// </summary>
+internal static class Avatars
+{
+    public const string Path = "/avatar/{file}";
+    private const int MaxIdLength = 24;
+
+    /// <summary>The avatar address given to clients for a player.</summary>
+    public static string Url(string publicUrl, string playerId, string storedPhoto)
+    {
+        var stored = RankFeature.PublicPhoto(storedPhoto);
+        if (stored.Length > 0)
+            return stored;
+        return publicUrl.Length == 0 ? "" : publicUrl.TrimEnd('/') + "/avatar/" + Uri.EscapeDataString(playerId) + ".png";
+    }
+
+    public static string Url(GameContext ctx, string playerId, string storedPhoto) => Url(ctx.PublicUrl, playerId, storedPhoto);
+
+    /// <summary>GET of an avatar: known players only, painted once and kept in the data folder.</summary>
+    public static async Task ServeAsync(ServerCore core, HttpContext http, string file)
+    {
+        var id = file.EndsWith(".png", StringComparison.Ordinal) ? file[..^4] : "";
+        if (id.Length is 0 or > MaxIdLength || !id.All(char.IsAsciiDigit))
+        {
+            http.Response.StatusCode = StatusCodes.Status404NotFound;
+            return;
+        }
+        var known = await core.Store.RunAsync(tx => tx.LoadPlayer(id) is not null, http.RequestAborted).ConfigureAwait(false);
+        if (!known)
+        {
+            http.Response.StatusCode = StatusCodes.Status404NotFound;
+            return;
+        }
+        var png = await PaintedAsync(core.Options.DataDir, id, http.RequestAborted).ConfigureAwait(false);
+        http.Response.ContentType = "image/png";
+        http.Response.Headers.CacheControl = "public, max-age=86400";
+        await http.Response.Body.WriteAsync(png, http.RequestAborted).ConfigureAwait(false);
+    }
+
+    private static async Task<byte[]> PaintedAsync(string dataDir, string id, CancellationToken ct)
+    {
+        var folder = System.IO.Path.Combine(dataDir, "avatars");
+        var file = System.IO.Path.Combine(folder, id + ".png");
+        if (File.Exists(file))
+            return await File.ReadAllBytesAsync(file, ct).ConfigureAwait(false);
+        var png = AvatarPainter.Png(id);
+        Directory.CreateDirectory(folder);
+        // written aside and moved in, so a reader never sees half a picture
+        var part = file + "." + Guid.NewGuid().ToString("N") + ".part";
+        await File.WriteAllBytesAsync(part, png, ct).ConfigureAwait(false);
+        File.Move(part, file, overwrite: true);
+        return png;
+    }
+}
