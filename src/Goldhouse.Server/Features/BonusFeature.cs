@@ -137,6 +137,15 @@ internal static class BonusFeature
             if (rows.Count >= want)
                 break;
         }
+        // where few real players were paid yet, the house's demo players fill the list, paid at the day's start
+        var seeds = ctx.Rules.Bonus.SeedPlayers;
+        var dayStart = ctx.NowMs - (86_400_000L - ctx.MsToNextDay());
+        for (var i = 0; i < seeds.Count && rows.Count < want; i++)
+        {
+            if (rows.Any(r => r.nickName == seeds[i]))
+                continue;
+            rows.Add(new BonusPlayerInfo { nickName = seeds[i], photo = Avatars.Url(ctx, Avatars.SeedId(i), ""), timeStr = TimeText(ctx, dayStart) });
+        }
         return rows;
     }
 

@@ -109,6 +109,7 @@ internal static class LoginFeature
         var p = ctx.Player;
         var rule = ctx.LevelRule;
         var reloadMs = Math.Min(ctx.MsToNextDay(), ctx.Rules.Limits.ReloadMaxHours * 3_600_000L);
+        var bonus = BonusFeature.Details(ctx);
         return new LoginResp
         {
             level = p.Level,
@@ -116,11 +117,11 @@ internal static class LoginFeature
             passTime = Production.PassTimeMs(p, rule, ctx.NowMs),
             nextReloadTime = reloadMs,
             todayGetGoldIsOver = PlayerStatus.ClickGoldOver(ctx),
-            oneBuildingYesterdayIncome = 0,
+            oneBuildingYesterdayIncome = bonus.oneBuildingYesterdayIncome,
             rmb = (float)p.Rmb,
             nickName = p.NickName,
             photo = Avatars.Url(ctx, p.PlayerId, p.Photo),
-            redPocketRainData = new RedPocketRainData { levelCount = 0, clickRedPocketRainCD = 0 },
+            redPocketRainData = Rain(ctx),
             lvUpRedPocketStatusInfo = PlayerStatus.LvUpPocket(ctx),
             todayShakeIsOver = PlayerStatus.ShakeOver(ctx),
             onlineRewardStatusInfo = PlayerStatus.Online(ctx),
@@ -132,7 +133,7 @@ internal static class LoginFeature
             withDrawList = [.. p.WithDrawUsed],
             flyRedPocketStatusInfo = PlayerStatus.Fly(ctx),
             flyMoneyBoxStatusInfo = new FlyMoneyBoxStatusInfo { nextRewardCD = -1, hasAD = false },
-            bonusPlayerInfos = [],
+            bonusPlayerInfos = bonus.bonusPlayerInfos,
             noticeResp = NoticeFeature.Recent(ctx),
             winPhoneHasRedPoint = WinPhoneFeature.HasRedPoint(ctx),
             handbooks = [.. p.Handbooks],
@@ -140,6 +141,14 @@ internal static class LoginFeature
             luckyDrawIsOpen = false,
             sevenGoalEnd = SevenGoals.Ended(ctx),
         };
+    }
+
+    /// <summary>The rains still to start today by the schedule of the rules, and the time to the next one.</summary>
+    internal static RedPocketRainData Rain(GameContext ctx)
+    {
+        var msIntoDay = 86_400_000L - ctx.MsToNextDay();
+        var ahead = ctx.Rules.RedPocketRain.Hours.Select(h => h * 3_600_000L - msIntoDay).Where(ms => ms > 0).ToList();
+        return new RedPocketRainData { levelCount = ahead.Count, clickRedPocketRainCD = ahead.Count == 0 ? 0 : (int)ahead[0] };
     }
 
     private static bool ValidId(string? id) => !string.IsNullOrWhiteSpace(id) && id.Length <= MaxIdLength;

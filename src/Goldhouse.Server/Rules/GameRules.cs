@@ -19,6 +19,7 @@ public sealed class GameRules
     [JsonPropertyName("rewards")] public RewardRules Rewards { get; init; } = new();
     [JsonPropertyName("turntable")] public TurntableRules Turntable { get; init; } = new();
     [JsonPropertyName("winPhone")] public WinPhoneRules WinPhone { get; init; } = new();
+    [JsonPropertyName("redPocketRain")] public RainRules RedPocketRain { get; init; } = new();
     [JsonPropertyName("userCenter")] public Features.UserCenterRules UserCenter { get; init; } = new();
     [JsonPropertyName("luckyDraw")] public LuckyDrawRules LuckyDraw { get; init; } = new();
     [JsonPropertyName("bonus")] public BonusRules Bonus { get; init; } = new();
@@ -131,6 +132,7 @@ public sealed class GameRules
             throw new InvalidDataException($"{source}: a programme day has at most one video goal.");
         Turntable.Validate(source);
         WinPhone.Validate(source);
+        RedPocketRain.Validate(source);
         LuckyDraw.Validate(source);
     }
 }

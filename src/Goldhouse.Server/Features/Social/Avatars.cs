@@ -11,6 +11,10 @@ internal static class Avatars
 {
     public const string Path = "/avatar/{file}";
     private const int MaxIdLength = 24;
+    private const char SeedPrefix = 's';
+
+    /// <summary>The avatar id of the house's demo player at <paramref name="index"/> of the bonus rules.</summary>
+    public static string SeedId(int index) => SeedPrefix + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>The avatar address given to clients for a player.</summary>
     public static string Url(string publicUrl, string playerId, string storedPhoto)
@@ -27,12 +31,14 @@ internal static class Avatars
     public static async Task ServeAsync(ServerCore core, HttpContext http, string file)
     {
         var id = file.EndsWith(".png", StringComparison.Ordinal) ? file[..^4] : "";
-        if (id.Length is 0 or > MaxIdLength || !id.All(char.IsAsciiDigit))
+        var seed = id.Length > 1 && id[0] == SeedPrefix && int.TryParse(id.AsSpan(1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n)
+            && n < core.Rules.Bonus.SeedPlayers.Count && id == SeedId(n);
+        if (!seed && (id.Length is 0 or > MaxIdLength || !id.All(char.IsAsciiDigit)))
         {
             http.Response.StatusCode = StatusCodes.Status404NotFound;
             return;
         }
-        var known = await core.Store.RunAsync(tx => tx.LoadPlayer(id) is not null, http.RequestAborted).ConfigureAwait(false);
+        var known = seed || await core.Store.RunAsync(tx => tx.LoadPlayer(id) is not null, http.RequestAborted).ConfigureAwait(false);
         if (!known)
         {
             http.Response.StatusCode = StatusCodes.Status404NotFound;
