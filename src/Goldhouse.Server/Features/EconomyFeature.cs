@@ -81,7 +81,8 @@ internal static class EconomyFeature
             handbook = PickHandbook(ctx);
             if (!p.Handbooks.Contains(handbook))
                 p.Handbooks.Add(handbook);
-            ctx.SetValue(Counters.PendingBreakReward, Math.Round(rule.LevelUpCost * ctx.Rules.Rewards.BreakRewardLevelupShare, 2));
+            // the level's configured reward, the figure the break popup shows from the configuration
+            ctx.SetValue(Counters.PendingBreakReward, rule.Reward);
         }
         else
         {
