@@ -40,11 +40,11 @@ public sealed class LoginFiguresTests
         Assert.Equal(0f, first.oneBuildingYesterdayIncome);
         Assert.Equal(["福星高照", "金玉满堂", "招财小猫", "好运连连", "财源广进", "吉祥如意", "步步高升", "年年有余"], first.bonusPlayerInfos.Select(b => b.nickName));
         var seedPhoto = first.bonusPlayerInfos[0].photo;
-        Assert.EndsWith("avatar/s0.png", seedPhoto);
+        Assert.EndsWith("avatar/s0/", seedPhoto);
         var ct = TestContext.Current.CancellationToken;
-        using (var png = await server.Http.GetAsync(seedPhoto, ct))
+        using (var png = await server.Http.GetAsync(seedPhoto + "96", ct))
             Assert.Equal(HttpStatusCode.OK, png.StatusCode);
-        using (var none = await server.Http.GetAsync(new Uri(server.Server.BaseUrl, "avatar/s8.png"), ct))
+        using (var none = await server.Http.GetAsync(new Uri(server.Server.BaseUrl, "avatar/s8/96"), ct))
             Assert.Equal(HttpStatusCode.NotFound, none.StatusCode);
 
         // two bonus buildings today pay 0.02 each tomorrow: the login tells yesterday's figure and lists the player first

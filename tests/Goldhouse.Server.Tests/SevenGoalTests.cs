@@ -19,10 +19,10 @@ public sealed class SevenGoalTests
         return (server, client);
     }
 
-    private static async Task<string> ConfirmedAsync(ServerFixture server)
+    private static async Task<string> ConfirmedAsync(ServerFixture server, GameClient client)
     {
         var adId = Guid.NewGuid().ToString();
-        Assert.Equal(200, await server.ConfirmAdAsync(adId));
+        Assert.Equal(200, await server.ConfirmAdAsync(client, adId));
         return adId;
     }
 
@@ -105,12 +105,12 @@ public sealed class SevenGoalTests
         Assert.Equal(1008, (await client.FailAsync(MessageIds.SevenGoalAd, Video(""))).errorCode);
         Assert.Equal(1042, (await client.FailAsync(MessageIds.SevenGoalReward, Claim(11))).errorCode);
 
-        var adId = await ConfirmedAsync(server);
+        var adId = await ConfirmedAsync(server, client);
         var row = (await client.OkAsync<SevenAdResp>(MessageIds.SevenGoalAd, Video(adId))).adItemData;
         Assert.Equal((11, 1, "在这里观看1次视频（1/1）", 1), (row.id, row.status, row.desc, row.currentProgress));
 
         // the goal has its video: another one is refused and stays unused for something else; the used one is spent
-        var spare = await ConfirmedAsync(server);
+        var spare = await ConfirmedAsync(server, client);
         Assert.Equal(1044, (await client.FailAsync(MessageIds.SevenGoalAd, Video(spare))).errorCode);
         string Task(string id) => Wire.Write(new TurntableTaskRewardReq { taskType = 1, adId = id, adChannel = "sim" });
         Assert.Equal(1009, (await client.FailAsync(MessageIds.GetTurntableTaskReward, Task(adId))).errorCode);
@@ -134,7 +134,7 @@ public sealed class SevenGoalTests
         }
 
         var start = (await client.LoginAsync()).money;
-        Assert.Equal(1, await BurstAsync(MessageIds.SevenGoalAd, Video(await ConfirmedAsync(server))));
+        Assert.Equal(1, await BurstAsync(MessageIds.SevenGoalAd, Video(await ConfirmedAsync(server, client))));
         Assert.Equal(1, await BurstAsync(MessageIds.SevenGoalReward, Claim(11)));
         Assert.Equal(start + 60, (await client.LoginAsync()).money);
         // one video used: the rest of the day's videos are still there

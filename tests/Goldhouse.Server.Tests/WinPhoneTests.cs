@@ -20,10 +20,10 @@ public sealed class WinPhoneTests
         return (server, client);
     }
 
-    private static async Task<string> ConfirmedAsync(ServerFixture server)
+    private static async Task<string> ConfirmedAsync(ServerFixture server, GameClient client)
     {
         var adId = Guid.NewGuid().ToString();
-        Assert.Equal(200, await server.ConfirmAdAsync(adId));
+        Assert.Equal(200, await server.ConfirmAdAsync(client, adId));
         return adId;
     }
 
@@ -40,10 +40,10 @@ public sealed class WinPhoneTests
         Assert.True((await client.LoginAsync()).winPhoneHasRedPoint);
 
         Assert.Equal(1008, (await client.FailAsync(MessageIds.SignWinPhone, Ad(Guid.NewGuid().ToString()))).errorCode);
-        var signed = await client.OkAsync<WinPhoneSignResp>(MessageIds.SignWinPhone, Ad(await ConfirmedAsync(server)));
+        var signed = await client.OkAsync<WinPhoneSignResp>(MessageIds.SignWinPhone, Ad(await ConfirmedAsync(server, client)));
         Assert.Equal((true, 3, 3), (signed.success, signed.phoneChip, signed.totalPhoneChipCount));
         // signed today: refused, and the video offered for it stays unused
-        var spare = await ConfirmedAsync(server);
+        var spare = await ConfirmedAsync(server, client);
         Assert.Equal(1051, (await client.FailAsync(MessageIds.SignWinPhone, Ad(spare))).errorCode);
         var today = await client.OkAsync<InitWinPhoneResp>(MessageIds.InitWinPhone, "{}");
         Assert.Equal((false, 1, 3), (today.canSign, today.hasSignCount, today.winPhoneBaseInfo.huaWeiChipCount));
@@ -64,15 +64,15 @@ public sealed class WinPhoneTests
         Assert.Equal(1008, (await client.FailAsync(MessageIds.PlayWinPhoneTurntable, Ad(""))).errorCode);
 
         server.Random.Enqueue(0.1, 0.3, 0.5);
-        var phone = await client.OkAsync<PlayWinPhoneTurntableResp>(MessageIds.PlayWinPhoneTurntable, Ad(await ConfirmedAsync(server)));
+        var phone = await client.OkAsync<PlayWinPhoneTurntableResp>(MessageIds.PlayWinPhoneTurntable, Ad(await ConfirmedAsync(server, client)));
         Assert.Equal((true, 0, 1, 0f, 2, 1), (phone.success, phone.rewardIndex, phone.rewardCount, phone.rewardMoney, phone.baseInfo.remainPlayCount, phone.baseInfo.huaWeiChipCount));
-        var gold = await client.OkAsync<PlayWinPhoneTurntableResp>(MessageIds.PlayWinPhoneTurntable, Ad(await ConfirmedAsync(server)));
+        var gold = await client.OkAsync<PlayWinPhoneTurntableResp>(MessageIds.PlayWinPhoneTurntable, Ad(await ConfirmedAsync(server, client)));
         Assert.Equal((1, 40f, start + 40f), (gold.rewardIndex, gold.rewardMoney, gold.totalMoney));
-        var cash = await client.OkAsync<PlayWinPhoneTurntableResp>(MessageIds.PlayWinPhoneTurntable, Ad(await ConfirmedAsync(server)));
+        var cash = await client.OkAsync<PlayWinPhoneTurntableResp>(MessageIds.PlayWinPhoneTurntable, Ad(await ConfirmedAsync(server, client)));
         Assert.Equal((2, 2, 2, 0), (cash.rewardIndex, cash.rewardCount, cash.baseInfo.RMBChipCount, cash.baseInfo.remainPlayCount));
 
         // out of spins: the video is not taken
-        var spare = await ConfirmedAsync(server);
+        var spare = await ConfirmedAsync(server, client);
         Assert.Equal(1052, (await client.FailAsync(MessageIds.PlayWinPhoneTurntable, Ad(spare))).errorCode);
         await client.OkAsync<WinPhoneSignResp>(MessageIds.SignWinPhone, Ad(spare));
         Assert.False((await client.LoginAsync()).winPhoneHasRedPoint);
@@ -95,17 +95,17 @@ public sealed class WinPhoneTests
         await using var _ = server;
         // level 1 is reached: two banked spins over the day's three
         Assert.Equal(5, (await client.OkAsync<InitWinPhoneResp>(MessageIds.InitWinPhone, "{}")).winPhoneBaseInfo.remainPlayCount);
-        Assert.Equal(3, (await client.OkAsync<WinPhoneSignResp>(MessageIds.SignWinPhone, Ad(await ConfirmedAsync(server)))).phoneChip);
+        Assert.Equal(3, (await client.OkAsync<WinPhoneSignResp>(MessageIds.SignWinPhone, Ad(await ConfirmedAsync(server, client)))).phoneChip);
 
         server.Random.Enqueue(0.1, 0.1);
-        Assert.Equal(1, (await client.OkAsync<PlayWinPhoneTurntableResp>(MessageIds.PlayWinPhoneTurntable, Ad(await ConfirmedAsync(server)))).rewardCount);
+        Assert.Equal(1, (await client.OkAsync<PlayWinPhoneTurntableResp>(MessageIds.PlayWinPhoneTurntable, Ad(await ConfirmedAsync(server, client)))).rewardCount);
         // phone chips full: sectors 0, 3 and 6 are out, so 0.1 of the remaining 60 falls on sector 1
-        var after = await client.OkAsync<PlayWinPhoneTurntableResp>(MessageIds.PlayWinPhoneTurntable, Ad(await ConfirmedAsync(server)));
+        var after = await client.OkAsync<PlayWinPhoneTurntableResp>(MessageIds.PlayWinPhoneTurntable, Ad(await ConfirmedAsync(server, client)));
         Assert.Equal((1, 4), (after.rewardIndex, after.baseInfo.huaWeiChipCount));
 
         server.Clock.Advance(TimeSpan.FromDays(1));
         // the full kind pays nothing more at the sign-in; the banked spins left carry over
-        Assert.Equal(0, (await client.OkAsync<WinPhoneSignResp>(MessageIds.SignWinPhone, Ad(await ConfirmedAsync(server)))).phoneChip);
+        Assert.Equal(0, (await client.OkAsync<WinPhoneSignResp>(MessageIds.SignWinPhone, Ad(await ConfirmedAsync(server, client)))).phoneChip);
         Assert.Equal(5, (await client.OkAsync<InitWinPhoneResp>(MessageIds.InitWinPhone, "{}")).winPhoneBaseInfo.remainPlayCount);
         AssertChipLedger(server, client.PlayerId!, Currency.PhoneChip, 4);
     }
@@ -123,11 +123,11 @@ public sealed class WinPhoneTests
             return replies.Count(r => r.Error is null);
         }
 
-        var one = await ConfirmedAsync(server);
+        var one = await ConfirmedAsync(server, client);
         Assert.Equal(1, await BurstAsync(MessageIds.SignWinPhone, _ => Ad(one)));
         server.Clock.Advance(TimeSpan.FromDays(1));
         var many = new string[16];
-        for (var i = 0; i < many.Length; i++) many[i] = await ConfirmedAsync(server);
+        for (var i = 0; i < many.Length; i++) many[i] = await ConfirmedAsync(server, client);
         Assert.Equal(1, await BurstAsync(MessageIds.SignWinPhone, i => Ad(many[i])));
         Assert.Equal(1, await BurstAsync(MessageIds.PlayWinPhoneTurntable, i => Ad(many[i])));
         var state = await client.OkAsync<InitWinPhoneResp>(MessageIds.InitWinPhone, "{}");

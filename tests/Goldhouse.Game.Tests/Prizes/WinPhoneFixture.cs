@@ -10,7 +10,7 @@ namespace Goldhouse.Game.Tests.Prizes;
 internal sealed class WinPhoneFixture : ScriptedViewsFixture
 {
     public WinPhoneFixture()
-        : base([WinPhoneView.Build, RuleView.Build], atlas: true) => View = Manager.GetView<WinPhoneView>()!;
+        : base([WinPhoneView.Build, RuleView.Build]) => View = Manager.GetView<WinPhoneView>()!;
 
     public WinPhoneView View { get; }
 

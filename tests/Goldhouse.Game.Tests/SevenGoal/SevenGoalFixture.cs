@@ -10,7 +10,7 @@ namespace Goldhouse.Game.Tests.SevenGoal;
 internal sealed class SevenGoalFixture : ScriptedViewsFixture
 {
     public SevenGoalFixture()
-        : base([.. CashOutViews.All, GetGoldView.Build], atlas: true) => View = Manager.GetView<SevenGoalView>()!;
+        : base([.. CashOutViews.All, GetGoldView.Build]) => View = Manager.GetView<SevenGoalView>()!;
 
     public SevenGoalView View { get; }
 

@@ -20,26 +20,26 @@ internal abstract class ScriptedViewsFixture : IDisposable
 
     /// <param name="views">The views the manager builds, besides the common ones.</param>
     /// <param name="misc">The game fixture's misc settings.</param>
-    /// <param name="atlas">Whether the views look sprites up through the atlas manager.</param>
     /// <param name="prepare">Set-up of the game that must come before the views are built.</param>
-    protected ScriptedViewsFixture(IEnumerable<Func<UiBuilder, UIBase>> views, string misc = "{}", bool atlas = false,
+    protected ScriptedViewsFixture(IEnumerable<Func<UiBuilder, UIBase>> views, string misc = "{}",
         Action<GameFixture>? prepare = null)
     {
         _http.AutoReply = data =>
         {
-            var id = data.Headers.First(h => h.Key == "url").Value;
-            if (!Replies.TryGetValue(id, out var json)) return null;
+            // only game requests carry an id; other downloads (head images) stay in flight
+            var id = data.Headers.FirstOrDefault(h => h.Key == "url").Value;
+            if (id is null || !Replies.TryGetValue(id, out var json)) return null;
             return json is null
                 ? (HttpResult.NetworkError, 0, "")
                 : (HttpResult.Success, 200, ScriptedHttpService.Envelope(NoCryption.Instance, Response.Success, json));
         };
         Game = new GameFixture(misc, _http);
         Game.Test.Add("network").AddComponent(new Network { Url = "http://127.0.0.1:9/", Timeout = 10 });
-        if (atlas) Game.Test.Add("atlas").AddComponent(new AtlasManager { Atlas_UI = GameAssets.Atlas });
         prepare?.Invoke(Game);
 
         var root = new UiBuilder(new Node("ui") { Size = World.CanvasSize }, GameAssets.Atlas);
         Manager = UIManager.Build(root, null, [.. views, .. UIManager.CommonViews]);
+        ViewLayerWiring.Wire(Game.World, root.Node);
         Game.World.SceneRoot.AddChild(root.Node);
     }
 

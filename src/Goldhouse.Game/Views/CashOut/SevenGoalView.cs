@@ -1,3 +1,4 @@
+using Goldhouse.Game.App.Wiring;
 using System.Numerics;
 using Goldhouse.Engine;
 using Goldhouse.Game.Net;
@@ -25,6 +26,12 @@ public sealed partial class SevenGoalView : UIBase
     /// <summary>From this day on the strip stands shifted left by <see cref="DayShift"/> so the last days are in view.</summary>
     public const int ShiftFromDay = 5;
     public const float DayShift = 270f;
+
+    [Resolved] private AtlasManager _atlas = null!;
+    [Resolved] private ModelService _model = null!;
+    [Resolved] private Network _network = null!;
+    [Resolved] private TipsView _tips = null!;
+    [Resolved] private UIManager _views = null!;
 
     private readonly List<SevenGoalItem> _items = [];
     private readonly List<DayItem> _days = [];
@@ -69,7 +76,7 @@ public sealed partial class SevenGoalView : UIBase
         // the strip stands at its place for days 1 to 4 until the reply says otherwise
         _dayHome ??= DayTransform.LocalPosition;
         var entry = ++_entry;
-        Net.Send(MessageIds.InitSevenGoal, Wire.EmptyBody, json => OnInit(json, entry));
+        _network.Send(MessageIds.InitSevenGoal, Wire.EmptyBody, json => OnInit(json, entry));
     }
 
     protected override void Update(float dt)
@@ -112,7 +119,7 @@ public sealed partial class SevenGoalView : UIBase
             ItemTransform.AddChild(node);
             node.SetActive(true);
             var row = node.GetComponent<SevenGoalItem>()!;
-            row.BindData(data, Sprite);
+            row.BindData(data, _atlas.GetSprite);
             Bind(row.GotoButton, () => Goto(row));
             Bind(row.GetButton, () => Get(row));
             _items.Add(row);
@@ -130,8 +137,7 @@ public sealed partial class SevenGoalView : UIBase
     /// <summary>The withdraw button: this view gives way to the withdrawal page.</summary>
     public void GotoDraw()
     {
-        var views = Views;
-        OnClose(() => views.ShowUI(ViewNames.WithDraw));
+        OnClose(() => _views.Show<WithDrawView>());
     }
 
     /// <summary>A goal's go button: the video goal plays its video here, the others are done on the main page.</summary>
@@ -139,13 +145,13 @@ public sealed partial class SevenGoalView : UIBase
     {
         if (row.Type != SevenGoalItem.VideoType)
         {
-            Views.ReturnHome();
+            _views.ReturnHome();
             return;
         }
         AdGate.TryPlayVideo(AdType.Seven, (adId, adChannel) =>
         {
             var body = Wire.Write(new SevenADReq { adId = adId, adChannel = adChannel });
-            Net.Send(MessageIds.SevenGoalAd, body, json => OnVideo(row, json));
+            _network.Send(MessageIds.SevenGoalAd, body, json => OnVideo(row, json));
         }, AdGateChecks.None);
     }
 
@@ -160,28 +166,23 @@ public sealed partial class SevenGoalView : UIBase
     public void Get(SevenGoalItem row)
     {
         var body = Wire.Write(new GetSevenGoalItemReq { id = row.Id });
-        Net.Send(MessageIds.SevenGoalReward, body, OnReward);
+        _network.Send(MessageIds.SevenGoalReward, body, OnReward);
     }
 
     private void OnReward(string json)
     {
         if (!TryRead<GetSevenGoalItemResp>(MessageIds.SevenGoalReward, json, out var reply)) return;
         Player.AddMoney(reply.addMoney);
-        Views.ShowUI(ViewNames.GetGold, GetGoldType.SevenGoal, reply.addMoney, reply.addGoal);
+        _views.Show(new GetGoldView.Parameters(GetGoldType.SevenGoal, reply.addMoney, reply.addGoal));
     }
 
     public void Click(DayItem tile)
     {
-        if (tile.ClickText() is { } text) Tips.Show(text);
+        if (tile.ClickText() is { } text) _tips.Show(text);
     }
 
     private static string Format(string key, object[] args) => Localize(key, args);
 
-    // the services this view needs; each must exist in the scene
-    private static Network Net => Network.Instance ?? throw new InvalidOperationException("seven-day goals: no network");
-    private static UIManager Views => UIManager.Instance ?? throw new InvalidOperationException("seven-day goals: no view manager");
-    private static TipsView Tips => TipsView.Instance ?? throw new InvalidOperationException("seven-day goals: no toasts");
-    private static Model.Player Player => ModelService.Instance?.Player ?? throw new InvalidOperationException("seven-day goals: no player");
-    private static Sprite? Sprite(string name) =>
-        (AtlasManager.Instance ?? throw new InvalidOperationException("seven-day goals: no atlas")).GetSprite(name);
+    // the player is the model's from the login on; the view is never shown before it
+    private Model.Player Player => _model.Player ?? throw new InvalidOperationException("seven-day goals: no player");
 }

@@ -1,3 +1,4 @@
+using Goldhouse.Game.App.Wiring;
 using Goldhouse.Engine;
 using Goldhouse.Game.Net;
 using Goldhouse.Game.Net.Avatar;
@@ -11,6 +12,8 @@ using ModelService = Goldhouse.Game.Model.Model;
 using Player = Goldhouse.Game.Model.Player;
 using static Goldhouse.Game.Ui.UiText;
 
+using Goldhouse.Game.Views.Social;
+
 namespace Goldhouse.Game.Views.CashOut;
 
 /// <summary>
@@ -20,6 +23,13 @@ namespace Goldhouse.Game.Views.CashOut;
 /// </summary>
 public sealed partial class UserCenterView : UIBase
 {
+    [Resolved] private HeadIcon _headIcon = null!;
+    [Resolved] private Model.Model _model = null!;
+    [Resolved] private Network _network = null!;
+    [Resolved] private SDKManager _sdk = null!;
+    [Resolved] private TipsView _tips = null!;
+    [Resolved] private UIManager _views = null!;
+
     /// <summary>Button text colour of an actionable task.</summary>
     public static readonly Color Brown = new(172 / 255f, 105 / 255f, 46 / 255f, 1f);
 
@@ -86,20 +96,20 @@ public sealed partial class UserCenterView : UIBase
         Bind(CloseButton, OnClose);
         Bind(SettingBtn, OpenSetting);
         Bind(UserButton, OpenSetting);
-        Bind(GotoWithDraw, () => UIManager.Instance?.ShowUI(ViewNames.WithDraw));
-        Bind(ShowRuleBtn, () => UIManager.Instance?.ShowUI(ViewNames.Rule, RuleType.Build));
+        Bind(GotoWithDraw, () => _views.ShowUI(ViewNames.WithDraw));
+        Bind(ShowRuleBtn, () => _views.ShowUI(ViewNames.Rule, RuleType.Build));
         Bind(SignBtn, OnClickSign);
         Bind(CardBtn, OnClickCard);
         Bind(BackBtn, OnClickBack);
         Bind(SendBtn, OnClickSend);
-        Bind(BindBtn, () => UIManager.Instance?.ShowUI(ViewNames.Bind));
+        Bind(BindBtn, () => _views.Show<BindView>());
     }
 
     public override void OnEnter(object?[] parms)
     {
-        Network.Instance?.Send(MessageIds.Refresh, Wire.EmptyBody, OnRefresh);
-        _player = ModelService.Instance?.Player;
-        Network.Instance?.Send(MessageIds.GetBonusBuildingSchedule, Wire.EmptyBody, OnSchedule);
+        _network.Send(MessageIds.Refresh, Wire.EmptyBody, OnRefresh);
+        _player = _model.Player;
+        _network.Send(MessageIds.GetBonusBuildingSchedule, Wire.EmptyBody, OnSchedule);
         BindData();
         BindTaskData();
         CheckBtnStates();
@@ -158,7 +168,7 @@ public sealed partial class UserCenterView : UIBase
         NickName.Value = player.NickName;
         BindBtn.SetActive(player.NeedBindWeChat);
         if (string.IsNullOrEmpty(player.Photo)) return;
-        HeadIcon.Instance?.GetIcon(player.Photo, (_, sprite) =>
+        _headIcon.GetIcon(player.Photo, (_, sprite) =>
         {
             if (!HeadImage.Node.IsDestroyed) HeadImage.Sprite = sprite;
         });
@@ -175,9 +185,9 @@ public sealed partial class UserCenterView : UIBase
         if (!TryRead<SignInResp>(MessageIds.SignIn, json, out var reply) || _player is not { } player) return;
         player.SetMoney(reply.money);
         player.SignInData = reply.signInData;
-        UIManager.Instance?.ShowUI(ViewNames.GetGold, GetGoldType.Online, (float)reply.signInData.rewardMoney);
+        _views.ShowUI(ViewNames.GetGold, GetGoldType.Online, (float)reply.signInData.rewardMoney);
         CheckBtnStates();
-        SDKManager.Instance?.SignDay();
+        _sdk.SignDay();
     }
 
     public void OnClickCard()
@@ -196,7 +206,7 @@ public sealed partial class UserCenterView : UIBase
         var idCard = InputIDCard.Text;
         if (!isIdCardNo(idCard) || !CheckName(name))
         {
-            TipsView.Instance?.Show(Localize("checkIdCard"));
+            _tips.Show(Localize("checkIdCard"));
         }
         else if (_player is { HasRealName: false })
         {
@@ -211,7 +221,7 @@ public sealed partial class UserCenterView : UIBase
         if (!TryRead<SubmitRealNameResp>(MessageIds.SubmitRealName, json, out var reply) || _player is not { } player) return;
         player.HasRealName = reply.hasRealName;
         player.SetMoney(reply.playerTotalMoney);
-        UIManager.Instance?.ShowUI(ViewNames.GetGold, GetGoldType.Online, reply.rewardMoney);
+        _views.ShowUI(ViewNames.GetGold, GetGoldType.Online, reply.rewardMoney);
         CheckBtnStates();
         CardRoot.SetActive(false);
         // the typed identity leaves the screen with the form
@@ -234,7 +244,7 @@ public sealed partial class UserCenterView : UIBase
         BindData();
     }
 
-    private static void OpenSetting() => UIManager.Instance?.ShowUI(ViewNames.Setting);
+    private void OpenSetting() => _views.ShowUI(ViewNames.Setting);
 
     private void SetButton(Image image, Text label, string key, Color color, int look)
     {

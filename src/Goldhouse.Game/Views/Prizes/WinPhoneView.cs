@@ -1,3 +1,4 @@
+using Goldhouse.Game.App.Wiring;
 using System.Collections;
 using System.Globalization;
 using Goldhouse.Engine;
@@ -40,6 +41,13 @@ public sealed partial class WinPhoneView : UIBase
     public const float ScrollEnd = 670f;
     public const string SpinStepName = "WinPhoneRun";
     private const string ScrollStepName = "ChangeScrollY";
+
+    [Resolved] private AtlasManager _atlas = null!;
+    [Resolved] private ModelService _model = null!;
+    [Resolved] private Network _network = null!;
+    [Resolved] private SDKManager _sdk = null!;
+    [Resolved] private TipsView _tips = null!;
+    [Resolved] private UIManager _views = null!;
 
     private WinPhoneBaseInfo _winPhoneBaseInfo = new();
     private int _addTurnCountStartLevel;
@@ -112,7 +120,7 @@ public sealed partial class WinPhoneView : UIBase
         Bind(SignBtn, Sign);
         Bind(TurnBtn, Turn);
         Bind(SureBtn, SureTurn);
-        Bind(TipsBtn, () => Views.ShowUI(ViewNames.Rule, RuleType.WinPhone));
+        Bind(TipsBtn, () => _views.ShowUI(ViewNames.Rule, RuleType.WinPhone));
     }
 
     public override void OnEnter(object?[] parms)
@@ -122,7 +130,7 @@ public sealed partial class WinPhoneView : UIBase
         StopStep(ScrollStepName);
         BigMask.SetActive(false);
         AwardView.SetActive(false);
-        Net.Send(MessageIds.InitWinPhone, Wire.EmptyBody, ReadWinPhoneInfo);
+        _network.Send(MessageIds.InitWinPhone, Wire.EmptyBody, ReadWinPhoneInfo);
         PhoneName.Value = Localize(PhoneNameKey);
         _timer.Reset();
         _showingAd = false;
@@ -181,7 +189,7 @@ public sealed partial class WinPhoneView : UIBase
         {
             var reward = j < _rewardInfos.Count ? _rewardInfos[j] : null;
             TurnAwardNames[j].Value = reward?.rewardName ?? "";
-            var sprite = reward is null ? null : Atlas.GetSprite(reward.pictureName);
+            var sprite = reward is null ? null : _atlas.GetSprite(reward.pictureName);
             if (reward is not null && sprite is null) LogError($"win-a-phone: no sprite '{reward.pictureName}' for sector {j}");
             TurnAwardImages[j].Sprite = sprite;
             TurnAwardImages[j].Node.SetActive(sprite is not null);
@@ -218,20 +226,20 @@ public sealed partial class WinPhoneView : UIBase
         if (_showingAd) return;
         if (!_canSign)
         {
-            Tips.Show(Localize(SignedKey));
+            _tips.Show(Localize(SignedKey));
             return;
         }
         if (CoolDownRefusal() is { } refusal)
         {
-            Tips.Show(refusal);
+            _tips.Show(refusal);
             return;
         }
         _showingAd = true;
-        Sdk.PlayVideoAd(AdType.WinPhone, (adId, adChannel) =>
+        _sdk.PlayVideoAd(AdType.WinPhone, (adId, adChannel) =>
         {
             _showingAd = false;
             var body = Wire.Write(new WinPhoneSignReq { adId = adId, adChannel = adChannel });
-            Net.Send(MessageIds.SignWinPhone, body, ReadSignInfo);
+            _network.Send(MessageIds.SignWinPhone, body, ReadSignInfo);
         });
     }
 
@@ -257,21 +265,21 @@ public sealed partial class WinPhoneView : UIBase
         if (_showingAd) return;
         if (_winPhoneBaseInfo.remainPlayCount <= 0)
         {
-            Tips.Show(Localize(NoDrawTimesKey));
+            _tips.Show(Localize(NoDrawTimesKey));
             return;
         }
         if (CoolDownRefusal() is { } refusal)
         {
-            Tips.Show(refusal);
+            _tips.Show(refusal);
             return;
         }
         _showingAd = true;
-        Sdk.PlayVideoAd(AdType.WinPhone, (adId, adChannel) =>
+        _sdk.PlayVideoAd(AdType.WinPhone, (adId, adChannel) =>
         {
             _showingAd = false;
             BigMask.SetActive(true);
             var body = Wire.Write(new PlayWinPhoneTurntableReq { adId = adId, adChannel = adChannel });
-            Net.Send(MessageIds.PlayWinPhoneTurntable, body, ReadTurnInfo);
+            _network.Send(MessageIds.PlayWinPhoneTurntable, body, ReadTurnInfo);
         });
     }
 
@@ -325,7 +333,7 @@ public sealed partial class WinPhoneView : UIBase
         AwardView.SetActive(false);
     }
 
-    public void ExchangeTips() => Tips.Show(Localize(ExchangeKey));
+    public void ExchangeTips() => _tips.Show(Localize(ExchangeKey));
 
     /// <summary>
     /// Below the target the exchange buttons say how many chips it takes. A full set is answered with a
@@ -347,15 +355,10 @@ public sealed partial class WinPhoneView : UIBase
     }
 
     // the video gate of this view: the cool-down alone, the day's count plays no part
-    private static string? CoolDownRefusal() => AdGate.RefusalText(AdGate.Check(Player, AdGateChecks.CoolDownOnly), Player);
+    private string? CoolDownRefusal() => AdGate.RefusalText(AdGate.Check(Player, AdGateChecks.CoolDownOnly), Player);
 
     private static int SectorOrZero(int index) => index is >= 0 and < TurntableSpinPlan.Sectors ? index : 0;
 
-    // the services this view needs; each must exist in the scene
-    private static Network Net => Network.Instance ?? throw new InvalidOperationException("win-a-phone: no network");
-    private static UIManager Views => UIManager.Instance ?? throw new InvalidOperationException("win-a-phone: no view manager");
-    private static TipsView Tips => TipsView.Instance ?? throw new InvalidOperationException("win-a-phone: no toasts");
-    private static SDKManager Sdk => SDKManager.Instance ?? throw new InvalidOperationException("win-a-phone: no host bridge");
-    private static AtlasManager Atlas => AtlasManager.Instance ?? throw new InvalidOperationException("win-a-phone: no atlas");
-    private static Player Player => ModelService.Instance?.Player ?? throw new InvalidOperationException("win-a-phone: no player");
+    // the player is the model's from the login on; the view is never shown before it
+    private Player Player => _model.Player ?? throw new InvalidOperationException("win-a-phone: no player");
 }

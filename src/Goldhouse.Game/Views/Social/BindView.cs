@@ -1,3 +1,4 @@
+using Goldhouse.Game.App.Wiring;
 using Goldhouse.Engine;
 using Goldhouse.Game.Net;
 using Goldhouse.Game.Sdk;
@@ -16,6 +17,11 @@ namespace Goldhouse.Game.Views.Social;
 /// </summary>
 public sealed partial class BindView : UIFeed
 {
+    [Resolved] private ModelService _model = null!;
+    [Resolved] private Network _network = null!;
+    [Resolved] private SDKManager _sdk = null!;
+    [Resolved] private TipsView _tips = null!;
+
     public const string FailKey = "BindedWeChat_Fail";
     public const string SuccessKey = "BindedWeChat_Success";
 
@@ -37,16 +43,16 @@ public sealed partial class BindView : UIFeed
         PopIn(Pop);
     }
 
-    public void OnWlogin() => Sdk.WLogin(WLoginCallback);
+    public void OnWlogin() => _sdk.WLogin(WLoginCallback);
 
     public void WLoginCallback(string? code)
     {
         if (string.IsNullOrEmpty(code))
         {
-            Tips.Show(Localize(FailKey));
+            _tips.Show(Localize(FailKey));
             return;
         }
-        Net.Send(MessageIds.BindWeChat, Wire.Write(new BindWeChatReq { code = code }), OnBound);
+        _network.Send(MessageIds.BindWeChat, Wire.Write(new BindWeChatReq { code = code }), OnBound);
         OnClose();
     }
 
@@ -58,12 +64,9 @@ public sealed partial class BindView : UIFeed
         player.NickName = reply.nickName;
         player.Photo = reply.photo;
         player.NeedBindWeChat = false;
-        Tips.Show(Localize(SuccessKey));
+        _tips.Show(Localize(SuccessKey));
     }
 
-    // the services this view needs; each must exist in the scene
-    private static Network Net => Network.Instance ?? throw new InvalidOperationException("binding: no network");
-    private static SDKManager Sdk => SDKManager.Instance ?? throw new InvalidOperationException("binding: no host bridge");
-    private static TipsView Tips => TipsView.Instance ?? throw new InvalidOperationException("binding: no toasts");
-    private static Model.Player Player => ModelService.Instance?.Player ?? throw new InvalidOperationException("binding: no player");
+    // the player is the model's from the login on; the view is never shown before it
+    private Model.Player Player => _model.Player ?? throw new InvalidOperationException("binding: no player");
 }

@@ -10,6 +10,7 @@ namespace Goldhouse.Server.Features;
 /// </summary>
 internal static class AvatarPainter
 {
+    /// <summary>The size the picture is drawn at; other sizes scale it.</summary>
     public const int Size = 128;
 
     private static readonly (SKColor Top, SKColor Bottom)[] Backs =
@@ -30,7 +31,7 @@ internal static class AvatarPainter
     private static readonly SKColor Gold = new(0xFF, 0xC8, 0x3D);
     private static readonly SKColor Red = new(0xE5, 0x39, 0x35);
 
-    public static byte[] Png(string playerId)
+    public static byte[] Png(string playerId, int pixels = Size)
     {
         var seed = SHA256.HashData(Encoding.UTF8.GetBytes(playerId));
         var (top, bottom) = Backs[seed[0] % Backs.Length];
@@ -38,9 +39,10 @@ internal static class AvatarPainter
         var earTilt = seed[2] % 3 * 4f;
         var charm = seed[3] % 2 == 0 ? Gold : Red;
 
-        using var surface = SKSurface.Create(new SKImageInfo(Size, Size, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using var surface = SKSurface.Create(new SKImageInfo(pixels, pixels, SKColorType.Rgba8888, SKAlphaType.Premul));
         var c = surface.Canvas;
         c.Clear(SKColors.Transparent);
+        c.Scale(pixels / (float)Size);
         using var fill = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Fill };
         using var line = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 3, Color = Brown };
 

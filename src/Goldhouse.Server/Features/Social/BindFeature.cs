@@ -16,13 +16,12 @@ internal static class BindFeature
     private static async Task<Outcome> BindAsync(SessionCall call)
     {
         var req = Body.Read<BindWeChatReq>(call.Body);
-        if (call.Session!.PlayerId is not { } playerId)
-            return Outcome.Fail(Errors.NotLoggedIn());
         var account = await call.Core.Authenticator.AuthenticateAsync(req.code, call.Cancel).ConfigureAwait(false);
         if (account is null)
             return Outcome.Fail(BindErrors.AuthFailed());
-        return await call.Core.RunForPlayerAsync(playerId, ctx =>
+        return await call.Core.RunForSessionAsync(call.Session!, ctx =>
         {
+            var playerId = ctx.Player.PlayerId;
             var owner = ctx.Tx.FindPlayerByAccount(account.Account);
             if (owner is not null && owner != playerId)
                 return Outcome.Fail(BindErrors.AccountTaken());
