@@ -90,7 +90,9 @@ public static class GameServer
             table.MapWinPhone();
             table.MapUserCenter(options.RealNameIdSecret);
             table.MapLuckyDraw();
+            table.MapBrain();
             table.MapBonus();
+            table.MapCasino();
             return new ServerCore(
                 options,
                 rules,
@@ -207,7 +209,8 @@ public static class GameServer
             http.Request.Headers["url"].ToString(),
             http.Request.Headers["token"].ToString(),
             body,
-            http.RequestAborted).ConfigureAwait(false);
+            http.RequestAborted,
+            http.Request.Headers[IdempotencyKey.Header].ToString()).ConfigureAwait(false);
         http.Response.StatusCode = status;
         http.Response.ContentType = "text/plain; charset=utf-8";
         await http.Response.WriteAsync(text, http.RequestAborted).ConfigureAwait(false);

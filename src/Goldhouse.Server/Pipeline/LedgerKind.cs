@@ -8,6 +8,10 @@ public enum LedgerKind
     ShakeRedPocket = 3,
     BonusIncome = 4,
     WithDraw = 5,
+    /// <summary>Cash won in the capsule machine or on the pin-ball board: the money record's "casino" line.</summary>
+    CasinoCash = 7,
+    /// <summary>The money record's "quiz reward" line: a season reward in cash.</summary>
+    BrainCash = 8,
     LuckyDrawCash = 20,
     Collect = 100,
     LevelUp = 101,
@@ -22,8 +26,19 @@ public enum LedgerKind
     RealNameGold = 110,
     TurntableGold = 111,
     LuckyDrawGold = 112,
-    SevenGoalGold = 113,
-    WinPhoneGold = 114,
+    CapsuleGold = 120,
+    BallGold = 121,
+    // casino coins are a currency of their own; their kinds start at 200
+    CasinoCoinVideo = 200,
+    LevelCoin = 201,
+    CapsuleBet = 202,
+    CapsuleCoin = 203,
+    BallShot = 204,
+    BallCoin = 205,
+    BrainDayGold = 113,
+    BrainSeasonGold = 114,
+    SevenGoalGold = 115,
+    WinPhoneGold = 116,
     /// <summary>Win-a-phone chips (phone or cash chips by the row's currency).</summary>
-    WinPhoneChips = 200,
+    WinPhoneChips = 210,
 }

@@ -167,6 +167,19 @@ public sealed class DesktopHostTests
         Assert.Null(rig.Host.Interstitial);
         Assert.Equal([new HostCall("SDKManager", "PlayInteractionCallBack")], rig.Drain());
 
+        // the poster's own action thanks the player on the poster, then closes it as a completion
+        rig.Host.Call("showInteractionAd");
+        var poster = rig.Host.Interstitial!;
+        poster.ActionButton.Click();
+        Assert.True(poster.Thanking);
+        Assert.Equal(HostTexts.InterstitialThanks, poster.Body.Value);
+        rig.World.Tick(0.5f);
+        Assert.Same(poster, rig.Host.Interstitial);
+        for (var i = 0; i < 3; i++)
+            rig.World.Tick(0.5f);
+        Assert.Null(rig.Host.Interstitial);
+        Assert.Equal([new HostCall("SDKManager", "PlayInteractionCallBack")], rig.Drain());
+
         rig.Host.Call("showFeedAd");
         Assert.True(rig.Host.FeedShown);
         rig.Host.Call("closeFeedAd");

@@ -255,4 +255,12 @@ public sealed class TimedRewardsTests
         w.H.Advance(1.1f);
         Assert.Equal("红包雨剩余3次", w.H.TextOf("redpocketText/CountDownTime"));
     }
+
+    [Fact]
+    public void WithoutRainsTheRainLineStaysHiddenRatherThanSayingTheyAreUsedUp()
+    {
+        using var w = new MainWorld(player: p => { p.RedRainCount = 0; p.RedRainCd = 0; });
+        w.H.Advance(2.1f);
+        Assert.False(w.H.IsShown("redpocketText"));
+    }
 }

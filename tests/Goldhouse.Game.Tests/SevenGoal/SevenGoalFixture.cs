@@ -15,7 +15,7 @@ internal sealed class SevenGoalFixture : ScriptedViewsFixture
     public SevenGoalView View { get; }
 
     public static string Goal(int id, int type, int status, int current = 0, int max = 1, string desc = "收取金币10次（0/10）") =>
-        $$"""{"id":{{id}},"status":{{status}},"goal":5,"type":{{type}},"money":1234.5,"desc":"{{desc}}","currentProgress":{{current}},"maxProgress":{{max}}}""";
+        $$"""{"id":{{id}},"status":{{status}},"goal":5,"type":{{type}},"money":1234,"desc":"{{desc}}","currentProgress":{{current}},"maxProgress":{{max}}}""";
 
     public static string Init(int day = 2, long countDown = 100000, string? goals = null) =>
         $$"""

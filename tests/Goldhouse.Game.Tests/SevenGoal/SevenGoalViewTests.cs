@@ -25,7 +25,7 @@ public sealed class SevenGoalViewTests
 
         Assert.Equal([21, 22, 23, 24], view.Items.Select(r => r.Id));
         var video = view.Items[0];
-        Assert.Equal((f.Text("qrmb_6"), f.Text("qrmb_2", 5), f.Text("qrmb_9", "1234.5")), (video.GotoBtnText.Value, video.Desc.Value, video.MoneyDesc.Value));
+        Assert.Equal((f.Text("qrmb_6"), f.Text("qrmb_2", 5), f.Text("qrmb_9", "1234")), (video.GotoBtnText.Value, video.Desc.Value, video.MoneyDesc.Value));
         Assert.Equal(f.Text("ui_sevengoal_goto"), view.Items[1].GotoBtnText.Value);
         Assert.Equal(["ui_xrhl_kanshipin", "ui_xrhl_shengji", "ui_xrhl_shouji", "ui_xrhl_zhuanpan"], view.Items.Select(r => r.ItemImage.Sprite!.Name));
         Assert.Equal(("收取金币10次（0/10）", 0.2f), (view.Items[3].ProgressText.Value, view.Items[3].ProgressSlider.Value));

@@ -308,8 +308,12 @@ public sealed partial class MainPage
                 manager?.ShowUI(ViewNames.GetGold, GetGoldType.Shake, resp.eventValue);
                 break;
             case ShakeEventInterstitial:
-                manager?.ShowUI(ViewNames.TableAd);
-                Log(ShakeInterstitialLog);
+                // the spacing between interstitials holds for this one too
+                if (_sdk.InterstitialAllowed())
+                {
+                    manager?.ShowUI(ViewNames.TableAd);
+                    Log(ShakeInterstitialLog);
+                }
                 break;
         }
         _sdk.ShakeShake(resp.shakeEventType);
@@ -374,7 +378,11 @@ public sealed partial class MainPage
         });
     }
 
-    /// <summary>The red-pocket rain line, once a second; with no rains left it is rewritten every frame.</summary>
+    /// <summary>
+    /// The red-pocket rain line, once a second. The server reports no rains in this edition; a line saying
+    /// "today's rains are used up" on a new account would contradict every other figure of the day, so
+    /// without rains the line stays hidden.
+    /// </summary>
     public void SetRedPorketTime(float dt)
     {
         _tempTime += dt;
@@ -382,10 +390,11 @@ public sealed partial class MainPage
         var player = _player!;
         if (player.RedRainCount <= 0)
         {
-            text.Node.SetActive(true);
-            text.Value = Localised("redpocket_noTimes");
+            redpocketText?.SetActive(false);
+            _tempTime = 0;
             return;
         }
+        if (!InReview) redpocketText?.SetActive(true);
         if (player.RedRainCd > 0)
         {
             if (!text.Node.ActiveSelf) text.Node.SetActive(true);

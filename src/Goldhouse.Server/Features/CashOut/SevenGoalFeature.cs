@@ -85,7 +85,7 @@ internal static class SevenGoalFeature
 
     private static IEnumerable<SevenGoalDailyRule> Today(GameContext ctx) => ctx.Rules.SevenGoal.GoalsOf(SevenGoals.NowDay(ctx));
 
-    private static double Gold(GameContext ctx, SevenGoalDailyRule goal) => Math.Round(ctx.LevelRule.Income * goal.GoldIntervals, 2);
+    private static double Gold(GameContext ctx, SevenGoalDailyRule goal) => GameContext.WholeGold(ctx.LevelRule.Income * goal.GoldIntervals);
 
     private static SevenGoalItemData Item(GameContext ctx, SevenGoalDailyRule goal)
     {

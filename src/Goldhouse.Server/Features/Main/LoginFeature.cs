@@ -63,21 +63,23 @@ internal static class LoginFeature
         {
             var playerId = tx.FindPlayerByAccount(account);
             var isNew = playerId is null;
-            if (playerId is null)
-            {
-                var created = tx.CreatePlayer(account, now);
-                if (nickName.Length > 0)
-                {
-                    created.NickName = nickName;
-                    tx.SavePlayer(created);
-                }
-                playerId = created.PlayerId;
-            }
+            playerId ??= CreatePlayer(tx, account, nickName, now, core.Rules);
             tx.BindDevice(session.DeviceId, playerId, now);
             // The same answer whether the code names a player or not, so it cannot be used to probe for ids.
             var shareId = isNew && ValidId(req.shareId) && req.shareId != playerId ? req.shareId : "";
             return Outcome.Ok(new WResponse { playerId = playerId, isNewPlayer = isNew, serverURL = core.PublicUrl, shareId = shareId });
         }, call.Cancel);
+    }
+
+    /// <summary>A new player, whose building already holds the rules' first production.</summary>
+    private static string CreatePlayer(IGameTransaction tx, string account, string nickName, long nowMs, Rules.GameRules rules)
+    {
+        var created = tx.CreatePlayer(account, nowMs);
+        created.BuildingGold = rules.FirstProduction;
+        if (nickName.Length > 0)
+            created.NickName = nickName;
+        tx.SavePlayer(created);
+        return created.PlayerId;
     }
 
     private static async Task<Outcome> LoginAsync(SessionCall call)
@@ -107,6 +109,7 @@ internal static class LoginFeature
         var rule = ctx.LevelRule;
         var reloadMs = Math.Min(ctx.MsToNextDay(), ctx.Rules.Limits.ReloadMaxHours * 3_600_000L);
         var bonus = BonusFeature.Details(ctx);
+        var (awayMs, awayIncome) = WelcomeBack.Since(ctx);
         return new LoginResp
         {
             level = p.Level,
@@ -137,6 +140,8 @@ internal static class LoginFeature
             needBindWeChat = ctx.Tx.AccountOf(p.PlayerId)?.StartsWith(GuestPrefix, StringComparison.Ordinal) ?? false,
             luckyDrawIsOpen = false,
             sevenGoalEnd = SevenGoals.Ended(ctx),
+            awaySeconds = awayMs / 1000,
+            awayIncome = (float)awayIncome,
         };
     }
 

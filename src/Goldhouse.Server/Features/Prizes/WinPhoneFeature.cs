@@ -92,7 +92,7 @@ internal static class WinPhoneFeature
         var reason = string.Create(CultureInfo.InvariantCulture, $"win-a-phone sector {index}");
         if (sector.RewardType == TurntableSectorRule.Gold)
         {
-            gold = Math.Round(ctx.LevelRule.Income * sector.GoldIncomeIntervals, 2);
+            gold = GameContext.WholeGold(ctx.LevelRule.Income * sector.GoldIncomeIntervals);
             ctx.AddGold(gold, LedgerKind.WinPhoneGold, reason);
         }
         else
