@@ -1,5 +1,6 @@
 using Goldhouse.Protocol;
 using Goldhouse.Protocol.Messages;
+using Goldhouse.Server.Pipeline;
 
 namespace Goldhouse.Server.Tests;
 
@@ -137,6 +138,8 @@ public sealed class SevenGoalTests
         Assert.Equal(1, await BurstAsync(MessageIds.SevenGoalAd, Video(await ConfirmedAsync(server, client))));
         Assert.Equal(1, await BurstAsync(MessageIds.SevenGoalReward, Claim(11)));
         Assert.Equal(start + 60, (await client.LoginAsync()).money);
+        var rows = (await server.LedgerAsync(client.PlayerId!)).Where(e => e.Kind == (int)LedgerKind.SevenGoalGold).ToList();
+        Assert.Equal([60.0], rows.Select(e => e.Amount));
         // one video used: the rest of the day's videos are still there
         Assert.Equal(29, (await client.LoginAsync()).todayADRemainCount);
         Assert.Equal(10, (await client.OkAsync<SevenGoalResp>(MessageIds.InitSevenGoal, "{}")).currentDraw.currentProgress);

@@ -1,5 +1,6 @@
 using Goldhouse.Protocol;
 using Goldhouse.Protocol.Messages;
+using Goldhouse.Server.Pipeline;
 using Goldhouse.Server.Rules;
 using Goldhouse.Server.Storage;
 using Microsoft.Data.Sqlite;
@@ -132,6 +133,12 @@ public sealed class WinPhoneTests
         Assert.Equal(1, await BurstAsync(MessageIds.PlayWinPhoneTurntable, i => Ad(many[i])));
         var state = await client.OkAsync<InitWinPhoneResp>(MessageIds.InitWinPhone, "{}");
         Assert.Equal((7, 0, 2), (state.winPhoneBaseInfo.huaWeiChipCount, state.winPhoneBaseInfo.remainPlayCount, state.hasSignCount));
+        // two sign-ins and one prize: a ledger row each, none for the refused copies
+        var signs = await server.LedgerAsync(client.PlayerId!, Currency.PhoneChip);
+        Assert.Equal([4.0, 3.0], signs.Select(e => e.Amount));
+        var prizes = (await server.LedgerAsync(client.PlayerId!)).Count(e => e.Kind == (int)LedgerKind.WinPhoneGold)
+            + (await server.LedgerAsync(client.PlayerId!, Currency.CashChip)).Count;
+        Assert.Equal(1, prizes);
         // two videos were used today, one for each: the rest stayed unspent
         Assert.Equal(28, (await client.LoginAsync()).todayADRemainCount);
     }
