@@ -21,7 +21,7 @@ public sealed partial class BindView
                 card.Blocker();
                 SocialLook.CloseButton(card, CardWidth, CardHeight, "CloseButton");
                 view.CloseButton = card.Node.Children[^1];
-                card.Child("Icon", 0, 90, 150, 150, i => i.Image("nav_share", preserveAspect: true))
+                card.Child("Icon", 0, 90, 150, 150, i => i.Image("bind_messenger", preserveAspect: true))
                     .Child("Desc", 0, -40, CardWidth - 100, 80, d => d.Text("ui_bind_desc", ViewLook.BodyText with { ShrinkToFit = true }));
                 SocialLook.PlateButton(card, "BindButton", 0, -160, 320, 96, "btn_green", "ui_bind_btn", SocialLook.LightButtonText with { OutlineColor = Palette.DarkGreen });
                 view.BindButton = card.Node.Children[^1];
