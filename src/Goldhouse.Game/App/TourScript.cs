@@ -49,18 +49,18 @@ public static class TourScript
         View(ViewNames.Casino),
         View(ViewNames.Niudan),
         new(ViewNames.BallGame, ShowBallMidFall, BallShotSeconds, BallMidFall),
-        // the table ad's interstitial stays up over whatever follows
-        View(ViewNames.CDView),
-        View(ViewNames.TableAd),
-        View(ViewNames.Temp),
         // the quiz league: the first visit of the day shows the grade's reward over the league page
         View(ViewNames.Brain),
         new("ui_brain_league", w => PressBrain(b => b.SureButton), ViewSeconds,
             w => Brain() is { } b && b.UpPage1.ActiveInHierarchy && !b.ShowReward.ActiveSelf ? null : "the league page is not on screen"),
         new("ui_brain_rank", w => PressBrain(b => b.MoreRankButton), ViewSeconds,
             w => Brain() is { } b && b.UpPage2.ActiveInHierarchy ? null : "the league's ranking is not on screen"),
-        new("ui_brain_question", w => PressBrain(b => b.StartAnswerBtn), ViewSeconds,
+        new("ui_brain_question", w => { PressBrain(b => b.CloseButton); PressBrain(b => b.StartAnswerBtn); }, ViewSeconds,
             w => Brain() is { } b && b.DownPage2.ActiveInHierarchy && b.Question.Value.Length > 0 ? null : "no question is on screen"),
+        // the table ad's interstitial stays up over whatever follows
+        View(ViewNames.CDView),
+        View(ViewNames.TableAd),
+        View(ViewNames.Temp),
     ];
 
     // the entry's reply first, then the path into slot 2 and the shot; the picture catches the fall
