@@ -54,7 +54,7 @@ public sealed class BrainViewTests
         Assert.Equal((true, false, 0), (f.View.StartAnswerBtn.ActiveSelf, f.View.VideoButton.ActiveSelf, f.View.LeaveAdCount));
     }
 
-    /// <summary>A season reward adds gold for type 3 only, a day reward for type 1 only; with both, the day's texts win.</summary>
+    /// <summary>A season reward adds gold for type 3 only, a day reward for type 1 only; with both, the season's is told first, then the day's.</summary>
     [Theory]
     [InlineData(3, 500, false, 1, 0, 500)]
     [InlineData(1, 100, false, 1, 0, 0)]
@@ -69,20 +69,24 @@ public sealed class BrainViewTests
 
         Assert.Equal(before + gold, f.Game.Player.Money);
         Assert.True(f.View.ShowReward.ActiveSelf);
+        if (seasonReward > 0)
+        {
+            Assert.Equal(f.Text("brain_rewardTitle2"), f.View.RewardTitle.Value);
+            Assert.Equal(f.Text("brain_seasonReward", 7), f.View.Reward1.Value);
+            Assert.Equal(f.Text("brain_seasonRewardType" + seasonType, seasonReward), f.View.Reward2.Value);
+            BrainFixture.Press(f.View.SureButton);
+        }
+        Assert.Equal(day, f.View.ShowReward.ActiveSelf);
         if (day)
         {
             Assert.Equal(f.Text("brain_rewardTitle1"), f.View.RewardTitle.Value);
             Assert.Equal(f.Text("brain_dayReward", "白银秀才"), f.View.Reward1.Value);
             Assert.Equal(f.Text("brain_dayRewardType" + dayType, dayCount), f.View.Reward2.Value);
+            BrainFixture.Press(f.View.SureButton);
         }
-        else
-        {
-            Assert.Equal(f.Text("brain_rewardTitle2"), f.View.RewardTitle.Value);
-            Assert.Equal(f.Text("brain_seasonReward", 7), f.View.Reward1.Value);
-            Assert.Equal(f.Text("brain_seasonRewardType" + seasonType, seasonReward), f.View.Reward2.Value);
-        }
-        BrainFixture.Press(f.View.SureButton);
         Assert.False(f.View.ShowReward.ActiveSelf);
+        // confirming credits nothing more
+        Assert.Equal(before + gold, f.Game.Player.Money);
     }
 
     [Fact]

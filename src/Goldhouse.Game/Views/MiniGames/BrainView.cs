@@ -62,6 +62,8 @@ public sealed partial class BrainView : UIBase
     private int _allQueCount;
     private int _answer;
     private AnswerQuestionResp? _lastReply;
+    /// <summary>A day reward due together with a season reward: told once the season's panel is confirmed.</summary>
+    private AnswerInitResp? _dayRewardAfter;
 
     public Node BackButton { get; set; } = null!;
     public Node RuleButton { get; set; } = null!;
@@ -160,6 +162,7 @@ public sealed partial class BrainView : UIBase
         BigMask.SetActive(false);
         ShowReward.SetActive(false);
         UpGrade.SetActive(false);
+        _dayRewardAfter = null;
         InitView();
     }
 
@@ -205,19 +208,49 @@ public sealed partial class BrainView : UIBase
             if (reply.lastSeasonRewardType == SeasonGoldType) Player.AddMoney(reply.lastSeasonReward);
             ShowReward.SetActive(true);
         }
-        if (reply.isShowReward) ShowDayReward(reply);
+        if (!reply.isShowReward) return;
+        // a season's first page is mostly also the day's first: the season's place is told first, the day's
+        // reward after it, so neither hides the other (both are credited now)
+        if (ShowReward.ActiveSelf)
+        {
+            CreditDayReward(reply);
+            _dayRewardAfter = reply;
+        }
+        else
+        {
+            ShowDayReward(reply);
+        }
     }
 
     public void ShowDayReward(AnswerInitResp reply)
     {
+        CreditDayReward(reply);
+        WriteDayReward(reply);
+    }
+
+    private void CreditDayReward(AnswerInitResp reply)
+    {
+        if (reply.rewardType == DayGoldType) Player.AddMoney(reply.rewardCount);
+    }
+
+    private void WriteDayReward(AnswerInitResp reply)
+    {
         RewardTitle.Value = Localize("brain_rewardTitle1");
         Reward1.Value = Localize("brain_dayReward", reply.gradeName);
         Reward2.Value = Localize("brain_dayRewardType" + Number(reply.rewardType), reply.rewardCount);
-        if (reply.rewardType == DayGoldType) Player.AddMoney(reply.rewardCount);
         ShowReward.SetActive(true);
     }
 
-    public void OnClickSureButton() => ShowReward.SetActive(false);
+    public void OnClickSureButton()
+    {
+        if (_dayRewardAfter is { } day)
+        {
+            _dayRewardAfter = null;
+            WriteDayReward(day);
+            return;
+        }
+        ShowReward.SetActive(false);
+    }
 
     public void UpdateSeasonCountDown(float deltaTime)
     {
