@@ -29,6 +29,21 @@ public sealed class BrainViewTests
         Assert.Equal(f.Text("brain_seasonCountDown", 1, 1, 1), v.SeasonCountDown.Value);
     }
 
+    [Theory]
+    [InlineData(false, 2)]
+    [InlineData(true, 1)]
+    public void The_season_ending_under_the_league_page_asks_for_the_next_one_a_challenge_waits(bool challenge, int inits)
+    {
+        using var f = new BrainFixture();
+        f.Open(BrainFixture.Init(overTime: 2));
+        if (challenge) f.Start(BrainFixture.Join());
+        f.Frames(120);
+        Assert.Equal(inits, f.SentBodies(MessageIds.AnswerInit).Length);
+        // the new season's reply runs the count-down again; nothing more is asked meanwhile
+        f.Frames(40);
+        Assert.Equal(inits, f.SentBodies(MessageIds.AnswerInit).Length);
+    }
+
     [Fact]
     public void With_no_challenge_left_the_video_button_replaces_the_start_and_a_video_brings_it_back()
     {

@@ -254,9 +254,17 @@ public sealed partial class BrainView : UIBase
 
     public void UpdateSeasonCountDown(float deltaTime)
     {
+        var before = _seasonCountDownTime;
         _seasonCountDownTime -= deltaTime;
         if (_seasonCountDownTime > 0)
+        {
             SeasonCountDown.Value = TimeUtils.GetSeasonCountDown((int)Math.Round(_seasonCountDownTime, MidpointRounding.ToEven), Format);
+            return;
+        }
+        // the season ended under the league page: the server has begun the next one and pays the ended one's
+        // places, so the page asks again rather than read "0 minutes" for a season already running; a
+        // challenge asks by itself when it ends
+        if (before > 0 && DownPage1.ActiveSelf && !BigMask.ActiveSelf) InitView();
     }
 
     public void UpdateAnswerCountDown(float deltaTime)
