@@ -199,6 +199,7 @@ public sealed class BrainViewTests
         f.Game.Run(5f);
         Assert.Equal("下一题。", f.View.Question.Value);
         Assert.Equal(10f, f.View.AnswerCountDownTime);
+        Assert.Equal((f.Text("brain_queCountDown", 10), 1f), (f.View.QuestionCountDown.Value, f.View.CountDownSlider.Value));
         BrainFixture.Press(f.View.UpGradeBtn);
         f.Game.Run(2f);
         Assert.InRange(f.View.AnswerCountDownTime, 7.9f, 8.1f);

@@ -302,7 +302,7 @@ public sealed partial class BrainView : UIBase
         Score.Value = Localize("brain_score", _score);
         _answerNeedTime = reply.seconds;
         _answerCountDownTime = reply.seconds;
-        CountDownSlider.Value = 1;
+        ShowFullTime();
         _answering = true;
     }
 
@@ -386,7 +386,7 @@ public sealed partial class BrainView : UIBase
         Question.Value = reply.question;
         _answerCountDownTime = reply.seconds;
         _answerNeedTime = reply.seconds;
-        CountDownSlider.Value = 1;
+        ShowFullTime();
         BigMask.SetActive(false);
         _answering = true;
     }
@@ -472,6 +472,13 @@ public sealed partial class BrainView : UIBase
     public void OnClickRule() => Views.Show(new RuleView.Parameters(RuleType.Brain));
 
     public void Close() => Views.CloseUI();
+
+    // a new question shows its whole time at once, also while a grade-up panel holds its count-down
+    private void ShowFullTime()
+    {
+        QuestionCountDown.Value = Localize("brain_queCountDown", (int)Math.Round(_answerNeedTime, MidpointRounding.ToEven));
+        CountDownSlider.Value = 1;
+    }
 
     private void SetMarks(bool yes, bool no)
     {
