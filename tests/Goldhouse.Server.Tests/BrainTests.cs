@@ -216,6 +216,35 @@ public sealed class BrainTests
     }
 
     [Fact]
+    public void A_seeded_player_climbs_a_challenge_at_a_time_never_back_and_on_uneven_figures()
+    {
+        var scores = new List<int>();
+        for (var season = 0; season < 10; season++)
+        {
+            for (var n = 0; n < BrainRules.MaxSeededPlayers; n++)
+            {
+                var last = 0;
+                var steps = 0;
+                for (var t = 0; t <= 400; t++)
+                {
+                    var score = BrainSeededPlayers.ScoreAt(season, n, t / 400.0);
+                    Assert.True(score >= last, $"season {season}, player {n}: {last} then {score}");
+                    // a challenge's worth at a time, never a trickle of single points
+                    if (score > last)
+                    {
+                        Assert.True(last == 0 || score - last >= 35, $"season {season}, player {n}: {last} then {score}");
+                        steps++;
+                    }
+                    last = score;
+                }
+                Assert.InRange(steps, 1, 40);
+                scores.Add(last);
+            }
+        }
+        Assert.True(scores.Count(s => s % 5 != 0) > scores.Count / 2);
+    }
+
+    [Fact]
     public async Task Seeded_players_fill_the_league_and_climb_through_the_season()
     {
         await using var server = await ServerFixture.StartAsync(BrainPlayer.Rules(r => r["brain"]!["seededPlayers"] = 60));
