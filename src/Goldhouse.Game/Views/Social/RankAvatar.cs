@@ -11,7 +11,6 @@ namespace Goldhouse.Game.Views.Social;
 public sealed class RankAvatar : Component
 {
     [Resolved] private HeadIcon _icons = null!;
-
     private string _url = "";
 
     /// <summary>The picture the head goes into.</summary>
