@@ -25,7 +25,7 @@ start_instance() { # DIR N
   local port_var="PORT_$n"; local port=${!port_var}
   mkdir -p "$dir/data-$n"
   Protocol__BootstrapKey="$GOLDHOUSE_BOOTSTRAP_KEY" \
-  Storage__Provider=postgres Storage__ConnectionString="$GOLDHOUSE_BENCH_POSTGRES" \
+  Storage__Provider=postgres Storage__ConnectionString="$GOLDHOUSE_BENCH_POSTGRES;Maximum Pool Size=${POOL_SIZE:-60}" \
   Server__PublicUrl="$BALANCER_URL" Server__DataDir="$dir/data-$n" \
   RateLimits__PerAddressPerMinute="${LIMIT_PER_ADDRESS:-1200}" RateLimits__PerTokenPerMinute="${LIMIT_PER_TOKEN:-600}" \
   RateLimits__ConnectsPerAddressPerMinute="${LIMIT_CONNECTS:-60}" \
@@ -131,8 +131,9 @@ bench() {
     esac
   done
   [ ${#args[@]} -gt 0 ] || args=(--players 200 --seconds 60)
-  local dir; dir=$(mktemp -d /tmp/goldhouse-scale-out.XXXXXX)
-  trap 'down "$dir"' EXIT
+  bench_dir=$(mktemp -d /tmp/goldhouse-scale-out.XXXXXX)
+  trap 'down "$bench_dir"' EXIT
+  local dir=$bench_dir
   # the bench's players all come from 127.0.0.1, so the per-address and per-token limits are off for it
   LIMIT_PER_ADDRESS=0 LIMIT_PER_TOKEN=0 LIMIT_CONNECTS=0 up "$dir"
   # shellcheck disable=SC1091
