@@ -43,6 +43,9 @@ public static class TourScript
         View(ViewNames.RedPocketDetail),
         View(ViewNames.BuildingInfo),
         View(ViewNames.Handbook),
+        View(ViewNames.CDView),
+        View(ViewNames.TableAd),
+        View(ViewNames.Temp),
     ];
 
     // ticks the agreement and presses the guest button, as a new player does

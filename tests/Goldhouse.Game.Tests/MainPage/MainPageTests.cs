@@ -185,7 +185,7 @@ public sealed class MainPageTests
     public void TheSceneTakesInEveryViewOfTheGameOnce()
     {
         var layer = UiBuilder.Screen("layer", Goldhouse.Game.Assets.GameAssets.Atlas);
-        var names = MainSceneBuilder.Views().Select(build => build(layer).Node.Name).ToList();
+        var names = MainSceneViews.All.Select(build => build(layer).Node.Name).ToList();
         Assert.Equal(names.Distinct(), names);
         Assert.Contains(ViewNames.FailReward, names);
         Assert.Contains(ViewNames.LevelUpReward, names);

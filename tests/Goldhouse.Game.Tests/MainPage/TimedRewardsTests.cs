@@ -140,7 +140,7 @@ public sealed class TimedRewardsTests
         // the timer is still out, but one pocket at a time
         w.H.Advance(3f);
         Assert.False(w.H.IsShown("FlyRmbObj"));
-        Page.ResetFlyRmb!();
+        w.Page.ResetFlyRmb();
         w.H.Advance(1.1f);
         Assert.True(w.H.IsShown("FlyRmbObj"));
     }

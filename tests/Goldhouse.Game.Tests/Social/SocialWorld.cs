@@ -1,3 +1,4 @@
+using Goldhouse.Game.Tests.Views;
 using Goldhouse.Engine;
 using Goldhouse.Engine.Testing;
 using Goldhouse.Game.App;
@@ -51,6 +52,7 @@ internal sealed class SocialWorld : IDisposable
 
         var root = new UiBuilder(new Node("ui") { Size = World.CanvasSize }, GameAssets.Atlas);
         Manager = UIManager.Build(root, null, [RuleView.Build, SettingView.Build, GameQuitView.Build, ShareView.Build, TempView.Build]);
+        ViewLayerWiring.Wire(Test.World, root.Node);
         Test.World.SceneRoot.AddChild(root.Node);
         Host.Screen = () => OnScreen;
         H.Frames(1);

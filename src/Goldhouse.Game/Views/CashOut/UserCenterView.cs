@@ -1,3 +1,4 @@
+using Goldhouse.Game.App.Wiring;
 using Goldhouse.Engine;
 using Goldhouse.Game.Net;
 using Goldhouse.Game.Net.Avatar;
@@ -20,6 +21,13 @@ namespace Goldhouse.Game.Views.CashOut;
 /// </summary>
 public sealed partial class UserCenterView : UIBase
 {
+    [Resolved] private HeadIcon _headIcon = null!;
+    [Resolved] private Model.Model _model = null!;
+    [Resolved] private Network _network = null!;
+    [Resolved] private SDKManager _sdk = null!;
+    [Resolved] private TipsView _tips = null!;
+    [Resolved] private UIManager _views = null!;
+
     /// <summary>Button text colour of an actionable task.</summary>
     public static readonly Color Brown = new(172 / 255f, 105 / 255f, 46 / 255f, 1f);
 
@@ -83,8 +91,8 @@ public sealed partial class UserCenterView : UIBase
         Bind(CloseButton, OnClose);
         Bind(SettingBtn, OpenSetting);
         Bind(UserButton, OpenSetting);
-        Bind(GotoWithDraw, () => UIManager.Instance?.ShowUI(ViewNames.WithDraw));
-        Bind(ShowRuleBtn, () => UIManager.Instance?.ShowUI(ViewNames.Rule, RuleType.Build));
+        Bind(GotoWithDraw, () => _views.ShowUI(ViewNames.WithDraw));
+        Bind(ShowRuleBtn, () => _views.ShowUI(ViewNames.Rule, RuleType.Build));
         Bind(SignBtn, OnClickSign);
         Bind(CardBtn, OnClickCard);
         Bind(BackBtn, OnClickBack);
@@ -93,9 +101,9 @@ public sealed partial class UserCenterView : UIBase
 
     public override void OnEnter(object?[] parms)
     {
-        Network.Instance?.Send(MessageIds.Refresh, Wire.EmptyBody, OnRefresh);
-        _player = ModelService.Instance?.Player;
-        Network.Instance?.Send(MessageIds.GetBonusBuildingSchedule, Wire.EmptyBody, OnSchedule);
+        _network.Send(MessageIds.Refresh, Wire.EmptyBody, OnRefresh);
+        _player = _model.Player;
+        _network.Send(MessageIds.GetBonusBuildingSchedule, Wire.EmptyBody, OnSchedule);
         BindData();
         BindTaskData();
         CheckBtnStates();
@@ -148,7 +156,7 @@ public sealed partial class UserCenterView : UIBase
         if (_player is not { } player) return;
         NickName.Value = player.NickName;
         if (string.IsNullOrEmpty(player.Photo)) return;
-        HeadIcon.Instance?.GetIcon(player.Photo, (_, sprite) =>
+        _headIcon.GetIcon(player.Photo, (_, sprite) =>
         {
             if (!HeadImage.Node.IsDestroyed) HeadImage.Sprite = sprite;
         });
@@ -165,9 +173,9 @@ public sealed partial class UserCenterView : UIBase
         if (!TryRead<SignInResp>(MessageIds.SignIn, json, out var reply) || _player is not { } player) return;
         player.SetMoney(reply.money);
         player.SignInData = reply.signInData;
-        UIManager.Instance?.ShowUI(ViewNames.GetGold, GetGoldType.Online, (float)reply.signInData.rewardMoney);
+        _views.ShowUI(ViewNames.GetGold, GetGoldType.Online, (float)reply.signInData.rewardMoney);
         CheckBtnStates();
-        SDKManager.Instance?.SignDay();
+        _sdk.SignDay();
     }
 
     public void OnClickCard()
@@ -186,7 +194,7 @@ public sealed partial class UserCenterView : UIBase
         var idCard = InputIDCard.Text;
         if (!isIdCardNo(idCard) || !CheckName(name))
         {
-            TipsView.Instance?.Show(Localize("checkIdCard"));
+            _tips.Show(Localize("checkIdCard"));
         }
         else if (_player is { HasRealName: false })
         {
@@ -201,7 +209,7 @@ public sealed partial class UserCenterView : UIBase
         if (!TryRead<SubmitRealNameResp>(MessageIds.SubmitRealName, json, out var reply) || _player is not { } player) return;
         player.HasRealName = reply.hasRealName;
         player.SetMoney(reply.playerTotalMoney);
-        UIManager.Instance?.ShowUI(ViewNames.GetGold, GetGoldType.Online, reply.rewardMoney);
+        _views.ShowUI(ViewNames.GetGold, GetGoldType.Online, reply.rewardMoney);
         CheckBtnStates();
         CardRoot.SetActive(false);
         // the typed identity leaves the screen with the form
@@ -224,7 +232,7 @@ public sealed partial class UserCenterView : UIBase
         BindData();
     }
 
-    private static void OpenSetting() => UIManager.Instance?.ShowUI(ViewNames.Setting);
+    private void OpenSetting() => _views.ShowUI(ViewNames.Setting);
 
     private void SetButton(Image image, Text label, string key, Color color, int look)
     {

@@ -52,7 +52,7 @@ public sealed partial class MainPage
     /// </summary>
     public static MainPage Build(UiBuilder screen, bool audit, int fallbackLevel = 1)
     {
-        var page = new MainPage { AuditLayout = audit, FallbackLevel = fallbackLevel };
+        var page = new MainPage { AuditLayout = audit, FallbackLevel = fallbackLevel, _layoutAtlas = screen.Atlas };
         screen.Cover(NodeName, p =>
         {
             Street(p);
@@ -311,7 +311,7 @@ public sealed partial class MainPage
             CurrentMoney = N("Top/Text").AddComponent(new CountingLabel
             {
                 Label = Get<Text>("Top/Text"),
-                Format = static rmb => LocalizationManager.Instance?.GetStringFormat("money_rule", FormatUtils.Rmb(rmb)) ?? FormatUtils.Rmb(rmb),
+                Format = rmb => _localization.GetStringFormat("money_rule", FormatUtils.Rmb(rmb)),
             });
             RedPokectDeatil = Get<Button>("RedPokectDeatil");
             GoToWithDraw = Get<Button>("GoToWithDraw");
@@ -358,7 +358,7 @@ public sealed partial class MainPage
         MaoShake = shake;
     }
 
-    private static void WireVisitors(Node visitors)
+    private void WireVisitors(Node visitors)
     {
         var atlas = GameAssetsAtlas();
         visitors.AddComponent(new ClientController
@@ -373,5 +373,6 @@ public sealed partial class MainPage
         });
     }
 
-    private static SpriteAtlas GameAssetsAtlas() => AtlasManager.Instance?.Atlas_UI ?? Goldhouse.Game.Assets.GameAssets.Atlas;
+    // the layout is made before the scene's services are wired: it draws with the atlas the scene is built with
+    private SpriteAtlas GameAssetsAtlas() => _layoutAtlas;
 }

@@ -107,7 +107,7 @@ public sealed partial class MainPage
         }
         if (manager.GetView(viewName) is null)
         {
-            Toast(LocalizationManager.Instance?.GetString(ComingSoonKey) ?? ComingSoonKey);
+            Toast(_localization.GetString(ComingSoonKey) ?? ComingSoonKey);
             return;
         }
         manager.ShowUI(viewName, parms);

@@ -1,3 +1,4 @@
+using Goldhouse.Game.App.Wiring;
 using Goldhouse.Engine;
 using Goldhouse.Game.Ui;
 using Goldhouse.Game.Ui.Views;
@@ -14,6 +15,8 @@ namespace Goldhouse.Game.Views.Popups;
 /// </summary>
 public sealed partial class FailRewardView : UIBase
 {
+    [Resolved] private Model.Model _model = null!;
+
     public const string HandbookNamesKey = "handbook_name";
     public const string HandbookTipsKey = "handbook_tips";
 
@@ -62,7 +65,7 @@ public sealed partial class FailRewardView : UIBase
     private void ShowHandbookEntry()
     {
         var names = PopupTexts.Get(HandbookNamesKey).Split(',');
-        var type = Model.Model.Instance?.Player?.NewGetHandbookType ?? -1;
+        var type = _model.Player?.NewGetHandbookType ?? -1;
         // entries are numbered from 1; the list's first name is the bare word for the album, not an entry
         if (type == 0)
         {

@@ -1,3 +1,4 @@
+using Goldhouse.Game.App.Wiring;
 using Goldhouse.Engine;
 using Goldhouse.Game.Model;
 using Goldhouse.Game.Sdk;
@@ -14,6 +15,8 @@ namespace Goldhouse.Game.Views.Popups;
 /// </summary>
 public sealed partial class LevelUpRewardView : RewardPopup
 {
+    [Resolved] private Config _config = null!;
+
     public Node Pop { get; set; } = null!;
     public Node Normal { get; set; } = null!;
     public Node Double { get; set; } = null!;
@@ -41,7 +44,7 @@ public sealed partial class LevelUpRewardView : RewardPopup
         ShowOffer(true);
         PopIn(Pop);
         Gold.Fill(FormatUtils.Money(Param(parms, 0, 0f)));
-        Reward.Fill(Config.Instance?.RewardMultiple ?? 2);
+        Reward.Fill(_config.RewardMultiple);
         ADTimes.Value = AdTimesLeft;
     }
 

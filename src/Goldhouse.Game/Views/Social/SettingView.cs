@@ -1,3 +1,4 @@
+using Goldhouse.Game.App.Wiring;
 using Goldhouse.Engine;
 using Goldhouse.Game.App;
 using Goldhouse.Game.Ui;
@@ -11,6 +12,10 @@ namespace Goldhouse.Game.Views.Social;
 /// </summary>
 public sealed partial class SettingView : UIBase
 {
+    [Resolved] private AudioManager _audio = null!;
+    [Resolved] private Model.Model _model = null!;
+    [Resolved] private ShieldManager _shield = null!;
+
     /// <summary>The tune that plays again when sound is switched back on.</summary>
     public const string MainMusic = "main";
 
@@ -47,12 +52,12 @@ public sealed partial class SettingView : UIBase
 
     public void InitInfo()
     {
-        _switch = AudioManager.Instance?.GetSoundInfo() != 1;
+        _switch = _audio.GetSoundInfo() != 1;
         SetToggleStates();
-        var id = Model.Model.Instance?.Player?.PlayerId;
+        var id = _model.Player?.PlayerId;
         IDInfo.Value = string.IsNullOrEmpty(id) ? "-" : id;
         InfoContent.SetActive(false);
-        InfoBtn.SetActive(ShieldManager.Instance?.IsYYB != true);
+        InfoBtn.SetActive(_shield.IsYYB != true);
     }
 
     /// <summary>Switches sound on or off; asking for the state it already has does nothing.</summary>

@@ -1,3 +1,4 @@
+using Goldhouse.Game.App.Wiring;
 using Goldhouse.Engine;
 using Goldhouse.Game.Ui.Views;
 using Goldhouse.Game.Views.CashOut.Gallery;
@@ -12,6 +13,8 @@ namespace Goldhouse.Game.Views.CashOut.Bonus;
 /// </summary>
 public sealed partial class RedPocketDetailView : UIBase
 {
+    [Resolved] private UIManager _views = null!;
+
     public const string MoneyRuleKey = "money_rule";
     public const string MoneyPerBuildingKey = "money_rule2";
 
@@ -58,7 +61,7 @@ public sealed partial class RedPocketDetailView : UIBase
         SendMasked(MessageIds.GetBonusDetails, Wire.EmptyBody, json => OnDetails(json, entry));
     }
 
-    private static void OpenRules() => UIManager.Instance?.ShowUI(ViewNames.Rule, RuleType.Build);
+    private void OpenRules() => _views.ShowUI(ViewNames.Rule, RuleType.Build);
 
     private void OnDetails(string json, int entry)
     {
