@@ -27,8 +27,8 @@ start_instance() { # DIR N
   Protocol__BootstrapKey="$GOLDHOUSE_BOOTSTRAP_KEY" \
   Storage__Provider=postgres Storage__ConnectionString="$GOLDHOUSE_BENCH_POSTGRES;Maximum Pool Size=${POOL_SIZE:-60}" \
   Server__PublicUrl="$BALANCER_URL" Server__DataDir="$dir/data-$n" \
-  RateLimits__PerAddressPerMinute="${LIMIT_PER_ADDRESS:-1200}" RateLimits__PerTokenPerMinute="${LIMIT_PER_TOKEN:-600}" \
-  RateLimits__ConnectsPerAddressPerMinute="${LIMIT_CONNECTS:-60}" \
+  RateLimits__PerAddressPerMinute="$LIMIT_PER_ADDRESS" RateLimits__PerTokenPerMinute="$LIMIT_PER_TOKEN" \
+  RateLimits__ConnectsPerAddressPerMinute="$LIMIT_CONNECTS" \
     setsid dotnet "$dir/server/Goldhouse.Server.dll" --urls "http://127.0.0.1:$port" >>"$dir/instance-$n.log" 2>&1 &
   echo $! >"$dir/instance-$n.pid"
   disown $! 2>/dev/null || true
@@ -76,6 +76,10 @@ up() { # DIR
     echo "GOLDHOUSE_BENCH_POSTGRES='$cs'"
     echo "BALANCER_URL=http://127.0.0.1:$lb_port/"
     for n in $(seq 1 $instances); do echo "PORT_$n=$(free_port)"; done
+    # request limits of every start and restart of the instances (0 = off)
+    echo "LIMIT_PER_ADDRESS=${LIMIT_PER_ADDRESS:-1200}"
+    echo "LIMIT_PER_TOKEN=${LIMIT_PER_TOKEN:-600}"
+    echo "LIMIT_CONNECTS=${LIMIT_CONNECTS:-60}"
   } >"$dir/env.tmp"
   chmod 600 "$dir/env.tmp"; mv "$dir/env.tmp" "$dir/env"
   dotnet publish "$root/src/Goldhouse.Server" -c Release -o "$dir/server" -v quiet -nologo >"$dir/publish.log" 2>&1 \
