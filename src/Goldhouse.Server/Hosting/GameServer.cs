@@ -68,6 +68,9 @@ public static class GameServer
         if (!postgres && !string.Equals(options.StorageProvider, "sqlite", StringComparison.OrdinalIgnoreCase))
             throw new NotSupportedException($"Storage provider '{options.StorageProvider}' is not available; use 'sqlite' or 'postgres'.");
 
+        if (Settings.HostSettingsValidator.LimitFailures(options.RateLimits).FirstOrDefault() is { } badLimit)
+            throw new ArgumentException(badLimit, nameof(options));
+
         var rules = options.Rules ?? GameRules.Load(options.DataDir);
         rules.Validate("rules");
         builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = ServerCore.MaxBodyBytes * 4L);

@@ -51,9 +51,8 @@ internal sealed partial class SqlGameTransaction(DbConnection connection) : IGam
 
     public PlayerRecord CreatePlayer(string account, long nowMs)
     {
-        // The row sequence only orders the ranking; the id and the guest name are random, so neither
-        // says how many players there are nor lets one id or name lead to another.
-        var seq = Long(Scalar("SELECT COALESCE(MAX(seq), 0) + 1 FROM players;")!);
+        // The row number the database gives only orders the ranking; the id and the guest name are random,
+        // so neither says how many players there are nor lets one id or name lead to another.
         var id = RandomPlayerId();
         while (Scalar("SELECT 1 FROM players WHERE player_id = @id;", ("@id", id)) is not null)
             id = RandomPlayerId();
@@ -66,10 +65,10 @@ internal sealed partial class SqlGameTransaction(DbConnection connection) : IGam
             CreatedMs = nowMs,
         };
         Exec("""
-            INSERT INTO players (seq, player_id, nick_name, photo, level, money, rmb, building_gold,
+            INSERT INTO players (player_id, nick_name, photo, level, money, rmb, building_gold,
                 production_clock_ms, lvup_pocket_taken, handbooks, withdraw_used, created_ms)
-            VALUES (@seq, @id, @nick, '', 1, 0, 0, 0, @now, 0, '', '', @now);
-            """, ("@seq", seq), ("@id", player.PlayerId), ("@nick", player.NickName), ("@now", nowMs));
+            VALUES (@id, @nick, '', 1, 0, 0, 0, @now, 0, '', '', @now);
+            """, ("@id", player.PlayerId), ("@nick", player.NickName), ("@now", nowMs));
         Exec("INSERT INTO accounts (account, player_id) VALUES (@a, @p);", ("@a", account), ("@p", player.PlayerId));
         return player;
     }
