@@ -73,18 +73,15 @@ public sealed class PostgresTests
         var second = b.NewClient("one-device");
         await second.LaunchAsync();
 
+        // 50 from the new building's first production: the video's 18 then covers level 1's cost of 60.
+        await first.OkAsync<CollectResp>(MessageIds.Collect, Wire.Write(new CollectReq { income = 50 }));
         var adId = Guid.NewGuid().ToString();
         Assert.Equal(200, await a.ConfirmAdAsync(first, adId));
         var claim = Wire.Write(new NoMoneyLvUpADRewardReq { adId = adId, adChannel = "sim" });
         var claims = await Task.WhenAll(Enumerable.Range(0, 20).Select(i => (i % 2 == 0 ? first : second).SendAsync(MessageIds.NoMoneyLvUpADReward, claim)));
         Assert.Single(claims, r => r.Error is null);
 
-        // 18 from the video and twice 30 from the building pay for one level (cost 60), not for ten.
-        for (var i = 0; i < 2; i++)
-        {
-            clock.Advance(TimeSpan.FromMinutes(5));
-            await first.OkAsync<CollectResp>(MessageIds.Collect, Wire.Write(new CollectReq { income = 30 }));
-        }
+        // 68 gold pay for one level (cost 60), not for ten.
         var ups = await Task.WhenAll(Enumerable.Range(0, 10).Select(i => (i % 2 == 0 ? first : second).SendAsync(MessageIds.LevelUp, null)));
         Assert.Single(ups, r => r.Error is null);
         var login = await second.LoginAsync();
