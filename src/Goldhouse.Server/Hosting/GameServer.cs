@@ -127,7 +127,7 @@ public static class GameServer
         bool ready;
         try
         {
-            ready = await core.Store.RunAsync(tx => tx.Ping(), http.RequestAborted).WaitAsync(TimeSpan.FromSeconds(3), http.RequestAborted).ConfigureAwait(false);
+            ready = await core.Store.ReadAsync(tx => tx.Ping(), http.RequestAborted).WaitAsync(TimeSpan.FromSeconds(3), http.RequestAborted).ConfigureAwait(false);
         }
         catch (Exception e) when (e is not OperationCanceledException || !http.RequestAborted.IsCancellationRequested)
         {
@@ -192,7 +192,7 @@ public static class GameServer
         string? body;
         try
         {
-            body = await ServerCore.ReadBodyAsync(http.Request.Body, http.Request.ContentLength, http.RequestAborted).ConfigureAwait(false);
+            body = await ServerCore.ReadBodyAsync(http.Request.BodyReader, http.Request.ContentLength, http.RequestAborted).ConfigureAwait(false);
         }
         catch (BadHttpRequestException e)
         {

@@ -107,6 +107,11 @@ internal static class Migrations
             SELECT setval('players_seq_auto', COALESCE((SELECT MAX(seq) FROM players), 0) + 1, false);
             ALTER TABLE players ALTER COLUMN seq SET DEFAULT nextval('players_seq_auto');
             """),
+        // The marquee's newest cash rewards of all players along this index, however long the ledger grows;
+        // it holds only those rows, so gold movements do not pay for it.
+        new("""
+        CREATE INDEX ledger_cash_gains ON ledger (id) WHERE currency = 2 AND amount > 0;
+        """),
     ];
 
     /// <summary>Brings the database up to the last step in one transaction.</summary>

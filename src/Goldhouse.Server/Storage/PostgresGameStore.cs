@@ -23,7 +23,11 @@ public sealed class PostgresGameStore : IGameStore
     {
         if (string.IsNullOrWhiteSpace(connectionString))
             throw new ArgumentException("Storage:ConnectionString is required for the postgres provider.", nameof(connectionString));
-        var source = NpgsqlDataSource.Create(connectionString);
+        var settings = new NpgsqlConnectionStringBuilder(connectionString);
+        // The same few statements run on every connection: let the database keep them prepared.
+        if (settings.MaxAutoPrepare == 0)
+            settings.MaxAutoPrepare = 64;
+        var source = NpgsqlDataSource.Create(settings.ConnectionString);
         try
         {
             await using var connection = await source.OpenConnectionAsync(ct).ConfigureAwait(false);
@@ -37,7 +41,18 @@ public sealed class PostgresGameStore : IGameStore
         return new PostgresGameStore(source);
     }
 
-    public async Task<T> RunAsync<T>(Func<IGameTransaction, T> work, CancellationToken ct = default)
+    public Task<T> RunAsync<T>(Func<IGameTransaction, T> work, CancellationToken ct = default) => RunAsync(work, null, ct);
+
+    public Task<T> RunAsync<T>(Func<IGameTransaction, T> work, Func<T, bool>? keep, CancellationToken ct = default) =>
+        RunAsync(work, keep, readOnly: false, ct);
+
+    public Task QueueAsync<T>(Func<IGameTransaction, T> work, Func<T, bool>? keep, CancellationToken ct = default) =>
+        RunAsync(work, keep, readOnly: false, ct);
+
+    public Task<T> ReadAsync<T>(Func<IGameTransaction, T> work, CancellationToken ct = default) =>
+        RunAsync(work, null, readOnly: true, ct);
+
+    private async Task<T> RunAsync<T>(Func<IGameTransaction, T> work, Func<T, bool>? keep, bool readOnly, CancellationToken ct)
     {
         for (var attempt = 1; ; attempt++)
         {
@@ -45,8 +60,16 @@ public sealed class PostgresGameStore : IGameStore
             await using var tx = await connection.BeginTransactionAsync(IsolationLevel.RepeatableRead, ct).ConfigureAwait(false);
             try
             {
+                if (readOnly)
+                {
+                    await using var cmd = new NpgsqlCommand("SET TRANSACTION READ ONLY;", connection, tx);
+                    await cmd.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
+                }
                 var result = work(new SqlGameTransaction(connection) { Current = tx });
-                await tx.CommitAsync(ct).ConfigureAwait(false);
+                if (readOnly || keep?.Invoke(result) == false)
+                    await tx.RollbackAsync(ct).ConfigureAwait(false);
+                else
+                    await tx.CommitAsync(ct).ConfigureAwait(false);
                 return result;
             }
             catch (PostgresException e) when (e.SqlState is PostgresErrorCodes.SerializationFailure or PostgresErrorCodes.DeadlockDetected

@@ -121,14 +121,16 @@ internal static class EconomyFeature
         var isLevelUpForm = HasKey(body, "adId");
         if (!isLevelUpForm)
         {
-            var amount = ctx.Value(Counters.PendingBreakReward) ?? throw new RejectedException(Errors.NothingToClaim());
+            if (ctx.Value(Counters.PendingBreakReward) is not { } amount)
+                return Errors.NothingToClaim();
             ctx.SetValue(Counters.PendingBreakReward, null);
             ctx.AddGold(amount, LedgerKind.BreakReward, "break reward");
             return Outcome.Ok(new FailRewardLevelUpRewardResp { money = (float)ctx.Player.Money, todayADRemainCount = ctx.VideosLeft });
         }
 
         var req = Body.Read<LevelUpRewardReq>(body);
-        var reward = ctx.Value(Counters.PendingLevelUpReward) ?? throw new RejectedException(Errors.NothingToClaim());
+        if (ctx.Value(Counters.PendingLevelUpReward) is not { } reward)
+            return Errors.NothingToClaim();
         if (req.adId.Length > 0)
         {
             if (ctx.UseVideo(req.adId) is { } error)
