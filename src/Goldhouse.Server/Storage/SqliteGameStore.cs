@@ -48,11 +48,15 @@ public sealed partial class SqliteGameStore : IGameStore
         Exec(connection, "PRAGMA journal_mode=WAL;");
         Exec(connection, "PRAGMA synchronous=FULL;");
         Exec(connection, "PRAGMA busy_timeout=5000;");
+        // checkpoints run beside the writer (SqliteGameStore.Checkpoints.cs), not inside its commits
+        Exec(connection, "PRAGMA wal_autocheckpoint=0;");
         Migrations.Apply(connection, SqlDialect.Sqlite);
-        return new SqliteGameStore(connection, Math.Max(1, maxBatch))
+        var store = new SqliteGameStore(connection, Math.Max(1, maxBatch))
         {
             _readerConnectionString = new SqliteConnectionStringBuilder(cs) { Mode = SqliteOpenMode.ReadOnly }.ToString(),
         };
+        store.StartCheckpoints(cs);
+        return store;
     }
 
     public Task<T> RunAsync<T>(Func<IGameTransaction, T> work, CancellationToken ct = default) => RunAsync(work, null, ct);
@@ -78,6 +82,7 @@ public sealed partial class SqliteGameStore : IGameStore
     {
         _queue.Writer.TryComplete();
         await _writer.ConfigureAwait(false);
+        await StopCheckpointsAsync().ConfigureAwait(false);
         CloseReaders();
         _save.Dispose();
         _release.Dispose();
