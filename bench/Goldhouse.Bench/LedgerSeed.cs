@@ -59,5 +59,9 @@ internal static class LedgerSeed
             }
         }
         tx.Commit();
+        // into the database file, so the run starts as a server that has long since checkpointed its history
+        using var checkpoint = connection.CreateCommand();
+        checkpoint.CommandText = "PRAGMA wal_checkpoint(TRUNCATE);";
+        checkpoint.ExecuteNonQuery();
     }
 }

@@ -40,10 +40,18 @@ internal static class PerfRun
                 $"{players} players: allocated per request {mixed.BytesPerRequest / 1024:F1} KB mixed, {reads.BytesPerRequest / 1024:F1} KB reads; bare {bareMixed.BytesPerRequest / 1024:F1} KB (the players' side is in every figure)"));
         }
 
-        var (emptyLogin, _) = await GameRunAsync("login, empty", key, options with { Seconds = Math.Min(options.Seconds, 10) }, PlayMix.Logins, LoginPlayers);
-        var (seededLogin, _) = await GameRunAsync($"login, {options.LedgerRows / 1000}k rows", key, options with { Seconds = Math.Min(options.Seconds, 10) }, PlayMix.Logins, LoginPlayers, options.LedgerRows);
-        lines.AddRange([emptyLogin, seededLogin]);
-        goals.Add(Goal($"login p50 over {options.LedgerRows:N0} ledger rows / empty", seededLogin.P50 / emptyLogin.P50, "<=", 1.1));
+        // two rounds in turn, so a passing load on the machine weighs on both sides alike
+        var loginOptions = options with { Seconds = Math.Min(options.Seconds, 10) };
+        var empty = new List<Result>();
+        var seeded = new List<Result>();
+        for (var round = 1; round <= 2; round++)
+        {
+            empty.Add((await GameRunAsync($"login, empty {round}", key, loginOptions, PlayMix.Logins, LoginPlayers)).Item1);
+            seeded.Add((await GameRunAsync($"login, {options.LedgerRows / 1000}k rows {round}", key, loginOptions, PlayMix.Logins, LoginPlayers, options.LedgerRows)).Item1);
+        }
+        lines.AddRange(empty.Zip(seeded).SelectMany(p => new[] { p.First, p.Second }));
+        goals.Add(Goal($"login p50 over {options.LedgerRows:N0} ledger rows / empty (mean of {empty.Count} rounds)",
+            seeded.Average(r => r.P50) / empty.Average(r => r.P50), "<=", 1.1));
 
         Console.WriteLine();
         Console.WriteLine(Result.Header);
