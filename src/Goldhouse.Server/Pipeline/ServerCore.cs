@@ -120,7 +120,7 @@ internal sealed class ServerCore(
     /// Runs a game request for the player the session is logged in as. The binding is read from the store in
     /// the request's own transaction, so a login or a dropped session on any instance counts at once.
     /// </summary>
-    private async Task<Outcome> RunForSessionAsync(Session session, Func<GameContext, Outcome> action, CancellationToken ct)
+    internal async Task<Outcome> RunForSessionAsync(Session session, Func<GameContext, Outcome> action, CancellationToken ct)
     {
         var gone = false;
         var outcome = await RunAsync(tx =>
@@ -148,7 +148,7 @@ internal sealed class ServerCore(
                 return (Outcome.Fail(Errors.NotLoggedIn()), null, true);
             if (stored.PlayerId is null || tx.LoadPlayer(stored.PlayerId) is not { } player)
                 return (Outcome.Fail(Errors.NotLoggedIn()), (string?)null, false);
-            return (action(new GameContext(tx, player, Rules, now, Random)), player.PlayerId, false);
+            return (action(new GameContext(tx, player, Rules, now, Random) { PublicUrl = PublicUrl }), player.PlayerId, false);
         }, ct).ConfigureAwait(false);
         if (gone)
             Sessions.Forget(session);
@@ -159,7 +159,7 @@ internal sealed class ServerCore(
         {
             if (tx.LoadPlayer(playerId!) is not { } player)
                 return false;
-            var ctx = new GameContext(tx, player, Rules, now, Random);
+            var ctx = new GameContext(tx, player, Rules, now, Random) { PublicUrl = PublicUrl };
             // a later request has noted the player already
             if (ctx.Value(Counters.SeenAtMs) >= ctx.NowMs)
                 return false;
@@ -184,7 +184,7 @@ internal sealed class ServerCore(
                 var playerId = findPlayer(tx);
                 if (playerId is null || tx.LoadPlayer(playerId) is not { } player)
                     return Outcome.Fail(Errors.NotLoggedIn());
-                var ctx = new GameContext(tx, player, Rules, Clock.GetUtcNow(), Random);
+                var ctx = new GameContext(tx, player, Rules, Clock.GetUtcNow(), Random) { PublicUrl = PublicUrl };
                 var outcome = action(ctx);
                 if (!outcome.IsSuccess)
                     return outcome;
