@@ -1,3 +1,4 @@
+using Goldhouse.Game.App.Wiring;
 using Goldhouse.Game.Net;
 using Goldhouse.Game.Ui;
 
@@ -9,6 +10,8 @@ namespace Goldhouse.Game.App;
 /// </summary>
 public sealed class SceneLoader : SingletonBehaviour<SceneLoader>
 {
+    [Resolved] private Network _network = null!;
+
     public static readonly string MAIN = "main";
     public static readonly string START = "start";
     public static readonly string MAIN_AUDIT = "main_audit";
@@ -25,7 +28,7 @@ public sealed class SceneLoader : SingletonBehaviour<SceneLoader>
         var audio = AudioManager.Instance;
         audio?.CloseLoginAudio();
         audio?.PlayAudio("main", true);
-        var inReview = Network.Instance?.BInAudit ?? false;
+        var inReview = _network.BInAudit;
         Live.Scenes.Load(inReview ? MAIN_AUDIT : MAIN);
     }
 

@@ -107,7 +107,7 @@ public sealed partial class StartPage
 
     private void RealLogin(Network network, string playerId)
     {
-        var request = new LoginReq { playerId = playerId, gameId = SDKManager.Instance?.GetGameId() ?? "" };
+        var request = new LoginReq { playerId = playerId, gameId = _sdk.GetGameId() ?? "" };
         network.Send(MessageIds.Login, Wire.Write(request), OnLoginReply);
         _state = State.Login;
     }
@@ -143,12 +143,12 @@ public sealed partial class StartPage
     /// </summary>
     private void UpdateConfig(float dt)
     {
-        if (GameConfig.Instance?.IsReady == true)
+        if (_config.IsReady == true)
         {
             FillModel();
             return;
         }
-        if (Network.Instance?.ConsumeError() is { } error)
+        if (_network.ConsumeError() is { } error)
         {
             if (error.action == NetError.ActionToast) ShowTips(error.errorMsg);
             EnterWait(State.Connect);
@@ -163,7 +163,7 @@ public sealed partial class StartPage
 
     private float EffectiveConfigTimeout()
     {
-        var channel = Network.Instance?.Timeout ?? Network.DefaultTimeout;
+        var channel = _network.Timeout;
         return ConfigTimeout > 0 ? Math.Max(ConfigTimeout, channel) : channel + ConfigGrace;
     }
 
@@ -171,7 +171,7 @@ public sealed partial class StartPage
     private void FailExchange(string reason)
     {
         LogError(reason);
-        Network.Instance?.AddErrorMessage(new NetError
+        _network.AddErrorMessage(new NetError
         {
             errorCode = NetError.TransportCode,
             errorMsg = Localized("net_error"),

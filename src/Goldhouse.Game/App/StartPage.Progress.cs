@@ -52,7 +52,7 @@ public sealed partial class StartPage
             _barRunning = false;
             if (SceneLoader.Instance is { } loader) loader.Load();
             else LogError("the game cannot open: no scene loader");
-            SDKManager.Instance?.SDKLogin();
+            _sdk.SDKLogin();
             return;
         }
         if (_currentPro < _progress)

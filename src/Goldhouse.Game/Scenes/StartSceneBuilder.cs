@@ -105,6 +105,7 @@ public static partial class StartSceneBuilder
           .Child("TipText", 0, 30, 640, 56, t => t.Literal("", Tip).Hidden());
 
         WirePage(world, ui.Node);
+        SceneWiring.Wire(world, ui.Node, GameBoot.StartScene);
         return ui.Node;
     }
 }

@@ -1,3 +1,4 @@
+using Goldhouse.Game.Net;
 using Goldhouse.Game.Tests.Views;
 using Goldhouse.Engine;
 using Goldhouse.Engine.Testing;
@@ -37,6 +38,7 @@ internal sealed class SocialWorld : IDisposable
 
         var node = Test.Add("services");
         node.AddComponent(new ShieldManager { IsYYB = isYYB });
+        node.AddComponent(new Network { Url = "http://127.0.0.1:9/", Timeout = 10 });
         var config = node.AddComponent(new Config());
         config.OnConfig("""{"level":[{"level":1,"interval":1000,"income":1,"limit":100,"levelup":10}],"misc":"{}","withdraw":[]}""");
         node.AddComponent(new LocalData { Names = [Player.AdShowCounter, Player.AdTrapCounter] });

@@ -83,12 +83,12 @@ public sealed class AudioManagerTests
     [Fact]
     public void BoundButtonsPlayTheClickBeforeTheirHandlerUntilUnbound()
     {
-        var (w, audio, _) = Make();
+        var (w, audio, manager) = Make();
         using var __ = w;
         var button = w.Add("button").AddComponent(new Button());
         var bindings = new ButtonBindings();
         var seen = new List<int>();
-        bindings.Bind(button, () => seen.Add(audio.Sources.Count(s => s.IsPlaying && s.Clip?.Name == "click")));
+        bindings.Bind(button, () => seen.Add(audio.Sources.Count(s => s.IsPlaying && s.Clip?.Name == "click")), manager);
 
         button.Click();
         Assert.Equal([1], seen);

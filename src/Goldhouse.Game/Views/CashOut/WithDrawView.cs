@@ -293,7 +293,7 @@ public sealed partial class WithDrawView : UIBase
     private static bool TaskOpen(WithDrawItemInfo task) =>
         task.status is SignTask or PlayTask or VideoTask && task.schedule < task.needSchedule;
 
-    private static string TaskText(WithDrawItemInfo info) =>
+    private string TaskText(WithDrawItemInfo info) =>
         Localize(ExtraDescKey + info.status.ToString(CultureInfo.InvariantCulture), info.needSchedule, info.schedule, info.needSchedule);
 
     // the item's sum; a seven-day draw sharing the id stands in when the configuration has no such item

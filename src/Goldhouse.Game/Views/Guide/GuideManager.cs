@@ -18,6 +18,7 @@ namespace Goldhouse.Game.Views.Guide;
 /// </summary>
 public sealed partial class GuideManager : SingletonBehaviour<GuideManager>
 {
+    [Resolved] private AudioManager _audio = null!;
     [Resolved] private Model.Model _model = null!;
     [Resolved] private Network _network = null!;
     [Resolved] private UIManager _views = null!;
@@ -78,7 +79,7 @@ public sealed partial class GuideManager : SingletonBehaviour<GuideManager>
         for (var i = 0; i < StepCount; i++)
         {
             // collect plays its own sound on the page; every other control clicks
-            _bindings.Bind(GuideBtns[i], actions[i], clickSound: i != 0);
+            _bindings.Bind(GuideBtns[i], actions[i], clickSound: i != 0 ? _audio : null);
             GuideBtns[i].Node.SetActive(false);
             GuideObjs[i].SetActive(false);
         }

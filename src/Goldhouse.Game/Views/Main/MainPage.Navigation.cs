@@ -93,7 +93,7 @@ public sealed partial class MainPage
 
     private void Bind(Button? button, Action handler)
     {
-        if (button is not null) _bindings.Bind(button, handler, clickSound: false);
+        if (button is not null) _bindings.Bind(button, handler, clickSound: null);
     }
 
     // an entry whose view has not been built into the game yet says so rather than doing nothing

@@ -64,7 +64,7 @@ public sealed partial class FailRewardView : UIBase
 
     private void ShowHandbookEntry()
     {
-        var names = PopupTexts.Get(HandbookNamesKey).Split(',');
+        var names = Localize(HandbookNamesKey).Split(',');
         var type = _model.Player?.NewGetHandbookType ?? -1;
         // entries are numbered from 1; the list's first name is the bare word for the album, not an entry
         if (type == 0)
@@ -78,7 +78,7 @@ public sealed partial class FailRewardView : UIBase
             HandbookTips.Node.SetActive(false);
             return;
         }
-        HandbookTips.Value = PopupTexts.Format(HandbookTipsKey, names[type].Trim());
+        HandbookTips.Value = Localize(HandbookTipsKey, names[type].Trim());
         HandbookTips.Node.SetActive(true);
     }
 }

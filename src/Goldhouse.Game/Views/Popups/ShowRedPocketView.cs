@@ -80,9 +80,9 @@ public sealed partial class ShowRedPocketView : UIBase
         _getRmb = Param(parms, 1, 0f);
         _player = _model.Player;
 
-        GetMoney.Value = PopupTexts.Format("money_rule", FormatUtils.Rmb(_getRmb));
-        RmbText.Value = PopupTexts.Format("redpocket_des1", FormatUtils.Rmb(_getRmb));
-        Rmb20Text.Value = PopupTexts.Format("redpocket_des2", _getRmb * OpenMultiple);
+        GetMoney.Value = Localize("money_rule", FormatUtils.Rmb(_getRmb));
+        RmbText.Value = Localize("redpocket_des1", FormatUtils.Rmb(_getRmb));
+        Rmb20Text.Value = Localize("redpocket_des2", _getRmb * OpenMultiple);
 
         Page1.SetActive(true);
         Page2.SetActive(false);
@@ -211,7 +211,7 @@ public sealed partial class ShowRedPocketView : UIBase
     private void ShowOpened(int multiple)
     {
         // the plain take keeps the entry's text of the amount
-        if (multiple == OpenMultiple) GetMoney.Value = PopupTexts.Format("money_rule", _getRmb * OpenMultiple);
+        if (multiple == OpenMultiple) GetMoney.Value = Localize("money_rule", _getRmb * OpenMultiple);
         _timer.Apply(InterstitialOdds.RedPocket);
         Page1.SetActive(false);
         Page2.SetActive(true);

@@ -269,5 +269,5 @@ public sealed partial class LuckyDrawView : UIBase
         }
     }
 
-    internal static string Localize(string key, params object?[] args) => UiText.Localize(key, args);
+    internal static new string Localize(string key, params object?[] args) => UiText.Localize(key, args);
 }
