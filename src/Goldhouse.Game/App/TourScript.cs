@@ -59,17 +59,17 @@ public static class TourScript
     private static void ShowGuide(World w)
     {
         if (w.Scenes.ActiveScene != GameBoot.MainScene) w.Scenes.LoadNow(GameBoot.MainScene);
-        UIManager.Instance?.ReturnHome();
-        GuideManager.Instance?.StartGuideFrom(0);
+        UIManager.Required.ReturnHome();
+        GuideManager.Required.StartGuideFrom(0);
     }
 
     private static TourStop View(string name, params object?[] parms) =>
         new(name, w =>
         {
             if (w.Scenes.ActiveScene != GameBoot.MainScene) w.Scenes.LoadNow(GameBoot.MainScene);
-            UIManager.Instance?.ReturnHome();
-            UIManager.Instance?.ShowUI(name, parms);
-        }, ViewSeconds, w => UIManager.Instance?.History.FirstOrDefault() == name ? null : $"view {name} is not on screen");
+            UIManager.Required.ReturnHome();
+            UIManager.Required.ShowUI(name, parms);
+        }, ViewSeconds, w => UIManager.Instance is { } views && views.History.FirstOrDefault() == name ? null : $"view {name} is not on screen");
 
     private static string? InScene(World w, string scene) =>
         w.Scenes.ActiveScene == scene ? null : $"scene {w.Scenes.ActiveScene} is open instead of {scene}";

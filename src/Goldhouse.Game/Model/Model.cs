@@ -32,11 +32,6 @@ public sealed class Model : SingletonBehaviour<Model>
     /// <summary>Raised when a level-up reply reaches the tutorial's shake level outside review mode.</summary>
     public event Action? TutorialShakeStepDue;
 
-    protected override void Awake()
-    {
-        base.Awake();
-        RandomUtils.Generator = Live.Random;
-    }
 
     /// <summary>Fills the model from the login reply; <paramref name="passTime"/> is the production owed
     /// for the time the game was closed.</summary>
@@ -96,7 +91,7 @@ public sealed class Model : SingletonBehaviour<Model>
     public bool LevelUpCheck()
     {
         if (_player is null || _building is null) return false;
-        if (_player.Level >= (Config.Instance?.BuildingCount ?? 0)) return false;
+        if (_player.Level >= Config.Required.BuildingCount) return false;
         return _building.LevelUp <= _player.Money;
     }
 
@@ -143,8 +138,8 @@ public sealed class Model : SingletonBehaviour<Model>
         if (_player is null || _building is null) return;
         if (!TryRead(json, out CollectResp? resp)) return;
 
-        var collectADPro = Config.Instance?.GetBuildingInfo(_player.Level)?.collectADPro ?? 0;
-        InterstitialRule.TryShowImmediate(collectADPro, _player, World?.Log);
+        var collectADPro = Config.Required.GetBuildingInfo(_player.Level)?.collectADPro ?? 0;
+        InterstitialRule.TryShowImmediate(collectADPro, _player, Live.Random, Live.Log);
 
         _player.AddMoney(resp.income);
         // emptied on the reply, including what came in while the request was under way
@@ -176,14 +171,14 @@ public sealed class Model : SingletonBehaviour<Model>
         else LogError($"level up: no building configuration for level {_player.Level}");
         _player.LvUpRedPocketStatus = resp.statusInfo;
         _player.WinPhoneHasRedPoint = resp.winPhoneHasRedPoint;
-        SDKManager.Instance?.LevelUp(resp.level);
+        SDKManager.Required.LevelUp(resp.level);
 
-        if (resp.level == ShakeStepLevel && Network.Instance?.BInAudit != true) TutorialShakeStepDue?.Invoke();
+        if (resp.level == ShakeStepLevel && !Network.Required.BInAudit) TutorialShakeStepDue?.Invoke();
     }
 
     private Building? NewBuilding(int level)
     {
-        if (Config.Instance?.GetBuildingInfo(level) is not { } info) return null;
+        if (Config.Required.GetBuildingInfo(level) is not { } info) return null;
         try
         {
             return new Building(info);

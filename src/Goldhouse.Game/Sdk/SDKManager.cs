@@ -120,7 +120,7 @@ public sealed class SDKManager : SingletonBehaviour<SDKManager>
     {
         Log("reward video callback");
         // every finished video restarts the cool-down, pending request or not
-        if (Model.Model.Instance?.Player is { } player) player.ADCDTimes = player.ADCDTimeConfig;
+        if (Model.Model.Required.Player is { } player) player.ADCDTimes = player.ADCDTimeConfig;
         var callback = _rewardVideoCallback;
         if (callback is null) return;
         // cleared first: the completion may well ask for the next video
@@ -169,7 +169,8 @@ public sealed class SDKManager : SingletonBehaviour<SDKManager>
         }
     }
 
-    private static string PlayerId() => Model.Model.Instance?.Player?.PlayerId ?? "";
+    // before the login there is no player: the host gets an empty id
+    private static string PlayerId() => Model.Model.Required.Player?.PlayerId ?? "";
 
     private void Dispatch(HostCall call)
     {

@@ -29,10 +29,12 @@ public sealed class InterstitialRule(Component owner)
 
     public InterstitialOutcome Apply(float pShow, float pTrap, float delay)
     {
-        if (Model.Model.Instance?.Player is not { } player) return InterstitialOutcome.None;
-        var shown = TryShowImmediate(pShow, player, _owner.World?.Log);
+        // no player before the login: nothing to count an advertisement against
+        if (Model.Model.Required.Player is not { } player) return InterstitialOutcome.None;
+        var random = (_owner.World ?? throw new InvalidOperationException("an interstitial rule runs only in a world")).Random;
+        var shown = TryShowImmediate(pShow, player, random, _owner.World?.Log);
         // a fresh draw every time, even when it cannot be used
-        var trap = RandomUtils.Check(pTrap);
+        var trap = RandomUtils.Check(pTrap, random);
         if (trap && !player.GetADTrapFull() && !shown)
         {
             // starting again while it runs restarts it with the new delay
@@ -52,12 +54,12 @@ public sealed class InterstitialRule(Component owner)
     /// The immediate half alone: a draw with <paramref name="pShow"/> and, under the "adshow" cap, an
     /// interstitial asked for at once without a completion. Returns whether one was asked for.
     /// </summary>
-    public static bool TryShowImmediate(float pShow, Player player, ILog? log)
+    public static bool TryShowImmediate(float pShow, Player player, Random random, ILog? log)
     {
         ArgumentNullException.ThrowIfNull(player);
-        if (!RandomUtils.Check(pShow) || player.GetADShowFull()) return false;
+        if (!RandomUtils.Check(pShow, random) || player.GetADShowFull()) return false;
         log?.Info(ImmediateLog);
-        SDKManager.Instance?.PlayInteractionAd(null);
+        SDKManager.Required.PlayInteractionAd(null);
         player.AddShowCount();
         return true;
     }
@@ -65,7 +67,8 @@ public sealed class InterstitialRule(Component owner)
     private void FireDelayed()
     {
         _owner.World?.Log.Info(DelayedLog);
-        SDKManager.Instance?.PlayInteractionAd(null);
-        Model.Model.Instance?.Player?.AddTrapCount();
+        SDKManager.Required.PlayInteractionAd(null);
+        // the rule lives as long as its view; a player always exists once a delay was scheduled
+        Model.Model.Required.Player?.AddTrapCount();
     }
 }

@@ -40,6 +40,6 @@ public static class VideoClaim
     /// <summary>Stores the server's count of videos left today; the client never counts them down itself.</summary>
     public static void StoreRemaining(int todayADRemainCount)
     {
-        if (Model.Model.Instance?.Player is { } player) player.ADTimes = todayADRemainCount;
+        if (Model.Model.Required.Player is { } player) player.ADTimes = todayADRemainCount;
     }
 }

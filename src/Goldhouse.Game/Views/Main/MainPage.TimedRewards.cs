@@ -87,8 +87,8 @@ public sealed partial class MainPage
     {
         GetGoldBg?.SetActive(false);
         _clickCount = 0;
-        ClickGoldLimit = RandomUtils.CheckGoldLimit();
-        _noticeTime = RandomUtils.CheckNoticeTime();
+        ClickGoldLimit = RandomUtils.CheckGoldLimit(_config.GetMisc());
+        _noticeTime = RandomUtils.CheckNoticeTime(_config.GetMisc(), Live.Random);
     }
 
     private void BindTimedRewards()
@@ -148,7 +148,7 @@ public sealed partial class MainPage
             return;
         }
         if (resp.intoCD) StartGoldCd(_config.CDTime);
-        ClickGoldLimit = RandomUtils.CheckGoldLimit();
+        ClickGoldLimit = RandomUtils.CheckGoldLimit(_config.GetMisc());
     }
 
     private void StartGoldCd(float seconds)
@@ -411,10 +411,10 @@ public sealed partial class MainPage
         _checkNoticeTime += dt;
         if (_checkNoticeTime <= _noticeTime) return;
         var bonus = _player!.BonusPlayerInfos;
-        var ask = RandomUtils.Check(_config.Misc.noticeConnectServerProb);
-        if (!ask && bonus.Count > 0) QueueBonusNotice(bonus[RandomUtils.Generator.Next(bonus.Count)].nickName);
+        var ask = RandomUtils.Check(_config.Misc.noticeConnectServerProb, Live.Random);
+        if (!ask && bonus.Count > 0) QueueBonusNotice(bonus[Live.Random.Next(bonus.Count)].nickName);
         else RequestNotice();
-        _noticeTime = RandomUtils.CheckNoticeTime();
+        _noticeTime = RandomUtils.CheckNoticeTime(_config.GetMisc(), Live.Random);
         _checkNoticeTime = 0;
     }
 

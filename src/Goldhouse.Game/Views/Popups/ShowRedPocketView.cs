@@ -145,7 +145,7 @@ public sealed partial class ShowRedPocketView : UIBase
             case RedPocketType.LevelUp:
                 var level = _player?.Level ?? 0;
                 var pro = _config.GetBuildingInfo(level)?.lvPocketADPro ?? 0f;
-                if (RandomUtils.Check(pro)) WatchForOpen();
+                if (RandomUtils.Check(pro, Live.Random)) WatchForOpen();
                 else SendClaim(OpenMultiple, "", "");
                 break;
         }
