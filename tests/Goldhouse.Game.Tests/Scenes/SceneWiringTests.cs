@@ -56,7 +56,7 @@ public sealed class SceneWiringTests
     }
 
     [Fact]
-    public void TheTypedCallOpensARegisteredViewByItsNameAndRefusesOneTheSceneLacks()
+    public void TheTypedCallOpensARegisteredViewByItsNameAndRefusesOneTheSceneLacksBeforeHidingAnything()
     {
         using var w = new GameSceneWorld();
         w.Manager.Show(new GetGoldView.Parameters(GetGoldType.Shake, 300f));
@@ -64,8 +64,10 @@ public sealed class SceneWiringTests
         Assert.Equal(300f, w.Manager.GetView<GetGoldView>()!.GoldCount);
         Assert.True(w.Manager.GetView<GetGoldView>()!.PlayAd);
 
-        Assert.Throws<InvalidOperationException>(() => w.Manager.Show<StrayView>());
+        w.Manager.Show<StrayView>();
+        Assert.Contains("ui not exist : ui_stray", w.Log.Errors);
         Assert.Equal([ViewNames.GetGold], w.Manager.History);
+        Assert.True(w.Manager.GetView<GetGoldView>()!.Node.ActiveSelf);
     }
 
     [Fact]
@@ -133,7 +135,10 @@ public sealed class SceneWiringTests
         Assert.Equal("NeedsNetwork on 'scene/Needy' needs Network, which scene 'probe' does not provide", ex.Message);
     }
 
-    private sealed class StrayView : UIBase;
+    private sealed class StrayView : UIBase, INamedView
+    {
+        public static string ViewName => "ui_stray";
+    }
 
     private sealed class NeedsNetwork : Component
     {

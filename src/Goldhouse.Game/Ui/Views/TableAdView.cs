@@ -4,8 +4,10 @@ using Goldhouse.Game.Sdk;
 namespace Goldhouse.Game.Ui.Views;
 
 /// <summary>An interstitial advertisement shown as a view: it closes itself when the host reports the ad closed.</summary>
-public sealed partial class TableAdView : UIBase
+public sealed partial class TableAdView : UIBase, INamedView
 {
+    public static string ViewName => ViewNames.TableAd;
+
     [Resolved] private SDKManager _sdk = null!;
 
     public override void OnEnter(object?[] parms)

@@ -99,17 +99,11 @@ public sealed partial class MainPage
     // an entry whose view has not been built into the game yet says so rather than doing nothing
     private void Open(string viewName, params object?[] parms)
     {
-        var manager = UIManager.Instance;
-        if (manager is null)
+        if (!_views.IsRegistered(viewName))
         {
-            LogError($"main page: no view manager to open {viewName}");
+            Toast(_localization.GetString(ComingSoonKey));
             return;
         }
-        if (manager.GetView(viewName) is null)
-        {
-            Toast(_localization.GetString(ComingSoonKey) ?? ComingSoonKey);
-            return;
-        }
-        manager.ShowUI(viewName, parms);
+        _views.ShowUI(viewName, parms);
     }
 }

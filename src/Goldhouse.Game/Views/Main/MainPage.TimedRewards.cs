@@ -10,7 +10,6 @@ using Goldhouse.Game.Ui.Views;
 using Goldhouse.Game.Views.Popups;
 using Goldhouse.Protocol;
 using Goldhouse.Protocol.Messages;
-using ModelService = Goldhouse.Game.Model.Model;
 
 namespace Goldhouse.Game.Views.Main;
 
@@ -294,21 +293,20 @@ public sealed partial class MainPage
             SetMaskStates(false);
             return;
         }
-        var manager = UIManager.Instance;
         switch (resp.shakeEventType)
         {
             case ShakeEventCash:
-                manager?.ShowUI(ViewNames.ShowRedPocket, RedPocketType.Shake, resp.eventValue);
+                _views.Show(new ShowRedPocketView.Parameters(RedPocketType.Shake, resp.eventValue));
                 break;
             case ShakeEventVideoCash:
                 // the money tree drops a red pocket that a video collects
-                manager?.ShowUI(ViewNames.ShakeRedPocket, resp.eventValue);
+                _views.Show(new ShakeRedPocketView.Parameters(resp.eventValue));
                 break;
             case ShakeEventGold:
-                manager?.ShowUI(ViewNames.GetGold, GetGoldType.Shake, resp.eventValue);
+                _views.Show(new GetGoldView.Parameters(GetGoldType.Shake, resp.eventValue));
                 break;
             case ShakeEventInterstitial:
-                manager?.ShowUI(ViewNames.TableAd);
+                _views.Show<TableAdView>();
                 Log(ShakeInterstitialLog);
                 break;
         }

@@ -10,7 +10,6 @@ using Goldhouse.Game.Net.Avatar;
 using Goldhouse.Game.Ui;
 using Goldhouse.Game.Ui.Views;
 using Goldhouse.Protocol;
-using ModelService = Goldhouse.Game.Model.Model;
 
 namespace Goldhouse.Game.Views.Main;
 
@@ -110,7 +109,7 @@ public sealed partial class MainPage : Component
     public bool FlyRmbIsADing => _flyrmbIsADing;
 
     /// <summary>Review mode: cash features hidden.</summary>
-    public bool InReview => AuditLayout || (Network.Instance is { } network && network.BInAudit);
+    public bool InReview => AuditLayout || _network.BInAudit;
 
     protected override void Awake()
     {
@@ -172,8 +171,8 @@ public sealed partial class MainPage : Component
 
         // the goals come up by themselves only once their view is part of the game
         if (!_player.IsNewPlayer && !review && !_player.SevenGoalEnd && !InGuide()
-            && UIManager.Instance is { } manager && manager.GetView(ViewNames.SevenGoal) is not null)
-            manager.ShowUI(ViewNames.SevenGoal);
+            && _views.IsRegistered(ViewNames.SevenGoal))
+            _views.ShowUI(ViewNames.SevenGoal);
     }
 
     /// <summary>Clears the page's wait for a paid flying red pocket, so the next one can fly; the scene wires
@@ -215,10 +214,9 @@ public sealed partial class MainPage : Component
     {
         var gold = _model.Collect();
         if (!(gold > 0)) return;
-        var audio = AudioManager.Instance;
-        audio?.PlayAudio("collect", false);
+        _audio.PlayAudio("collect", false);
         Jingbi1.Play(() => Jingbi2.Play(() => Jingbi3.Play(null)), CoinStageDelay);
-        audio?.PlayAudio("collect", false);
+        _audio.PlayAudio("collect", false);
     }
 
     /// <summary>Raises the level: the building hides, then "levelup" is asked for.</summary>
@@ -227,11 +225,10 @@ public sealed partial class MainPage : Component
         if (!_canLevelup) return;
         Mao.Play(MaoShake.Name);
         _isLevelUp = true;
-        var model = ModelService.Instance;
-        if (model is not null && model.LevelUpCheck() && _building is not null)
+        if (_model.LevelUpCheck() && _building is not null)
         {
             _canLevelup = false;
-            _building.Hide(model.LevelUp);
+            _building.Hide(_model.LevelUp);
         }
         else if (InReview)
         {
@@ -280,10 +277,9 @@ public sealed partial class MainPage : Component
     private void UpdateReward()
     {
         if (_reward == RewardType.None) return;
-        var manager = UIManager.Instance;
-        if (manager is null || manager.ShowingUI) return;
+        if (_views.ShowingUI) return;
         var reward = _config.GetBuildingInfo(_currentLevel - 1)?.reward ?? 0f;
-        manager.ShowUI(_reward == RewardType.Break ? ViewNames.FailReward : ViewNames.LevelUpReward, reward);
+        _views.ShowUI(_reward == RewardType.Break ? ViewNames.FailReward : ViewNames.LevelUpReward, reward);
         _reward = RewardType.None;
     }
 
@@ -294,14 +290,13 @@ public sealed partial class MainPage : Component
     {
         if (InReview || InGuide()) return;
         var player = _player!;
-        var model = ModelService.Instance;
         BuildingGuide.SetActive(true);
-        if (model?.Building is { IsFull: true })
+        if (_model.Building is { IsFull: true })
         {
             BuildingGuide.SetActive(true);
             LevelupGuide.SetActive(false);
         }
-        else if (model is not null && model.LevelUpCheck() && _canLevelup)
+        else if (_model.LevelUpCheck() && _canLevelup)
         {
             BuildingGuide.SetActive(false);
             LevelupGuide.SetActive(true);
@@ -346,7 +341,7 @@ public sealed partial class MainPage : Component
     // asked again every frame until the scene has changed
     private void UpdateReload()
     {
-        if (ModelService.Instance is { } model && model.ReloadTime <= 0) Reload();
+        if (_model.ReloadTime <= 0) Reload();
     }
 
     private void Reload()
