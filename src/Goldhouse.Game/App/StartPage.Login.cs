@@ -3,8 +3,6 @@ using Goldhouse.Game.Net;
 using Goldhouse.Game.Sdk;
 using Goldhouse.Protocol;
 using Goldhouse.Protocol.Messages;
-using GameConfig = Goldhouse.Game.Model.Config;
-using GameModel = Goldhouse.Game.Model.Model;
 
 namespace Goldhouse.Game.App;
 
@@ -124,7 +122,7 @@ public sealed partial class StartPage
             FailExchange("login reply refused: " + ex.Message);
             return;
         }
-        if (GameConfig.Instance is not { } config)
+        if (Model.Config.Instance is not { } config)
         {
             FailExchange("login: no configuration service");
             return;
@@ -192,7 +190,7 @@ public sealed partial class StartPage
             RetryFill("login reply refused: " + ex.Message);
             return;
         }
-        if (GameModel.Instance is not { } model)
+        if (Model.Model.Instance is not { } model)
         {
             RetryFill("login: no model service");
             return;

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Goldhouse.Engine;
 using Goldhouse.Game.App;
 using Goldhouse.Server.Hosting;
-using GameModel = Goldhouse.Game.Model;
 
 namespace Goldhouse.Game.Tests.Launch;
 
@@ -42,8 +41,8 @@ public sealed class LaunchLoopbackTests
             Assert.Equal(playerId, player.PlayerId);
             Assert.True(player.IsNewPlayer);
             Assert.True(player.Level >= 1);
-            Assert.NotNull(GameModel.Model.Instance!.Building);
-            Assert.True(GameModel.Config.Instance!.IsReady);
+            Assert.NotNull(Game.Model.Model.Instance!.Building);
+            Assert.True(Game.Model.Config.Instance!.IsReady);
             Assert.Equal([[playerId]], w.HostArgs("SDKRegister"));
             Assert.Equal([[playerId]], w.HostArgs("SDKLogin"));
         }

@@ -11,7 +11,6 @@ using Goldhouse.Game.Ui;
 using Goldhouse.Game.Ui.Views;
 using Goldhouse.Protocol;
 using Goldhouse.Protocol.Messages;
-using ModelService = Goldhouse.Game.Model.Model;
 using Page = Goldhouse.Game.Views.Main.MainPage;
 
 namespace Goldhouse.Game.Tests.MainPage;
@@ -50,7 +49,7 @@ internal abstract class MainSceneWorld : IDisposable
         var services = H.World.PersistentRoot.Find(ServicesBuilder.NodeName)!;
         Network = services.GetComponent<Network>()!;
         Config = services.GetComponent<Config>()!;
-        Model = services.GetComponent<ModelService>()!;
+        Model = services.GetComponent<Game.Model.Model>()!;
         // the loader goes with the scene it leaves, so it stands on its own object as in the start scene
         H.World.PersistentRoot.AddChild(new Node("Loader")).AddComponent(new SceneLoader());
 
@@ -81,7 +80,7 @@ internal abstract class MainSceneWorld : IDisposable
     public RecordingHost Host { get; } = new();
     public Network Network { get; }
     public Config Config { get; }
-    public ModelService Model { get; }
+    public Game.Model.Model Model { get; }
     public Player Player => Model.Player!;
     public Page Page => H.World.FindObjectsOfType<Page>().Single();
 

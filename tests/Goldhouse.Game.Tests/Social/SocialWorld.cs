@@ -9,7 +9,6 @@ using Goldhouse.Game.Sdk;
 using Goldhouse.Game.Ui;
 using Goldhouse.Game.Ui.Views;
 using Goldhouse.Game.Views.Social;
-using ModelService = Goldhouse.Game.Model.Model;
 
 namespace Goldhouse.Game.Tests.Social;
 
@@ -42,7 +41,7 @@ internal sealed class SocialWorld : IDisposable
         var config = node.AddComponent(new Config());
         config.OnConfig("""{"level":[{"level":1,"interval":1000,"income":1,"limit":100,"levelup":10}],"misc":"{}","withdraw":[]}""");
         node.AddComponent(new LocalData { Names = [Player.AdShowCounter, Player.AdTrapCounter] });
-        Model = node.AddComponent(new ModelService());
+        Model = node.AddComponent(new Game.Model.Model());
         Model.Init(1, 0, 0, 10_000);
         Model.Player!.PlayerId = "p-20260504";
         Lang = node.AddComponent(new LocalizationManager { Text = GameAssets.Localisation() });
@@ -67,7 +66,7 @@ internal sealed class SocialWorld : IDisposable
     public HostCallQueue HostCalls { get; } = new();
     public TestWorld Test { get; }
     public Harness H { get; }
-    public ModelService Model { get; }
+    public Game.Model.Model Model { get; }
     public LocalizationManager Lang { get; }
     public AudioManager Sound { get; }
     public UIManager Manager { get; }

@@ -8,7 +8,6 @@ using Goldhouse.Game.Sdk;
 using Goldhouse.Game.Ui;
 using Goldhouse.Game.Ui.Views;
 using Goldhouse.Protocol.Messages;
-using ModelService = Goldhouse.Game.Model.Model;
 
 namespace Goldhouse.Game.Tests.Views;
 
@@ -42,7 +41,7 @@ internal sealed class GameFixture : IDisposable
         Config = services.AddComponent(new Config());
         Config.OnConfig($$"""{"level":[{"level":1,"interval":1000,"income":1,"limit":100,"levelup":10}],"misc":{{System.Text.Json.JsonSerializer.Serialize(misc)}},"withdraw":[]}""");
         LocalData = services.AddComponent(new LocalData { Names = [Player.AdShowCounter, Player.AdTrapCounter] });
-        Model = services.AddComponent(new ModelService());
+        Model = services.AddComponent(new Game.Model.Model());
         Model.Init(1, 0, 0, 10_000);
         Sdk = services.AddComponent(new SDKManager());
         Localization = services.AddComponent(new LocalizationManager { Text = GameAssets.Localisation() });
@@ -69,7 +68,7 @@ internal sealed class GameFixture : IDisposable
     public Network Network { get; }
     public Config Config { get; }
     public LocalData LocalData { get; }
-    public ModelService Model { get; }
+    public Game.Model.Model Model { get; }
     public SDKManager Sdk { get; }
     public LocalizationManager Localization { get; }
     public AudioManager AudioManager { get; }

@@ -8,7 +8,6 @@ using Goldhouse.Game.Ui.Views;
 using Goldhouse.Game.Views.Popups;
 using Goldhouse.Protocol;
 using Goldhouse.Protocol.Messages;
-using ModelService = Goldhouse.Game.Model.Model;
 using Player = Goldhouse.Game.Model.Player;
 using static Goldhouse.Game.Ui.UiText;
 

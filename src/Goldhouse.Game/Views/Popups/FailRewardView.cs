@@ -54,12 +54,11 @@ public sealed partial class FailRewardView : UIBase
     private void OnReward(string json)
     {
         if (!PopupReplies.TryRead(json, World?.Log, out FailRewardLevelUpRewardResp? resp)) return;
-        var model = Model.Model.Instance;
-        model?.Player?.SetMoney(resp.money);
+        _model.Player?.SetMoney(resp.money);
         VideoClaim.StoreRemaining(resp.todayADRemainCount);
         // The popup closed itself before sending, so there is no view of ours left to close here: whatever
         // is on screen now was opened by the player (or owed by the main page) and must stay.
-        model?.LevelDown();
+        _model.LevelDown();
     }
 
     private void ShowHandbookEntry()

@@ -1,3 +1,4 @@
+using Goldhouse.Game.App.Wiring;
 using Goldhouse.Engine;
 using Goldhouse.Game.Sdk;
 using Goldhouse.Game.Ui.Views;
@@ -10,6 +11,8 @@ namespace Goldhouse.Game.Views.Social;
 /// </summary>
 public sealed class BackKeyListener : Component
 {
+    [Resolved] private UIManager _views = null!;
+
     private SDKManager? _sdk;
 
     protected override void OnEnable() => Subscribe();
@@ -27,12 +30,7 @@ public sealed class BackKeyListener : Component
     /// <summary>What one press of the back key does.</summary>
     public void OnBack()
     {
-        if (UIManager.Instance is not { } manager)
-        {
-            LogError("back key: no view manager");
-            return;
-        }
-        manager.ShowUI(ViewNames.GameQuit);
+        _views.ShowUI(ViewNames.GameQuit);
     }
 
     private void Subscribe()

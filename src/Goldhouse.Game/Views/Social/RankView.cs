@@ -14,6 +14,8 @@ namespace Goldhouse.Game.Views.Social;
 /// </summary>
 public sealed partial class RankView : UIBase
 {
+    [Resolved] private Network _network = null!;
+
     [Resolved] private Model.Model _model = null!;
 
     public const int PageCount = 5;
@@ -84,12 +86,7 @@ public sealed partial class RankView : UIBase
 
     private void GetRankInfo()
     {
-        if (Network.Instance is not { } network)
-        {
-            LogError("rank: no network");
-            return;
-        }
-        _request = network.Send(MessageIds.Rank, Wire.EmptyBody, ReadRankInfo);
+        _request = _network.Send(MessageIds.Rank, Wire.EmptyBody, ReadRankInfo);
     }
 
     private void CancelRequest()

@@ -12,6 +12,8 @@ namespace Goldhouse.Game.Views.Social;
 /// </summary>
 public sealed partial class ShareView : UIBase
 {
+    [Resolved] private SDKManager _sdk = null!;
+
     [Resolved] private Model.Model _model = null!;
 
     /// <summary>Share kinds the host takes, and the names it is told of the choice.</summary>
@@ -49,12 +51,7 @@ public sealed partial class ShareView : UIBase
     {
         var share = new ShareJson { playerId = _model.Player?.PlayerId ?? "" };
         OnClose();
-        if (SDKManager.Instance is not { } sdk)
-        {
-            LogError("share: no host bridge");
-            return;
-        }
-        sdk.Share(type, share);
-        sdk.UpShare(name);
+        _sdk.Share(type, share);
+        _sdk.UpShare(name);
     }
 }

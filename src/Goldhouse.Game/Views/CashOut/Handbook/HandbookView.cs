@@ -3,7 +3,6 @@ using System.Globalization;
 using Goldhouse.Engine;
 using Goldhouse.Game.Ui;
 using Goldhouse.Game.Ui.Views;
-using ModelService = Goldhouse.Game.Model.Model;
 
 namespace Goldhouse.Game.Views.CashOut.Handbook;
 
