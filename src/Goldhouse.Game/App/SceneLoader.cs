@@ -10,6 +10,7 @@ namespace Goldhouse.Game.App;
 /// </summary>
 public sealed class SceneLoader : SingletonBehaviour<SceneLoader>
 {
+    [Resolved] private AudioManager _audio = null!;
     [Resolved] private Network _network = null!;
 
     public static readonly string MAIN = "main";
@@ -25,9 +26,8 @@ public sealed class SceneLoader : SingletonBehaviour<SceneLoader>
     /// <summary>Opens the game: the review variant while the server reports this build under review.</summary>
     public void Load()
     {
-        var audio = AudioManager.Instance;
-        audio?.CloseLoginAudio();
-        audio?.PlayAudio("main", true);
+        _audio.CloseLoginAudio();
+        _audio.PlayAudio("main", true);
         var inReview = _network.BInAudit;
         Live.Scenes.Load(inReview ? MAIN_AUDIT : MAIN);
     }

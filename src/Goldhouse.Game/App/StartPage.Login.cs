@@ -29,22 +29,21 @@ public sealed partial class StartPage
             EnterWait(State.Connect);
             return;
         }
-        if (Network.Instance is not { Connected: true } network) return;
+        if (!_network.Connected) return;
         if (_playerId == "" || _serverURL == "")
         {
-            SendWLogin(network);
+            SendWLogin(_network);
             return;
         }
-        network.SetGameURL(_serverURL);
-        RealLogin(network, _playerId);
+        _network.SetGameURL(_serverURL);
+        RealLogin(_network, _playerId);
     }
 
     /// <summary>The account login: the device id or the WeChat code, with the inviter from the install data.</summary>
     private void SendWLogin(Network network)
     {
-        var sdk = SDKManager.Instance;
-        var installData = sdk?.GetInstallData() ?? "";
-        var request = new WReq { code = _code, shareId = InviterOf(installData), gameId = sdk?.GetGameId() ?? "" };
+        var installData = _sdk.GetInstallData();
+        var request = new WReq { code = _code, shareId = InviterOf(installData), gameId = _sdk.GetGameId() };
         network.Send(_url, Wire.Write(request), json => OnWLogin(json, installData));
         _state = State.WLogin;
     }
@@ -83,15 +82,14 @@ public sealed partial class StartPage
             return;
         }
 
-        var network = Network.Instance!;
         _playerId = reply.playerId;
         _serverURL = reply.serverURL;
-        network.SetGameURL(reply.serverURL);
+        _network.SetGameURL(reply.serverURL);
         _isNewPlayer = reply.isNewPlayer;
-        if (reply.isNewPlayer && SDKManager.Instance is { } sdk)
+        if (reply.isNewPlayer)
         {
-            sdk.SDKRegister(reply.playerId);
-            if (reply.shareId != "") sdk.ShareSuccess("shareId=" + installData + ",playerId=" + reply.playerId);
+            _sdk.SDKRegister(reply.playerId);
+            if (reply.shareId != "") _sdk.ShareSuccess("shareId=" + installData + ",playerId=" + reply.playerId);
         }
 
         var store = Live.Services.Store;
@@ -99,7 +97,7 @@ public sealed partial class StartPage
         store.SetString(ServerUrlKey, reply.serverURL);
         store.Save();
 
-        RealLogin(network, reply.playerId);
+        RealLogin(_network, reply.playerId);
         _progress = 0.6f;
     }
 
@@ -122,13 +120,8 @@ public sealed partial class StartPage
             FailExchange("login reply refused: " + ex.Message);
             return;
         }
-        if (Model.Config.Instance is not { } config)
-        {
-            FailExchange("login: no configuration service");
-            return;
-        }
         _loginResp = json;
-        config.Init();
+        _config.Init();
         _progress = 0.8f;
         _configTime = 0;
         _state = State.Config;
@@ -190,14 +183,9 @@ public sealed partial class StartPage
             RetryFill("login reply refused: " + ex.Message);
             return;
         }
-        if (Model.Model.Instance is not { } model)
-        {
-            RetryFill("login: no model service");
-            return;
-        }
         try
         {
-            model.Init(reply.level, reply.money, (float)(reply.passTime / 1000), (float)(reply.nextReloadTime / 1000));
+            _model.Init(reply.level, reply.money, (float)(reply.passTime / 1000), (float)(reply.nextReloadTime / 1000));
         }
         catch (Exception ex) when (ex is InvalidOperationException or ArgumentException)
         {
@@ -207,7 +195,7 @@ public sealed partial class StartPage
         _state = State.Loading;
         _progress = 1;
 
-        var player = model.Player!;
+        var player = _model.Player!;
         player.TodayGetGoldisOver = reply.todayGetGoldIsOver;
         player.SetRmb(reply.rmb);
         player.NickName = reply.nickName;

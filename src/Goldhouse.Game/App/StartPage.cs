@@ -17,6 +17,7 @@ public sealed partial class StartPage : Component
     [Resolved] private AudioManager _audio = null!;
     [Resolved] private Config _config = null!;
     [Resolved] private LocalizationManager _localization = null!;
+    [Resolved] private Model.Model _model = null!;
     [Resolved] private Network _network = null!;
     [Resolved] private SDKManager _sdk = null!;
     [Resolved] private ShieldManager _shield = null!;
@@ -178,17 +179,12 @@ public sealed partial class StartPage : Component
             ShowTips(Localized("user_agreement_sure"));
             return;
         }
-        if (SDKManager.Instance is not { } sdk)
-        {
-            LogError("WeChat login: no SDK manager, the host cannot be asked");
-            return;
-        }
         _audio.Click();
         AllLogin.SetActive(false);
         ResetBar();
         StartBar();
         // no completion: the host answers this page by name while the start scene is open
-        sdk.WLogin(null);
+        _sdk.WLogin(null);
     }
 
     public void ShowUserAgreement() => AgreementInfo.SetActive(true);
@@ -257,8 +253,7 @@ public sealed partial class StartPage : Component
 
     private void BeginConnect()
     {
-        if (Network.Instance is { } network) network.Connect();
-        else LogError("connect: no network channel");
+        _network.Connect();
         _state = State.Connect;
     }
 

@@ -69,13 +69,7 @@ public sealed class Model : SingletonBehaviour<Model>
         if (_building is null) return 0;
         var gold = _building.Gold;
         if (gold == 0) return 0;
-        var network = Network.Instance;
-        if (network is null)
-        {
-            LogError("collect: no network channel");
-            return 0;
-        }
-        network.Send(MessageIds.Collect, Wire.Write(new CollectReq { income = gold }), OnCollect, null);
+        Network.Required.Send(MessageIds.Collect, Wire.Write(new CollectReq { income = gold }), OnCollect, null);
         return gold;
     }
 
@@ -100,12 +94,7 @@ public sealed class Model : SingletonBehaviour<Model>
     {
         if (_player is null || _building is null) return;
         if (_building.LevelUp > _player.Money) return;
-        if (Network.Instance is not { } network)
-        {
-            LogError("levelup: no network channel");
-            return;
-        }
-        network.Send(MessageIds.LevelUp, Wire.EmptyBody, OnLevelUp, null);
+        Network.Required.Send(MessageIds.LevelUp, Wire.EmptyBody, OnLevelUp, null);
     }
 
     /// <summary>True once after a level-up the server reported as broken.</summary>

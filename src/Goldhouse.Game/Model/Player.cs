@@ -135,10 +135,6 @@ public sealed class Player
 
     private static bool CounterFull(string name, Func<Misc, int> cap)
     {
-        // without the counters or the caps no interstitial is owed: treat the day as full
-        var data = LocalData.Instance;
-        var misc = Config.Required.GetMisc();
-        if (data is null || misc is null) return true;
-        return data.GetValue(name) >= cap(misc);
+        return LocalData.Required.GetValue(name) >= cap(Config.Required.GetMisc());
     }
 }

@@ -31,11 +31,8 @@ public static class VideoClaim
     }
 
     /// <summary>Sends a reward request as JSON through the channel.</summary>
-    public static IRequest? Send<TRequest>(string requestId, TRequest request, Action<string> onReply) where TRequest : class
-    {
-        if (Network.Instance is not { } network) return null;
-        return network.Send(requestId, Wire.Write(request), onReply);
-    }
+    public static IRequest Send<TRequest>(string requestId, TRequest request, Action<string> onReply) where TRequest : class =>
+        Network.Required.Send(requestId, Wire.Write(request), onReply);
 
     /// <summary>Stores the server's count of videos left today; the client never counts them down itself.</summary>
     public static void StoreRemaining(int todayADRemainCount)

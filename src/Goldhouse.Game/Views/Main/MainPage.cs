@@ -27,6 +27,7 @@ public sealed partial class MainPage : Component
     [Resolved] private HeadIcon _headIcon = null!;
     [Resolved] private LocalizationManager _localization = null!;
     [Resolved] private Model.Model _model = null!;
+    [Resolved] private SceneLoader _loader = null!;
     [Resolved] private Network _network = null!;
     [Resolved] private NoticeView _notice = null!;
     [Resolved] private SDKManager _sdk = null!;
@@ -346,8 +347,7 @@ public sealed partial class MainPage : Component
 
     private void Reload()
     {
-        if (SceneLoader.Instance is { } loader) loader.Reload();
-        else LogError("main page: no scene loader to go back to the start scene");
+        _loader.Reload();
     }
 
     private BuildingController? CreateBuilding(int level)
