@@ -96,7 +96,7 @@ public sealed class ClientController : SingletonBehaviour<ClientController>
         }
         Cat.AddChild(model);
         var place = _waitClients.Count;
-        client.Init(ClientState.Move, Speed);
+        client.Init(ClientState.Move, Speed, this);
         client.SetTarget(WaitPositions[place].LocalPosition);
         client.SetPositionId(place);
         _waitClients.Enqueue(client);
