@@ -1,3 +1,4 @@
+using Goldhouse.Game.Views.Main.TimedRewards;
 using System.Numerics;
 using Goldhouse.Engine;
 using Goldhouse.Game.Scenes;
@@ -56,6 +57,7 @@ public sealed partial class MainPage
         screen.Cover(NodeName, p =>
         {
             Street(p);
+            page.FlyingPocket = FlyingRedPocket.Build(p, FlyReach, FlyY);
             TopBar(p, audit);
             NoticeView.Build(p, 520);
             Pills(p, audit);
@@ -109,13 +111,7 @@ public sealed partial class MainPage
          .Child("Cat", 252, PavementY + 32, 119, 136, c => c
              .Pivot(0.5f, 0)
              .Cover("Normal", n => n.Image("cat_normal"))
-             .Cover("Shake", s => s.Image("cat_shake").With(n => n.Alpha = 0)))
-         .Child("FlyRmbObj", FlyReach, FlyY, 90, 66, f => f
-             .Button()
-             .Hidden()
-             .Cover("Fish", fish => fish.Image("fly_red_pocket")))
-         .Child("FlyStart", FlyReach, FlyY, 4, 4)
-         .Child("FlyEnd", -FlyReach, FlyY, 4, 4);
+             .Cover("Shake", s => s.Image("cat_shake").With(n => n.Alpha = 0)));
     }
 
     private static void TopBar(UiBuilder p, bool audit)
@@ -321,12 +317,13 @@ public sealed partial class MainPage
         WireTimedRewards(root);
         WireCat(N("Cat"));
         WireVisitors(N("Visitors"));
-        var fly = N("FlyRmbObj").AddComponent(new flyReward { Points = [N("FlyStart"), N("FlyEnd")], Fish = N("FlyRmbObj/Fish") });
-        FlyRmbObj = fly;
     }
 
-    /// <summary>The flying red pocket, started and stopped by the timed rewards.</summary>
-    public flyReward? FlyRmbObj { get; set; }
+    /// <summary>The flying red pocket, a component of its own.</summary>
+    public FlyingRedPocket FlyingPocket { get; set; } = null!;
+
+    /// <summary>The pocket's flight.</summary>
+    public flyReward FlyRmbObj => FlyingPocket.Flight;
 
     // the cat rests with a slow nod and, on a level-up press, waves its paw for a moment
     private void WireCat(Node cat)

@@ -166,6 +166,5 @@ public sealed partial class MainPage
         OnlineGuide = N("OnlineGuide");
         ShakeGuide = N("ShakeGuide");
         LevelUpRedpocketGuide = N("LevelUpRedpocketGuide");
-        FlyRmb = Get<Button>("FlyRmbObj");
     }
 }

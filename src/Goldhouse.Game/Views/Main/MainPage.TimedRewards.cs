@@ -1,3 +1,4 @@
+using Goldhouse.Game.Views.Main.TimedRewards;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -38,7 +39,6 @@ public sealed partial class MainPage
     private int _clickCount;
     private float _tempTime = 1;
     private float _onLineTime = 1;
-    private float _flyTime;
     private float _noticeTime;
     private float _checkNoticeTime;
 
@@ -63,7 +63,6 @@ public sealed partial class MainPage
     /// <summary>Light behind the gift while it is ready; goes with <see cref="OnlinePartial"/>.</summary>
     public Node? OnlineGlow { get; set; }
 
-    public Button? FlyRmb { get; set; }
 
     public Button? ShakeShake { get; set; }
     public ParticleEmitter? ShakePartial { get; set; }
@@ -96,7 +95,6 @@ public sealed partial class MainPage
         Bind(GetRedPocket, OnClickGetRedPocket);
         Bind(OnLineBtn, OnClickOnLine);
         Bind(ShakeShake, OnClickShake);
-        Bind(FlyRmb, OnClickFlyRmb);
     }
 
     private void UpdateTimedRewards(float dt)
@@ -105,7 +103,6 @@ public sealed partial class MainPage
         SetRedPorketTime(dt);
         UpdateOnLineAward(dt);
         SetPocketStatus(player.LvUpRedPocketStatus);
-        CheckFlyStates(dt);
         Notice(dt);
     }
 
@@ -242,31 +239,8 @@ public sealed partial class MainPage
         _onLineTime = 1;
     }
 
-    /// <summary>Starts a flight once a second when its timer allows and no earlier pocket awaits payment.</summary>
-    public void CheckFlyStates(float dt)
-    {
-        _flyTime += dt;
-        if (_flyTime < 1) return;
-        var player = _player!;
-        if (player.FlyRmbTime <= 0 && FlyRmbObj is { } fly && !fly.Node.ActiveSelf && !player.FlyRmbOver && !_flyrmbIsADing)
-            fly.ShowFly();
-        _flyTime = 0;
-    }
-
-    /// <summary>A tap on the flying pocket: it lands, and its popup pays.</summary>
-    public void OnClickFlyRmb()
-    {
-        FlyRmbObj?.Hide();
-        _sdk.FlyReward("Rmb");
-        if (_player is not { } player) return;
-        if (player.FlyRmbOver)
-        {
-            Toast(Localised("flymoney_over"));
-            return;
-        }
-        _flyrmbIsADing = true;
-        _views.ShowUI(ViewNames.ShowRedPocket, RedPocketType.Fly, player.NextFlyRmb);
-    }
+    /// <summary>A tap on the flying pocket (see <see cref="FlyingRedPocket"/>).</summary>
+    public void OnClickFlyRmb() => FlyingPocket.OnClick();
 
     /// <summary>Shakes the phone and asks the server what fell out.</summary>
     public void OnClickShake()

@@ -1,3 +1,4 @@
+using Goldhouse.Game.Views.Main.TimedRewards;
 using Goldhouse.Game.Sdk;
 using Goldhouse.Game.App.Wiring;
 using System.Globalization;
@@ -49,7 +50,6 @@ public sealed partial class MainPage : Component
     private RewardType _reward = RewardType.None;
     private bool _isLevelUp;
     private string _openTurnName = "";
-    private bool _flyrmbIsADing;
     private int _captionLevel = -1;
 
 
@@ -107,7 +107,7 @@ public sealed partial class MainPage : Component
     public int CurrentLevel => _currentLevel;
     public BuildingController? CurrentBuilding => _building;
     public string OpenTurnName => _openTurnName;
-    public bool FlyRmbIsADing => _flyrmbIsADing;
+    public bool FlyRmbIsADing => FlyingPocket.WaitingForPayment;
 
     /// <summary>Review mode: cash features hidden.</summary>
     public bool InReview => AuditLayout || _network.BInAudit;
@@ -178,7 +178,7 @@ public sealed partial class MainPage : Component
 
     /// <summary>Clears the page's wait for a paid flying red pocket, so the next one can fly; the scene wires
     /// the red-pocket popup to it.</summary>
-    public void ResetFlyRmb() => _flyrmbIsADing = false;
+    public void ResetFlyRmb() => FlyingPocket.ResetFlyRmb();
 
     protected override void Update(float dt)
     {
