@@ -97,7 +97,7 @@ public sealed class DesktopApp
             // secrets for a server run elsewhere come from the environment, never the command line
             var key = Environment.GetEnvironmentVariable("GOLDHOUSE_BOOTSTRAP_KEY") ?? "";
             var secret = Environment.GetEnvironmentVariable("GOLDHOUSE_AD_CALLBACK_SECRET") ?? "";
-            var callback = Environment.GetEnvironmentVariable("GOLDHOUSE_AD_CALLBACK_URL") ?? url + ServerLauncher.AdCallbackPath;
+            var callback = Environment.GetEnvironmentVariable("GOLDHOUSE_AD_CALLBACK_URL") ?? url + Goldhouse.Protocol.AdCallback.Path;
             if (key.Length == 0) _log.Warn("--server given without GOLDHOUSE_BOOTSTRAP_KEY: the server will refuse to connect");
             return new ServerEndpoint(url, key, callback, secret);
         }

@@ -36,6 +36,27 @@ public sealed class EconomyTests
         Assert.Equal(24 + 2 + 4 + 6 + 30, login.money);
     }
 
+    [Theory]
+    [InlineData(1e-45f, 0f)]
+    [InlineData(0.04f, 0f)]
+    [InlineData(0.099f, 0f)]
+    [InlineData(1.97f, 1.9f)]
+    public async Task Collect_pays_whole_tenths_and_a_crumb_pays_and_writes_nothing(float claim, float paid)
+    {
+        await using var server = await ServerFixture.StartAsync();
+        var client = server.NewClient();
+        await client.LaunchAsync();
+        server.Clock.Advance(TimeSpan.FromHours(1));
+
+        for (var i = 0; i < (paid == 0 ? 50 : 1); i++)
+            Assert.Equal(paid, (await client.OkAsync<CollectResp>(MessageIds.Collect, Collect(claim))).income, 3);
+
+        var rows = await server.LedgerAsync(client.PlayerId!);
+        Assert.Equal(paid == 0 ? 0 : 1, rows.Count);
+        // The building kept everything a crumb did not take: a full collect still gets the limit less what was paid.
+        Assert.Equal(30 - paid, (await client.OkAsync<CollectResp>(MessageIds.Collect, Collect(1000))).income, 3);
+    }
+
     [Fact]
     public async Task Login_reports_the_production_the_client_should_replay()
     {

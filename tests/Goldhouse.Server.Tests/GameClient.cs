@@ -14,6 +14,8 @@ public sealed class GameClient(ServerFixture fixture, string deviceId)
     public ICryption Cipher => _cipher;
     public string Token { get; set; } = "";
     public string? PlayerId { get; private set; }
+    /// <summary>The server instance the next requests go to; several instances may share one database.</summary>
+    public ServerFixture Via { get; set; } = fixture;
 
     /// <summary>One exchange; the result is the reply JSON or the server's error.</summary>
     public async Task<Reply> SendAsync(string id, string? json)
@@ -43,14 +45,14 @@ public sealed class GameClient(ServerFixture fixture, string deviceId)
 
     public async Task<(HttpStatusCode Status, string Body)> PostRawAsync(string? id, string? token, string? rawBody)
     {
-        using var request = new HttpRequestMessage(HttpMethod.Post, fixture.Server.BaseUrl);
+        using var request = new HttpRequestMessage(HttpMethod.Post, Via.Server.BaseUrl);
         if (rawBody is not null)
             request.Content = new StringContent(rawBody, Encoding.UTF8, "application/json");
         if (id is not null)
             request.Headers.TryAddWithoutValidation("url", id);
         if (token is not null)
             request.Headers.TryAddWithoutValidation("token", token);
-        using var reply = await fixture.Http.SendAsync(request, TestContext.Current.CancellationToken);
+        using var reply = await Via.Http.SendAsync(request, TestContext.Current.CancellationToken);
         return (reply.StatusCode, await reply.Content.ReadAsStringAsync(TestContext.Current.CancellationToken));
     }
 

@@ -36,7 +36,7 @@ public sealed class LedgerTests
             if (draw.Next(3) == 0)
             {
                 adId = Guid.NewGuid().ToString();
-                Assert.Equal(200, await server.ConfirmAdAsync(adId));
+                Assert.Equal(200, await server.ConfirmAdAsync(client, adId));
             }
             var (id, json) = draw.Next(12) switch
             {

@@ -1,35 +1,19 @@
 using Goldhouse.Protocol;
 using Goldhouse.Protocol.Messages;
-using Npgsql;
 
 namespace Goldhouse.Server.Tests;
 
 /// <summary>The same game on PostgreSQL, each test in a schema of its own that it drops afterwards.</summary>
 public sealed class PostgresTests
 {
-    private const string Variable = "GOLDHOUSE_TEST_POSTGRES";
-
     private static async Task<(ServerFixture Server, Func<Task> Drop)> StartAsync()
     {
-        var cs = Environment.GetEnvironmentVariable(Variable);
-        if (string.IsNullOrWhiteSpace(cs))
-            Assert.Skip($"Set {Variable} to a PostgreSQL connection string to run the PostgreSQL storage tests.");
-        var schema = "goldhouse_test_" + Guid.NewGuid().ToString("N")[..12];
-        await using (var admin = new NpgsqlConnection(cs))
-        {
-            await admin.OpenAsync(TestContext.Current.CancellationToken);
-            await using var create = new NpgsqlCommand($"CREATE SCHEMA {schema};", admin);
-            await create.ExecuteNonQueryAsync(TestContext.Current.CancellationToken);
-        }
-        var scoped = new NpgsqlConnectionStringBuilder(cs) { SearchPath = schema }.ConnectionString;
-        var server = await ServerFixture.StartAsync(random: new ScriptedRandom(0.99), postgres: scoped);
+        var db = await PostgresDatabase.CreateAsync();
+        var server = await ServerFixture.StartAsync(random: new ScriptedRandom(0.99), postgres: db.ConnectionString);
         return (server, async () =>
         {
             await server.DisposeAsync();
-            await using var admin = new NpgsqlConnection(cs);
-            await admin.OpenAsync();
-            await using var drop = new NpgsqlCommand($"DROP SCHEMA {schema} CASCADE;", admin);
-            await drop.ExecuteNonQueryAsync();
+            await db.DisposeAsync();
         });
     }
 

@@ -57,7 +57,7 @@ public sealed class WithDrawTests
 
         var adId = Guid.NewGuid().ToString();
         Assert.Equal(1008, (await client.FailAsync(MessageIds.DoWithDrawTask, Do(2, adId))).errorCode);
-        Assert.Equal(200, await server.ConfirmAdAsync(adId));
+        Assert.Equal(200, await server.ConfirmAdAsync(client, adId));
         Assert.Equal(1, (await client.OkAsync<WithDrawItemInfo>(MessageIds.DoWithDrawTask, Do(2, adId))).schedule);
         Assert.Equal(1009, (await client.FailAsync(MessageIds.DoWithDrawTask, Do(2, adId))).errorCode);
         Assert.Equal(29, (await client.LoginAsync()).todayADRemainCount);
@@ -76,18 +76,18 @@ public sealed class WithDrawTests
     }
 
     [Theory]
-    [InlineData(1e-30f)]
-    [InlineData(1.5f)]
-    public async Task Crumbs_of_the_building_do_not_count_as_collects(float crumb)
+    [InlineData(1e-30f, 0f)]
+    [InlineData(1.5f, 1.5f)]
+    public async Task Crumbs_of_the_building_do_not_count_as_collects(float crumb, float paid)
     {
         await using var server = await ServerFixture.StartAsync();
         var client = server.NewClient();
         await client.LaunchAsync();
         server.Clock.Advance(TimeSpan.FromSeconds(10));
 
-        // Less than one interval's income at a time: paid, but not a collect the tasks and goals count.
+        // Less than one interval's income at a time: paid in whole tenths, but not a collect the tasks and goals count.
         for (var i = 0; i < 5; i++)
-            Assert.Equal(crumb, (await client.OkAsync<CollectResp>(MessageIds.Collect, Wire.Write(new CollectReq { income = crumb }))).income);
+            Assert.Equal(paid, (await client.OkAsync<CollectResp>(MessageIds.Collect, Wire.Write(new CollectReq { income = crumb }))).income);
         Assert.Equal(0, (await client.OkAsync<WithDrawItemInfo>(MessageIds.InitWithDrawTask, Init(4))).schedule);
 
         await client.OkAsync<CollectResp>(MessageIds.Collect, Wire.Write(new CollectReq { income = 2 }));
@@ -123,7 +123,7 @@ public sealed class WithDrawTests
         server.Clock.Advance(TimeSpan.FromDays(1));
         await CollectAsync(server, client, 9);
         var adId = Guid.NewGuid().ToString();
-        Assert.Equal(200, await server.ConfirmAdAsync(adId));
+        Assert.Equal(200, await server.ConfirmAdAsync(client, adId));
         await client.OkAsync<WithDrawItemInfo>(MessageIds.DoWithDrawTask, Do(2, adId));
         // After the seven days nothing more counts.
         server.Clock.Advance(TimeSpan.FromDays(6));

@@ -98,21 +98,41 @@ internal sealed class ServerCore(
         if (handlers.Session(id) is { } sessionHandler)
             return sessionHandler(new SessionCall(this, session, json, ct));
         if (handlers.Player(id) is { } playerHandler)
-        {
-            if (session?.PlayerId is not { } playerId)
-                return Task.FromResult(Outcome.Fail(Errors.NotLoggedIn()));
-            return RunForPlayerAsync(playerId, (ctx) => playerHandler(ctx, json), ct);
-        }
+            return session is null
+                ? Task.FromResult(Outcome.Fail(Errors.NotLoggedIn()))
+                : RunForSessionAsync(session, ctx => playerHandler(ctx, json), ct);
         return Task.FromResult(Outcome.Fail(Errors.UnknownRequest()));
     }
 
+    /// <summary>
+    /// Runs a game request for the player the session is logged in as. The binding is read from the store in
+    /// the request's own transaction, so a login or a dropped session on any instance counts at once.
+    /// </summary>
+    private async Task<Outcome> RunForSessionAsync(Session session, Func<GameContext, Outcome> action, CancellationToken ct)
+    {
+        var gone = false;
+        var outcome = await RunAsync(tx =>
+        {
+            var stored = tx.FindSession(session.TokenHash);
+            gone = stored is null;
+            return stored?.PlayerId;
+        }, action, ct).ConfigureAwait(false);
+        if (gone)
+            Sessions.Forget(session);
+        return outcome;
+    }
+
     /// <summary>Runs a player action in one transaction; a failed action rolls back whatever it touched.</summary>
-    public async Task<Outcome> RunForPlayerAsync(string playerId, Func<GameContext, Outcome> action, CancellationToken ct)
+    public Task<Outcome> RunForPlayerAsync(string playerId, Func<GameContext, Outcome> action, CancellationToken ct) =>
+        RunAsync(_ => playerId, action, ct);
+
+    private async Task<Outcome> RunAsync(Func<IGameTransaction, string?> findPlayer, Func<GameContext, Outcome> action, CancellationToken ct)
     {
         try
         {
             return await Store.RunAsync(tx =>
             {
+                var playerId = findPlayer(tx) ?? throw new RejectedException(Errors.NotLoggedIn());
                 var player = tx.LoadPlayer(playerId) ?? throw new RejectedException(Errors.NotLoggedIn());
                 var ctx = new GameContext(tx, player, Rules, Clock.GetUtcNow(), Random);
                 var outcome = action(ctx);
@@ -126,6 +146,24 @@ internal sealed class ServerCore(
         {
             return Outcome.Fail(e.Error);
         }
+    }
+
+    /// <summary>The refusal of a rate-limited request, enciphered as its reply would be; plain text without a session.</summary>
+    public async Task<string> TooManyRequestsAsync(string? id, string? token, CancellationToken ct)
+    {
+        ICryption? cipher = id == MessageIds.Connect ? bootstrap : null;
+        if (cipher is null)
+        {
+            try
+            {
+                cipher = (await Sessions.FindAsync(token, ct).ConfigureAwait(false))?.Cryption;
+            }
+            catch (Exception e) when (e is not OperationCanceledException)
+            {
+                cipher = null;
+            }
+        }
+        return cipher is null ? "too many requests: slow down" : Envelope(cipher, Outcome.Fail(Errors.TooManyRequests()));
     }
 
     private static string Envelope(ICryption cipher, Outcome outcome)

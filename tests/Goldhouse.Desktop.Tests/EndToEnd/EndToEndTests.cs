@@ -285,7 +285,7 @@ public sealed class EndToEndTests
     private static string SignedReport(LoopbackServer server, string extra)
     {
         var transId = Guid.NewGuid().ToString("D");
-        return AdCallbackSigner.Address(server.Endpoint.AdCallbackUrl, server.Endpoint.AdCallbackSecret, transId, extra);
+        return Goldhouse.Protocol.AdCallback.Address(server.Endpoint.AdCallbackUrl, server.Endpoint.AdCallbackSecret, transId, extra);
     }
 
     private static string? UrlHeader(HttpRequestData request) =>

@@ -110,7 +110,7 @@ public sealed class DesktopHostTests
         var q = Query(get.Request.Url);
         var extra = AdData.Parse(q["extra"]);
         Assert.Equal((rig.Sdk.AdId, "goldhouse-desktop", 3), (extra.adId, extra.gameId, extra.adType));
-        Assert.Equal(AdCallbackSigner.Sign(Secret, q["trans_id"], q["extra"]), q["sign"]);
+        Assert.Equal(Goldhouse.Protocol.AdCallback.Sign(Secret, q["trans_id"], q["extra"]), q["sign"]);
         Assert.Matches("^[0-9a-f]{64}$", q["sign"]);
 
         // nothing completes until the server has the confirmation

@@ -53,8 +53,9 @@ internal static class EconomyFeature
         var claim = Body.Amount(Body.Read<CollectReq>(body).income);
         var p = ctx.Player;
         Production.Settle(p, ctx.LevelRule, ctx.NowMs);
-        var pay = Math.Min(claim, p.BuildingGold);
-        p.BuildingGold -= pay;
+        // Paid in whole units the client shows; a crumb below one pays nothing and writes nothing.
+        var pay = GameContext.WholeGold(Math.Min(claim, p.BuildingGold));
+        p.BuildingGold = Math.Max(0, p.BuildingGold - pay);
         ctx.AddGold(pay, LedgerKind.Collect, "collect");
         // The building fills in whole intervals, so an honest collect takes at least one; crumbs
         // would let a client run up the collect tasks and goals with thousands of tiny claims.

@@ -1,6 +1,5 @@
-using System.Security.Cryptography;
-using System.Text;
 using System.Text.Json;
+using Goldhouse.Protocol;
 using Goldhouse.Server.Pipeline;
 using Microsoft.AspNetCore.Http;
 
@@ -9,9 +8,10 @@ namespace Goldhouse.Server.Hosting;
 /// <summary>
 /// The ad network's report that a rewarded video was watched. Anyone can send a GET, so it must
 /// carry sign = lowercase hex HMAC-SHA256(key: Ads:CallbackSecret, data: trans_id + "|" + extra).
-/// extra is the video's ad id, or the ad data JSON ({"playerId", "adId", ...}) the client gave the host.
+/// extra is the ad data JSON ({"playerId", "adId", ...}) the client gave the host: the signature covers
+/// the player, so a confirmation can only ever be claimed by the player who watched.
 /// </summary>
-internal static class AdCallback
+internal static class AdCallbackEndpoint
 {
     private const int MaxField = 2048;
 
@@ -30,7 +30,7 @@ internal static class AdCallback
         }
         // The signed text splits at its first bar only when trans_id has none; otherwise one signed
         // report could be replayed re-split as a second view with another ad id.
-        if (transId.Length is 0 or > 64 || transId.Contains('|') || extra.Length > MaxField || ParseExtra(extra) is not var (adId, playerId) || adId.Length is 0 or > 64)
+        if (transId.Length is 0 or > 64 || transId.Contains('|') || extra.Length > MaxField || ParseExtra(extra) is not var (adId, playerId) || adId.Length is 0 or > 64 || playerId.Length is 0 or > 128)
         {
             http.Response.StatusCode = StatusCodes.Status400BadRequest;
             return;
@@ -42,32 +42,21 @@ internal static class AdCallback
         await http.Response.WriteAsync("ok", http.RequestAborted).ConfigureAwait(false);
     }
 
-    public static string Sign(string secret, string transId, string extra) =>
-        Convert.ToHexStringLower(HMACSHA256.HashData(Encoding.UTF8.GetBytes(secret), Encoding.UTF8.GetBytes(transId + "|" + extra)));
+    private static bool SignatureMatches(string secret, string transId, string extra, string sign) =>
+        transId.Length <= MaxField && extra.Length <= MaxField && AdCallback.Verify(secret, transId, extra, sign);
 
-    private static bool SignatureMatches(string secret, string transId, string extra, string sign)
+    /// <summary>The ad id and the player of the ad data; null unless both are there.</summary>
+    private static (string AdId, string PlayerId)? ParseExtra(string extra)
     {
-        if (sign.Length != 64 || transId.Length > MaxField || extra.Length > MaxField)
-            return false;
-        var expected = Encoding.ASCII.GetBytes(Sign(secret, transId, extra));
-        return CryptographicOperations.FixedTimeEquals(expected, Encoding.ASCII.GetBytes(sign));
-    }
-
-    private static (string AdId, string? PlayerId)? ParseExtra(string extra)
-    {
-        var text = extra.Trim();
-        if (!text.StartsWith('{'))
-            return (text, null);
         try
         {
-            using var doc = JsonDocument.Parse(text);
+            using var doc = JsonDocument.Parse(extra);
             var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("adId", out var ad) || ad.ValueKind != JsonValueKind.String)
+            if (root.ValueKind != JsonValueKind.Object
+                || !root.TryGetProperty("adId", out var ad) || ad.ValueKind != JsonValueKind.String
+                || !root.TryGetProperty("playerId", out var player) || player.ValueKind != JsonValueKind.String)
                 return null;
-            string? player = root.TryGetProperty("playerId", out var p) && p.ValueKind == JsonValueKind.String && p.GetString()!.Length > 0
-                ? p.GetString()
-                : null;
-            return (ad.GetString()!, player);
+            return (ad.GetString()!, player.GetString()!);
         }
         catch (JsonException)
         {

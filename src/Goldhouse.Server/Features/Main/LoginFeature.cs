@@ -63,9 +63,8 @@ internal static class LoginFeature
             var isNew = playerId is null;
             playerId ??= tx.CreatePlayer(account, now).PlayerId;
             tx.BindDevice(session.DeviceId, playerId, now);
-            var shareId = isNew && ValidId(req.shareId) && req.shareId != playerId && tx.LoadPlayer(req.shareId) is not null
-                ? req.shareId
-                : "";
+            // The same answer whether the code names a player or not, so it cannot be used to probe for ids.
+            var shareId = isNew && ValidId(req.shareId) && req.shareId != playerId ? req.shareId : "";
             return Outcome.Ok(new WResponse { playerId = playerId, isNewPlayer = isNew, serverURL = core.PublicUrl, shareId = shareId });
         }, call.Cancel);
     }
@@ -78,16 +77,14 @@ internal static class LoginFeature
             return Outcome.Fail(Errors.LoginRefused());
         var outcome = await call.Core.RunForPlayerAsync(req.playerId, ctx =>
         {
-            if (!ctx.Tx.IsDeviceBound(session.DeviceId, req.playerId))
+            if (!ctx.Tx.IsDeviceBound(session.DeviceId, req.playerId) || ctx.Tx.FindSession(session.TokenHash) is null)
                 return Outcome.Fail(Errors.LoginRefused());
             // The binding is stored with the login itself, so a restart keeps the token playing.
             ctx.Tx.SetSessionPlayer(session.TokenHash, req.playerId);
             return Outcome.Ok(BuildLoginResp(ctx));
         }, call.Cancel).ConfigureAwait(false);
         // A refused login must not leave an earlier player's binding usable on this token either.
-        if (outcome.IsSuccess)
-            session.PlayerId = req.playerId;
-        else
+        if (!outcome.IsSuccess)
             await call.Core.Sessions.BindPlayerAsync(session, null, call.Cancel).ConfigureAwait(false);
         // RunForPlayerAsync answers "not logged in" for an unknown id; to the client both are a refused login.
         return outcome.IsSuccess ? outcome : Outcome.Fail(Errors.LoginRefused());

@@ -37,12 +37,12 @@ internal static class RankFeature
         return Outcome.Ok(new RankResp { myRank = (int)Math.Min(place, int.MaxValue), rankItems = items });
     }
 
-    /// <summary>The stored nickname, or the generated one (last four digits of the player number) when it is blank.</summary>
+    /// <summary>The stored nickname, or, when it is blank, four digits hashed from the player number: stable, and not the number.</summary>
     public static string DisplayName(string playerId, string nickName)
     {
         if (!string.IsNullOrWhiteSpace(nickName)) return nickName.Trim();
-        var digits = playerId.Length > 4 ? playerId[^4..] : playerId;
-        return NickPrefix + digits;
+        var hash = System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes("nick:" + playerId));
+        return NickPrefix + (BitConverter.ToUInt32(hash, 0) % 10_000).ToString("D4", System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>An avatar address others may be given: an absolute web address, anything else dropped.</summary>
