@@ -63,7 +63,7 @@ public sealed partial class MainPage
             Pills(p, audit);
             Navigation(p, audit);
             Controls(p);
-            TimedRewards(p);
+            TimedRewards(p, page);
             CoinFlight(p);
             p.Cover("Mask", m => m.Plate(Color.Clear).Blocker().Hidden());
             p.Child("FeedArea", 0, -595, 720, 90);

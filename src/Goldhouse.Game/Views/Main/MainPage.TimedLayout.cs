@@ -1,3 +1,4 @@
+using Goldhouse.Game.Views.Main.TimedRewards;
 using System.Numerics;
 using Goldhouse.Engine;
 using Goldhouse.Game.Scenes;
@@ -28,7 +29,9 @@ public sealed partial class MainPage
     private static readonly TextStyle SmallNote = new TextStyle(16, Palette.LightGold) { Bold = true, ShrinkToFit = true, Wrap = true };
 
     // a row of four rewards in the free band above the building; the notes in the two sky corners beside the caption
-    private static void TimedRewards(UiBuilder p)
+    private static RewardRowLook RowLook => new(RewardCaption, CountDownStyle, ReadyTag, Spinning);
+
+    private static void TimedRewards(UiBuilder p, MainPage page)
     {
         p.Child("ClickGold", RewardX[0], RewardRowY, 110, 112, c => c
             .Child("GetGold", 0, 20, 80, 80, g => g
@@ -48,17 +51,7 @@ public sealed partial class MainPage
                     .With(n => n.GetComponent<Image>()!.FillMethod = FillMethod.Horizontal)))
             .Child("GetGoldText", 0, 100, 220, 44, t => t.Literal("", FloatingGold).Hidden()));
 
-        p.Child("OnLineBtn", RewardX[1], RewardRowY, 110, 112, o => o
-            .Button()
-            .Child("OnlineGlow", 0, 20, 120, 120, g => g.Image("reward_glow").Add(Spinning("OnlineGlow", 6f)).Hidden())
-            .Child("Icon", 0, 20, 80, 80, i => i.Image("gift_box"))
-            // where the count-down stands: the gift is ready
-            .Child("OnlinePartial", 0, -16, 70, 24, t => t.Plate(Palette.DeepRed, 12).Text("ui_online_ready", ReadyTag).Hidden())
-            .Child("Caption", 0, -44, 110, 26, t => t.Text("ui_online_reward", RewardCaption))
-            .Child("OnLineCountDownTime", 0, -16, 96, 26, t => t
-                .Plate(Palette.TipBack, 13)
-                .Literal("", CountDownStyle)
-                .Hidden()));
+        page.Online = OnlineReward.Build(p, RewardX[1], RewardRowY, RowLook);
 
         p.Child("ShakeShake", RewardX[2], RewardRowY, 110, 112, s => s
             .Button()
@@ -147,10 +140,6 @@ public sealed partial class MainPage
             Frames = [atlas.Get("click_gold"), atlas.Get("click_gold_2"), atlas.Get("click_gold_3")],
         });
 
-        OnLineBtn = Get<Button>("OnLineBtn");
-        OnLineCountDownTime = Get<Text>("OnLineBtn/OnLineCountDownTime");
-        OnlinePartial = N("OnLineBtn/OnlinePartial");
-        OnlineGlow = N("OnLineBtn/OnlineGlow");
 
         ShakeShake = Get<Button>("ShakeShake");
         ShakePartial = Get<ParticleEmitter>("ShakeShake/ShakePartial");

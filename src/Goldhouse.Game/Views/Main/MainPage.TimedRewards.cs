@@ -38,7 +38,6 @@ public sealed partial class MainPage
 
     private int _clickCount;
     private float _tempTime = 1;
-    private float _onLineTime = 1;
     private float _noticeTime;
     private float _checkNoticeTime;
 
@@ -56,12 +55,8 @@ public sealed partial class MainPage
     public Image? GoldShadow { get; set; }
     public Node? Shalou { get; set; }
 
-    public Button? OnLineBtn { get; set; }
-    public Text? OnLineCountDownTime { get; set; }
-    public Node? OnlinePartial { get; set; }
-
-    /// <summary>Light behind the gift while it is ready; goes with <see cref="OnlinePartial"/>.</summary>
-    public Node? OnlineGlow { get; set; }
+    /// <summary>The online reward, a component of its own.</summary>
+    public OnlineReward Online { get; set; } = null!;
 
 
     public Button? ShakeShake { get; set; }
@@ -93,7 +88,6 @@ public sealed partial class MainPage
     {
         Bind(GetGold, OnGold);
         Bind(GetRedPocket, OnClickGetRedPocket);
-        Bind(OnLineBtn, OnClickOnLine);
         Bind(ShakeShake, OnClickShake);
     }
 
@@ -101,7 +95,6 @@ public sealed partial class MainPage
     {
         var player = _player!;
         SetRedPorketTime(dt);
-        UpdateOnLineAward(dt);
         SetPocketStatus(player.LvUpRedPocketStatus);
         Notice(dt);
     }
@@ -191,53 +184,11 @@ public sealed partial class MainPage
         }
     }
 
-    /// <summary>Refreshes the online reward once a second: over, ready or counting down.</summary>
-    public void UpdateOnLineAward(float dt)
-    {
-        _onLineTime += dt;
-        if (_onLineTime < 1) return;
-        var player = _player!;
-        if (player.OnLineAwardOver)
-        {
-            OnLineCountDownTime?.Node.SetActive(false);
-            OnlinePartial?.SetActive(false);
-        }
-        else if (player.OnLineAwardCd <= 0)
-        {
-            OnLineCountDownTime?.Node.SetActive(false);
-            OnlinePartial?.SetActive(true);
-        }
-        else if (OnLineCountDownTime is not null)
-        {
-            OnLineCountDownTime.Value = GetCountDownTime(player.OnLineAwardCd);
-            OnLineCountDownTime.Node.SetActive(true);
-            OnlinePartial?.SetActive(false);
-        }
-        OnlineGlow?.SetActive(OnlinePartial?.ActiveSelf == true);
-        _onLineTime = 0;
-    }
+    /// <summary>Refreshes the online reward (see <see cref="OnlineReward"/>).</summary>
+    public void UpdateOnLineAward(float dt) => Online.UpdateOnLineAward(dt);
 
     /// <summary>Takes the online reward once its count-down has run out.</summary>
-    public void OnClickOnLine()
-    {
-        var player = _player;
-        if (player is null || player.OnLineAwardOver || player.OnLineAwardCd > 0) return;
-        SetMaskStates(true);
-        _network.Send(MessageIds.GetOnlineReward, null, ReadOnlineInfo, () => SetMaskStates(false));
-    }
-
-    private void ReadOnlineInfo(string json)
-    {
-        SetMaskStates(false);
-        if (!PopupReplies.TryRead(json, World?.Log, out OnlieRewardResp? resp) || _player is not { } player) return;
-        player.OnLineAwardCd = resp.statusInfo.nextRewardCD / 1000f;
-        player.OnLineAwardOver = resp.statusInfo.todayOnlineRewardIsOver;
-        player.SetMoney(resp.totalMoney);
-        player.OnlineDailyInfo = resp.dailyTaskInfo;
-        _views.ShowUI(ViewNames.GetGold, GetGoldType.Online, resp.money);
-        _sdk.OnlineReward(resp.money);
-        _onLineTime = 1;
-    }
+    public void OnClickOnLine() => Online.OnClickOnLine();
 
     /// <summary>A tap on the flying pocket (see <see cref="FlyingRedPocket"/>).</summary>
     public void OnClickFlyRmb() => FlyingPocket.OnClick();
