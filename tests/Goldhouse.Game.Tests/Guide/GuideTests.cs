@@ -159,7 +159,7 @@ public sealed class GuideTests
     {
         var store = new MemoryKeyValueStore();
         using var w = new GuideWorld(store);
-        Node[] controls = [w.Page.Collect.Node, w.Page.LevelUp.Node, w.Page.GetRedPocket!.Node, w.Page.GoToWithDraw!.Node, w.Page.ShakeShake!.Node];
+        Node[] controls = [w.Page.Collect.Node, w.Page.LevelUp.Node, w.Page.GetRedPocket!.Node, w.Page.GoToWithDraw!.Node, w.Page.Shake.ShakeShake.Node];
         for (var step = 0; step < GuideManager.StepCount; step++)
         {
             w.Guide.StartGuideFrom(step);

@@ -53,23 +53,7 @@ public sealed partial class MainPage
 
         page.Online = OnlineReward.Build(p, RewardX[1], RewardRowY, RowLook);
 
-        p.Child("ShakeShake", RewardX[2], RewardRowY, 110, 112, s => s
-            .Button()
-            .Child("Icon", 0, 18, 88, 88, i => i.Image("shake_btn").Add(ShakeIdle()))
-            .Child("Caption", 0, -44, 110, 26, t => t.Text("ui_shake", RewardCaption))
-            .Child("ShakePartial", 0, 30, 4, 4, e => e.Add(new ParticleEmitter
-            {
-                Sprite = p.Atlas.Get("coin"),
-                Duration = 0.1f,
-                Bursts = [new ParticleBurst(0, 10)],
-                Life = new FloatRange(0.6f, 0.9f),
-                Speed = new FloatRange(140, 240),
-                Spread = 120,
-                Gravity = new Vector2(0, -520),
-                StartSize = 26,
-                EndSize = 16,
-                EndColor = Color.White.WithAlpha(0),
-            })));
+        page.Shake = ShakeReward.Build(p, RewardX[2], RewardRowY, RowLook, ShakeIdle());
 
         p.Child("GetRedPocket", RewardX[3], RewardRowY, 110, 112, r => r
             .Button()
@@ -141,8 +125,6 @@ public sealed partial class MainPage
         });
 
 
-        ShakeShake = Get<Button>("ShakeShake");
-        ShakePartial = Get<ParticleEmitter>("ShakeShake/ShakePartial");
         ShakeTarget = N("Street");
 
         GetRedPocket = Get<Button>("GetRedPocket");

@@ -23,16 +23,6 @@ public sealed partial class MainPage
     /// <summary>Seconds the floating "+gold" text rises and fades.</summary>
     public const float GoldTextSeconds = 1f;
 
-    /// <summary>Log line of a shake that drew an interstitial.</summary>
-    public const string ShakeInterstitialLog = "插页广告";
-
-    public const int ShakeEventInterstitial = 1;
-    public const int ShakeEventGold = 2;
-    public const int ShakeEventCash = 3;
-
-    /// <summary>A cash red pocket that only a watched video collects.</summary>
-    public const int ShakeEventVideoCash = 4;
-
     private const string GoldCdStep = "GoldCD";
     private const int ClickSoundCount = 8;
 
@@ -59,8 +49,9 @@ public sealed partial class MainPage
     public OnlineReward Online { get; set; } = null!;
 
 
-    public Button? ShakeShake { get; set; }
-    public ParticleEmitter? ShakePartial { get; set; }
+
+    /// <summary>The shake, a component of its own.</summary>
+    public ShakeReward Shake { get; set; } = null!;
 
     /// <summary>What wobbles while the phone shakes: the street with the building.</summary>
     public Node? ShakeTarget { get; set; }
@@ -88,7 +79,6 @@ public sealed partial class MainPage
     {
         Bind(GetGold, OnGold);
         Bind(GetRedPocket, OnClickGetRedPocket);
-        Bind(ShakeShake, OnClickShake);
     }
 
     private void UpdateTimedRewards(float dt)
@@ -193,71 +183,8 @@ public sealed partial class MainPage
     /// <summary>A tap on the flying pocket (see <see cref="FlyingRedPocket"/>).</summary>
     public void OnClickFlyRmb() => FlyingPocket.OnClick();
 
-    /// <summary>Shakes the phone and asks the server what fell out.</summary>
-    public void OnClickShake()
-    {
-        if (_player is not { } player) return;
-        if (player.TodayShakeIsOver)
-        {
-            Toast(Localised("shake_over"));
-            return;
-        }
-        ShakePartial?.Play();
-        Wobble();
-        var device = World?.Services.Device;
-        device?.Vibrate();
-        SetMaskStates(true);
-        device?.Vibrate();
-        _network.Send(MessageIds.Shake, null, OnShakeReply, () => SetMaskStates(false));
-    }
-
-    private void OnShakeReply(string json)
-    {
-        if (!PopupReplies.TryRead(json, World?.Log, out ShakeResp? resp))
-        {
-            SetMaskStates(false);
-            return;
-        }
-        switch (resp.shakeEventType)
-        {
-            case ShakeEventCash:
-                _views.Show(new ShowRedPocketView.Parameters(RedPocketType.Shake, resp.eventValue));
-                break;
-            case ShakeEventVideoCash:
-                // the money tree drops a red pocket that a video collects
-                _views.Show(new ShakeRedPocketView.Parameters(resp.eventValue));
-                break;
-            case ShakeEventGold:
-                _views.Show(new GetGoldView.Parameters(GetGoldType.Shake, resp.eventValue));
-                break;
-            case ShakeEventInterstitial:
-                _views.Show<TableAdView>();
-                Log(ShakeInterstitialLog);
-                break;
-        }
-        _sdk.ShakeShake(resp.shakeEventType);
-        if (_player is { } player) player.TodayShakeIsOver = resp.shakeTodayIsOver;
-        SetMaskStates(false);
-    }
-
-    // the street rocks left and right for a moment and the building sways on its ground line
-    private void Wobble()
-    {
-        if (ShakeTarget is { } street)
-        {
-            street.KillTweens();
-            var home = Vector2.Zero;
-            street.LocalPosition = home;
-            street.Tween().MoveTo(home + new Vector2(-14, 0), 0.05f).Then().MoveTo(home + new Vector2(12, 3), 0.08f)
-                .Then().MoveTo(home + new Vector2(-9, -2), 0.08f).Then().MoveTo(home + new Vector2(6, 1), 0.07f)
-                .Then().MoveTo(home + new Vector2(-3, 0), 0.06f).Then().MoveTo(home, 0.05f);
-        }
-        var building = BuildingRoot;
-        building.KillTweens();
-        building.Rotation = 0;
-        building.Tween().RotateTo(-3, 0.06f).Then().RotateTo(3, 0.1f).Then().RotateTo(-2, 0.1f)
-            .Then().RotateTo(1, 0.08f).Then().RotateTo(0, 0.06f);
-    }
+    /// <summary>Shakes the phone and asks the server what fell out (see <see cref="ShakeReward"/>).</summary>
+    public void OnClickShake() => Shake.OnClickShake();
 
     /// <summary>Shows the level the next level-up red pocket waits for, or hides the button once none is left.</summary>
     public void SetPocketStatus(LvUpRedPocketStatusInfo status)

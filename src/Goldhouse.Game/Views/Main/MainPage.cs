@@ -31,7 +31,6 @@ public sealed partial class MainPage : Component
     [Resolved] private SceneLoader _loader = null!;
     [Resolved] private Network _network = null!;
     [Resolved] private NoticeView _notice = null!;
-    [Resolved] private SDKManager _sdk = null!;
     [Resolved] private TipsView _tips = null!;
     [Resolved] private UIManager _views = null!;
 
