@@ -33,23 +33,7 @@ public sealed partial class MainPage
 
     private static void TimedRewards(UiBuilder p, MainPage page)
     {
-        p.Child("ClickGold", RewardX[0], RewardRowY, 110, 112, c => c
-            .Child("GetGold", 0, 20, 80, 80, g => g
-                .Button()
-                .Child("Coin", 0, 0, 76, 76, coin => coin.Image("click_gold"))
-                .Child("GoldShadow", 0, 0, 76, 76, s => s
-                    .Image("click_gold", new Color(0.12f, 0.05f, 0.02f, 0.7f))
-                    .With(n => n.GetComponent<Image>()!.FillMethod = FillMethod.Radial360)
-                    .Hidden())
-                .Child("Shalou", 0, 0, 40, 50, h => h.Image("hourglass").Hidden()))
-            .Child("Caption", 0, -44, 110, 26, t => t.Text("ui_click_gold", RewardCaption))
-            .Child("GetGoldBg", 0, -24, 92, 14, bg => bg
-                .Plate(Palette.TipBack, 7)
-                .Hidden()
-                .Child("GoldProcess", 0, 0, 88, 10, bar => bar
-                    .Plate(Palette.Gold, 5)
-                    .With(n => n.GetComponent<Image>()!.FillMethod = FillMethod.Horizontal)))
-            .Child("GetGoldText", 0, 100, 220, 44, t => t.Literal("", FloatingGold).Hidden()));
+        page.GoldTap = GoldTap.Build(p, RewardX[0], RewardRowY, RowLook, FloatingGold);
 
         page.Online = OnlineReward.Build(p, RewardX[1], RewardRowY, RowLook);
 
@@ -110,19 +94,6 @@ public sealed partial class MainPage
             root.Find(path)?.GetComponent<T>() ?? throw new InvalidOperationException($"main page layout has no {typeof(T).Name} at '{path}'");
         Node N(string path) => root.Find(path) ?? throw new InvalidOperationException($"main page layout has no '{path}'");
 
-        ClickGold = N("ClickGold");
-        GetGold = Get<Button>("ClickGold/GetGold");
-        GoldShadow = Get<Image>("ClickGold/GetGold/GoldShadow");
-        Shalou = N("ClickGold/GetGold/Shalou");
-        GetGoldBg = N("ClickGold/GetGoldBg");
-        GoldProcess = Get<Image>("ClickGold/GetGoldBg/GoldProcess");
-        GetGoldText = Get<Text>("ClickGold/GetGoldText");
-        var atlas = GameAssetsAtlas();
-        N("ClickGold/GetGold/Coin").AddComponent(new CoinSpin
-        {
-            Target = Get<Image>("ClickGold/GetGold/Coin"),
-            Frames = [atlas.Get("click_gold"), atlas.Get("click_gold_2"), atlas.Get("click_gold_3")],
-        });
 
 
         ShakeTarget = N("Street");

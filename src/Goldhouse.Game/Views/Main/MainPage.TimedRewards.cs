@@ -20,35 +20,36 @@ namespace Goldhouse.Game.Views.Main;
 /// </summary>
 public sealed partial class MainPage
 {
-    /// <summary>Seconds the floating "+gold" text rises and fades.</summary>
-    public const float GoldTextSeconds = 1f;
 
-    private const string GoldCdStep = "GoldCD";
-    private const int ClickSoundCount = 8;
-
-    private int _clickCount;
     private float _tempTime = 1;
     private float _noticeTime;
     private float _checkNoticeTime;
 
-    /// <summary>Taps of the coin that make one "getGold"; drawn again after each reply.</summary>
-    public int ClickGoldLimit { get; set; }
-
-    public int ClickCount => _clickCount;
     public float NoticeTime => _noticeTime;
 
-    public Button? GetGold { get; set; }
-    public Image? GoldProcess { get; set; }
-    public Node? GetGoldBg { get; set; }
-    public Text? GetGoldText { get; set; }
-    public Node? ClickGold { get; set; }
-    public Image? GoldShadow { get; set; }
-    public Node? Shalou { get; set; }
 
     /// <summary>The online reward, a component of its own.</summary>
     public OnlineReward Online { get; set; } = null!;
 
 
+
+    /// <summary>The click gold, a component of its own.</summary>
+    public GoldTap GoldTap { get; set; } = null!;
+
+    /// <summary>Taps of the coin that make one "getGold".</summary>
+    public int ClickGoldLimit
+    {
+        get => GoldTap.ClickGoldLimit;
+        set => GoldTap.ClickGoldLimit = value;
+    }
+
+    public int ClickCount => GoldTap.ClickCount;
+
+    /// <summary>The coin, which plays its own tap sounds.</summary>
+    public Button GetGold => GoldTap.GetGold;
+
+    /// <summary>The click gold as a whole, hidden once the day's gold is taken.</summary>
+    public Node ClickGold => GoldTap.Node;
 
     /// <summary>The shake, a component of its own.</summary>
     public ShakeReward Shake { get; set; } = null!;
@@ -69,15 +70,11 @@ public sealed partial class MainPage
 
     private void AwakeTimedRewards()
     {
-        GetGoldBg?.SetActive(false);
-        _clickCount = 0;
-        ClickGoldLimit = RandomUtils.CheckGoldLimit(_config.GetMisc());
         _noticeTime = RandomUtils.CheckNoticeTime(_config.GetMisc(), Live.Random);
     }
 
     private void BindTimedRewards()
     {
-        Bind(GetGold, OnGold);
         Bind(GetRedPocket, OnClickGetRedPocket);
     }
 
@@ -89,90 +86,8 @@ public sealed partial class MainPage
         Notice(dt);
     }
 
-    /// <summary>One tap of the coin: counts towards the limit, then asks the server for the gold.</summary>
-    public void OnGold()
-    {
-        if (GoldShadow is not null && GoldShadow.Node.ActiveSelf)
-        {
-            _views.ShowUI(ViewNames.CDView);
-            return;
-        }
-        _audio.PlayAudio((_clickCount % ClickSoundCount + 1).ToString(CultureInfo.InvariantCulture), false);
-        _clickCount++;
-        GetGoldBg?.SetActive(true);
-        if (_clickCount < ClickGoldLimit)
-        {
-            if (GoldProcess is not null)
-            {
-                GoldProcess.Node.SetActive(true);
-                GoldProcess.FillAmount = (float)_clickCount / ClickGoldLimit;
-            }
-            return;
-        }
-        GetGoldBg?.SetActive(false);
-        _clickCount = 0;
-        GoldProcess?.Node.SetActive(false);
-        _network.Send(MessageIds.GetGold, null, OnGoldReply);
-    }
-
-    private void OnGoldReply(string json)
-    {
-        if (!PopupReplies.TryRead(json, World?.Log, out GoldResp? resp)) return;
-        _model.AddMoney(resp.addMoney);
-        _clients.OweVip();
-        StartStep(FloatGoldText(resp.addMoney));
-        if (resp.todayOver)
-        {
-            ClickGold?.SetActive(false);
-            return;
-        }
-        if (resp.intoCD) StartGoldCd(_config.CDTime);
-        ClickGoldLimit = RandomUtils.CheckGoldLimit(_config.GetMisc());
-    }
-
-    private void StartGoldCd(float seconds)
-    {
-        StopStep(GoldCdStep);
-        StartStep(GoldCdStep, GoldCd(seconds));
-    }
-
-    private IEnumerator GoldCd(float seconds)
-    {
-        GoldShadow?.Node.SetActive(true);
-        Shalou?.SetActive(true);
-        var clock = World!.Clock;
-        var start = clock.Time;
-        while (clock.Time - start < seconds)
-        {
-            if (GoldShadow is not null) GoldShadow.FillAmount = 1 - (clock.Time - start) / seconds;
-            yield return null;
-        }
-        Shalou?.SetActive(false);
-        if (GoldShadow is not null)
-        {
-            GoldShadow.Node.SetActive(false);
-            GoldShadow.FillAmount = 1;
-        }
-    }
-
-    private IEnumerator FloatGoldText(float money)
-    {
-        if (GetGoldText is not { } text) yield break;
-        var node = text.Node;
-        node.SetActive(true);
-        node.LocalPosition = new Vector2(0, 100);
-        text.Value = string.Format(CultureInfo.InvariantCulture, "+{0}", FormatUtils.Money(money));
-        var colour = text.Color;
-        var clock = World!.Clock;
-        var start = clock.Time;
-        while (clock.Time - start < GoldTextSeconds)
-        {
-            var t = clock.Time - start;
-            node.LocalPosition = new Vector2(node.LocalPosition.X, 100 + 80 * t);
-            text.Color = colour.WithAlpha(1 - t);
-            yield return null;
-        }
-    }
+    /// <summary>One tap of the coin (see <see cref="GoldTap"/>).</summary>
+    public void OnGold() => GoldTap.OnGold();
 
     /// <summary>Refreshes the online reward (see <see cref="OnlineReward"/>).</summary>
     public void UpdateOnLineAward(float dt) => Online.UpdateOnLineAward(dt);

@@ -23,7 +23,6 @@ public sealed partial class MainPage : Component
 {
     [Resolved] private AtlasManager _atlas = null!;
     [Resolved] private AudioManager _audio = null!;
-    [Resolved] private ClientController _clients = null!;
     [Resolved] private Config _config = null!;
     [Resolved] private HeadIcon _headIcon = null!;
     [Resolved] private LocalizationManager _localization = null!;
@@ -147,12 +146,12 @@ public sealed partial class MainPage : Component
         }
 
         FillInfo();
-        if (GoldProcess is not null) GoldProcess.FillAmount = 0;
+        GoldTap.GoldProcess.FillAmount = 0;
         _currentLevel = _player.Level;
         _building = CreateBuilding(_currentLevel);
         // no show animation for the first model
 
-        if (_player.TodayGetGoldisOver) ClickGold?.SetActive(false);
+        if (_player.TodayGetGoldisOver) ClickGold.SetActive(false);
 
         Goal.Node.SetActive(!_player.SevenGoalEnd && !review);
         var casinoOpen = !review && _currentLevel >= (_config.Misc.capsuleOpenLevel);
@@ -203,7 +202,6 @@ public sealed partial class MainPage : Component
     protected override void OnDestroy()
     {
         _bindings.UnbindAll();
-        StopStep(GoldCdStep);
     }
 
     /// <summary>Shows or hides the full-screen wait mask.</summary>
