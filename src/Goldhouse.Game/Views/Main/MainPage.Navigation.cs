@@ -31,7 +31,7 @@ public sealed partial class MainPage
     public Button? Setting { get; set; }
 
     /// <summary>The level-up red pocket's button, laid out with the timed rewards.</summary>
-    public Button? GetRedPocket { get; set; }
+    public Button GetRedPocket => LevelUpPocket.GetRedPocket;
 
     public void OnClickRedPocketDetail() => Open(ViewNames.RedPocketDetail);
 

@@ -39,14 +39,7 @@ public sealed partial class MainPage
 
         page.Shake = ShakeReward.Build(p, RewardX[2], RewardRowY, RowLook, ShakeIdle());
 
-        p.Child("GetRedPocket", RewardX[3], RewardRowY, 110, 112, r => r
-            .Button()
-            .Child("Icon", 0, 20, 60, 82, i => i.Image("red_pocket_closed", preserveAspect: true))
-            .Child("Caption", 0, -44, 110, 26, t => t.Text("ui_lvup_redpocket", RewardCaption))
-            .Child("RedPocketLimitLv", 0, -16, 80, 26, t => t
-                .Plate(Palette.TipBack, 13)
-                .Literal("", CountDownStyle)
-                .Hidden()));
+        page.LevelUpPocket = LevelUpRedPocket.Build(p, RewardX[3], RewardRowY, RowLook);
 
         // in the sky beside the level caption: yesterday's income per building, and the rain note
         p.Child("TipsContent", -SkyX, 226, 124, 40, tip =>
@@ -98,8 +91,6 @@ public sealed partial class MainPage
 
         ShakeTarget = N("Street");
 
-        GetRedPocket = Get<Button>("GetRedPocket");
-        RedPocketLimitLv = Get<Text>("GetRedPocket/RedPocketLimitLv");
         CountDownTime = Get<Text>("redpocketText/CountDownTime");
         redpocketText = N("redpocketText");
         TipsContent = N("TipsContent");

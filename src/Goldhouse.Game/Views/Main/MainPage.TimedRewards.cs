@@ -57,7 +57,6 @@ public sealed partial class MainPage
     /// <summary>What wobbles while the phone shakes: the street with the building.</summary>
     public Node? ShakeTarget { get; set; }
 
-    public Text? RedPocketLimitLv { get; set; }
     public Text? CountDownTime { get; set; }
     public List<Text> TodayPerMoney { get; set; } = [];
 
@@ -75,14 +74,12 @@ public sealed partial class MainPage
 
     private void BindTimedRewards()
     {
-        Bind(GetRedPocket, OnClickGetRedPocket);
     }
 
     private void UpdateTimedRewards(float dt)
     {
         var player = _player!;
         SetRedPorketTime(dt);
-        SetPocketStatus(player.LvUpRedPocketStatus);
         Notice(dt);
     }
 
@@ -101,43 +98,14 @@ public sealed partial class MainPage
     /// <summary>Shakes the phone and asks the server what fell out (see <see cref="ShakeReward"/>).</summary>
     public void OnClickShake() => Shake.OnClickShake();
 
-    /// <summary>Shows the level the next level-up red pocket waits for, or hides the button once none is left.</summary>
-    public void SetPocketStatus(LvUpRedPocketStatusInfo status)
-    {
-        switch (status.nextPocketStatus)
-        {
-            case 2:
-                GetRedPocket?.Node.SetActive(false);
-                break;
-            case 1:
-                if (RedPocketLimitLv is not null)
-                {
-                    RedPocketLimitLv.Node.SetActive(true);
-                    RedPocketLimitLv.Value = _localization.GetStringFormat("level", status.levelLimit)
-                        ?? status.levelLimit.ToString(CultureInfo.InvariantCulture);
-                }
-                break;
-            case 0:
-                RedPocketLimitLv?.Node.SetActive(false);
-                break;
-        }
-    }
+    /// <summary>The level-up red pocket, a component of its own.</summary>
+    public LevelUpRedPocket LevelUpPocket { get; set; } = null!;
+
+    /// <summary>Shows the level the next level-up red pocket waits for (see <see cref="LevelUpRedPocket"/>).</summary>
+    public void SetPocketStatus(LvUpRedPocketStatusInfo status) => LevelUpPocket.SetPocketStatus(status);
 
     /// <summary>Asks for the level-up red pocket the building's level has unlocked.</summary>
-    public void OnClickGetRedPocket()
-    {
-        if (_player is not { } player) return;
-        if (player.LvUpRedPocketStatus.nextPocketStatus != 0)
-        {
-            Toast(Localised("building_limit"));
-            return;
-        }
-        _network.Send(MessageIds.ClickLvUpRedPocket, null, json =>
-        {
-            if (!PopupReplies.TryRead(json, World?.Log, out LvUpClickRedPocketResp? resp)) return;
-            _views.ShowUI(ViewNames.ShowRedPocket, RedPocketType.LevelUp, resp.rmb);
-        });
-    }
+    public void OnClickGetRedPocket() => LevelUpPocket.OnClickGetRedPocket();
 
     /// <summary>The red-pocket rain line, once a second; with no rains left it is rewritten every frame.</summary>
     public void SetRedPorketTime(float dt)
