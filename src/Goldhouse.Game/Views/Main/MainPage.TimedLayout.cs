@@ -51,10 +51,7 @@ public sealed partial class MainPage
                     .Plate(Palette.Cream, 4)
                     .Child("Text", 0, 0, 18, 28, t => t.Literal("0", DigitStyle)));
         });
-        p.Child("redpocketText", SkyX, 227, 124, 48, rain => rain
-            .Plate(Palette.TipBack, 14)
-            .Child("Icon", -47, 0, 24, 32, i => i.Image("rain_red_pocket"))
-            .Child("CountDownTime", 12, 0, 96, 46, t => t.Literal("", SmallNote with { Size = 15 })));
+        page.NoticesAndRain = NoticesAndRain.Build(p, SkyX, 227, SmallNote);
 
         Marker(p, "OnlineGuide", RewardX[1], RewardRowY + 74);
         Marker(p, "ShakeGuide", RewardX[2], RewardRowY + 74);
@@ -91,8 +88,6 @@ public sealed partial class MainPage
 
         ShakeTarget = N("Street");
 
-        CountDownTime = Get<Text>("redpocketText/CountDownTime");
-        redpocketText = N("redpocketText");
         TipsContent = N("TipsContent");
         TodayPerMoney = [.. Enumerable.Range(0, IncomeDigits).Select(i => Get<Text>($"TipsContent/Digit{i}/Text"))];
 

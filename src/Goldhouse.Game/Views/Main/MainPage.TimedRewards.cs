@@ -21,11 +21,7 @@ namespace Goldhouse.Game.Views.Main;
 public sealed partial class MainPage
 {
 
-    private float _tempTime = 1;
-    private float _noticeTime;
-    private float _checkNoticeTime;
 
-    public float NoticeTime => _noticeTime;
 
 
     /// <summary>The online reward, a component of its own.</summary>
@@ -57,7 +53,6 @@ public sealed partial class MainPage
     /// <summary>What wobbles while the phone shakes: the street with the building.</summary>
     public Node? ShakeTarget { get; set; }
 
-    public Text? CountDownTime { get; set; }
     public List<Text> TodayPerMoney { get; set; } = [];
 
     /// <summary>"00:01:00" from 60 seconds: whole hours, minutes and seconds, rounded half to even.</summary>
@@ -69,7 +64,6 @@ public sealed partial class MainPage
 
     private void AwakeTimedRewards()
     {
-        _noticeTime = RandomUtils.CheckNoticeTime(_config.GetMisc(), Live.Random);
     }
 
     private void BindTimedRewards()
@@ -79,8 +73,6 @@ public sealed partial class MainPage
     private void UpdateTimedRewards(float dt)
     {
         var player = _player!;
-        SetRedPorketTime(dt);
-        Notice(dt);
     }
 
     /// <summary>One tap of the coin (see <see cref="GoldTap"/>).</summary>
@@ -107,59 +99,13 @@ public sealed partial class MainPage
     /// <summary>Asks for the level-up red pocket the building's level has unlocked.</summary>
     public void OnClickGetRedPocket() => LevelUpPocket.OnClickGetRedPocket();
 
-    /// <summary>The red-pocket rain line, once a second; with no rains left it is rewritten every frame.</summary>
-    public void SetRedPorketTime(float dt)
-    {
-        _tempTime += dt;
-        if (_tempTime < 1 || CountDownTime is not { } text) return;
-        var player = _player!;
-        if (player.RedRainCount <= 0)
-        {
-            text.Node.SetActive(true);
-            text.Value = Localised("redpocket_noTimes");
-            return;
-        }
-        if (player.RedRainCd > 0)
-        {
-            if (!text.Node.ActiveSelf) text.Node.SetActive(true);
-            text.Value = GetCountDownTime(player.RedRainCd);
-        }
-        else
-        {
-            text.Value = _localization.GetStringFormat("redpocket_countDownTimes", player.RedRainCount)
-                ?? player.RedRainCount.ToString(CultureInfo.InvariantCulture);
-        }
-        _tempTime = 0;
-    }
+    /// <summary>The marquee notices and the red-pocket rain line, a component of its own.</summary>
+    public NoticesAndRain NoticesAndRain { get; set; } = null!;
 
-    /// <summary>Queues a notice for each bonus player of the login, in order.</summary>
-    public void ShowNotice()
-    {
-        foreach (var info in _player!.BonusPlayerInfos) QueueBonusNotice(info.nickName);
-    }
+    public float NoticeTime => NoticesAndRain.NoticeTime;
 
-    /// <summary>Every few seconds a notice: from the local bonus list, or asked of the server.</summary>
-    public void Notice(float dt)
-    {
-        _checkNoticeTime += dt;
-        if (_checkNoticeTime <= _noticeTime) return;
-        var bonus = _player!.BonusPlayerInfos;
-        var ask = RandomUtils.Check(_config.Misc.noticeConnectServerProb, Live.Random);
-        if (!ask && bonus.Count > 0) QueueBonusNotice(bonus[Live.Random.Next(bonus.Count)].nickName);
-        else RequestNotice();
-        _noticeTime = RandomUtils.CheckNoticeTime(_config.GetMisc(), Live.Random);
-        _checkNoticeTime = 0;
-    }
-
-    public void RequestNotice() =>
-        _network.Send(MessageIds.Notice, null, json =>
-        {
-            if (!PopupReplies.TryRead(json, World?.Log, out NoticeResp? resp)) return;
-            foreach (var entry in resp.notices) _notice.ShowNotice(entry.notice);
-        });
-
-    private void QueueBonusNotice(string nickName) =>
-        _notice.ShowNotice(_localization.GetStringFormat("notice", nickName) ?? nickName);
+    /// <summary>Queues a notice for each bonus player of the login (see <see cref="NoticesAndRain"/>).</summary>
+    public void ShowNotice() => NoticesAndRain.ShowNotice();
 
     /// <summary>One digit of yesterday's income per text; texts past the digits are blanked.</summary>
     public void BindTodayPerMoney()

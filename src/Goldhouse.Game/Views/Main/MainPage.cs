@@ -29,7 +29,6 @@ public sealed partial class MainPage : Component
     [Resolved] private Model.Model _model = null!;
     [Resolved] private SceneLoader _loader = null!;
     [Resolved] private Network _network = null!;
-    [Resolved] private NoticeView _notice = null!;
     [Resolved] private TipsView _tips = null!;
     [Resolved] private UIManager _views = null!;
 
@@ -92,7 +91,7 @@ public sealed partial class MainPage : Component
     /// <summary>Parts hidden in review mode (the cash counter, tips and the red-pocket note).</summary>
     public Node? Top { get; set; }
     public Node? TipsContent { get; set; }
-    public Node? redpocketText { get; set; }
+    public Node redpocketText => NoticesAndRain.redpocketText;
 
     /// <summary>The page was laid out for review: it behaves as in review mode whatever the channel says.</summary>
     public bool AuditLayout { get; set; }

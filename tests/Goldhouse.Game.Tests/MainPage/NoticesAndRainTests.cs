@@ -1,0 +1,26 @@
+using Goldhouse.Protocol.Messages;
+
+namespace Goldhouse.Game.Tests.MainPage;
+
+/// <summary>The marquee notices and the rain line as a component of the main page built by the game's scene builder.</summary>
+public sealed class NoticesAndRainTests
+{
+    [Fact]
+    public void WithNoRainsLeftTheLineSaysSo()
+    {
+        using var w = new MainWorld(player: p => { p.RedRainCount = 0; p.RedRainCd = 90; });
+        Assert.Equal("今日次数已用完，明天再来吧", w.H.TextOf("redpocketText/CountDownTime"));
+    }
+
+    [Fact]
+    public void TheLoginsBonusPlayersAreQueuedAndANoticeIsAskedOfTheServerWhenItsTimeComes()
+    {
+        var misc = new Misc { noticeSecondsMin = 3, noticeSecondsMax = 3, noticeConnectServerProb = 1 };
+        using var w = new MainWorld(misc: misc, player: p => p.BonusPlayerInfos = [new() { nickName = "小王" }, new() { nickName = "小李" }]);
+        var marquee = w.World.FindObjectsOfType<Goldhouse.Game.Ui.Views.NoticeView>().Single();
+        Assert.Equal(2, marquee.QueuedCount + (marquee.IsShowing ? 1 : 0));
+        Assert.DoesNotContain("notice", w.Sent);
+        w.H.Advance(3.2f);
+        Assert.Contains("notice", w.Sent);
+    }
+}
