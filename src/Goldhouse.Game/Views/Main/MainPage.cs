@@ -91,7 +91,7 @@ public sealed partial class MainPage : Component
     /// <summary>Parts hidden in review mode (the cash counter, tips and the red-pocket note).</summary>
     public Node? Top { get; set; }
     public Node? TipsContent { get; set; }
-    public Node redpocketText => NoticesAndRain.redpocketText;
+    public Node redpocketText => NoticesAndRain.RainLine;
 
     /// <summary>The page was laid out for review: it behaves as in review mode whatever the channel says.</summary>
     public bool AuditLayout { get; set; }

@@ -14,7 +14,7 @@ public sealed partial class NoticesAndRain
         var rain = new NoticesAndRain();
         page.Add(rain)
             .Child("redpocketText", x, y, 124, 48, line => line
-                .Keep(n => rain.redpocketText = n)
+                .Keep(n => rain.RainLine = n)
                 .Plate(Palette.TipBack, 14)
                 .Child("Icon", -47, 0, 24, 32, i => i.Image("rain_red_pocket"))
                 .Child("CountDownTime", 12, 0, 96, 46, t => t.Literal("", note with { Size = 15 }).Keep<Text>(x => rain.CountDownTime = x)));

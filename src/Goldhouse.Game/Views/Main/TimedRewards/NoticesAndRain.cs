@@ -27,7 +27,7 @@ public sealed partial class NoticesAndRain : Component
     private float _checkNoticeTime;
 
     /// <summary>The rain line, hidden in review mode with the other cash notes.</summary>
-    public Node redpocketText { get; set; } = null!;
+    public Node RainLine { get; set; } = null!;
 
     public Text CountDownTime { get; set; } = null!;
 
