@@ -8,6 +8,7 @@ using Goldhouse.Protocol.Messages;
 
 namespace Goldhouse.Game.Tests.AdRules;
 
+[Collection(WorldCollection.Name)]
 public sealed class AdGateTests : IDisposable
 {
     private readonly ScriptedHttpService _http = new();

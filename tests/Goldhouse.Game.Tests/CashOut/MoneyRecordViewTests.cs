@@ -15,6 +15,7 @@ using Goldhouse.Server.Hosting;
 
 namespace Goldhouse.Game.Tests.CashOut;
 
+[Collection(WorldCollection.Name)]
 public sealed class MoneyRecordViewTests
 {
     private const string Key = "5a6b7c8d9e0f1a2b";

@@ -7,6 +7,7 @@ using Goldhouse.Game.Views.Popups;
 
 namespace Goldhouse.Game.Tests.Guide;
 
+[Collection(WorldCollection.Name)]
 public sealed class GuideTests
 {
     private const string ToLevel2 = """{"level":2,"money":400,"success":true,"statusInfo":{"nextPocketStatus":0}}""";

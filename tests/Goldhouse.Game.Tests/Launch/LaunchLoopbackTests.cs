@@ -6,6 +6,7 @@ using Goldhouse.Server.Hosting;
 namespace Goldhouse.Game.Tests.Launch;
 
 /// <summary>One whole launch through the start page against the real server on loopback.</summary>
+[Collection(WorldCollection.Name)]
 public sealed class LaunchLoopbackTests
 {
     private const string Key = "5a6b7c8d9e0f1a2b";

@@ -8,6 +8,7 @@ using static Goldhouse.Game.Tests.Launch.ScriptedServer;
 
 namespace Goldhouse.Game.Tests.Launch;
 
+[Collection(WorldCollection.Name)]
 public sealed class StartPageTests
 {
     private const string NetErrorText = "网络连接失败，请检查网络后重试";

@@ -4,6 +4,7 @@ using Goldhouse.Game.Views.Popups;
 namespace Goldhouse.Game.Tests.MainPage;
 
 /// <summary>The flying red pocket as a component of the main page built by the game's scene builder.</summary>
+[Collection(WorldCollection.Name)]
 public sealed class FlyingRedPocketTests
 {
     [Theory]

@@ -9,6 +9,7 @@ using Page = Goldhouse.Game.Views.Main.MainPage;
 
 namespace Goldhouse.Game.Tests.MainPage;
 
+[Collection(WorldCollection.Name)]
 public sealed class MainPageTests
 {
     private const string Broken = """{"level":1,"money":50,"success":false,"randomHandbook":3,"statusInfo":{"nextPocketStatus":2}}""";

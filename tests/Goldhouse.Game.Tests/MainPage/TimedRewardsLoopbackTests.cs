@@ -9,6 +9,7 @@ using Page = Goldhouse.Game.Views.Main.MainPage;
 namespace Goldhouse.Game.Tests.MainPage;
 
 /// <summary>The timed rewards against the real server on loopback, across a restart of the game.</summary>
+[Collection(WorldCollection.Name)]
 public sealed class TimedRewardsLoopbackTests
 {
     private const string Key = "5a6b7c8d9e0f1a2b";

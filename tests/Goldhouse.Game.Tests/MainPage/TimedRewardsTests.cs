@@ -8,6 +8,7 @@ using Page = Goldhouse.Game.Views.Main.MainPage;
 
 namespace Goldhouse.Game.Tests.MainPage;
 
+[Collection(WorldCollection.Name)]
 public sealed class TimedRewardsTests
 {
     private static Misc Tweak(Misc misc, Action<Misc> change)

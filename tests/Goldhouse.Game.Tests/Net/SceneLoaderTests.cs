@@ -8,6 +8,7 @@ using Goldhouse.Protocol;
 
 namespace Goldhouse.Game.Tests.Net;
 
+[Collection(WorldCollection.Name)]
 public sealed class SceneLoaderTests : IDisposable
 {
     private const string Key = "0123456789abcdef";

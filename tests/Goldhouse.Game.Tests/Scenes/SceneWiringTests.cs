@@ -12,6 +12,7 @@ using Goldhouse.Protocol.Messages;
 namespace Goldhouse.Game.Tests.Scenes;
 
 /// <summary>The main scenes as the game builds them: every view opens, and what each needs is there.</summary>
+[Collection(WorldCollection.Name)]
 public sealed class SceneWiringTests
 {
     [Fact]
