@@ -3,6 +3,7 @@ using System.Numerics;
 using Goldhouse.Desktop.Audio;
 using Goldhouse.Desktop.Hosting;
 using Goldhouse.Desktop.Platform;
+using Goldhouse.Desktop.Platform.Data;
 using Goldhouse.Desktop.Rendering;
 using Goldhouse.Desktop.Fonts;
 using Goldhouse.Engine;
@@ -40,7 +41,16 @@ public sealed class DesktopApp
     /// <summary>Runs until the window closes (or the tour ends); returns the process exit code.</summary>
     public int Run()
     {
-        Directory.CreateDirectory(_options.DataDir);
+        DataFolder folder;
+        try
+        {
+            folder = DataFolder.Open(_options.DataDir, _log);
+        }
+        catch (DataFolderException e)
+        {
+            _log.Error(e.Message);
+            return 1;
+        }
         var server = _options.Demo ? null : ResolveServer();
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -64,7 +74,7 @@ public sealed class DesktopApp
         _audio = RaylibAudioBackend.Open(_log);
         if (_audio is RaylibAudioBackend real)
             foreach (var clip in _game.Sounds()) real.SoundOf(clip);
-        _device = new DesktopDevice(DesktopDevice.LoadOrCreateId(_options.DataDir));
+        _device = new DesktopDevice(folder.DeviceId);
 
         try
         {
@@ -75,7 +85,7 @@ public sealed class DesktopApp
                 Audio = _audio,
                 Fonts = metrics,
                 Device = _device,
-                Store = new FileKeyValueStore(Path.Combine(_options.DataDir, "settings.json"), _log),
+                Store = folder.Store,
                 Http = http,
             };
             _world = _game.Start(services, server, _options.DataDir);

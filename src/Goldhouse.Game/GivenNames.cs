@@ -9,5 +9,11 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Goldhouse.Game.Views.CashOut.UserCenterView.isIdCardNo(System.String)~System.Boolean", Justification = "given name")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Goldhouse.Game.Views.CashOut.UserCenterView.isDate8(System.String)~System.Boolean", Justification = "given name")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Goldhouse.Game.Views.CashOut.UserCenterView.isDate6(System.String)~System.Boolean", Justification = "given name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Goldhouse.Game.Views.MiniGames.NiudanView.sliderPro", Justification = "given name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Goldhouse.Game.Views.MiniGames.NiudanView.anima", Justification = "given name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Goldhouse.Game.Views.MiniGames.PingBallGameView.playing", Justification = "given name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Goldhouse.Game.Views.MiniGames.FinalBaf.index", Justification = "given name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Goldhouse.Game.Views.MiniGames.PointBaf.index", Justification = "given name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Goldhouse.Game.Views.MiniGames.PointBaf.layer", Justification = "given name")]
 // the host reads these keys by name
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "type", Target = "~T:Goldhouse.Game.Sdk.AdData", Justification = "host wire keys")]

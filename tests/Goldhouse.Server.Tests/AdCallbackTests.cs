@@ -41,20 +41,27 @@ public sealed class AdCallbackTests
         await using var server = await ServerFixture.StartAsync();
         var client = server.NewClient();
         var login = await client.LaunchAsync();
+        await ShortOfTheFirstLevelUpAsync(client);
         var adId = Guid.NewGuid().ToString();
         Assert.Equal(200, await server.ConfirmAdAsync(client, adId));
 
         var paid = await client.OkAsync<NoMoneyLvUpADRewardResp>(MessageIds.NoMoneyLvUpADReward, NoMoneyClaim(adId));
         Assert.Equal(18, paid.addMoney);
-        Assert.Equal(18, paid.totalMoney);
+        Assert.Equal(Short + 18, paid.totalMoney);
         Assert.Equal(login.todayADRemainCount - 1, paid.todayADRemainCount);
 
-        // A replayed report of the same view, or a second report of the ad id, gives no second use.
+        // A replayed report of the same view, or a second report of the ad id, gives no second use, also
+        // once the popup is offered again: level up, then collect to a shortfall the video would cover.
         Assert.Equal(200, await server.ConfirmAdAsync(client, adId));
+        await client.OkAsync<LevelUpResp>(MessageIds.LevelUp);
+        server.Clock.Advance(TimeSpan.FromMinutes(2));
+        await client.OkAsync<CollectResp>(MessageIds.Collect, Wire.Write(new CollectReq { income = 52 }));
+        server.Clock.Advance(TimeSpan.FromMinutes(2));
+        await client.OkAsync<CollectResp>(MessageIds.Collect, Wire.Write(new CollectReq { income = 20 }));
         var reused = await client.FailAsync(MessageIds.NoMoneyLvUpADReward, NoMoneyClaim(adId));
         Assert.Equal(NetError.ActionToast, reused.action);
         Assert.Contains("已经领取", reused.errorMsg);
-        Assert.Equal(18, (await client.LoginAsync()).money);
+        Assert.Equal(Short + 18 - 60 + 52 + 20, (await client.LoginAsync()).money);
     }
 
     [Fact]
@@ -65,6 +72,7 @@ public sealed class AdCallbackTests
         await client.LaunchAsync();
         var second = server.NewClient("device-c");
         await second.LaunchAsync();
+        await ShortOfTheFirstLevelUpAsync(client);
         var adId = Guid.NewGuid().ToString();
         Assert.Equal(200, await server.ConfirmAdAsync(client, adId));
 
@@ -73,7 +81,7 @@ public sealed class AdCallbackTests
         var replies = await Task.WhenAll(claims);
 
         Assert.Single(replies, r => r.Error is null);
-        Assert.Equal(18, (await client.LoginAsync()).money);
+        Assert.Equal(Short + 18, (await client.LoginAsync()).money);
     }
 
     [Fact]
@@ -84,6 +92,8 @@ public sealed class AdCallbackTests
         await owner.LaunchAsync();
         var other = server.NewClient();
         await other.LaunchAsync();
+        await ShortOfTheFirstLevelUpAsync(owner);
+        await ShortOfTheFirstLevelUpAsync(other);
         var adId = Guid.NewGuid().ToString();
         Assert.Equal(200, await server.ConfirmAdAsync(owner, adId));
 
@@ -97,6 +107,7 @@ public sealed class AdCallbackTests
         await using var server = await ServerFixture.StartAsync();
         var client = server.NewClient();
         await client.LaunchAsync();
+        await ShortOfTheFirstLevelUpAsync(client);
         // The client's own ad data reaches the network as extra, so it may hold a bar: the one watched
         // video signed over "T|{...a1|b2...}" would also read as trans_id "T|{...a1" with the rest as extra.
         var first = ServerFixture.AdExtra(client.PlayerId!, "a1|b2");
@@ -107,7 +118,7 @@ public sealed class AdCallbackTests
         Assert.Equal(400, await server.ConfirmAdAsync(client, "b2", extra: first[(cut + 1)..], sign: sign, transId: "T|" + first[..cut]));
         await client.OkAsync<NoMoneyLvUpADRewardResp>(MessageIds.NoMoneyLvUpADReward, NoMoneyClaim("a1|b2"));
         await client.FailAsync(MessageIds.NoMoneyLvUpADReward, NoMoneyClaim("b2"));
-        Assert.Equal(18, (await client.LoginAsync()).money);
+        Assert.Equal(Short + 18, (await client.LoginAsync()).money);
     }
 
     [Theory]
@@ -119,6 +130,7 @@ public sealed class AdCallbackTests
         await using var server = await ServerFixture.StartAsync();
         var client = server.NewClient();
         await client.LaunchAsync();
+        await ShortOfTheFirstLevelUpAsync(client);
         var adId = Guid.NewGuid().ToString();
         var extra = kind switch
         {
@@ -152,4 +164,10 @@ public sealed class AdCallbackTests
         Assert.Equal(24, doubled.rewardMoney);
         Assert.Equal(24, doubled.money);
     }
+
+    // The no-money video is offered only to a player whose shortfall its 18 gold covers (level 1 costs 60).
+    private const float Short = 50;
+
+    private static Task<CollectResp> ShortOfTheFirstLevelUpAsync(GameClient client) =>
+        client.OkAsync<CollectResp>(MessageIds.Collect, Wire.Write(new CollectReq { income = Short }));
 }

@@ -18,10 +18,10 @@ public sealed class GameClient(ServerFixture fixture, string deviceId)
     public ServerFixture Via { get; set; } = fixture;
 
     /// <summary>One exchange; the result is the reply JSON or the server's error.</summary>
-    public async Task<Reply> SendAsync(string id, string? json)
+    public async Task<Reply> SendAsync(string id, string? json, string? requestKey = null)
     {
         var raw = json is null ? null : _cipher.ConductEncryption(json);
-        var (status, body) = await PostRawAsync(id, Token, raw);
+        var (status, body) = await PostRawAsync(id, Token, raw, requestKey);
         Assert.Equal(HttpStatusCode.OK, status);
         var envelope = Wire.Read<Response>(_cipher.ConductDecrypt(body));
         return envelope.status == Response.Success
@@ -43,7 +43,7 @@ public sealed class GameClient(ServerFixture fixture, string deviceId)
         return reply.Error!;
     }
 
-    public async Task<(HttpStatusCode Status, string Body)> PostRawAsync(string? id, string? token, string? rawBody)
+    public async Task<(HttpStatusCode Status, string Body)> PostRawAsync(string? id, string? token, string? rawBody, string? requestKey = null)
     {
         using var request = new HttpRequestMessage(HttpMethod.Post, Via.Server.BaseUrl);
         if (rawBody is not null)
@@ -52,6 +52,8 @@ public sealed class GameClient(ServerFixture fixture, string deviceId)
             request.Headers.TryAddWithoutValidation("url", id);
         if (token is not null)
             request.Headers.TryAddWithoutValidation("token", token);
+        if (requestKey is not null)
+            request.Headers.TryAddWithoutValidation(IdempotencyKey.Header, requestKey);
         using var reply = await Via.Http.SendAsync(request, TestContext.Current.CancellationToken);
         return (reply.StatusCode, await reply.Content.ReadAsStringAsync(TestContext.Current.CancellationToken));
     }

@@ -8,13 +8,40 @@ namespace Goldhouse.Server.Tests;
 /// <summary>Several server instances in one process over one PostgreSQL database, serving the same players.</summary>
 public sealed class ScaleOutTests
 {
-    private static async Task<(ServerFixture A, ServerFixture B, PostgresDatabase Db)> TwoInstancesAsync()
+    private static async Task<(ServerFixture A, ServerFixture B, PostgresDatabase Db)> TwoInstancesAsync(Rules.GameRules? rules = null)
     {
         var db = await PostgresDatabase.CreateAsync();
         var clock = new FakeTimeProvider(new DateTimeOffset(2026, 3, 2, 1, 0, 0, TimeSpan.Zero));
-        var a = await ServerFixture.StartAsync(random: new ScriptedRandom(0.5), postgres: db.ConnectionString, clock: clock);
-        var b = await ServerFixture.StartAsync(random: new ScriptedRandom(0.5), postgres: db.ConnectionString, clock: clock);
+        var a = await ServerFixture.StartAsync(rules, random: new ScriptedRandom(0.5), postgres: db.ConnectionString, clock: clock);
+        var b = await ServerFixture.StartAsync(rules, random: new ScriptedRandom(0.5), postgres: db.ConnectionString, clock: clock);
         return (a, b, db);
+    }
+
+    [Fact]
+    public async Task Repeats_of_one_request_key_sent_to_both_instances_at_once_act_once()
+    {
+        var (a, b, db) = await TwoInstancesAsync(RequestKeyTests.CheapLevels);
+        await using (db)
+        await using (a)
+        await using (b)
+        {
+            var client = await RequestKeyTests.RichPlayerAsync(a);
+            var key = IdempotencyKey.New();
+            // each send takes its instance as it starts, so the copies race on both at once
+            var sends = new List<Task<GameClient.Reply>>();
+            for (var i = 0; i < 6; i++)
+            {
+                client.Via = i % 2 == 0 ? a : b;
+                sends.Add(client.SendAsync(MessageIds.LevelUp, null, key));
+            }
+            var replies = await Task.WhenAll(sends);
+
+            Assert.All(replies, r => Assert.Null(r.Error));
+            Assert.Single(replies.Select(r => r.Json).Distinct());
+            client.Via = b;
+            var login = await client.LoginAsync();
+            Assert.Equal((2, 29f), (login.level, login.money));
+        }
     }
 
     [Fact]

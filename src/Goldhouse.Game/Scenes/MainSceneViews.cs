@@ -4,6 +4,7 @@ using Goldhouse.Game.Views.CashOut;
 using Goldhouse.Game.Views.CashOut.Bonus;
 using Goldhouse.Game.Views.CashOut.BuildingInfo;
 using Goldhouse.Game.Views.CashOut.Handbook;
+using Goldhouse.Game.Views.MiniGames;
 using Goldhouse.Game.Views.Popups;
 using Goldhouse.Game.Views.Prizes;
 using Goldhouse.Game.Views.Social;
@@ -33,12 +34,17 @@ public static class MainSceneViews
         NoMoneyView.Build,
         ShakeRedPocketView.Build,
         ShowRedPocketView.Build,
+        WelcomeBackView.Build,
         LuckyDrawView.Build,
         TurntableView.Build,
+        BrainView.Build,
         GameQuitView.Build,
         RankView.Build,
         RuleView.Build,
         SettingView.Build,
         ShareView.Build,
+        CasinoView.Build,
+        NiudanView.Build,
+        PingBallGameView.Build,
     ];
 }

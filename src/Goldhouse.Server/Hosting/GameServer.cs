@@ -87,7 +87,9 @@ public static class GameServer
             table.MapTurntable();
             table.MapUserCenter(options.RealNameIdSecret);
             table.MapLuckyDraw();
+            table.MapBrain();
             table.MapBonus();
+            table.MapCasino();
             return new ServerCore(
                 options,
                 rules,
@@ -203,7 +205,8 @@ public static class GameServer
             http.Request.Headers["url"].ToString(),
             http.Request.Headers["token"].ToString(),
             body,
-            http.RequestAborted).ConfigureAwait(false);
+            http.RequestAborted,
+            http.Request.Headers[IdempotencyKey.Header].ToString()).ConfigureAwait(false);
         http.Response.StatusCode = status;
         http.Response.ContentType = "text/plain; charset=utf-8";
         await http.Response.WriteAsync(text, http.RequestAborted).ConfigureAwait(false);

@@ -31,11 +31,11 @@ public sealed class GameContext(IGameTransaction tx, PlayerRecord player, GameRu
         return (long)(next - local).TotalMilliseconds;
     }
 
-    /// <summary>The smallest gold amount the game deals in: rules give incomes and costs in tenths.</summary>
-    public const double GoldUnit = 0.1;
+    /// <summary>The smallest gold amount the game deals in: the rules give every gold figure whole.</summary>
+    public const double GoldUnit = 1;
 
     /// <summary>An amount cut down to whole <see cref="GoldUnit"/>s.</summary>
-    public static double WholeGold(double amount) => Math.Round(Math.Floor(amount / GoldUnit + 1e-6) * GoldUnit, 1);
+    public static double WholeGold(double amount) => Math.Floor(amount / GoldUnit + 1e-6) * GoldUnit;
 
     public void AddGold(double amount, LedgerKind kind, string reason)
     {

@@ -1,5 +1,6 @@
 using System.Text;
 using Goldhouse.Protocol;
+using Goldhouse.Server.Idempotency;
 using Goldhouse.Server.Hosting;
 using Goldhouse.Server.Rules;
 using Goldhouse.Server.Sessions;
@@ -32,7 +33,10 @@ internal sealed class ServerCore(
     /// <summary>Address of this server as it is given to clients in login replies.</summary>
     public string PublicUrl { get; set; } = options.PublicUrl ?? "";
 
-    public async Task<(int Status, string Body)> HandleAsync(string? id, string? token, string rawBody, CancellationToken ct)
+    /// <summary>Keeps the replies of requests that carry a request key, for their repeats.</summary>
+    public ReplyGuard Replies { get; } = new(options.Clock, TimeSpan.FromHours(24));
+
+    public async Task<(int Status, string Body)> HandleAsync(string? id, string? token, string rawBody, CancellationToken ct, string? requestKey = null)
     {
         if (string.IsNullOrEmpty(id) || id.Length > 64)
             return (400, "missing or bad url header");
@@ -75,7 +79,7 @@ internal sealed class ServerCore(
                     return (200, Envelope(cipher, Outcome.Fail(Errors.BadRequest())));
                 }
             }
-            outcome = await DispatchAsync(id, session, json, ct).ConfigureAwait(false);
+            outcome = await DispatchAsync(id, session, json, requestKey, ct).ConfigureAwait(false);
         }
         catch (RejectedException e)
         {
@@ -93,14 +97,14 @@ internal sealed class ServerCore(
         return (200, Envelope(cipher, outcome));
     }
 
-    private Task<Outcome> DispatchAsync(string id, Session? session, string? json, CancellationToken ct)
+    private Task<Outcome> DispatchAsync(string id, Session? session, string? json, string? requestKey, CancellationToken ct)
     {
         if (handlers.Session(id) is { } sessionHandler)
             return sessionHandler(new SessionCall(this, session, json, ct));
         if (handlers.Player(id) is { } playerHandler)
             return session is null
                 ? Task.FromResult(Outcome.Fail(Errors.NotLoggedIn()))
-                : RunForSessionAsync(session, ctx => playerHandler(ctx, json), ct);
+                : RunForSessionAsync(session, Replies.Guard(session.TokenHash, id, requestKey, ctx => playerHandler(ctx, json)), ct);
         return Task.FromResult(Outcome.Fail(Errors.UnknownRequest()));
     }
 
@@ -138,6 +142,7 @@ internal sealed class ServerCore(
                 var outcome = action(ctx);
                 if (!outcome.IsSuccess)
                     throw new RejectedException(outcome.Error!);
+                Features.WelcomeBack.Seen(ctx);
                 tx.SavePlayer(player);
                 return outcome;
             }, ct).ConfigureAwait(false);

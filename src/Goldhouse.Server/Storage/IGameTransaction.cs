@@ -52,4 +52,11 @@ public interface IGameTransaction
 
     /// <summary>A trivial query: true once the database answers.</summary>
     bool Ping();
+
+    /// <summary>The reply stored for a request key of a session, or null when the key is new.</summary>
+    StoredReply? FindReply(string scope, string key);
+    /// <summary>Keeps the reply of a request key; a second reply for the same key fails the transaction.</summary>
+    void SaveReply(string scope, string key, StoredReply reply, long nowMs);
+    /// <summary>Drops replies stored before the given time; returns how many.</summary>
+    int DeleteRepliesBefore(long storedBeforeMs);
 }

@@ -89,6 +89,18 @@ internal static class Migrations
         """
         CREATE INDEX sessions_by_device ON sessions (device_id, last_used_ms);
         """,
+        // Replies kept per session and request key, so a resent request is answered without acting again.
+        """
+        CREATE TABLE stored_replies (
+            scope TEXT NOT NULL,
+            reply_key TEXT NOT NULL,
+            request_id TEXT NOT NULL,
+            reply TEXT NOT NULL,
+            stored_ms {int} NOT NULL,
+            PRIMARY KEY (scope, reply_key)
+        );
+        CREATE INDEX stored_replies_by_age ON stored_replies (stored_ms);
+        """,
     ];
 
     /// <summary>Brings the database up to the last step in one transaction.</summary>

@@ -45,7 +45,8 @@ public sealed class PostgresGameStore : IGameStore
                 await tx.CommitAsync(ct).ConfigureAwait(false);
                 return result;
             }
-            catch (PostgresException e) when (e.SqlState is PostgresErrorCodes.SerializationFailure or PostgresErrorCodes.DeadlockDetected && attempt < MaxAttempts)
+            catch (PostgresException e) when ((e.SqlState is PostgresErrorCodes.SerializationFailure or PostgresErrorCodes.DeadlockDetected
+                                               || IsRepeatedRequestKey(e)) && attempt < MaxAttempts)
             {
                 // Another instance changed the same rows; the whole unit runs again on fresh reads.
                 await Task.Delay(Random.Shared.Next(1, 10 * attempt), ct).ConfigureAwait(false);
@@ -54,4 +55,8 @@ public sealed class PostgresGameStore : IGameStore
     }
 
     public ValueTask DisposeAsync() => _source.DisposeAsync();
+
+    // a repeat of a request that another instance answered meanwhile: the next attempt finds its reply
+    private static bool IsRepeatedRequestKey(PostgresException e) =>
+        e.SqlState == PostgresErrorCodes.UniqueViolation && e.ConstraintName == "stored_replies_pkey";
 }

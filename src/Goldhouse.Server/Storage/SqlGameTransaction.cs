@@ -9,7 +9,7 @@ namespace Goldhouse.Server.Storage;
 /// The store's SQL, written once for both databases: @name parameters and the statement forms both
 /// read. The runner of each database opens the transaction and sets <see cref="Current"/>.
 /// </summary>
-internal sealed class SqlGameTransaction(DbConnection connection) : IGameTransaction
+internal sealed partial class SqlGameTransaction(DbConnection connection) : IGameTransaction
 {
     public DbTransaction? Current { get; set; }
 

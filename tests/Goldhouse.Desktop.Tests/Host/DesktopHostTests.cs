@@ -1,6 +1,7 @@
 using System.Text;
 using Goldhouse.Desktop.Host;
 using Goldhouse.Engine;
+using Goldhouse.Game.Scenes;
 using Goldhouse.Game.Sdk;
 
 namespace Goldhouse.Desktop.Tests.Host;
@@ -34,9 +35,9 @@ public sealed class DesktopHostTests
             World.Services.Add<IHostBridge>(Host);
             if (withSdk)
             {
-                var node = new Node("SDKManager");
-                Sdk = node.AddComponent(new SDKManager());
-                World.PersistentRoot.AddChild(node);
+                // the game's own services, so the manager finds the model and configuration it asks for
+                ServicesBuilder.Ensure(World, isYYB: false);
+                Sdk = SDKManager.Instance;
             }
         }
 
@@ -164,6 +165,19 @@ public sealed class DesktopHostTests
         Assert.Single(rig.World.PersistentRoot.GetComponentsInChildren<InterstitialOverlay>());
         rig.Host.Interstitial!.CloseButton.Click();
         rig.World.Tick(0.016f);
+        Assert.Null(rig.Host.Interstitial);
+        Assert.Equal([new HostCall("SDKManager", "PlayInteractionCallBack")], rig.Drain());
+
+        // the poster's own action thanks the player on the poster, then closes it as a completion
+        rig.Host.Call("showInteractionAd");
+        var poster = rig.Host.Interstitial!;
+        poster.ActionButton.Click();
+        Assert.True(poster.Thanking);
+        Assert.Equal(HostTexts.InterstitialThanks, poster.Body.Value);
+        rig.World.Tick(0.5f);
+        Assert.Same(poster, rig.Host.Interstitial);
+        for (var i = 0; i < 3; i++)
+            rig.World.Tick(0.5f);
         Assert.Null(rig.Host.Interstitial);
         Assert.Equal([new HostCall("SDKManager", "PlayInteractionCallBack")], rig.Drain());
 

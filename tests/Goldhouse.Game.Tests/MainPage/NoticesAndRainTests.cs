@@ -7,10 +7,11 @@ namespace Goldhouse.Game.Tests.MainPage;
 public sealed class NoticesAndRainTests
 {
     [Fact]
-    public void WithNoRainsLeftTheLineSaysSo()
+    public void WithoutRainsTheRainLineStaysHiddenRatherThanSayingTheyAreUsedUp()
     {
         using var w = new MainWorld(player: p => { p.RedRainCount = 0; p.RedRainCd = 90; });
-        Assert.Equal("今日次数已用完，明天再来吧", w.H.TextOf("redpocketText/CountDownTime"));
+        w.H.Advance(2.1f);
+        Assert.False(w.H.IsShown("redpocketText"));
     }
 
     [Fact]

@@ -57,15 +57,20 @@ public sealed class InterstitialRule(Component owner)
     public static bool TryShowImmediate(float pShow, Player player, Random random, ILog? log)
     {
         ArgumentNullException.ThrowIfNull(player);
-        if (!RandomUtils.Check(pShow, random) || player.GetADShowFull()) return false;
+        if (!RandomUtils.Check(pShow, random) || player.GetADShowFull() || !Spaced) return false;
         log?.Info(ImmediateLog);
         SDKManager.Required.PlayInteractionAd(null);
         player.AddShowCount();
         return true;
     }
 
+    // the spacing the configuration asks for between interstitials, and after a rewarded video
+    private static bool Spaced => SDKManager.Required.InterstitialAllowed();
+
     private void FireDelayed()
     {
+        // checked when it fires: a video may have been watched while it waited
+        if (!Spaced) return;
         _owner.World?.Log.Info(DelayedLog);
         SDKManager.Required.PlayInteractionAd(null);
         // the rule lives as long as its view; a player always exists once a delay was scheduled

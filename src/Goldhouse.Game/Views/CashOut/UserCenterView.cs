@@ -5,6 +5,7 @@ using Goldhouse.Game.Net.Avatar;
 using Goldhouse.Game.Sdk;
 using Goldhouse.Game.Ui;
 using Goldhouse.Game.Ui.Views;
+using Goldhouse.Game.Views.Main;
 using Goldhouse.Game.Views.Popups;
 using Goldhouse.Protocol;
 using Goldhouse.Protocol.Messages;
@@ -32,6 +33,8 @@ public sealed partial class UserCenterView : UIBase
 
     private float _progress;
     private Player? _player;
+    private OnlineRewardDailyTaskInfo? _shownOnline;
+    private bool _shownReady;
 
     public Node CloseButton { get; set; } = null!;
     public Node SettingBtn { get; set; } = null!;
@@ -93,6 +96,7 @@ public sealed partial class UserCenterView : UIBase
         Bind(GotoWithDraw, () => _views.ShowUI(ViewNames.WithDraw));
         Bind(ShowRuleBtn, () => _views.ShowUI(ViewNames.Rule, RuleType.Build));
         Bind(SignBtn, OnClickSign);
+        Bind(TaskBtn, OnClickTask);
         Bind(CardBtn, OnClickCard);
         Bind(BackBtn, OnClickBack);
         Bind(SendBtn, OnClickSend);
@@ -109,7 +113,19 @@ public sealed partial class UserCenterView : UIBase
         BindUserData();
     }
 
-    protected override void Update(float dt) => WithdrawGuide?.SetActive(_player?.CanWithDraw() == true);
+    protected override void Update(float dt)
+    {
+        WithdrawGuide?.SetActive(_player?.CanWithDraw() == true);
+        // the online row follows the main page's reward as it comes ready and is taken
+        if (_player is { } player && (OnlineReady(player) != _shownReady || !ReferenceEquals(player.OnlineDailyInfo, _shownOnline)))
+        {
+            BindTaskData();
+            CheckBtnStates();
+        }
+    }
+
+    // an online reward can be taken now: the same figure the main page's "可领取" shows
+    private static bool OnlineReady(Player player) => !player.OnLineAwardOver && player.OnLineAwardCd <= 0;
 
     /// <summary>The header: level, bonus-building progress, cash and the verification badge.</summary>
     public void BindData()
@@ -142,9 +158,13 @@ public sealed partial class UserCenterView : UIBase
         else SetButton(SignBtnImage, SignBtnText, "sign_unfinished", Brown, 0);
 
         var online = player.OnlineDailyInfo;
+        _shownOnline = online;
+        _shownReady = OnlineReady(player);
+        // the task has no claim of its own: the online reward that completes it pays it, so the row's
+        // button takes the online reward whenever the main page offers one
         if (online.hasGet) SetButton(TaskBtnImage, TaskBtnText, "online_getted", Color.White, 1);
-        else if (online.todayOnlineRewardCount < online.dailyNeedCount) SetButton(TaskBtnImage, TaskBtnText, "online_get", Color.White, 2);
-        else SetButton(TaskBtnImage, TaskBtnText, "online_get", Brown, 0);
+        else if (_shownReady) SetButton(TaskBtnImage, TaskBtnText, "online_get", Brown, 0);
+        else SetButton(TaskBtnImage, TaskBtnText, "online_get", Color.White, 2);
 
         if (player.HasRealName) SetButton(CardImage, CardBtnText, "id_btn_yes", Color.White, 2);
         else SetButton(CardImage, CardBtnText, "id_btn_no", Brown, 0);
@@ -175,6 +195,14 @@ public sealed partial class UserCenterView : UIBase
         _views.ShowUI(ViewNames.GetGold, GetGoldType.Online, (float)reply.signInData.rewardMoney);
         CheckBtnStates();
         _sdk.SignDay();
+    }
+
+    /// <summary>Takes the online reward that is ready, as the main page's own button does.</summary>
+    public void OnClickTask()
+    {
+        if (_player is not { } player || player.OnlineDailyInfo.hasGet || !OnlineReady(player)) return;
+        if (_views.MainView is MainPage page) page.OnClickOnLine();
+        else LogError("user centre: the view manager holds no main page to take the online reward on");
     }
 
     public void OnClickCard()
@@ -222,6 +250,11 @@ public sealed partial class UserCenterView : UIBase
         if (!TryRead<RefreshResp>(MessageIds.Refresh, json, out var reply) || _player is not { } player) return;
         player.SetRmb(reply.rmb);
         player.TotalADCount = reply.totalADCount;
+        player.SignInData = reply.signInData;
+        player.OnlineDailyInfo = reply.onlineRewardDailyTaskInfo;
+        BindData();
+        BindTaskData();
+        CheckBtnStates();
     }
 
     private void OnSchedule(string json)

@@ -36,10 +36,10 @@ public sealed class WithDrawSevenToggle : WithDrawRow
         ArgumentNullException.ThrowIfNull(draw);
         ArgumentNullException.ThrowIfNull(view);
         Draw = draw;
-        Amount.Value = Localize(WithDrawView.MoneyRuleKey, draw.Rmb);
-        ActiveAmount.Value = Localize(WithDrawView.MoneyRuleKey, draw.Rmb);
+        Amount.Value = Localize(WithDrawView.MoneyRuleKey, FormatUtils.Rmb(draw.Rmb));
+        ActiveAmount.Value = Localize(WithDrawView.MoneyRuleKey, FormatUtils.Rmb(draw.Rmb));
         ProgressText.Value = Localize(WithDrawView.SevenProgressKey, draw.currentProgress, draw.maxProgress);
-        ActualAmount.Value = Localize(WithDrawView.ActualAmountKey, draw.actualRmb);
+        ActualAmount.Value = Localize(WithDrawView.ActualAmountKey, FormatUtils.Rmb(draw.actualRmb));
         Attach(draw.id, view);
 
         if (_gotoButton is null)

@@ -171,7 +171,6 @@ public sealed partial class MainPage
         Column(p, -NavColumnX, audit ? [.. left.OrderBy(e => e.HiddenInReview)] : left);
         Column(p, NavColumnX, audit ? [.. right.Where(e => e.Name != "GoToWithDraw").OrderBy(e => e.HiddenInReview)] : right);
         NavButton(p, new("Casino", "nav_casino", "ui_nav_casino", true), -NavColumnX, -450);
-        NavButton(p, new("Quiz", "nav_quiz", "ui_nav_quiz", true), -NavColumnX + 118, -450);
 
         var winPhone = p.Node.Find("WinPhone")!;
         new UiBuilder(winPhone, p.Atlas).Child("RedPoint", 36, 56, 24, 24, d => d.Image("red_dot").Hidden());
@@ -298,7 +297,6 @@ public sealed partial class MainPage
         Seven = Get<Button>("Seven");
         Goal = Get<Button>("Goal");
         Casino = Get<Button>("Casino");
-        Quiz = Get<Button>("Quiz");
         Setting = Get<Button>("Setting");
 
         if (!audit)
@@ -307,6 +305,7 @@ public sealed partial class MainPage
             CurrentMoney = N("Top/Text").AddComponent(new CountingLabel
             {
                 Label = Get<Text>("Top/Text"),
+                Step = 0.01f,
                 Format = rmb => _localization.GetStringFormat("money_rule", FormatUtils.Rmb(rmb)),
             });
             RedPokectDeatil = Get<Button>("RedPokectDeatil");

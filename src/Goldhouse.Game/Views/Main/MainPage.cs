@@ -10,6 +10,7 @@ using Goldhouse.Game.Net;
 using Goldhouse.Game.Net.Avatar;
 using Goldhouse.Game.Ui;
 using Goldhouse.Game.Ui.Views;
+using Goldhouse.Game.Views.Popups;
 using Goldhouse.Protocol;
 
 namespace Goldhouse.Game.Views.Main;
@@ -36,6 +37,9 @@ public sealed partial class MainPage : Component
     public const float CoinStageDelay = 0.3f;
 
     /// <summary>The toast of a level-up press in review mode without enough gold.</summary>
+    /// <summary>Toast of a level-up press too far short of the cost for the no-money video to cover.</summary>
+    public const string NoMoneyFarKey = "ui_nomoney_far";
+
     public const string ReviewNoMoneyTip = "金币不足，再等一段时间来看看吧！";
 
     private readonly ButtonBindings _bindings = new();
@@ -155,7 +159,6 @@ public sealed partial class MainPage : Component
         Goal.Node.SetActive(!_player.SevenGoalEnd && !review);
         var casinoOpen = !review && _currentLevel >= (_config.Misc.capsuleOpenLevel);
         Casino.Node.SetActive(casinoOpen);
-        Quiz?.Node.SetActive(casinoOpen);
 
         if (Photo is not null && !string.IsNullOrEmpty(_player.Photo))
             _headIcon.GetIcon(_player.Photo, (_, sprite) => { if (!Photo.Node.IsDestroyed) Photo.Sprite = sprite; });
@@ -166,6 +169,8 @@ public sealed partial class MainPage : Component
         _openTurnName = (_config.Misc.winPhoneIsOpen) != 0 ? ViewNames.WinPhone : ViewNames.Turntable;
 
         ShowNotice();
+
+        ShowWelcomeBack();
 
         // the goals come up by themselves only once their view is part of the game
         if (!_player.IsNewPlayer && !review && !_player.SevenGoalEnd && !InGuide()
@@ -220,29 +225,59 @@ public sealed partial class MainPage : Component
     public void OnLevelUp()
     {
         if (!_canLevelup) return;
+        if (AtTopLevel)
+        {
+            Toast(UiText.Localize(TopLevelTipKey));
+            return;
+        }
         Mao.Play(MaoShake.Name);
         _isLevelUp = true;
         if (_model.LevelUpCheck() && _building is not null)
         {
             _canLevelup = false;
-            _building.Hide(_model.LevelUp);
+            _building.Hide(() =>
+            {
+                if (!_model.LevelUp(RestoreLevelUp)) RestoreLevelUp();
+            });
         }
         else if (InReview)
         {
             Toast(ReviewNoMoneyTip);
         }
+        else if (_config.GetBuildingInfo(_currentLevel) is { } info && _player is { } player
+            && player.Money + info.noMoneyReward >= info.levelup)
+        {
+            // the popup promises that its video's gold makes the level-up affordable; the server pays it only then
+            _views.ShowUI(ViewNames.NoMoney, info.noMoneyReward);
+        }
         else
         {
-            var reward = _config.GetBuildingInfo(_currentLevel)?.noMoneyReward ?? 0f;
-            _views.ShowUI(ViewNames.NoMoney, reward);
+            Toast(_localization.GetString(NoMoneyFarKey));
         }
+    }
+
+    /// <summary>Localisation keys of the highest level: the button's caption and the tip of a press.</summary>
+    public const string TopLevelKey = "levelup_top";
+    public const string TopLevelTipKey = "levelup_top_tip";
+
+    /// <summary>The building stands at the highest level the configuration has.</summary>
+    public bool AtTopLevel => _player is not null && _config.BuildingCount > 0 && _player.Level >= _config.BuildingCount;
+
+    // a level-up that failed (no reply, a refusal, a reply that cannot be applied) puts the page back as it
+    // was before the press: the building in view and the button live; the message comes through the error queue
+    private void RestoreLevelUp()
+    {
+        if (Node.IsDestroyed || _player is null || _player.Level != _currentLevel) return;
+        _canLevelup = true;
+        _building?.Show(null);
     }
 
     private void FillInfo()
     {
         if (_player is null) return;
         var building = _model.Building;
-        NextLevel.Fill(FormatUtils.Money(_player.Money), FormatUtils.Money(building?.LevelUp ?? 0));
+        if (AtTopLevel) NextLevel.Text.Value = UiText.Localize(TopLevelKey);
+        else NextLevel.Fill(FormatUtils.Money(_player.Money), FormatUtils.Money(building?.LevelUp ?? 0));
         GoldCounter.SetValue(_player.Money);
         BuildingGold.Fill(building?.Gold ?? 0f);
         CurrentMoney?.SetValue(_player.Rmb);
@@ -359,11 +394,21 @@ public sealed partial class MainPage : Component
         return controller;
     }
 
+    /// <summary>Once per login after time away, outside the tutorial: how long, and what the building made meanwhile.</summary>
+    private void ShowWelcomeBack()
+    {
+        if (_player is not { WelcomeBackDue: true } player || player.IsNewPlayer || InGuide()) return;
+        var (seconds, income) = (player.AwaySeconds, player.AwayIncome);
+        player.AwaySeconds = 0;
+        player.AwayIncome = 0;
+        _views.Show(new WelcomeBackView.Parameters(seconds, income));
+    }
+
     private void Toast(string text) => _tips.Show(text);
 
     private IEnumerable<Node?> ReviewHidden() =>
     [
         HandbookBtn.Node, Seven.Node, Top, Strategy.Node, TipsContent, WinPhone.Node, redpocketText, Goal.Node,
-        Casino.Node, Quiz?.Node, GoToWithDraw?.Node, RedPokectDeatil?.Node, WithdrawGuide, GetRedPocket?.Node,
+        Casino.Node, GoToWithDraw?.Node, RedPokectDeatil?.Node, WithdrawGuide, GetRedPocket?.Node,
     ];
 }

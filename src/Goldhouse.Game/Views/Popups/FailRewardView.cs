@@ -1,5 +1,6 @@
 using Goldhouse.Game.App.Wiring;
 using Goldhouse.Engine;
+using Goldhouse.Game.Net;
 using Goldhouse.Game.Ui;
 using Goldhouse.Game.Ui.Views;
 using Goldhouse.Protocol;
@@ -48,17 +49,29 @@ public sealed partial class FailRewardView : UIBase
     public void Send()
     {
         OnClose();
-        VideoClaim.Send(MessageIds.LevelUpReward, new FailRewardLevelUpRewardReq(), OnReward);
+        VideoClaim.Send(MessageIds.LevelUpReward, new FailRewardLevelUpRewardReq(), OnReward, OnClaimFailed);
     }
 
     private void OnReward(string json)
     {
-        if (!PopupReplies.TryRead(json, World?.Log, out FailRewardLevelUpRewardResp? resp)) return;
+        if (!ReplyRecords.TryRead(MessageIds.LevelUpReward, json, out FailRewardLevelUpRewardResp? resp, "money", "todayADRemainCount"))
+        {
+            OnClaimFailed();
+            return;
+        }
         _model.Player?.SetMoney(resp.money);
         VideoClaim.StoreRemaining(resp.todayADRemainCount);
         // The popup closed itself before sending, so there is no view of ours left to close here: whatever
         // is on screen now was opened by the player (or owed by the main page) and must stay.
         _model.LevelDown();
+    }
+
+    // the break happened whatever became of the consolation: the level shown goes back down (which frees
+    // the level-up button), and the balances are asked for again in case the claim was paid
+    private void OnClaimFailed()
+    {
+        _model.LevelDown();
+        _model.RefreshBalances();
     }
 
     private void ShowHandbookEntry()

@@ -46,7 +46,7 @@ public sealed partial class ShakeRedPocketView : RewardPopup
     {
         base.OnEnter(parms);
         _money = Param(parms, 0, 0f);
-        MoneyText.Value = Localize("money_rule", FormatUtils.Money(_money));
+        MoneyText.Value = Localize("money_rule", FormatUtils.Rmb(_money));
         AdButton.SetActive(true);
         CloseButton.SetActive(true);
         SureButton.SetActive(false);
@@ -65,7 +65,7 @@ public sealed partial class ShakeRedPocketView : RewardPopup
         if (!PopupReplies.TryRead(json, World?.Log, out ShakeRewardResp? resp)) return;
         if (Player is { } player) player.Rmb = resp.playerTotalRMB;
         VideoClaim.StoreRemaining(resp.todayADRemainCount);
-        _tips.Show(string.Format(System.Globalization.CultureInfo.InvariantCulture, PaidToast, FormatUtils.General(_money)));
+        _tips.Show(string.Format(System.Globalization.CultureInfo.InvariantCulture, PaidToast, FormatUtils.Rmb(_money)));
         CloseButton.SetActive(false);
         AdButton.SetActive(false);
         ADTimes.Node.SetActive(false);

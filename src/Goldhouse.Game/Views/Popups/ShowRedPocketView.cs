@@ -82,7 +82,7 @@ public sealed partial class ShowRedPocketView : UIBase
 
         GetMoney.Value = Localize("money_rule", FormatUtils.Rmb(_getRmb));
         RmbText.Value = Localize("redpocket_des1", FormatUtils.Rmb(_getRmb));
-        Rmb20Text.Value = Localize("redpocket_des2", _getRmb * OpenMultiple);
+        Rmb20Text.Value = Localize("redpocket_des2", FormatUtils.Rmb(_getRmb * OpenMultiple));
 
         Page1.SetActive(true);
         Page2.SetActive(false);
@@ -211,7 +211,7 @@ public sealed partial class ShowRedPocketView : UIBase
     private void ShowOpened(int multiple)
     {
         // the plain take keeps the entry's text of the amount
-        if (multiple == OpenMultiple) GetMoney.Value = Localize("money_rule", _getRmb * OpenMultiple);
+        if (multiple == OpenMultiple) GetMoney.Value = Localize("money_rule", FormatUtils.Rmb(_getRmb * OpenMultiple));
         _timer.Apply(InterstitialOdds.RedPocket);
         Page1.SetActive(false);
         Page2.SetActive(true);

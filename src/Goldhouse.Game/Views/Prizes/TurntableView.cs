@@ -275,6 +275,13 @@ public sealed partial class TurntableView : UIBase
         FullTaskInfo();
     }
 
+    private void ReadTasksAfterSpin(string json)
+    {
+        if (!TryRead<InitTurntableResp>(MessageIds.InitTurntable, json, out var reply)) return;
+        SetTasks(reply.turntableTaskInfos);
+        FullTaskInfo();
+    }
+
     private void SetTasks(List<TurntableTaskInfo> tasks)
     {
         _taskInfo.Clear();
@@ -325,6 +332,8 @@ public sealed partial class TurntableView : UIBase
     public void ShowAwardView(int win, float money, int count)
     {
         FullTimeAndSPInfo();
+        // the spin counts toward today's tasks ("今日抽奖"): their progress is the server's, asked again
+        _network.Send(MessageIds.InitTurntable, Wire.EmptyBody, ReadTasksAfterSpin);
         AwardView.SetActive(true);
         ViewLook.PopIn(AwardCard);
         _interstitial.Apply(InterstitialOdds.Turntable);

@@ -71,4 +71,10 @@ public sealed class LoginResp
     public bool luckyDrawIsOpen { get; set; }
 
     public bool sevenGoalEnd { get; set; }
+
+    /// <summary>Seconds since the player's last request, when long enough for a welcome back; else 0.</summary>
+    public long awaySeconds { get; set; }
+
+    /// <summary>Gold the building produced while the player was away (within its limit); 0 with no welcome back.</summary>
+    public float awayIncome { get; set; }
 }

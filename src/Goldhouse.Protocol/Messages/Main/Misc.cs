@@ -92,4 +92,10 @@ public sealed class Misc
 
     /// <summary>Building level from which the capsule machine opens; the main page shows its mini-game entry only from this level and outside review mode.</summary>
     public int capsuleOpenLevel { get; set; }
+
+    /// <summary>Fewest seconds between two interstitials of any kind; 0 or less: no spacing.</summary>
+    public float interstitialGapSeconds { get; set; }
+
+    /// <summary>Seconds after a watched rewarded video during which no interstitial shows; 0 or less: none kept clear.</summary>
+    public float interstitialAfterVideoSeconds { get; set; }
 }

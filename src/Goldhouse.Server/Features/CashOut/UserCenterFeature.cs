@@ -25,6 +25,9 @@ internal static class UserCenterFeature
         {
             rmb = (float)ctx.Player.Rmb,
             totalADCount = (int)Math.Min(int.MaxValue, ctx.Tx.SumCounter(ctx.Player.PlayerId, Counters.Video)),
+            // the login's figures go stale as the building levels up; the user centre shows these
+            signInData = SignIn(ctx),
+            onlineRewardDailyTaskInfo = PlayerStatus.OnlineTask(ctx),
         }));
         table.MapPlayer(MessageIds.SignIn, (ctx, _) => Sign(ctx));
         table.MapPlayer(MessageIds.SubmitRealName, (ctx, body) => SubmitRealName(ctx, body, idSecret));

@@ -50,6 +50,7 @@ internal static class EconomyFeature
     /// <summary>The client's figure is a claim: it is paid up to what the building really produced, never more.</summary>
     private static Outcome Collect(GameContext ctx, string? body)
     {
+        // gold is paid in whole amounts; the client's float figure may carry a fraction
         var claim = Body.Amount(Body.Read<CollectReq>(body).income);
         var p = ctx.Player;
         Production.Settle(p, ctx.LevelRule, ctx.NowMs);
@@ -82,7 +83,7 @@ internal static class EconomyFeature
             handbook = PickHandbook(ctx);
             if (!p.Handbooks.Contains(handbook))
                 p.Handbooks.Add(handbook);
-            ctx.SetValue(Counters.PendingBreakReward, Math.Round(rule.LevelUpCost * ctx.Rules.Rewards.BreakRewardLevelupShare, 2));
+            ctx.SetValue(Counters.PendingBreakReward, Math.Round(rule.LevelUpCost * ctx.Rules.Rewards.BreakRewardLevelupShare, MidpointRounding.AwayFromZero));
         }
         else
         {
@@ -139,18 +140,27 @@ internal static class EconomyFeature
         return Outcome.Ok(new LevelUpRewardResp { money = (float)ctx.Player.Money, rewardMoney = (float)reward, todayADRemainCount = ctx.VideosLeft });
     }
 
-    /// <summary>The no-money popup pays only for a confirmed video, and only to a player short of the level-up cost.</summary>
+    /// <summary>
+    /// The no-money popup pays only for a confirmed video, and only to a player short of the level-up
+    /// cost by no more than its amount: it promises that the level-up can follow, so it is offered
+    /// only where its gold covers the shortfall.
+    /// </summary>
     private static Outcome NoMoneyReward(GameContext ctx, string? body)
     {
         var req = Body.Read<NoMoneyLvUpADRewardReq>(body);
         if (ctx.Player.Money >= ctx.LevelRule.LevelUpCost)
             return Errors.NothingToClaim();
+        if (!NoMoneyCovers(ctx.LevelRule, ctx.Player.Money))
+            return Errors.NotEnoughGold();
         if (ctx.UseVideo(req.adId) is { } error)
             return error;
         var amount = ctx.LevelRule.NoMoneyReward;
         ctx.AddGold(amount, LedgerKind.NoMoneyReward, "no-money video");
         return Outcome.Ok(new NoMoneyLvUpADRewardResp { addMoney = (float)amount, totalMoney = (float)ctx.Player.Money, todayADRemainCount = ctx.VideosLeft });
     }
+
+    /// <summary>Whether the no-money video's gold lifts a player holding <paramref name="money"/> to the level-up cost.</summary>
+    internal static bool NoMoneyCovers(LevelRule rule, double money) => money + rule.NoMoneyReward >= rule.LevelUpCost;
 
     internal static bool HasKey(string? body, string key)
     {

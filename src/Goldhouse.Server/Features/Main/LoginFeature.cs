@@ -61,12 +61,21 @@ internal static class LoginFeature
         {
             var playerId = tx.FindPlayerByAccount(account);
             var isNew = playerId is null;
-            playerId ??= tx.CreatePlayer(account, now).PlayerId;
+            playerId ??= CreatePlayer(tx, account, now, core.Rules);
             tx.BindDevice(session.DeviceId, playerId, now);
             // The same answer whether the code names a player or not, so it cannot be used to probe for ids.
             var shareId = isNew && ValidId(req.shareId) && req.shareId != playerId ? req.shareId : "";
             return Outcome.Ok(new WResponse { playerId = playerId, isNewPlayer = isNew, serverURL = core.PublicUrl, shareId = shareId });
         }, call.Cancel);
+    }
+
+    /// <summary>A new player, whose building already holds the rules' first production.</summary>
+    private static string CreatePlayer(IGameTransaction tx, string account, long nowMs, Rules.GameRules rules)
+    {
+        var created = tx.CreatePlayer(account, nowMs);
+        created.BuildingGold = rules.FirstProduction;
+        tx.SavePlayer(created);
+        return created.PlayerId;
     }
 
     private static async Task<Outcome> LoginAsync(SessionCall call)
@@ -95,6 +104,7 @@ internal static class LoginFeature
         var p = ctx.Player;
         var rule = ctx.LevelRule;
         var reloadMs = Math.Min(ctx.MsToNextDay(), ctx.Rules.Limits.ReloadMaxHours * 3_600_000L);
+        var (awayMs, awayIncome) = WelcomeBack.Since(ctx);
         return new LoginResp
         {
             level = p.Level,
@@ -126,6 +136,8 @@ internal static class LoginFeature
             luckyDrawIsOpen = false,
             // Seven-day goals are not served yet; marking them ended keeps their entry hidden.
             sevenGoalEnd = true,
+            awaySeconds = awayMs / 1000,
+            awayIncome = (float)awayIncome,
         };
     }
 

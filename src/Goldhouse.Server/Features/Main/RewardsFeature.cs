@@ -34,7 +34,7 @@ internal static class RewardsFeature
         if (ctx.Value(Counters.ClickGoldReadyAt) is { } readyAt && readyAt > ctx.NowMs)
             return Errors.CoolingDown();
 
-        var amount = ctx.LevelRule.Income * ctx.Rules.Limits.ClickGoldIncomeIntervals;
+        var amount = ctx.LevelRule.IncomeOf(ctx.Rules.Limits.ClickGoldIncomeIntervals);
         ctx.Bump(Counters.ClickGold);
         ctx.AddGold(amount, LedgerKind.ClickGold, "click gold");
         var count = ctx.Count(Counters.ClickGold);
@@ -52,14 +52,14 @@ internal static class RewardsFeature
         if (ctx.Value(Counters.OnlineReadyAt) is { } readyAt && readyAt > ctx.NowMs)
             return Errors.CoolingDown();
 
-        var amount = ctx.LevelRule.Income * limits.OnlineRewardIncomeIntervals;
+        var amount = ctx.LevelRule.IncomeOf(limits.OnlineRewardIncomeIntervals);
         ctx.Bump(Counters.OnlineReward);
         ctx.SetValue(Counters.OnlineReadyAt, ctx.NowMs + limits.OnlineRewardIntervalSeconds * 1000.0);
         ctx.AddGold(amount, LedgerKind.OnlineGold, "online reward");
         // The day's online task has no claim of its own: the reward that completes it pays its bonus.
         if (ctx.Count(Counters.OnlineReward) >= limits.OnlineDailyTaskCount && ctx.Count(Counters.OnlineDailyTaskTaken) == 0)
         {
-            var bonus = ctx.LevelRule.Income * limits.OnlineDailyTaskIncomeIntervals;
+            var bonus = ctx.LevelRule.IncomeOf(limits.OnlineDailyTaskIncomeIntervals);
             ctx.Bump(Counters.OnlineDailyTaskTaken);
             ctx.AddGold(bonus, LedgerKind.OnlineTaskGold, "online daily task");
             amount += bonus;
@@ -107,7 +107,7 @@ internal static class RewardsFeature
         else
         {
             type = ShakeGold;
-            value = ctx.LevelRule.Income * rewards.ShakeGoldIncomeIntervals;
+            value = ctx.LevelRule.IncomeOf(rewards.ShakeGoldIncomeIntervals);
             ctx.SetValue(Counters.PendingShakeGold, value);
         }
         return Outcome.Ok(new ShakeResp { shakeTodayIsOver = PlayerStatus.ShakeOver(ctx), shakeEventType = type, eventValue = (float)value });

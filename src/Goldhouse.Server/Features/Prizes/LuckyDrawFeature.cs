@@ -182,7 +182,7 @@ internal static class LuckyDrawFeature
         }
         else
         {
-            var amount = ctx.Rules.Level(winner.Level).Income * prize.Amount;
+            var amount = ctx.Rules.Level(winner.Level).IncomeOf(prize.Amount);
             winner.Money = Math.Max(0, winner.Money + amount);
             ctx.Tx.AppendLedger(new LedgerEntry(winner.PlayerId, ctx.NowMs, Currency.Gold, amount, winner.Money, GoldKind, reason));
         }

@@ -58,7 +58,7 @@ internal static partial class TurntableFeature
         switch (sector.RewardType)
         {
             case TurntableSectorRule.Gold:
-                gold = Math.Round(ctx.LevelRule.Income * sector.GoldIncomeIntervals, 2);
+                gold = ctx.LevelRule.IncomeOf(sector.GoldIncomeIntervals);
                 ctx.AddGold(gold, TurntableGold, $"turntable sector {index}");
                 break;
             default:

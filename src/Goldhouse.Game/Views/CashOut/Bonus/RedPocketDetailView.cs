@@ -1,5 +1,6 @@
 using Goldhouse.Game.App.Wiring;
 using Goldhouse.Engine;
+using Goldhouse.Game.Ui;
 using Goldhouse.Game.Ui.Views;
 using Goldhouse.Game.Views.CashOut.Gallery;
 using Goldhouse.Protocol;
@@ -79,9 +80,9 @@ public sealed partial class RedPocketDetailView : UIBase
         }
 
         // the sums go in as the numbers' own text, not through the money formatter
-        LastIncome.Value = GalleryLook.Localize(MoneyRuleKey, data.yesterdayIncome);
-        AllIncome.Value = GalleryLook.Localize(MoneyRuleKey, data.historyIncome);
-        LastIncomeAverage.Value = GalleryLook.Localize(MoneyPerBuildingKey, data.oneBuildingYesterdayIncome);
+        LastIncome.Value = GalleryLook.Localize(MoneyRuleKey, FormatUtils.Rmb(data.yesterdayIncome));
+        AllIncome.Value = GalleryLook.Localize(MoneyRuleKey, FormatUtils.Rmb(data.historyIncome));
+        LastIncomeAverage.Value = GalleryLook.Localize(MoneyPerBuildingKey, FormatUtils.Rmb(data.oneBuildingYesterdayIncome));
         AllProduce.Value = GalleryLook.Decimal(data.bonusBuildingNum);
         TodayProduce.Value = GalleryLook.Decimal(data.todayNewAddBonusBuildingNum);
         TodayWillProduce.Value = GalleryLook.Decimal(data.todayCanAddBonusBuildingNum);

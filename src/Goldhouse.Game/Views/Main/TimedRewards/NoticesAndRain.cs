@@ -12,7 +12,8 @@ namespace Goldhouse.Game.Views.Main.TimedRewards;
 
 /// <summary>
 /// The main page's marquee notices and red-pocket rain line: every few seconds a notice from the login's
-/// bonus players or asked of the server, and once a second the rain's count-down or the rains left.
+/// bonus players or asked of the server, and once a second the rain's count-down or the rains left (hidden
+/// while there are none).
 /// </summary>
 public sealed partial class NoticesAndRain : Component
 {
@@ -21,6 +22,7 @@ public sealed partial class NoticesAndRain : Component
     [Resolved] private Config _config = null!;
     [Resolved] private NoticeView _notice = null!;
     [Resolved] private LocalizationManager _localization = null!;
+    [Resolved] private MainPage _page = null!;
 
     private float _rainTime = 1;
     private float _noticeTime;
@@ -43,18 +45,23 @@ public sealed partial class NoticesAndRain : Component
         Notice(dt);
     }
 
-    /// <summary>The rain line, once a second; with no rains left it is rewritten every frame.</summary>
+    /// <summary>
+    /// The red-pocket rain line, once a second. The server reports no rains in this edition; a line saying
+    /// "today's rains are used up" on a new account would contradict every other figure of the day, so
+    /// without rains the line stays hidden.
+    /// </summary>
     public void SetRedPorketTime(float dt)
     {
         _rainTime += dt;
         if (_rainTime < 1 || _model.Player is not { } player) return;
+        _rainTime = 0;
         var text = CountDownTime;
         if (player.RedRainCount <= 0)
         {
-            text.Node.SetActive(true);
-            text.Value = _localization.GetString("redpocket_noTimes");
+            RainLine.SetActive(false);
             return;
         }
+        if (!_page.InReview) RainLine.SetActive(true);
         if (player.RedRainCd > 0)
         {
             if (!text.Node.ActiveSelf) text.Node.SetActive(true);
@@ -64,7 +71,6 @@ public sealed partial class NoticesAndRain : Component
         {
             text.Value = _localization.GetStringFormat("redpocket_countDownTimes", player.RedRainCount);
         }
-        _rainTime = 0;
     }
 
     /// <summary>Queues a notice for each bonus player of the login, in order.</summary>

@@ -83,8 +83,12 @@ public sealed partial class ShakeReward : Component
                 _views.Show(new GetGoldView.Parameters(GetGoldType.Shake, resp.eventValue));
                 break;
             case ShakeEventInterstitial:
-                _views.Show<TableAdView>();
-                Log(ShakeInterstitialLog);
+                // the spacing between interstitials holds for this one too
+                if (_sdk.InterstitialAllowed())
+                {
+                    _views.Show<TableAdView>();
+                    Log(ShakeInterstitialLog);
+                }
                 break;
         }
         _sdk.ShakeShake(resp.shakeEventType);
