@@ -108,7 +108,7 @@ public sealed partial class StartPage
     /// </summary>
     private void UpdateLogin()
     {
-        if (Network.Instance?.ConsumeError() is not { } error) return;
+        if (_network.ConsumeError() is not { } error) return;
         if (error.action == NetError.ActionToast) ShowTips(error.errorMsg);
         Login.Node.SetActive(true);
         EnterWait(error.errorCode == NetError.TransportCode ? State.Connect : State.Init);
@@ -116,7 +116,7 @@ public sealed partial class StartPage
 
     private void RealLogin(Network network, string playerId)
     {
-        var request = new LoginReq { playerId = playerId, gameId = _sdk.GetGameId() ?? "" };
+        var request = new LoginReq { playerId = playerId, gameId = _sdk.GetGameId() };
         network.Send(MessageIds.Login, Wire.Write(request), OnLoginReply);
         _state = State.Login;
     }

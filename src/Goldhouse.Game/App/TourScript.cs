@@ -70,7 +70,7 @@ public static class TourScript
     private static void ShowBallMidFall(World w)
     {
         View(ViewNames.BallGame).Show(w);
-        if (UIManager.Instance?.GetView<PingBallGameView>() is { } board) board.StartStep(Shoot(board));
+        if (UIManager.Required.GetView<PingBallGameView>() is { } board) board.StartStep(Shoot(board));
 
         static IEnumerator Shoot(PingBallGameView board)
         {
@@ -79,12 +79,15 @@ public static class TourScript
         }
     }
 
+    // a check may run in a scene without the view manager (a failed login stays on the start page): it then says
+    // what is not on screen rather than throwing
     private static string? BallMidFall(World w) =>
         UIManager.Instance?.GetView<PingBallGameView>() is { Downing: true } board
         && (board.playing || (board.Ball.Node.ActiveInHierarchy && board.Ball.Node.LocalPosition.Y > PinBallBoard.FloorLine))
             ? null
             : "the pin-ball is not on its way down";
 
+    // read by the checks too, which report a missing view manager as the league not on screen
     private static BrainView? Brain() => UIManager.Instance?.GetView<BrainView>();
 
     private static void PressBrain(Func<BrainView, Node> button)
@@ -107,6 +110,7 @@ public static class TourScript
         GuideManager.Required.StartGuideFrom(0);
     }
 
+    // the check may run outside the main scene (a failed login): a missing view manager is "not on screen"
     private static TourStop View(string name, params object?[] parms) =>
         new(name, w =>
         {

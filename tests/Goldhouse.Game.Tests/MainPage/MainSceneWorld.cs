@@ -27,9 +27,11 @@ internal abstract class MainSceneWorld : IDisposable
     /// <param name="standIns">Views replaced by recording stand-ins.</param>
     /// <param name="realViews">Real views built after the stand-ins.</param>
     /// <param name="player">Changes to the player once the model is set up, before the scene loads.</param>
+    /// <param name="asGame">The scene is registered and opened by the game's own registration, with its view list;
+    /// <paramref name="standIns"/> and <paramref name="realViews"/> are then not used.</param>
     protected MainSceneWorld(IKeyValueStore store, Misc misc, IEnumerable<string> standIns,
         IEnumerable<Func<UiBuilder, UIBase>>? realViews = null, int level = 1, float money = 0, bool audit = false,
-        float reloadTime = 10_000, Action<Player>? player = null)
+        float reloadTime = 10_000, Action<Player>? player = null, bool asGame = false)
     {
         Store = store;
         H = new Harness(new WorldServices
@@ -65,10 +67,18 @@ internal abstract class MainSceneWorld : IDisposable
         Model.Init(level, money, 0, reloadTime);
         player?.Invoke(Model.Player!);
 
-        var views = standIns.Select(name => RecordingView.Under(name, _views)).Concat(realViews ?? []).ToList();
-        H.World.Scenes.Register(GameBoot.StartScene, _ => new Node("start"));
-        H.Load(audit ? GameBoot.MainAuditScene : GameBoot.MainScene,
-            w => MainSceneBuilder.Build(w, audit ? "main_audit" : "main", audit, level, views));
+        var scene = audit ? GameBoot.MainAuditScene : GameBoot.MainScene;
+        if (asGame)
+        {
+            GameBoot.RegisterScenes(H.World);
+            H.World.Scenes.LoadNow(scene);
+        }
+        else
+        {
+            var views = standIns.Select(name => RecordingView.Under(name, _views)).Concat(realViews ?? []).ToList();
+            H.World.Scenes.Register(GameBoot.StartScene, _ => new Node("start"));
+            H.Load(scene, w => MainSceneBuilder.Build(w, scene, audit, level, views));
+        }
         H.Frames(1);
     }
 

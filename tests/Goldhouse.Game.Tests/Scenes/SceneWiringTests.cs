@@ -15,10 +15,43 @@ namespace Goldhouse.Game.Tests.Scenes;
 [Collection(WorldCollection.Name)]
 public sealed class SceneWiringTests
 {
+    // every component of the scene and of the kept services finds each service it asks for in that scene (the
+    // main scenes' builder adds their page by hand)
+    private static void AssertEveryNeedIsProvided(World world, string scene)
+    {
+        var provided = SceneServices.For(world, world.SceneRoot, scene);
+        foreach (var page in world.FindObjectsOfType<Goldhouse.Game.Views.Main.MainPage>()) provided.Cache(page);
+        foreach (var root in new[] { world.PersistentRoot, world.SceneRoot })
+            foreach (var component in root.GetComponentsInChildren<Component>(includeInactive: true))
+                foreach (var need in SceneServices.NeedsOf(component.GetType()))
+                    Assert.True(provided.Has(need),
+                        $"{component.GetType().Name} on {component.Node.Path} needs {need.Name}, which {scene} lacks");
+    }
+
+    [Fact]
+    public void TheStartSceneAsTheGameOpensItHasWhatEachOfItsComponentsNeeds()
+    {
+        var log = new MemoryLog();
+        var world = GameBoot.Start(new WorldServices { Log = log, Http = new Goldhouse.Game.Tests.Sdk.FakeHttp() },
+            new GameSettings("", "http://game.test/", "0123456789abcdef", "", "", 10));
+        try
+        {
+            world.Tick(0.016f);
+            Assert.Equal(GameBoot.StartScene, world.Scenes.ActiveScene);
+            AssertEveryNeedIsProvided(world, GameBoot.StartScene);
+            Assert.Empty(log.Errors);
+        }
+        finally
+        {
+            GameBoot.Stop(world);
+        }
+    }
+
     [Fact]
     public void EveryRegisteredViewOpensByItsTourStopWithWhatItNeeds()
     {
         using var w = new GameSceneWorld();
+        AssertEveryNeedIsProvided(w.H.World, GameBoot.MainScene);
         var manager = w.Manager;
         var scene = SceneServices.For(w.H.World, w.H.World.SceneRoot, GameBoot.MainScene);
         var stops = GameBoot.TourStops.ToDictionary(s => s.Name);
@@ -33,7 +66,7 @@ public sealed class SceneWiringTests
 
             stop.Show(w.H.World);
             w.H.Advance(0.5f);
-            Assert.Null(stop.Check?.Invoke(w.H.World));
+            Assert.Null(stop.Check(w.H.World));
             Assert.Same(view, manager.CurrentUI);
         }
         Assert.Empty(w.Log.Errors);
@@ -43,6 +76,7 @@ public sealed class SceneWiringTests
     public void TheReviewSceneOpensEveryViewItRegisters()
     {
         using var w = new GameSceneWorld(audit: true);
+        AssertEveryNeedIsProvided(w.H.World, GameBoot.MainAuditScene);
         var manager = w.Manager;
         Assert.Equal(MainSceneViews.All.Count, manager.AllUI.Length);
         foreach (var view in manager.AllUI)
