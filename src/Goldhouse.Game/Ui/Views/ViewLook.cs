@@ -45,7 +45,7 @@ public static class ViewLook
 
     /// <summary>A card (the nine-sliced panel) with an optional title ribbon over its top edge.</summary>
     public static UiBuilder Card(UiBuilder parent, string name, float x, float y, float w, float h, string? titleKey, Action<UiBuilder>? content = null,
-        Action<Node>? keep = null)
+        Action<Node>? keep = null, Action<Text>? keepTitle = null)
     {
         return parent.Child(name, x, y, w, h, card =>
         {
@@ -55,7 +55,7 @@ public static class ViewLook
             {
                 card.Child("Title", 0, h / 2 - 6, 480, 90, title => title
                     .Image(TitleSprite)
-                    .Child("Text", 0, 4, 320, 42, t => t.Text(titleKey, TitleText)));
+                    .Child("Text", 0, 4, 320, 42, t => t.Text(titleKey, TitleText).Keep<Text>(x => keepTitle?.Invoke(x))));
             }
             content?.Invoke(card);
         });

@@ -82,7 +82,6 @@ public sealed partial class MainPage
         Bind(Casino, OnClickCasino);
         Bind(Setting, OnClickSetting);
         Bind(BuildingInfoButton, OnBuildingInfo);
-        BindTimedRewards();
     }
 
     private void Bind(Button? button, Action handler)

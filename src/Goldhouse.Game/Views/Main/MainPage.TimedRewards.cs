@@ -15,19 +15,14 @@ using Goldhouse.Protocol.Messages;
 namespace Goldhouse.Game.Views.Main;
 
 /// <summary>
-/// The small timed rewards of the page: click gold with its cool-down, the online reward, the flying red
-/// pocket, the shake, the level-up red pocket, the rain text, the marquee and yesterday's income digits.
+/// The small timed rewards of the page, each a component of its own under <c>TimedRewards/</c> (click gold, the
+/// online reward, the flying red pocket, the shake, the level-up red pocket, the notices and rain); the page
+/// keeps their typed references, forwards the calls made of it by name, and shows yesterday's income digits.
 /// </summary>
 public sealed partial class MainPage
 {
-
-
-
-
     /// <summary>The online reward, a component of its own.</summary>
     public OnlineReward Online { get; set; } = null!;
-
-
 
     /// <summary>The click gold, a component of its own.</summary>
     public GoldTap GoldTap { get; set; } = null!;
@@ -60,19 +55,6 @@ public sealed partial class MainPage
     {
         var total = (long)Math.Round(second, MidpointRounding.ToEven);
         return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", total / 3600, total / 60 % 60, total % 60);
-    }
-
-    private void AwakeTimedRewards()
-    {
-    }
-
-    private void BindTimedRewards()
-    {
-    }
-
-    private void UpdateTimedRewards(float dt)
-    {
-        var player = _player!;
     }
 
     /// <summary>One tap of the coin (see <see cref="GoldTap"/>).</summary>

@@ -128,7 +128,6 @@ public sealed partial class MainPage : Component
         BuildingGuide.SetActive(false);
         LevelupGuide.SetActive(false);
         Mask?.SetActive(false);
-        AwakeTimedRewards();
     }
 
     protected override void Start()
@@ -192,7 +191,6 @@ public sealed partial class MainPage : Component
         UpdateGuide();
         UpdateNetworkError();
         UpdateReload();
-        UpdateTimedRewards(dt);
         CurrentText.Value = _currentLevel.ToString(CultureInfo.InvariantCulture);
         if (LevelText is not null && _captionLevel != _currentLevel)
         {

@@ -23,15 +23,16 @@ internal static class SocialLook
     public static readonly Color Band = new(0.93f, 0.78f, 0.5f, 0.35f);
 
     /// <summary>The round close button in the card's top-right corner.</summary>
-    public static UiBuilder CloseButton(UiBuilder card, float cardWidth, float cardHeight, string name = "Close") =>
-        card.Child(name, cardWidth / 2 - 40, cardHeight / 2 - 40, 64, 64, c => c.Image("btn_close").Button());
+    public static UiBuilder CloseButton(UiBuilder card, float cardWidth, float cardHeight, string name = "Close", Action<Node>? keep = null) =>
+        card.Child(name, cardWidth / 2 - 40, cardHeight / 2 - 40, 64, 64, c => c.Image("btn_close").Button().Keep(n => keep?.Invoke(n)));
 
     /// <summary>A button of any of the stretchable button plates with a localised label.</summary>
     public static UiBuilder PlateButton(UiBuilder parent, string name, float x, float y, float w, float h, string sprite,
-        string labelKey, TextStyle label) =>
+        string labelKey, TextStyle label, Action<Node>? keep = null) =>
         parent.Child(name, x, y, w, h, b => b
             .Image(sprite)
             .Button()
+            .Keep(n => keep?.Invoke(n))
             .Cover("Label", l => l.Text(labelKey, label with { ShrinkToFit = true })));
 
     /// <summary>A builder for a node made earlier, to add to it after its siblings.</summary>

@@ -23,6 +23,9 @@ public sealed partial class LevelUpRedPocket : Component
 
     private readonly ButtonBindings _bindings = new();
 
+    // the status last shown: the button is redrawn when the server's figures change, not every frame
+    private (int Status, int Level)? _shown;
+
     public Button GetRedPocket { get; set; } = null!;
     public Text RedPocketLimitLv { get; set; } = null!;
 
@@ -33,13 +36,16 @@ public sealed partial class LevelUpRedPocket : Component
 
     protected override void Update(float dt)
     {
-        if (_model.Player is { } player) SetPocketStatus(player.LvUpRedPocketStatus);
+        if (_model.Player?.LvUpRedPocketStatus is not { } status) return;
+        if (_shown == (status.nextPocketStatus, status.levelLimit)) return;
+        SetPocketStatus(status);
     }
 
     /// <summary>Shows the level the next pocket waits for, or hides the button once none is left.</summary>
     public void SetPocketStatus(LvUpRedPocketStatusInfo status)
     {
         ArgumentNullException.ThrowIfNull(status);
+        _shown = (status.nextPocketStatus, status.levelLimit);
         switch (status.nextPocketStatus)
         {
             case 2:
