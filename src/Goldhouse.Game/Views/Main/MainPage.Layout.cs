@@ -44,7 +44,7 @@ public sealed partial class MainPage
     private static readonly TextStyle StoredGold = new TextStyle(28, Palette.LightGold) { Bold = true, ShrinkToFit = true }.Outlined(2, Palette.Brown);
 
     /// <summary>One navigation entry: node name, icon, label key, and whether review mode hides it.</summary>
-    private sealed record NavEntry(string Name, string Icon, string Label, bool HiddenInReview);
+    private sealed record NavEntry(string Name, string Icon, string Label, bool HiddenInReview, Action<UiBuilder>? Extra = null);
 
     /// <summary>
     /// Lays the page out over the whole of <paramref name="screen"/>: the street with the building, the visitors
@@ -157,11 +157,11 @@ public sealed partial class MainPage
             new("TurnTable", "nav_turntable", "ui_nav_turntable", false),
             new("Seven", "nav_lucky", "ui_nav_luckydraw", true),
             new("Goal", "nav_goals", "ui_nav_sevengoal", true),
-            new("WinPhone", "nav_phone", "ui_nav_winphone", true),
+            new("WinPhone", "nav_phone", "ui_nav_winphone", true, b => b.Child("RedPoint", 36, 56, 24, 24, d => d.Image("red_dot").Hidden())),
         ];
         NavEntry[] right =
         [
-            new("GoToWithDraw", "nav_withdraw", "ui_nav_withdraw", true),
+            new("GoToWithDraw", "nav_withdraw", "ui_nav_withdraw", true, b => Marker(b, "WithdrawGuide", 0, 96)),
             new("RankBtn", "nav_rank", "ui_nav_rank", false),
             new("InviteFriend", "nav_share", "ui_nav_share", false),
             new("Setting", "nav_settings", "ui_nav_setting", false),
@@ -172,10 +172,6 @@ public sealed partial class MainPage
         Column(p, NavColumnX, audit ? [.. right.Where(e => e.Name != "GoToWithDraw").OrderBy(e => e.HiddenInReview)] : right);
         NavButton(p, new("Casino", "nav_casino", "ui_nav_casino", true), -NavColumnX, -450);
 
-        var winPhone = p.Node.Find("WinPhone")!;
-        new UiBuilder(winPhone, p.Atlas).Child("RedPoint", 36, 56, 24, 24, d => d.Image("red_dot").Hidden());
-        if (p.Node.Find("GoToWithDraw") is { } withdraw)
-            Marker(new UiBuilder(withdraw, p.Atlas), "WithdrawGuide", 0, 96);
     }
 
     private static void Column(UiBuilder p, float x, IReadOnlyList<NavEntry> entries)
@@ -184,10 +180,13 @@ public sealed partial class MainPage
     }
 
     private static void NavButton(UiBuilder p, NavEntry entry, float x, float y) =>
-        p.Child(entry.Name, x, y, 110, 126, b => b
-            .Button()
-            .Child("Icon", 0, 14, 96, 96, i => i.Image(entry.Icon))
-            .Child("Label", 0, -46, 120, 32, t => t.Text(entry.Label, NavLabel)));
+        p.Child(entry.Name, x, y, 110, 126, b =>
+        {
+            b.Button()
+                .Child("Icon", 0, 14, 96, 96, i => i.Image(entry.Icon))
+                .Child("Label", 0, -46, 120, 32, t => t.Text(entry.Label, NavLabel));
+            entry.Extra?.Invoke(b);
+        });
 
     private static void Controls(UiBuilder p)
     {
@@ -357,14 +356,15 @@ public sealed partial class MainPage
     private void WireVisitors(Node visitors)
     {
         var atlas = GameAssetsAtlas();
+        Node Part(string name) => visitors.Find(name) ?? throw new InvalidOperationException($"main page layout has no 'Visitors/{name}'");
         visitors.AddComponent(new ClientController
         {
-            WaitPositions = [.. Enumerable.Range(0, QueueX.Length).Select(i => visitors.Find("Place" + i)!)],
+            WaitPositions = [.. Enumerable.Range(0, QueueX.Length).Select(i => Part("Place" + i))],
             Cat = visitors,
-            ResetPosition = visitors.Find("ResetPlace")!,
+            ResetPosition = Part("ResetPlace"),
             WaitMaxCount = QueueX.Length,
             Speed = 150f,
-            Money = visitors.Find("Money")!.GetComponent<ParticleEmitter>(),
+            Money = Part("Money").GetComponent<ParticleEmitter>(),
             FallbackModel = id => ClientModels.Create(atlas, id, VisitorSpawn),
         });
     }

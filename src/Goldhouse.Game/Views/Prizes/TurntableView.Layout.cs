@@ -42,8 +42,8 @@ public sealed partial class TurntableView
             v.Cover("Bg", b => b.Image("turntable_bg").Blocker());
             v.Child("Scroll", 0, (ScrollTop - 640) / 2, 720, 640 + ScrollTop, s =>
             {
-                s.Child("BigContent", 0, 0, 720, view.ContentBaseHeight, Content);
-                s.Add(new ScrollView { Content = s.Node.Find("BigContent") });
+                s.Child("BigContent", 0, 0, 720, view.ContentBaseHeight, c => Content(c.Keep(n => view.BigContent = n)));
+                s.Add(new ScrollView { Content = view.BigContent });
             });
             v.Child("Header", 0, 575, 720, 130, h => h
                 .Child("Title", 0, -4, 480, 90, t => t
@@ -87,7 +87,6 @@ public sealed partial class TurntableView
         view.ExchangeRMB = Find(C + "Chips/Rmb/Exchange");
         view.Address = Find(C + "Chips/Address");
         view.GridTrans = Find(C + "GridTrans");
-        view.BigContent = Find(C.TrimEnd('/'));
         view.BigMask = Find("BigMask");
         view.AwardView = Find("AwardView");
         view.AwardCard = Find("AwardView/Card");
@@ -165,27 +164,26 @@ public sealed partial class TurntableView
                 .Child("Fill", 0, 0, 340, 28, f => f.Anchor(0, 0.5f).Pivot(0, 0.5f).Image("progress_fill"))
                 .With(n => n.AddComponent(new Slider { Fill = n.Find("Fill"), Interactable = false, RaycastTarget = false })));
         if (named) row.Child("Count", 80, 22, 180, 36, t => t.Literal("", ChipCount));
-        ViewLook.GoldButton(row, "Exchange", 225, 0, 130, 64, "ui_exchange");
-        row.Node.Find("Exchange/Label")!.GetComponent<Text>()!.FontSize = SmallButtonText.Size;
+        // a gold button with the smaller label the narrow row takes
+        row.Child("Exchange", 225, 0, 130, 64, b => b
+            .Image(ViewLook.ButtonSprite)
+            .Button()
+            .Cover("Label", l => l.Text("ui_exchange", ViewLook.ButtonText with { Size = SmallButtonText.Size })));
     }
 
     private static void TaskRow(UiBuilder row)
     {
         var item = new TurnTableTaskItem();
         row.Image("task_row_bg")
-            .Child("Title", -60, 20, 400, 40, t => t.Literal("", RowTitle))
-            .Child("Des", -60, -24, 400, 32, t => t.Literal("", RowDesc))
+            .Child("Title", -60, 20, 400, 40, t => t.Literal("", RowTitle).Keep<Text>(x => item.Title = x))
+            .Child("Des", -60, -24, 400, 32, t => t.Literal("", RowDesc).Keep<Text>(x => item.Des = x))
             .Child("SureBtn", 225, 0, 150, 68, b => b
                 .Image("btn_green")
                 .Button()
-                .Cover("BtnLabel", l => l.Literal("", RowButtonText)))
+                .Keep(n => item.SureBtn = n)
+                .Keep<Image>(x => item.BtnImage = x)
+                .Cover("BtnLabel", l => l.Literal("", RowButtonText).Keep<Text>(x => item.BtnLabel = x)))
             .Add(item);
-        var n = row.Node;
-        item.Title = n.Find("Title")!.GetComponent<Text>()!;
-        item.Des = n.Find("Des")!.GetComponent<Text>()!;
-        item.SureBtn = n.Find("SureBtn")!;
-        item.BtnImage = n.Find("SureBtn")!.GetComponent<Image>()!;
-        item.BtnLabel = n.Find("SureBtn/BtnLabel")!.GetComponent<Text>()!;
     }
 
     // the award: light rays behind the prize, the ribbon of its kind, its count and the confirm button
