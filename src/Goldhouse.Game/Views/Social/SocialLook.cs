@@ -34,14 +34,4 @@ internal static class SocialLook
             .Button()
             .Keep(n => keep?.Invoke(n))
             .Cover("Label", l => l.Text(labelKey, label with { ShrinkToFit = true })));
-
-    /// <summary>A builder for a node made earlier, to add to it after its siblings.</summary>
-    public static UiBuilder GetBuilder(UiBuilder parent, string path) => new(Get(parent, path), parent.Atlas);
-
-    /// <summary>A node of a view by its path, which the layout itself just made.</summary>
-    public static Node Get(UiBuilder view, string path) =>
-        view.Node.Find(path) ?? throw new InvalidOperationException($"layout of {view.Node.Name} has no {path}");
-
-    public static T Get<T>(UiBuilder view, string path) where T : class =>
-        Get(view, path).GetComponent<T>() ?? throw new InvalidOperationException($"{view.Node.Name}/{path} has no {typeof(T).Name}");
 }
