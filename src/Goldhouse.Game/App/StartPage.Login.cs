@@ -70,6 +70,7 @@ public sealed partial class StartPage
         try
         {
             reply = Wire.Read<WResponse>(json);
+            if (Wire.AbsentKey<WResponse>(json) is { } key) throw new WireFormatException($"'{key}' is missing");
         }
         catch (WireFormatException ex)
         {
@@ -127,6 +128,8 @@ public sealed partial class StartPage
         try
         {
             Wire.Read<LoginResp>(json);
+            // the model is filled from it: an absent balance would start the game on zeros
+            if (Wire.AbsentKey<LoginResp>(json) is { } key) throw new WireFormatException($"'{key}' is missing");
         }
         catch (WireFormatException ex)
         {

@@ -5,6 +5,7 @@ using Goldhouse.Game.Ui.Views;
 using Goldhouse.Game.Views.Main;
 using Goldhouse.Game.Tests.Sdk;
 using Goldhouse.Protocol;
+using Goldhouse.Protocol.Messages;
 using Page = Goldhouse.Game.Views.Main.MainPage;
 
 namespace Goldhouse.Game.Tests.MainPage;
@@ -12,8 +13,8 @@ namespace Goldhouse.Game.Tests.MainPage;
 [Collection(WorldCollection.Name)]
 public sealed class MainPageTests
 {
-    private const string Broken = """{"level":1,"money":50,"success":false,"randomHandbook":3,"statusInfo":{"nextPocketStatus":2}}""";
-    private const string Raised = """{"level":2,"money":50,"success":true,"statusInfo":{"nextPocketStatus":2}}""";
+    private static readonly string Broken = Wire.Write(new LevelUpResp { level = 1, money = 50, success = false, randomHandbook = 3, statusInfo = new() { nextPocketStatus = 2 } });
+    private static readonly string Raised = Wire.Write(new LevelUpResp { level = 2, money = 50, success = true, statusInfo = new() { nextPocketStatus = 2 } });
 
     [Fact]
     public void CollectCreditsTheServersFigureWithSoundAndCoinsAndCountsUp()

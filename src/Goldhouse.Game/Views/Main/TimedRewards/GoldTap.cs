@@ -87,7 +87,7 @@ public sealed partial class GoldTap : Component
 
     private void OnGoldReply(string json)
     {
-        if (!PopupReplies.TryRead(json, World?.Log, out GoldResp? resp)) return;
+        if (!ReplyRecords.TryRead(MessageIds.GetGold, json, out GoldResp? resp)) return;
         _model.AddMoney(resp.addMoney);
         _clients.OweVip();
         StartStep(FloatGoldText(resp.addMoney));
