@@ -64,7 +64,7 @@ public sealed partial class MainPage : Component
     public Text CurrentText { get; set; } = null!;
 
     /// <summary>The level as a caption over the building ("level" pattern).</summary>
-    public Text? LevelText { get; set; }
+    public Text LevelText { get; set; } = null!;
     public Image? Photo { get; set; }
 
     public Button Collect { get; set; } = null!;
@@ -191,11 +191,11 @@ public sealed partial class MainPage : Component
         UpdateGuide();
         UpdateNetworkError();
         UpdateReload();
-        CurrentText.Value = _currentLevel.ToString(CultureInfo.InvariantCulture);
-        if (LevelText is not null && _captionLevel != _currentLevel)
+        if (_captionLevel != _currentLevel)
         {
             _captionLevel = _currentLevel;
-            LevelText.Value = _localization.GetStringFormat("level", _currentLevel) ?? CurrentText.Value;
+            CurrentText.Value = _currentLevel.ToString(CultureInfo.InvariantCulture);
+            LevelText.Value = _localization.GetStringFormat("level", _currentLevel);
         }
         if (_isLevelUp && !Mao.IsPlayingClip(MaoShake.Name) && !Mao.IsPlayingClip(MaoNormal.Name))
             Mao.Play(MaoNormal.Name);
@@ -270,15 +270,22 @@ public sealed partial class MainPage : Component
         _building?.Show(null);
     }
 
+    // the figures last written into the labels: the texts are rebuilt when one of them changes
+    private (bool Top, float Money, float Cost, float Gold)? _filled;
+
     private void FillInfo()
     {
         if (_player is null) return;
         var building = _model.Building;
-        if (AtTopLevel) NextLevel.Text.Value = UiText.Localize(TopLevelKey);
-        else NextLevel.Fill(FormatUtils.Money(_player.Money), FormatUtils.Money(building?.LevelUp ?? 0));
+        var figures = (AtTopLevel, _player.Money, building?.LevelUp ?? 0, building?.Gold ?? 0f);
+        // the counters count towards their targets by themselves
         GoldCounter.SetValue(_player.Money);
-        BuildingGold.Fill(building?.Gold ?? 0f);
         CurrentMoney?.SetValue(_player.Rmb);
+        if (_filled == figures) return;
+        _filled = figures;
+        if (figures.AtTopLevel) NextLevel.Text.Value = UiText.Localize(TopLevelKey);
+        else NextLevel.Fill(FormatUtils.Money(figures.Money), FormatUtils.Money(figures.Item3));
+        BuildingGold.Fill(figures.Item4);
     }
 
     // the level change sequence: swap the model, show it, break it when the server said so
