@@ -45,17 +45,18 @@ public sealed partial class MainPage
         p.Child("TipsContent", -SkyX, 226, 124, 40, tip =>
         {
             tip.Plate(Palette.TipBack, 14)
+               .Keep(n => page.TipsContent = n)
                .Child("Label", -44, 0, 36, 30, t => t.Text("ui_yesterday_income", SmallNote));
             for (var i = 0; i < IncomeDigits; i++)
                 tip.Child("Digit" + i, -14 + i * 20, 0, 18, 28, d => d
                     .Plate(Palette.Cream, 4)
-                    .Child("Text", 0, 0, 18, 28, t => t.Literal("0", DigitStyle)));
+                    .Child("Text", 0, 0, 18, 28, t => t.Literal("0", DigitStyle).Keep<Text>(page.TodayPerMoney.Add)));
         });
         page.NoticesAndRain = NoticesAndRain.Build(p, SkyX, 227, SmallNote);
 
-        Marker(p, "OnlineGuide", RewardX[1], RewardRowY + 74);
-        Marker(p, "ShakeGuide", RewardX[2], RewardRowY + 74);
-        Marker(p, "LevelUpRedpocketGuide", RewardX[3], RewardRowY + 74);
+        Marker(p, "OnlineGuide", RewardX[1], RewardRowY + 74, n => page.OnlineGuide = n);
+        Marker(p, "ShakeGuide", RewardX[2], RewardRowY + 74, n => page.ShakeGuide = n);
+        Marker(p, "LevelUpRedpocketGuide", RewardX[3], RewardRowY + 74, n => page.LevelUpRedpocketGuide = n);
     }
 
     // the money tree sways from time to time to invite a shake
@@ -76,23 +77,5 @@ public sealed partial class MainPage
         var animation = new Animation { PlayAutomatically = true };
         animation.AddClip(clip);
         return animation;
-    }
-
-    private void WireTimedRewards(Node root)
-    {
-        T Get<T>(string path) where T : class =>
-            root.Find(path)?.GetComponent<T>() ?? throw new InvalidOperationException($"main page layout has no {typeof(T).Name} at '{path}'");
-        Node N(string path) => root.Find(path) ?? throw new InvalidOperationException($"main page layout has no '{path}'");
-
-
-
-        ShakeTarget = N("Street");
-
-        TipsContent = N("TipsContent");
-        TodayPerMoney = [.. Enumerable.Range(0, IncomeDigits).Select(i => Get<Text>($"TipsContent/Digit{i}/Text"))];
-
-        OnlineGuide = N("OnlineGuide");
-        ShakeGuide = N("ShakeGuide");
-        LevelUpRedpocketGuide = N("LevelUpRedpocketGuide");
     }
 }
