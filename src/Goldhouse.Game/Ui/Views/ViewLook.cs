@@ -36,8 +36,7 @@ public static class ViewLook
             v.Hidden();
             if (dim) v.Cover(DimName, d => d.Plate(Palette.Dim).Blocker());
             content(v);
-            v.Cover(MaskName, m => m.Plate(Color.Clear).Blocker().Hidden());
-            view.Mask = v.Node.Find(MaskName);
+            v.Cover(MaskName, m => m.Plate(Color.Clear).Blocker().Hidden().Keep(n => view.Mask = n));
             v.Add(view);
         });
         return view;

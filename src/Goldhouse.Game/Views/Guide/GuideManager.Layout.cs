@@ -37,6 +37,8 @@ public sealed partial class GuideManager
         var frame = new List<Node>();
         var buttons = new List<Button>();
         var pointers = new List<Node>();
+        var arms = new List<Node>();
+        var tips = new List<Node>();
         screen.Cover(NodeName, g =>
         {
             g.Cover("Shadow", s =>
@@ -53,7 +55,7 @@ public sealed partial class GuideManager
                 s.Add(shadow);
             });
             for (var i = 0; i < StepCount; i++) g.Child("Btn" + i, 0, 0, 0, 0, b => b.Button().Hidden().Keep<Button>(buttons.Add));
-            for (var i = 0; i < StepCount; i++) Pointer(g, i, pointers.Add);
+            for (var i = 0; i < StepCount; i++) Pointer(g, i, pointers.Add, arms.Add, tips.Add);
             g.Add(guide);
         });
 
@@ -62,23 +64,27 @@ public sealed partial class GuideManager
         guide.ShadowCut = shadow;
         guide.GuideBtns = buttons;
         guide.GuideObjs = pointers;
+        guide.GuideArms = arms;
+        guide.GuideTips = tips;
         return guide;
     }
 
     // a hand whose fingertip taps the control, a ripple where it lands, and the step's tip
-    private static void Pointer(UiBuilder g, int step, Action<Node> keep)
+    private static void Pointer(UiBuilder g, int step, Action<Node> keep, Action<Node> keepArm, Action<Node> keepTip)
     {
         g.Child("Pointer" + step, 0, 0, 0, 0, p => p
             .Hidden()
             .Keep(keep)
             .Child("Tap", 0, 0, 64, 64, t => t.Plate(Color.White.WithAlpha(0.8f), 32).Add(TapRipple()))
             .Child("Arm", 0, 0, 0, 0, a => a
+                .Keep(keepArm)
                 .Child("Hand", 0, 0, HandSize.X, HandSize.Y, h => h
                     .Image("tutorial_hand")
                     .Pivot(Fingertip.X / HandSize.X, 1 - Fingertip.Y / HandSize.Y)
                     .Add(Bob())))
             .Child("Tip", 0, 0, TipSize.X, TipSize.Y, t => t
                 .Plate(Palette.TipBack, TipSize.Y / 2)
+                .Keep(keepTip)
                 .Child("Text", 0, 0, TipSize.X - 40, TipSize.Y - 12, x => x.Text(TipKeyPrefix + step, TipStyle))));
     }
 

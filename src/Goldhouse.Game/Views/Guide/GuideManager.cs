@@ -52,6 +52,12 @@ public sealed partial class GuideManager : SingletonBehaviour<GuideManager>
     /// <summary>The pointer of each step, index = step.</summary>
     public IReadOnlyList<Node> GuideObjs { get; set; } = [];
 
+    /// <summary>The hand of each step's pointer, mirrored towards the side with more room.</summary>
+    public IReadOnlyList<Node> GuideArms { get; set; } = [];
+
+    /// <summary>The tip of each step's pointer, placed clear of the control.</summary>
+    public IReadOnlyList<Node> GuideTips { get; set; } = [];
+
     /// <summary>The button of each step, index = step, laid over the step's control.</summary>
     public IReadOnlyList<Button> GuideBtns { get; set; } = [];
 
@@ -70,8 +76,9 @@ public sealed partial class GuideManager : SingletonBehaviour<GuideManager>
     protected override void Awake()
     {
         base.Awake();
-        if (GuideObjs.Count != StepCount || GuideBtns.Count != StepCount || Targets.Count != StepCount)
-            throw new InvalidOperationException($"the tutorial needs {StepCount} pointers, buttons and controls");
+        if (GuideObjs.Count != StepCount || GuideArms.Count != StepCount || GuideTips.Count != StepCount
+            || GuideBtns.Count != StepCount || Targets.Count != StepCount)
+            throw new InvalidOperationException($"the tutorial needs {StepCount} pointers with their hands and tips, buttons and controls");
         _timer = new Timer();
         // read here rather than at first activation: the main page asks InGuide() when it first starts
         _guideStep = Live.Services.Store.GetInt(StepKey, 0);
