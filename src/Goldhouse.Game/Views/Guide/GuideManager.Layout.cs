@@ -30,7 +30,7 @@ public sealed partial class GuideManager
     {
         var guide = new GuideManager
         {
-            Targets = [page.Collect.Node, page.LevelUp.Node, page.GetRedPocket?.Node, page.GoToWithDraw?.Node, page.Shake.ShakeShake.Node],
+            Targets = [page.Collect.Node, page.LevelUp.Node, page.GetRedPocket.Node, page.GoToWithDraw?.Node, page.Shake.ShakeShake.Node],
         };
         var shadow = new GuideShadow();
         var panes = new Dictionary<string, Node>();

@@ -65,12 +65,12 @@ public sealed partial class MainPage : Component
 
     /// <summary>The level as a caption over the building ("level" pattern).</summary>
     public Text LevelText { get; set; } = null!;
-    public Image? Photo { get; set; }
+    public Image Photo { get; set; } = null!;
 
     public Button Collect { get; set; } = null!;
     public Button LevelUp { get; set; } = null!;
-    public Button? LevelButton2 { get; set; }
-    public Button? BuildingInfoButton { get; set; }
+    public Button LevelButton2 { get; set; } = null!;
+    public Button BuildingInfoButton { get; set; } = null!;
 
     public Node BuildingRoot { get; set; } = null!;
 
@@ -85,16 +85,16 @@ public sealed partial class MainPage : Component
     public Node BuildingGuide { get; set; } = null!;
     public Node LevelupGuide { get; set; } = null!;
     public Node? WithdrawGuide { get; set; }
-    public Node? ShakeGuide { get; set; }
-    public Node? OnlineGuide { get; set; }
-    public Node? LevelUpRedpocketGuide { get; set; }
-    public Node? winPhoneRedPoint { get; set; }
+    public Node ShakeGuide { get; set; } = null!;
+    public Node OnlineGuide { get; set; } = null!;
+    public Node LevelUpRedpocketGuide { get; set; } = null!;
+    public Node winPhoneRedPoint { get; set; } = null!;
 
-    public Node? Mask { get; set; }
+    public Node Mask { get; set; } = null!;
 
     /// <summary>Parts hidden in review mode (the cash counter, tips and the red-pocket note).</summary>
     public Node? Top { get; set; }
-    public Node? TipsContent { get; set; }
+    public Node TipsContent { get; set; } = null!;
     public Node redpocketText => NoticesAndRain.RainLine;
 
     /// <summary>The page was laid out for review: it behaves as in review mode whatever the channel says.</summary>
@@ -127,7 +127,7 @@ public sealed partial class MainPage : Component
         _reward = RewardType.None;
         BuildingGuide.SetActive(false);
         LevelupGuide.SetActive(false);
-        Mask?.SetActive(false);
+        Mask.SetActive(false);
     }
 
     protected override void Start()
@@ -135,6 +135,7 @@ public sealed partial class MainPage : Component
         var review = InReview;
         if (review)
         {
+            // the review layout has no cash counter or cash entries to hide
             foreach (var node in ReviewHidden()) node?.SetActive(false);
         }
 
@@ -159,7 +160,7 @@ public sealed partial class MainPage : Component
         var casinoOpen = !review && _currentLevel >= (_config.Misc.capsuleOpenLevel);
         Casino.Node.SetActive(casinoOpen);
 
-        if (Photo is not null && !string.IsNullOrEmpty(_player.Photo))
+        if (!string.IsNullOrEmpty(_player.Photo))
             _headIcon.GetIcon(_player.Photo, (_, sprite) => { if (!Photo.Node.IsDestroyed) Photo.Sprite = sprite; });
 
         BindTodayPerMoney();
@@ -207,7 +208,7 @@ public sealed partial class MainPage : Component
     }
 
     /// <summary>Shows or hides the full-screen wait mask.</summary>
-    public void SetMaskStates(bool isShow) => Mask?.SetActive(isShow);
+    public void SetMaskStates(bool isShow) => Mask.SetActive(isShow);
 
     /// <summary>Collects the building's gold; the server's reply credits it.</summary>
     public void OnCollect()
@@ -347,18 +348,18 @@ public sealed partial class MainPage : Component
         var onlineReady = !player.OnLineAwardOver && player.OnLineAwardCd <= 0;
         if (player.LvUpRedPocketStatus.nextPocketStatus != 0)
         {
-            ShakeGuide?.SetActive(false);
-            LevelUpRedpocketGuide?.SetActive(false);
-            OnlineGuide?.SetActive(onlineReady);
+            ShakeGuide.SetActive(false);
+            LevelUpRedpocketGuide.SetActive(false);
+            OnlineGuide.SetActive(onlineReady);
         }
         else
         {
-            LevelUpRedpocketGuide?.SetActive(true);
-            ShakeGuide?.SetActive(false);
-            OnlineGuide?.SetActive(false);
+            LevelUpRedpocketGuide.SetActive(true);
+            ShakeGuide.SetActive(false);
+            OnlineGuide.SetActive(false);
         }
         WithdrawGuide?.SetActive(player.CanWithDraw());
-        winPhoneRedPoint?.SetActive(player.WinPhoneHasRedPoint);
+        winPhoneRedPoint.SetActive(player.WinPhoneHasRedPoint);
     }
 
     private void UpdateNetworkError()
@@ -414,6 +415,6 @@ public sealed partial class MainPage : Component
     private IEnumerable<Node?> ReviewHidden() =>
     [
         HandbookBtn.Node, Seven.Node, Top, Strategy.Node, TipsContent, WinPhone.Node, redpocketText, Goal.Node,
-        Casino.Node, GoToWithDraw?.Node, RedPokectDeatil?.Node, WithdrawGuide, GetRedPocket?.Node,
+        Casino.Node, GoToWithDraw?.Node, RedPokectDeatil?.Node, WithdrawGuide, GetRedPocket.Node,
     ];
 }
