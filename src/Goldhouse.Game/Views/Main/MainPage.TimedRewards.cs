@@ -46,7 +46,7 @@ public sealed partial class MainPage
     public ShakeReward Shake { get; set; } = null!;
 
     /// <summary>What wobbles while the phone shakes: the street with the building.</summary>
-    public Node? ShakeTarget { get; set; }
+    public Node ShakeTarget { get; set; } = null!;
 
     public List<Text> TodayPerMoney { get; set; } = [];
 

@@ -99,15 +99,13 @@ public sealed partial class ShakeReward : Component
     // the street rocks left and right for a moment and the building sways on its ground line
     private void Wobble()
     {
-        if (_page.ShakeTarget is { } street)
-        {
-            street.KillTweens();
-            var home = Vector2.Zero;
-            street.LocalPosition = home;
-            street.Tween().MoveTo(home + new Vector2(-14, 0), 0.05f).Then().MoveTo(home + new Vector2(12, 3), 0.08f)
-                .Then().MoveTo(home + new Vector2(-9, -2), 0.08f).Then().MoveTo(home + new Vector2(6, 1), 0.07f)
-                .Then().MoveTo(home + new Vector2(-3, 0), 0.06f).Then().MoveTo(home, 0.05f);
-        }
+        var street = _page.ShakeTarget;
+        street.KillTweens();
+        var home = Vector2.Zero;
+        street.LocalPosition = home;
+        street.Tween().MoveTo(home + new Vector2(-14, 0), 0.05f).Then().MoveTo(home + new Vector2(12, 3), 0.08f)
+            .Then().MoveTo(home + new Vector2(-9, -2), 0.08f).Then().MoveTo(home + new Vector2(6, 1), 0.07f)
+            .Then().MoveTo(home + new Vector2(-3, 0), 0.06f).Then().MoveTo(home, 0.05f);
         var building = _page.BuildingRoot;
         building.KillTweens();
         building.Rotation = 0;
