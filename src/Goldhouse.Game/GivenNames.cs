@@ -12,6 +12,7 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Goldhouse.Game.Views.MiniGames.NiudanView.sliderPro", Justification = "given name")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Goldhouse.Game.Views.MiniGames.NiudanView.anima", Justification = "given name")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Goldhouse.Game.Views.MiniGames.PingBallGameView.playing", Justification = "given name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Goldhouse.Game.Views.MiniGames.PingBallGameView.downing", Justification = "the given _downing, read beside the given playing")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Goldhouse.Game.Views.MiniGames.FinalBaf.index", Justification = "given name")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Goldhouse.Game.Views.MiniGames.PointBaf.index", Justification = "given name")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Goldhouse.Game.Views.MiniGames.PointBaf.layer", Justification = "given name")]

@@ -35,13 +35,16 @@ public static class TourScript
         View(ViewNames.ShakeRedPocket, 0.5f),
         View(ViewNames.WithDraw),
         View(ViewNames.MoneyRecord),
+        View(ViewNames.SevenGoal),
         View(ViewNames.UserCenter),
         View(ViewNames.Rule, RuleType.Guide),
         View(ViewNames.Setting),
         View(ViewNames.GameQuit),
         View(ViewNames.Share),
+        View(ViewNames.Bind),
         View(ViewNames.Rank),
         View(ViewNames.Turntable),
+        View(ViewNames.WinPhone),
         View(ViewNames.LuckyDraw),
         View(ViewNames.RedPocketDetail),
         View(ViewNames.BuildingInfo),
@@ -49,6 +52,8 @@ public static class TourScript
         View(ViewNames.Casino),
         View(ViewNames.Niudan),
         new(ViewNames.BallGame, ShowBallMidFall, BallShotSeconds, BallMidFall),
+        new("ui_niudan_turn", w => TurnMachine(w), CapsuleEntrySeconds + 1.2f, MachineTurning),
+        new("ui_niudan_open", w => TurnMachine(w), CapsuleEntrySeconds + 3.4f, MachineTurning),
         // the table ad's interstitial stays up over whatever follows
         View(ViewNames.CDView),
         View(ViewNames.TableAd),
@@ -62,6 +67,27 @@ public static class TourScript
         new("ui_brain_question", w => PressBrain(b => b.StartAnswerBtn), ViewSeconds,
             w => Brain() is { } b && b.DownPage2.ActiveInHierarchy && b.Question.Value.Length > 0 ? null : "no question is on screen"),
     ];
+
+    // the machine's turn alone, no bet sent: the knob turning, then the capsule open on the tray
+    private const float CapsuleEntrySeconds = 0.3f;
+
+    private static void TurnMachine(World w)
+    {
+        View(ViewNames.Niudan).Show(w);
+        if (UIManager.Required.GetView<NiudanView>() is { } machine) machine.StartStep(Turn(machine));
+
+        static IEnumerator Turn(NiudanView machine)
+        {
+            yield return Wait.Seconds(CapsuleEntrySeconds);
+            machine.anima.SetTrigger(NiudanView.PlayTrigger);
+        }
+    }
+
+    // like every check, it may run outside the main scene and then reports the screen missing
+    private static string? MachineTurning(World w) =>
+        UIManager.Instance?.GetView<NiudanView>() is { } machine && machine.anima.GetCurrentState().IsName(NiudanView.PlayTrigger)
+            ? null
+            : "the capsule machine is not turning";
 
     // the entry's reply first, then the path into slot 2 and the shot; the picture catches the fall
     private const float BallEntrySeconds = 0.3f;
@@ -82,7 +108,7 @@ public static class TourScript
     // a check may run in a scene without the view manager (a failed login stays on the start page): it then says
     // what is not on screen rather than throwing
     private static string? BallMidFall(World w) =>
-        UIManager.Instance?.GetView<PingBallGameView>() is { Downing: true } board
+        UIManager.Instance?.GetView<PingBallGameView>() is { downing: true } board
         && (board.playing || (board.Ball.Node.ActiveInHierarchy && board.Ball.Node.LocalPosition.Y > PinBallBoard.FloorLine))
             ? null
             : "the pin-ball is not on its way down";

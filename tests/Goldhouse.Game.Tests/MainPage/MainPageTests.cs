@@ -186,6 +186,10 @@ public sealed class MainPageTests
         Assert.Single(w.View(ViewNames.Rank).Entries);
         UIManager.Instance.CloseUI();
 
+        w.H.Click("Casino");
+        Assert.Single(w.View(ViewNames.Casino).Entries);
+        UIManager.Instance.CloseUI();
+
         w.H.Advance(2f).Click("Setting");
         Assert.Equal(LocalizationManager.Instance!.GetString(Page.ComingSoonKey), TipsView.Instance!.TipsText.Value);
         Assert.True(TipsView.Instance.Showing);

@@ -66,7 +66,7 @@ public sealed class PingBallViewTests
         MiniGamesFixture.Press(view.BiuBtn);
         Assert.True(view.BigMask.ActiveSelf);
         f.Frames();
-        Assert.True(view.playing && view.Downing);
+        Assert.True(view.playing && view.downing);
         Assert.Contains(f.Game.Log.Lines, l => l.Line == PingBallGameView.PathLog + slot);
         Assert.True(view.FinalBafs[slot].Left?.ActiveSelf ?? view.FinalBafs[slot].Right!.ActiveSelf);
         Assert.Equal(("280", f.Text("ballgame_times", 4, 10)), (view.MyCoin.Value, view.TimesDes.Value));
@@ -76,7 +76,7 @@ public sealed class PingBallViewTests
         for (var i = 0; i < 400 && landed < 0; i++)
         {
             f.Frames(1);
-            if (!view.playing && !view.Downing) landed = PinBallBoard.SlotAt(view.Ball.Node.LocalPosition.X);
+            if (!view.playing && !view.downing) landed = PinBallBoard.SlotAt(view.Ball.Node.LocalPosition.X);
         }
         Assert.Equal(slot, landed);
         Assert.False(view.Prize.GetContent.ActiveSelf);
@@ -94,13 +94,34 @@ public sealed class PingBallViewTests
     }
 
     [Fact]
+    public void A_ball_caught_on_the_board_still_ends_in_the_servers_prize()
+    {
+        using var f = Open(MiniGamesFixture.BallInit());
+        var view = f.Ball;
+        f.Replies[MessageIds.BallBet] = """{"coin":280,"betDailyCount":4,"index":3,"type":3,"count":10}""";
+        MiniGamesFixture.Press(view.BiuBtn);
+        f.Frames();
+        Assert.True(view.playing);
+        for (var i = 0; i < 200 && view.playing; i++) f.Frames(1);
+        Assert.True(view.downing && view.Ball.Node.ActiveSelf);
+        // wedged: the body leaves the simulation where it is, above the floor line
+        view.Ball.Node.SetActive(false);
+        f.Game.Run(PingBallGameView.MaxFallSeconds - 0.5f);
+        Assert.True(view.downing && view.BigMask.ActiveSelf);
+        f.Game.Run(0.5f + PingBallGameView.ShowGetDelay + 0.1f);
+        Assert.True(view.Prize.GetContent.ActiveSelf && view.Prize.IconContent.ActiveSelf);
+        Assert.False(view.BigMask.ActiveSelf);
+        Assert.Equal(f.Text("getcoin_num", "10"), view.Prize.GetNum.Value);
+    }
+
+    [Fact]
     public void A_failed_shot_only_drops_the_mask()
     {
         using var f = Open(MiniGamesFixture.BallInit());
         f.Replies[MessageIds.BallBet] = null;
         MiniGamesFixture.Press(f.Ball.BiuBtn);
         f.Frames();
-        Assert.False(f.Ball.BigMask.ActiveSelf || f.Ball.playing || f.Ball.Downing);
+        Assert.False(f.Ball.BigMask.ActiveSelf || f.Ball.playing || f.Ball.downing);
     }
 
     [Fact]

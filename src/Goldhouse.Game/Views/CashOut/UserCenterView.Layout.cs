@@ -8,6 +8,7 @@ namespace Goldhouse.Game.Views.CashOut;
 public sealed partial class UserCenterView
 {
     private static readonly TextStyle NameText = new TextStyle(34, Color.White) { Bold = true, Align = TextAlign.Left, ShrinkToFit = true }.Outlined(2, Palette.DarkRed);
+    private static readonly TextStyle BindButtonText = new TextStyle(22, Color.White) { Bold = true, ShrinkToFit = true }.Outlined(2, Palette.DarkGreen);
     private static readonly TextStyle LevelText = new(24, Palette.DarkRed) { Bold = true };
     private static readonly TextStyle BadgeText = new(24, Palette.LightGold) { Align = TextAlign.Left };
     private static readonly TextStyle CashText = new TextStyle(40, Color.White) { Bold = true, Align = TextAlign.Left, ShrinkToFit = true }.Outlined(2, Palette.DarkRed);
@@ -70,7 +71,13 @@ public sealed partial class UserCenterView
             .Button()
             .Keep(n => view.UserButton = n)
             .Child("HeadImage", 0, 2, 92, 92, i => i.Image("usercenter_avatar", preserveAspect: true).Keep<Image>(x => view.HeadImage = x)))
-        .Child("NickName", -10, 62, 260, 46, t => t.Literal("", NameText).Keep<Text>(x => view.NickName = x))
+        .Child("NickName", -40, 62, 200, 46, t => t.Literal("", NameText).Keep<Text>(x => view.NickName = x))
+        .Child("BindBtn", 140, 62, 130, 48, b => b
+            .Image("btn_green")
+            .Button()
+            .Hidden()
+            .Keep(n => view.BindBtn = n)
+            .Cover("Label", l => l.Text("ui_bind_title", BindButtonText)))
         .Child("Level", -80, 14, 120, 38, l => l
             .Plate(Palette.LightGold, 19)
             .Cover("UserLevel", t => t.Literal("", LevelText).Keep<Text>(x => view.UserLevel = x)))

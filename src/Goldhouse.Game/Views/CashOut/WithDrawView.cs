@@ -19,8 +19,10 @@ namespace Goldhouse.Game.Views.CashOut;
 /// used yet, the seven-day-goal withdrawals the server reports, and the task panel of the selected item.
 /// This edition pays out no real money, so the withdraw button only ever explains where the player stands.
 /// </summary>
-public sealed partial class WithDrawView : UIBase
+public sealed partial class WithDrawView : UIBase, INamedView
 {
+    public static string ViewName => ViewNames.WithDraw;
+
     [Resolved] private Config _config = null!;
     [Resolved] private Model.Model _model = null!;
     [Resolved] private Network _network = null!;

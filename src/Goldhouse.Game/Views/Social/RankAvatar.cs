@@ -1,5 +1,5 @@
-using Goldhouse.Game.App.Wiring;
 using Goldhouse.Engine;
+using Goldhouse.Game.App.Wiring;
 using Goldhouse.Game.Net.Avatar;
 
 namespace Goldhouse.Game.Views.Social;
@@ -10,8 +10,7 @@ namespace Goldhouse.Game.Views.Social;
 /// </summary>
 public sealed class RankAvatar : Component
 {
-    [Resolved] private HeadIcon _headIcon = null!;
-
+    [Resolved] private HeadIcon _icons = null!;
     private string _url = "";
 
     /// <summary>The picture the head goes into.</summary>
@@ -31,7 +30,7 @@ public sealed class RankAvatar : Component
         _url = url;
         // no photo: nothing to download (the address would be just the size)
         if (url.Length == 0) return;
-        _headIcon.GetIcon(url, OnIcon);
+        _icons.GetIcon(url, OnIcon);
     }
 
     private void OnIcon(string downloadUrl, Sprite sprite)
