@@ -9,7 +9,6 @@ using Goldhouse.Game.Ui.Views;
 using Goldhouse.Game.Views.Popups;
 using Goldhouse.Protocol;
 using Goldhouse.Protocol.Messages;
-using ModelService = Goldhouse.Game.Model.Model;
 
 namespace Goldhouse.Game.Views.CashOut;
 
@@ -27,7 +26,7 @@ public sealed partial class SevenGoalView : UIBase
     public const float DayShift = 270f;
 
     [Resolved] private AtlasManager _atlas = null!;
-    [Resolved] private ModelService _model = null!;
+    [Resolved] private Model.Model _model = null!;
     [Resolved] private Network _network = null!;
     [Resolved] private TipsView _tips = null!;
     [Resolved] private UIManager _views = null!;

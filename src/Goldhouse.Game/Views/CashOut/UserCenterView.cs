@@ -1,5 +1,6 @@
 using Goldhouse.Game.App.Wiring;
 using Goldhouse.Engine;
+using Goldhouse.Game.Model;
 using Goldhouse.Game.Net;
 using Goldhouse.Game.Net.Avatar;
 using Goldhouse.Game.Sdk;
@@ -9,7 +10,6 @@ using Goldhouse.Game.Views.Main;
 using Goldhouse.Game.Views.Popups;
 using Goldhouse.Protocol;
 using Goldhouse.Protocol.Messages;
-using Player = Goldhouse.Game.Model.Player;
 using static Goldhouse.Game.Ui.UiText;
 
 using Goldhouse.Game.Views.Social;

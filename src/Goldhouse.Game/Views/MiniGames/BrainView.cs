@@ -10,7 +10,6 @@ using Goldhouse.Game.Ui.Views;
 using Goldhouse.Game.Views.Social;
 using Goldhouse.Protocol;
 using Goldhouse.Protocol.Messages;
-using ModelService = Goldhouse.Game.Model.Model;
 
 namespace Goldhouse.Game.Views.MiniGames;
 
@@ -22,7 +21,7 @@ namespace Goldhouse.Game.Views.MiniGames;
 public sealed partial class BrainView : UIBase
 {
     [Resolved] private AtlasManager _atlas = null!;
-    [Resolved] private ModelService _model = null!;
+    [Resolved] private Model.Model _model = null!;
     [Resolved] private Network _network = null!;
     [Resolved] private TipsView _tips = null!;
 
@@ -452,7 +451,7 @@ public sealed partial class BrainView : UIBase
     private string Format(string key, object[] args) => Localize(key, args);
 
     private Network Net => _network;
-    private ModelService Player => _model;
+    private Model.Model Player => _model;
 
     private Sprite? Sprite(string name) => _atlas.GetSprite(name);
 

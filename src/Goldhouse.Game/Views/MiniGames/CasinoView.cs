@@ -9,7 +9,6 @@ using Goldhouse.Game.Ui;
 using Goldhouse.Game.Ui.Views;
 using Goldhouse.Protocol;
 using Goldhouse.Protocol.Messages;
-using ModelService = Goldhouse.Game.Model.Model;
 using static Goldhouse.Game.Ui.UiText;
 
 namespace Goldhouse.Game.Views.MiniGames;
@@ -63,7 +62,7 @@ public sealed partial class CasinoView : UIBase
     [Resolved] private SDKManager _sdk = null!;
     [Resolved] private TipsView _tips = null!;
     [Resolved] private Config _config = null!;
-    [Resolved] private ModelService _model = null!;
+    [Resolved] private Model.Model _model = null!;
 
     private Network Net => _network;
     private SDKManager Sdk => _sdk;

@@ -5,7 +5,6 @@ using Goldhouse.Game.Sdk;
 using Goldhouse.Game.Ui.Views;
 using Goldhouse.Protocol;
 using Goldhouse.Protocol.Messages;
-using ModelService = Goldhouse.Game.Model.Model;
 using static Goldhouse.Game.Ui.UiText;
 
 namespace Goldhouse.Game.Views.Social;
@@ -19,7 +18,7 @@ public sealed partial class BindView : UIFeed, INamedView
 {
     public static string ViewName => ViewNames.Bind;
 
-    [Resolved] private ModelService _model = null!;
+    [Resolved] private Model.Model _model = null!;
     [Resolved] private Network _network = null!;
     [Resolved] private SDKManager _sdk = null!;
     [Resolved] private TipsView _tips = null!;
