@@ -21,8 +21,8 @@ public abstract class UIBase : Component
     [Resolved] private Network _channel = null!;
     [Resolved] private LocalizationManager _texts = null!;
 
-    /// <summary>Full-screen blocker shown while a reply or an animation is awaited; set by the layout.</summary>
-    public Node? Mask { get; set; }
+    /// <summary>Full-screen blocker shown while a reply or an animation is awaited; set by the layout (<c>ViewLook.View</c>).</summary>
+    public Node Mask { get; set; } = null!;
 
     /// <summary>True while the mask is up.</summary>
     public bool Waiting => _waiting > 0;
@@ -57,13 +57,13 @@ public abstract class UIBase : Component
     protected void BeginWait()
     {
         _waiting++;
-        Mask?.SetActive(true);
+        Mask.SetActive(true);
     }
 
     protected void EndWait()
     {
         if (_waiting > 0) _waiting--;
-        if (_waiting == 0) Mask?.SetActive(false);
+        if (_waiting == 0) Mask.SetActive(false);
     }
 
     /// <summary>Sends a request with the mask up until its reply (or its failure) arrives.</summary>
