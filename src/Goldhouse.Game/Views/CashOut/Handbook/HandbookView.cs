@@ -79,7 +79,7 @@ public sealed partial class HandbookView : UIBase
             SetPicture(item, owned.Contains(i) ? ownedName : pair[0]);
             // every mascot page shares the second description
             Describe(item, descs, 1);
-            if (item.Title is { } title) title.Value = i < names.Length ? names[i] : "";
+            item.Title.Value = i < names.Length ? names[i] : "";
         }
         if (Grid.GetComponent<LayoutGroup>() is { } layout) layout.Apply();
         Grid.Parent?.GetComponent<ScrollView>()?.ScrollToStart();
