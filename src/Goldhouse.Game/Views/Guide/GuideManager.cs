@@ -22,6 +22,7 @@ public sealed partial class GuideManager : SingletonBehaviour<GuideManager>
     [Resolved] private Model.Model _model = null!;
     [Resolved] private Network _network = null!;
     [Resolved] private UIManager _views = null!;
+    [Resolved] private MainPage _page = null!;
 
     /// <summary>Persisted key of the step reached.</summary>
     public const string StepKey = "guide";
@@ -158,7 +159,7 @@ public sealed partial class GuideManager : SingletonBehaviour<GuideManager>
     public void Guide0()
     {
         if (_activeStep != 0) return;
-        Page?.OnCollect();
+        _page.OnCollect();
         Finish(0, hideShadow: false);
         StartGuide();
     }
@@ -167,7 +168,7 @@ public sealed partial class GuideManager : SingletonBehaviour<GuideManager>
     public void Guide1()
     {
         if (_activeStep != 1) return;
-        Page?.OnLevelUp();
+        _page.OnLevelUp();
         Finish(1, hideShadow: false);
         StartGuide();
     }
@@ -176,7 +177,7 @@ public sealed partial class GuideManager : SingletonBehaviour<GuideManager>
     public void Guide2()
     {
         if (_activeStep != 2) return;
-        Page?.OnClickGetRedPocket();
+        _page.OnClickGetRedPocket();
         Finish(2, hideShadow: false);
         StartGuide();
     }
@@ -193,7 +194,7 @@ public sealed partial class GuideManager : SingletonBehaviour<GuideManager>
     public void Guide4()
     {
         if (_activeStep != 4) return;
-        Page?.OnClickShake();
+        _page.OnClickShake();
         Finish(4, hideShadow: true);
         Persist();
     }
@@ -202,15 +203,6 @@ public sealed partial class GuideManager : SingletonBehaviour<GuideManager>
 
     private bool IsNewPlayer => _model.Player?.IsNewPlayer == true;
 
-    private MainPage? Page
-    {
-        get
-        {
-            if (_views.MainView is MainPage page) return page;
-            LogError("tutorial: the view manager holds no main page");
-            return null;
-        }
-    }
 
     // the step moves on whatever the page's action achieved
     private void Finish(int step, bool hideShadow)
