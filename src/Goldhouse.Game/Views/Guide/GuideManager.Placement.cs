@@ -43,7 +43,7 @@ public sealed partial class GuideManager
         min -= new Vector2(HoleMargin);
         max += new Vector2(HoleMargin);
         Hole = (min, max);
-        ShadowCut?.Cut(min, max);
+        ShadowCut.Cut(min, max);
 
         var centre = (min + max) / 2;
         var size = max - min;

@@ -47,8 +47,8 @@ public sealed partial class GuideManager : SingletonBehaviour<GuideManager>
     /// <summary>The darkening overlay.</summary>
     public Node Shadow { get; set; } = null!;
 
-    /// <summary>Lays the overlay's panes around the control; optional.</summary>
-    public GuideShadow? ShadowCut { get; set; }
+    /// <summary>Lays the overlay's panes around the control.</summary>
+    public GuideShadow ShadowCut { get; set; } = null!;
 
     /// <summary>The pointer of each step, index = step.</summary>
     public IReadOnlyList<Node> GuideObjs { get; set; } = [];
