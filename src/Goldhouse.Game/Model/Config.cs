@@ -73,7 +73,7 @@ public sealed class Config : SingletonBehaviour<Config>
         }
         catch (WireFormatException ex)
         {
-            World?.Log.Error("config reply refused: " + ex.Message);
+            Live.Log.Error("config reply refused: " + ex.Message);
             return;
         }
 

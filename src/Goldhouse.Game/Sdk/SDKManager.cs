@@ -43,7 +43,7 @@ public sealed class SDKManager : SingletonBehaviour<SDKManager>
         _activity = Live.Services.Get<IHostBridge>();
         // the host's calls back arrive through the bridge itself, or through a queue registered beside it
         _calls = _activity as IHostCallSource ?? Live.Services.Get<IHostCallSource>();
-        if (_activity is null) World?.Log.Warn("SDKManager: no host bridge is registered; host calls do nothing");
+        if (_activity is null) Live.Log.Warn("SDKManager: no host bridge is registered; host calls do nothing");
     }
 
     protected override void Update(float dt) => DrainHostCalls();
@@ -73,7 +73,7 @@ public sealed class SDKManager : SingletonBehaviour<SDKManager>
     /// </summary>
     public bool InterstitialAllowed() => InterstitialPacing.Allows(Model.Config.Required.GetMisc(), Now, _lastInterstitialAt, _lastVideoAt);
 
-    private double Now => World?.Clock.Time ?? 0;
+    private double Now => Live.Clock.Time;
 
     /// <summary>Asks the host for an interstitial; a null callback also drops one still pending.</summary>
     public void PlayInteractionAd(InteractionCallback? callback)

@@ -31,10 +31,10 @@ public sealed class InterstitialRule(Component owner)
     {
         // no player before the login: nothing to count an advertisement against
         if (Model.Model.Required.Player is not { } player) return InterstitialOutcome.None;
-        var random = (_owner.World ?? throw new InvalidOperationException("an interstitial rule runs only in a world")).Random;
-        var shown = TryShowImmediate(pShow, player, random, _owner.World?.Log);
+        var world = OwnerWorld;
+        var shown = TryShowImmediate(pShow, player, world.Random, world.Log);
         // a fresh draw every time, even when it cannot be used
-        var trap = RandomUtils.Check(pTrap, random);
+        var trap = RandomUtils.Check(pTrap, world.Random);
         if (trap && !player.GetADTrapFull() && !shown)
         {
             // starting again while it runs restarts it with the new delay
@@ -67,11 +67,13 @@ public sealed class InterstitialRule(Component owner)
     // the spacing the configuration asks for between interstitials, and after a rewarded video
     private static bool Spaced => SDKManager.Required.InterstitialAllowed();
 
+    private World OwnerWorld => _owner.World ?? throw new InvalidOperationException("an interstitial rule runs only in a world");
+
     private void FireDelayed()
     {
         // checked when it fires: a video may have been watched while it waited
         if (!Spaced) return;
-        _owner.World?.Log.Info(DelayedLog);
+        OwnerWorld.Log.Info(DelayedLog);
         SDKManager.Required.PlayInteractionAd(null);
         // the rule lives as long as its view; a player always exists once a delay was scheduled
         Model.Model.Required.Player?.AddTrapCount();
