@@ -14,9 +14,8 @@ namespace Goldhouse.Game.Views.Social;
 /// </summary>
 public sealed partial class RankView : UIBase
 {
-    [Resolved] private Network _network = null!;
-
     [Resolved] private Model.Model _model = null!;
+    [Resolved] private Network _network = null!;
 
     public const int PageCount = 5;
     public const int PageSize = 10;

@@ -1,5 +1,5 @@
-using Goldhouse.Game.App.Wiring;
 using Goldhouse.Engine;
+using Goldhouse.Game.App.Wiring;
 using Goldhouse.Game.Ui;
 
 namespace Goldhouse.Game.Views.Social;
@@ -7,7 +7,7 @@ namespace Goldhouse.Game.Views.Social;
 /// <summary>One entry of a rules page: a heading and its paragraph, as tall as the paragraph needs.</summary>
 public sealed class RuleItem : Component
 {
-    [Resolved] private LocalizationManager _localization = null!;
+    [Resolved] private LocalizationManager _lang = null!;
 
     public Text Title { get; set; } = null!;
     public Text Content { get; set; } = null!;
@@ -47,5 +47,5 @@ public sealed class RuleItem : Component
         Content.Node.LocalPosition = Content.Node.LocalPosition with { Y = top - Margin - titleHeight - Margin / 2 - height / 2 };
     }
 
-    private string Localize(string key) => _localization.GetString(key);
+    private string Localize(string key) => _lang.GetString(key);
 }

@@ -12,9 +12,8 @@ namespace Goldhouse.Game.Views.Social;
 /// </summary>
 public sealed partial class ShareView : UIBase
 {
-    [Resolved] private SDKManager _sdk = null!;
-
     [Resolved] private Model.Model _model = null!;
+    [Resolved] private SDKManager _sdk = null!;
 
     /// <summary>Share kinds the host takes, and the names it is told of the choice.</summary>
     public const int FriendsShare = 1;
