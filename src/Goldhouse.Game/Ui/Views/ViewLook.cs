@@ -60,6 +60,22 @@ public static class ViewLook
         });
     }
 
+    /// <summary>
+    /// A display-only progress bar on <paramref name="bar"/> (<paramref name="w"/> by <paramref name="h"/>): the
+    /// track, its fill from the left, and the slider that moves it, handed to <paramref name="keep"/>.
+    /// </summary>
+    public static UiBuilder Bar(UiBuilder bar, float w, float h, Action<Slider> keep)
+    {
+        ArgumentNullException.ThrowIfNull(bar);
+        ArgumentNullException.ThrowIfNull(keep);
+        Node fill = null!;
+        bar.Image("progress_bg")
+            .Child("Fill", 0, 0, w, h, f => f.Anchor(0, 0.5f).Pivot(0, 0.5f).Image("progress_fill").Keep(n => fill = n));
+        // the server's figure: the player cannot drag it
+        keep(bar.Node.AddComponent(new Slider { Fill = fill, Interactable = false, RaycastTarget = false }));
+        return bar;
+    }
+
     /// <summary>A gold button with a localised label.</summary>
     public static UiBuilder GoldButton(UiBuilder parent, string name, float x, float y, float w, float h, string labelKey,
         Action<UiBuilder>? keep = null) =>

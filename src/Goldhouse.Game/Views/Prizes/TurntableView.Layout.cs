@@ -143,13 +143,7 @@ public sealed partial class TurntableView
         Node exchange = null!;
         row.Child("Icon", -255, 0, 84, 84, i => i.Image(icon, preserveAspect: true))
             .Child("Name", -80, 22, 260, 36, t => t.Literal("", ChipName).Keep<Text>(x => name = x))
-            .Child("Slider", -40, -22, 340, 28, s =>
-            {
-                Node fill = null!;
-                s.Image("progress_bg")
-                    .Child("Fill", 0, 0, 340, 28, f => f.Anchor(0, 0.5f).Pivot(0, 0.5f).Image("progress_fill").Keep(n => fill = n));
-                slider = s.Node.AddComponent(new Slider { Fill = fill, Interactable = false, RaycastTarget = false });
-            });
+            .Child("Slider", -40, -22, 340, 28, s => ViewLook.Bar(s, 340, 28, x => slider = x));
         if (count is not null) row.Child("Count", 80, 22, 180, 36, t => t.Literal("", ChipCount).Keep(count));
         // a gold button with the smaller label the narrow row takes
         row.Child("Exchange", 225, 0, 130, 64, b => b
