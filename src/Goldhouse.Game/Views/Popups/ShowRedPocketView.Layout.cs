@@ -18,7 +18,7 @@ public sealed partial class ShowRedPocketView
     private const float SealY = 52f;
 
     /// <summary>
-    /// The closed pocket (seal button, the two amounts, the late close cross, the tutorial's hand) and the
+    /// The closed pocket (seal button, the opened amount, the late direct-claim button, the tutorial's hand) and the
     /// opened pocket (the amount received on its card, the take button on its front).
     /// </summary>
     public static ShowRedPocketView Build(UiBuilder layer)
@@ -31,10 +31,13 @@ public sealed partial class ShowRedPocketView
                 pocket.Image("red_pocket_closed")
                     .Child("Title", 0, 200, 360, 48, t => t.Text("ui_redpocket_title", PopupLook.PocketText))
                     .Cover("Opening", Opening)
-                    .Child("RmbText", 0, -110, 380, 44, t => t.Literal("", PopupLook.PocketText))
-                    .Child("Rmb20Text", 0, -166, 400, 40, t => t.Literal("", PopupLook.PocketText with { Size = 24, Color = Color.White }))
+                    .Child("Rmb20Text", 0, -104, 400, 40, t => t.Literal("", PopupLook.PocketText with { Size = 26, Color = Color.White }))
+                    // the direct claim is a real button, shown with its amount once the delay has passed
+                    .Child("CloseButton", 0, -190, 320, 84, b => b
+                        .Image(ViewLook.ButtonSprite)
+                        .Button()
+                        .Cover("RmbText", t => t.Literal("", ViewLook.ButtonText with { Size = 30, ShrinkToFit = true })))
                     .Child("Guide", 23, SealY - 57, 110, 130, g => g.Image("tutorial_hand").Hidden());
-                PopupLook.CloseButton(pocket, "CloseButton", 196, 276);
             }));
             v.Cover("Page2", page =>
             {
@@ -55,7 +58,7 @@ public sealed partial class ShowRedPocketView
             view.OpenBtn = PopupLook.Get(v, "Page1/Pop1/Opening/OpenBtn");
             view.Coins = PopupLook.Get<ParticleEmitter>(v, "Page1/Pop1/Opening/Coins");
             view.CloseButton = PopupLook.Get(v, "Page1/Pop1/CloseButton");
-            view.RmbText = PopupLook.Get<Text>(v, "Page1/Pop1/RmbText");
+            view.RmbText = PopupLook.Get<Text>(v, "Page1/Pop1/CloseButton/RmbText");
             view.Rmb20Text = PopupLook.Get<Text>(v, "Page1/Pop1/Rmb20Text");
             view.Guide = PopupLook.Get(v, "Page1/Pop1/Guide");
             view.Page2 = PopupLook.Get(v, "Page2");
