@@ -17,6 +17,8 @@ public sealed partial class TurntableView
     private const float TasksTop = -1130f;
     private const float RowCellHeight = 118f;
     private const float RowSpacing = 12f;
+    private const float RowWidth = 620f;
+    private const float RowShift = 30f;
 
     private static readonly TextStyle RedSectorText = new TextStyle(24, Palette.LightGold) { Bold = true, ShrinkToFit = true }.Outlined(2, Palette.DarkRed);
     private static readonly TextStyle CreamSectorText = new TextStyle(24, Palette.DarkRed) { Bold = true, ShrinkToFit = true }.Outlined(1, Color.White);
@@ -25,7 +27,6 @@ public sealed partial class TurntableView
     private static readonly TextStyle ChipName = new(26, Palette.Brown) { Bold = true, Align = TextAlign.Left, ShrinkToFit = true };
     private static readonly TextStyle ChipCount = new(24, Palette.DarkRed) { Bold = true, Align = TextAlign.Right, ShrinkToFit = true };
     private static readonly TextStyle SmallButtonText = new TextStyle(26, Palette.DarkRed) { Bold = true }.Outlined(2, Palette.LightGold);
-    private static readonly TextStyle LinkText = new(24, Palette.DeepRed) { Bold = true };
     private static readonly TextStyle RuleText = new TextStyle(24, Color.White) { Bold = true }.Outlined(2, Palette.DarkRed);
     private static readonly TextStyle RowTitle = new(28, Palette.Brown) { Bold = true, Align = TextAlign.Left, ShrinkToFit = true };
     private static readonly TextStyle RowDesc = new(22, Palette.DeepRed) { Align = TextAlign.Left, ShrinkToFit = true };
@@ -54,15 +55,17 @@ public sealed partial class TurntableView
                     .Plate(Palette.DarkRed, 28)
                     .Button()
                     .Cover("Label", l => l.Text("ui_rule_title", RuleText))));
-            v.Child("TopBtn", 300, -560, 84, 84, t => t
-                .Plate(Palette.DeepRed, 42)
+            // in the gutter the task rows leave, shown once the page is scrolled away from its top
+            v.Child("TopBtn", 322, -540, 64, 64, t => t
+                .Plate(Palette.DeepRed, 32)
                 .Button()
-                .Child("Arrow", 0, 2, 40, 52, a => a.Image("hint_marker").With(n => n.Rotation = 180)));
+                .Child("Arrow", 0, 2, 30, 40, a => a.Image("hint_marker").With(n => n.Rotation = 180))
+                .Hidden());
             v.Cover("BigMask", m => m.Plate(Color.Clear).Blocker().Hidden());
             v.Cover("AwardView", AwardPanel);
             v.Child("Templates", 0, 0, 10, 10, t => t
                 .Hidden()
-                .Child("TaskTemp", 0, 0, 660, RowCellHeight, TaskRow));
+                .Child("TaskTemp", 0, 0, RowWidth, RowCellHeight, TaskRow));
         });
 
         var n = view.Node;
@@ -85,7 +88,6 @@ public sealed partial class TurntableView
         view.MyRMBCount = Get<Text>(C + "Chips/Rmb/Name");
         view.RMBChipSlider = Get<Slider>(C + "Chips/Rmb/Slider");
         view.ExchangeRMB = Find(C + "Chips/Rmb/Exchange");
-        view.Address = Find(C + "Chips/Address");
         view.GridTrans = Find(C + "GridTrans");
         view.BigContent = Find(C.TrimEnd('/'));
         view.BigMask = Find("BigMask");
@@ -117,9 +119,9 @@ public sealed partial class TurntableView
             .Child("TasksTitle", 0, TasksTop + 50, 400, 76, t => t
                 .Image(ViewLook.TitleSprite)
                 .Child("Text", 0, 4, 300, 40, l => l.Text("ui_turntable_tasks", ViewLook.TitleText)))
-            .Child("GridTrans", 0, TasksTop, 660, 0, g => g
+            .Child("GridTrans", -RowShift, TasksTop, RowWidth, 0, g => g
                 .Pivot(0.5f, 1)
-                .Add(new GridLayout { CellSize = new Vector2(660, RowCellHeight), Spacing = new Vector2(0, RowSpacing), Columns = 1, ChildAlignment = LayoutAlignment.UpperCenter }));
+                .Add(new GridLayout { CellSize = new Vector2(RowWidth, RowCellHeight), Spacing = new Vector2(0, RowSpacing), Columns = 1, ChildAlignment = LayoutAlignment.UpperCenter }));
         foreach (var child in content.Node.Children) child.Anchor = new Vector2(0.5f, 1);
     }
 
@@ -152,8 +154,7 @@ public sealed partial class TurntableView
     {
         chips.Image(ViewLook.PanelSprite)
             .Child("Phone", 0, 62, 600, 100, row => ChipRow(row, "turntable_prize_phone", named: true))
-            .Child("Rmb", 0, -48, 600, 100, row => ChipRow(row, "turntable_prize_chip", named: false))
-            .Child("Address", 215, -118, 170, 40, a => a.Text("ui_address", LinkText).Button());
+            .Child("Rmb", 0, -48, 600, 100, row => ChipRow(row, "turntable_prize_chip", named: false));
     }
 
     private static void ChipRow(UiBuilder row, string icon, bool named)
@@ -164,7 +165,7 @@ public sealed partial class TurntableView
                 .Image("progress_bg")
                 .Child("Fill", 0, 0, 340, 28, f => f.Anchor(0, 0.5f).Pivot(0, 0.5f).Image("progress_fill"))
                 .With(n => n.AddComponent(new Slider { Fill = n.Find("Fill"), Interactable = false, RaycastTarget = false })));
-        if (named) row.Child("Count", 80, 22, 180, 36, t => t.Literal("", ChipCount));
+        if (named) row.Child("Count", 40, 22, 180, 36, t => t.Literal("", ChipCount));
         ViewLook.GoldButton(row, "Exchange", 225, 0, 130, 64, "ui_exchange");
         row.Node.Find("Exchange/Label")!.GetComponent<Text>()!.FontSize = SmallButtonText.Size;
     }
@@ -173,9 +174,9 @@ public sealed partial class TurntableView
     {
         var item = new TurnTableTaskItem();
         row.Image("task_row_bg")
-            .Child("Title", -60, 20, 400, 40, t => t.Literal("", RowTitle))
-            .Child("Des", -60, -24, 400, 32, t => t.Literal("", RowDesc))
-            .Child("SureBtn", 225, 0, 150, 68, b => b
+            .Child("Title", -70, 20, 380, 40, t => t.Literal("", RowTitle))
+            .Child("Des", -70, -24, 380, 32, t => t.Literal("", RowDesc))
+            .Child("SureBtn", 205, 0, 150, 68, b => b
                 .Image("btn_green")
                 .Button()
                 .Cover("BtnLabel", l => l.Literal("", RowButtonText)))
