@@ -1,6 +1,7 @@
 using System.Numerics;
 using Goldhouse.Engine;
 using Goldhouse.Game.Ui.Views;
+using Goldhouse.Game.Views.CashOut;
 using Goldhouse.Protocol;
 
 namespace Goldhouse.Game.Tests.CashOut;
@@ -101,7 +102,7 @@ public sealed class WithDrawViewTests
         Assert.Equal(f.Text("extraDes", "1"), view.Desc1.Value);
         Assert.Equal(f.Text("extraDes" + status, "3", "1", "3"), view.Desc2.Value);
         Assert.Equal(f.Text("extraBtn" + status), view.ExtraBtnText.Value);
-        Assert.Equal(new Vector2(-10, -165), view.ExtraContent.LocalPosition);
+        Assert.Equal(WithDrawView.ExtraUnderCards, view.ExtraContent.LocalPosition);
         Assert.False(view.LeftDirect.ActiveSelf);
         Assert.True(view.RightDirect.ActiveSelf);
 
@@ -145,13 +146,48 @@ public sealed class WithDrawViewTests
 
         view.Switch(5);
         f.Frames();
-        Assert.Equal((new Vector2(-10, -390), true, false), (view.ExtraContent.LocalPosition, view.LeftDirect.ActiveSelf, view.RightDirect.ActiveSelf));
+        Assert.Equal((WithDrawView.ExtraUnderCards, true, false), (view.ExtraContent.LocalPosition, view.LeftDirect.ActiveSelf, view.RightDirect.ActiveSelf));
 
         view.Switch(7);
         f.Frames();
         Assert.Equal(7, view.TaskId);
         Assert.True(view.Extra.ActiveSelf);
-        Assert.Equal((new Vector2(-10, -390), true, false), (view.ExtraContent.LocalPosition, view.LeftDirect.ActiveSelf, view.RightDirect.ActiveSelf));
+        Assert.Equal((WithDrawView.ExtraUnderCards, true, false), (view.ExtraContent.LocalPosition, view.LeftDirect.ActiveSelf, view.RightDirect.ActiveSelf));
+    }
+
+    [Fact]
+    public void ThePanelNeverCoversAnAmountCardAndPointsAtTheChosenColumn()
+    {
+        using var f = new CashOutFixture();
+        f.Replies[MessageIds.InitWithDrawTask] = """{"status":1,"schedule":0,"needSchedule":1}""";
+        f.Manager.ShowUI(ViewNames.WithDraw);
+        var view = f.WithDraw;
+        f.Frames();
+        var cards = view.ToggleContainer.Children.Where(c => c.ActiveSelf).ToList();
+        Assert.True(cards.Count >= 4);
+        for (var id = 1; id <= cards.Count; id++)
+        {
+            view.Switch(id);
+            f.Frames();
+            var (min, max) = CanvasRect(view.ExtraContent);
+            foreach (var card in cards)
+            {
+                var (cmin, cmax) = CanvasRect(card);
+                var overlaps = min.X < cmax.X && cmin.X < max.X && min.Y < cmax.Y && cmin.Y < max.Y;
+                Assert.False(overlaps, $"the panel of item {id} covers the card at {cmin}-{cmax}");
+            }
+            var pointer = id % 2 == 1 ? view.LeftDirect : view.RightDirect;
+            var column = cards[(id - 1) % 2].CanvasPosition.X;
+            Assert.True(pointer.ActiveSelf);
+            Assert.InRange(pointer.CanvasPosition.X, column - 40, column + 40);
+        }
+    }
+
+    private static (Vector2 Min, Vector2 Max) CanvasRect(Node node)
+    {
+        var a = node.CanvasPointOf(Vector2.Zero);
+        var b = node.CanvasPointOf(Vector2.One);
+        return (Vector2.Min(a, b), Vector2.Max(a, b));
     }
 
     public static TheoryData<float, int, string?, string> WithdrawCases() => new()

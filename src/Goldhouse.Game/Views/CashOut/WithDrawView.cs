@@ -244,17 +244,18 @@ public sealed partial class WithDrawView : UIBase
         RightDirect.SetActive(!left);
     }
 
-    /// <summary>Where the panel goes for an item: ids 1 to 6 lie in three rows of two, odd ids on the left.</summary>
+    /// <summary>
+    /// Where the panel goes for an item: ids 1 to 6 lie in three rows of two, odd ids on the left. The panel
+    /// sits just under the last row, its pointer up at the chosen column, so it never hides an amount card.
+    /// </summary>
     public static (Vector2 Position, bool Left)? ExtraPlace(int id) => id switch
     {
-        1 => (new Vector2(-10, -165), true),
-        2 => (new Vector2(-10, -165), false),
-        3 => (new Vector2(-10, -275), true),
-        4 => (new Vector2(-10, -275), false),
-        5 => (new Vector2(-10, -390), true),
-        6 => (new Vector2(-10, -390), false),
+        >= 1 and <= 6 => (ExtraUnderCards, id % 2 == 1),
         _ => null,
     };
+
+    /// <summary>The panel content's local position under the cards (the panel's parent hangs at the first row).</summary>
+    public static readonly Vector2 ExtraUnderCards = new(-10, -398);
 
     public void GoToMoneyRecord() => _views.ShowUI(ViewNames.MoneyRecord);
 
