@@ -19,7 +19,7 @@ namespace Goldhouse.Game.Tests.Social;
 /// </summary>
 internal sealed class SocialWorld : IDisposable
 {
-    public SocialWorld(MemoryKeyValueStore? store = null, bool isYYB = false)
+    public SocialWorld(MemoryKeyValueStore? store = null, bool isYYB = false, string misc = "{}")
     {
         Store = store ?? new MemoryKeyValueStore();
         var services = new WorldServices
@@ -38,7 +38,7 @@ internal sealed class SocialWorld : IDisposable
         var node = Test.Add("services");
         node.AddComponent(new ShieldManager { IsYYB = isYYB });
         var config = node.AddComponent(new Config());
-        config.OnConfig("""{"level":[{"level":1,"interval":1000,"income":1,"limit":100,"levelup":10}],"misc":"{}","withdraw":[]}""");
+        config.OnConfig($$"""{"level":[{"level":1,"interval":1000,"income":1,"limit":100,"levelup":10}],"misc":{{System.Text.Json.JsonSerializer.Serialize(misc)}},"withdraw":[]}""");
         node.AddComponent(new LocalData { Names = [Player.AdShowCounter, Player.AdTrapCounter] });
         Model = node.AddComponent(new ModelService());
         Model.Init(1, 0, 0, 10_000);

@@ -32,6 +32,7 @@ public sealed partial class RuleView
                         .Add(new ContentSizeFitter()));
                     s.Add(new ScrollView { Content = s.Node.Find("Grid") });
                 });
+                card.Child("MoreHint", 0, ScrollTop - ScrollHeight + 40, EntryWidth + 20, 80, BuildMoreHint);
                 card.Child("MoneyNote", 0, -CardHeight / 2 + 34 + NoteHeight / 2, EntryWidth, NoteHeight, n => n
                     .Plate(new Color(1f, 0.86f, 0.8f, 0.9f), 16)
                     .Child("Text", 0, 0, EntryWidth - 30, 70, t => t.Text(NoRealMoneyKey, SocialLook.NoteText with { Size = 22 }))
@@ -47,9 +48,24 @@ public sealed partial class RuleView
             view.PageTitle = SocialLook.Get<UILocalize>(v, "Pop/Title/Text");
             view.MoneyNote = SocialLook.Get(v, "Pop/MoneyNote");
             view.Scroll = SocialLook.Get(v, "Pop/Scroll");
+            view.MoreHint = SocialLook.Get(v, "Pop/MoreHint");
             view.NoteSpace = NoteHeight + 16;
         });
         return view;
+    }
+
+    // the foot of the window fades into the card and a small arrow bobs while the page goes on below
+    private static void BuildMoreHint(UiBuilder hint)
+    {
+        var clip = new AnimationClip("bob", 0.9f, loop: true);
+        clip.Track(AnimatedProperty.Position, "Arrow")
+            .Key(0, new System.Numerics.Vector2(0, 0), Ease.InOutQuad).Key(0.45f, new System.Numerics.Vector2(0, -8), Ease.InOutQuad)
+            .Key(0.9f, new System.Numerics.Vector2(0, 0));
+        hint.Hidden()
+            .Child("Fade1", 0, 20, EntryWidth + 20, 40, f => f.Plate(Palette.Cream with { A = 0.45f }))
+            .Child("Fade2", 0, -10, EntryWidth + 20, 20, f => f.Plate(Palette.Cream with { A = 0.8f }))
+            .Child("Arrow", 0, 0, 34, 44, a => a.Image("hint_marker"))
+            .Add(new Animation { PlayAutomatically = true }.AddClip(clip));
     }
 
     private static void Entry(UiBuilder entry)
