@@ -198,7 +198,34 @@ def nav_icons():
         s += circle(48, 48, 10, fill="#78909C", stroke=BROWN, stroke_width=2)
         return s
 
+    def friends(d):
+        # two chat bubbles, the back one gold, the front one white with three dots
+        s = path("M14,40 Q14,20 38,20 Q62,20 62,40 Q62,58 40,58 L30,66 L31,57 Q14,54 14,40Z",
+                 fill=d.lin([(0, GOLD_L), (1, GOLD_D)]), stroke=BROWN, stroke_width=2.5, stroke_linejoin="round")
+        s += path("M34,56 Q34,38 58,38 Q82,38 82,56 Q82,72 64,73 L66,82 L55,73 Q34,72 34,56Z",
+                  fill=WHITE, stroke=BROWN, stroke_width=2.5, stroke_linejoin="round")
+        for x in (48, 58, 68):
+            s += circle(x, 56, 3.6, fill=GREEN_D)
+        return s
+
+    def moments(d):
+        # a camera shutter of six coloured blades round an open centre: the timeline
+        cols = ["#FF7043", GOLD, "#9CCC65", "#4DD0E1", "#7986CB", "#F06292"]
+        s = circle(48, 48, 30, fill=WHITE, stroke=BROWN, stroke_width=2.5)
+        for i, c in enumerate(cols):
+            a = math.radians(i * 60)
+            b = math.radians(i * 60 + 75)
+            p0 = (48 + 9 * math.cos(a), 48 + 9 * math.sin(a))
+            p1 = (48 + 27 * math.cos(a), 48 + 27 * math.sin(a))
+            p2 = (48 + 27 * math.cos(b), 48 + 27 * math.sin(b))
+            s += path(f"M{p0[0]:.2f},{p0[1]:.2f} L{p1[0]:.2f},{p1[1]:.2f} A27,27 0 0 1 {p2[0]:.2f},{p2[1]:.2f}Z", fill=c, opacity=0.95)
+        s += circle(48, 48, 9, fill=WHITE, stroke=BROWN, stroke_width=2)
+        s += circle(48, 48, 30, fill="none", stroke=BROWN, stroke_width=2.5)
+        return s
+
     table = [
+        ("share_friends", (GREEN_L, GREEN_D), friends, "share to friends: two chat bubbles on green"),
+        ("share_moments", ("#80DEEA", "#00838F"), moments, "share to the timeline: a many-coloured camera shutter on teal blue"),
         ("nav_withdraw", (GREEN_L, GREEN_D), withdraw, "withdraw: banknotes and a coin on green"),
         ("nav_signin", ("#FFB74D", "#F57C00"), signin, "daily sign-in: calendar with a tick on orange"),
         ("nav_turntable", ("#FF8A80", RED_D), turntable, "prize turntable: wheel with pointer on red"),

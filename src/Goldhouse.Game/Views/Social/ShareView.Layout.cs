@@ -24,8 +24,8 @@ public sealed partial class ShareView
                 card.Blocker();
                 SocialLook.CloseButton(card, CardWidth, CardHeight);
                 card.Child("Desc", 0, 120, CardWidth - 100, 50, d => d.Text("ui_share_desc", ViewLook.BodyText with { Wrap = false, ShrinkToFit = true }));
-                Choice(card, "Wshare", -130, "nav_share", "ui_share_wechat");
-                Choice(card, "PYQ", 130, "nav_turntable", "ui_share_timeline");
+                Choice(card, "Wshare", -130, "share_friends", "ui_share_wechat");
+                Choice(card, "PYQ", 130, "share_moments", "ui_share_timeline");
             });
             view.Pop = SocialLook.Get(v, "Pop");
             view.Shadow = SocialLook.Get(v, "Shadow");

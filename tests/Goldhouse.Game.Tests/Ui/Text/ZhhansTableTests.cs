@@ -47,7 +47,7 @@ public partial class ZhhansTableTests
             "online_get", "online_getted", "id_btn_yes", "id_btn_no", "checkIdCard");
         // bonus buildings and the building gallery
         Add(1, "money_rule2", "ui_gallery_current_level", "ui_gallery_limit_value");
-        Add(2, "ui_gallery_income_value", "rule_opens_at");
+        Add(2, "ui_gallery_income_value", "rule_opens_at", "ui_levelup_change");
         // turntable and win-a-phone
         Add(1, "draw_times", "redpocket_chip_name", "turntable_reward_count", "turntable_reward_gold", "win_phone_redpocket_name", "chip_count",
             "win_phone_turntable_title");
