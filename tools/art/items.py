@@ -351,6 +351,20 @@ def popups():
     for x, y, r in ((90, 70, 20), (360, 60, 18), (40, 160, 14), (400, 180, 16)):
         s += coin(d, x, y, r)
     write("red_pocket_open", w, h, s, d.text(), "opened red pocket: cream card (x 72-368, y 72-260 visible) for the amount, front pocket below for the button")
+    # the same pocket with its front dressed, for popups that put no button on it
+    front = ""
+    front += circle(220, 440, 86, fill=d.rad([(0, ("#FFE58A", 0.35)), (1, ("#FFE58A", 0))]))
+    front += circle(220, 440, 62, fill=d.lin([(0, GOLD_L), (0.55, GOLD), (1, GOLD_D)]), stroke=BROWN, stroke_width=3)
+    front += circle(220, 440, 50, fill="none", stroke=RED_D, stroke_width=3)
+    front += coin(d, 220, 440, 34)
+    for k in (-1, 1):
+        # curled cloud scrolls either side of the emblem
+        x = 220 + k * 118
+        front += path(f"M{x - k * 34},{452} q{k * 14},{-30} {k * 34},{-18} q{k * 18},{8} {k * 4},{24} q{-k * 10},{8} {-k * 16},{-2}",
+                      fill="none", stroke=GOLD, stroke_width=5, stroke_linecap="round", opacity=0.85)
+    for x in (110, 330):
+        front += poly(star_points(x, 530, 9, 3.5, 4), fill=GOLD_L, opacity=0.9)
+    write("red_pocket_full", w, h, s + front, d.text(), "opened red pocket with a gold coin emblem and cloud scrolls on its front: shows an amount paid with no button on it (card as red_pocket_open)")
     d = Defs()
     s = seal(d, 80, 78, 72)
     write("red_pocket_open_btn", 160, 160, s, d.text(), "round gold open-seal button with the seal glyph drawn in")
