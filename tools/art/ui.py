@@ -211,7 +211,43 @@ def btn_close():
     write("btn_close", 56, 56, s, d.text(), "round red close button with a white cross")
 
 
+def rounded_rect_path(x, y, w, h, r):
+    return (f"M{x + r},{y} L{x + w - r},{y} Q{x + w},{y} {x + w},{y + r} L{x + w},{y + h - r} Q{x + w},{y + h} {x + w - r},{y + h} "
+            f"L{x + r},{y + h} Q{x},{y + h} {x},{y + h - r} L{x},{y + r} Q{x},{y} {x + r},{y}Z")
+
+
+# the tutorial's dim layer: the colour and opacity of its plain panes
+GUIDE_DIM = "#0D0503"
+GUIDE_DIM_ALPHA = 0.78
+
+
+def guide_spot():
+    """Soft, round-cornered edge of the tutorial's bright cut-out; nine-sliced round it, panes beyond."""
+    w = h = 200
+    steps = 8
+    hole, outer_inset = 60, 14
+    # layers stacked outside ever smaller holes add up to the panes' opacity at the sprite's edge; every
+    # curve stays inside the 90 px corner squares, so the edges stretch cleanly
+    a = 1 - (1 - GUIDE_DIM_ALPHA) ** (1 / steps)
+    s = ""
+    for k in range(steps):
+        inset = outer_inset + k * (hole - outer_inset) / (steps - 1)
+        r = 24 + (hole - inset) * 0.6
+        outer = f"M0,0 L{w},0 L{w},{h} L0,{h}Z "
+        s += path(outer + rounded_rect_path(inset, inset, w - 2 * inset, h - 2 * inset, r), fill=GUIDE_DIM, fill_rule="evenodd", opacity=round(a, 4))
+    write("guide_spot", w, h, s, "", "tutorial spotlight edge: dim all round, fading softly into a clear round-cornered hole (hole edge 60 px in, corner radius 24); nine-slice it round the cut-out", nine=(90, 90, 90, 90))
+
+
+def guide_ring():
+    w = h = 120
+    s = path(rounded_rect_path(6, 6, w - 12, h - 12, 30), fill="none", stroke=GOLD, stroke_width=5, opacity=0.95)
+    s += path(rounded_rect_path(11, 11, w - 22, h - 22, 25), fill="none", stroke=GOLD_L, stroke_width=2, opacity=0.6)
+    write("guide_ring", w, h, s, "", "tutorial cut-out ring: glowing gold round-cornered outline (corner radius 30); nine-slice it round the cut-out", nine=(40, 40, 40, 40))
+
+
 def generate():
+    guide_spot()
+    guide_ring()
     logo()
     start_bg()
     buttons()

@@ -18,7 +18,8 @@ public sealed partial class GuideManager
 
     private static readonly Vector2 HandSize = new(110, 130);
     private static readonly Vector2 TipSize = new(400, 64);
-    private static readonly Color ShadowColor = new(0.05f, 0.02f, 0.01f, 0.78f);
+    // the colour of the soft edge's sprite (guide_spot) at its outer border
+    private static readonly Color ShadowColor = Color.Hex("#0D0503") with { A = 0.78f };
     private static readonly TextStyle TipStyle = new TextStyle(28, Palette.LightGold) { Bold = true, ShrinkToFit = true }.Outlined(2, Palette.Brown);
 
     /// <summary>
@@ -39,12 +40,10 @@ public sealed partial class GuideManager
             {
                 foreach (var pane in (string[])["Top", "Bottom", "Left", "Right"])
                     s.Child(pane, 0, 0, 0, 0, p => p.Plate(ShadowColor).Blocker());
-                s.Child("Frame", 0, 0, 0, 0, f =>
-                {
-                    foreach (var bar in (string[])["Top", "Bottom", "Left", "Right"])
-                        f.Child(bar, 0, 0, 0, 0, b => b.Plate(Palette.Gold, GuideShadow.FrameWidth / 2));
-                    f.Add(Pulse());
-                });
+                s.Child("Spot", 0, 0, 0, 0, p => p.Image("guide_spot"));
+                foreach (var pane in (string[])["Top", "Bottom", "Left", "Right"])
+                    s.Child("Band" + pane, 0, 0, 0, 0, p => p.Plate(Color.Clear).Blocker());
+                s.Child("Ring", 0, 0, 0, 0, r => r.Image("guide_ring").Add(Pulse()));
                 s.Add(shadow);
             });
             for (var i = 0; i < StepCount; i++) g.Child("Btn" + i, 0, 0, 0, 0, b => b.Button().Hidden());
@@ -58,7 +57,9 @@ public sealed partial class GuideManager
         shadow.Bottom = N("Shadow/Bottom");
         shadow.Left = N("Shadow/Left");
         shadow.Right = N("Shadow/Right");
-        shadow.Frame = [N("Shadow/Frame/Top"), N("Shadow/Frame/Bottom"), N("Shadow/Frame/Left"), N("Shadow/Frame/Right")];
+        shadow.Spot = N("Shadow/Spot");
+        shadow.Band = [N("Shadow/BandTop"), N("Shadow/BandBottom"), N("Shadow/BandLeft"), N("Shadow/BandRight")];
+        shadow.Ring = N("Shadow/Ring");
         guide.Shadow = N("Shadow");
         guide.ShadowCut = shadow;
         guide.GuideBtns = [.. Enumerable.Range(0, StepCount).Select(i => N("Btn" + i).GetComponent<Button>()!)];
