@@ -57,7 +57,12 @@ public sealed class GuideTests
         w.H.Advance(4f);
         Assert.True(pocket.Guide.ActiveSelf);
         Assert.False(pocket.CloseButton.ActiveSelf);
+        // the next step's pointer and the page's shadow wait, faded out, behind the popup
+        Assert.Equal(0f, w.Guide.Node.HierarchyAlpha);
         UIManager.Instance.CloseUI();
+        w.H.Advance(GuideManager.CoverFade + 0.05f);
+        Assert.Equal(1f, w.Guide.Node.HierarchyAlpha);
+        Assert.True(w.PointerShown(3));
 
         w.Press(3);
         Assert.Single(w.View(ViewNames.WithDraw).Entries);

@@ -62,8 +62,10 @@ public sealed partial class RuleView
             .Key(0, new System.Numerics.Vector2(0, 0), Ease.InOutQuad).Key(0.45f, new System.Numerics.Vector2(0, -8), Ease.InOutQuad)
             .Key(0.9f, new System.Numerics.Vector2(0, 0));
         hint.Hidden()
-            .Child("Fade1", 0, 20, EntryWidth + 20, 40, f => f.Plate(Palette.Cream with { A = 0.45f }))
-            .Child("Fade2", 0, -10, EntryWidth + 20, 20, f => f.Plate(Palette.Cream with { A = 0.8f }))
+            .Child("Fade1", 0, 30, EntryWidth + 20, 20, f => f.Plate(Palette.Cream with { A = 0.3f }))
+            .Child("Fade2", 0, 10, EntryWidth + 20, 20, f => f.Plate(Palette.Cream with { A = 0.55f }))
+            .Child("Fade3", 0, -10, EntryWidth + 20, 20, f => f.Plate(Palette.Cream with { A = 0.8f }))
+            .Child("Fade4", 0, -30, EntryWidth + 20, 20, f => f.Plate(Palette.Cream with { A = 0.95f }))
             .Child("Arrow", 0, 0, 34, 44, a => a.Image("hint_marker"))
             .Add(new Animation { PlayAutomatically = true }.AddClip(clip));
     }
