@@ -122,13 +122,14 @@ def start_bg():
     # golden rooftops along the bottom
     base = d.lin([(0, "#B40C26"), (1, "#6E0717")])
     s += path("M0,1040 Q120,1000 240,1030 Q360,990 480,1030 Q600,1000 720,1030 L720,1280 L0,1280Z", fill=base)
-    for cx, top, wd in [(110, 1010, 200), (360, 975, 250), (610, 1010, 200)]:
-        s += path(f"M{cx - wd / 2 - 20},{top + 40} Q{cx - wd / 2 + 20},{top + 30} {cx - wd / 2 + 40},{top} L{cx + wd / 2 - 40},{top} "
-                  f"Q{cx + wd / 2 - 20},{top + 30} {cx + wd / 2 + 20},{top + 40}Z", fill=d.lin([(0, GOLD), (1, GOLD_D)]), stroke=BROWN, stroke_width=3, opacity=0.95)
-        s += rect(cx - wd / 2 + 30, top + 40, wd - 60, 300, fill="#A10D24", stroke=BROWN, stroke_width=3)
-        for k in range(3):
-            wx = cx - wd / 2 + 60 + k * (wd - 120) / 2
-            s += rect(wx - 18, top + 70, 36, 46, rx=18, fill=d.lin([(0, "#FFE9A6"), (1, GOLD_D)]), opacity=0.85)
+    # a street of halls: gold roofs with upturned eaves, pillars, lit round windows and doors, the middle
+    # one taller, lanterns hanging between them
+    for cx, base, wd in [(104, 1212, 220), (616, 1212, 220), (360, 1198, 284)]:
+        s += ellipse(cx, base - 4, wd * 0.5, 14, fill="#3A1A05", opacity=0.35)
+        s += chinese_house(d, cx, base, wd)
+    for x, y in ((226, 1086), (494, 1086)):
+        s += path(f"M{x},{y - 40} L{x},{y}", stroke=BROWN, stroke_width=2.5)
+        s += lantern(d, x, y, 54)
     s += path("M0,1180 Q360,1130 720,1180 L720,1280 L0,1280Z", fill="#5E0614", opacity=0.85)
     for x, y, r in [(90, 1160, 28), (150, 1190, 24), (600, 1170, 30), (650, 1205, 22), (320, 1220, 20), (400, 1230, 22)]:
         s += coin(d, x, y, r)
@@ -224,7 +225,7 @@ GUIDE_DIM_ALPHA = 0.78
 def guide_spot():
     """Soft, round-cornered edge of the tutorial's bright cut-out; nine-sliced round it, panes beyond."""
     w = h = 200
-    steps = 8
+    steps = 16
     hole, outer_inset = 60, 14
     # layers stacked outside ever smaller holes add up to the panes' opacity at the sprite's edge; every
     # curve stays inside the 90 px corner squares, so the edges stretch cleanly
