@@ -124,7 +124,7 @@ def start_bg():
     s += path("M0,1040 Q120,1000 240,1030 Q360,990 480,1030 Q600,1000 720,1030 L720,1280 L0,1280Z", fill=base)
     # a street of halls: gold roofs with upturned eaves, pillars, lit round windows and doors, the middle
     # one taller, lanterns hanging between them
-    for cx, base, wd in [(104, 1212, 220), (616, 1212, 220), (360, 1198, 284)]:
+    for cx, base, wd in [(104, 1222, 210), (616, 1222, 210), (360, 1224, 262)]:
         s += ellipse(cx, base - 4, wd * 0.5, 14, fill="#3A1A05", opacity=0.35)
         s += chinese_house(d, cx, base, wd)
     for x, y in ((226, 1086), (494, 1086)):

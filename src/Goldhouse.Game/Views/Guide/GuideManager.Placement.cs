@@ -13,8 +13,10 @@ public sealed partial class GuideManager
     private const float TipGap = 18f;
     private const float ScreenMargin = 16f;
 
-    // the fingertip lands a little above the middle, so the hand leaves the control's label readable
-    private const float AimLift = 0.12f;
+    // the fingertip lands in the upper part of the control, off to the side the hand reaches out to, so the
+    // hand lies beside the control's label (centred, in its lower half) rather than on it
+    private const float AimLift = 0.2f;
+    private const float AimSide = 0.26f;
 
     /// <summary>The canvas rectangle a node is drawn in (its corners' bounds, whatever its anchors and scale).</summary>
     public static (Vector2 Min, Vector2 Max) CanvasRectOf(Node node)
@@ -39,7 +41,9 @@ public sealed partial class GuideManager
     {
         var step = _activeStep >= 0 ? _activeStep : Math.Clamp(_guideStep, 0, StepCount - 1);
         var (min, max) = TargetRect(step);
-        var aim = (min + max) / 2 + new Vector2(0, (max.Y - min.Y) * AimLift);
+        // the hand comes in from the side with more room, so it never leaves the screen
+        var mirrored = (min.X + max.X) / 2 > World.CanvasSize.X / 2;
+        var aim = (min + max) / 2 + new Vector2((max.X - min.X) * AimSide * (mirrored ? -1 : 1), (max.Y - min.Y) * AimLift);
         min -= new Vector2(HoleMargin);
         max += new Vector2(HoleMargin);
         Hole = (min, max);
@@ -53,8 +57,7 @@ public sealed partial class GuideManager
 
         var pointer = GuideObjs[step];
         pointer.SetCanvasPosition(aim);
-        // the hand comes in from the side with more room, so it never leaves the screen
-        if (pointer.Find("Arm") is { } arm) arm.Scale = new Vector2(centre.X > World.CanvasSize.X / 2 ? -1 : 1, 1);
+        if (pointer.Find("Arm") is { } arm) arm.Scale = new Vector2(mirrored ? -1 : 1, 1);
         if (pointer.Find("Tip") is { } tip)
         {
             var half = tip.Size / 2;
