@@ -49,6 +49,8 @@ public static class TourScript
         View(ViewNames.Casino),
         View(ViewNames.Niudan),
         new(ViewNames.BallGame, ShowBallMidFall, BallShotSeconds, BallMidFall),
+        new("ui_niudan_turn", w => TurnMachine(w), CapsuleEntrySeconds + 1.2f, MachineTurning),
+        new("ui_niudan_open", w => TurnMachine(w), CapsuleEntrySeconds + 3.4f, MachineTurning),
         // the table ad's interstitial stays up over whatever follows
         View(ViewNames.CDView),
         View(ViewNames.TableAd),
@@ -62,6 +64,26 @@ public static class TourScript
         new("ui_brain_question", w => PressBrain(b => b.StartAnswerBtn), ViewSeconds,
             w => Brain() is { } b && b.DownPage2.ActiveInHierarchy && b.Question.Value.Length > 0 ? null : "no question is on screen"),
     ];
+
+    // the machine's turn alone, no bet sent: the knob turning, then the capsule open on the tray
+    private const float CapsuleEntrySeconds = 0.3f;
+
+    private static void TurnMachine(World w)
+    {
+        View(ViewNames.Niudan).Show(w);
+        if (UIManager.Instance?.GetView<NiudanView>() is { } machine) machine.StartStep(Turn(machine));
+
+        static IEnumerator Turn(NiudanView machine)
+        {
+            yield return Wait.Seconds(CapsuleEntrySeconds);
+            machine.anima.SetTrigger(NiudanView.PlayTrigger);
+        }
+    }
+
+    private static string? MachineTurning(World w) =>
+        UIManager.Instance?.GetView<NiudanView>() is { } machine && machine.anima.GetCurrentState().IsName(NiudanView.PlayTrigger)
+            ? null
+            : "the capsule machine is not turning";
 
     // the entry's reply first, then the path into slot 2 and the shot; the picture catches the fall
     private const float BallEntrySeconds = 0.3f;

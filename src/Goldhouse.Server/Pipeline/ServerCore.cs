@@ -100,7 +100,7 @@ internal sealed class ServerCore(
     private Task<Outcome> DispatchAsync(string id, Session? session, string? json, string? requestKey, CancellationToken ct)
     {
         if (handlers.Session(id) is { } sessionHandler)
-            return sessionHandler(new SessionCall(this, session, json, ct));
+            return sessionHandler(new SessionCall(this, session, json, ct, requestKey));
         if (handlers.Player(id) is { } playerHandler)
             return session is null
                 ? Task.FromResult(Outcome.Fail(Errors.NotLoggedIn()))

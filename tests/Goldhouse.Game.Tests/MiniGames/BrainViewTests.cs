@@ -266,23 +266,25 @@ public sealed class BrainViewTests
         Assert.Equal("ui_rule", f.Manager.History.FirstOrDefault());
     }
 
-    /// <summary>A refused or lost start or answer leaves no mask up: the view goes back to a fresh league page.</summary>
+    /// <summary>A refused, lost or unusable start or answer leaves no mask up: the view goes back to a fresh league page.</summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_failed_start_or_answer_returns_to_the_league_page(bool atAnswer)
+    [InlineData(false, null)]
+    [InlineData(true, null)]
+    [InlineData(false, "{}")]
+    [InlineData(true, "{}")]
+    public void A_failed_start_or_answer_returns_to_the_league_page(bool atAnswer, string? reply)
     {
         using var f = new BrainFixture();
         f.Open(BrainFixture.Init());
         if (atAnswer)
         {
             f.Start(BrainFixture.Join());
-            f.Replies[MessageIds.Answer] = null;
+            f.Replies[MessageIds.Answer] = reply;
             BrainFixture.Press(f.View.YesBtn);
         }
         else
         {
-            f.Replies[MessageIds.JoinAnswer] = null;
+            f.Replies[MessageIds.JoinAnswer] = reply;
             BrainFixture.Press(f.View.StartAnswerBtn);
         }
         f.Frames();

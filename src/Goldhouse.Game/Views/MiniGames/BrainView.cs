@@ -250,7 +250,12 @@ public sealed partial class BrainView : UIBase
 
     private void ReadJoin(string json)
     {
-        if (!TryRead<JoinAnswerResp>(MessageIds.JoinAnswer, json, out var reply)) return;
+        if (!TryRead<JoinAnswerResp>(MessageIds.JoinAnswer, json, out var reply))
+        {
+            // an unusable reply ends the round like a failed one, so the mask does not stay up
+            OnChallengeFailed();
+            return;
+        }
         DownPage1.SetActive(false);
         DownPage2.SetActive(true);
         BigMask.SetActive(false);
@@ -300,7 +305,12 @@ public sealed partial class BrainView : UIBase
 
     public void ReadAnswerResp(string json)
     {
-        if (!TryRead<AnswerQuestionResp>(MessageIds.Answer, json, out var reply)) return;
+        if (!TryRead<AnswerQuestionResp>(MessageIds.Answer, json, out var reply))
+        {
+            // an unusable reply ends the round like a failed one, so the mask does not stay up
+            OnChallengeFailed();
+            return;
+        }
         _lastReply = reply;
         _leaveQusCount--;
         var yesRight = reply.answer == Yes;

@@ -1,6 +1,7 @@
 using Goldhouse.Game.App.Wiring;
 using Goldhouse.Engine;
 using Goldhouse.Game.Model;
+using Goldhouse.Game.Net;
 using Goldhouse.Game.Sdk;
 using Goldhouse.Game.Sdk.AdRules;
 using Goldhouse.Game.Ui;
@@ -179,7 +180,7 @@ public sealed partial class ShowRedPocketView : UIBase
 
     private void OnLvUpReply(string json, int multiple)
     {
-        if (!PopupReplies.TryRead(json, World?.Log, out GetLvUpRedPocketResp? resp)) return;
+        if (!ReplyRecords.TryRead(MessageIds.GetLvUpRedPocket, json, out GetLvUpRedPocketResp? resp)) return;
         if (_player is { } player)
         {
             player.Rmb = resp.totalRMB;
@@ -190,7 +191,7 @@ public sealed partial class ShowRedPocketView : UIBase
 
     private void OnFlyReply(string json, int multiple)
     {
-        if (!PopupReplies.TryRead(json, World?.Log, out GetFlyRedPocketRewardResp? resp)) return;
+        if (!ReplyRecords.TryRead(MessageIds.GetFlyRedPocketReward, json, out GetFlyRedPocketRewardResp? resp)) return;
         if (_player is { } player)
         {
             player.Rmb = resp.playerTotalRmb;
@@ -204,7 +205,7 @@ public sealed partial class ShowRedPocketView : UIBase
 
     private void OnShakeReply(string json, int multiple)
     {
-        if (!PopupReplies.TryRead(json, World?.Log, out ShakeRewardResp? resp)) return;
+        if (!ReplyRecords.TryRead(MessageIds.ShakeReward, json, out ShakeRewardResp? resp)) return;
         if (_player is { } player) player.Rmb = resp.playerTotalRMB;
         VideoClaim.StoreRemaining(resp.todayADRemainCount);
         ShowOpened(multiple);

@@ -40,7 +40,7 @@ internal static class LoginFeature
         // A guest account belongs to the device that connected; naming another device's id gets nothing.
         if (req.code != call.Session!.DeviceId)
             return Task.FromResult(Outcome.Fail(Errors.Make(1014, "游客登录失败，请重试")));
-        return AccountLoginAsync(call, "guest:" + call.Session.DeviceId, req);
+        return AccountLoginAsync(call, MessageIds.GuestLogin, "guest:" + call.Session.DeviceId, req);
     }
 
     private static async Task<Outcome> WLoginAsync(SessionCall call)
@@ -49,15 +49,17 @@ internal static class LoginFeature
         var account = await call.Core.Authenticator.AuthenticateAsync(req.code, call.Cancel).ConfigureAwait(false);
         if (account is null)
             return Outcome.Fail(Errors.Make(1015, "微信登录失败，请重试"));
-        return await AccountLoginAsync(call, account, req).ConfigureAwait(false);
+        return await AccountLoginAsync(call, MessageIds.WLogin, account, req).ConfigureAwait(false);
     }
 
-    private static Task<Outcome> AccountLoginAsync(SessionCall call, string account, WReq req)
+    private static Task<Outcome> AccountLoginAsync(SessionCall call, string id, string account, WReq req)
     {
         var session = call.Session!;
         var core = call.Core;
         var now = core.Clock.GetUtcNow().ToUnixTimeMilliseconds();
-        return core.Store.RunAsync(tx =>
+        // a repeat of the same press (the HTTP stack resends a request whose connection closed) gets the first
+        // answer, so a new player is still told so
+        return core.Store.RunAsync(tx => core.Replies.Within(tx, now, session.TokenHash, id, call.RequestKey, () =>
         {
             var playerId = tx.FindPlayerByAccount(account);
             var isNew = playerId is null;
@@ -66,7 +68,7 @@ internal static class LoginFeature
             // The same answer whether the code names a player or not, so it cannot be used to probe for ids.
             var shareId = isNew && ValidId(req.shareId) && req.shareId != playerId ? req.shareId : "";
             return Outcome.Ok(new WResponse { playerId = playerId, isNewPlayer = isNew, serverURL = core.PublicUrl, shareId = shareId });
-        }, call.Cancel);
+        }), call.Cancel);
     }
 
     /// <summary>A new player, whose building already holds the rules' first production.</summary>
