@@ -88,6 +88,7 @@ public sealed class WithDrawViewTests
     {
         using var f = new CashOutFixture(rmb: 100);
         f.Replies[MessageIds.InitWithDrawTask] = $$"""{"status":{{status}},"schedule":1,"needSchedule":3}""";
+        f.Replies[MessageIds.DoWithDrawTask] = $$"""{"status":{{status}},"schedule":2,"needSchedule":3}""";
         f.Manager.ShowUI(ViewNames.WithDraw);
         var view = f.WithDraw;
 
@@ -99,12 +100,13 @@ public sealed class WithDrawViewTests
         Assert.Equal(2, view.TaskId);
         Assert.Equal(shown, view.Extra.ActiveSelf);
         if (!shown) return;
-        Assert.Equal(f.Text("extraDes", "1"), view.Desc1.Value);
+        Assert.Equal(f.Text("extraDes", "1.00"), view.Desc1.Value);
         Assert.Equal(f.Text("extraDes" + status, "3", "1", "3"), view.Desc2.Value);
         Assert.Equal(f.Text("extraBtn" + status), view.ExtraBtnText.Value);
         Assert.Equal(WithDrawView.ExtraUnderCards, view.ExtraContent.LocalPosition);
+        // a card of the first rows is marked by its highlight alone: a pointer would touch the card below it
         Assert.False(view.LeftDirect.ActiveSelf);
-        Assert.True(view.RightDirect.ActiveSelf);
+        Assert.False(view.RightDirect.ActiveSelf);
 
         view.ExtraButton.GetComponent<Button>()!.Click();
         var hidden = action != 0;
@@ -113,6 +115,9 @@ public sealed class WithDrawViewTests
         {
             case 1:
                 Assert.Equal(["""{"id":2,"adId":"","adChannel":""}"""], f.SentIds(MessageIds.DoWithDrawTask));
+                // the day counted: the toast says the new progress
+                f.Frames();
+                Assert.Equal(f.Text("extraDes1", "3", "2", "3"), f.Game.Tips.TipsText.Value);
                 break;
             case 2:
                 Assert.False(f.Manager.ShowingUI);
@@ -176,10 +181,11 @@ public sealed class WithDrawViewTests
                 var overlaps = min.X < cmax.X && cmin.X < max.X && min.Y < cmax.Y && cmin.Y < max.Y;
                 Assert.False(overlaps, $"the panel of item {id} covers the card at {cmin}-{cmax}");
             }
+            // a pointer shows only under the last row, and then at the chosen card
             var pointer = id % 2 == 1 ? view.LeftDirect : view.RightDirect;
-            var column = cards[(id - 1) % 2].CanvasPosition.X;
-            Assert.True(pointer.ActiveSelf);
-            Assert.InRange(pointer.CanvasPosition.X, column - 40, column + 40);
+            var lastRow = (id - 1) / 2 == (cards.Count + 1) / 2 - 1;
+            Assert.Equal(lastRow, pointer.ActiveSelf);
+            if (lastRow) Assert.InRange(pointer.CanvasPosition.X, cards[id - 1].CanvasPosition.X - 40, cards[id - 1].CanvasPosition.X + 40);
         }
     }
 

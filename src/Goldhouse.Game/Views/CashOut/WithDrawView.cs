@@ -184,7 +184,8 @@ public sealed partial class WithDrawView : UIBase
         _taskInfo = info;
         if (info.status == NoTask) return;
 
-        Desc1.Value = ItemAmount(id) is { } amount ? Localize(ExtraDescKey, amount) : "";
+        // the amount as its card writes it ("0.30", never "0.3")
+        Desc1.Value = ItemAmount(id) is { } amount ? Localize(ExtraDescKey, FormatUtils.Rmb(amount)) : "";
         Desc2.Value = TaskText(info);
         ExtraBtnText.Value = Localize(ExtraButtonKey + info.status.ToString(CultureInfo.InvariantCulture));
         SetExtraPos(id);
@@ -235,6 +236,14 @@ public sealed partial class WithDrawView : UIBase
         if (place is not { } p) return;
         ExtraContent.LocalPosition = p.Position;
         SetDirect(p.Left);
+        // under the last row the pointer touches the chosen card; from the rows above it would point at
+        // the card below the chosen one, so the highlight alone marks it
+        var rows = (_toggles.Count + 1) / 2;
+        if ((id - 1) / 2 < rows - 1)
+        {
+            LeftDirect.SetActive(false);
+            RightDirect.SetActive(false);
+        }
     }
 
     /// <summary>Shows the pointer on the left side exactly when <paramref name="left"/>, else the right one.</summary>
@@ -309,7 +318,14 @@ public sealed partial class WithDrawView : UIBase
         // the task's progress moves on the server: what was reported is no longer true
         if (id == _id) _taskInfo = null;
         var body = Wire.Write(new WithDrawDoTaskReq { id = id, adId = adId, adChannel = adChannel });
-        _network.Send(MessageIds.DoWithDrawTask, body);
+        _network.Send(MessageIds.DoWithDrawTask, body, OnTaskDone);
+    }
+
+    // the server answers with the task's new progress: the player sees the step counted
+    private void OnTaskDone(string json)
+    {
+        if (!TryRead<WithDrawItemInfo>(MessageIds.DoWithDrawTask, json, out var info) || info.status == NoTask) return;
+        _tips.Show(TaskText(info));
     }
 
     private void UnbindExtraButton()
