@@ -18,7 +18,7 @@ internal static class NoticeFeature
         notices = [.. ctx.Tx.RecentCashRewards(Count).Select(r => new NoticeInfo
         {
             time = r.Entry.AtMs,
-            notice = string.Format(CultureInfo.InvariantCulture, "恭喜{0}获得{1:0.##}元红包", r.NickName, r.Entry.Amount),
+            notice = string.Format(CultureInfo.InvariantCulture, "恭喜{0}获得{1:0.00}元红包", r.NickName, r.Entry.Amount),
         })],
     };
 }
