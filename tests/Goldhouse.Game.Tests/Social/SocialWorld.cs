@@ -51,9 +51,12 @@ internal sealed class SocialWorld : IDisposable
         Test.Add("sdk").AddComponent(new SDKManager());
 
         var root = new UiBuilder(new Node("ui") { Size = World.CanvasSize }, GameAssets.Atlas);
+        var overlay = new UiBuilder(new Node("overlay") { Size = World.CanvasSize }, GameAssets.Atlas);
         Manager = UIManager.Build(root, null, [RuleView.Build, SettingView.Build, GameQuitView.Build, ShareView.Build, TempView.Build]);
-        ViewLayerWiring.Wire(Test.World, root.Node);
+        Tips = TipsView.Build(overlay);
+        ViewLayerWiring.Wire(Test.World, root.Node, overlay.Node);
         Test.World.SceneRoot.AddChild(root.Node);
+        Test.World.SceneRoot.AddChild(overlay.Node);
         Host.Screen = () => OnScreen;
         H.Frames(1);
     }
@@ -69,6 +72,7 @@ internal sealed class SocialWorld : IDisposable
     public LocalizationManager Lang { get; }
     public AudioManager Sound { get; }
     public UIManager Manager { get; }
+    public TipsView Tips { get; }
     public MemoryLog Log => Test.Log;
 
     public string? OnScreen => Manager.CurrentUI?.Node.Name;
