@@ -249,6 +249,7 @@ public sealed partial class StartPage
         player.WinPhoneHasRedPoint = reply.winPhoneHasRedPoint;
         player.Handbooks = reply.handbooks;
         player.SevenGoalEnd = reply.sevenGoalEnd;
+        player.NeedBindWeChat = reply.needBindWeChat;
         player.IsNewPlayer = _isNewPlayer;
         player.AwaySeconds = reply.awaySeconds;
         player.AwayIncome = reply.awayIncome;
