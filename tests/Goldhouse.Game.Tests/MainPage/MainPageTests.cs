@@ -82,6 +82,10 @@ public sealed class MainPageTests
         w.H.Click("LevelUp");
         w.H.Advance(0.5f);
         Assert.Equal(["levelup"], w.Sent);
+        // while the server is asked, the old house stays on the street, lit, never a blank spot
+        w.H.Advance(2f);
+        Assert.True(w.Page.CurrentBuilding!.Node.Alpha >= 0.5f && w.Page.CurrentBuilding.Node.Scale.X >= 0.75f);
+        Assert.True(w.Page.CurrentBuilding.Node.Find(BuildingModels.GlowName)!.Alpha > 0.5f);
 
         // a popup opened meanwhile delays the reward until the view stack is empty
         UIManager.Instance!.ShowUI(ViewNames.Rank);
@@ -89,6 +93,7 @@ public sealed class MainPageTests
         w.H.Frames(1);
         Assert.Equal("Building_2", w.Page.CurrentBuilding!.Node.Name);
         Assert.Equal(BuildingController.State.Show, w.Page.CurrentBuilding.CurrentState);
+        Assert.True(w.Page.CurrentBuilding.Node.Alpha >= 0.5f, "the new house starts where the old one stood, not from nothing");
         w.H.Advance(1f);
         Assert.True(w.Page.CanLevelup);
         Assert.Equal(Page.RewardType.Levelup, w.Page.Reward);
