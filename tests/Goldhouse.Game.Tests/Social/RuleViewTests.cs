@@ -67,7 +67,8 @@ public sealed class RuleViewTests
 
         // a short page never shows it
         w.Press("Pop/Close");
-        w.Open<RuleView>(ViewNames.Rule, RuleType.Brain);
+        w.Open<RuleView>(ViewNames.Rule, RuleType.Build);
+        Assert.True(view.Grid.Size.Y <= view.Scroll.Size.Y);
         Assert.False(view.MoreHint.ActiveSelf);
     }
 
