@@ -29,6 +29,7 @@ public sealed class WinPhoneRulePageTests
         Assert.Contains($"每天有{rules.DailySpins}次抽奖机会，建筑{rules.AddTurnCountStartLevel}级起每升1级再送{rules.SpinsPerLevelUp}次",
             text["win_phone_des_2"], StringComparison.Ordinal);
         Assert.Contains(string.Join('、', rules.SignChips) + "片", text["win_phone_des_1"], StringComparison.Ordinal);
-        Assert.Contains($"各集满{rules.ChipTarget}片", text["win_phone_des_3"], StringComparison.Ordinal);
+        Assert.Contains($"每种最多收集{rules.ChipTarget}片", text["win_phone_des_3"], StringComparison.Ordinal);
+        Assert.DoesNotContain("可以兑换", text["win_phone_des_3"], StringComparison.Ordinal);
     }
 }

@@ -13,6 +13,7 @@ namespace Goldhouse.Game.Views.Social;
 public sealed partial class ShareView : UIBase
 {
     [Resolved] private Model.Model _model = null!;
+    [Resolved] private SDKManager _sdk = null!;
     [Resolved] private TipsView _tips = null!;
 
     /// <summary>Toasts saying which share was handed to the host.</summary>
@@ -54,13 +55,8 @@ public sealed partial class ShareView : UIBase
     {
         var share = new ShareJson { playerId = _model.Player?.PlayerId ?? "" };
         OnClose();
-        if (SDKManager.Instance is not { } sdk)
-        {
-            LogError("share: no host bridge");
-            return;
-        }
-        sdk.Share(type, share);
-        sdk.UpShare(name);
+        _sdk.Share(type, share);
+        _sdk.UpShare(name);
         // the host takes it from here and reports nothing back: the toast answers the press
         _tips.Show(Ui.UiText.Localize(sentKey));
     }
