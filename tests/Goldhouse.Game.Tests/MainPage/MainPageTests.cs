@@ -34,9 +34,16 @@ public sealed class MainPageTests
         w.Answer("collect", """{"income":37}""");
         Assert.Equal(42, w.Player.Money);
         Assert.Equal(0, w.Model.Building.Gold);
-        w.H.Advance(1f);
+        // the counter waits for the coins, counts while they land, and the server's figure pops up beside it
+        w.H.Advance(Page.CoinsLandAfter - 0.3f);
+        Assert.Equal("5", w.H.TextOf("Gold/Text"));
+        Assert.False(w.H.IsShown("CollectGain"));
+        w.H.Advance(0.3f + Page.CoinsLandSpread + 0.1f);
         Assert.Equal("42", w.H.TextOf("Gold/Text"));
+        Assert.Equal("+37", w.Page.CollectGain!.Showing);
         Assert.False(w.H.IsShown("Jingbi1"));
+        w.H.Advance(2f);
+        Assert.False(w.H.IsShown("CollectGain"));
     }
 
     [Fact]
@@ -48,7 +55,7 @@ public sealed class MainPageTests
         w.H.Click("Collect");
         w.Answer("collect", """{"income":1000}""");
         var seen = new List<long>();
-        for (var i = 0; i < 40; i++)
+        for (var i = 0; i < 110; i++)
         {
             w.H.Advance(0.02f);
             var text = w.H.TextOf("Gold/Text");
@@ -59,6 +66,36 @@ public sealed class MainPageTests
         Assert.Equal("1005", w.H.TextOf("Gold/Text"));
         Assert.Equal(seen.Order(), seen);
         Assert.True(seen.Distinct().Count() > 5, "the counter jumped instead of counting");
+    }
+
+    [Fact]
+    public void TheLevelUpButtonShowsWhetherTheGoldCoversItAndTheStoreSaysWhenItIsFull()
+    {
+        using var w = new MainWorld(money: 5);
+        w.H.Frames(1);
+        var readiness = w.H.Get("LevelUp").GetComponent<LevelUpReadiness>()!;
+        var full = w.Page.Node.GetComponent<StorageFull>()!;
+        Assert.False(readiness.Ready);
+        Assert.Equal(LevelUpReadiness.DimPlate, w.H.Get("LevelUp").GetComponent<Image>()!.Color);
+        Assert.False(w.H.IsShown("StoredGold/FullTag"));
+
+        // 20 gold fill the store in 40 s at 5 per 10 s
+        w.Pass(45);
+        w.H.Frames(1);
+        Assert.True(full.Full);
+        Assert.True(w.H.IsShown("StoredGold/FullTag"));
+        Assert.Equal(Goldhouse.Game.Ui.UiText.Localize("ui_storage_full"), w.H.TextOf("StoredGold/FullTag/Text"));
+
+        w.Player.SetMoney(150);
+        w.H.Frames(1);
+        Assert.True(readiness.Ready);
+        Assert.Equal(Color.White, w.H.Get("LevelUp").GetComponent<Image>()!.Color);
+
+        // collected: the tag goes
+        w.H.Click("Collect");
+        w.Answer("collect", """{"income":20}""");
+        w.H.Frames(1);
+        Assert.False(w.H.IsShown("StoredGold/FullTag"));
     }
 
     [Fact]
