@@ -247,6 +247,12 @@ public sealed class MainPageTests
             Assert.False(w.H.IsShown(hidden), hidden);
         foreach (var shown in new[] { "RankBtn", "UserCenter", "TurnTable", "InviteFriend", "Setting", "Collect", "LevelUp" })
             Assert.True(w.H.IsShown(shown), shown);
+        // no holes: the rewards left close up about the middle, the gold counter takes the cash counter's room
+        var row = new[] { "ClickGold", "OnLineBtn", "ShakeShake", "GetRedPocket" }.Where(w.H.IsShown).Select(n => w.H.Get(n).LocalPosition.X).ToList();
+        Assert.True(row.Count >= 2);
+        Assert.Equal(0f, row.Sum(), 1);
+        for (var i = 1; i < row.Count; i++) Assert.Equal(Page.ReviewRewardStep, row[i] - row[i - 1], 1);
+        Assert.Equal(0f, w.H.Get("Gold").LocalPosition.X);
 
         // short of gold in review mode: the fixed tip, never the video popup
         w.H.Click("LevelUp");

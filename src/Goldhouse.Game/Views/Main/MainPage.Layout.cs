@@ -64,7 +64,7 @@ public sealed partial class MainPage
             Navigation(p, audit);
             Controls(p);
             TimedRewards(p);
-            CoinFlight(p);
+            CoinFlight(p, audit);
             p.Cover("Mask", m => m.Plate(Color.Clear).Blocker().Hidden());
             p.Child("FeedArea", 0, -595, 720, 90);
             p.Add(page);
@@ -131,7 +131,8 @@ public sealed partial class MainPage
         p.Child("Avatar", -314, 592, 76, 76, a => a
             .Plate(Palette.Cream, 38)
             .Child("Photo", 0, 0, 64, 64, ph => ph.Image("cat_normal", preserveAspect: true)))
-         .Child("Gold", -150, 592, 200, 56, g => g
+         // without the cash counter beside it the gold counter takes the middle of the bar
+         .Child("Gold", audit ? 0 : -150, 592, 200, 56, g => g
              .Image("top_bar")
              .Child("Icon", -96, 0, 56, 56, i => i.Image("gold_icon"))
              .Child("Text", 16, 0, 150, 48, t => t.Literal("0", CounterText)))
@@ -242,10 +243,11 @@ public sealed partial class MainPage
     private const float CoinFlightLast = CoinFlightFirst + (CoinCount - 1) * CoinGap;
 
     // three stages: a burst at the building, coins flying to the gold counter, the counter flashing
-    private static void CoinFlight(UiBuilder p)
+    private static void CoinFlight(UiBuilder p, bool audit)
     {
         var from = new Vector2(0, -40);
-        var to = new Vector2(-246, 592);
+        var counterX = audit ? 0f : -150f;
+        var to = new Vector2(counterX - 96, 592);
 
         var burst = new AnimationClip("Jingbi1", CoinBurstTime);
         burst.Track(AnimatedProperty.Scale).Key(0, new Vector2(0.3f), Ease.OutBack).Key(0.3f, new Vector2(1.05f)).Key(0.5f, new Vector2(1.15f));
@@ -272,7 +274,7 @@ public sealed partial class MainPage
         flash.Track(AnimatedProperty.Scale).Key(0, new Vector2(0.4f), Ease.OutQuad).Key(0.45f, new Vector2(1.3f));
         flash.Track(AnimatedProperty.Alpha).Key(0, 1f).Key(0.45f, 0f);
         Stage(p, "Jingbi3", to.X, to.Y, 150, 150, flash, g => g.Image("reward_glow"));
-        p.Child("CollectGain", -40, 520, 200, 56, g => g
+        p.Child("CollectGain", counterX + 110, 520, 200, 56, g => g
             .Literal("", GainText)
             .Hidden()
             .With(n => n.AddComponent(new FloatingGain { Label = n.GetComponent<Text>()!, Home = n.LocalPosition })));

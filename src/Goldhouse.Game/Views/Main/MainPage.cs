@@ -38,6 +38,9 @@ public sealed partial class MainPage : Component
     /// <summary>Seconds after which the second stage of the coin flight starts, whatever the first is doing.</summary>
     public const float CoinStageDelay = 0.3f;
 
+    /// <summary>Spacing of the timed rewards left in the row in review mode.</summary>
+    public const float ReviewRewardStep = 150f;
+
     /// <summary>Seconds from a collect until its first coin reaches the gold counter, and until its last.</summary>
     public const float CoinsLandAfter = CoinStageDelay + CoinBurstTime + CoinFlightFirst;
     public const float CoinsLandSpread = CoinFlightLast - CoinFlightFirst;
@@ -155,6 +158,8 @@ public sealed partial class MainPage : Component
         if (review)
         {
             foreach (var node in ReviewHidden()) node?.SetActive(false);
+            // the rewards left in the row close up about its centre, as if the row had only them
+            RowReflow.Spread([ClickGold, OnLineBtn?.Node, ShakeShake?.Node, GetRedPocket?.Node], 0, ReviewRewardStep);
         }
 
         if (_player is null)
