@@ -84,12 +84,12 @@ public sealed partial class MainPage
              .Pivot(0.5f, 0)
              .Button())
          .Child("LevelText", 0, 286, 200, 40, t => t.Text("level", LevelCaption, 1))
-         .Child("StoredGoldGlow", 0, 236, 300, 110, g => g.Plate(Palette.Gold.WithAlpha(0.55f), 40).Hidden())
+         .Child("StoredGoldGlow", 0, 236, 252, 70, g => g.Plate(Palette.Gold.WithAlpha(0.6f), 35).Hidden())
          .Child("StoredGold", 0, 236, 230, 54, g => g
              .Image("top_bar")
              .Child("Icon", -98, 2, 52, 52, i => i.Image("gold_icon"))
              .Child("Text", 18, 0, 160, 46, t => t.Pattern("{0:0}", StoredGold, 0f))
-             .Child("FullTag", 112, 14, 58, 36, f => f
+             .Child("FullTag", 80, 0, 58, 34, f => f
                  .Plate(Palette.DeepRed, 18)
                  .Child("Text", 0, 0, 54, 32, t => t.Text("ui_storage_full", FullTagText))
                  .Hidden()))
