@@ -57,7 +57,7 @@ public sealed partial class LevelUpRewardView : RewardPopup
         Gold.Fill(FormatUtils.Money(Param(parms, 0, 0f)));
         // the popup follows a successful level-up: the player's level is the one reached
         var level = Math.Max(2, Player?.Level ?? 2);
-        LevelChange.Value = PopupTexts.Format(LevelChangeKey, level - 1, level);
+        LevelChange.Value = Localize(LevelChangeKey, level - 1, level);
         if (Assets.GameAssets.Atlas.Get(BuildingModels.SpriteOf(level)) is { } house) House.Sprite = house;
         Reward.Fill(_config.RewardMultiple);
         ADTimes.Value = AdTimesLeft;
