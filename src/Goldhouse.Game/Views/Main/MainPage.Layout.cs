@@ -288,7 +288,7 @@ public sealed partial class MainPage
         flash.Track(AnimatedProperty.Scale).Key(0, new Vector2(0.4f), Ease.OutQuad).Key(0.45f, new Vector2(1.3f));
         flash.Track(AnimatedProperty.Alpha).Key(0, 1f).Key(0.45f, 0f);
         page.Jingbi3 = Stage(p, "Jingbi3", to.X, to.Y, 150, 150, flash, g => g.Image("reward_glow"));
-        p.Child("CollectGain", counterX + 110, 520, 200, 56, g => g
+        p.Child("CollectGain", counterX + 110, 480, 200, 56, g => g
             .Literal("", GainText)
             .Hidden()
             .With(n => n.AddComponent(page.CollectGain = new FloatingGain { Label = n.GetComponent<Text>()!, Home = n.LocalPosition })));
