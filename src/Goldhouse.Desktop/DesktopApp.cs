@@ -28,6 +28,7 @@ public sealed class DesktopApp
     private IAudioBackend _audio = null!;
     private DesktopDevice _device = null!;
     private World _world = null!;
+    private LaunchClock _launch = null!;
 
     public DesktopApp(DesktopOptions options, IDesktopGame game, ILog log, ServerLauncher? launcher = null)
     {
@@ -35,6 +36,7 @@ public sealed class DesktopApp
         _game = game;
         _log = log;
         _launcher = launcher ?? new ServerLauncher();
+        _launch = new LaunchClock(log);
     }
 
     /// <summary>Runs until the window closes (or the tour ends); returns the process exit code.</summary>
@@ -51,6 +53,7 @@ public sealed class DesktopApp
             _log.Error("the window could not be opened (is there a display? try DISPLAY=:0 or Xvfb)");
             return 1;
         }
+        _launch.WindowOpen();
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(_options.TourDir is null ? 60 : 0);
@@ -136,6 +139,8 @@ public sealed class DesktopApp
         _renderer.Draw(_world, box);
         if (screenshot is not null) Capture(screenshot);
         Raylib.EndDrawing();
+        _launch.FrameDrawn();
+        if (_game.IsMainPage(_world)) _launch.MainPageDrawn();
     }
 
     private int RunTour(string dir)

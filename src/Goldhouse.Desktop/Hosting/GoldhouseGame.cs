@@ -42,6 +42,8 @@ public sealed class GoldhouseGame : IDesktopGame
     /// <summary>The desktop's stand-in for the phone host, once the world exists.</summary>
     public DesktopHost? Host { get; private set; }
 
+    public bool IsMainPage(World world) => world.Scenes.ActiveScene is GameBoot.MainScene or GameBoot.MainAuditScene;
+
     public World Start(WorldServices services, ServerEndpoint? server, string dataDir)
     {
         var settings = new GameSettings(

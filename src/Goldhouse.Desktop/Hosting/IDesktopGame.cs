@@ -15,4 +15,7 @@ public interface IDesktopGame
     IReadOnlyList<DesktopTourStop> TourStops { get; }
 
     World Start(WorldServices services, ServerEndpoint? server, string dataDir);
+
+    /// <summary>Whether the world shows the game's main page (the launch's last milestone).</summary>
+    bool IsMainPage(World world) => false;
 }
