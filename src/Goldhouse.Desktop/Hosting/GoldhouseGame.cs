@@ -42,6 +42,14 @@ public sealed class GoldhouseGame : IDesktopGame
     /// <summary>The desktop's stand-in for the phone host, once the world exists.</summary>
     public DesktopHost? Host { get; private set; }
 
+    public void Stop(World world) => GameBoot.Stop(world);
+
+    // the deep red of the start page's sky
+    public (byte R, byte G, byte B) Backdrop => (122, 16, 20);
+
+    public bool IsLoading(World world) =>
+        world.Scenes.ActiveScene == GameBoot.StartScene && world.FindObjectsOfType<StartPage>() is [{ TargetProgress: > 0 }, ..];
+
     public bool IsMainPage(World world) => world.Scenes.ActiveScene is GameBoot.MainScene or GameBoot.MainAuditScene;
 
     public World Start(WorldServices services, ServerEndpoint? server, string dataDir)

@@ -9,8 +9,8 @@ public sealed class AtlasSheet(int width, int height, byte[] pixels, IReadOnlyDi
     public int Width { get; } = width;
     public int Height { get; } = height;
 
-    /// <summary>RGBA8888, premultiplied, rows top to bottom.</summary>
-    public byte[] Pixels { get; } = pixels;
+    /// <summary>RGBA8888, premultiplied, rows top to bottom; empty once <see cref="ReleasePixels"/> ran.</summary>
+    public byte[] Pixels { get; private set; } = pixels;
 
     public IReadOnlyDictionary<string, AtlasRegion> Regions { get; } = regions;
 
@@ -18,4 +18,10 @@ public sealed class AtlasSheet(int width, int height, byte[] pixels, IReadOnlyDi
 
     /// <summary>Atlas pixels per canvas unit the sprites were rasterised at.</summary>
     public float Scale { get; } = scale;
+
+    /// <summary>A first sheet holding only the sprites the launch needs; the full sheet follows.</summary>
+    public bool Partial { get; init; }
+
+    /// <summary>Lets go of the pixels once they are on the GPU: the sheet is the largest thing the game holds.</summary>
+    public void ReleasePixels() => Pixels = [];
 }

@@ -21,25 +21,18 @@ internal sealed unsafe class GpuAtlas : IDisposable
         GlyphTop = sprites.Height;
         Height = sprites.Height + glyphs.Size;
 
-        var pixels = new byte[Width * Height * 4];
-        for (var y = 0; y < sprites.Height; y++)
-            Buffer.BlockCopy(sprites.Pixels, y * sprites.Width * 4, pixels, y * Width * 4, sprites.Width * 4);
+        // an empty texture filled in two uploads, so no combined copy of both sheets is ever made in memory
+        var id = Rlgl.LoadTexture(null, Width, Height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Texture = new Texture2D { Id = id, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        if (sprites.Pixels.Length > 0)
+            fixed (byte* p = sprites.Pixels)
+                Raylib.UpdateTextureRec(Texture, new Rectangle(0, 0, sprites.Width, sprites.Height), p);
+        else
+            Clear(0, 0, sprites.Width, sprites.Height);
+        if (Width > sprites.Width) Clear(sprites.Width, 0, Width - sprites.Width, sprites.Height);
         // glyphs already rasterised (the sheet is rebuilt when the window grows) come along
-        var glyphRow = glyphs.Size * 4;
-        for (var y = 0; y < glyphs.Size; y++)
-            Marshal.Copy((IntPtr)((byte*)glyphs.Pixels + y * glyphRow), pixels, (GlyphTop + y) * Width * 4, glyphRow);
-        fixed (byte* p = pixels)
-        {
-            var image = new Image
-            {
-                Data = p,
-                Width = Width,
-                Height = Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            Texture = Raylib.LoadTextureFromImage(image);
-        }
+        Raylib.UpdateTextureRec(Texture, new Rectangle(0, GlyphTop, glyphs.Size, glyphs.Size), (void*)glyphs.Pixels);
+        if (Width > glyphs.Size) Clear(glyphs.Size, GlyphTop, Width - glyphs.Size, glyphs.Size);
         Raylib.SetTextureFilter(Texture, TextureFilter.Bilinear);
         glyphs.Added += UploadGlyph;
         glyphs.Cleared += Rlgl.DrawRenderBatchActive;
@@ -62,6 +55,19 @@ internal sealed unsafe class GpuAtlas : IDisposable
             Marshal.Copy((IntPtr)(src + (y + row) * stride + x * 4), _scratch, row * w * 4, w * 4);
         fixed (byte* p = _scratch)
             Raylib.UpdateTextureRec(Texture, new Rectangle(x, GlyphTop + y, w, h), p);
+    }
+
+    // a fresh texture's content is undefined: the parts no sheet covers are made transparent
+    private void Clear(int x, int y, int w, int h)
+    {
+        if (w <= 0 || h <= 0) return;
+        var zeros = new byte[w * 4 * Math.Min(h, 256)];
+        for (var row = 0; row < h; row += 256)
+        {
+            var rows = Math.Min(256, h - row);
+            fixed (byte* p = zeros)
+                Raylib.UpdateTextureRec(Texture, new Rectangle(x, y + row, w, rows), p);
+        }
     }
 
     public void Dispose()

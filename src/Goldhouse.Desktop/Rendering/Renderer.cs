@@ -30,20 +30,25 @@ public sealed partial class Renderer : IDisposable
         _metrics = metrics;
         _log = log;
         _atlas = new GpuAtlas(sprites, glyphs);
+        sprites.ReleasePixels();
         _runtime = new RuntimeTextures(log);
     }
 
     /// <summary>Atlas pixels per canvas unit the sprites are rasterised at.</summary>
     public float SpriteScale => _atlas.Sprites.Scale;
 
-    /// <summary>Swaps in a sprite sheet rasterised at another scale.</summary>
+    /// <summary>Swaps in another sprite sheet: the full one after the launch's, or one drawn at another scale.</summary>
     public void ReplaceSprites(AtlasSheet sprites)
     {
         Rlgl.DrawRenderBatchActive();
         var old = _atlas;
         _atlas = new GpuAtlas(sprites, _glyphs);
+        sprites.ReleasePixels();
         old.Dispose();
     }
+
+    /// <summary>Whether the sheet drawn from holds only the launch's sprites.</summary>
+    public bool SpritesPartial => _atlas.Sprites.Partial;
 
     /// <summary>Background of the bars around the canvas.</summary>
     public Raylib_cs.Color BarColor { get; set; } = new(18, 10, 8, 255);
@@ -58,6 +63,7 @@ public sealed partial class Renderer : IDisposable
         _toWindow = new Matrix3x2(box.Scale, 0, 0, -box.Scale, box.Offset.X, box.Offset.Y + box.Canvas.Y * box.Scale);
         Raylib.ClearBackground(BarColor);
         QuadBatch.Begin();
+        DrawBackdrop(world, box);
         var (vx, vy, vw, vh) = box.ViewportRect;
         PushClip(new ScissorRect(vx, vy, vx + vw, vy + vh));
         foreach (var root in world.Roots)

@@ -17,9 +17,11 @@ public static class SvgAtlasBuilder
     /// </summary>
     public static AtlasSheet Build(IReadOnlyList<(string Name, byte[] Svg)> svgs, SpriteAtlas? atlas, float scale, ILog log)
     {
-        var pictures = new List<(string Name, SKPicture Picture, SKSvg Owner, float W, float H)>();
-        foreach (var (name, bytes) in svgs)
+        // the documents are parsed side by side: each SVG is independent of the others
+        var parsed = new (string Name, SKPicture Picture, SKSvg Owner, float W, float H)?[svgs.Count];
+        Parallel.For(0, svgs.Count, Workers, i =>
         {
+            var (name, bytes) = svgs[i];
             try
             {
                 var svg = new SKSvg();
@@ -29,18 +31,19 @@ public static class SvgAtlasBuilder
                 {
                     log.Error($"sprite {name}: the SVG could not be read");
                     svg.Dispose();
-                    continue;
+                    return;
                 }
                 var native = atlas?.Get(name);
                 var w = native?.Width ?? picture.CullRect.Width;
                 var h = native?.Height ?? picture.CullRect.Height;
-                pictures.Add((name, picture, svg, Math.Max(1, w), Math.Max(1, h)));
+                parsed[i] = (name, picture, svg, Math.Max(1, w), Math.Max(1, h));
             }
             catch (Exception e)
             {
                 log.Error($"sprite {name}: {e.Message}");
             }
-        }
+        });
+        var pictures = parsed.Where(p => p is not null).Select(p => p!.Value).ToList();
 
         try
         {
@@ -55,6 +58,8 @@ public static class SvgAtlasBuilder
             foreach (var p in pictures) p.Owner.Dispose();
         }
     }
+
+    private static readonly ParallelOptions Workers = new() { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 8) };
 
     private static AtlasSheet? TryBuild(List<(string Name, SKPicture Picture, SKSvg Owner, float W, float H)> pictures, float scale)
     {
@@ -71,31 +76,42 @@ public static class SvgAtlasBuilder
         var (placements, height) = ShelfPacker.Pack(sizes, width, Padding);
         if (height > MaxSheetHeight) return null;
 
+        // every sprite is drawn straight into the sheet's own array, each by a canvas of its own over its
+        // rectangle, so no second full-size copy of the sheet is ever made
+        var pixels = GC.AllocateUninitializedArray<byte>(width * height * 4, pinned: true);
+        Array.Clear(pixels);
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var bitmap = new SKBitmap(info);
-        using (var canvas = new SKCanvas(bitmap))
+        unsafe
         {
-            canvas.Clear(SKColors.Transparent);
-            var d = placements[0];
-            using (var paint = new SKPaint { Color = SKColors.White, IsAntialias = true, Style = SKPaintStyle.Fill })
-                canvas.DrawCircle(d.X + DiscRadius, d.Y + DiscRadius, DiscRadius, paint);
-
-            for (var i = 0; i < pictures.Count; i++)
+            fixed (byte* basePtr = pixels)
             {
-                var pl = placements[i + 1];
-                var pic = pictures[i].Picture;
-                var cull = pic.CullRect;
-                canvas.Save();
-                canvas.ClipRect(new SKRect(pl.X, pl.Y, pl.X + pl.Width, pl.Y + pl.Height));
-                canvas.Translate(pl.X, pl.Y);
-                canvas.Scale(pl.Width / Math.Max(1e-3f, cull.Width), pl.Height / Math.Max(1e-3f, cull.Height));
-                canvas.Translate(-cull.Left, -cull.Top);
-                canvas.DrawPicture(pic);
-                canvas.Restore();
+                var address = (IntPtr)basePtr;
+                using (var bitmap = new SKBitmap())
+                {
+                    bitmap.InstallPixels(info, address, info.RowBytes);
+                    using var canvas = new SKCanvas(bitmap);
+                    var d = placements[0];
+                    using var paint = new SKPaint { Color = SKColors.White, IsAntialias = true, Style = SKPaintStyle.Fill };
+                    canvas.DrawCircle(d.X + DiscRadius, d.Y + DiscRadius, DiscRadius, paint);
+                }
+                Parallel.For(0, pictures.Count, Workers, i =>
+                {
+                    var pl = placements[i + 1];
+                    var pic = pictures[i].Picture;
+                    var cull = pic.CullRect;
+                    using var bitmap = new SKBitmap();
+                    bitmap.InstallPixels(info, address, info.RowBytes);
+                    using var canvas = new SKCanvas(bitmap);
+                    canvas.ClipRect(new SKRect(pl.X, pl.Y, pl.X + pl.Width, pl.Y + pl.Height));
+                    canvas.Translate(pl.X, pl.Y);
+                    canvas.Scale(pl.Width / Math.Max(1e-3f, cull.Width), pl.Height / Math.Max(1e-3f, cull.Height));
+                    canvas.Translate(-cull.Left, -cull.Top);
+                    canvas.DrawPicture(pic);
+                    canvas.Flush();
+                });
             }
         }
 
-        var pixels = bitmap.Bytes;
         var regions = new Dictionary<string, AtlasRegion>(StringComparer.Ordinal);
         for (var i = 0; i < pictures.Count; i++)
         {

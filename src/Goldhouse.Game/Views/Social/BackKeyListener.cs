@@ -6,7 +6,7 @@ namespace Goldhouse.Game.Views.Social;
 
 /// <summary>
 /// Hears the host's back key for the main scene and opens the quit dialog through the view manager, also over
-/// another open view (staying returns to it); over the dialog itself the key changes nothing.
+/// another open view (staying returns to it); over the dialog itself the key means "再玩一会" and closes it.
 /// </summary>
 public sealed class BackKeyListener : Component
 {
@@ -30,6 +30,11 @@ public sealed class BackKeyListener : Component
         if (UIManager.Instance is not { } manager)
         {
             LogError("back key: no view manager");
+            return;
+        }
+        if (manager.CurrentUI is GameQuitView quit && manager.History.FirstOrDefault() == ViewNames.GameQuit)
+        {
+            quit.Stay();
             return;
         }
         manager.ShowUI(ViewNames.GameQuit);
