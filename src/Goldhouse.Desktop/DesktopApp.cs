@@ -82,7 +82,8 @@ public sealed class DesktopApp
         if (!_options.WindowGiven && _options.TourDir is null) _window.Place();
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(_options.TourDir is null ? FocusedFps : 0);
+        // the window paces itself (FramePacer); raylib does not wait
+        Raylib.SetTargetFPS(0);
         PaintBackdrop();
 
         using var fonts = FontSet.FromSystem(_log);
@@ -212,11 +213,13 @@ public sealed class DesktopApp
 
     private int RunWindow()
     {
+        var pacer = new FramePacer();
+        pacer.Pace(0);
         while (!Raylib.WindowShouldClose() && !_device.QuitRequested && !_signals.Requested)
         {
-            Raylib.SetTargetFPS(TargetFps());
+            var dt = pacer.Pace(TargetFps());
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) _window.ToggleFullscreen();
-            Frame(Math.Min(Raylib.GetFrameTime(), MaxCatchUpSeconds));
+            Frame(Math.Min(dt, MaxCatchUpSeconds));
         }
         return 0;
     }

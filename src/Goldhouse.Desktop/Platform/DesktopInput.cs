@@ -21,7 +21,13 @@ public sealed class DesktopInput
         (KeyboardKey.Home, Key.Home),
         (KeyboardKey.End, Key.End),
         (KeyboardKey.Tab, Key.Tab),
+        (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.U, Key.U),
+        (KeyboardKey.M, Key.M),
     ];
+
+    // shortcuts act once per press; held keys repeat only for editing
+    private static bool Repeats(Key key) => key is not (Key.Back or Key.Space or Key.U or Key.M);
 
     private readonly StringBuilder _typed = new();
     private bool _releaseNext;
@@ -60,7 +66,7 @@ public sealed class DesktopInput
         if (_typed.Length > 0) input.Type(_typed.ToString());
 
         foreach (var (key, to) in Keys)
-            if (Raylib.IsKeyPressed(key) || (to != Key.Back && Raylib.IsKeyPressedRepeat(key)))
+            if (Raylib.IsKeyPressed(key) || (Repeats(to) && Raylib.IsKeyPressedRepeat(key)))
                 input.PressKey(to);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime;
 using System.Runtime.CompilerServices;
 using Goldhouse.Desktop.Fonts;
 using Goldhouse.Engine;
@@ -30,7 +31,7 @@ public sealed partial class Renderer : IDisposable
         _metrics = metrics;
         _log = log;
         _atlas = new GpuAtlas(sprites, glyphs);
-        sprites.ReleasePixels();
+        Release(sprites);
         _runtime = new RuntimeTextures(log);
     }
 
@@ -43,8 +44,17 @@ public sealed partial class Renderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         var old = _atlas;
         _atlas = new GpuAtlas(sprites, _glyphs);
-        sprites.ReleasePixels();
         old.Dispose();
+        Release(sprites);
+    }
+
+    // once on the GPU the sheet's pixels are the largest object of the process: their memory goes back now,
+    // not at some later full collection
+    private static void Release(AtlasSheet sprites)
+    {
+        sprites.ReleasePixels();
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     /// <summary>Whether the sheet drawn from holds only the launch's sprites.</summary>

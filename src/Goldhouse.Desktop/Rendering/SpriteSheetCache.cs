@@ -14,7 +14,7 @@ public sealed class SpriteSheetCache(string directory, ILog log)
 {
     private const string Prefix = "sprites-";
     private const string Suffix = ".bin";
-    private static readonly byte[] Magic = "GHSPRITE2"u8.ToArray();
+    private static readonly byte[] Magic = "GHSPRITE3"u8.ToArray();
 
     public string Directory { get; } = directory;
 

@@ -19,6 +19,7 @@ public static class SvgAtlasBuilder
     {
         // the documents are parsed side by side: each SVG is independent of the others
         var parsed = new (string Name, SKPicture Picture, SKSvg Owner, float W, float H)?[svgs.Count];
+        var problems = new string?[svgs.Count];
         Parallel.For(0, svgs.Count, Workers, i =>
         {
             var (name, bytes) = svgs[i];
@@ -29,7 +30,7 @@ public static class SvgAtlasBuilder
                 var picture = svg.Load(stream);
                 if (picture is null)
                 {
-                    log.Error($"sprite {name}: the SVG could not be read");
+                    problems[i] = $"sprite {name}: the SVG could not be read";
                     svg.Dispose();
                     return;
                 }
@@ -40,9 +41,12 @@ public static class SvgAtlasBuilder
             }
             catch (Exception e)
             {
-                log.Error($"sprite {name}: {e.Message}");
+                problems[i] = $"sprite {name}: {e.Message}";
             }
         });
+        // logged here, in order, by the calling thread
+        foreach (var problem in problems)
+            if (problem is not null) log.Error(problem);
         var pictures = parsed.Where(p => p is not null).Select(p => p!.Value).ToList();
 
         try
@@ -69,8 +73,10 @@ public static class SvgAtlasBuilder
 
         var widest = sizes.Max(s => s.Item1) + 2 * Padding;
         var area = sizes.Sum(s => (long)(s.Item1 + Padding) * (s.Item2 + Padding));
+        // a sheet up to three times as tall as wide: the glyph sheet (square) goes below it in one texture,
+        // and a narrower texture wastes less beside the glyphs
         var width = 1024;
-        while (width < widest || (long)width * width < area) width *= 2;
+        while (width < widest || (long)width * width * 3 < area) width *= 2;
         if (width > MaxSheetHeight) return null;
 
         var (placements, height) = ShelfPacker.Pack(sizes, width, Padding);

@@ -38,6 +38,7 @@ public static class MainSceneBuilder
             foreach (var pocket in manager.AllUI.OfType<ShowRedPocketView>()) pocket.InGuide = guide.InGuide;
         }
         TipsView.Build(ui);
+        ui.Node.AddComponent(new MainKeys { Collect = page.Collect, LevelUp = page.LevelUp });
         return ui.Node;
     }
 

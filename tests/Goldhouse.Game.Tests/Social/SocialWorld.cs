@@ -31,6 +31,7 @@ internal sealed class SocialWorld : IDisposable
         };
         services.Add<IHostBridge>(Host);
         services.Add<IHostCallSource>(HostCalls);
+        services.Add<IClipboard>(Clipboard);
         Test = new TestWorld(services);
         H = new Harness(Test.World);
 
@@ -51,6 +52,7 @@ internal sealed class SocialWorld : IDisposable
 
         var root = new UiBuilder(new Node("ui") { Size = World.CanvasSize }, GameAssets.Atlas);
         Manager = UIManager.Build(root, null, [RuleView.Build, SettingView.Build, GameQuitView.Build, ShareView.Build, TempView.Build]);
+        TipsView.Build(root);
         Test.World.SceneRoot.AddChild(root.Node);
         Host.Screen = () => OnScreen;
         H.Frames(1);
@@ -61,6 +63,7 @@ internal sealed class SocialWorld : IDisposable
     public HeadlessDevice Device { get; } = new();
     public SocialHost Host { get; } = new();
     public HostCallQueue HostCalls { get; } = new();
+    public RecordingClipboard Clipboard { get; } = new();
     public TestWorld Test { get; }
     public Harness H { get; }
     public ModelService Model { get; }

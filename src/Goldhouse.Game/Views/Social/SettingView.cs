@@ -6,8 +6,9 @@ using Goldhouse.Game.Ui.Views;
 namespace Goldhouse.Game.Views.Social;
 
 /// <summary>
-/// The settings ("ui_setting"): the sound switch (kept by the sound manager under "sound"), the player's id
-/// and a panel about the game.
+/// The settings ("ui_setting"): the sound switch (kept by the sound manager under "sound"), the music and
+/// effects volumes, the player's id with a copy button, the version, the keyboard's keys and a panel about
+/// the game.
 /// </summary>
 public sealed partial class SettingView : UIBase
 {
@@ -25,6 +26,14 @@ public sealed partial class SettingView : UIBase
     public Node[] VolumeOff { get; set; } = [];
 
     public Text IDInfo { get; set; } = null!;
+
+    public Slider MusicSlider { get; set; } = null!;
+    public Slider EffectsSlider { get; set; } = null!;
+    public Text MusicPercent { get; set; } = null!;
+    public Text EffectsPercent { get; set; } = null!;
+
+    /// <summary>Copies the player id to the clipboard.</summary>
+    public Node CopyId { get; set; } = null!;
     public Node InfoContent { get; set; } = null!;
     public Node InfoBtn { get; set; } = null!;
     public Node InfoBackBtn { get; set; } = null!;
@@ -41,6 +50,9 @@ public sealed partial class SettingView : UIBase
         Bind(Off, () => ChangeVolume(false));
         Bind(InfoBtn, OnClickInfoBtn);
         Bind(InfoBackBtn, OnClickInfoBackBtn);
+        Bind(CopyId, OnCopyId);
+        MusicSlider.OnValueChanged.AddListener(v => SetVolume(v, music: true));
+        EffectsSlider.OnValueChanged.AddListener(v => SetVolume(v, music: false));
     }
 
     public override void OnEnter(object?[] parms) => InitInfo();
@@ -53,6 +65,36 @@ public sealed partial class SettingView : UIBase
         IDInfo.Value = string.IsNullOrEmpty(id) ? "-" : id;
         InfoContent.SetActive(false);
         InfoBtn.SetActive(ShieldManager.Instance?.IsYYB != true);
+        var audio = Sound;
+        MusicSlider.SetValueWithoutNotify(MathF.Round(audio.MusicVolume * 100));
+        EffectsSlider.SetValueWithoutNotify(MathF.Round(audio.EffectsVolume * 100));
+        ShowPercent();
+    }
+
+    private static AudioManager Sound => AudioManager.Instance ?? throw new InvalidOperationException("the settings need the sound manager");
+
+    private IClipboard Clipboard => Live.Services.Get<IClipboard>() ?? throw new InvalidOperationException("the settings need the clipboard");
+
+    /// <summary>A slider moved: the sound manager takes the volume at once; it is written when the view closes.</summary>
+    public void SetVolume(float percent, bool music)
+    {
+        if (music) Sound.SetMusicVolume(percent / 100f);
+        else Sound.SetEffectsVolume(percent / 100f);
+        ShowPercent();
+    }
+
+    private void ShowPercent()
+    {
+        MusicPercent.Value = $"{(int)MusicSlider.Value}%";
+        EffectsPercent.Value = $"{(int)EffectsSlider.Value}%";
+    }
+
+    /// <summary>Puts the player id on the clipboard and says so.</summary>
+    public void OnCopyId()
+    {
+        if (IDInfo.Value is "" or "-") return;
+        Clipboard.SetText(IDInfo.Value);
+        (TipsView.Instance ?? throw new InvalidOperationException("the settings need the tip line")).Show(UiText.Localize("ui_copied"));
     }
 
     /// <summary>Switches sound on or off; asking for the state it already has does nothing.</summary>
@@ -83,7 +125,11 @@ public sealed partial class SettingView : UIBase
         for (var i = 0; i < objects.Length; i++) objects[i].SetActive(i == index);
     }
 
-    public void CloseView() => OnClose();
+    public void CloseView()
+    {
+        Sound.SaveVolumes();
+        OnClose();
+    }
 
     public void OnClickInfoBtn() => InfoContent.SetActive(true);
 
