@@ -77,6 +77,8 @@ public sealed class DesktopApp
             return 1;
         }
         _launch.WindowOpen();
+        using var raw = RawClicks.Open(_log);
+        _input.Raw = raw;
         _window = new DesktopWindow(_options.DataDir, _log);
         // a size asked for on the command line (and the tour) is taken as it is
         if (!_options.WindowGiven && _options.TourDir is null) _window.Place();

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using Goldhouse.Desktop.Platform;
 
@@ -20,44 +19,24 @@ public sealed class QuitSignalTests
         try
         {
             var data = Path.Combine(work.FullName, "data");
-            var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Goldhouse.Desktop.dll"), "--data-dir", data })
-                psi.ArgumentList.Add(a);
-            psi.Environment["DISPLAY"] = display.Name;
-            using var game = Process.Start(psi)!;
-            var lines = new List<string>();
-            var firstFrame = new TaskCompletionSource();
-            void Read(string? line)
-            {
-                if (line is null) return;
-                lock (lines) lines.Add(line);
-                if (line.Contains("launch: first frame")) firstFrame.TrySetResult();
-            }
-            game.OutputDataReceived += (_, e) => Read(e.Data);
-            game.ErrorDataReceived += (_, e) => Read(e.Data);
-            game.BeginOutputReadLine();
-            game.BeginErrorReadLine();
-            string Log() { lock (lines) return string.Join("\n", lines); }
-
-            await firstFrame.Task.WaitAsync(Patience, TestContext.Current.CancellationToken);
-            using (var kill = Process.Start("kill", [$"-{signal}", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
-                await kill.WaitForExitAsync(TestContext.Current.CancellationToken);
+            using var game = new GameProcess(display.Name, "--data-dir", data);
+            await game.WaitForLine("launch: first frame", Patience);
+            await GameProcess.Run(display.Name, "kill", $"-{signal}", game.Process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
             using (var limit = CancellationTokenSource.CreateLinkedTokenSource(TestContext.Current.CancellationToken))
             {
                 limit.CancelAfter(TimeSpan.FromSeconds(20));
                 try
                 {
-                    await game.WaitForExitAsync(limit.Token);
+                    await game.Process.WaitForExitAsync(limit.Token);
                 }
                 catch (OperationCanceledException)
                 {
-                    game.Kill(entireProcessTree: true);
-                    Assert.Fail($"the game did not end after SIG{signal}:\n{Log()}");
+                    Assert.Fail($"the game did not end after SIG{signal}:\n{game.Log}");
                 }
             }
 
-            Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}:\n{Log()}");
-            Assert.Contains($"{logged}: the game ends", Log());
+            Assert.True(game.Process.ExitCode == 0, $"exit {game.Process.ExitCode}:\n{game.Log}");
+            Assert.Contains($"{logged}: the game ends", game.Log);
             // the fitted first window was kept for the next run
             var kept = JsonSerializer.Deserialize<WindowPlacement>(File.ReadAllText(Path.Combine(data, WindowPlacement.FileName)))!;
             Assert.InRange(kept.Width * 16.0 / kept.Height, 8.8, 9.2);

@@ -35,8 +35,8 @@ public sealed class WindowPlacementTests
         { new WindowPlacement(100, 100, 540, 960), true },
         // mostly on the second monitor
         { new WindowPlacement(1900, 50, 400, 700), true },
-        // the second monitor is gone
-        { new WindowPlacement(3000, 100, 400, 700), false },
+        // where a third monitor was
+        { new WindowPlacement(3300, 100, 400, 700), false },
         // title bar above every monitor: it could not be grabbed
         { new WindowPlacement(100, -200, 400, 700), false },
         // larger than any monitor

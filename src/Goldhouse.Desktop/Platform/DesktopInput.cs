@@ -31,6 +31,10 @@ public sealed class DesktopInput
 
     private readonly StringBuilder _typed = new();
     private bool _releaseNext;
+    private bool _rawPressPending;
+
+    /// <summary>The server's own count of presses and releases, where there is one.</summary>
+    public RawClicks? Raw { get; set; }
 
     /// <summary>Reads this frame's events into the world's input.</summary>
     public void Read(InputState input, Letterbox box)
@@ -38,7 +42,13 @@ public sealed class DesktopInput
         var pos = box.WindowToCanvas(Raylib.GetMousePosition());
         var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
         var released = Raylib.IsMouseButtonReleased(MouseButton.Left);
-        if (_releaseNext)
+        var lost = LostClick(pressed || released || Raylib.IsMouseButtonDown(MouseButton.Left));
+        if (lost && !_releaseNext)
+        {
+            input.Press(pos);
+            _releaseNext = true;
+        }
+        else if (_releaseNext)
         {
             // a tap that went down and up within one frame: its release comes a frame after its press
             _releaseNext = false;
@@ -68,6 +78,23 @@ public sealed class DesktopInput
         foreach (var (key, to) in Keys)
             if (Raylib.IsKeyPressed(key) || (Repeats(to) && Raylib.IsKeyPressedRepeat(key)))
                 input.PressKey(to);
+    }
+
+    // A click down and up between two frames leaves the library's button state as it was; the server saw it
+    // (its press and release may reach this connection a frame apart), so it counts, when meant for this window.
+    private bool LostClick(bool librarySawButton)
+    {
+        var (presses, releases) = Raw?.Drain() ?? (0, 0);
+        if (librarySawButton)
+        {
+            _rawPressPending = false;
+            return false;
+        }
+        if (presses > 0) _rawPressPending = true;
+        if (releases == 0 || !_rawPressPending) return false;
+        _rawPressPending = false;
+        // asked at the release: the window learns of the pointer entering no sooner than of the click
+        return Raylib.IsCursorOnScreen();
     }
 
     /// <summary>Pasted text as typed text: line breaks become spaces, other control characters go.</summary>
