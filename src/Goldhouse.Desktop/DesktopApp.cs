@@ -3,6 +3,7 @@ using System.Numerics;
 using Goldhouse.Desktop.Audio;
 using Goldhouse.Desktop.Hosting;
 using Goldhouse.Desktop.Platform;
+using Goldhouse.Desktop.Platform.Data;
 using Goldhouse.Desktop.Rendering;
 using Goldhouse.Desktop.Fonts;
 using Goldhouse.Engine;
@@ -58,7 +59,16 @@ public sealed class DesktopApp
     /// <summary>Runs until the window closes (or the tour ends); returns the process exit code.</summary>
     public int Run()
     {
-        Directory.CreateDirectory(_options.DataDir);
+        DataFolder folder;
+        try
+        {
+            folder = DataFolder.Open(_options.DataDir, _log);
+        }
+        catch (DataFolderException e)
+        {
+            _log.Error(e.Message);
+            return 1;
+        }
         // the embedded server and the sounds start at once, beside the window and the sprites
         var (endpoint, server) = _options.Demo ? (null, Task.CompletedTask) : ResolveServer();
         var sounds = Task.Run(_game.Sounds);
@@ -97,14 +107,12 @@ public sealed class DesktopApp
         var scale = SpriteScaleFor(CurrentLetterbox());
         sheets.Request(scale);
         _audio = RaylibAudioBackend.Open(_log);
-        _device = new DesktopDevice(DesktopDevice.LoadOrCreateId(_options.DataDir));
+        _device = new DesktopDevice(folder.DeviceId);
 
-        FileKeyValueStore? store = null;
         // requests wait for the embedded server while it starts instead of failing
         using var http = new HttpService(_log, new ServerReadyGate(server, new SocketsHttpHandler { ConnectTimeout = TimeSpan.FromSeconds(30) }));
         try
         {
-            store = new FileKeyValueStore(Path.Combine(_options.DataDir, "settings.json"), _log);
             if (_audio is RaylibAudioBackend real)
                 foreach (var clip in sounds.GetAwaiter().GetResult()) real.SoundOf(clip);
             var services = new WorldServices
@@ -113,7 +121,7 @@ public sealed class DesktopApp
                 Audio = _audio,
                 Fonts = metrics,
                 Device = _device,
-                Store = store,
+                Store = folder.Store,
                 Http = http,
             };
             services.Add<IClipboard>(new RaylibClipboard());
@@ -126,7 +134,7 @@ public sealed class DesktopApp
         }
         finally
         {
-            Shutdown(store);
+            Shutdown(folder.Store);
             StopServer(server);
         }
     }
@@ -184,7 +192,7 @@ public sealed class DesktopApp
             // secrets for a server run elsewhere come from the environment, never the command line
             var key = Environment.GetEnvironmentVariable("GOLDHOUSE_BOOTSTRAP_KEY") ?? "";
             var secret = Environment.GetEnvironmentVariable("GOLDHOUSE_AD_CALLBACK_SECRET") ?? "";
-            var callback = Environment.GetEnvironmentVariable("GOLDHOUSE_AD_CALLBACK_URL") ?? url + ServerLauncher.AdCallbackPath;
+            var callback = Environment.GetEnvironmentVariable("GOLDHOUSE_AD_CALLBACK_URL") ?? url + Goldhouse.Protocol.AdCallback.Path;
             if (key.Length == 0) _log.Warn("--server given without GOLDHOUSE_BOOTSTRAP_KEY: the server will refuse to connect");
             return (new ServerEndpoint(url, key, callback, secret), Task.CompletedTask);
         }

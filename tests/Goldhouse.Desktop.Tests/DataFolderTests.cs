@@ -1,6 +1,8 @@
 using Goldhouse.Desktop.Audio;
 using Goldhouse.Desktop.Hosting;
 using Goldhouse.Desktop.Platform;
+using Goldhouse.Desktop.Platform.Data;
+using Goldhouse.Engine;
 
 namespace Goldhouse.Desktop.Tests;
 
@@ -10,16 +12,82 @@ public sealed class DataFolderTests : IDisposable
 
     public void Dispose() => _dir.Delete(recursive: true);
 
+    private string At(string name) => Path.Combine(_dir.FullName, name);
+
+    private DataFolder Open(MemoryLog? log = null) => DataFolder.Open(_dir.FullName, log ?? new MemoryLog());
+
     [Fact]
-    public void Device_id_is_made_once_and_a_damaged_one_is_replaced()
+    public void Device_id_is_made_once_kept_with_a_copy_in_the_settings_and_restored_from_it_when_damaged()
     {
-        var first = DesktopDevice.LoadOrCreateId(_dir.FullName);
+        var first = Open().DeviceId;
         Assert.True(Guid.TryParse(first, out _));
-        Assert.Equal(first, DesktopDevice.LoadOrCreateId(_dir.FullName));
-        File.WriteAllText(Path.Combine(_dir.FullName, "device-id"), "not a guid");
-        var replaced = DesktopDevice.LoadOrCreateId(_dir.FullName);
-        Assert.NotEqual(first, replaced);
-        Assert.True(Guid.TryParse(replaced, out _));
+        Assert.Equal(first, Open().DeviceId);
+        Assert.Equal(first, Open().Store.GetString(DeviceIdFile.CopyKey));
+
+        File.WriteAllText(At("device-id"), "\0\0garbled");
+        var log = new MemoryLog();
+        Assert.Equal(first, Open(log).DeviceId);
+        Assert.Equal(first, File.ReadAllText(At("device-id")).Trim());
+        Assert.Equal("\0\0garbled", File.ReadAllText(At("device-id.damaged")));
+        Assert.Contains(log.Lines, l => l.Level == "warn" && l.Line.Contains("restored"));
+    }
+
+    [Fact]
+    public void A_damaged_device_id_that_a_stored_login_depends_on_is_reported_never_silently_replaced()
+    {
+        File.WriteAllText(At("settings.json"), "{\"ints\":{},\"texts\":{\"playerId\":\"p-9\",\"serverURL\":\"http://127.0.0.1:1/\"}}");
+        File.WriteAllText(At("device-id"), "not a guid");
+        var e = Assert.Throws<DataFolderException>(() => Open());
+        Assert.Contains(At("device-id"), e.Message);
+        Assert.Equal("not a guid", File.ReadAllText(At("device-id.damaged")));
+        Assert.False(File.Exists(At("device-id")));
+    }
+
+    [Fact]
+    public void A_damaged_device_id_without_a_stored_login_gets_a_new_one_and_says_so()
+    {
+        File.WriteAllText(At("device-id"), "not a guid");
+        var log = new MemoryLog();
+        var id = Open(log).DeviceId;
+        Assert.True(Guid.TryParse(id, out _));
+        Assert.Contains(log.Lines, l => l.Level == "warn" && l.Line.Contains("new id"));
+    }
+
+    [Theory]
+    [InlineData("device-id is a folder")]
+    [InlineData("settings.json is a folder")]
+    [InlineData("the data folder is a file")]
+    public void A_data_folder_that_cannot_be_used_is_a_clear_message_naming_the_path(string fault)
+    {
+        var dir = _dir.FullName;
+        string named;
+        switch (fault)
+        {
+            case "device-id is a folder":
+                Directory.CreateDirectory(named = At("device-id"));
+                break;
+            case "settings.json is a folder":
+                Directory.CreateDirectory(named = At("settings.json"));
+                break;
+            default:
+                named = dir = At("data");
+                File.WriteAllText(dir, "x");
+                break;
+        }
+        var e = Assert.Throws<DataFolderException>(() => DataFolder.Open(dir, new MemoryLog()));
+        Assert.Contains(named, e.Message);
+        Assert.True(File.Exists(named) || Directory.Exists(named), "what was there is left in place");
+    }
+
+    [Fact]
+    public void Settings_saved_with_a_byte_order_mark_keep_the_stored_login()
+    {
+        var id = Open().DeviceId;
+        File.WriteAllBytes(At("settings.json"), [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes(
+            "{\"ints\":{},\"texts\":{\"playerId\":\"p-9\",\"deviceId\":\"" + id + "\"}}")]);
+        var folder = Open();
+        Assert.Equal(("p-9", id), (folder.Store.GetString("playerId"), folder.DeviceId));
+        Assert.False(File.Exists(At("settings.json.corrupt")));
     }
 
     [Fact]

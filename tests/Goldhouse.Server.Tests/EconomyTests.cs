@@ -10,13 +10,13 @@ public sealed class EconomyTests
     [Fact]
     public async Task Collect_pays_at_most_what_the_building_really_produced()
     {
-        // Level 1: 2 gold every 2 s, holds at most 30.
+        // Level 1: 2 gold every 2 s, holds at most 60; a new building starts full with its first production.
         await using var server = await ServerFixture.StartAsync();
         var client = server.NewClient();
         await client.LaunchAsync();
 
         server.Clock.Advance(TimeSpan.FromSeconds(25));
-        Assert.Equal(24, (await client.OkAsync<CollectResp>(MessageIds.Collect, Collect(1000))).income);
+        Assert.Equal(60, (await client.OkAsync<CollectResp>(MessageIds.Collect, Collect(1000))).income);
         // The odd second carries over, but nothing is stored right after a collect.
         Assert.Equal(0, (await client.OkAsync<CollectResp>(MessageIds.Collect, Collect(50))).income);
 
@@ -30,10 +30,32 @@ public sealed class EconomyTests
 
         // A whole hour fills the building to its limit and no further.
         server.Clock.Advance(TimeSpan.FromHours(1));
-        Assert.Equal(30, (await client.OkAsync<CollectResp>(MessageIds.Collect, Collect(1e9f))).income);
+        Assert.Equal(60, (await client.OkAsync<CollectResp>(MessageIds.Collect, Collect(1e9f))).income);
 
         var login = await client.LoginAsync();
-        Assert.Equal(24 + 2 + 4 + 6 + 30, login.money);
+        Assert.Equal(60 + 2 + 4 + 6 + 60, login.money);
+    }
+
+    [Theory]
+    [InlineData(1e-45f, 0f)]
+    [InlineData(0.04f, 0f)]
+    [InlineData(0.999f, 0f)]
+    [InlineData(1.97f, 1f)]
+    [InlineData(20.4f, 20f)]
+    public async Task Collect_pays_whole_gold_and_a_crumb_pays_and_writes_nothing(float claim, float paid)
+    {
+        await using var server = await ServerFixture.StartAsync();
+        var client = server.NewClient();
+        await client.LaunchAsync();
+        server.Clock.Advance(TimeSpan.FromHours(1));
+
+        for (var i = 0; i < (paid == 0 ? 50 : 1); i++)
+            Assert.Equal(paid, (await client.OkAsync<CollectResp>(MessageIds.Collect, Collect(claim))).income, 3);
+
+        var rows = await server.LedgerAsync(client.PlayerId!);
+        Assert.Equal(paid == 0 ? 0 : 1, rows.Count);
+        // The building kept everything a crumb did not take: a full collect still gets the limit less what was paid.
+        Assert.Equal(60 - paid, (await client.OkAsync<CollectResp>(MessageIds.Collect, Collect(1000))).income, 3);
     }
 
     [Fact]
@@ -41,7 +63,10 @@ public sealed class EconomyTests
     {
         await using var server = await ServerFixture.StartAsync();
         var client = server.NewClient();
-        await client.LaunchAsync();
+        var first = await client.LaunchAsync();
+        // a new building holds its first production: the client replays the time that made it
+        Assert.Equal(60 / 2 * 2000, first.passTime);
+        Assert.Equal(60, (await client.OkAsync<CollectResp>(MessageIds.Collect, Collect(60))).income);
         server.Clock.Advance(TimeSpan.FromSeconds(7));
         var login = await client.LoginAsync();
         Assert.Equal(7000, login.passTime);

@@ -14,12 +14,14 @@ public sealed class GameClient(ServerFixture fixture, string deviceId)
     public ICryption Cipher => _cipher;
     public string Token { get; set; } = "";
     public string? PlayerId { get; private set; }
+    /// <summary>The server instance the next requests go to; several instances may share one database.</summary>
+    public ServerFixture Via { get; set; } = fixture;
 
     /// <summary>One exchange; the result is the reply JSON or the server's error.</summary>
-    public async Task<Reply> SendAsync(string id, string? json)
+    public async Task<Reply> SendAsync(string id, string? json, string? requestKey = null)
     {
         var raw = json is null ? null : _cipher.ConductEncryption(json);
-        var (status, body) = await PostRawAsync(id, Token, raw);
+        var (status, body) = await PostRawAsync(id, Token, raw, requestKey);
         Assert.Equal(HttpStatusCode.OK, status);
         var envelope = Wire.Read<Response>(_cipher.ConductDecrypt(body));
         return envelope.status == Response.Success
@@ -41,16 +43,18 @@ public sealed class GameClient(ServerFixture fixture, string deviceId)
         return reply.Error!;
     }
 
-    public async Task<(HttpStatusCode Status, string Body)> PostRawAsync(string? id, string? token, string? rawBody)
+    public async Task<(HttpStatusCode Status, string Body)> PostRawAsync(string? id, string? token, string? rawBody, string? requestKey = null)
     {
-        using var request = new HttpRequestMessage(HttpMethod.Post, fixture.Server.BaseUrl);
+        using var request = new HttpRequestMessage(HttpMethod.Post, Via.Server.BaseUrl);
         if (rawBody is not null)
             request.Content = new StringContent(rawBody, Encoding.UTF8, "application/json");
         if (id is not null)
             request.Headers.TryAddWithoutValidation("url", id);
         if (token is not null)
             request.Headers.TryAddWithoutValidation("token", token);
-        using var reply = await fixture.Http.SendAsync(request, TestContext.Current.CancellationToken);
+        if (requestKey is not null)
+            request.Headers.TryAddWithoutValidation(IdempotencyKey.Header, requestKey);
+        using var reply = await Via.Http.SendAsync(request, TestContext.Current.CancellationToken);
         return (reply.StatusCode, await reply.Content.ReadAsStringAsync(TestContext.Current.CancellationToken));
     }
 

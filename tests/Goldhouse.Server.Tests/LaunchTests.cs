@@ -24,7 +24,8 @@ public sealed class LaunchTests
         Assert.Equal(1, login.level);
         Assert.Equal(0, login.money);
         Assert.Equal(0, login.rmb);
-        Assert.InRange(login.passTime, 0, 1);
+        // the building already holds the first production (60 gold, 30 intervals of 2 s)
+        Assert.InRange(login.passTime, 60000, 60001);
         Assert.True(login.nextReloadTime > 0);
         Assert.Equal(30, login.todayADRemainCount);
         Assert.Equal(30, login.ADCD);
@@ -46,7 +47,8 @@ public sealed class LaunchTests
         Assert.Equal(2000, config.level[0].interval);
         var misc = Wire.Read<Misc>(config.misc);
         Assert.Equal(30, misc.getGoldCD);
-        Assert.Equal(20, misc.CPADDailyCount);
+        Assert.Equal(6, misc.CPADDailyCount);
+        Assert.Equal(240, misc.interstitialGapSeconds);
         Assert.Contains("\"CPADDailyCount\"", config.misc);
         Assert.NotEmpty(config.withdraw);
     }

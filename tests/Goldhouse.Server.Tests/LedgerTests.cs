@@ -36,7 +36,7 @@ public sealed class LedgerTests
             if (draw.Next(3) == 0)
             {
                 adId = Guid.NewGuid().ToString();
-                Assert.Equal(200, await server.ConfirmAdAsync(adId));
+                Assert.Equal(200, await server.ConfirmAdAsync(client, adId));
             }
             var (id, json) = draw.Next(12) switch
             {
@@ -76,6 +76,8 @@ public sealed class LedgerTests
         await client.LaunchAsync();
         var twin = server.NewClient("device-burst");
         await twin.LaunchAsync();
+        // the new building's first production, so the bursts below race for fresh production only
+        await client.OkAsync<CollectResp>(MessageIds.Collect, Wire.Write(new CollectReq { income = 60 }));
 
         async Task<int> BurstAsync(string id, string? json)
         {
@@ -86,10 +88,11 @@ public sealed class LedgerTests
         // The building's production is paid once, however many collects race for it.
         server.Clock.Advance(TimeSpan.FromSeconds(20));
         await BurstAsync(MessageIds.Collect, Wire.Write(new CollectReq { income = 20 }));
-        Assert.Equal(20, (await client.LoginAsync()).money);
+        Assert.Equal(60 + 20, (await client.LoginAsync()).money);
         server.Clock.Advance(TimeSpan.FromSeconds(40));
         await BurstAsync(MessageIds.Collect, Wire.Write(new CollectReq { income = 30 }));
-        Assert.Equal(50, (await client.LoginAsync()).money);
+        // 40 s made 40 gold: claims of 30 are paid 30, then the 10 left, then nothing
+        Assert.Equal(60 + 20 + 40, (await client.LoginAsync()).money);
         server.Clock.Advance(TimeSpan.FromSeconds(20));
         await BurstAsync(MessageIds.Collect, Wire.Write(new CollectReq { income = 20 }));
 

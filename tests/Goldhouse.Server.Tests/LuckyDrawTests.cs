@@ -22,17 +22,17 @@ public sealed class LuckyDrawTests
 
     private static string Join(int awardId, string adId) => Wire.Write(new LuckyDrawJoinReq { awardId = awardId, adId = adId, adChannel = "sim" });
 
-    private static async Task<string> WatchedAsync(ServerFixture server)
+    private static async Task<string> WatchedAsync(ServerFixture server, GameClient client)
     {
         var adId = Guid.NewGuid().ToString();
-        Assert.Equal(200, await server.ConfirmAdAsync(adId));
+        Assert.Equal(200, await server.ConfirmAdAsync(client, adId));
         return adId;
     }
 
     private static async Task JoinAsync(ServerFixture server, GameClient client, int awardId, int videos)
     {
         for (var i = 0; i < videos; i++)
-            Assert.True((await client.OkAsync<LuckyDrawJoinResp>(MessageIds.JoinLuckyDraw, Join(awardId, await WatchedAsync(server)))).success);
+            Assert.True((await client.OkAsync<LuckyDrawJoinResp>(MessageIds.JoinLuckyDraw, Join(awardId, await WatchedAsync(server, client)))).success);
     }
 
     [Fact]
@@ -71,17 +71,17 @@ public sealed class LuckyDrawTests
 
         Assert.Equal(1008, (await client.FailAsync(MessageIds.JoinLuckyDraw, Join(gold, Guid.NewGuid().ToString()))).errorCode);
         Assert.Equal(1008, (await client.FailAsync(MessageIds.JoinLuckyDraw, Join(gold, ""))).errorCode);
-        var adId = await WatchedAsync(server);
+        var adId = await WatchedAsync(server, client);
         await client.OkAsync<LuckyDrawJoinResp>(MessageIds.JoinLuckyDraw, Join(gold, adId));
         Assert.Equal(1009, (await client.FailAsync(MessageIds.JoinLuckyDraw, Join(gold, adId))).errorCode);
         Assert.Equal(1009, (await client.FailAsync(MessageIds.JoinLuckyDraw, Join(cash, adId))).errorCode);
 
         foreach (var (award, code) in new[] { (next, 1062), (gold + 3, 1060), (0, 1060), (-5, 1060), (gold + 1000, 1060), (gold - 10, 1061) })
-            Assert.Equal(code, (await client.FailAsync(MessageIds.JoinLuckyDraw, Join(award, await WatchedAsync(server)))).errorCode);
+            Assert.Equal(code, (await client.FailAsync(MessageIds.JoinLuckyDraw, Join(award, await WatchedAsync(server, client)))).errorCode);
 
         await JoinAsync(server, client, cash, 1);
         var left = (await client.LoginAsync()).todayADRemainCount;
-        var spare = await WatchedAsync(server);
+        var spare = await WatchedAsync(server, client);
         Assert.Equal(1063, (await client.FailAsync(MessageIds.JoinLuckyDraw, Join(cash, spare))).errorCode);
         // the refused video is still the player's to use elsewhere
         Assert.Equal(left, (await client.LoginAsync()).todayADRemainCount);
@@ -114,7 +114,7 @@ public sealed class LuckyDrawTests
             before.Add((await p.LoginAsync()).money);
 
         server.Clock.Advance(TimeSpan.FromMinutes(30));
-        Assert.Equal(1061, (await players[3].FailAsync(MessageIds.JoinLuckyDraw, Join(gold, await WatchedAsync(server)))).errorCode);
+        Assert.Equal(1061, (await players[3].FailAsync(MessageIds.JoinLuckyDraw, Join(gold, await WatchedAsync(server, players[3])))).errorCode);
         server.Random.Enqueue(draw);
         // an outsider's visit makes the draw; the winner is paid in their own record
         init = await players[3].OkAsync<LuckyDrawInitResp>(MessageIds.LuckyDrawInit);

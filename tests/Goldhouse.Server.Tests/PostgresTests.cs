@@ -1,36 +1,34 @@
 using Goldhouse.Protocol;
 using Goldhouse.Protocol.Messages;
-using Npgsql;
 
 namespace Goldhouse.Server.Tests;
 
 /// <summary>The same game on PostgreSQL, each test in a schema of its own that it drops afterwards.</summary>
 public sealed class PostgresTests
 {
-    private const string Variable = "GOLDHOUSE_TEST_POSTGRES";
-
-    private static async Task<(ServerFixture Server, Func<Task> Drop)> StartAsync()
+    private static async Task<(ServerFixture Server, Func<Task> Drop)> StartAsync(Rules.GameRules? rules = null)
     {
-        var cs = Environment.GetEnvironmentVariable(Variable);
-        if (string.IsNullOrWhiteSpace(cs))
-            Assert.Skip($"Set {Variable} to a PostgreSQL connection string to run the PostgreSQL storage tests.");
-        var schema = "goldhouse_test_" + Guid.NewGuid().ToString("N")[..12];
-        await using (var admin = new NpgsqlConnection(cs))
-        {
-            await admin.OpenAsync(TestContext.Current.CancellationToken);
-            await using var create = new NpgsqlCommand($"CREATE SCHEMA {schema};", admin);
-            await create.ExecuteNonQueryAsync(TestContext.Current.CancellationToken);
-        }
-        var scoped = new NpgsqlConnectionStringBuilder(cs) { SearchPath = schema }.ConnectionString;
-        var server = await ServerFixture.StartAsync(random: new ScriptedRandom(0.99), postgres: scoped);
+        var db = await PostgresDatabase.CreateAsync();
+        var server = await ServerFixture.StartAsync(rules, random: new ScriptedRandom(0.99), postgres: db.ConnectionString);
         return (server, async () =>
         {
             await server.DisposeAsync();
-            await using var admin = new NpgsqlConnection(cs);
-            await admin.OpenAsync();
-            await using var drop = new NpgsqlCommand($"DROP SCHEMA {schema} CASCADE;", admin);
-            await drop.ExecuteNonQueryAsync();
+            await db.DisposeAsync();
         });
+    }
+
+    [Fact]
+    public async Task Parallel_repeats_of_one_request_key_act_once()
+    {
+        var (server, drop) = await StartAsync(RequestKeyTests.CheapLevels);
+        try
+        {
+            await RequestKeyTests.ParallelRepeatsActOnceAsync(server);
+        }
+        finally
+        {
+            await drop();
+        }
     }
 
     [Fact]
@@ -43,15 +41,15 @@ public sealed class PostgresTests
             await client.LaunchAsync();
             await client.OkAsync<WithDrawItemInfo>(MessageIds.DoWithDrawTask, Wire.Write(new WithDrawDoTaskReq { id = 1 }));
 
-            // The building holds 30; ten greedy collects at once must share those 30 between them.
+            // The building holds its limit of 60; ten greedy collects at once must share those 60 between them.
             server.Clock.Advance(TimeSpan.FromMinutes(5));
             var collects = await Task.WhenAll(Enumerable.Range(0, 10).Select(_ =>
                 client.OkAsync<CollectResp>(MessageIds.Collect, Wire.Write(new CollectReq { income = 30 }))));
-            Assert.Equal(30, collects.Sum(c => c.income));
+            Assert.Equal(60, collects.Sum(c => c.income));
 
             await server.RestartAsync();
             var login = await client.LoginAsync();
-            Assert.Equal(30, login.money);
+            Assert.Equal(60, login.money);
             Assert.Equal(1, (await client.OkAsync<WithDrawItemInfo>(MessageIds.InitWithDrawTask, Wire.Write(new WithDrawInitTaskReq { id = 1 }))).schedule);
             server.Clock.Advance(TimeSpan.FromMinutes(5));
             await client.OkAsync<CollectResp>(MessageIds.Collect, Wire.Write(new CollectReq { income = 30 }));

@@ -92,7 +92,8 @@ public sealed class RankTests
 
         Assert.Equal([9, 4, 1], rank.rankItems.Select(r => r.level));
         Assert.Equal(3, rank.myRank);
-        Assert.Equal("玩家" + clients[2].PlayerId![^4..], rank.rankItems[0].nickName);
+        Assert.Matches(@"^玩家\d{4}$", rank.rankItems[0].nickName);
+        Assert.Equal(rank.rankItems[0].nickName, (await clients[1].OkAsync<RankResp>(MessageIds.Rank)).rankItems[0].nickName);
         Assert.Equal("", rank.rankItems[0].photo);
         Assert.Equal("https://img.example/head/1/", rank.rankItems[1].photo);
         foreach (var c in clients)

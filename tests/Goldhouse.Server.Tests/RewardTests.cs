@@ -32,7 +32,7 @@ public sealed class RewardTests
         Assert.Equal(20, shake.eventValue);
         var adId = Guid.NewGuid().ToString();
         await client.FailAsync(MessageIds.ShakeReward, Wire.Write(new ShakeRewardReq { adId = adId, adChannel = "sim" }));
-        Assert.Equal(200, await server.ConfirmAdAsync(adId));
+        Assert.Equal(200, await server.ConfirmAdAsync(client, adId));
         var doubled = await client.OkAsync<ShakeRewardResp>(MessageIds.ShakeReward, Wire.Write(new ShakeRewardReq { adId = adId, adChannel = "sim" }));
         Assert.Equal(40, doubled.playerTotalMoney);
 
@@ -57,7 +57,7 @@ public sealed class RewardTests
 
         await client.FailAsync(MessageIds.ShakeReward, Wire.Write(new ShakeRewardReq()));
         var adId = Guid.NewGuid().ToString();
-        Assert.Equal(200, await server.ConfirmAdAsync(adId));
+        Assert.Equal(200, await server.ConfirmAdAsync(client, adId));
         var paid = await client.OkAsync<ShakeRewardResp>(MessageIds.ShakeReward, Wire.Write(new ShakeRewardReq { adId = adId, adChannel = "sim" }));
         Assert.Equal(0.05f, paid.playerTotalRMB);
         await client.FailAsync(MessageIds.ShakeReward, Wire.Write(new ShakeRewardReq { adId = adId, adChannel = "sim" }));
@@ -101,7 +101,7 @@ public sealed class RewardTests
         Assert.Equal(0.01f, login.flyRedPocketStatusInfo.rmb);
 
         var adId = Guid.NewGuid().ToString();
-        Assert.Equal(200, await server.ConfirmAdAsync(adId));
+        Assert.Equal(200, await server.ConfirmAdAsync(client, adId));
         var paid = await client.OkAsync<GetFlyRedPocketRewardResp>(MessageIds.GetFlyRedPocketReward, Pocket(20, adId));
         Assert.Equal(0.2f, paid.playerTotalRmb);
         Assert.Equal(600_000, paid.statusInfo.nextRewardCD);

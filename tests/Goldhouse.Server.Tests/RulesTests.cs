@@ -97,4 +97,37 @@ public sealed class RulesTests
             }
         }));
     }
+
+    [Theory]
+    [InlineData("levels", 3, "income", 4.5)]
+    [InlineData("levels", 0, "levelup", 60.5)]
+    [InlineData("levels", 10, "reward", 0.25)]
+    [InlineData("levels", 20, "noMoneyReward", 1.5)]
+    [InlineData("levels", 1, "limit", 52.2)]
+    [InlineData("", 0, "firstProduction", 12.5)]
+    [InlineData("", 0, "firstProduction", -2)]
+    [InlineData("", 0, "firstProduction", 61)]
+    public void Gold_that_is_not_whole_or_a_first_production_the_building_cannot_hold_is_refused(string list, int index, string field, double value)
+    {
+        Assert.Throws<InvalidDataException>(() => TestRules.With(r =>
+        {
+            var target = list.Length == 0 ? r : r[list]![index]!;
+            target[field] = value;
+        }));
+    }
+
+    [Fact]
+    public void Every_payout_counted_in_intervals_of_income_is_whole_gold_at_every_level()
+    {
+        var rules = GameRules.Load(null);
+        double[] intervals =
+        [
+            rules.Limits.ClickGoldIncomeIntervals, rules.Limits.OnlineRewardIncomeIntervals, rules.Limits.OnlineDailyTaskIncomeIntervals,
+            rules.Rewards.ShakeGoldIncomeIntervals, rules.UserCenter.RealNameIncomeIntervals, 0.37, 2.5,
+            .. rules.UserCenter.SignInIncomeIntervals, .. rules.Turntable.Sectors.Select(s => s.GoldIncomeIntervals),
+        ];
+        foreach (var level in rules.Levels)
+            foreach (var n in intervals)
+                Assert.Equal(Math.Floor(level.IncomeOf(n)), level.IncomeOf(n));
+    }
 }

@@ -123,20 +123,20 @@ public sealed class TurntableTests
         Assert.Equal(1008, (await client.FailAsync(MessageIds.GetTurntableTaskReward, Task(1))).errorCode);
 
         var first = Guid.NewGuid().ToString();
-        Assert.Equal(200, await server.ConfirmAdAsync(first));
+        Assert.Equal(200, await server.ConfirmAdAsync(client, first));
         var paid = await client.OkAsync<TurntableTaskRewardResp>(MessageIds.GetTurntableTaskReward, Task(1, first));
         Assert.Equal((4, 1, "观看视频（1/2）"), (paid.turntableBaseInfo.remainPlayCount, paid.turntableTaskInfos[0].status, paid.turntableTaskInfos[0].taskDesc));
         Assert.Equal(1009, (await client.FailAsync(MessageIds.GetTurntableTaskReward, Task(1, first))).errorCode);
 
         var second = Guid.NewGuid().ToString();
-        Assert.Equal(200, await server.ConfirmAdAsync(second));
+        Assert.Equal(200, await server.ConfirmAdAsync(client, second));
         var last = await client.OkAsync<TurntableTaskRewardResp>(MessageIds.GetTurntableTaskReward, Task(1, second));
         // used up: the row reads "not available" (0), so the client offers no video that could not pay
         Assert.Equal((5, 0), (last.turntableBaseInfo.remainPlayCount, last.turntableTaskInfos[0].status));
 
         // a refused claim leaves its confirmed video unused
         var third = Guid.NewGuid().ToString();
-        Assert.Equal(200, await server.ConfirmAdAsync(third));
+        Assert.Equal(200, await server.ConfirmAdAsync(client, third));
         Assert.Equal(1011, (await client.FailAsync(MessageIds.GetTurntableTaskReward, Task(1, third))).errorCode);
         Assert.Equal(28, (await client.LoginAsync()).todayADRemainCount);
         Assert.Equal(5, (await client.OkAsync<InitTurntableResp>(MessageIds.InitTurntable, "{}")).turntableBaseInfo.remainPlayCount);

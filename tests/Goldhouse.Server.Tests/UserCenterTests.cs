@@ -131,7 +131,7 @@ public sealed class UserCenterTests
         var client = server.NewClient();
         await client.LaunchAsync();
         var adId = Guid.NewGuid().ToString();
-        Assert.Equal(200, await server.ConfirmAdAsync(adId));
+        Assert.Equal(200, await server.ConfirmAdAsync(client, adId));
         await client.OkAsync<WithDrawItemInfo>(MessageIds.DoWithDrawTask, Wire.Write(new WithDrawDoTaskReq { id = 2, adId = adId, adChannel = "sim" }));
         server.Clock.Advance(TimeSpan.FromDays(1));
 

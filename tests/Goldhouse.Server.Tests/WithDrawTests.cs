@@ -54,10 +54,12 @@ public sealed class WithDrawTests
         await using var server = await ServerFixture.StartAsync();
         var client = server.NewClient();
         await client.LaunchAsync();
+        // the first production of a new building: a collect that counts
+        await client.OkAsync<CollectResp>(MessageIds.Collect, Wire.Write(new CollectReq { income = 60 }));
 
         var adId = Guid.NewGuid().ToString();
         Assert.Equal(1008, (await client.FailAsync(MessageIds.DoWithDrawTask, Do(2, adId))).errorCode);
-        Assert.Equal(200, await server.ConfirmAdAsync(adId));
+        Assert.Equal(200, await server.ConfirmAdAsync(client, adId));
         Assert.Equal(1, (await client.OkAsync<WithDrawItemInfo>(MessageIds.DoWithDrawTask, Do(2, adId))).schedule);
         Assert.Equal(1009, (await client.FailAsync(MessageIds.DoWithDrawTask, Do(2, adId))).errorCode);
         Assert.Equal(29, (await client.LoginAsync()).todayADRemainCount);
@@ -66,7 +68,7 @@ public sealed class WithDrawTests
         await CollectAsync(server, client, 3);
         await client.OkAsync<CollectResp>(MessageIds.Collect, Wire.Write(new CollectReq { income = 5 }));
         var collect = await client.OkAsync<WithDrawItemInfo>(MessageIds.InitWithDrawTask, Init(4));
-        Assert.Equal((2, 3, 500), (collect.status, collect.schedule, collect.needSchedule));
+        Assert.Equal((2, 4, 500), (collect.status, collect.schedule, collect.needSchedule));
         Assert.Equal(1019, (await client.FailAsync(MessageIds.DoWithDrawTask, Do(4))).errorCode);
         var level = await client.OkAsync<WithDrawItemInfo>(MessageIds.InitWithDrawTask, Init(3));
         Assert.Equal((2, 1, 18), (level.status, level.schedule, level.needSchedule));
@@ -76,18 +78,19 @@ public sealed class WithDrawTests
     }
 
     [Theory]
-    [InlineData(1e-30f)]
-    [InlineData(1.5f)]
-    public async Task Crumbs_of_the_building_do_not_count_as_collects(float crumb)
+    [InlineData(1e-30f, 0f)]
+    [InlineData(1.5f, 1f)]
+    [InlineData(1f, 1f)]
+    public async Task Crumbs_of_the_building_do_not_count_as_collects(float crumb, float paid)
     {
         await using var server = await ServerFixture.StartAsync();
         var client = server.NewClient();
         await client.LaunchAsync();
         server.Clock.Advance(TimeSpan.FromSeconds(10));
 
-        // Less than one interval's income at a time: paid, but not a collect the tasks and goals count.
+        // Less than one interval's income at a time: paid in whole gold, but not a collect the tasks and goals count.
         for (var i = 0; i < 5; i++)
-            Assert.Equal(crumb, (await client.OkAsync<CollectResp>(MessageIds.Collect, Wire.Write(new CollectReq { income = crumb }))).income);
+            Assert.Equal(paid, (await client.OkAsync<CollectResp>(MessageIds.Collect, Wire.Write(new CollectReq { income = crumb }))).income);
         Assert.Equal(0, (await client.OkAsync<WithDrawItemInfo>(MessageIds.InitWithDrawTask, Init(4))).schedule);
 
         await client.OkAsync<CollectResp>(MessageIds.Collect, Wire.Write(new CollectReq { income = 2 }));
@@ -123,7 +126,7 @@ public sealed class WithDrawTests
         server.Clock.Advance(TimeSpan.FromDays(1));
         await CollectAsync(server, client, 9);
         var adId = Guid.NewGuid().ToString();
-        Assert.Equal(200, await server.ConfirmAdAsync(adId));
+        Assert.Equal(200, await server.ConfirmAdAsync(client, adId));
         await client.OkAsync<WithDrawItemInfo>(MessageIds.DoWithDrawTask, Do(2, adId));
         // After the seven days nothing more counts.
         server.Clock.Advance(TimeSpan.FromDays(6));

@@ -13,7 +13,7 @@ import ui  # noqa: E402
 import docs  # noqa: E402
 
 MODULES = [ui]
-for extra in ("scene", "buildings", "characters", "items", "gallery"):
+for extra in ("scene", "buildings", "characters", "items", "gallery", "minigames", "brain"):
     try:
         MODULES.append(__import__(extra))
     except ModuleNotFoundError as e:

@@ -16,6 +16,9 @@ public static class HostTexts
     public const string InterstitialTitle = "限时好礼";
     public const string InterstitialBody = "每日签到领好礼\n惊喜红包等你拆";
     public const string InterstitialAction = "立即体验";
+
+    /// <summary>The poster's answer to its action button, shown for a moment before it closes.</summary>
+    public const string InterstitialThanks = "感谢关注，祝您财运亨通！";
     public const string FeedSlogan = "好运连连 · 点击了解更多";
     public const string LoginTitle = "微信登录";
     public const string LoginPrompt = "请输入微信账号";

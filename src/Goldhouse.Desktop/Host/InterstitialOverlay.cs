@@ -3,12 +3,24 @@ using Goldhouse.Engine;
 
 namespace Goldhouse.Desktop.Host;
 
-/// <summary>An interstitial advertisement: a poster with a close button; closing it is its completion.</summary>
+/// <summary>
+/// An interstitial advertisement: a poster with a close button; closing it is its completion. Its action
+/// button thanks the player on the poster and closes it a moment later, as the network's own page would.
+/// </summary>
 public sealed class InterstitialOverlay : Component
 {
+    /// <summary>Seconds the thanks stays on the poster before it closes.</summary>
+    public const float ThanksSeconds = 1.2f;
+
     private Action _closed = () => { };
+    private float _closeIn;
 
     public Button CloseButton { get; private set; } = null!;
+    public Button ActionButton { get; private set; } = null!;
+    public Text Body { get; private set; } = null!;
+
+    /// <summary>The action was pressed and the poster is thanking the player before it closes.</summary>
+    public bool Thanking { get; private set; }
 
     internal static InterstitialOverlay Build(Node parent, Action closed)
     {
@@ -25,11 +37,13 @@ public sealed class InterstitialOverlay : Component
         HostUi.Picture(banner, "Gift", "gift_box", new Vector2(130, 130), new Vector2(120, -62));
         HostUi.Picture(banner, "Coin", "click_gold", new Vector2(96, 96), new Vector2(-70, 84)).AddComponent<SpinningCoin>();
         HostUi.Headline(card, "Title", HostTexts.InterstitialTitle, new Vector2(500, 70), new Vector2(0, -25), 50, HostUi.DeepRed, HostUi.LightGold, 2);
-        HostUi.Label(card, "Body", HostTexts.InterstitialBody, new Vector2(480, 110), new Vector2(0, -125), 30, HostUi.Ink).LineSpacing = 1.25f;
+        overlay.Body = HostUi.Label(card, "Body", HostTexts.InterstitialBody, new Vector2(480, 110), new Vector2(0, -125), 30, HostUi.Ink);
+        overlay.Body.LineSpacing = 1.25f;
         var action = HostUi.Picture(card, "Action", "btn_red", new Vector2(330, 100), new Vector2(0, -262));
         action.GetComponent<Image>()!.PreserveAspect = false;
         action.GetComponent<Image>()!.RaycastTarget = true;
-        action.AddComponent<Button>().OnClick.AddListener(() => screen.World?.Log.Info("host: interstitial advertisement opened"));
+        overlay.ActionButton = action.AddComponent<Button>();
+        overlay.ActionButton.OnClick.AddListener(overlay.Thank);
         HostUi.Headline(action, "Label", HostTexts.InterstitialAction, new Vector2(300, 70), new Vector2(0, 3), 34, Color.White, HostUi.DarkRed, 2);
         var tag = HostUi.Box(card, "Tag", new Vector2(72, 34), new Vector2(70, 44), HostUi.Grey.WithAlpha(0.25f), 17, new Vector2(0, 0));
         HostUi.Label(tag, "Label", HostTexts.AdTag, tag.Size, Vector2.Zero, 20, HostUi.Grey);
@@ -43,6 +57,23 @@ public sealed class InterstitialOverlay : Component
         }
         screen.AddComponent(overlay);
         return overlay;
+    }
+
+    /// <summary>The action button: the thanks on the poster, then the close.</summary>
+    public void Thank()
+    {
+        if (Thanking || Node.IsDestroyed) return;
+        Node.World?.Log.Info("host: interstitial advertisement opened");
+        Body.Value = HostTexts.InterstitialThanks;
+        Thanking = true;
+        _closeIn = ThanksSeconds;
+    }
+
+    protected override void Update(float dt)
+    {
+        if (!Thanking) return;
+        _closeIn -= dt;
+        if (_closeIn <= 0) Close();
     }
 
     public void Close()

@@ -126,7 +126,7 @@ public sealed class VideoAdOverlay : Component
             Fail("ad callback address or secret is not set; the video cannot be confirmed");
             return;
         }
-        var address = AdCallbackSigner.Address(_settings.AdCallbackUrl, _settings.AdCallbackSecret, Guid.NewGuid().ToString("D"), _extra);
+        var address = Goldhouse.Protocol.AdCallback.Address(_settings.AdCallbackUrl, _settings.AdCallbackSecret, Guid.NewGuid().ToString("D"), _extra);
         try
         {
             _confirmation = _http.Send(new HttpRequestData("GET", address) { TimeoutSeconds = _settings.TimeoutSeconds });

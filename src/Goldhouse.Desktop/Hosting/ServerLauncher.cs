@@ -12,9 +12,6 @@ namespace Goldhouse.Desktop.Hosting;
 /// </summary>
 public sealed class ServerLauncher(Func<EmbeddedServerConfig, CancellationToken, Task<IAsyncDisposable>>? host = null)
 {
-    /// <summary>Path of the ad network's confirmation endpoint on the server.</summary>
-    public const string AdCallbackPath = "/adcallback";
-
     private IAsyncDisposable? _running;
 
     public Func<EmbeddedServerConfig, CancellationToken, Task<IAsyncDisposable>>? Host { get; } = host;
@@ -38,7 +35,7 @@ public sealed class ServerLauncher(Func<EmbeddedServerConfig, CancellationToken,
         var (key, secret) = LoadOrCreateSecrets(serverDir);
         // the same port every run when it is free, so a stored login's server address stays valid
         var config = new EmbeddedServerConfig(serverDir, StablePort(serverDir), key, secret);
-        return (config, new ServerEndpoint(config.Url, key, config.Url + AdCallbackPath, secret));
+        return (config, new ServerEndpoint(config.Url, key, config.Url + Goldhouse.Protocol.AdCallback.Path, secret));
     }
 
     /// <summary>Starts the server prepared by <see cref="PrepareEmbedded"/>.</summary>

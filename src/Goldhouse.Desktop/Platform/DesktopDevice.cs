@@ -43,17 +43,6 @@ public sealed class DesktopDevice : IDevice
         Raylib.SetWindowPosition((int)p.X, (int)p.Y);
     }
 
-    /// <summary>The id stored in the folder, or a new random one written there first.</summary>
-    public static string LoadOrCreateId(string dataDir)
-    {
-        var path = Path.Combine(dataDir, "device-id");
-        if (File.Exists(path) && Guid.TryParse(File.ReadAllText(path).Trim(), out var existing))
-            return existing.ToString("D");
-        var id = Guid.NewGuid().ToString("D");
-        Directory.CreateDirectory(dataDir);
-        var tmp = path + ".tmp";
-        File.WriteAllText(tmp, id + "\n");
-        File.Move(tmp, path, overwrite: true);
-        return id;
-    }
+    /// <summary>The id stored in the folder, or a new random one written there first (see <see cref="Data.DeviceIdFile"/>).</summary>
+    public static string LoadOrCreateId(string dataDir) => Data.DeviceIdFile.LoadOrCreate(dataDir, null, new ConsoleLog());
 }

@@ -32,6 +32,8 @@ public sealed class DesktopInput
     private readonly StringBuilder _typed = new();
     private bool _releaseNext;
     private bool _rawPressPending;
+    private int _rawClicksSeen;
+    private int _rawClicksDue;
 
     /// <summary>The server's own count of presses and releases, where there is one.</summary>
     public RawClicks? Raw { get; set; }
@@ -42,8 +44,8 @@ public sealed class DesktopInput
         var pos = box.WindowToCanvas(Raylib.GetMousePosition());
         var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
         var released = Raylib.IsMouseButtonReleased(MouseButton.Left);
-        var lost = LostClick(pressed || released || Raylib.IsMouseButtonDown(MouseButton.Left));
-        if (lost && !_releaseNext)
+        CountRawClicks(pressed || released || Raylib.IsMouseButtonDown(MouseButton.Left));
+        if (!_releaseNext && TakeLostClick())
         {
             input.Press(pos);
             _releaseNext = true;
@@ -80,21 +82,36 @@ public sealed class DesktopInput
                 input.PressKey(to);
     }
 
-    // A click down and up between two frames leaves the library's button state as it was; the server saw it
-    // (its press and release may reach this connection a frame apart), so it counts, when meant for this window.
-    private bool LostClick(bool librarySawButton)
+    // A click down and up between two frames leaves the library's button state as it was; the server saw it.
+    // It is acted on a frame later: by then the library has read the pointer's moves that came before it, and
+    // a press it did read after all cancels it.
+    private void CountRawClicks(bool librarySawButton)
     {
         var (presses, releases) = Raw?.Drain() ?? (0, 0);
         if (librarySawButton)
         {
             _rawPressPending = false;
+            _rawClicksSeen = 0;
+            _rawClicksDue = 0;
+            return;
+        }
+        _rawClicksDue += _rawClicksSeen;
+        var downs = presses + (_rawPressPending ? 1 : 0);
+        _rawClicksSeen = Math.Min(downs, releases);
+        _rawPressPending = downs > releases;
+    }
+
+    private bool TakeLostClick()
+    {
+        if (_rawClicksDue == 0) return false;
+        // the server's count covers every window: only a click with the pointer over this one is meant for it
+        if (!Raylib.IsCursorOnScreen())
+        {
+            _rawClicksDue = 0;
             return false;
         }
-        if (presses > 0) _rawPressPending = true;
-        if (releases == 0 || !_rawPressPending) return false;
-        _rawPressPending = false;
-        // asked at the release: the window learns of the pointer entering no sooner than of the click
-        return Raylib.IsCursorOnScreen();
+        _rawClicksDue--;
+        return true;
     }
 
     /// <summary>Pasted text as typed text: line breaks become spaces, other control characters go.</summary>

@@ -6,8 +6,9 @@ namespace Goldhouse.Engine;
 /// <summary>
 /// Integers and texts kept in a JSON file. Changes stay in memory until <see cref="Save"/>, which writes a
 /// temporary file beside the real one, forces it to disk and renames it over the old file, so a crash at
-/// any point leaves either the old state or the new one whole. A file that cannot be read is moved aside as
-/// <c>*.corrupt</c> and the store starts empty.
+/// any point leaves either the old state or the new one whole. A file whose content is not a store is moved
+/// aside as <c>*.corrupt</c> and the store starts empty; a file that cannot be read at all throws
+/// <see cref="StoreAccessException"/>, since starting empty would overwrite it at the next save.
 /// </summary>
 public sealed class FileKeyValueStore : IKeyValueStore
 {
@@ -117,6 +118,8 @@ public sealed class FileKeyValueStore : IKeyValueStore
         return JsonSerializer.SerializeToUtf8Bytes(root, new JsonSerializerOptions { WriteIndented = true });
     }
 
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
     private void Load()
     {
         // a temporary file left by a crash was never renamed, so the real file still holds the last good state
@@ -125,10 +128,25 @@ public sealed class FileKeyValueStore : IKeyValueStore
             try { File.Delete(TempPath); }
             catch (IOException e) { _log.Warn($"could not remove {TempPath}: {e.Message}"); }
         }
-        if (!File.Exists(Path)) return;
+        if (!File.Exists(Path) && !Directory.Exists(Path)) return;
+        byte[] bytes;
         try
         {
-            var root = JsonNode.Parse(File.ReadAllBytes(Path)) as JsonObject
+            bytes = File.ReadAllBytes(Path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            var what = Directory.Exists(Path) ? "is a folder, not a settings file" : $"cannot be read ({e.Message})";
+            throw new StoreAccessException(
+                $"settings file {Path} {what}; make it a readable file for this user (or move it away to start without its settings)", e);
+        }
+
+        try
+        {
+            // editors may save UTF-8 with a byte-order mark, which the JSON reader does not take
+            var json = bytes.AsMemory();
+            if (json.Span.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
+            var root = JsonNode.Parse(json.Span) as JsonObject
                        ?? throw new JsonException("the file is not a JSON object");
             if (root["ints"] is JsonObject ints)
                 foreach (var (k, v) in ints) _ints[k] = v?.GetValue<int>() ?? throw new JsonException($"'{k}' has no value");

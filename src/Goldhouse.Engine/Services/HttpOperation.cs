@@ -22,12 +22,19 @@ public sealed class HttpOperation
     /// <summary>A decoded image when the request was an image download.</summary>
     public Texture? Texture => _outcome?.Texture;
 
-    /// <summary>Publishes the outcome; only the first call counts.</summary>
+    /// <summary>What <see cref="HttpRequestData.Decode"/> made of a successful reply; null without a decoder.</summary>
+    public object? Decoded => _outcome?.Decoded;
+
+    /// <summary>
+    /// Publishes the outcome; only the first call counts. A successful reply is run through the request's
+    /// decoder here, on the completing thread, before anyone can see the operation done.
+    /// </summary>
     public void Complete(HttpResult result, int statusCode, byte[] bytes, string error = "", Texture? texture = null)
     {
         if (_outcome is not null) return;
-        _outcome = new Outcome(result, statusCode, bytes, error, texture);
+        var decoded = result == HttpResult.Success && Request.Decode is { } decode ? decode(bytes) : null;
+        _outcome = new Outcome(result, statusCode, bytes, error, texture, decoded);
     }
 
-    private sealed record Outcome(HttpResult Result, int StatusCode, byte[] Bytes, string Error, Texture? Texture);
+    private sealed record Outcome(HttpResult Result, int StatusCode, byte[] Bytes, string Error, Texture? Texture, object? Decoded);
 }

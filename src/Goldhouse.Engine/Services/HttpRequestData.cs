@@ -10,4 +10,13 @@ public sealed record HttpRequestData(string Method, string Url)
 
     /// <summary>Seconds before the transfer is abandoned; 0 means no limit of its own.</summary>
     public int TimeoutSeconds { get; init; }
+
+    /// <summary>Largest reply body taken; a larger one fails as a network error. 0 means no cap.</summary>
+    public long MaxResponseBytes { get; init; }
+
+    /// <summary>
+    /// Turns a successful reply body into what its reader needs, where the transfer completes (off the frame
+    /// loop), so a large reply costs the frame nothing; the result is <see cref="HttpOperation.Decoded"/>.
+    /// </summary>
+    public Func<byte[], object?>? Decode { get; init; }
 }

@@ -9,6 +9,11 @@ namespace Goldhouse.Engine;
 /// more is an HTTP error (the body is kept); no answer at all (refused, unreachable, timed out, cut off) is
 /// a network error with a readable reason.
 /// </summary>
+/// <remarks>
+/// The sockets handler sends a request again by itself when a pooled connection closes before any reply
+/// came (the server may have acted already). Such a resend is the same message with the same headers, so
+/// callers that change state put an idempotency key among them; nothing here resends on its own.
+/// </remarks>
 public sealed class HttpService : IHttpService, IDisposable
 {
     private readonly HttpClient _client;
@@ -47,9 +52,14 @@ public sealed class HttpService : IHttpService, IDisposable
         try
         {
             using var message = Build(request);
-            using var response = await _client.SendAsync(message, HttpCompletionOption.ResponseContentRead, cts.Token).ConfigureAwait(false);
-            var bytes = await response.Content.ReadAsByteArrayAsync(cts.Token).ConfigureAwait(false);
+            using var response = await _client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
             var status = (int)response.StatusCode;
+            var bytes = await ReadBodyAsync(response.Content, request.MaxResponseBytes, cts.Token).ConfigureAwait(false);
+            if (bytes is null)
+            {
+                op.Complete(HttpResult.NetworkError, status, [], $"reply larger than {request.MaxResponseBytes} bytes refused");
+                return;
+            }
             if (status >= 400)
             {
                 op.Complete(HttpResult.HttpError, status, bytes, $"HTTP {status} {response.ReasonPhrase}".TrimEnd());
@@ -80,6 +90,23 @@ public sealed class HttpService : IHttpService, IDisposable
             if (!op.IsDone) op.Complete(HttpResult.NetworkError, 0, [], "request ended without an answer");
             if (op.Result == HttpResult.NetworkError) _log.Warn($"{request.Method} {WithoutQuery(request.Url)}: {op.Error}");
         }
+    }
+
+    // the whole body, or null once it passes the cap (told by its length up front, or found while reading)
+    private static async Task<byte[]?> ReadBodyAsync(HttpContent content, long cap, CancellationToken ct)
+    {
+        if (cap <= 0) return await content.ReadAsByteArrayAsync(ct).ConfigureAwait(false);
+        if (content.Headers.ContentLength > cap) return null;
+        await using var stream = await content.ReadAsStreamAsync(ct).ConfigureAwait(false);
+        using var buffer = new MemoryStream();
+        var chunk = new byte[81920];
+        int n;
+        while ((n = await stream.ReadAsync(chunk, ct).ConfigureAwait(false)) > 0)
+        {
+            if (buffer.Length + n > cap) return null;
+            buffer.Write(chunk, 0, n);
+        }
+        return buffer.ToArray();
     }
 
     private static HttpRequestMessage Build(HttpRequestData request)

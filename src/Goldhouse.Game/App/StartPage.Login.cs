@@ -105,6 +105,19 @@ public sealed partial class StartPage
         _progress = 0.6f;
     }
 
+    /// <summary>
+    /// Waits for the player login. A login the page holds is not given up for a failed reply: a transport
+    /// failure or an unreadable reply shows the tip and connects again after the usual wait, like the
+    /// configuration step. Only the server's own refusal brings the login controls back.
+    /// </summary>
+    private void UpdateLogin()
+    {
+        if (Network.Instance?.ConsumeError() is not { } error) return;
+        if (error.action == NetError.ActionToast) ShowTips(error.errorMsg);
+        Login.Node.SetActive(true);
+        EnterWait(error.errorCode == NetError.TransportCode ? State.Connect : State.Init);
+    }
+
     private void RealLogin(Network network, string playerId)
     {
         var request = new LoginReq { playerId = playerId, gameId = SDKManager.Instance?.GetGameId() ?? "" };
@@ -234,6 +247,8 @@ public sealed partial class StartPage
         player.Handbooks = reply.handbooks;
         player.SevenGoalEnd = reply.sevenGoalEnd;
         player.IsNewPlayer = _isNewPlayer;
+        player.AwaySeconds = reply.awaySeconds;
+        player.AwayIncome = reply.awayIncome;
         var fly = reply.flyRedPocketStatusInfo;
         if (fly.nextRewardCD == -1)
         {

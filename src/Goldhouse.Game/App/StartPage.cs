@@ -103,6 +103,8 @@ public sealed partial class StartPage : Component
 
         if (_playerId != "" && _serverURL != "")
         {
+            // the stored login was made with the agreement accepted; the box stays ticked if the controls come back
+            AgreeToggle.SetIsOnWithoutNotify(true);
             AllLogin.SetActive(false);
             YYBContent.SetActive(false);
             BeginConnect();
@@ -120,8 +122,11 @@ public sealed partial class StartPage : Component
             case State.Connect:
                 UpdateConnect();
                 break;
-            case State.WLogin or State.Login:
+            case State.WLogin:
                 if (CheckErrStates()) EnterWait(State.Init);
+                break;
+            case State.Login:
+                UpdateLogin();
                 break;
             case State.Config:
                 UpdateConfig(dt);

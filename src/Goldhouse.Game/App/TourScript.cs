@@ -1,4 +1,6 @@
+using System.Collections;
 using Goldhouse.Engine;
+using Goldhouse.Game.Views.MiniGames;
 using Goldhouse.Game.Ui.Views;
 using Goldhouse.Game.Views.Guide;
 using Goldhouse.Game.Views.Popups;
@@ -28,6 +30,7 @@ public static class TourScript
         View(ViewNames.LevelUpReward, 500f),
         View(ViewNames.FailReward, 200f),
         View(ViewNames.NoMoney, 800f),
+        View(ViewNames.WelcomeBack, 3L * 3600 + 25 * 60, 1800f),
         View(ViewNames.ShowRedPocket, RedPocketType.LevelUp, 0.3f),
         View(ViewNames.ShakeRedPocket, 0.5f),
         View(ViewNames.WithDraw),
@@ -43,7 +46,51 @@ public static class TourScript
         View(ViewNames.RedPocketDetail),
         View(ViewNames.BuildingInfo),
         View(ViewNames.Handbook),
+        View(ViewNames.Casino),
+        View(ViewNames.Niudan),
+        new(ViewNames.BallGame, ShowBallMidFall, BallShotSeconds, BallMidFall),
+        // the table ad's interstitial stays up over whatever follows
+        View(ViewNames.CDView),
+        View(ViewNames.TableAd),
+        View(ViewNames.Temp),
+        // the quiz league: the first visit of the day shows the grade's reward over the league page
+        View(ViewNames.Brain),
+        new("ui_brain_league", w => PressBrain(b => b.SureButton), ViewSeconds,
+            w => Brain() is { } b && b.UpPage1.ActiveInHierarchy && !b.ShowReward.ActiveSelf ? null : "the league page is not on screen"),
+        new("ui_brain_rank", w => PressBrain(b => b.MoreRankButton), ViewSeconds,
+            w => Brain() is { } b && b.UpPage2.ActiveInHierarchy ? null : "the league's ranking is not on screen"),
+        new("ui_brain_question", w => PressBrain(b => b.StartAnswerBtn), ViewSeconds,
+            w => Brain() is { } b && b.DownPage2.ActiveInHierarchy && b.Question.Value.Length > 0 ? null : "no question is on screen"),
     ];
+
+    // the entry's reply first, then the path into slot 2 and the shot; the picture catches the fall
+    private const float BallEntrySeconds = 0.3f;
+    private const float BallShotSeconds = BallEntrySeconds + 1.45f;
+
+    private static void ShowBallMidFall(World w)
+    {
+        View(ViewNames.BallGame).Show(w);
+        if (UIManager.Instance?.GetView<PingBallGameView>() is { } board) board.StartStep(Shoot(board));
+
+        static IEnumerator Shoot(PingBallGameView board)
+        {
+            yield return Wait.Seconds(BallEntrySeconds);
+            board.FindPath(2);
+        }
+    }
+
+    private static string? BallMidFall(World w) =>
+        UIManager.Instance?.GetView<PingBallGameView>() is { downing: true } board
+        && (board.playing || (board.Ball.Node.ActiveInHierarchy && board.Ball.Node.LocalPosition.Y > PinBallBoard.FloorLine))
+            ? null
+            : "the pin-ball is not on its way down";
+
+    private static BrainView? Brain() => UIManager.Instance?.GetView<BrainView>();
+
+    private static void PressBrain(Func<BrainView, Node> button)
+    {
+        if (Brain() is { } view && button(view) is { ActiveInHierarchy: true } node) node.GetComponent<Button>()?.Click();
+    }
 
     // ticks the agreement and presses the guest button, as a new player does
     private static void LogIn(World w)

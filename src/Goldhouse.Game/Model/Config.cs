@@ -56,9 +56,10 @@ public sealed class Config : SingletonBehaviour<Config>
     }
 
     /// <summary>
-    /// Takes a configuration reply. Level records are appended (intervals turned from milliseconds into
-    /// seconds), so with two replies the first record of a level wins; the withdrawal table is replaced.
-    /// A reply that cannot be read changes nothing and leaves the configuration not ready.
+    /// Takes a configuration reply: it replaces the level records (intervals turned from milliseconds into
+    /// seconds; within one reply the first record of a level wins) and the withdrawal table. Every login
+    /// asks again, so appending would grow the table with each one. A reply that cannot be read changes
+    /// nothing and leaves the configuration not ready.
     /// </summary>
     public void OnConfig(string json)
     {
@@ -76,11 +77,14 @@ public sealed class Config : SingletonBehaviour<Config>
             return;
         }
 
+        var buildings = new List<BuildingInfo>(reply.level.Count);
         foreach (var info in reply.level)
         {
             info.interval /= 1000f;
-            _buildings.Add(info);
+            buildings.Add(info);
         }
+
+        _buildings = buildings;
 
         _ready = true;
         _misc = misc;

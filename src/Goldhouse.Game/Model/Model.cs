@@ -100,17 +100,62 @@ public sealed class Model : SingletonBehaviour<Model>
         return _building.LevelUp <= _player.Money;
     }
 
-    /// <summary>Asks the server for a level-up when the gold covers the cost (the level cap is the caller's check).</summary>
-    public void LevelUp()
+    /// <summary>
+    /// Asks the server for a level-up when the gold covers the cost (the level cap is the caller's check).
+    /// Returns whether it was sent; <paramref name="onFailed"/> runs when the exchange fails or its reply
+    /// cannot be applied, so the caller can put back what it changed for the press. The balances are then
+    /// asked for again: a reply lost after the server acted leaves the level raised there.
+    /// </summary>
+    public bool LevelUp(Action? onFailed = null)
     {
-        if (_player is null || _building is null) return;
-        if (_building.LevelUp > _player.Money) return;
+        if (_player is null || _building is null) return false;
+        if (_building.LevelUp > _player.Money) return false;
         if (Network.Instance is not { } network)
         {
             LogError("levelup: no network channel");
+            return false;
+        }
+        void Failed()
+        {
+            onFailed?.Invoke();
+            RefreshBalances();
+        }
+
+        network.Send(MessageIds.LevelUp, Wire.EmptyBody, json =>
+        {
+            if (!OnLevelUp(json)) Failed();
+        }, Failed);
+        return true;
+    }
+
+    /// <summary>
+    /// Asks the server for the player's balances again (the login reply carries them) and applies them:
+    /// after a claim or a level-up whose outcome is unknown, the figures on screen follow the server's.
+    /// A higher level than the one shown is a level-up the server made whose reply was lost; a lower one is
+    /// left alone (a break shows one level up until it has played out).
+    /// </summary>
+    public void RefreshBalances()
+    {
+        if (_player is null) return;
+        if (Network.Instance is not { } network)
+        {
+            LogError("refresh: no network channel");
             return;
         }
-        network.Send(MessageIds.LevelUp, Wire.EmptyBody, OnLevelUp, null);
+        var request = new LoginReq { playerId = _player.PlayerId, gameId = SDKManager.Instance?.GetGameId() ?? "" };
+        network.Send(MessageIds.Login, Wire.Write(request), json =>
+        {
+            if (_player is not { } player) return;
+            if (!ReplyRecords.TryRead(MessageIds.Login, json, out LoginResp? resp, "money", "rmb", "todayADRemainCount")) return;
+            player.SetMoney(resp.money);
+            player.SetRmb(resp.rmb);
+            player.ADTimes = resp.todayADRemainCount;
+            if (resp.level > player.Level && NewBuilding(resp.level) is { } building)
+            {
+                player.Level = resp.level;
+                _building = building;
+            }
+        });
     }
 
     /// <summary>True once after a level-up the server reported as broken.</summary>
@@ -141,7 +186,8 @@ public sealed class Model : SingletonBehaviour<Model>
     internal void OnCollect(string json)
     {
         if (_player is null || _building is null) return;
-        if (!TryRead(json, out CollectResp? resp)) return;
+        // without the income nothing may be emptied: the gold would vanish uncredited
+        if (!ReplyRecords.TryRead(MessageIds.Collect, json, out CollectResp? resp, "income")) return;
 
         var collectADPro = Config.Instance?.GetBuildingInfo(_player.Level)?.collectADPro ?? 0;
         InterstitialRule.TryShowImmediate(collectADPro, _player, World?.Log);
@@ -151,10 +197,11 @@ public sealed class Model : SingletonBehaviour<Model>
         _building.Reset();
     }
 
-    internal void OnLevelUp(string json)
+    /// <summary>Applies a level-up reply; false when it lacks what it takes (nothing is applied then).</summary>
+    internal bool OnLevelUp(string json)
     {
-        if (_player is null) return;
-        if (!TryRead(json, out LevelUpResp? resp)) return;
+        if (_player is null) return false;
+        if (!ReplyRecords.TryRead(MessageIds.LevelUp, json, out LevelUpResp? resp, "success", "level", "money")) return false;
 
         _player.SetMoney(resp.money);
         if (resp.success)
@@ -179,6 +226,7 @@ public sealed class Model : SingletonBehaviour<Model>
         SDKManager.Instance?.LevelUp(resp.level);
 
         if (resp.level == ShakeStepLevel && Network.Instance?.BInAudit != true) TutorialShakeStepDue?.Invoke();
+        return true;
     }
 
     private Building? NewBuilding(int level)
@@ -192,22 +240,6 @@ public sealed class Model : SingletonBehaviour<Model>
         {
             LogError(ex.Message);
             return null;
-        }
-    }
-
-    private bool TryRead<T>(string json, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? value) where T : class
-    {
-        try
-        {
-            value = Wire.Read<T>(json);
-            return true;
-        }
-        catch (WireFormatException ex)
-        {
-            // a reply we cannot read changes nothing
-            LogError($"{typeof(T).Name}: {ex.Message}");
-            value = null;
-            return false;
         }
     }
 }

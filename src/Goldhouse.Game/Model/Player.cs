@@ -98,6 +98,15 @@ public sealed class Player
 
     public bool SevenGoalEnd { get; set; }
 
+    /// <summary>Seconds away before this launch's login, as the server reports a welcome back (0: none).</summary>
+    public long AwaySeconds { get; set; }
+
+    /// <summary>Gold the building made while the player was away, as the server counts it.</summary>
+    public float AwayIncome { get; set; }
+
+    /// <summary>The server reported a welcome back that has not been shown yet.</summary>
+    public bool WelcomeBackDue => AwaySeconds > 0 && AwayIncome > 0;
+
     /// <summary>Total videos watched, as the server last reported it.</summary>
     public int TotalADCount { get; set; }
 

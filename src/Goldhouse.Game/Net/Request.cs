@@ -12,6 +12,7 @@ public sealed class Request : IRequest
     private readonly HttpRequestData _data;
     private readonly ICryption _cryption;
     private readonly Func<string> _netErrorText;
+    private readonly ILog? _log;
     private HttpOperation? _request;
     private Action<string>? _callbackHandler;
     private Action? _errorHandler;
@@ -20,8 +21,9 @@ public sealed class Request : IRequest
     private bool _send;
     private float _timeout;
 
-    internal Request(string id, HttpRequestData data, ICryption cryption, Action<string>? callbackHandler, Action? errorHandler, Func<string> netErrorText)
+    internal Request(string id, HttpRequestData data, ICryption cryption, Action<string>? callbackHandler, Action? errorHandler, Func<string> netErrorText, ILog? log = null)
     {
+        _log = log;
         Id = id;
         _data = data;
         _cryption = cryption;
@@ -99,17 +101,16 @@ public sealed class Request : IRequest
         }
         else
         {
-            try
-            {
-                var envelope = Wire.Read<Response>(_cryption.ConductDecrypt(request.Text));
-                if (envelope.status == Response.Success) msg = envelope.msg ?? "";
-                else error = Wire.Read<NetError>(envelope.msg ?? "");
-            }
-            catch (Exception ex) when (ex is CryptionException or WireFormatException)
+            // decoded where the transfer completed; a transport without the decoder gets it done here
+            var reply = request.Decoded as DecodedReply ?? DecodedReply.Decode(request.Bytes, _cryption, _data.MaxResponseBytes);
+            if (reply.Refusal is { } why)
             {
                 // a reply we cannot read is as good as no reply
+                _log?.Warn($"reply of '{Id}' refused: {why}");
                 error = TransportError();
             }
+            else if (reply.ServerError is { } refused) error = refused;
+            else msg = reply.Msg;
         }
 
         // finish before any handler runs, so a handler that sends, cancels or throws cannot run it twice

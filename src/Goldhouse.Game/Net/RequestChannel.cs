@@ -71,18 +71,24 @@ public sealed class RequestChannel
     {
         ArgumentNullException.ThrowIfNull(id);
         var body = string.IsNullOrEmpty(json) ? null : Encoding.UTF8.GetBytes(_cryption.ConductEncryption(json));
+        List<KeyValuePair<string, string>> headers =
+        [
+            new("Content-Type", ContentType),
+            new("url", id),
+            new("token", _token),
+        ];
+        // one key per press: a resend of this request by the HTTP stack carries the same one, so the
+        // server answers it from the stored reply instead of acting twice
+        if (IdempotencyKey.AppliesTo(id)) headers.Add(new(IdempotencyKey.Header, IdempotencyKey.New()));
         var data = new HttpRequestData("POST", CurrentUrl)
         {
-            Headers =
-            [
-                new("Content-Type", ContentType),
-                new("url", id),
-                new("token", _token),
-            ],
+            Headers = headers,
             Body = body,
             TimeoutSeconds = _options.TimeoutSeconds,
+            MaxResponseBytes = _options.MaxReplyBytes,
+            Decode = DecodedReply.Decoder(_cryption, _options.MaxReplyBytes),
         };
-        var request = new Request(id, data, _cryption, callbackHandler, errorHandler, _options.NetErrorText);
+        var request = new Request(id, data, _cryption, callbackHandler, errorHandler, _options.NetErrorText, _log);
         request.Start(_http, _options.TimeoutSeconds);
         _requests.Add(request);
         return request;
@@ -119,6 +125,16 @@ public sealed class RequestChannel
 
     /// <summary>The oldest queued error, or null when there is none.</summary>
     public NetError? ConsumeError() => _errors.TryDequeue(out var error) ? error : null;
+
+    /// <summary>
+    /// A reply that arrived but does not carry what its handler needs: logged, and shown to the player like
+    /// a failed exchange, so nothing is applied from it in silence.
+    /// </summary>
+    public void ReportUnusableReply(string id, string reason)
+    {
+        _log.Error($"reply of '{id}' not applied: {reason}");
+        AddErrorMessage(TransportError());
+    }
 
     /// <summary>Logs and queues an error; null (a success or a cancellation) is ignored.</summary>
     public void AddErrorMessage(NetError? error)

@@ -21,6 +21,12 @@ public sealed record RequestChannelOptions
     /// <summary>The host's game id, matched against the review list of the connect reply.</summary>
     public Func<string> GameId { get; init; } = () => "";
 
+    /// <summary>Largest reply body taken, in bytes; a larger one fails like an unreachable server. The biggest
+    /// reply of the game (the configuration) is a few kilobytes.</summary>
+    public long MaxReplyBytes { get; init; } = DefaultMaxReplyBytes;
+
+    public const long DefaultMaxReplyBytes = 1024 * 1024;
+
     /// <summary>Text shown to the player for a transport failure (the localised "net_error").</summary>
     public Func<string> NetErrorText { get; init; } = () => "net_error";
 }

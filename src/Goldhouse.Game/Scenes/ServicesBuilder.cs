@@ -2,7 +2,9 @@ using Goldhouse.Engine;
 using Goldhouse.Game.App;
 using Goldhouse.Game.Assets;
 using Goldhouse.Game.Model;
+using Goldhouse.Game.App.Wiring;
 using Goldhouse.Game.Net;
+using Goldhouse.Game.Net.Avatar;
 using Goldhouse.Game.Sdk;
 using Goldhouse.Game.Ui;
 
@@ -34,12 +36,18 @@ public static class ServicesBuilder
         services.AddComponent(new LocalData { Names = [Player.AdShowCounter, Player.AdTrapCounter] });
         services.AddComponent(new GuideData());
         services.AddComponent(new Model.Model());
+        // head images are kept by address for the whole run, across scene loads
+        services.AddComponent(new HeadIcon());
         // woken now, before the scene is laid out, so its labels take their texts as they are built
-        world.PersistentRoot.AddChild(services);
-
         var sdk = new Node(SdkNodeName);
         sdk.AddComponent(new DontDestroy());
         sdk.AddComponent(new SDKManager());
+
+        // each service's needs are filled before any of them wakes
+        var wiring = new SceneServices("services").CacheSingletons(services).CacheSingletons(sdk);
+        wiring.Inject(services);
+        wiring.Inject(sdk);
+        world.PersistentRoot.AddChild(services);
         world.PersistentRoot.AddChild(sdk);
     }
 }

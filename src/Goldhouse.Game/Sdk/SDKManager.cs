@@ -21,6 +21,8 @@ public sealed class SDKManager : SingletonBehaviour<SDKManager>
     private InteractionCallback? _interactionCallback;
     private Action<string>? _wloginCallback;
     private string _adId = "";
+    private double? _lastInterstitialAt;
+    private double? _lastVideoAt;
 
     /// <summary>The host bridge found at creation, or null when the world has none.</summary>
     public IHostBridge? Activity => _activity;
@@ -65,10 +67,20 @@ public sealed class SDKManager : SingletonBehaviour<SDKManager>
         Call("playVideoAd", data.ToJson());
     }
 
+    /// <summary>
+    /// Whether the configuration's spacing lets an interstitial show now: not too soon after the last
+    /// one, and not right after a watched rewarded video. Without a configuration yet, only the caps decide.
+    /// </summary>
+    public bool InterstitialAllowed() =>
+        Model.Config.Instance?.GetMisc() is not { } misc || InterstitialPacing.Allows(misc, Now, _lastInterstitialAt, _lastVideoAt);
+
+    private double Now => World?.Clock.Time ?? 0;
+
     /// <summary>Asks the host for an interstitial; a null callback also drops one still pending.</summary>
     public void PlayInteractionAd(InteractionCallback? callback)
     {
         _interactionCallback = callback;
+        _lastInterstitialAt = Now;
         Call("showInteractionAd");
     }
 
@@ -119,6 +131,7 @@ public sealed class SDKManager : SingletonBehaviour<SDKManager>
     public void PlayVideoCallBack(string adChannel)
     {
         Log("reward video callback");
+        _lastVideoAt = Now;
         // every finished video restarts the cool-down, pending request or not
         if (Model.Model.Instance?.Player is { } player) player.ADCDTimes = player.ADCDTimeConfig;
         var callback = _rewardVideoCallback;

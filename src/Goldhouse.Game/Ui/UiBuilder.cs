@@ -131,4 +131,21 @@ public sealed class UiBuilder(Node node, SpriteAtlas atlas)
         configure(Node);
         return this;
     }
+
+    /// <summary>Hands this builder's node to <paramref name="keep"/>: how a layout stores a typed reference to
+    /// what it creates, instead of looking it up by path afterwards.</summary>
+    public UiBuilder Keep(Action<Node> keep)
+    {
+        ArgumentNullException.ThrowIfNull(keep);
+        keep(Node);
+        return this;
+    }
+
+    /// <summary>Hands the node's <typeparamref name="T"/> (added before this call) to <paramref name="keep"/>.</summary>
+    public UiBuilder Keep<T>(Action<T> keep) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(keep);
+        keep(Node.GetComponent<T>() ?? throw new InvalidOperationException($"'{Node.Path}' has no {typeof(T).Name} to keep"));
+        return this;
+    }
 }

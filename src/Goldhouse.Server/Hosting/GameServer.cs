@@ -9,6 +9,7 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 
@@ -17,11 +18,8 @@ namespace Goldhouse.Server.Hosting;
 /// <summary>The game server as a library: start it in-process, or compose it into a host of your own.</summary>
 public static class GameServer
 {
-    /// <summary>Path of the ad network's callback: GET ?trans_id=..&amp;extra=..&amp;sign=..</summary>
-    public const string AdCallbackPath = "/adcallback";
-
-    /// <summary>The signature the ad network adds to a callback: lowercase hex HMAC-SHA256 of trans_id + "|" + extra.</summary>
-    public static string SignAdCallback(string secret, string transId, string extra) => AdCallback.Sign(secret, transId, extra);
+    /// <summary>Path of the readiness check of balancers and supervisors.</summary>
+    public const string HealthPath = "/healthz";
 
     /// <summary>Starts Kestrel on 127.0.0.1 at <see cref="ServerOptions.Port"/> (0 = a free port).</summary>
     public static async Task<RunningServer> StartAsync(ServerOptions options, CancellationToken ct)
@@ -74,9 +72,7 @@ public static class GameServer
         rules.Validate("rules");
         builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = ServerCore.MaxBodyBytes * 4L);
 
-        IGameStore store = postgres
-            ? PostgresGameStore.OpenAsync(options.StorageConnectionString ?? "").GetAwaiter().GetResult()
-            : SqliteGameStore.Open(options.DataDir);
+        IGameStore store = postgres ? OpenPostgres(options) : OpenSqlite(options.DataDir);
         builder.Services.AddSingleton<IGameStore>(_ => store);
         builder.Services.AddSingleton(sp =>
         {
@@ -91,17 +87,20 @@ public static class GameServer
             table.MapTurntable();
             table.MapUserCenter(options.RealNameIdSecret);
             table.MapLuckyDraw();
+            table.MapBrain();
             table.MapBonus();
+            table.MapCasino();
             return new ServerCore(
                 options,
                 rules,
                 sp.GetRequiredService<IGameStore>(),
-                new SessionRegistry(sp.GetRequiredService<IGameStore>(), options.Clock, TimeSpan.FromHours(Math.Max(1, rules.Limits.SessionIdleHours))),
+                new SessionRegistry(sp.GetRequiredService<IGameStore>(), options.Clock, TimeSpan.FromHours(Math.Max(1, rules.Limits.SessionIdleHours)), options.RateLimits.SessionsPerDevice),
                 table,
                 options.AccountAuthenticator ?? new DesktopAccountAuthenticator(),
                 new Cryption(options.BootstrapKey),
                 sp.GetRequiredService<ILoggerFactory>().CreateLogger("Goldhouse.Server"));
         });
+        builder.Services.AddRateLimiter(o => RequestLimits.Configure(o, options.RateLimits));
 
         var app = builder.Build();
         var core = app.Services.GetRequiredService<ServerCore>();
@@ -110,9 +109,79 @@ public static class GameServer
         if (string.IsNullOrEmpty(options.RealNameIdSecret))
             app.Logger.LogWarning("RealName:IdSecret is not set: every real-name verification will be refused.");
 
+        // Behind a balancer on loopback the client's address comes from X-Forwarded-For.
+        app.UseForwardedHeaders(new ForwardedHeadersOptions { ForwardedHeaders = ForwardedHeaders.XForwardedFor });
+        app.UseRateLimiter();
         app.MapPost("/", (HttpContext http) => HandleGameAsync(core, http));
-        app.MapGet(AdCallbackPath, (HttpContext http) => AdCallback.HandleAsync(core, http));
+        app.MapGet(HealthPath, (HttpContext http) => HealthAsync(core, http));
+        app.MapGet(AdCallback.Path, (HttpContext http) => AdCallbackEndpoint.HandleAsync(core, http));
         return app;
+    }
+
+    /// <summary>Answers 200 "ready" only when the store answers a query within a few seconds; 503 otherwise.</summary>
+    private static async Task HealthAsync(ServerCore core, HttpContext http)
+    {
+        bool ready;
+        try
+        {
+            ready = await core.Store.RunAsync(tx => tx.Ping(), http.RequestAborted).WaitAsync(TimeSpan.FromSeconds(3), http.RequestAborted).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is not OperationCanceledException || !http.RequestAborted.IsCancellationRequested)
+        {
+            ready = false;
+        }
+        http.Response.StatusCode = ready ? StatusCodes.Status200OK : StatusCodes.Status503ServiceUnavailable;
+        http.Response.ContentType = "text/plain";
+        await http.Response.WriteAsync(ready ? "ready" : "the store does not answer", http.RequestAborted).ConfigureAwait(false);
+    }
+
+    /// <summary>Logs a warning for every plain-HTTP address that is reachable from beyond this machine.</summary>
+    public static void WarnIfPlainBeyondLoopback(WebApplication app)
+    {
+        var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses;
+        foreach (var address in addresses.Where(PlainBeyondLoopback))
+            app.Logger.LogWarning(
+                "Listening on {Address} without TLS: tokens and keys cross the network in the clear. Use an https address " +
+                "with a certificate (Kestrel:Certificates:Default) or a TLS-terminating proxy, see docs/deployment.md.", address);
+    }
+
+    /// <summary>An http address bound to anything but loopback.</summary>
+    public static bool PlainBeyondLoopback(string address)
+    {
+        if (!Uri.TryCreate(address.Replace("://+", "://0.0.0.0", StringComparison.Ordinal).Replace("://*", "://0.0.0.0", StringComparison.Ordinal), UriKind.Absolute, out var uri))
+            return true;
+        return uri.Scheme == Uri.UriSchemeHttp && !uri.IsLoopback;
+    }
+
+    private static SqliteGameStore OpenSqlite(string dataDir)
+    {
+        var dir = Path.GetFullPath(dataDir);
+        try
+        {
+            Directory.CreateDirectory(dir);
+            // A folder that cannot be written would let the server start and then fail every request.
+            var probe = Path.Combine(dir, ".write-check-" + Guid.NewGuid().ToString("N"));
+            File.WriteAllText(probe, "");
+            File.Delete(probe);
+            return SqliteGameStore.Open(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+        {
+            throw new StartupException($"The data folder {dir} cannot be written: {e.Message}", e);
+        }
+    }
+
+    private static PostgresGameStore OpenPostgres(ServerOptions options)
+    {
+        try
+        {
+            return PostgresGameStore.OpenAsync(options.StorageConnectionString ?? "").GetAwaiter().GetResult();
+        }
+        catch (Exception e) when (e is Npgsql.NpgsqlException or System.Net.Sockets.SocketException or TimeoutException)
+        {
+            // The connection string holds a password: the message names the server, not the string.
+            throw new StartupException("The PostgreSQL database (Storage:ConnectionString) cannot be used: " + e.Message, e);
+        }
     }
 
     private static async Task HandleGameAsync(ServerCore core, HttpContext http)
@@ -136,7 +205,8 @@ public static class GameServer
             http.Request.Headers["url"].ToString(),
             http.Request.Headers["token"].ToString(),
             body,
-            http.RequestAborted).ConfigureAwait(false);
+            http.RequestAborted,
+            http.Request.Headers[IdempotencyKey.Header].ToString()).ConfigureAwait(false);
         http.Response.StatusCode = status;
         http.Response.ContentType = "text/plain; charset=utf-8";
         await http.Response.WriteAsync(text, http.RequestAborted).ConfigureAwait(false);

@@ -18,7 +18,7 @@ public sealed class RunningServer : IAsyncDisposable
     public Uri BaseUrl { get; }
 
     /// <summary>Address of the ad network's callback (GET with trans_id, extra and sign).</summary>
-    public Uri AdCallbackUrl => new(BaseUrl, GameServer.AdCallbackPath.TrimStart('/'));
+    public Uri AdCallbackUrl => new(BaseUrl, Goldhouse.Protocol.AdCallback.Path.TrimStart('/'));
 
     public async ValueTask DisposeAsync()
     {

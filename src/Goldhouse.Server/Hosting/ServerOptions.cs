@@ -1,3 +1,4 @@
+using Goldhouse.Server.Hosting.Settings;
 using Goldhouse.Server.Pipeline;
 using Goldhouse.Server.Rules;
 using Microsoft.Extensions.Logging;
@@ -36,6 +37,9 @@ public sealed class ServerOptions
 
     /// <summary>Value of the connect reply's ShowIAd flag.</summary>
     public bool ShowIAd { get; init; } = true;
+
+    /// <summary>Request limits and sessions kept per device.</summary>
+    public RateLimitSettings RateLimits { get; init; } = new();
 
     /// <summary>Server clock; tests pass a controllable one.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;

@@ -31,9 +31,16 @@ public sealed class GameContext(IGameTransaction tx, PlayerRecord player, GameRu
         return (long)(next - local).TotalMilliseconds;
     }
 
+    /// <summary>The smallest gold amount the game deals in: the rules give every gold figure whole.</summary>
+    public const double GoldUnit = 1;
+
+    /// <summary>An amount cut down to whole <see cref="GoldUnit"/>s.</summary>
+    public static double WholeGold(double amount) => Math.Floor(amount / GoldUnit + 1e-6) * GoldUnit;
+
     public void AddGold(double amount, LedgerKind kind, string reason)
     {
-        if (amount == 0)
+        // Less than half a unit is no movement at all, so no ledger row is written for it.
+        if (Math.Abs(amount) < GoldUnit / 2)
             return;
         Player.Money = Math.Max(0, Player.Money + amount);
         Tx.AppendLedger(new LedgerEntry(Player.PlayerId, NowMs, Currency.Gold, amount, Player.Money, (int)kind, reason));
@@ -41,7 +48,8 @@ public sealed class GameContext(IGameTransaction tx, PlayerRecord player, GameRu
 
     public void AddCash(double amount, LedgerKind kind, string reason)
     {
-        if (amount == 0)
+        // Below one fen rounds to nothing: no movement, no row.
+        if (Math.Round(amount, 2) == 0)
             return;
         // Cash is counted in fen so sums stay exact.
         Player.Rmb = Math.Max(0, Math.Round(Player.Rmb + amount, 2));

@@ -8,6 +8,10 @@ public enum LedgerKind
     ShakeRedPocket = 3,
     BonusIncome = 4,
     WithDraw = 5,
+    /// <summary>Cash won in the capsule machine or on the pin-ball board: the money record's "casino" line.</summary>
+    CasinoCash = 7,
+    /// <summary>The money record's "quiz reward" line: a season reward in cash.</summary>
+    BrainCash = 8,
     LuckyDrawCash = 20,
     Collect = 100,
     LevelUp = 101,
@@ -22,4 +26,15 @@ public enum LedgerKind
     RealNameGold = 110,
     TurntableGold = 111,
     LuckyDrawGold = 112,
+    CapsuleGold = 120,
+    BallGold = 121,
+    // casino coins are a currency of their own; their kinds start at 200
+    CasinoCoinVideo = 200,
+    LevelCoin = 201,
+    CapsuleBet = 202,
+    CapsuleCoin = 203,
+    BallShot = 204,
+    BallCoin = 205,
+    BrainDayGold = 113,
+    BrainSeasonGold = 114,
 }

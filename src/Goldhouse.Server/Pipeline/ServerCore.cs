@@ -1,5 +1,6 @@
 using System.Text;
 using Goldhouse.Protocol;
+using Goldhouse.Server.Idempotency;
 using Goldhouse.Server.Hosting;
 using Goldhouse.Server.Rules;
 using Goldhouse.Server.Sessions;
@@ -32,7 +33,10 @@ internal sealed class ServerCore(
     /// <summary>Address of this server as it is given to clients in login replies.</summary>
     public string PublicUrl { get; set; } = options.PublicUrl ?? "";
 
-    public async Task<(int Status, string Body)> HandleAsync(string? id, string? token, string rawBody, CancellationToken ct)
+    /// <summary>Keeps the replies of requests that carry a request key, for their repeats.</summary>
+    public ReplyGuard Replies { get; } = new(options.Clock, TimeSpan.FromHours(24));
+
+    public async Task<(int Status, string Body)> HandleAsync(string? id, string? token, string rawBody, CancellationToken ct, string? requestKey = null)
     {
         if (string.IsNullOrEmpty(id) || id.Length > 64)
             return (400, "missing or bad url header");
@@ -75,7 +79,7 @@ internal sealed class ServerCore(
                     return (200, Envelope(cipher, Outcome.Fail(Errors.BadRequest())));
                 }
             }
-            outcome = await DispatchAsync(id, session, json, ct).ConfigureAwait(false);
+            outcome = await DispatchAsync(id, session, json, requestKey, ct).ConfigureAwait(false);
         }
         catch (RejectedException e)
         {
@@ -93,31 +97,52 @@ internal sealed class ServerCore(
         return (200, Envelope(cipher, outcome));
     }
 
-    private Task<Outcome> DispatchAsync(string id, Session? session, string? json, CancellationToken ct)
+    private Task<Outcome> DispatchAsync(string id, Session? session, string? json, string? requestKey, CancellationToken ct)
     {
         if (handlers.Session(id) is { } sessionHandler)
             return sessionHandler(new SessionCall(this, session, json, ct));
         if (handlers.Player(id) is { } playerHandler)
-        {
-            if (session?.PlayerId is not { } playerId)
-                return Task.FromResult(Outcome.Fail(Errors.NotLoggedIn()));
-            return RunForPlayerAsync(playerId, (ctx) => playerHandler(ctx, json), ct);
-        }
+            return session is null
+                ? Task.FromResult(Outcome.Fail(Errors.NotLoggedIn()))
+                : RunForSessionAsync(session, Replies.Guard(session.TokenHash, id, requestKey, ctx => playerHandler(ctx, json)), ct);
         return Task.FromResult(Outcome.Fail(Errors.UnknownRequest()));
     }
 
+    /// <summary>
+    /// Runs a game request for the player the session is logged in as. The binding is read from the store in
+    /// the request's own transaction, so a login or a dropped session on any instance counts at once.
+    /// </summary>
+    private async Task<Outcome> RunForSessionAsync(Session session, Func<GameContext, Outcome> action, CancellationToken ct)
+    {
+        var gone = false;
+        var outcome = await RunAsync(tx =>
+        {
+            var stored = tx.FindSession(session.TokenHash);
+            gone = stored is null;
+            return stored?.PlayerId;
+        }, action, ct).ConfigureAwait(false);
+        if (gone)
+            Sessions.Forget(session);
+        return outcome;
+    }
+
     /// <summary>Runs a player action in one transaction; a failed action rolls back whatever it touched.</summary>
-    public async Task<Outcome> RunForPlayerAsync(string playerId, Func<GameContext, Outcome> action, CancellationToken ct)
+    public Task<Outcome> RunForPlayerAsync(string playerId, Func<GameContext, Outcome> action, CancellationToken ct) =>
+        RunAsync(_ => playerId, action, ct);
+
+    private async Task<Outcome> RunAsync(Func<IGameTransaction, string?> findPlayer, Func<GameContext, Outcome> action, CancellationToken ct)
     {
         try
         {
             return await Store.RunAsync(tx =>
             {
+                var playerId = findPlayer(tx) ?? throw new RejectedException(Errors.NotLoggedIn());
                 var player = tx.LoadPlayer(playerId) ?? throw new RejectedException(Errors.NotLoggedIn());
                 var ctx = new GameContext(tx, player, Rules, Clock.GetUtcNow(), Random);
                 var outcome = action(ctx);
                 if (!outcome.IsSuccess)
                     throw new RejectedException(outcome.Error!);
+                Features.WelcomeBack.Seen(ctx);
                 tx.SavePlayer(player);
                 return outcome;
             }, ct).ConfigureAwait(false);
@@ -126,6 +151,24 @@ internal sealed class ServerCore(
         {
             return Outcome.Fail(e.Error);
         }
+    }
+
+    /// <summary>The refusal of a rate-limited request, enciphered as its reply would be; plain text without a session.</summary>
+    public async Task<string> TooManyRequestsAsync(string? id, string? token, CancellationToken ct)
+    {
+        ICryption? cipher = id == MessageIds.Connect ? bootstrap : null;
+        if (cipher is null)
+        {
+            try
+            {
+                cipher = (await Sessions.FindAsync(token, ct).ConfigureAwait(false))?.Cryption;
+            }
+            catch (Exception e) when (e is not OperationCanceledException)
+            {
+                cipher = null;
+            }
+        }
+        return cipher is null ? "too many requests: slow down" : Envelope(cipher, Outcome.Fail(Errors.TooManyRequests()));
     }
 
     private static string Envelope(ICryption cipher, Outcome outcome)

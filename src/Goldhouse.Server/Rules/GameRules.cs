@@ -10,6 +10,8 @@ public sealed class GameRules
 
     /// <summary>Offset from UTC of the server's day boundary, in hours.</summary>
     [JsonPropertyName("dayBoundaryUtcOffsetHours")] public double DayBoundaryUtcOffsetHours { get; init; } = 8;
+    /// <summary>Gold a new player's building holds from the start, so the first collect can pay the first level-up.</summary>
+    [JsonPropertyName("firstProduction")] public double FirstProduction { get; init; }
     [JsonPropertyName("handbookIds")] public IReadOnlyList<int> HandbookIds { get; init; } = [];
     [JsonPropertyName("levels")] public IReadOnlyList<LevelRule> Levels { get; init; } = [];
     [JsonPropertyName("withdraw")] public IReadOnlyList<WithDrawRule> WithDraw { get; init; } = [];
@@ -21,6 +23,8 @@ public sealed class GameRules
     [JsonPropertyName("userCenter")] public Features.UserCenterRules UserCenter { get; init; } = new();
     [JsonPropertyName("luckyDraw")] public LuckyDrawRules LuckyDraw { get; init; } = new();
     [JsonPropertyName("bonus")] public BonusRules Bonus { get; init; } = new();
+    [JsonPropertyName("casino")] public Features.CasinoRules Casino { get; init; } = new();
+    [JsonPropertyName("brain")] public BrainRules Brain { get; init; } = new();
 
     private static readonly JsonSerializerOptions s_options = new()
     {
@@ -69,6 +73,8 @@ public sealed class GameRules
         return rules;
     }
 
+    private static bool IsWhole(double gold) => double.IsFinite(gold) && gold == Math.Floor(gold);
+
     /// <summary>Rejects tables the client could not play with (it looks levels up by number without a check).</summary>
     public void Validate(string source)
     {
@@ -83,7 +89,12 @@ public sealed class GameRules
                 throw new InvalidDataException($"{source}: level {l.Level} needs interval >= 100 ms, income > 0, limit >= income, levelup > 0.");
             if (l.BreakChance is < 0 or > 1 || l.Reward < 0 || l.NoMoneyReward < 0)
                 throw new InvalidDataException($"{source}: level {l.Level} has a break chance outside 0..1 or a negative reward.");
+            // whole gold keeps every sum exact in the client's float balance
+            if (!IsWhole(l.Income) || !IsWhole(l.Limit) || !IsWhole(l.LevelUpCost) || !IsWhole(l.Reward) || !IsWhole(l.NoMoneyReward))
+                throw new InvalidDataException($"{source}: level {l.Level} needs whole gold in income, limit, levelup, reward and noMoneyReward.");
         }
+        if (!IsWhole(FirstProduction) || FirstProduction < 0 || FirstProduction > Levels[0].Limit)
+            throw new InvalidDataException($"{source}: firstProduction must be whole gold from 0 to level 1's limit.");
         UserCenter.Validate(source);
         var r = Rewards;
         double[] shakeChances = [r.ShakeRmbChance, r.ShakeVideoRmbChance, r.ShakeInterstitialChance];
@@ -123,5 +134,7 @@ public sealed class GameRules
                 throw new InvalidDataException($"{source}: a seven-day goal needs kind video, levelUp or collect, need >= 1 and points >= 0.");
         Turntable.Validate(source);
         LuckyDraw.Validate(source);
+        Casino.Validate(source);
+        Brain.Validate(source);
     }
 }

@@ -17,6 +17,9 @@ public sealed class LevelRule
     [JsonPropertyName("lvPocketADPro")] public double LvPocketAdPro { get; init; }
     [JsonPropertyName("collectADPro")] public double CollectAdPro { get; init; }
     [JsonPropertyName("coin")] public int Coin { get; init; }
+    /// <summary>Gold of <paramref name="intervals"/> production intervals, in whole gold like every payout.</summary>
+    public double IncomeOf(double intervals) => Math.Round(Income * intervals, MidpointRounding.AwayFromZero);
+
     /// <summary>Chance (0..1) that a level-up from this level breaks.</summary>
     [JsonPropertyName("breakChance")] public double BreakChance { get; init; }
 }

@@ -18,5 +18,7 @@ public sealed class LimitRules
     [JsonPropertyName("dailyFlyRedPocketCount")] public int DailyFlyRedPocketCount { get; init; } = 6;
     [JsonPropertyName("flyRedPocketIntervalSeconds")] public int FlyRedPocketIntervalSeconds { get; init; } = 600;
     [JsonPropertyName("sessionIdleHours")] public int SessionIdleHours { get; init; } = 720;
+    /// <summary>Minutes away after which the login reply carries a welcome back; 0 or less: never.</summary>
+    [JsonPropertyName("welcomeBackMinutes")] public double WelcomeBackMinutes { get; init; } = 10;
     [JsonPropertyName("reloadMaxHours")] public int ReloadMaxHours { get; init; } = 6;
 }

@@ -34,4 +34,6 @@ public sealed class MiscRules
     [JsonPropertyName("ballOpenLevel")] public int BallOpenLevel { get; init; }
     [JsonPropertyName("brainOpenLevel")] public int BrainOpenLevel { get; init; }
     [JsonPropertyName("capsuleOpenLevel")] public int CapsuleOpenLevel { get; init; }
+    [JsonPropertyName("interstitialGapSeconds")] public double InterstitialGapSeconds { get; init; }
+    [JsonPropertyName("interstitialAfterVideoSeconds")] public double InterstitialAfterVideoSeconds { get; init; }
 }

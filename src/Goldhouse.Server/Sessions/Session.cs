@@ -2,7 +2,7 @@ using Goldhouse.Protocol;
 
 namespace Goldhouse.Server.Sessions;
 
-/// <summary>One connection: the device that connected, its cipher, and the player it logged in as.</summary>
+/// <summary>One connection: the device that connected and its cipher. The player it is logged in as lives in the store.</summary>
 public sealed class Session(string token, string tokenHash, string deviceId, Cryption cryption, long createdMs, long lastSeenMs)
 {
     public string Token { get; } = token;
@@ -14,6 +14,4 @@ public sealed class Session(string token, string tokenHash, string deviceId, Cry
     public long LastSeenMs { get; set; } = lastSeenMs;
     /// <summary>Last use as the store has it; the store is told again only after a while, not on every request.</summary>
     public long StoredSeenMs { get; set; } = lastSeenMs;
-    /// <summary>Set by a successful "login"; every game request acts for this player only.</summary>
-    public string? PlayerId { get; set; }
 }

@@ -7,10 +7,12 @@ using Goldhouse.Server.Storage;
 namespace Goldhouse.Server.Sessions;
 
 /// <summary>
-/// Issued tokens and their connection keys. The store is the record, so a session outlives a
-/// restart; memory holds the sessions in use so a request does not wait on the store to find its key.
+/// Issued tokens and their connection keys. The store is the record, so a session outlives a restart and
+/// any instance over the same database serves it. Memory keeps only what never changes (token, device,
+/// key) so a request does not wait on the store to find its key; the player a session is logged in as is
+/// read from the store in each request's transaction.
 /// </summary>
-public sealed class SessionRegistry(IGameStore store, TimeProvider clock, TimeSpan idleLimit, int capacity = 100_000)
+public sealed class SessionRegistry(IGameStore store, TimeProvider clock, TimeSpan idleLimit, int sessionsPerDevice = 3, int capacity = 100_000)
 {
     /// <summary>How stale the stored last use may get; small beside the idle limit, so expiry moves by at most this.</summary>
     private static readonly long s_touchEveryMs = (long)TimeSpan.FromMinutes(10).TotalMilliseconds;
@@ -30,13 +32,20 @@ public sealed class SessionRegistry(IGameStore store, TimeProvider clock, TimeSp
         var sweep = now - Interlocked.Read(ref _lastSweepMs) > s_sweepEveryMs;
         if (sweep)
             Interlocked.Exchange(ref _lastSweepMs, now);
-        await store.RunAsync(tx =>
+        var retired = await store.RunAsync(tx =>
         {
             if (sweep)
                 tx.DeleteIdleSessions(now - _idleMs);
             tx.SaveSession(new SessionRecord(session.TokenHash, key, deviceId, null, now, now));
-            return true;
+            // A device reconnecting replaces its older idle sessions, so connects cannot pile up rows.
+            return tx.TrimDeviceSessions(deviceId, session.TokenHash, Math.Max(1, sessionsPerDevice));
         }, ct).ConfigureAwait(false);
+        // Other instances learn it at the retired session's next game request, which reads the store.
+        if (retired.Count > 0)
+        {
+            foreach (var old in _sessions.Values.Where(s => s.DeviceId == deviceId && retired.Contains(s.TokenHash)))
+                Forget(old);
+        }
         Remember(session);
         return (session, key);
     }
@@ -55,12 +64,14 @@ public sealed class SessionRegistry(IGameStore store, TimeProvider clock, TimeSp
             var stored = await store.RunAsync(tx => tx.FindSession(hash), ct).ConfigureAwait(false);
             if (stored is null)
                 return null;
-            s = new Session(token, hash, stored.DeviceId, new Cryption(stored.Key), stored.CreatedMs, stored.LastUsedMs)
-            {
-                PlayerId = stored.PlayerId,
-            };
-            // Two requests may load it at once; both must share one instance, or a login on one is lost.
-            s = Remember(s);
+            s = Remember(new Session(token, hash, stored.DeviceId, new Cryption(stored.Key), stored.CreatedMs, stored.LastUsedMs));
+        }
+        if (now - s.LastSeenMs > _idleMs)
+        {
+            // Idle here, but another instance may have served it since: the store decides.
+            var stored = await store.RunAsync(tx => tx.FindSession(s.TokenHash), ct).ConfigureAwait(false);
+            if (stored is not null)
+                s.LastSeenMs = Math.Max(s.LastSeenMs, stored.LastUsedMs);
         }
         if (now - s.LastSeenMs > _idleMs)
         {
@@ -77,24 +88,22 @@ public sealed class SessionRegistry(IGameStore store, TimeProvider clock, TimeSp
         return s;
     }
 
-    /// <summary>Binds the session to a player (or unbinds it) in the store and then in memory.</summary>
-    public async Task BindPlayerAsync(Session session, string? playerId, CancellationToken ct)
-    {
-        if (session.PlayerId == playerId)
-            return;
-        await store.RunAsync(tx => { tx.SetSessionPlayer(session.TokenHash, playerId); return true; }, ct).ConfigureAwait(false);
-        session.PlayerId = playerId;
-    }
+    /// <summary>Binds the session to a player, or unbinds it with null.</summary>
+    public Task BindPlayerAsync(Session session, string? playerId, CancellationToken ct) =>
+        store.RunAsync(tx => { tx.SetSessionPlayer(session.TokenHash, playerId); return true; }, ct);
+
+    /// <summary>Drops a session the store no longer has (replaced or expired elsewhere) from memory.</summary>
+    public void Forget(Session session) => _sessions.TryRemove(new KeyValuePair<string, Session>(session.Token, session));
 
     private Session Remember(Session s)
     {
         if (_sessions.Count >= capacity)
-            Forget();
+            ForgetOldest();
         return _sessions.GetOrAdd(s.Token, s);
     }
 
     /// <summary>Drops the least recently used tenth from memory only; the store still has them.</summary>
-    private void Forget()
+    private void ForgetOldest()
     {
         foreach (var s in _sessions.Values.OrderBy(s => s.LastSeenMs).Take(_sessions.Count / 10 + 1))
             _sessions.TryRemove(new KeyValuePair<string, Session>(s.Token, s));

@@ -4,4 +4,6 @@ public enum Currency
 {
     Gold = 1,
     Cash = 2,
+    /// <summary>Casino coins of the mini-games: play money, never cash.</summary>
+    CasinoCoin = 3,
 }

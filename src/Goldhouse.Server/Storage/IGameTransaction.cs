@@ -35,8 +35,8 @@ public interface IGameTransaction
     long PlaceOf(string playerId);
 
     /// <summary>Records a watched video; false when this transaction id was seen before.</summary>
-    bool ConfirmAd(string transId, string adId, string? playerId, long nowMs);
-    /// <summary>Marks a confirmed ad id used by this player; succeeds once per ad id.</summary>
+    bool ConfirmAd(string transId, string adId, string playerId, long nowMs);
+    /// <summary>Marks an ad id confirmed for this player used; succeeds once per ad id, and only for the player who watched.</summary>
     AdClaimResult UseAd(string adId, string playerId, long nowMs);
 
     /// <summary>Stores a new connection.</summary>
@@ -47,4 +47,16 @@ public interface IGameTransaction
     void DeleteSession(string tokenHash);
     /// <summary>Drops connections unused since the given time; returns how many.</summary>
     int DeleteIdleSessions(long usedBeforeMs);
+    /// <summary>Keeps the device's new session and its <paramref name="keep"/> - 1 most recently used others; drops the rest and returns their hashes.</summary>
+    IReadOnlyList<string> TrimDeviceSessions(string deviceId, string newTokenHash, int keep);
+
+    /// <summary>A trivial query: true once the database answers.</summary>
+    bool Ping();
+
+    /// <summary>The reply stored for a request key of a session, or null when the key is new.</summary>
+    StoredReply? FindReply(string scope, string key);
+    /// <summary>Keeps the reply of a request key; a second reply for the same key fails the transaction.</summary>
+    void SaveReply(string scope, string key, StoredReply reply, long nowMs);
+    /// <summary>Drops replies stored before the given time; returns how many.</summary>
+    int DeleteRepliesBefore(long storedBeforeMs);
 }

@@ -15,14 +15,14 @@ public sealed partial class SqliteGameStore : IGameStore
     private readonly SqliteConnection _connection;
     private readonly Channel<IWork> _queue = Channel.CreateUnbounded<IWork>(new UnboundedChannelOptions { SingleReader = true });
     private readonly Task _writer;
-    private readonly Transaction _tx;
+    private readonly SqlGameTransaction _tx;
     private readonly int _maxBatch;
 
     private SqliteGameStore(SqliteConnection connection, int maxBatch)
     {
         _connection = connection;
         _maxBatch = maxBatch;
-        _tx = new Transaction(connection);
+        _tx = new SqlGameTransaction(connection);
         _writer = Task.Run(WriteLoopAsync);
     }
 
@@ -42,7 +42,7 @@ public sealed partial class SqliteGameStore : IGameStore
         Exec(connection, "PRAGMA journal_mode=WAL;");
         Exec(connection, "PRAGMA synchronous=FULL;");
         Exec(connection, "PRAGMA busy_timeout=5000;");
-        Migrate(connection);
+        Migrations.Apply(connection, SqlDialect.Sqlite);
         return new SqliteGameStore(connection, Math.Max(1, maxBatch));
     }
 
@@ -131,32 +131,6 @@ public sealed partial class SqliteGameStore : IGameStore
             }
         }
         foreach (var w in done) w.Complete();
-    }
-
-    private static void Migrate(SqliteConnection connection)
-    {
-        Exec(connection, "CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL);");
-        using var read = connection.CreateCommand();
-        read.CommandText = "SELECT MAX(version) FROM schema_version;";
-        var current = read.ExecuteScalar() is long v ? (int)v : 0;
-        for (var i = current; i < SqliteMigrations.Steps.Count; i++)
-        {
-            using var tx = connection.BeginTransaction(deferred: false);
-            using (var step = connection.CreateCommand())
-            {
-                step.Transaction = tx;
-                step.CommandText = SqliteMigrations.Steps[i];
-                step.ExecuteNonQuery();
-            }
-            using (var mark = connection.CreateCommand())
-            {
-                mark.Transaction = tx;
-                mark.CommandText = "DELETE FROM schema_version; INSERT INTO schema_version (version) VALUES ($v);";
-                mark.Parameters.AddWithValue("$v", i + 1);
-                mark.ExecuteNonQuery();
-            }
-            tx.Commit();
-        }
     }
 
     private static void Exec(SqliteConnection connection, string sql)

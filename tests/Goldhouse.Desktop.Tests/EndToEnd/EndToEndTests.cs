@@ -31,7 +31,8 @@ public sealed class EndToEndTests
     private static readonly DateTimeOffset Morning = new(2026, 3, 10, 2, 0, 0, TimeSpan.Zero);
 
     // level 1 of the built-in rules: a building holds 30 gold, the next level costs 60 and its reward is 12
-    private const float FullBuilding = 30f;
+    // level 1 holds 60, its level-up cost; a new building starts with it as its first production
+    private const float FullBuilding = 60f;
     private const float LevelOneReward = 12f;
     private const string RewardView = ViewNames.LevelUpReward;
 
@@ -161,6 +162,10 @@ public sealed class EndToEndTests
         Assert.Equal("ok", await http.GetStringAsync(confirm.Url, TestContext.Current.CancellationToken));
         var extra = new AdData(wire.PlayerId, usedAdId, "goldhouse-desktop", 4).ToJson();
         Assert.Equal("ok", await http.GetStringAsync(SignedReport(server, extra), TestContext.Current.CancellationToken));
+        // the no-money video is offered only where it covers the shortfall: a full level-2 building brings the player there
+        game.Play(60f, 0.1f);
+        Assert.Null((await wire.SendAsync(MessageIds.Collect, Wire.Write(new CollectReq { income = 1000 }))).Error);
+        paid = (await wire.LoginAsync()).money;
         var reuse = await wire.SendAsync(MessageIds.NoMoneyLvUpADReward, Wire.Write(new NoMoneyLvUpADRewardReq { adId = usedAdId, adChannel = "desktop" }));
         Assert.Equal(1009, reuse.Error?.errorCode);
         Assert.Equal(paid, (await wire.LoginAsync()).money);
@@ -248,11 +253,10 @@ public sealed class EndToEndTests
         Assert.Equal(total, game.Player.Money);
     }
 
-    /// <summary>Two full buildings pay the level-up; the new level's reward popup opens with its offer.</summary>
+    /// <summary>A full building pays the level-up; the new level's reward popup opens with its offer.</summary>
     private static void LevelUpToTheRewardPopup(PlayedGame game)
     {
         Collect(game, FullBuilding);
-        Collect(game, 2 * FullBuilding);
         game.H.Click("MainPage/LevelUp");
         game.PlayUntil(() => game.H.IsShown($"{RewardView}/Pop/Double"), "the level-up reward popup");
         Assert.Equal(2, game.Player.Level);
@@ -285,7 +289,7 @@ public sealed class EndToEndTests
     private static string SignedReport(LoopbackServer server, string extra)
     {
         var transId = Guid.NewGuid().ToString("D");
-        return AdCallbackSigner.Address(server.Endpoint.AdCallbackUrl, server.Endpoint.AdCallbackSecret, transId, extra);
+        return Goldhouse.Protocol.AdCallback.Address(server.Endpoint.AdCallbackUrl, server.Endpoint.AdCallbackSecret, transId, extra);
     }
 
     private static string? UrlHeader(HttpRequestData request) =>

@@ -110,7 +110,7 @@ public sealed class DesktopHostTests
         var q = Query(get.Request.Url);
         var extra = AdData.Parse(q["extra"]);
         Assert.Equal((rig.Sdk.AdId, "goldhouse-desktop", 3), (extra.adId, extra.gameId, extra.adType));
-        Assert.Equal(AdCallbackSigner.Sign(Secret, q["trans_id"], q["extra"]), q["sign"]);
+        Assert.Equal(Goldhouse.Protocol.AdCallback.Sign(Secret, q["trans_id"], q["extra"]), q["sign"]);
         Assert.Matches("^[0-9a-f]{64}$", q["sign"]);
 
         // nothing completes until the server has the confirmation
@@ -164,6 +164,19 @@ public sealed class DesktopHostTests
         Assert.Single(rig.World.PersistentRoot.GetComponentsInChildren<InterstitialOverlay>());
         rig.Host.Interstitial!.CloseButton.Click();
         rig.World.Tick(0.016f);
+        Assert.Null(rig.Host.Interstitial);
+        Assert.Equal([new HostCall("SDKManager", "PlayInteractionCallBack")], rig.Drain());
+
+        // the poster's own action thanks the player on the poster, then closes it as a completion
+        rig.Host.Call("showInteractionAd");
+        var poster = rig.Host.Interstitial!;
+        poster.ActionButton.Click();
+        Assert.True(poster.Thanking);
+        Assert.Equal(HostTexts.InterstitialThanks, poster.Body.Value);
+        rig.World.Tick(0.5f);
+        Assert.Same(poster, rig.Host.Interstitial);
+        for (var i = 0; i < 3; i++)
+            rig.World.Tick(0.5f);
         Assert.Null(rig.Host.Interstitial);
         Assert.Equal([new HostCall("SDKManager", "PlayInteractionCallBack")], rig.Drain());
 

@@ -88,4 +88,53 @@ public sealed class FileKeyValueStoreTests : IDisposable
         s.Save();
         Assert.Equal(0, Open().GetInt("sound", 9));
     }
+
+    [Fact]
+    public void A_file_saved_with_a_byte_order_mark_is_read_not_moved_aside()
+    {
+        File.WriteAllBytes(FilePath, [0xEF, 0xBB, 0xBF, .. "{\"ints\":{\"sound\":1},\"texts\":{\"playerId\":\"p-7\"}}"u8]);
+        var s = Open();
+        Assert.Equal((1, "p-7"), (s.GetInt("sound"), s.GetString("playerId")));
+        Assert.False(File.Exists(FilePath + ".corrupt"));
+        Assert.Empty(_log.Errors);
+    }
+
+    [Fact]
+    public void A_folder_in_place_of_the_file_is_a_clear_error_naming_the_path_and_is_left_alone()
+    {
+        Directory.CreateDirectory(FilePath);
+        File.WriteAllText(Path.Combine(FilePath, "keep.txt"), "mine");
+        var e = Assert.Throws<StoreAccessException>(Open);
+        Assert.Contains(FilePath, e.Message);
+        Assert.Contains("folder", e.Message);
+        Assert.Equal("mine", File.ReadAllText(Path.Combine(FilePath, "keep.txt")));
+        Assert.False(File.Exists(FilePath + ".corrupt"));
+    }
+
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_file_this_user_may_not_read_is_a_clear_error_and_is_not_replaced()
+    {
+        const string good = "{\"ints\":{},\"texts\":{\"playerId\":\"p-7\"}}";
+        File.WriteAllText(FilePath, good);
+        File.SetUnixFileMode(FilePath, UnixFileMode.None);
+        try
+        {
+            try
+            {
+                File.ReadAllBytes(FilePath);
+                Assert.Skip("this user reads files whatever their mode (root)");
+            }
+            catch (UnauthorizedAccessException)
+            {
+            }
+            var e = Assert.Throws<StoreAccessException>(Open);
+            Assert.Contains(FilePath, e.Message);
+        }
+        finally
+        {
+            File.SetUnixFileMode(FilePath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        }
+        Assert.Equal(good, File.ReadAllText(FilePath));
+    }
 }

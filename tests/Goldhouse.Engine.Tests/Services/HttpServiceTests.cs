@@ -51,6 +51,42 @@ public sealed class HttpServiceTests : IDisposable
     }
 
     [Fact]
+    public void A_reply_is_decoded_on_the_transfer_thread_before_the_operation_shows_done()
+    {
+        _server.Reply = Encoding.UTF8.GetBytes(new string('x', 200_000));
+        var frameThread = Environment.CurrentManagedThreadId;
+        var decodedOn = 0;
+        var op = Await(_http.Send(new HttpRequestData("POST", _server.Url)
+        {
+            MaxResponseBytes = 1024 * 1024,
+            Decode = bytes =>
+            {
+                decodedOn = Environment.CurrentManagedThreadId;
+                return bytes.Length;
+            },
+        }));
+        Assert.Equal(HttpResult.Success, op.Result);
+        Assert.Equal(200_000, op.Decoded);
+        Assert.NotEqual(frameThread, decodedOn);
+    }
+
+    [Fact]
+    public void A_reply_over_the_cap_is_refused_as_a_network_error_without_keeping_its_body()
+    {
+        _server.Reply = new byte[5 * 1024 * 1024];
+        var decoded = false;
+        var op = Await(_http.Send(new HttpRequestData("POST", _server.Url)
+        {
+            MaxResponseBytes = 1024 * 1024,
+            Decode = _ => decoded = true,
+        }));
+        Assert.Equal(HttpResult.NetworkError, op.Result);
+        Assert.Contains("larger than 1048576 bytes", op.Error);
+        Assert.Empty(op.Bytes);
+        Assert.False(decoded);
+    }
+
+    [Fact]
     public void A_get_without_body_sends_no_content_headers()
     {
         Await(_http.Send(new HttpRequestData("GET", _server.Url + "cb?trans_id=1&extra=x")

@@ -23,7 +23,7 @@ public sealed class WithDrawViewTests
 
         Assert.Equal(f.Text("money_rule", "1.23"), view.RmbText.Value);
         Assert.Equal([1, 3, 4], view.Toggles.Select(t => t.Id));
-        Assert.Equal(f.Text("money_rule", "0.3"), view.Toggles[0].Amount.Value);
+        Assert.Equal(f.Text("money_rule", "0.30"), view.Toggles[0].Amount.Value);
         Assert.Equal(view.Toggles[0].Amount.Value, view.Toggles[0].ActiveAmount.Value);
         Assert.Equal(f.Text("withdraw_tips2", "0.25"), view.Toggles[0].ActualAmount.Value);
         Assert.All(view.Toggles, t => Assert.True(t.Node.ActiveSelf && !t.IsOn && t.UnActive.ActiveSelf && !t.Active.ActiveSelf));
@@ -32,9 +32,9 @@ public sealed class WithDrawViewTests
         f.Frames();
         Assert.Equal([10, 11], view.SevenToggles.Select(t => t.Id));
         var seven = view.SevenToggles[0];
-        Assert.Equal(f.Text("money_rule", "2"), seven.Amount.Value);
+        Assert.Equal(f.Text("money_rule", "2.00"), seven.Amount.Value);
         Assert.Equal(f.Text("qrmb_7", "3", "10"), seven.ProgressText.Value);
-        Assert.Equal(f.Text("withdraw_tips2", "1.8"), seven.ActualAmount.Value);
+        Assert.Equal(f.Text("withdraw_tips2", "1.80"), seven.ActualAmount.Value);
 
         // two entries before the replies arrive: only the latest one's rows stand
         var before = view.Toggles.Select(t => t.Node).Concat(view.SevenToggles.Select(t => t.Node)).ToList();

@@ -27,9 +27,9 @@ public sealed class BonusDetailTests
         f.Frames();
 
         var d = f.Detail;
-        // plain numbers, not the cash formatter's two decimals
+        // cash as everywhere else: two decimals
         Assert.Equal(f.Text("money_rule", "0.06"), d.LastIncome.Value);
-        Assert.Equal(f.Text("money_rule", "1.5"), d.AllIncome.Value);
+        Assert.Equal(f.Text("money_rule", "1.50"), d.AllIncome.Value);
         Assert.Equal(f.Text("money_rule2", "0.02"), d.LastIncomeAverage.Value);
         Assert.Equal(("3", "1", "1"), (d.AllProduce.Value, d.TodayProduce.Value, d.TodayWillProduce.Value));
 

@@ -36,7 +36,6 @@ internal sealed class GalleryFixture : IDisposable
         };
         Game = new GameFixture(http: _http);
         Game.Test.Add("network").AddComponent(new Network { Url = "http://127.0.0.1:9/", Timeout = 10 });
-        Game.Test.Add("icons").AddComponent(new HeadIcon());
         Game.Config.OnConfig("""
             {"level":[{"level":2,"interval":2240,"income":2.9,"limit":52.2,"levelup":102,"hasRodPocket":true},
                       {"level":3,"interval":2500,"income":4,"limit":123456,"levelup":150},
@@ -48,6 +47,7 @@ internal sealed class GalleryFixture : IDisposable
 
         var root = new UiBuilder(new Node("ui") { Size = World.CanvasSize }, GameAssets.Atlas);
         Manager = UIManager.Build(root, null, [RedPocketDetailView.Build, BuildingInfoView.Build, HandbookView.Build, RuleView.Build, .. UIManager.CommonViews]);
+        ViewLayerWiring.Wire(Game.World, root.Node);
         Game.World.SceneRoot.AddChild(root.Node);
         Detail = Manager.GetView<RedPocketDetailView>()!;
         Gallery = Manager.GetView<BuildingInfoView>()!;

@@ -17,7 +17,7 @@ internal sealed class LuckyDrawFixture : ScriptedViewsFixture
         """;
 
     public LuckyDrawFixture()
-        : base([LuckyDrawView.Build], atlas: true)
+        : base([LuckyDrawView.Build])
     {
         Replies[MessageIds.LuckyDrawInit] = Init;
         View = Manager.GetView<LuckyDrawView>()!;

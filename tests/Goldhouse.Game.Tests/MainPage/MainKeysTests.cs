@@ -27,7 +27,7 @@ public sealed class MainKeysTests
 
     /// <summary>The main scene with the real settings view over it: a view as the player meets it, dimmed screen included.</summary>
     private sealed class WithSettings() : MainSceneWorld(new MemoryKeyValueStore(), MainWorld.QuietMisc(), MainWorld.PopupNames,
-        realViews: [SettingView.Build], money: 150, moreServices: s => s.AddComponent(new AudioManager()));
+        realViews: [SettingView.Build], money: 150);
 
     [Fact]
     public void AKeyDoesNothingWhereAClickCouldNotReachTheButton()

@@ -39,6 +39,28 @@ public sealed class MainPageTests
     }
 
     [Fact]
+    public void TheGoldCounterCountsInWholeStepsUpToTheServersBalance()
+    {
+        using var w = new MainWorld(money: 5);
+        w.Pass(25);
+        w.H.Frames(1);
+        w.H.Click("Collect");
+        w.Answer("collect", """{"income":1000}""");
+        var seen = new List<long>();
+        for (var i = 0; i < 40; i++)
+        {
+            w.H.Advance(0.02f);
+            var text = w.H.TextOf("Gold/Text");
+            Assert.Matches("^[0-9]+$", text);
+            seen.Add(long.Parse(text, System.Globalization.CultureInfo.InvariantCulture));
+        }
+        w.H.Advance(1f);
+        Assert.Equal("1005", w.H.TextOf("Gold/Text"));
+        Assert.Equal(seen.Order(), seen);
+        Assert.True(seen.Distinct().Count() > 5, "the counter jumped instead of counting");
+    }
+
+    [Fact]
     public void CollectOfAnEmptyBuildingDoesNothing()
     {
         using var w = new MainWorld();
@@ -134,10 +156,25 @@ public sealed class MainPageTests
         Assert.Equal("start", w.World.Scenes.ActiveScene);
     }
 
+    [Theory]
+    [InlineData(93f, true)]
+    [InlineData(99f, true)]
+    [InlineData(92f, false)]
+    [InlineData(20f, false)]
+    public void ShortOfGoldOffersTheNoMoneyVideoOnlyWhereItsGoldCoversTheShortfall(float money, bool offered)
+    {
+        // level 1 costs 100 and its no-money video pays 7
+        using var w = new MainWorld(money: money);
+        w.H.Click("LevelUp");
+        Assert.Equal(offered ? 1 : 0, w.View(ViewNames.NoMoney).Entries.Count);
+        Assert.Equal(offered ? null : LocalizationManager.Instance!.GetString(Page.NoMoneyFarKey), w.Toast);
+        Assert.True(w.Page.CanLevelup);
+    }
+
     [Fact]
     public void ShortOfGoldOpensTheNoMoneyPopupAndEntriesWithoutAViewSaySo()
     {
-        using var w = new MainWorld(money: 20);
+        using var w = new MainWorld(money: 95);
         w.H.Click("LevelUp");
         Assert.Equal([7f], w.View(ViewNames.NoMoney).Entries.Single());
         Assert.True(w.Page.CanLevelup);
@@ -156,9 +193,10 @@ public sealed class MainPageTests
     public void ReviewSceneHasNoCashAndHidesThePrizeEntries()
     {
         using var w = new MainWorld(money: 20, audit: true);
-        foreach (var absent in new[] { "Top", "GoToWithDraw", "RedPokectDeatil" })
+        // the quiz league is reached through the casino hub only
+        foreach (var absent in new[] { "Top", "GoToWithDraw", "RedPokectDeatil", "Quiz" })
             Assert.Null(w.H.Find(absent));
-        foreach (var hidden in new[] { "HandbookBtn", "Seven", "Goal", "WinPhone", "Casino", "Quiz", "Strategy" })
+        foreach (var hidden in new[] { "HandbookBtn", "Seven", "Goal", "WinPhone", "Casino", "Strategy" })
             Assert.False(w.H.IsShown(hidden), hidden);
         foreach (var shown in new[] { "RankBtn", "UserCenter", "TurnTable", "InviteFriend", "Setting", "Collect", "LevelUp" })
             Assert.True(w.H.IsShown(shown), shown);
@@ -185,7 +223,7 @@ public sealed class MainPageTests
     public void TheSceneTakesInEveryViewOfTheGameOnce()
     {
         var layer = UiBuilder.Screen("layer", Goldhouse.Game.Assets.GameAssets.Atlas);
-        var names = MainSceneBuilder.Views().Select(build => build(layer).Node.Name).ToList();
+        var names = MainSceneViews.All.Select(build => build(layer).Node.Name).ToList();
         Assert.Equal(names.Distinct(), names);
         Assert.Contains(ViewNames.FailReward, names);
         Assert.Contains(ViewNames.LevelUpReward, names);

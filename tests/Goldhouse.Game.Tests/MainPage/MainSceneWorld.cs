@@ -27,11 +27,10 @@ internal abstract class MainSceneWorld : IDisposable
     /// <param name="store">The persisted store; a second world over the same one is the game started again.</param>
     /// <param name="standIns">Views replaced by recording stand-ins.</param>
     /// <param name="realViews">Real views built after the stand-ins.</param>
-    /// <param name="moreServices">Services added to the persistent services object after the shared ones.</param>
     /// <param name="player">Changes to the player once the model is set up, before the scene loads.</param>
     protected MainSceneWorld(IKeyValueStore store, Misc misc, IEnumerable<string> standIns,
         IEnumerable<Func<UiBuilder, UIBase>>? realViews = null, int level = 1, float money = 0, bool audit = false,
-        float reloadTime = 10_000, Action<Node>? moreServices = null, Action<Player>? player = null)
+        float reloadTime = 10_000, Action<Player>? player = null)
     {
         Store = store;
         H = new Harness(new WorldServices
@@ -44,17 +43,14 @@ internal abstract class MainSceneWorld : IDisposable
             Audio = Audio,
         });
         H.World.Services.Add<IHostBridge>(Host);
+        H.World.Services.Add(new GameSettings("", "http://game.test/", "0123456789abcdef", "", "", Network.DefaultTimeout));
 
-        var services = new Node(ServicesBuilder.NodeName);
-        services.AddComponent(new DontDestroy());
-        Network = services.AddComponent(new Network { Url = "http://game.test/", KEY = "0123456789abcdef" });
-        Config = services.AddComponent(new Config());
-        services.AddComponent(new LocalData { Names = [Player.AdShowCounter, Player.AdTrapCounter] });
-        services.AddComponent(new SDKManager());
-        Model = services.AddComponent(new ModelService());
-        services.AddComponent(new LocalizationManager { Text = GameAssets.Localisation() });
-        moreServices?.Invoke(services);
-        H.World.PersistentRoot.AddChild(services);
+        // the services as the game makes them, on the outside edges above
+        ServicesBuilder.Ensure(H.World, isYYB: false);
+        var services = H.World.PersistentRoot.Find(ServicesBuilder.NodeName)!;
+        Network = services.GetComponent<Network>()!;
+        Config = services.GetComponent<Config>()!;
+        Model = services.GetComponent<ModelService>()!;
         // the loader goes with the scene it leaves, so it stands on its own object as in the start scene
         H.World.PersistentRoot.AddChild(new Node("Loader")).AddComponent(new SceneLoader());
 

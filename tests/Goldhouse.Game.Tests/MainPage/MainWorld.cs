@@ -20,7 +20,7 @@ internal sealed class MainWorld : MainSceneWorld
     public MainWorld(int level = 1, float money = 0, bool audit = false, float reloadTime = 10_000, Misc? misc = null,
         Action<Player>? player = null)
         : base(new MemoryKeyValueStore(), misc ?? QuietMisc(), PopupNames, level: level, money: money, audit: audit,
-            reloadTime: reloadTime, moreServices: AddAudio, player: player)
+            reloadTime: reloadTime, player: player)
     {
     }
 
@@ -35,10 +35,4 @@ internal sealed class MainWorld : MainSceneWorld
     public IEnumerable<string> Sent => Http.Sent.Select(FakeHttp.IdOf);
 
     public int PlayingSounds(string clip) => Audio.Sources.Count(s => s.IsPlaying && s.Clip?.Name == clip);
-
-    private static void AddAudio(Node services) => services.AddComponent(new AudioManager
-    {
-        AudioClipList = [new AudioClip("collect", new float[100], 1000), new AudioClip("click", new float[10], 1000),
-            .. Enumerable.Range(1, 8).Select(i => new AudioClip(i.ToString(System.Globalization.CultureInfo.InvariantCulture), new float[10], 1000))],
-    });
 }

@@ -140,7 +140,7 @@ public sealed class TimedRewardsTests
         // the timer is still out, but one pocket at a time
         w.H.Advance(3f);
         Assert.False(w.H.IsShown("FlyRmbObj"));
-        Page.ResetFlyRmb!();
+        w.Page.ResetFlyRmb();
         w.H.Advance(1.1f);
         Assert.True(w.H.IsShown("FlyRmbObj"));
     }
@@ -254,5 +254,13 @@ public sealed class TimedRewardsTests
         w.Pass(95);
         w.H.Advance(1.1f);
         Assert.Equal("红包雨剩余3次", w.H.TextOf("redpocketText/CountDownTime"));
+    }
+
+    [Fact]
+    public void WithoutRainsTheRainLineStaysHiddenRatherThanSayingTheyAreUsedUp()
+    {
+        using var w = new MainWorld(player: p => { p.RedRainCount = 0; p.RedRainCd = 0; });
+        w.H.Advance(2.1f);
+        Assert.False(w.H.IsShown("redpocketText"));
     }
 }

@@ -28,18 +28,20 @@ public sealed class ConfigTests : IDisposable
     }
 
     [Fact]
-    public void LevelsAreInSecondsAndTheFirstRecordOfALevelWinsAcrossReplies()
+    public void LevelsAreInSecondsTheFirstRecordOfALevelWinsAndTheNextReplyReplacesThem()
     {
         _config.OnConfig(Reply(
             levels: """[{"level":1,"interval":1500,"income":2},{"level":2,"interval":3000},{"level":1,"interval":9000,"income":99}]""",
             misc: """{"getGoldCD":12.5,"capsuleOpenLevel":4}"""));
-        _config.OnConfig(Reply(levels: """[{"level":3,"interval":500}]"""));
-
         Assert.Equal(1.5f, _config.GetBuildingInfo(1)!.interval);
         Assert.Equal(2f, _config.GetBuildingInfo(1)!.income);
+        Assert.Equal(3, _config.BuildingCount);
+
+        _config.OnConfig(Reply(levels: """[{"level":3,"interval":500}]"""));
+
+        Assert.Null(_config.GetBuildingInfo(1));
         Assert.Equal(0.5f, _config.GetBuildingInfo(3)!.interval);
-        Assert.Null(_config.GetBuildingInfo(4));
-        Assert.Equal(4, _config.BuildingCount);
+        Assert.Equal(1, _config.BuildingCount);
         // the second reply's misc replaces the first
         Assert.Equal(0f, _config.CDTime);
         Assert.Equal(0, _config.Misc.capsuleOpenLevel);

@@ -61,6 +61,55 @@ public sealed class RequestChannelTests
             data.Headers);
     }
 
+    [Theory]
+    [InlineData(MessageIds.LevelUp, true)]
+    [InlineData(MessageIds.Collect, true)]
+    [InlineData(MessageIds.LevelUpReward, true)]
+    [InlineData(MessageIds.Connect, false)]
+    [InlineData(MessageIds.Config, false)]
+    [InlineData(MessageIds.Rank, false)]
+    public void EveryStateChangingRequestCarriesARequestKeyOfItsOwnAfterTheThreeHeaders(string id, bool keyed)
+    {
+        var channel = NewChannel();
+
+        channel.Send(id, "{}");
+        channel.Send(id, "{}");
+
+        var keys = _http.Sent.Select(op => op.Request.Headers.Skip(3).Where(h => h.Key == IdempotencyKey.Header).Select(h => h.Value).SingleOrDefault()).ToList();
+        if (keyed)
+        {
+            Assert.All(keys, k => Assert.True(IdempotencyKey.IsValid(k), $"'{k}' is not a request key"));
+            Assert.NotEqual(keys[0], keys[1]);
+        }
+        else
+        {
+            Assert.All(keys, Assert.Null);
+        }
+        Assert.Equal(["Content-Type", "url", "token"], _http.Last.Request.Headers.Take(3).Select(h => h.Key));
+    }
+
+    [Fact]
+    public void AReplyIsDecodedWhereItsTransferCompletesAndOneOverTheCapIsATransportFailure()
+    {
+        var channel = NewChannel();
+        var cipher = Connect(channel);
+        string? got = null;
+        channel.Send(MessageIds.Config, "", json => got = json);
+        ScriptedHttpService.Succeed(_http.Last, cipher, "{\"level\":[]}");
+        // the transport's completion did the work, the frame only hands the text over
+        Assert.NotNull(_http.Last.Decoded);
+        channel.Update(0.016f);
+        Assert.Equal("{\"level\":[]}", got);
+
+        var called = false;
+        channel.Send(MessageIds.Config, "", _ => called = true);
+        ScriptedHttpService.Succeed(_http.Last, cipher, "{\"pad\":\"" + new string('x', 5 * 1024 * 1024) + "\"}");
+        channel.Update(0.016f);
+        Assert.False(called);
+        Assert.Equal(NetError.TransportCode, channel.ConsumeError()!.errorCode);
+        Assert.Contains(_log.Lines, l => l.Line.Contains("over the cap"));
+    }
+
     [Fact]
     public void AfterConnectBodiesUseTheConnectionKeyAndTheTokenAndTheGameServer()
     {

@@ -51,15 +51,20 @@ public sealed class LevelUpOutcomeTests
     }
 
     [Fact]
-    public void AFailedBreakClaimLeavesTheLevelAsItWas()
+    public void AFailedBreakClaimStillTakesTheShownLevelBackAndAsksTheServerForTheBalances()
     {
         using var w = new PopupWorld();
         w.Open<FailRewardView>(ViewNames.FailReward, 50f);
         w.Press("Pop/OK");
         FakeHttp.Fail(w.Sent(MessageIds.LevelUpReward).Single());
         w.H.Frames(2);
-        Assert.Equal(2, w.Player.Level);
+        // the break is known from the level-up reply; only the consolation's outcome is not
+        Assert.Equal(1, w.Player.Level);
+        Assert.Equal(1, w.Model.Building!.Level);
         Assert.Equal(1000, w.Player.Money);
+
+        w.Answer(MessageIds.Login, new LoginResp { level = 1, money = 640, rmb = 1.5f, todayADRemainCount = 4 });
+        Assert.Equal((640f, 1.5f, 4), (w.Player.Money, w.Player.Rmb, w.Player.ADTimes));
     }
 
     [Fact]

@@ -1,8 +1,11 @@
+using ViewLayerWiring = Goldhouse.Game.Tests.Views.ViewLayerWiring;
 using System.Text.Json;
 using Goldhouse.Engine;
 using Goldhouse.Engine.Testing;
 using Goldhouse.Game.Assets;
+using Goldhouse.Game.App;
 using Goldhouse.Game.Net;
+using Goldhouse.Game.Scenes;
 using Goldhouse.Game.Sdk;
 using Goldhouse.Game.Tests.Sdk;
 using Goldhouse.Game.Ui;
@@ -32,16 +35,16 @@ internal sealed class PopupWorld : IDisposable
             Http = Http,
         };
         services.Add<IHostBridge>(Host);
+        services.Add(new GameSettings("", "http://game.test/", "0123456789abcdef", "", "", Network.DefaultTimeout));
         H = new Harness(services);
 
-        var node = new Node("services");
-        node.AddComponent(new Network { Url = "http://game.test/", KEY = "0123456789abcdef" });
-        Config = node.AddComponent(new GameModel.Config());
-        node.AddComponent(new GameModel.LocalData { Names = [GameModel.Player.AdShowCounter, GameModel.Player.AdTrapCounter] });
-        Sdk = node.AddComponent(new SDKManager());
-        Model = node.AddComponent(new GameModel.Model());
-        Lang = node.AddComponent(new LocalizationManager { Text = GameAssets.Localisation() });
-        World.SceneRoot.AddChild(node);
+        // the services as the game makes them, on the outside edges above
+        ServicesBuilder.Ensure(World, isYYB: false);
+        var node = World.PersistentRoot.Find(ServicesBuilder.NodeName)!;
+        Config = node.GetComponent<GameModel.Config>()!;
+        Model = node.GetComponent<GameModel.Model>()!;
+        Lang = node.GetComponent<LocalizationManager>()!;
+        Sdk = SDKManager.Instance!;
 
         Config.OnConfig(Wire.Write(new ConfigResp
         {
@@ -60,6 +63,7 @@ internal sealed class PopupWorld : IDisposable
         var root = UiBuilder.Screen("main", GameAssets.Atlas);
         Manager = UIManager.Build(root, null, PopupViews.All);
         Tips = TipsView.Build(overlay);
+        ViewLayerWiring.Wire(World, root.Node, overlay.Node);
         World.SceneRoot.AddChild(root.Node);
         World.SceneRoot.AddChild(overlay.Node);
         H.Frames(1);

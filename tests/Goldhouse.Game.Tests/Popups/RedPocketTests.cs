@@ -20,7 +20,7 @@ public sealed class RedPocketTests
         w.H.At(3.1f);
         Assert.True(w.Shown("Page1/Pop1/CloseButton"));
         Assert.Equal(w.Text("redpocket_des1", "0.35"), w.TextAt("Page1/Pop1/RmbText"));
-        Assert.Equal(w.Text("redpocket_des2", 0.35f * 20), w.TextAt("Page1/Pop1/Rmb20Text"));
+        Assert.Equal(w.Text("redpocket_des2", "7.00"), w.TextAt("Page1/Pop1/Rmb20Text"));
 
         w.Press("Page1/Pop1/CloseButton");
         Assert.False(w.Shown("Page1/Pop1/CloseButton"));
@@ -85,7 +85,7 @@ public sealed class RedPocketTests
         });
         Assert.Equal(12.5f, w.Player.Rmb);
         Assert.Equal(4, w.Player.LvUpRedPocketStatus.levelLimit);
-        Assert.Equal(w.Text("money_rule", 0.3f * 20), w.TextAt("Page2/Pop2/GetMoney"));
+        Assert.Equal(w.Text("money_rule", "6.00"), w.TextAt("Page2/Pop2/GetMoney"));
     }
 
     [Fact]
@@ -127,7 +127,7 @@ public sealed class RedPocketTests
 
         Assert.Equal(8.5f, w.Player.Rmb);
         Assert.Equal(1, w.Player.ADTimes);
-        Assert.Equal("恭喜获得0.5元", w.Tips.TipsText.Value);
+        Assert.Equal("恭喜获得0.50元", w.Tips.TipsText.Value);
         Assert.True(w.Shown("Pop/SureButton"));
         Assert.False(w.Shown("Pop/AdButton"));
         Assert.False(w.Shown("Pop/CloseButton"));

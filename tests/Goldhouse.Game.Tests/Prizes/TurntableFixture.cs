@@ -28,7 +28,7 @@ internal sealed class TurntableFixture : ScriptedViewsFixture
         """;
 
     public TurntableFixture(string misc = "{}")
-        : base([TurntableView.Build], misc, atlas: true) => View = Manager.GetView<TurntableView>()!;
+        : base([TurntableView.Build], misc) => View = Manager.GetView<TurntableView>()!;
 
     public TurntableView View { get; }
 

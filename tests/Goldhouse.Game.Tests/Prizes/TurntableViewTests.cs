@@ -55,6 +55,25 @@ public sealed class TurntableViewTests
     private static string KeyOf(TurntableFixture f, string text, params string[] keys) => keys.First(k => f.Text(k) == text);
 
     [Fact]
+    public void After_a_spin_the_task_rows_show_the_servers_new_progress()
+    {
+        using var f = new TurntableFixture();
+        var before = TurntableFixture.Tasks.Replace("今日抽奖（3/3）", "今日抽奖（0/3）", StringComparison.Ordinal).Replace("\"status\":2}]", "\"status\":0}]", StringComparison.Ordinal);
+        f.Open(TurntableFixture.Init(tasks: before));
+        var spinRow = f.View.TaskList.Single(r => r.TaskType == 4);
+        Assert.Equal("今日抽奖（0/3）", spinRow.Title.Value);
+
+        f.Replies[MessageIds.InitTurntable] = TurntableFixture.Init(spins: 2,
+            tasks: before.Replace("今日抽奖（0/3）", "今日抽奖（1/3）", StringComparison.Ordinal));
+        f.Replies[MessageIds.PlayTurntable] = Play(1, count: 1);
+        TurntableFixture.Press(f.View.Draw);
+        f.Game.Run(30f);
+        f.Frames(2);
+        Assert.Equal(2, f.SentIds(MessageIds.InitTurntable).Length);
+        Assert.Equal("今日抽奖（1/3）", spinRow.Title.Value);
+    }
+
+    [Fact]
     public void Without_spins_the_button_only_says_so()
     {
         using var f = new TurntableFixture();

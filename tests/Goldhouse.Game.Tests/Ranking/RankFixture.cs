@@ -24,12 +24,12 @@ internal sealed class RankFixture : IDisposable
     {
         Game = new GameFixture(http: Http);
         Game.Test.Add("network").AddComponent(new Network { Url = "http://127.0.0.1:9/", Timeout = 10 });
-        Game.Test.Add("icons").AddComponent(new HeadIcon());
         Game.Player.NickName = "我自己";
         Game.Player.Photo = "";
 
         var root = new UiBuilder(new Node("ui") { Size = World.CanvasSize }, GameAssets.Atlas);
         Manager = UIManager.Build(root, null, [RankView.Build, .. UIManager.CommonViews]);
+        ViewLayerWiring.Wire(Game.World, root.Node);
         Game.World.SceneRoot.AddChild(root.Node);
         View = Manager.GetView<RankView>()!;
         Frames(1);

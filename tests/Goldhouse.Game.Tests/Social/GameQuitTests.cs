@@ -1,3 +1,4 @@
+using Goldhouse.Game.Tests.Views;
 using Goldhouse.Engine;
 using Goldhouse.Game.Assets;
 using Goldhouse.Game.Ui;
@@ -76,6 +77,8 @@ public sealed class GameQuitTests
         w.H.Frames(1);
         var root = new UiBuilder(new Node("ui2") { Size = World.CanvasSize }, GameAssets.Atlas);
         var manager = UIManager.Build(root, null, [SettingView.Build, GameQuitView.Build, TempView.Build]);
+        TipsView.Build(root);
+        ViewLayerWiring.Wire(w.Test.World, root.Node);
         w.Test.World.SceneRoot.AddChild(root.Node);
         w.H.Frames(1);
 

@@ -1,3 +1,4 @@
+using Goldhouse.Game.Tests.Views;
 using Goldhouse.Engine;
 using Goldhouse.Engine.Testing;
 using Goldhouse.Game.App;
@@ -53,6 +54,7 @@ internal sealed class SocialWorld : IDisposable
         var root = new UiBuilder(new Node("ui") { Size = World.CanvasSize }, GameAssets.Atlas);
         Manager = UIManager.Build(root, null, [RuleView.Build, SettingView.Build, GameQuitView.Build, ShareView.Build, TempView.Build]);
         TipsView.Build(root);
+        ViewLayerWiring.Wire(Test.World, root.Node);
         Test.World.SceneRoot.AddChild(root.Node);
         Host.Screen = () => OnScreen;
         H.Frames(1);

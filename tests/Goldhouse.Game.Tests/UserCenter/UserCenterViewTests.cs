@@ -17,9 +17,13 @@ public sealed class UserCenterViewTests
         using var f = new UserCenterFixture();
         var p = f.Game.Player;
         p.NickName = "玩家0001";
-        p.SignInData = new SignInData { todaySigned = false, signInDays = 3, rewardMoney = 120 };
-        p.OnlineDailyInfo = new OnlineRewardDailyTaskInfo { dailyNeedCount = 5, todayOnlineRewardCount = 2 };
-        f.Replies[MessageIds.Refresh] = """{"rmb":1.5,"totalADCount":7}""";
+        // the login's figures, gone stale since: the building levelled up and an online reward was taken
+        p.SignInData = new SignInData { todaySigned = false, signInDays = 3, rewardMoney = 60 };
+        p.OnlineDailyInfo = new OnlineRewardDailyTaskInfo { dailyNeedCount = 5, todayOnlineRewardCount = 1 };
+        f.Replies[MessageIds.Refresh] = """
+            {"rmb":1.5,"totalADCount":7,"signInData":{"todaySigned":false,"signInDays":3,"rewardMoney":120},
+             "onlineRewardDailyTaskInfo":{"hasGet":false,"dailyNeedCount":5,"todayOnlineRewardCount":2}}
+            """;
         f.Replies[MessageIds.GetBonusBuildingSchedule] = """{"schedule":42.36}""";
 
         f.Manager.ShowUI(ViewNames.UserCenter);
@@ -36,6 +40,7 @@ public sealed class UserCenterViewTests
         Assert.Equal(f.Text("level", 1), v.UserLevel.Value);
         Assert.Equal(f.Text("id_title_no"), v.RealNameTitle.Value);
         Assert.Equal(f.Text("sign_title", 3), v.SignTitle.Value);
+        // what signing pays now, as the server reckons it: the figure the sign-in will pay
         Assert.Equal(f.Text("sign_des", 120), v.SignDes.Value);
         Assert.Equal(f.Text("online_des", 5, 2, 5), v.TaskDes.Value);
         Assert.Equal((f.Text("sign_unfinished"), UserCenterView.Brown), (v.SignBtnText.Value, v.SignBtnText.Color));
@@ -44,13 +49,16 @@ public sealed class UserCenterViewTests
     }
 
     [Theory]
-    [InlineData(true, 0, "online_getted", 1, false)]
-    [InlineData(false, 4, "online_get", 2, false)]
-    [InlineData(false, 5, "online_get", 0, true)]
-    public void Online_task_button_follows_the_days_count(bool taken, int count, string key, int look, bool brown)
+    [InlineData(true, 0f, false, "online_getted", 1, false)]
+    [InlineData(false, 60f, false, "online_get", 2, false)]
+    [InlineData(false, 0f, true, "online_get", 2, false)]
+    [InlineData(false, 0f, false, "online_get", 0, true)]
+    public void Online_task_button_is_live_exactly_when_the_main_page_offers_an_online_reward(bool taken, float cd, bool over, string key, int look, bool brown)
     {
         using var f = new UserCenterFixture();
-        f.Game.Player.OnlineDailyInfo = new OnlineRewardDailyTaskInfo { hasGet = taken, dailyNeedCount = 5, todayOnlineRewardCount = count };
+        f.Game.Player.OnlineDailyInfo = new OnlineRewardDailyTaskInfo { hasGet = taken, dailyNeedCount = 5, todayOnlineRewardCount = 2 };
+        f.Game.Player.OnLineAwardCd = cd;
+        f.Game.Player.OnLineAwardOver = over;
         f.Open();
         var v = f.View;
         Assert.Equal(f.Text(key), v.TaskBtnText.Value);

@@ -2,6 +2,7 @@ using Goldhouse.Engine;
 using Goldhouse.Engine.Testing;
 using Goldhouse.Game.Assets;
 using Goldhouse.Game.Model;
+using Goldhouse.Game.Net.Avatar;
 using Goldhouse.Game.Sdk;
 using Goldhouse.Game.Ui;
 using Goldhouse.Game.Ui.Views;
@@ -42,6 +43,8 @@ internal sealed class GameFixture : IDisposable
         Sdk = services.AddComponent(new SDKManager());
         Localization = services.AddComponent(new LocalizationManager { Text = GameAssets.Localisation() });
         AudioManager = services.AddComponent(new AudioManager { AudioClipList = [new AudioClip("click", new float[10], 100)] });
+        services.AddComponent(new AtlasManager { Atlas_UI = GameAssets.Atlas });
+        Icons = services.AddComponent(new HeadIcon());
 
         var overlay = new UiBuilder(Test.Add("overlay"), GameAssets.Atlas);
         Tips = TipsView.Build(overlay, showTime: 1f);
@@ -65,6 +68,7 @@ internal sealed class GameFixture : IDisposable
     public SDKManager Sdk { get; }
     public LocalizationManager Localization { get; }
     public AudioManager AudioManager { get; }
+    public HeadIcon Icons { get; }
     public TipsView Tips { get; }
 
     public Player Player => Model.Player!;

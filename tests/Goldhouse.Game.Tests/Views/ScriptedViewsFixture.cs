@@ -20,9 +20,8 @@ internal abstract class ScriptedViewsFixture : IDisposable
 
     /// <param name="views">The views the manager builds, besides the common ones.</param>
     /// <param name="misc">The game fixture's misc settings.</param>
-    /// <param name="atlas">Whether the views look sprites up through the atlas manager.</param>
     /// <param name="prepare">Set-up of the game that must come before the views are built.</param>
-    protected ScriptedViewsFixture(IEnumerable<Func<UiBuilder, UIBase>> views, string misc = "{}", bool atlas = false,
+    protected ScriptedViewsFixture(IEnumerable<Func<UiBuilder, UIBase>> views, string misc = "{}",
         Action<GameFixture>? prepare = null)
     {
         _http.AutoReply = data =>
@@ -35,11 +34,11 @@ internal abstract class ScriptedViewsFixture : IDisposable
         };
         Game = new GameFixture(misc, _http);
         Game.Test.Add("network").AddComponent(new Network { Url = "http://127.0.0.1:9/", Timeout = 10 });
-        if (atlas) Game.Test.Add("atlas").AddComponent(new AtlasManager { Atlas_UI = GameAssets.Atlas });
         prepare?.Invoke(Game);
 
         var root = new UiBuilder(new Node("ui") { Size = World.CanvasSize }, GameAssets.Atlas);
         Manager = UIManager.Build(root, null, [.. views, .. UIManager.CommonViews]);
+        ViewLayerWiring.Wire(Game.World, root.Node);
         Game.World.SceneRoot.AddChild(root.Node);
     }
 

@@ -23,6 +23,7 @@ public sealed class UIManagerTests : IDisposable
             l => FeedProbe(l, "fb"),
             .. UIManager.CommonViews,
         ]);
+        ViewLayerWiring.Wire(_game.World, root.Node);
         _game.World.SceneRoot.AddChild(root.Node);
     }
 
@@ -113,18 +114,23 @@ public sealed class UIManagerTests : IDisposable
     }
 
     [Fact]
-    public void UnknownNamesAndClosingNothingAreLoggedAndLoseNoHistory()
+    public void AnUnknownNameIsRefusedBeforeAnythingIsHiddenAndClosingNothingIsLogged()
     {
-        _manager.ShowUI("a");
+        _manager.ShowUI("a", 1);
+        _events.Clear();
         _manager.ShowUI("ui_nowhere");
         Assert.Contains("ui not exist : ui_nowhere", _game.Log.Errors);
-        // the view on screen was already put away, its entry stays
-        Assert.Empty(Visible());
+        // the view on screen stays, entered once, with its history entry
+        Assert.Equal(["a"], Visible());
+        Assert.Equal("a", _manager.CurrentUI?.Node.Name);
         Assert.Equal(["a"], _manager.History);
+        Assert.Empty(_events);
 
         _manager.CloseUI();
+        Assert.Null(_manager.CurrentUI);
+        Assert.Empty(_manager.History);
+        _manager.CloseUI();
         Assert.Contains("no ui showing", _game.Log.Errors);
-        Assert.Equal("a", _manager.CurrentUI?.Node.Name);
     }
 
     [Fact]

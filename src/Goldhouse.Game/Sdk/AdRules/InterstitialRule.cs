@@ -55,15 +55,21 @@ public sealed class InterstitialRule(Component owner)
     public static bool TryShowImmediate(float pShow, Player player, ILog? log)
     {
         ArgumentNullException.ThrowIfNull(player);
-        if (!RandomUtils.Check(pShow) || player.GetADShowFull()) return false;
+        if (!RandomUtils.Check(pShow) || player.GetADShowFull() || !Spaced) return false;
         log?.Info(ImmediateLog);
         SDKManager.Instance?.PlayInteractionAd(null);
         player.AddShowCount();
         return true;
     }
 
+    // the spacing the configuration asks for between interstitials, and after a rewarded video; as with the
+    // calls below, without the host manager no interstitial shows at all
+    private static bool Spaced => SDKManager.Instance is not { } sdk || sdk.InterstitialAllowed();
+
     private void FireDelayed()
     {
+        // checked when it fires: a video may have been watched while it waited
+        if (!Spaced) return;
         _owner.World?.Log.Info(DelayedLog);
         SDKManager.Instance?.PlayInteractionAd(null);
         Model.Model.Instance?.Player?.AddTrapCount();

@@ -6,8 +6,8 @@ namespace Goldhouse.Game.Sdk.AdRules;
 /// <summary>
 /// The video claim: a gated rewarded video whose completion sends the feature's reward request carrying the
 /// ad id and ad channel; the server judges the reward. The same request taken without a video carries
-/// both empty. No error handler is passed: a failed claim reaches the player through the error queue and
-/// leaves the view as it was.
+/// both empty. A failed claim reaches the player through the error queue; a view that must not stay as it
+/// was after one passes <c>onFailed</c>.
 /// </summary>
 public static class VideoClaim
 {
@@ -16,25 +16,25 @@ public static class VideoClaim
     /// <paramref name="makeRequest"/> builds from (ad id, ad channel). Returns whether the video was asked for.
     /// </summary>
     public static bool Watch<TRequest>(AdType adType, string requestId, Func<string, string, TRequest> makeRequest,
-        Action<string> onReply, AdGateChecks checks = AdGateChecks.TimesAndCoolDown) where TRequest : class
+        Action<string> onReply, AdGateChecks checks = AdGateChecks.TimesAndCoolDown, Action? onFailed = null) where TRequest : class
     {
         ArgumentNullException.ThrowIfNull(makeRequest);
-        return AdGate.TryPlayVideo(adType, (adId, adChannel) => Send(requestId, makeRequest(adId, adChannel), onReply), checks);
+        return AdGate.TryPlayVideo(adType, (adId, adChannel) => Send(requestId, makeRequest(adId, adChannel), onReply, onFailed), checks);
     }
 
     /// <summary>The reward taken without a video: the same request with empty ad id and channel.</summary>
-    public static IRequest? Plain<TRequest>(string requestId, Func<string, string, TRequest> makeRequest, Action<string> onReply)
-        where TRequest : class
+    public static IRequest? Plain<TRequest>(string requestId, Func<string, string, TRequest> makeRequest, Action<string> onReply,
+        Action? onFailed = null) where TRequest : class
     {
         ArgumentNullException.ThrowIfNull(makeRequest);
-        return Send(requestId, makeRequest("", ""), onReply);
+        return Send(requestId, makeRequest("", ""), onReply, onFailed);
     }
 
-    /// <summary>Sends a reward request as JSON through the channel.</summary>
-    public static IRequest? Send<TRequest>(string requestId, TRequest request, Action<string> onReply) where TRequest : class
+    /// <summary>Sends a reward request as JSON through the channel; <paramref name="onFailed"/> runs on a failed exchange.</summary>
+    public static IRequest? Send<TRequest>(string requestId, TRequest request, Action<string> onReply, Action? onFailed = null) where TRequest : class
     {
         if (Network.Instance is not { } network) return null;
-        return network.Send(requestId, Wire.Write(request), onReply);
+        return network.Send(requestId, Wire.Write(request), onReply, onFailed);
     }
 
     /// <summary>Stores the server's count of videos left today; the client never counts them down itself.</summary>

@@ -10,15 +10,19 @@ public static class FormatUtils
     private const float DecimalLimit = 1e27f;
 
     /// <summary>
-    /// Gold: below 100000 the general text (12345.5, 300); from 100000 on tens of thousands with one
-    /// decimal, cut toward zero (123456 gives 12.3万).
+    /// Gold: below 100000 a whole number, cut toward zero (12345.5 gives 12345, 68.39999 gives 68); from
+    /// 100000 on tens of thousands with one decimal, cut toward zero (123456 gives 12.3万).
     /// </summary>
     public static string Money(float money)
     {
-        if (money == 0f)
-            return "0";
-        if (money < 100000f || !IsDecimalSafe(money))
+        if (!IsDecimalSafe(money))
             return CompositeFormat.General(money);
+        if (money < 100000f)
+        {
+            // a float just below a whole value (19.999998 for 20) is that value, not the one before
+            decimal whole = Math.Truncate(Math.Round((decimal)money, 4));
+            return whole == 0m ? "0" : whole.ToString("0", CultureInfo.InvariantCulture);
+        }
 
         decimal tenThousands = Math.Floor((decimal)money / 1000m) / 10m;
         return tenThousands.ToString("0.0", CultureInfo.InvariantCulture) + "万";

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Goldhouse.Engine;
 using Goldhouse.Game.App;
+using Goldhouse.Game.App.Wiring;
 using Goldhouse.Game.Sdk;
 
 namespace Goldhouse.Game.Ui.Views;
@@ -13,9 +14,12 @@ namespace Goldhouse.Game.Ui.Views;
 public sealed partial class UIManager : SingletonBehaviour<UIManager>
 {
     private readonly Dictionary<string, UIBase> _uiDictionary = new(StringComparer.Ordinal);
+    private readonly Dictionary<Type, UIBase> _byType = [];
     private readonly Stack<UICache> _showingUI = new();
     private readonly List<(Button Button, Action Listener)> _clickSounds = [];
     private UIBase? _currentUI;
+    [Resolved] private AudioManager _audio = null!;
+    [Resolved] private SDKManager _sdk = null!;
 
     /// <summary>The main page (other views reach it here); scene data.</summary>
     public Component? MainView { get; set; }
@@ -35,24 +39,45 @@ public sealed partial class UIManager : SingletonBehaviour<UIManager>
     /// <summary>A registered view by name, or null.</summary>
     public UIBase? GetView(string uiName) => _uiDictionary.GetValueOrDefault(uiName);
 
-    /// <summary>The first registered view of a type, or null.</summary>
-    public T? GetView<T>() where T : UIBase => _uiDictionary.Values.OfType<T>().FirstOrDefault();
+    /// <summary>The registered view of a type, or null.</summary>
+    public T? GetView<T>() where T : UIBase => _byType.GetValueOrDefault(typeof(T)) as T;
+
+    /// <summary>Whether a view of that name is registered.</summary>
+    public bool IsRegistered(string uiName) => _uiDictionary.ContainsKey(uiName);
+
+    /// <summary>The name a view type is registered under; throws for a type this scene does not register.</summary>
+    public string NameOf<TView>() where TView : UIBase =>
+        _byType.TryGetValue(typeof(TView), out var view)
+            ? view.Node.Name
+            : throw new InvalidOperationException($"{typeof(TView).Name} is not registered in this scene");
+
+    /// <summary>Shows a view that takes no parameters.</summary>
+    public void Show<TView>() where TView : UIBase => ShowUI(NameOf<TView>());
+
+    /// <summary>Shows a view with its typed parameters; they are kept in the history as its by-name parameters.</summary>
+    public void Show<TView>(IViewParameters<TView> parameters) where TView : UIBase
+    {
+        ArgumentNullException.ThrowIfNull(parameters);
+        ShowUI(NameOf<TView>(), parameters.ToParams());
+    }
 
     protected override void Awake()
     {
         base.Awake();
         _uiDictionary.Clear();
+        _byType.Clear();
         _showingUI.Clear();
         foreach (var view in AllUI)
         {
             view.Init();
             if (!_uiDictionary.TryAdd(view.Node.Name, view))
                 LogError(string.Format(CultureInfo.InvariantCulture, "ui name used twice : {0}", view.Node.Name));
+            _byType.TryAdd(view.GetType(), view);
         }
         Traverse(Node, node =>
         {
             if (node.GetComponent<Button>() is not { } button) return;
-            Action listener = () => AudioManager.Instance?.PlayAudio("click", false);
+            Action listener = () => _audio.PlayAudio("click", false);
             button.OnClick.AddListener(listener);
             _clickSounds.Add((button, listener));
         });
@@ -65,21 +90,22 @@ public sealed partial class UIManager : SingletonBehaviour<UIManager>
         base.OnDestroy();
     }
 
-    /// <summary>Shows a view by name; the view already on screen is left as it is.</summary>
+    /// <summary>Shows a view by name; the view already on screen is left as it is. A name no view of the
+    /// scene has is refused before anything is hidden: the view on screen and the history stay.</summary>
     public void ShowUI(string uiName, params object?[]? parms)
     {
-        if (_currentUI is not null)
-        {
-            if (_currentUI.Node.Name == uiName) return;
-            SDKManager.Instance?.CloseFeedAd();
-            _currentUI.Node.SetActive(false);
-            _currentUI = null;
-        }
-
         if (!_uiDictionary.TryGetValue(uiName, out var view))
         {
             LogError(string.Format(CultureInfo.InvariantCulture, "ui not exist : {0}", uiName));
             return;
+        }
+
+        if (_currentUI is not null)
+        {
+            if (_currentUI.Node.Name == uiName) return;
+            _sdk.CloseFeedAd();
+            _currentUI.Node.SetActive(false);
+            _currentUI = null;
         }
 
         var args = parms ?? [];
@@ -117,7 +143,7 @@ public sealed partial class UIManager : SingletonBehaviour<UIManager>
     public void ReturnHome()
     {
         // a feed banner would otherwise stay over the main page with no view to close it
-        if (_currentUI is UIFeed) SDKManager.Instance?.CloseFeedAd();
+        if (_currentUI is UIFeed) _sdk.CloseFeedAd();
         while (_showingUI.Count > 0)
         {
             var entry = _showingUI.Pop();

@@ -44,10 +44,12 @@ public static class ViewLook
     }
 
     /// <summary>A card (the nine-sliced panel) with an optional title ribbon over its top edge.</summary>
-    public static UiBuilder Card(UiBuilder parent, string name, float x, float y, float w, float h, string? titleKey, Action<UiBuilder>? content = null)
+    public static UiBuilder Card(UiBuilder parent, string name, float x, float y, float w, float h, string? titleKey, Action<UiBuilder>? content = null,
+        Action<Node>? keep = null)
     {
         return parent.Child(name, x, y, w, h, card =>
         {
+            keep?.Invoke(card.Node);
             card.Image(PanelSprite);
             if (titleKey is not null)
             {
@@ -60,11 +62,15 @@ public static class ViewLook
     }
 
     /// <summary>A gold button with a localised label.</summary>
-    public static UiBuilder GoldButton(UiBuilder parent, string name, float x, float y, float w, float h, string labelKey) =>
-        parent.Child(name, x, y, w, h, b => b
-            .Image(ButtonSprite)
-            .Button()
-            .Cover("Label", l => l.Text(labelKey, ButtonText)));
+    public static UiBuilder GoldButton(UiBuilder parent, string name, float x, float y, float w, float h, string labelKey,
+        Action<UiBuilder>? keep = null) =>
+        parent.Child(name, x, y, w, h, b =>
+        {
+            b.Image(ButtonSprite)
+                .Button()
+                .Cover("Label", l => l.Text(labelKey, ButtonText));
+            keep?.Invoke(b);
+        });
 
     /// <summary>The shared pop-in: the card grows from 70 % while fading in, overshoots a little and settles.</summary>
     public static Tween PopIn(Node card)

@@ -29,6 +29,7 @@ public static class ViewNames
     public const string GameQuit = "ui_gamequit";
     public const string TableAd = "ui_tablead";
     public const string CDView = "ui_cdview";
+    public const string WelcomeBack = "ui_welcome_back";
 
     /// <summary>Registered views that nothing opens by name.</summary>
     public const string ShakeRedPocket = "ui_shakeredpocket";

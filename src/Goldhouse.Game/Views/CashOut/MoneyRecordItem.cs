@@ -1,3 +1,5 @@
+using Goldhouse.Game.Model;
+using Goldhouse.Game.App.Wiring;
 using System.Globalization;
 using Goldhouse.Engine;
 using Goldhouse.Game.Ui;
@@ -10,6 +12,8 @@ namespace Goldhouse.Game.Views.CashOut;
 /// <summary>One cash movement of the money record: its kind, time, signed sum and, for a withdrawal, what was received.</summary>
 public sealed class MoneyRecordItem : Component
 {
+    [Resolved] private Config _config = null!;
+
     public const string KindKey = "redpocket_type";
     public const string WithdrawTipsKey = "withdraw_tips";
 
@@ -36,7 +40,7 @@ public sealed class MoneyRecordItem : Component
         {
             var withdrawn = -record.rmb;
             // the item of exactly this amount says what the player received; without one, all of it
-            var received = ConfigService.Instance?.GetDrawItemByAmount(withdrawn)?.actualAmount ?? withdrawn;
+            var received = _config.GetDrawItemByAmount(withdrawn)?.actualAmount ?? withdrawn;
             Desc.Value = Localize(WithdrawTipsKey, FormatUtils.Rmb(withdrawn), FormatUtils.Rmb(received));
             Desc.Node.SetActive(true);
         }

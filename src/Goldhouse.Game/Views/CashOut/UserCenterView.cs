@@ -1,9 +1,11 @@
+using Goldhouse.Game.App.Wiring;
 using Goldhouse.Engine;
 using Goldhouse.Game.Net;
 using Goldhouse.Game.Net.Avatar;
 using Goldhouse.Game.Sdk;
 using Goldhouse.Game.Ui;
 using Goldhouse.Game.Ui.Views;
+using Goldhouse.Game.Views.Main;
 using Goldhouse.Game.Views.Popups;
 using Goldhouse.Protocol;
 using Goldhouse.Protocol.Messages;
@@ -20,11 +22,20 @@ namespace Goldhouse.Game.Views.CashOut;
 /// </summary>
 public sealed partial class UserCenterView : UIBase
 {
+    [Resolved] private HeadIcon _headIcon = null!;
+    [Resolved] private Model.Model _model = null!;
+    [Resolved] private Network _network = null!;
+    [Resolved] private SDKManager _sdk = null!;
+    [Resolved] private TipsView _tips = null!;
+    [Resolved] private UIManager _views = null!;
+
     /// <summary>Button text colour of an actionable task.</summary>
     public static readonly Color Brown = new(172 / 255f, 105 / 255f, 46 / 255f, 1f);
 
     private float _progress;
     private Player? _player;
+    private OnlineRewardDailyTaskInfo? _shownOnline;
+    private bool _shownReady;
 
     public Node CloseButton { get; set; } = null!;
     public Node SettingBtn { get; set; } = null!;
@@ -83,9 +94,10 @@ public sealed partial class UserCenterView : UIBase
         Bind(CloseButton, OnClose);
         Bind(SettingBtn, OpenSetting);
         Bind(UserButton, OpenSetting);
-        Bind(GotoWithDraw, () => UIManager.Instance?.ShowUI(ViewNames.WithDraw));
-        Bind(ShowRuleBtn, () => UIManager.Instance?.ShowUI(ViewNames.Rule, RuleType.Build));
+        Bind(GotoWithDraw, () => _views.ShowUI(ViewNames.WithDraw));
+        Bind(ShowRuleBtn, () => _views.ShowUI(ViewNames.Rule, RuleType.Build));
         Bind(SignBtn, OnClickSign);
+        Bind(TaskBtn, OnClickTask);
         Bind(CardBtn, OnClickCard);
         Bind(BackBtn, OnClickBack);
         Bind(SendBtn, OnClickSend);
@@ -93,16 +105,28 @@ public sealed partial class UserCenterView : UIBase
 
     public override void OnEnter(object?[] parms)
     {
-        Network.Instance?.Send(MessageIds.Refresh, Wire.EmptyBody, OnRefresh);
-        _player = ModelService.Instance?.Player;
-        Network.Instance?.Send(MessageIds.GetBonusBuildingSchedule, Wire.EmptyBody, OnSchedule);
+        _network.Send(MessageIds.Refresh, Wire.EmptyBody, OnRefresh);
+        _player = _model.Player;
+        _network.Send(MessageIds.GetBonusBuildingSchedule, Wire.EmptyBody, OnSchedule);
         BindData();
         BindTaskData();
         CheckBtnStates();
         BindUserData();
     }
 
-    protected override void Update(float dt) => WithdrawGuide?.SetActive(_player?.CanWithDraw() == true);
+    protected override void Update(float dt)
+    {
+        WithdrawGuide?.SetActive(_player?.CanWithDraw() == true);
+        // the online row follows the main page's reward as it comes ready and is taken
+        if (_player is { } player && (OnlineReady(player) != _shownReady || !ReferenceEquals(player.OnlineDailyInfo, _shownOnline)))
+        {
+            BindTaskData();
+            CheckBtnStates();
+        }
+    }
+
+    // an online reward can be taken now: the same figure the main page's "可领取" shows
+    private static bool OnlineReady(Player player) => !player.OnLineAwardOver && player.OnLineAwardCd <= 0;
 
     /// <summary>The header: level, bonus-building progress, cash and the verification badge.</summary>
     public void BindData()
@@ -135,9 +159,13 @@ public sealed partial class UserCenterView : UIBase
         else SetButton(SignBtnImage, SignBtnText, "sign_unfinished", Brown, 0);
 
         var online = player.OnlineDailyInfo;
+        _shownOnline = online;
+        _shownReady = OnlineReady(player);
+        // the task has no claim of its own: the online reward that completes it pays it, so the row's
+        // button takes the online reward whenever the main page offers one
         if (online.hasGet) SetButton(TaskBtnImage, TaskBtnText, "online_getted", Color.White, 1);
-        else if (online.todayOnlineRewardCount < online.dailyNeedCount) SetButton(TaskBtnImage, TaskBtnText, "online_get", Color.White, 2);
-        else SetButton(TaskBtnImage, TaskBtnText, "online_get", Brown, 0);
+        else if (_shownReady) SetButton(TaskBtnImage, TaskBtnText, "online_get", Brown, 0);
+        else SetButton(TaskBtnImage, TaskBtnText, "online_get", Color.White, 2);
 
         if (player.HasRealName) SetButton(CardImage, CardBtnText, "id_btn_yes", Color.White, 2);
         else SetButton(CardImage, CardBtnText, "id_btn_no", Brown, 0);
@@ -148,7 +176,7 @@ public sealed partial class UserCenterView : UIBase
         if (_player is not { } player) return;
         NickName.Value = player.NickName;
         if (string.IsNullOrEmpty(player.Photo)) return;
-        HeadIcon.Instance?.GetIcon(player.Photo, (_, sprite) =>
+        _headIcon.GetIcon(player.Photo, (_, sprite) =>
         {
             if (!HeadImage.Node.IsDestroyed) HeadImage.Sprite = sprite;
         });
@@ -165,9 +193,17 @@ public sealed partial class UserCenterView : UIBase
         if (!TryRead<SignInResp>(MessageIds.SignIn, json, out var reply) || _player is not { } player) return;
         player.SetMoney(reply.money);
         player.SignInData = reply.signInData;
-        UIManager.Instance?.ShowUI(ViewNames.GetGold, GetGoldType.Online, (float)reply.signInData.rewardMoney);
+        _views.ShowUI(ViewNames.GetGold, GetGoldType.Online, (float)reply.signInData.rewardMoney);
         CheckBtnStates();
-        SDKManager.Instance?.SignDay();
+        _sdk.SignDay();
+    }
+
+    /// <summary>Takes the online reward that is ready, as the main page's own button does.</summary>
+    public void OnClickTask()
+    {
+        if (_player is not { } player || player.OnlineDailyInfo.hasGet || !OnlineReady(player)) return;
+        if (_views.MainView is MainPage page) page.OnClickOnLine();
+        else LogError("user centre: the view manager holds no main page to take the online reward on");
     }
 
     public void OnClickCard()
@@ -186,7 +222,7 @@ public sealed partial class UserCenterView : UIBase
         var idCard = InputIDCard.Text;
         if (!isIdCardNo(idCard) || !CheckName(name))
         {
-            TipsView.Instance?.Show(Localize("checkIdCard"));
+            _tips.Show(Localize("checkIdCard"));
         }
         else if (_player is { HasRealName: false })
         {
@@ -201,7 +237,7 @@ public sealed partial class UserCenterView : UIBase
         if (!TryRead<SubmitRealNameResp>(MessageIds.SubmitRealName, json, out var reply) || _player is not { } player) return;
         player.HasRealName = reply.hasRealName;
         player.SetMoney(reply.playerTotalMoney);
-        UIManager.Instance?.ShowUI(ViewNames.GetGold, GetGoldType.Online, reply.rewardMoney);
+        _views.ShowUI(ViewNames.GetGold, GetGoldType.Online, reply.rewardMoney);
         CheckBtnStates();
         CardRoot.SetActive(false);
         // the typed identity leaves the screen with the form
@@ -215,6 +251,11 @@ public sealed partial class UserCenterView : UIBase
         if (!TryRead<RefreshResp>(MessageIds.Refresh, json, out var reply) || _player is not { } player) return;
         player.SetRmb(reply.rmb);
         player.TotalADCount = reply.totalADCount;
+        player.SignInData = reply.signInData;
+        player.OnlineDailyInfo = reply.onlineRewardDailyTaskInfo;
+        BindData();
+        BindTaskData();
+        CheckBtnStates();
     }
 
     private void OnSchedule(string json)
@@ -224,7 +265,7 @@ public sealed partial class UserCenterView : UIBase
         BindData();
     }
 
-    private static void OpenSetting() => UIManager.Instance?.ShowUI(ViewNames.Setting);
+    private void OpenSetting() => _views.ShowUI(ViewNames.Setting);
 
     private void SetButton(Image image, Text label, string key, Color color, int look)
     {

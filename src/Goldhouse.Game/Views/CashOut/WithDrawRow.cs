@@ -1,3 +1,4 @@
+using Goldhouse.Game.App.Wiring;
 using Goldhouse.Engine;
 using Goldhouse.Game.Ui;
 
@@ -9,6 +10,8 @@ namespace Goldhouse.Game.Views.CashOut;
 /// </summary>
 public abstract class WithDrawRow : Component
 {
+    [Resolved] private AudioManager _audio = null!;
+
     private Button? _boundButton;
     private Action? _listener;
     private bool _isOn;
@@ -61,7 +64,7 @@ public abstract class WithDrawRow : Component
         // rows are made after the view manager handed out click sounds, so they play their own
         _listener = () =>
         {
-            AudioManager.Instance?.Click();
+            _audio.Click();
             View?.Switch(Id);
         };
         _boundButton.OnClick.AddListener(_listener);

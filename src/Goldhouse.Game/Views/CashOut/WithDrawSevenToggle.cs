@@ -1,3 +1,4 @@
+using Goldhouse.Game.App.Wiring;
 using Goldhouse.Engine;
 using Goldhouse.Game.Ui;
 using Goldhouse.Game.Ui.Views;
@@ -11,6 +12,9 @@ namespace Goldhouse.Game.Views.CashOut;
 /// </summary>
 public sealed class WithDrawSevenToggle : WithDrawRow
 {
+    [Resolved] private AudioManager _audio = null!;
+    [Resolved] private UIManager _views = null!;
+
     private Button? _gotoButton;
     private Action? _gotoListener;
 
@@ -32,10 +36,10 @@ public sealed class WithDrawSevenToggle : WithDrawRow
         ArgumentNullException.ThrowIfNull(draw);
         ArgumentNullException.ThrowIfNull(view);
         Draw = draw;
-        Amount.Value = Localize(WithDrawView.MoneyRuleKey, draw.Rmb);
-        ActiveAmount.Value = Localize(WithDrawView.MoneyRuleKey, draw.Rmb);
+        Amount.Value = Localize(WithDrawView.MoneyRuleKey, FormatUtils.Rmb(draw.Rmb));
+        ActiveAmount.Value = Localize(WithDrawView.MoneyRuleKey, FormatUtils.Rmb(draw.Rmb));
         ProgressText.Value = Localize(WithDrawView.SevenProgressKey, draw.currentProgress, draw.maxProgress);
-        ActualAmount.Value = Localize(WithDrawView.ActualAmountKey, draw.actualRmb);
+        ActualAmount.Value = Localize(WithDrawView.ActualAmountKey, FormatUtils.Rmb(draw.actualRmb));
         Attach(draw.id, view);
 
         if (_gotoButton is null)
@@ -43,7 +47,7 @@ public sealed class WithDrawSevenToggle : WithDrawRow
             _gotoButton = GotoButton.GetComponent<Button>() ?? throw new InvalidOperationException($"'{GotoButton.Path}' has no Button");
             _gotoListener = () =>
             {
-                AudioManager.Instance?.Click();
+                _audio.Click();
                 OnClickExtraButton();
             };
             _gotoButton.OnClick.AddListener(_gotoListener);
@@ -51,7 +55,7 @@ public sealed class WithDrawSevenToggle : WithDrawRow
     }
 
     /// <summary>The goto button: opens the seven-day goals.</summary>
-    public void OnClickExtraButton() => UIManager.Instance?.ShowUI(ViewNames.SevenGoal);
+    public void OnClickExtraButton() => _views.ShowUI(ViewNames.SevenGoal);
 
     protected override void OnSelectionChanged(bool isOn)
     {

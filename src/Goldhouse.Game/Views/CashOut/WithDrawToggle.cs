@@ -1,3 +1,4 @@
+using Goldhouse.Game.Ui;
 using Goldhouse.Protocol.Messages;
 
 namespace Goldhouse.Game.Views.CashOut;
@@ -14,9 +15,9 @@ public sealed class WithDrawToggle : WithDrawRow
         ArgumentNullException.ThrowIfNull(view);
         Item = item;
         // plain numbers (0.3, not 0.30): the item's own figures as configured
-        Amount.Value = Localize(WithDrawView.MoneyRuleKey, item.amount);
-        ActiveAmount.Value = Localize(WithDrawView.MoneyRuleKey, item.amount);
-        ActualAmount.Value = Localize(WithDrawView.ActualAmountKey, item.actualAmount);
+        Amount.Value = Localize(WithDrawView.MoneyRuleKey, FormatUtils.Rmb(item.amount));
+        ActiveAmount.Value = Localize(WithDrawView.MoneyRuleKey, FormatUtils.Rmb(item.amount));
+        ActualAmount.Value = Localize(WithDrawView.ActualAmountKey, FormatUtils.Rmb(item.actualAmount));
         Attach(item.id, view);
     }
 }

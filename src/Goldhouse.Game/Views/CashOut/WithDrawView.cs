@@ -1,3 +1,5 @@
+using Goldhouse.Game.Model;
+using Goldhouse.Game.App.Wiring;
 using System.Globalization;
 using System.Numerics;
 using Goldhouse.Engine;
@@ -21,6 +23,12 @@ namespace Goldhouse.Game.Views.CashOut;
 /// </summary>
 public sealed partial class WithDrawView : UIBase
 {
+    [Resolved] private Config _config = null!;
+    [Resolved] private Model.Model _model = null!;
+    [Resolved] private Network _network = null!;
+    [Resolved] private TipsView _tips = null!;
+    [Resolved] private UIManager _views = null!;
+
     public const string MoneyRuleKey = "money_rule";
     public const string ActualAmountKey = "withdraw_tips2";
     public const string SevenProgressKey = "qrmb_7";
@@ -114,14 +122,14 @@ public sealed partial class WithDrawView : UIBase
 
     private void BindData()
     {
-        RmbText.Value = Localize(MoneyRuleKey, FormatUtils.Rmb(ModelService.Instance?.Player?.Rmb ?? 0f));
+        RmbText.Value = Localize(MoneyRuleKey, FormatUtils.Rmb(_model.Player?.Rmb ?? 0f));
         var entry = ++_entry;
-        Network.Instance?.Send(MessageIds.SevenGoalWithDrawInfo, Wire.EmptyBody, json => OnSevenGoalWithDrawInfo(json, entry));
+        _network.Send(MessageIds.SevenGoalWithDrawInfo, Wire.EmptyBody, json => OnSevenGoalWithDrawInfo(json, entry));
     }
 
     private void InitView()
     {
-        if (ModelService.Instance?.Player is not { } player) return;
+        if (_model.Player is not { } player) return;
         foreach (var item in player.GetWithDrawList())
         {
             var row = AddRow(ToggleTemplate, ToggleContainer);
@@ -215,7 +223,7 @@ public sealed partial class WithDrawView : UIBase
     public void ReturnHome()
     {
         HideExtra();
-        UIManager.Instance?.ReturnHome();
+        _views.ReturnHome();
     }
 
     public void HideExtra() => Extra.SetActive(false);
@@ -248,12 +256,12 @@ public sealed partial class WithDrawView : UIBase
         _ => null,
     };
 
-    public void GoToMoneyRecord() => UIManager.Instance?.ShowUI(ViewNames.MoneyRecord);
+    public void GoToMoneyRecord() => _views.ShowUI(ViewNames.MoneyRecord);
 
-    public void ShowRuleView() => UIManager.Instance?.ShowUI(ViewNames.Rule, RuleType.GetMoney);
+    public void ShowRuleView() => _views.ShowUI(ViewNames.Rule, RuleType.GetMoney);
 
     /// <summary>The withdraw button: sends nothing, tells the player where they stand as a toast.</summary>
-    public void GetMoney() => TipsView.Instance?.Show(WithdrawAnswer());
+    public void GetMoney() => _tips.Show(WithdrawAnswer());
 
     /// <summary>
     /// What the withdraw button says. "Not sufficient funds" only when the balance really is below the selected
@@ -263,7 +271,7 @@ public sealed partial class WithDrawView : UIBase
     /// </summary>
     public string WithdrawAnswer()
     {
-        var rmb = ModelService.Instance?.Player?.Rmb ?? 0f;
+        var rmb = _model.Player?.Rmb ?? 0f;
         var selected = _toggles.FirstOrDefault(r => r.IsOn);
         var selectedSeven = _sevenToggles.FirstOrDefault(r => r.IsOn);
         float? amount = selected?.Item?.amount ?? selectedSeven?.Draw?.Rmb ?? LowestAmount();
@@ -291,7 +299,7 @@ public sealed partial class WithDrawView : UIBase
     // the item's sum; a seven-day draw sharing the id stands in when the configuration has no such item
     private float? ItemAmount(int id)
     {
-        if (ConfigService.Instance?.GetDrawItemById(id) is { } item) return item.amount;
+        if (_config.GetDrawItemById(id) is { } item) return item.amount;
         return _sevenToggles.FirstOrDefault(r => r.Id == id)?.Draw?.Rmb;
     }
 
@@ -300,7 +308,7 @@ public sealed partial class WithDrawView : UIBase
         // the task's progress moves on the server: what was reported is no longer true
         if (id == _id) _taskInfo = null;
         var body = Wire.Write(new WithDrawDoTaskReq { id = id, adId = adId, adChannel = adChannel });
-        Network.Instance?.Send(MessageIds.DoWithDrawTask, body);
+        _network.Send(MessageIds.DoWithDrawTask, body);
     }
 
     private void UnbindExtraButton()

@@ -1,3 +1,4 @@
+using Goldhouse.Game.App.Wiring;
 using System.Numerics;
 using Goldhouse.Engine;
 using Goldhouse.Game.App;
@@ -5,7 +6,6 @@ using Goldhouse.Game.Net;
 using Goldhouse.Game.Ui;
 using Goldhouse.Game.Ui.Views;
 using Goldhouse.Game.Views.Main;
-using ModelService = Goldhouse.Game.Model.Model;
 using Timer = Goldhouse.Game.Ui.Timer;
 
 namespace Goldhouse.Game.Views.Guide;
@@ -18,6 +18,10 @@ namespace Goldhouse.Game.Views.Guide;
 /// </summary>
 public sealed partial class GuideManager : SingletonBehaviour<GuideManager>
 {
+    [Resolved] private Model.Model _model = null!;
+    [Resolved] private Network _network = null!;
+    [Resolved] private UIManager _views = null!;
+
     /// <summary>Persisted key of the step reached.</summary>
     public const string StepKey = "guide";
 
@@ -36,7 +40,6 @@ public sealed partial class GuideManager : SingletonBehaviour<GuideManager>
     private Timer _timer = null!;
     private int _guideStep;
     private int _activeStep = -1;
-    private ModelService? _model;
     private bool _missingTargetLogged;
 
     /// <summary>The darkening overlay.</summary>
@@ -84,8 +87,7 @@ public sealed partial class GuideManager : SingletonBehaviour<GuideManager>
 
     protected override void Start()
     {
-        _model = ModelService.Instance;
-        if (_model is not null) _model.TutorialShakeStepDue += StartGuide;
+        _model.TutorialShakeStepDue += StartGuide;
         if (_guideStep <= StepCount - 1 && !InReview && IsNewPlayer) StartGuide();
     }
 
@@ -99,8 +101,7 @@ public sealed partial class GuideManager : SingletonBehaviour<GuideManager>
 
     protected override void OnDestroy()
     {
-        if (_model is not null) _model.TutorialShakeStepDue -= StartGuide;
-        _model = null;
+        _model.TutorialShakeStepDue -= StartGuide;
         _bindings.UnbindAll();
         base.OnDestroy();
     }
@@ -177,7 +178,7 @@ public sealed partial class GuideManager : SingletonBehaviour<GuideManager>
     {
         if (_activeStep != 3) return;
         Finish(3, hideShadow: true);
-        UIManager.Instance?.ShowUI(ViewNames.WithDraw);
+        _views.ShowUI(ViewNames.WithDraw);
     }
 
     /// <summary>Step 4: shake; the tutorial is over.</summary>
@@ -189,15 +190,15 @@ public sealed partial class GuideManager : SingletonBehaviour<GuideManager>
         Persist();
     }
 
-    private static bool InReview => Network.Instance?.BInAudit == true;
+    private bool InReview => _network.BInAudit == true;
 
-    private static bool IsNewPlayer => ModelService.Instance?.Player?.IsNewPlayer == true;
+    private bool IsNewPlayer => _model.Player?.IsNewPlayer == true;
 
     private MainPage? Page
     {
         get
         {
-            if (UIManager.Instance?.MainView is MainPage page) return page;
+            if (_views.MainView is MainPage page) return page;
             LogError("tutorial: the view manager holds no main page");
             return null;
         }

@@ -1,3 +1,4 @@
+using Goldhouse.Game.App.Wiring;
 using Goldhouse.Engine;
 using Goldhouse.Game.App;
 using Goldhouse.Game.Model;
@@ -10,6 +11,8 @@ namespace Goldhouse.Game.Views.Main;
 /// </summary>
 public sealed class ClientController : SingletonBehaviour<ClientController>
 {
+    [Resolved] private Config _config = null!;
+
     /// <summary>Model id of the VIP visitor; ids below it are ordinary visitors.</summary>
     public const int VipId = 8;
 
@@ -79,7 +82,7 @@ public sealed class ClientController : SingletonBehaviour<ClientController>
             id = Live.Random.Next(1, OrdinaryCount + 1);
         }
 
-        var make = Config.Instance?.GetClientItem(id)?.Model;
+        var make = _config.GetClientItem(id)?.Model;
         var model = make is not null ? make() : FallbackModel?.Invoke(id);
         if (model is null)
         {

@@ -4,7 +4,8 @@ namespace Goldhouse.Game.Views.Main;
 
 /// <summary>
 /// A counter that counts to each new value with one number tween instead of jumping; the first value is
-/// shown at once.
+/// shown at once. On the way it shows whole steps only (whole gold, or whole fen for cash), so a count
+/// never passes through figures like 8.33695.
 /// </summary>
 public sealed class CountingLabel : Component
 {
@@ -17,6 +18,9 @@ public sealed class CountingLabel : Component
 
     /// <summary>Turns the counted number into the label's text.</summary>
     public Func<float, string> Format { get; set; } = static v => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Size of one step of the count: 1 for gold, 0.01 for cash; the value counted to is shown as it is.</summary>
+    public float Step { get; set; } = 1f;
 
     /// <summary>Seconds of one count.</summary>
     public float Seconds { get; set; } = 0.6f;
@@ -44,7 +48,15 @@ public sealed class CountingLabel : Component
 
     private void Show(float value)
     {
-        _shown = value;
-        Label.Value = Format(value);
+        _shown = value == _target || Step <= 0 ? value : Snap(value);
+        Label.Value = Format(_shown);
+    }
+
+    // toward the start of the count, so a rising count never shows more than it has reached
+    private float Snap(float value)
+    {
+        var steps = (double)value / Step;
+        var whole = _target >= value ? Math.Floor(steps + 1e-4) : Math.Ceiling(steps - 1e-4);
+        return (float)(whole * Step);
     }
 }

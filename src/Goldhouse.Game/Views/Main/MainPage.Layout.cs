@@ -52,7 +52,7 @@ public sealed partial class MainPage
     /// </summary>
     public static MainPage Build(UiBuilder screen, bool audit, int fallbackLevel = 1)
     {
-        var page = new MainPage { AuditLayout = audit, FallbackLevel = fallbackLevel };
+        var page = new MainPage { AuditLayout = audit, FallbackLevel = fallbackLevel, _layoutAtlas = screen.Atlas };
         screen.Cover(NodeName, p =>
         {
             Street(p);
@@ -175,7 +175,6 @@ public sealed partial class MainPage
         Column(p, -NavColumnX, audit ? [.. left.OrderBy(e => e.HiddenInReview)] : left);
         Column(p, NavColumnX, audit ? [.. right.Where(e => e.Name != "GoToWithDraw").OrderBy(e => e.HiddenInReview)] : right);
         NavButton(p, new("Casino", "nav_casino", "ui_nav_casino", true), -NavColumnX, -450);
-        NavButton(p, new("Quiz", "nav_quiz", "ui_nav_quiz", true), -NavColumnX + 118, -450);
 
         var winPhone = p.Node.Find("WinPhone")!;
         new UiBuilder(winPhone, p.Atlas).Child("RedPoint", 36, 56, 24, 24, d => d.Image("red_dot").Hidden());
@@ -302,7 +301,6 @@ public sealed partial class MainPage
         Seven = Get<Button>("Seven");
         Goal = Get<Button>("Goal");
         Casino = Get<Button>("Casino");
-        Quiz = Get<Button>("Quiz");
         Setting = Get<Button>("Setting");
 
         if (!audit)
@@ -311,7 +309,8 @@ public sealed partial class MainPage
             CurrentMoney = N("Top/Text").AddComponent(new CountingLabel
             {
                 Label = Get<Text>("Top/Text"),
-                Format = static rmb => LocalizationManager.Instance?.GetStringFormat("money_rule", FormatUtils.Rmb(rmb)) ?? FormatUtils.Rmb(rmb),
+                Step = 0.01f,
+                Format = rmb => _localization.GetStringFormat("money_rule", FormatUtils.Rmb(rmb)),
             });
             RedPokectDeatil = Get<Button>("RedPokectDeatil");
             GoToWithDraw = Get<Button>("GoToWithDraw");
@@ -358,7 +357,7 @@ public sealed partial class MainPage
         MaoShake = shake;
     }
 
-    private static void WireVisitors(Node visitors)
+    private void WireVisitors(Node visitors)
     {
         var atlas = GameAssetsAtlas();
         visitors.AddComponent(new ClientController
@@ -373,5 +372,6 @@ public sealed partial class MainPage
         });
     }
 
-    private static SpriteAtlas GameAssetsAtlas() => AtlasManager.Instance?.Atlas_UI ?? Goldhouse.Game.Assets.GameAssets.Atlas;
+    // the layout is made before the scene's services are wired: it draws with the atlas the scene is built with
+    private SpriteAtlas GameAssetsAtlas() => _layoutAtlas;
 }

@@ -25,9 +25,6 @@ public sealed partial class MainPage
     public Button Goal { get; set; } = null!;
     public Button Casino { get; set; } = null!;
 
-    /// <summary>The quiz league's own entry beside the casino.</summary>
-    public Button? Quiz { get; set; }
-
     public Button? Setting { get; set; }
 
     /// <summary>The level-up red pocket's button, laid out with the timed rewards.</summary>
@@ -61,8 +58,6 @@ public sealed partial class MainPage
 
     public void OnClickCasino() => Open(ViewNames.Casino);
 
-    public void OnClickQuiz() => Open(ViewNames.Brain);
-
     public void OnClickSetting() => Open(ViewNames.Setting);
 
     public void OnBuildingInfo() => Open(ViewNames.BuildingInfo);
@@ -85,7 +80,6 @@ public sealed partial class MainPage
         Bind(Seven, OnClickLuckyDraw);
         Bind(Goal, OnClickGoal);
         Bind(Casino, OnClickCasino);
-        Bind(Quiz, OnClickQuiz);
         Bind(Setting, OnClickSetting);
         Bind(BuildingInfoButton, OnBuildingInfo);
         BindTimedRewards();
@@ -107,7 +101,7 @@ public sealed partial class MainPage
         }
         if (manager.GetView(viewName) is null)
         {
-            Toast(LocalizationManager.Instance?.GetString(ComingSoonKey) ?? ComingSoonKey);
+            Toast(_localization.GetString(ComingSoonKey) ?? ComingSoonKey);
             return;
         }
         manager.ShowUI(viewName, parms);

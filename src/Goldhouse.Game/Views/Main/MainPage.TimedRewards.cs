@@ -115,10 +115,10 @@ public sealed partial class MainPage
     {
         if (GoldShadow is not null && GoldShadow.Node.ActiveSelf)
         {
-            UIManager.Instance?.ShowUI(ViewNames.CDView);
+            _views.ShowUI(ViewNames.CDView);
             return;
         }
-        AudioManager.Instance?.PlayAudio((_clickCount % ClickSoundCount + 1).ToString(CultureInfo.InvariantCulture), false);
+        _audio.PlayAudio((_clickCount % ClickSoundCount + 1).ToString(CultureInfo.InvariantCulture), false);
         _clickCount++;
         GetGoldBg?.SetActive(true);
         if (_clickCount < ClickGoldLimit)
@@ -133,21 +133,21 @@ public sealed partial class MainPage
         GetGoldBg?.SetActive(false);
         _clickCount = 0;
         GoldProcess?.Node.SetActive(false);
-        Network.Instance?.Send(MessageIds.GetGold, null, OnGoldReply);
+        _network.Send(MessageIds.GetGold, null, OnGoldReply);
     }
 
     private void OnGoldReply(string json)
     {
         if (!PopupReplies.TryRead(json, World?.Log, out GoldResp? resp)) return;
-        ModelService.Instance?.AddMoney(resp.addMoney);
-        ClientController.Instance?.OweVip();
+        _model.AddMoney(resp.addMoney);
+        _clients.OweVip();
         StartStep(FloatGoldText(resp.addMoney));
         if (resp.todayOver)
         {
             ClickGold?.SetActive(false);
             return;
         }
-        if (resp.intoCD) StartGoldCd(Config.Instance?.CDTime ?? 0);
+        if (resp.intoCD) StartGoldCd(_config.CDTime);
         ClickGoldLimit = RandomUtils.CheckGoldLimit();
     }
 
@@ -227,7 +227,7 @@ public sealed partial class MainPage
         var player = _player;
         if (player is null || player.OnLineAwardOver || player.OnLineAwardCd > 0) return;
         SetMaskStates(true);
-        Network.Instance?.Send(MessageIds.GetOnlineReward, null, ReadOnlineInfo, () => SetMaskStates(false));
+        _network.Send(MessageIds.GetOnlineReward, null, ReadOnlineInfo, () => SetMaskStates(false));
     }
 
     private void ReadOnlineInfo(string json)
@@ -238,8 +238,8 @@ public sealed partial class MainPage
         player.OnLineAwardOver = resp.statusInfo.todayOnlineRewardIsOver;
         player.SetMoney(resp.totalMoney);
         player.OnlineDailyInfo = resp.dailyTaskInfo;
-        UIManager.Instance?.ShowUI(ViewNames.GetGold, GetGoldType.Online, resp.money);
-        SDKManager.Instance?.OnlineReward(resp.money);
+        _views.ShowUI(ViewNames.GetGold, GetGoldType.Online, resp.money);
+        _sdk.OnlineReward(resp.money);
         _onLineTime = 1;
     }
 
@@ -258,7 +258,7 @@ public sealed partial class MainPage
     public void OnClickFlyRmb()
     {
         FlyRmbObj?.Hide();
-        SDKManager.Instance?.FlyReward("Rmb");
+        _sdk.FlyReward("Rmb");
         if (_player is not { } player) return;
         if (player.FlyRmbOver)
         {
@@ -266,7 +266,7 @@ public sealed partial class MainPage
             return;
         }
         _flyrmbIsADing = true;
-        UIManager.Instance?.ShowUI(ViewNames.ShowRedPocket, RedPocketType.Fly, player.NextFlyRmb);
+        _views.ShowUI(ViewNames.ShowRedPocket, RedPocketType.Fly, player.NextFlyRmb);
     }
 
     /// <summary>Shakes the phone and asks the server what fell out.</summary>
@@ -284,7 +284,7 @@ public sealed partial class MainPage
         device?.Vibrate();
         SetMaskStates(true);
         device?.Vibrate();
-        Network.Instance?.Send(MessageIds.Shake, null, OnShakeReply, () => SetMaskStates(false));
+        _network.Send(MessageIds.Shake, null, OnShakeReply, () => SetMaskStates(false));
     }
 
     private void OnShakeReply(string json)
@@ -308,11 +308,15 @@ public sealed partial class MainPage
                 manager?.ShowUI(ViewNames.GetGold, GetGoldType.Shake, resp.eventValue);
                 break;
             case ShakeEventInterstitial:
-                manager?.ShowUI(ViewNames.TableAd);
-                Log(ShakeInterstitialLog);
+                // the spacing between interstitials holds for this one too
+                if (_sdk.InterstitialAllowed())
+                {
+                    manager?.ShowUI(ViewNames.TableAd);
+                    Log(ShakeInterstitialLog);
+                }
                 break;
         }
-        SDKManager.Instance?.ShakeShake(resp.shakeEventType);
+        _sdk.ShakeShake(resp.shakeEventType);
         if (_player is { } player) player.TodayShakeIsOver = resp.shakeTodayIsOver;
         SetMaskStates(false);
     }
@@ -348,7 +352,7 @@ public sealed partial class MainPage
                 if (RedPocketLimitLv is not null)
                 {
                     RedPocketLimitLv.Node.SetActive(true);
-                    RedPocketLimitLv.Value = LocalizationManager.Instance?.GetStringFormat("level", status.levelLimit)
+                    RedPocketLimitLv.Value = _localization.GetStringFormat("level", status.levelLimit)
                         ?? status.levelLimit.ToString(CultureInfo.InvariantCulture);
                 }
                 break;
@@ -367,14 +371,18 @@ public sealed partial class MainPage
             Toast(Localised("building_limit"));
             return;
         }
-        Network.Instance?.Send(MessageIds.ClickLvUpRedPocket, null, json =>
+        _network.Send(MessageIds.ClickLvUpRedPocket, null, json =>
         {
             if (!PopupReplies.TryRead(json, World?.Log, out LvUpClickRedPocketResp? resp)) return;
-            UIManager.Instance?.ShowUI(ViewNames.ShowRedPocket, RedPocketType.LevelUp, resp.rmb);
+            _views.ShowUI(ViewNames.ShowRedPocket, RedPocketType.LevelUp, resp.rmb);
         });
     }
 
-    /// <summary>The red-pocket rain line, once a second; with no rains left it is rewritten every frame.</summary>
+    /// <summary>
+    /// The red-pocket rain line, once a second. The server reports no rains in this edition; a line saying
+    /// "today's rains are used up" on a new account would contradict every other figure of the day, so
+    /// without rains the line stays hidden.
+    /// </summary>
     public void SetRedPorketTime(float dt)
     {
         _tempTime += dt;
@@ -382,10 +390,11 @@ public sealed partial class MainPage
         var player = _player!;
         if (player.RedRainCount <= 0)
         {
-            text.Node.SetActive(true);
-            text.Value = Localised("redpocket_noTimes");
+            redpocketText?.SetActive(false);
+            _tempTime = 0;
             return;
         }
+        if (!InReview) redpocketText?.SetActive(true);
         if (player.RedRainCd > 0)
         {
             if (!text.Node.ActiveSelf) text.Node.SetActive(true);
@@ -393,7 +402,7 @@ public sealed partial class MainPage
         }
         else
         {
-            text.Value = LocalizationManager.Instance?.GetStringFormat("redpocket_countDownTimes", player.RedRainCount)
+            text.Value = _localization.GetStringFormat("redpocket_countDownTimes", player.RedRainCount)
                 ?? player.RedRainCount.ToString(CultureInfo.InvariantCulture);
         }
         _tempTime = 0;
@@ -411,7 +420,7 @@ public sealed partial class MainPage
         _checkNoticeTime += dt;
         if (_checkNoticeTime <= _noticeTime) return;
         var bonus = _player!.BonusPlayerInfos;
-        var ask = RandomUtils.Check(Config.Instance?.Misc.noticeConnectServerProb ?? 0);
+        var ask = RandomUtils.Check(_config.Misc.noticeConnectServerProb);
         if (!ask && bonus.Count > 0) QueueBonusNotice(bonus[RandomUtils.Generator.Next(bonus.Count)].nickName);
         else RequestNotice();
         _noticeTime = RandomUtils.CheckNoticeTime();
@@ -419,14 +428,14 @@ public sealed partial class MainPage
     }
 
     public void RequestNotice() =>
-        Network.Instance?.Send(MessageIds.Notice, null, json =>
+        _network.Send(MessageIds.Notice, null, json =>
         {
             if (!PopupReplies.TryRead(json, World?.Log, out NoticeResp? resp)) return;
-            foreach (var entry in resp.notices) NoticeView.Instance?.ShowNotice(entry.notice);
+            foreach (var entry in resp.notices) _notice.ShowNotice(entry.notice);
         });
 
-    private static void QueueBonusNotice(string nickName) =>
-        NoticeView.Instance?.ShowNotice(LocalizationManager.Instance?.GetStringFormat("notice", nickName) ?? nickName);
+    private void QueueBonusNotice(string nickName) =>
+        _notice.ShowNotice(_localization.GetStringFormat("notice", nickName) ?? nickName);
 
     /// <summary>One digit of yesterday's income per text; texts past the digits are blanked.</summary>
     public void BindTodayPerMoney()
@@ -444,5 +453,5 @@ public sealed partial class MainPage
         }
     }
 
-    private static string Localised(string key) => LocalizationManager.Instance?.GetString(key) ?? key;
+    private string Localised(string key) => _localization.GetString(key) ?? key;
 }

@@ -1,3 +1,5 @@
+using Goldhouse.Game.Sdk;
+using Goldhouse.Game.App.Wiring;
 using System.Globalization;
 using Goldhouse.Engine;
 using Goldhouse.Game.App;
@@ -7,6 +9,7 @@ using Goldhouse.Game.Net;
 using Goldhouse.Game.Net.Avatar;
 using Goldhouse.Game.Ui;
 using Goldhouse.Game.Ui.Views;
+using Goldhouse.Game.Views.Popups;
 using Goldhouse.Protocol;
 using ModelService = Goldhouse.Game.Model.Model;
 
@@ -19,13 +22,30 @@ namespace Goldhouse.Game.Views.Main;
 /// </summary>
 public sealed partial class MainPage : Component
 {
+    [Resolved] private AtlasManager _atlas = null!;
+    [Resolved] private AudioManager _audio = null!;
+    [Resolved] private ClientController _clients = null!;
+    [Resolved] private Config _config = null!;
+    [Resolved] private HeadIcon _headIcon = null!;
+    [Resolved] private LocalizationManager _localization = null!;
+    [Resolved] private Model.Model _model = null!;
+    [Resolved] private Network _network = null!;
+    [Resolved] private NoticeView _notice = null!;
+    [Resolved] private SDKManager _sdk = null!;
+    [Resolved] private TipsView _tips = null!;
+    [Resolved] private UIManager _views = null!;
+
     /// <summary>Seconds after which the second stage of the coin flight starts, whatever the first is doing.</summary>
     public const float CoinStageDelay = 0.3f;
 
     /// <summary>The toast of a level-up press in review mode without enough gold.</summary>
+    /// <summary>Toast of a level-up press too far short of the cost for the no-money video to cover.</summary>
+    public const string NoMoneyFarKey = "ui_nomoney_far";
+
     public const string ReviewNoMoneyTip = "金币不足，再等一段时间来看看吧！";
 
     private readonly ButtonBindings _bindings = new();
+    private SpriteAtlas _layoutAtlas = null!;
     private Player? _player;
     private int _currentLevel;
     private BuildingController? _building;
@@ -36,8 +56,6 @@ public sealed partial class MainPage : Component
     private bool _flyrmbIsADing;
     private int _captionLevel = -1;
 
-    /// <summary>Clears the page's wait for a paid flying red pocket; set when a page first becomes active.</summary>
-    public static Action? ResetFlyRmb { get; set; }
 
     public TextFiller NextLevel { get; set; } = null!;
     public TextFiller BuildingGold { get; set; } = null!;
@@ -105,10 +123,10 @@ public sealed partial class MainPage : Component
         UIManager.Traverse(Node, node =>
         {
             if (node.GetComponent<Button>() is not { } button || button == Collect || button == GetGold) return;
-            button.OnClick.AddListener(() => AudioManager.Instance?.Click());
+            button.OnClick.AddListener(() => _audio.Click());
         });
         _canLevelup = true;
-        _player = ModelService.Instance?.Player;
+        _player = _model.Player;
         _reward = RewardType.None;
         BuildingGuide.SetActive(false);
         LevelupGuide.SetActive(false);
@@ -142,27 +160,30 @@ public sealed partial class MainPage : Component
         if (_player.TodayGetGoldisOver) ClickGold?.SetActive(false);
 
         Goal.Node.SetActive(!_player.SevenGoalEnd && !review);
-        var casinoOpen = !review && _currentLevel >= (Config.Instance?.Misc.capsuleOpenLevel ?? 0);
+        var casinoOpen = !review && _currentLevel >= (_config.Misc.capsuleOpenLevel);
         Casino.Node.SetActive(casinoOpen);
-        Quiz?.Node.SetActive(casinoOpen);
 
         if (Photo is not null && !string.IsNullOrEmpty(_player.Photo))
-            HeadIcon.Instance?.GetIcon(_player.Photo, (_, sprite) => { if (!Photo.Node.IsDestroyed) Photo.Sprite = sprite; });
+            _headIcon.GetIcon(_player.Photo, (_, sprite) => { if (!Photo.Node.IsDestroyed) Photo.Sprite = sprite; });
 
         BindTodayPerMoney();
         SetPocketStatus(_player.LvUpRedPocketStatus);
 
-        _openTurnName = (Config.Instance?.Misc.winPhoneIsOpen ?? 0) != 0 ? ViewNames.WinPhone : ViewNames.Turntable;
+        _openTurnName = (_config.Misc.winPhoneIsOpen) != 0 ? ViewNames.WinPhone : ViewNames.Turntable;
 
         ShowNotice();
+
+        ShowWelcomeBack();
 
         // the goals come up by themselves only once their view is part of the game
         if (!_player.IsNewPlayer && !review && !_player.SevenGoalEnd && !InGuide()
             && UIManager.Instance is { } manager && manager.GetView(ViewNames.SevenGoal) is not null)
             manager.ShowUI(ViewNames.SevenGoal);
-
-        ResetFlyRmb = () => _flyrmbIsADing = false;
     }
+
+    /// <summary>Clears the page's wait for a paid flying red pocket, so the next one can fly; the scene wires
+    /// the red-pocket popup to it.</summary>
+    public void ResetFlyRmb() => _flyrmbIsADing = false;
 
     protected override void Update(float dt)
     {
@@ -179,7 +200,7 @@ public sealed partial class MainPage : Component
         if (LevelText is not null && _captionLevel != _currentLevel)
         {
             _captionLevel = _currentLevel;
-            LevelText.Value = LocalizationManager.Instance?.GetStringFormat("level", _currentLevel) ?? CurrentText.Value;
+            LevelText.Value = _localization.GetStringFormat("level", _currentLevel) ?? CurrentText.Value;
         }
         if (_isLevelUp && !Mao.IsPlayingClip(MaoShake.Name) && !Mao.IsPlayingClip(MaoNormal.Name))
             Mao.Play(MaoNormal.Name);
@@ -197,7 +218,7 @@ public sealed partial class MainPage : Component
     /// <summary>Collects the building's gold; the server's reply credits it.</summary>
     public void OnCollect()
     {
-        var gold = ModelService.Instance?.Collect() ?? 0;
+        var gold = _model.Collect();
         if (!(gold > 0)) return;
         var audio = AudioManager.Instance;
         audio?.PlayAudio("collect", false);
@@ -209,30 +230,59 @@ public sealed partial class MainPage : Component
     public void OnLevelUp()
     {
         if (!_canLevelup) return;
+        if (AtTopLevel)
+        {
+            Toast(UiText.Localize(TopLevelTipKey));
+            return;
+        }
         Mao.Play(MaoShake.Name);
         _isLevelUp = true;
-        var model = ModelService.Instance;
-        if (model is not null && model.LevelUpCheck() && _building is not null)
+        if (_model.LevelUpCheck() && _building is not null)
         {
             _canLevelup = false;
-            _building.Hide(model.LevelUp);
+            _building.Hide(() =>
+            {
+                if (!_model.LevelUp(RestoreLevelUp)) RestoreLevelUp();
+            });
         }
         else if (InReview)
         {
             Toast(ReviewNoMoneyTip);
         }
+        else if (_config.GetBuildingInfo(_currentLevel) is { } info && _player is { } player
+            && player.Money + info.noMoneyReward >= info.levelup)
+        {
+            // the popup promises that its video's gold makes the level-up affordable; the server pays it only then
+            _views.ShowUI(ViewNames.NoMoney, info.noMoneyReward);
+        }
         else
         {
-            var reward = Config.Instance?.GetBuildingInfo(_currentLevel)?.noMoneyReward ?? 0f;
-            UIManager.Instance?.ShowUI(ViewNames.NoMoney, reward);
+            Toast(_localization.GetString(NoMoneyFarKey));
         }
+    }
+
+    /// <summary>Localisation keys of the highest level: the button's caption and the tip of a press.</summary>
+    public const string TopLevelKey = "levelup_top";
+    public const string TopLevelTipKey = "levelup_top_tip";
+
+    /// <summary>The building stands at the highest level the configuration has.</summary>
+    public bool AtTopLevel => _player is not null && _config.BuildingCount > 0 && _player.Level >= _config.BuildingCount;
+
+    // a level-up that failed (no reply, a refusal, a reply that cannot be applied) puts the page back as it
+    // was before the press: the building in view and the button live; the message comes through the error queue
+    private void RestoreLevelUp()
+    {
+        if (Node.IsDestroyed || _player is null || _player.Level != _currentLevel) return;
+        _canLevelup = true;
+        _building?.Show(null);
     }
 
     private void FillInfo()
     {
         if (_player is null) return;
-        var building = ModelService.Instance?.Building;
-        NextLevel.Fill(FormatUtils.Money(_player.Money), FormatUtils.Money(building?.LevelUp ?? 0));
+        var building = _model.Building;
+        if (AtTopLevel) NextLevel.Text.Value = UiText.Localize(TopLevelKey);
+        else NextLevel.Fill(FormatUtils.Money(_player.Money), FormatUtils.Money(building?.LevelUp ?? 0));
         GoldCounter.SetValue(_player.Money);
         BuildingGold.Fill(building?.Gold ?? 0f);
         CurrentMoney?.SetValue(_player.Rmb);
@@ -251,7 +301,7 @@ public sealed partial class MainPage : Component
         if (building is null) return;
         building.Show(() =>
         {
-            if (ModelService.Instance?.NeedBreak() == true)
+            if (_model.NeedBreak() == true)
             {
                 building.Break(() => _reward = RewardType.Break);
                 return;
@@ -266,13 +316,13 @@ public sealed partial class MainPage : Component
         if (_reward == RewardType.None) return;
         var manager = UIManager.Instance;
         if (manager is null || manager.ShowingUI) return;
-        var reward = Config.Instance?.GetBuildingInfo(_currentLevel - 1)?.reward ?? 0f;
+        var reward = _config.GetBuildingInfo(_currentLevel - 1)?.reward ?? 0f;
         manager.ShowUI(_reward == RewardType.Break ? ViewNames.FailReward : ViewNames.LevelUpReward, reward);
         _reward = RewardType.None;
     }
 
     // production ticks would drive extra effects; taking them keeps the count from piling up
-    private static void UpdateAnimation() => ModelService.Instance?.Consume();
+    private void UpdateAnimation() => _model.Consume();
 
     private void UpdateGuide()
     {
@@ -315,7 +365,7 @@ public sealed partial class MainPage : Component
 
     private void UpdateNetworkError()
     {
-        if (Network.Instance?.ConsumeError() is not { } error) return;
+        if (_network.ConsumeError() is not { } error) return;
         switch (error.action)
         {
             case NetError.ActionRestart:
@@ -344,19 +394,29 @@ public sealed partial class MainPage : Component
         // the layout stands a model in place so the street is never empty before the page starts
         foreach (var placed in BuildingRoot.Children.ToArray())
             if (_building is null || placed != _building.Node) placed.Destroy();
-        var make = Config.Instance?.GetBuildingConfig(level)?.Model;
-        var model = make is not null ? make() : BuildingModels.Create(AtlasManager.Instance?.Atlas_UI ?? GameAssets.Atlas, level);
+        var make = _config.GetBuildingConfig(level)?.Model;
+        var model = make is not null ? make() : BuildingModels.Create(_atlas.Atlas_UI ?? GameAssets.Atlas, level);
         BuildingRoot.AddChild(model);
         var controller = model.GetComponent<BuildingController>();
         if (controller is null) LogError($"building model of level {level} has no BuildingController");
         return controller;
     }
 
-    private static void Toast(string text) => TipsView.Instance?.Show(text);
+    /// <summary>Once per login after time away, outside the tutorial: how long, and what the building made meanwhile.</summary>
+    private void ShowWelcomeBack()
+    {
+        if (_player is not { WelcomeBackDue: true } player || player.IsNewPlayer || InGuide()) return;
+        var (seconds, income) = (player.AwaySeconds, player.AwayIncome);
+        player.AwaySeconds = 0;
+        player.AwayIncome = 0;
+        _views.Show(new WelcomeBackView.Parameters(seconds, income));
+    }
+
+    private void Toast(string text) => _tips.Show(text);
 
     private IEnumerable<Node?> ReviewHidden() =>
     [
         HandbookBtn.Node, Seven.Node, Top, Strategy.Node, TipsContent, WinPhone.Node, redpocketText, Goal.Node,
-        Casino.Node, Quiz?.Node, GoToWithDraw?.Node, RedPokectDeatil?.Node, WithdrawGuide, GetRedPocket?.Node,
+        Casino.Node, GoToWithDraw?.Node, RedPokectDeatil?.Node, WithdrawGuide, GetRedPocket?.Node,
     ];
 }

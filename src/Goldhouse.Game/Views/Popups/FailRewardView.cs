@@ -1,4 +1,6 @@
+using Goldhouse.Game.App.Wiring;
 using Goldhouse.Engine;
+using Goldhouse.Game.Net;
 using Goldhouse.Game.Ui;
 using Goldhouse.Game.Ui.Views;
 using Goldhouse.Protocol;
@@ -14,6 +16,8 @@ namespace Goldhouse.Game.Views.Popups;
 /// </summary>
 public sealed partial class FailRewardView : UIBase
 {
+    [Resolved] private Model.Model _model = null!;
+
     public const string HandbookNamesKey = "handbook_name";
     public const string HandbookTipsKey = "handbook_tips";
 
@@ -45,12 +49,16 @@ public sealed partial class FailRewardView : UIBase
     public void Send()
     {
         OnClose();
-        VideoClaim.Send(MessageIds.LevelUpReward, new FailRewardLevelUpRewardReq(), OnReward);
+        VideoClaim.Send(MessageIds.LevelUpReward, new FailRewardLevelUpRewardReq(), OnReward, OnClaimFailed);
     }
 
     private void OnReward(string json)
     {
-        if (!PopupReplies.TryRead(json, World?.Log, out FailRewardLevelUpRewardResp? resp)) return;
+        if (!ReplyRecords.TryRead(MessageIds.LevelUpReward, json, out FailRewardLevelUpRewardResp? resp, "money", "todayADRemainCount"))
+        {
+            OnClaimFailed();
+            return;
+        }
         var model = Model.Model.Instance;
         model?.Player?.SetMoney(resp.money);
         VideoClaim.StoreRemaining(resp.todayADRemainCount);
@@ -59,10 +67,18 @@ public sealed partial class FailRewardView : UIBase
         model?.LevelDown();
     }
 
+    // the break happened whatever became of the consolation: the level shown goes back down (which frees
+    // the level-up button), and the balances are asked for again in case the claim was paid
+    private void OnClaimFailed()
+    {
+        _model.LevelDown();
+        _model.RefreshBalances();
+    }
+
     private void ShowHandbookEntry()
     {
         var names = PopupTexts.Get(HandbookNamesKey).Split(',');
-        var type = Model.Model.Instance?.Player?.NewGetHandbookType ?? -1;
+        var type = _model.Player?.NewGetHandbookType ?? -1;
         // entries are numbered from 1; the list's first name is the bare word for the album, not an entry
         if (type == 0)
         {

@@ -1,3 +1,4 @@
+using Goldhouse.Game.App.Wiring;
 using Goldhouse.Engine;
 using Goldhouse.Game.Model;
 using Goldhouse.Game.Sdk;
@@ -15,6 +16,8 @@ namespace Goldhouse.Game.Views.Popups;
 /// </summary>
 public sealed partial class GetGoldView : RewardPopup
 {
+    [Resolved] private Config _config = null!;
+
     private float _goldCount;
     private bool _playAd;
 
@@ -106,5 +109,5 @@ public sealed partial class GetGoldView : RewardPopup
         SureBtn.SetActive(!offer);
     }
 
-    private static int RewardMultiple => Config.Instance?.RewardMultiple ?? 2;
+    private int RewardMultiple => _config.RewardMultiple;
 }

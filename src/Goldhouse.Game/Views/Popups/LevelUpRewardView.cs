@@ -1,5 +1,7 @@
+using Goldhouse.Game.App.Wiring;
 using Goldhouse.Engine;
 using Goldhouse.Game.Model;
+using Goldhouse.Game.Net;
 using Goldhouse.Game.Sdk;
 using Goldhouse.Game.Sdk.AdRules;
 using Goldhouse.Game.Ui;
@@ -14,6 +16,9 @@ namespace Goldhouse.Game.Views.Popups;
 /// </summary>
 public sealed partial class LevelUpRewardView : RewardPopup
 {
+    [Resolved] private Config _config = null!;
+    [Resolved] private Model.Model _balances = null!;
+
     public Node Pop { get; set; } = null!;
     public Node Normal { get; set; } = null!;
     public Node Double { get; set; } = null!;
@@ -41,28 +46,42 @@ public sealed partial class LevelUpRewardView : RewardPopup
         ShowOffer(true);
         PopIn(Pop);
         Gold.Fill(FormatUtils.Money(Param(parms, 0, 0f)));
-        Reward.Fill(Config.Instance?.RewardMultiple ?? 2);
+        Reward.Fill(_config.RewardMultiple);
         ADTimes.Value = AdTimesLeft;
     }
 
     /// <summary>Takes the reward plainly, or after a gated video for the doubled amount.</summary>
     public void GetReward(bool isDouble)
     {
-        if (isDouble) VideoClaim.Watch(AdType.LevelUp, MessageIds.LevelUpReward, NewRequest, OnReward);
-        else VideoClaim.Plain(MessageIds.LevelUpReward, NewRequest, OnReward);
+        if (isDouble) VideoClaim.Watch(AdType.LevelUp, MessageIds.LevelUpReward, NewRequest, OnReward, onFailed: OnClaimFailed);
+        else VideoClaim.Plain(MessageIds.LevelUpReward, NewRequest, OnReward, OnClaimFailed);
     }
 
     private static LevelUpRewardReq NewRequest(string adId, string adChannel) => new() { adId = adId, adChannel = adChannel };
 
     private void OnReward(string json)
     {
-        if (!PopupReplies.TryRead(json, World?.Log, out LevelUpRewardResp? resp)) return;
+        if (!ReplyRecords.TryRead(MessageIds.LevelUpReward, json, out LevelUpRewardResp? resp, "money", "rewardMoney", "todayADRemainCount"))
+        {
+            OnClaimFailed();
+            return;
+        }
         Gold.Fill(FormatUtils.Money(resp.rewardMoney));
         Player?.SetMoney(resp.money);
         VideoClaim.StoreRemaining(resp.todayADRemainCount);
         ShowOffer(false);
         PopIn(Pop);
         Interstitial.Apply(InterstitialOdds.LevelUpReward);
+    }
+
+    // A claim that failed or was refused is often one the server paid while its reply was lost, and a
+    // retry would only be refused: the popup closes instead of holding the player, and the balances are
+    // asked for again so the screen shows what the server holds.
+    private void OnClaimFailed()
+    {
+        if (Node.IsDestroyed) return;
+        if (Node.ActiveSelf) OnClose();
+        _balances.RefreshBalances();
     }
 
     private void ShowOffer(bool offer)

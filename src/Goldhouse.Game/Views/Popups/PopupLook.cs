@@ -35,34 +35,43 @@ internal static class PopupLook
 
     /// <summary>The primary button of a reward that needs a video: green, with the play badge at its left.</summary>
     public static UiBuilder VideoButton(UiBuilder parent, string name, float x, float y, float w, float h, string labelKey,
-        string? badgePattern = null)
+        string? badgePattern = null, Action<UiBuilder>? keep = null, Action<TextFiller>? keepBadge = null)
     {
         return parent.Child(name, x, y, w, h, b =>
         {
+            keep?.Invoke(b);
             b.Image("btn_green").Button()
                 .Child("Video", -w / 2 + 40, 2, 48, 48, i => i.Image("video_icon"))
                 .Child("Label", 22, 0, w - 90, h, l => l.Text(labelKey, LightButtonText with { ShrinkToFit = true }));
             if (badgePattern is not null)
                 b.Child("Reward", w / 2 - 18, h / 2 - 6, 76, 40, r => r
                     .Plate(Palette.DeepRed, 20)
-                    .Pattern(badgePattern, BadgeText, 2));
+                    .Pattern(badgePattern, BadgeText, 2)
+                    .With(n => keepBadge?.Invoke(n.GetComponent<TextFiller>()!)));
         });
     }
 
     /// <summary>A plain gold button (the secondary take, or the only close).</summary>
-    public static UiBuilder GoldButton(UiBuilder parent, string name, float x, float y, float w, float h, string labelKey) =>
-        ViewLook.GoldButton(parent, name, x, y, w, h, labelKey);
+    public static UiBuilder GoldButton(UiBuilder parent, string name, float x, float y, float w, float h, string labelKey,
+        Action<UiBuilder>? keep = null) =>
+        ViewLook.GoldButton(parent, name, x, y, w, h, labelKey, keep);
 
     /// <summary>A quieter gray button for the take that gives up the bonus.</summary>
-    public static UiBuilder GrayButton(UiBuilder parent, string name, float x, float y, float w, float h, string labelKey) =>
+    public static UiBuilder GrayButton(UiBuilder parent, string name, float x, float y, float w, float h, string labelKey,
+        Action<UiBuilder>? keep = null) =>
         parent.Child(name, x, y, w, h, b => b
+            .With(_ => keep?.Invoke(b))
             .Image("btn_gray")
             .Button()
             .Cover("Label", l => l.Text(labelKey, ViewLook.ButtonText with { Color = Color.White, OutlineColor = Palette.Brown, ShrinkToFit = true })));
 
     /// <summary>The round close button, usually on a card's top-right corner.</summary>
-    public static UiBuilder CloseButton(UiBuilder parent, string name, float x, float y) =>
-        parent.Child(name, x, y, 64, 64, b => b.Image("btn_close").Button());
+    public static UiBuilder CloseButton(UiBuilder parent, string name, float x, float y, Action<UiBuilder>? keep = null) =>
+        parent.Child(name, x, y, 64, 64, b =>
+        {
+            b.Image("btn_close").Button();
+            keep?.Invoke(b);
+        });
 
     /// <summary>The node at a path under the view's object; a layout typo fails when the scene is built.</summary>
     public static Node Get(UiBuilder view, string path) =>

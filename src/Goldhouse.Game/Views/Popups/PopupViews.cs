@@ -17,5 +17,6 @@ public static class PopupViews
         NoMoneyView.Build,
         ShowRedPocketView.Build,
         ShakeRedPocketView.Build,
+        WelcomeBackView.Build,
     ];
 }

@@ -1,3 +1,4 @@
+using Goldhouse.Game.App.Wiring;
 using Goldhouse.Game.Model;
 using Goldhouse.Game.Sdk.AdRules;
 using Goldhouse.Game.Ui.Views;
@@ -10,6 +11,8 @@ namespace Goldhouse.Game.Views.Popups;
 /// </summary>
 public abstract class RewardPopup : UIFeed
 {
+    [Resolved] private Model.Model _model = null!;
+
     private InterstitialRule _interstitial = null!;
 
     public InterstitialRule Interstitial => _interstitial;
@@ -27,7 +30,7 @@ public abstract class RewardPopup : UIFeed
     {
         base.OnEnter(parms);
         _interstitial.Reset();
-        Player = Model.Model.Instance?.Player;
+        Player = _model.Player;
     }
 
     protected override void Update(float dt) => _interstitial.Update(dt);

@@ -1,3 +1,4 @@
+using Goldhouse.Game.App.Wiring;
 using Goldhouse.Engine;
 using Goldhouse.Game.Sdk;
 using Goldhouse.Game.Sdk.AdRules;
@@ -14,6 +15,8 @@ namespace Goldhouse.Game.Views.Popups;
 /// </summary>
 public sealed partial class ShakeRedPocketView : RewardPopup
 {
+    [Resolved] private TipsView _tips = null!;
+
     /// <summary>Toast after the payment, with the amount in yuan.</summary>
     public const string PaidToast = "恭喜获得{0}元";
 
@@ -43,7 +46,7 @@ public sealed partial class ShakeRedPocketView : RewardPopup
     {
         base.OnEnter(parms);
         _money = Param(parms, 0, 0f);
-        MoneyText.Value = PopupTexts.Format("money_rule", FormatUtils.Money(_money));
+        MoneyText.Value = PopupTexts.Format("money_rule", FormatUtils.Rmb(_money));
         AdButton.SetActive(true);
         CloseButton.SetActive(true);
         SureButton.SetActive(false);
@@ -62,7 +65,7 @@ public sealed partial class ShakeRedPocketView : RewardPopup
         if (!PopupReplies.TryRead(json, World?.Log, out ShakeRewardResp? resp)) return;
         if (Player is { } player) player.Rmb = resp.playerTotalRMB;
         VideoClaim.StoreRemaining(resp.todayADRemainCount);
-        TipsView.Instance?.Show(string.Format(System.Globalization.CultureInfo.InvariantCulture, PaidToast, FormatUtils.General(_money)));
+        _tips.Show(string.Format(System.Globalization.CultureInfo.InvariantCulture, PaidToast, FormatUtils.Rmb(_money)));
         CloseButton.SetActive(false);
         AdButton.SetActive(false);
         ADTimes.Node.SetActive(false);

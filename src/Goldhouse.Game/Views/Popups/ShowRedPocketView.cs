@@ -1,3 +1,4 @@
+using Goldhouse.Game.App.Wiring;
 using Goldhouse.Engine;
 using Goldhouse.Game.Model;
 using Goldhouse.Game.Sdk;
@@ -17,6 +18,10 @@ namespace Goldhouse.Game.Views.Popups;
 /// </summary>
 public sealed partial class ShowRedPocketView : UIBase
 {
+    [Resolved] private Config _config = null!;
+    [Resolved] private Model.Model _model = null!;
+    [Resolved] private SDKManager _sdk = null!;
+
     /// <summary>The opened pocket pays this many times the amount shown.</summary>
     public const int OpenMultiple = 20;
 
@@ -51,7 +56,7 @@ public sealed partial class ShowRedPocketView : UIBase
     public Func<bool> InGuide { get; set; } = () => false;
 
     /// <summary>Lets the main page start the next flying red pocket; the scene wires it to the main page.</summary>
-    public Action? ResetFlyRmb { get; set; }
+    public Action ResetFlyRmb { get; set; } = static () => { };
 
     public RedPocketType Type => _type;
     public float GetRmb => _getRmb;
@@ -70,14 +75,14 @@ public sealed partial class ShowRedPocketView : UIBase
     public override void OnEnter(object?[] parms)
     {
         CloseButton.SetActive(false);
-        SDKManager.Instance?.PlayFeedAd();
+        _sdk.PlayFeedAd();
         _type = Param(parms, 0, (RedPocketType)0);
         _getRmb = Param(parms, 1, 0f);
-        _player = Model.Model.Instance?.Player;
+        _player = _model.Player;
 
         GetMoney.Value = PopupTexts.Format("money_rule", FormatUtils.Rmb(_getRmb));
         RmbText.Value = PopupTexts.Format("redpocket_des1", FormatUtils.Rmb(_getRmb));
-        Rmb20Text.Value = PopupTexts.Format("redpocket_des2", _getRmb * OpenMultiple);
+        Rmb20Text.Value = PopupTexts.Format("redpocket_des2", FormatUtils.Rmb(_getRmb * OpenMultiple));
 
         Page1.SetActive(true);
         Page2.SetActive(false);
@@ -126,7 +131,7 @@ public sealed partial class ShowRedPocketView : UIBase
     public void OnClickGet()
     {
         OnClose();
-        SDKManager.Instance?.CloseFeedAd();
+        _sdk.CloseFeedAd();
     }
 
     private void AfterOpening()
@@ -139,7 +144,7 @@ public sealed partial class ShowRedPocketView : UIBase
                 break;
             case RedPocketType.LevelUp:
                 var level = _player?.Level ?? 0;
-                var pro = Config.Instance?.GetBuildingInfo(level)?.lvPocketADPro ?? 0f;
+                var pro = _config.GetBuildingInfo(level)?.lvPocketADPro ?? 0f;
                 if (RandomUtils.Check(pro)) WatchForOpen();
                 else SendClaim(OpenMultiple, "", "");
                 break;
@@ -191,7 +196,7 @@ public sealed partial class ShowRedPocketView : UIBase
             else player.FlyRmbTime = resp.statusInfo.nextRewardCD / 1000f;
             player.NextFlyRmb = resp.statusInfo.rmb;
         }
-        ResetFlyRmb?.Invoke();
+        ResetFlyRmb();
         ShowOpened(multiple);
     }
 
@@ -206,7 +211,7 @@ public sealed partial class ShowRedPocketView : UIBase
     private void ShowOpened(int multiple)
     {
         // the plain take keeps the entry's text of the amount
-        if (multiple == OpenMultiple) GetMoney.Value = PopupTexts.Format("money_rule", _getRmb * OpenMultiple);
+        if (multiple == OpenMultiple) GetMoney.Value = PopupTexts.Format("money_rule", FormatUtils.Rmb(_getRmb * OpenMultiple));
         _timer.Apply(InterstitialOdds.RedPocket);
         Page1.SetActive(false);
         Page2.SetActive(true);

@@ -1,3 +1,4 @@
+using Goldhouse.Game.App.Wiring;
 using System.Globalization;
 using Goldhouse.Engine;
 using Goldhouse.Game.Sdk;
@@ -11,6 +12,9 @@ namespace Goldhouse.Game.Views.Prizes;
 /// <summary>One prize card of the lucky draw: this period's (joined by videos) or the next one's (opening soon).</summary>
 public sealed class LuckyDrawAward : Component
 {
+    [Resolved] private AtlasManager _atlas = null!;
+    [Resolved] private AudioManager _audio = null!;
+
     public const string CurrentTitleKey = "luckydraw_awardTitle1";
     public const string NextTitleKey = "luckydraw_awardTitle2";
     public const string ButtonKey = "luckydraw_btnText";
@@ -55,7 +59,7 @@ public sealed class LuckyDrawAward : Component
         _watchButton = WatchBtn.GetComponent<Button>();
         _watchListener = () =>
         {
-            AudioManager.Instance?.Click();
+            _audio.Click();
             Watch();
         };
         _watchButton?.OnClick.AddListener(_watchListener);
@@ -74,7 +78,7 @@ public sealed class LuckyDrawAward : Component
         _watchedCount = luckyDrawAward.hasWatchedCount;
         _needWatchedCount = luckyDrawAward.needAdCount;
         Title.Value = LuckyDrawView.Localize(isCurrent ? CurrentTitleKey : NextTitleKey);
-        if (AtlasManager.Instance?.GetSprite(luckyDrawAward.picture) is { } sprite) AwardPicture.Sprite = sprite;
+        if (_atlas.GetSprite(luckyDrawAward.picture) is { } sprite) AwardPicture.Sprite = sprite;
         Name.Value = luckyDrawAward.name;
         // a gold prize has no yuan value, so it shows none
         Price.Value = LuckyDrawView.Localize(PriceKey, luckyDrawAward.price.ToString(CultureInfo.InvariantCulture));

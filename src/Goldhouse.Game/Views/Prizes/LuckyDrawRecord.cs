@@ -1,3 +1,4 @@
+using Goldhouse.Game.App.Wiring;
 using Goldhouse.Engine;
 using Goldhouse.Game.Ui;
 using Goldhouse.Protocol.Messages;
@@ -7,6 +8,8 @@ namespace Goldhouse.Game.Views.Prizes;
 /// <summary>One past draw on the record page: the prize's picture, what was drawn and when.</summary>
 public sealed class LuckyDrawRecord : Component
 {
+    [Resolved] private AtlasManager _atlas = null!;
+
     public Image Picture { get; set; } = null!;
     public Text Name { get; set; } = null!;
     public Text Desc { get; set; } = null!;
@@ -14,7 +17,7 @@ public sealed class LuckyDrawRecord : Component
     public void BindData(LuckyDrawRecordInfo luckyDrawRecordInfo)
     {
         ArgumentNullException.ThrowIfNull(luckyDrawRecordInfo);
-        if (AtlasManager.Instance?.GetSprite(luckyDrawRecordInfo.picture) is { } sprite) Picture.Sprite = sprite;
+        if (_atlas.GetSprite(luckyDrawRecordInfo.picture) is { } sprite) Picture.Sprite = sprite;
         Name.Value = luckyDrawRecordInfo.name;
         Desc.Value = luckyDrawRecordInfo.date;
     }

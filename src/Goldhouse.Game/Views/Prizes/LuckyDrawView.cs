@@ -1,3 +1,4 @@
+using Goldhouse.Game.App.Wiring;
 using System.Numerics;
 using Goldhouse.Engine;
 using Goldhouse.Game.Ui;
@@ -14,6 +15,8 @@ namespace Goldhouse.Game.Views.Prizes;
 /// </summary>
 public sealed partial class LuckyDrawView : UIBase
 {
+    [Resolved] private TipsView _tips = null!;
+
     public const string NoGoodsTipsKey = "luckydraw_no_goods_tips";
 
     /// <summary>Scroll distance per notice line.</summary>
@@ -210,7 +213,7 @@ public sealed partial class LuckyDrawView : UIBase
     }
 
     /// <summary>Prizes are play money paid by the server: there is nothing to ship and no address to give.</summary>
-    public void ExchangeTips() => TipsView.Instance?.Show(Localize(NoGoodsTipsKey));
+    public void ExchangeTips() => _tips.Show(Localize(NoGoodsTipsKey));
 
     public void CloseView() => OnClose();
 

@@ -1,3 +1,4 @@
+using Goldhouse.Game.App.Wiring;
 using Goldhouse.Engine;
 using Goldhouse.Game.Ui;
 using Goldhouse.Protocol.Messages;
@@ -7,6 +8,8 @@ namespace Goldhouse.Game.Views.Prizes;
 /// <summary>One task row of the wheel: the server's title and reward text, and a button whose look says whether it can be claimed.</summary>
 public sealed class TurnTableTaskItem : Component
 {
+    [Resolved] private LocalizationManager _localization = null!;
+
     public const string PlayAdKey = "turntask_btnPlayAD";
     public const string GettedKey = "turntask_getted";
     public const string ClaimKey = "turntask_btnLabel";
@@ -34,6 +37,6 @@ public sealed class TurnTableTaskItem : Component
         var key = taskInfo.taskType == TurntableView.VideoTaskType ? PlayAdKey
             : taskInfo.status == TurntableView.Claimed ? GettedKey
             : ClaimKey;
-        BtnLabel.Value = LocalizationManager.Instance?.GetString(key) ?? key;
+        BtnLabel.Value = _localization.GetString(key) ?? key;
     }
 }

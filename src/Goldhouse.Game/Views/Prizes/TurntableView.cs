@@ -1,3 +1,4 @@
+using Goldhouse.Game.App.Wiring;
 using System.Collections;
 using System.Globalization;
 using Goldhouse.Engine;
@@ -21,6 +22,12 @@ namespace Goldhouse.Game.Views.Prizes;
 /// </summary>
 public sealed partial class TurntableView : UIBase
 {
+    [Resolved] private AtlasManager _atlas = null!;
+    [Resolved] private Model.Model _model = null!;
+    [Resolved] private Network _network = null!;
+    [Resolved] private TipsView _tips = null!;
+    [Resolved] private UIManager _views = null!;
+
     public const string PhoneNameKey = "turntable_phone_name";
     public const string DrawTimesKey = "draw_times";
     public const string RmbChipKey = "redpocket_chip_name";
@@ -137,13 +144,13 @@ public sealed partial class TurntableView : UIBase
 
     public override void OnEnter(object?[] parms)
     {
-        _player = ModelService.Instance?.Player;
+        _player = _model.Player;
         // a run cut short by closing the view is over: the server already paid it, the next reply places the wheel
         StopStep(SpinStepName);
         BigMask.SetActive(false);
         AwardView.SetActive(false);
         PhoneName.Value = Localize(PhoneNameKey);
-        Network.Instance?.Send(MessageIds.InitTurntable, Wire.EmptyBody, ReadTurnInfo);
+        _network.Send(MessageIds.InitTurntable, Wire.EmptyBody, ReadTurnInfo);
         _interstitial.Reset();
     }
 
@@ -159,7 +166,7 @@ public sealed partial class TurntableView : UIBase
         if (AwardView.ActiveSelf) AwardGlow.Rotation = (AwardGlow.Rotation + GlowDegreesPerSecond * dt) % 360f;
     }
 
-    public void ShowTips() => UIManager.Instance?.ShowUI(ViewNames.Rule, RuleType.TurnTable);
+    public void ShowTips() => _views.ShowUI(ViewNames.Rule, RuleType.TurnTable);
 
     /// <summary>Nothing is exchanged in this edition: the chips are only collected.</summary>
     public void ExchangeTips() => Toast(Localize(ExchangeKey));
@@ -177,7 +184,7 @@ public sealed partial class TurntableView : UIBase
         {
             var reward = i < _rewardsInfo.Count ? _rewardsInfo[i] : null;
             AwardNames[i].Value = reward?.rewardName ?? "";
-            var sprite = reward is null ? null : AtlasManager.Instance?.GetSprite(reward.pictureName);
+            var sprite = reward is null ? null : _atlas.GetSprite(reward.pictureName);
             if (reward is not null && sprite is null) LogError($"turntable: no sprite '{reward.pictureName}' for sector {i}");
             AwardImage[i].Sprite = sprite;
             AwardImage[i].Node.SetActive(sprite is not null);
@@ -269,6 +276,13 @@ public sealed partial class TurntableView : UIBase
         FullTaskInfo();
     }
 
+    private void ReadTasksAfterSpin(string json)
+    {
+        if (!TryRead<InitTurntableResp>(MessageIds.InitTurntable, json, out var reply)) return;
+        SetTasks(reply.turntableTaskInfos);
+        FullTaskInfo();
+    }
+
     private void SetTasks(List<TurntableTaskInfo> tasks)
     {
         _taskInfo.Clear();
@@ -285,7 +299,7 @@ public sealed partial class TurntableView : UIBase
         }
         BigMask.SetActive(true);
         // a failed draw drops the mask again: nothing was drawn, and the player can try again or leave
-        Network.Instance?.Send(MessageIds.PlayTurntable, Wire.EmptyBody, ReadDrawInfo, () => BigMask.SetActive(false));
+        _network.Send(MessageIds.PlayTurntable, Wire.EmptyBody, ReadDrawInfo, () => BigMask.SetActive(false));
     }
 
     private void ReadDrawInfo(string json)
@@ -319,6 +333,8 @@ public sealed partial class TurntableView : UIBase
     public void ShowAwardView(int win, float money, int count)
     {
         FullTimeAndSPInfo();
+        // the spin counts toward today's tasks ("今日抽奖"): their progress is the server's, asked again
+        _network.Send(MessageIds.InitTurntable, Wire.EmptyBody, ReadTasksAfterSpin);
         AwardView.SetActive(true);
         ViewLook.PopIn(AwardCard);
         _interstitial.Apply(InterstitialOdds.Turntable);
@@ -361,5 +377,5 @@ public sealed partial class TurntableView : UIBase
 
     private static int SectorOrZero(int index) => IsSector(index) ? index : 0;
 
-    private static void Toast(string text) => TipsView.Instance?.Show(text);
+    private void Toast(string text) => _tips.Show(text);
 }

@@ -1,3 +1,4 @@
+using Goldhouse.Game.App.Wiring;
 using System.Globalization;
 using Goldhouse.Engine;
 using Goldhouse.Game.Net;
@@ -13,6 +14,8 @@ namespace Goldhouse.Game.Views.Social;
 /// </summary>
 public sealed partial class RankView : UIBase
 {
+    [Resolved] private Model.Model _model = null!;
+
     public const int PageCount = 5;
     public const int PageSize = 10;
     public const string LevelFormat = "Lv.{0}";
@@ -165,7 +168,7 @@ public sealed partial class RankView : UIBase
     private void InitMyInfo()
     {
         RankNum.Value = _myRank.ToString(CultureInfo.InvariantCulture);
-        var player = Model.Model.Instance?.Player;
+        var player = _model.Player;
         Level.Value = LevelText(player?.Level ?? 0);
         MyHead.Show(player?.Photo ?? "");
         Name.Value = player?.NickName ?? "";

@@ -1,3 +1,4 @@
+using Goldhouse.Game.App.Wiring;
 using Goldhouse.Engine;
 using Goldhouse.Game.App;
 using Goldhouse.Game.Ui;
@@ -12,6 +13,11 @@ namespace Goldhouse.Game.Views.Social;
 /// </summary>
 public sealed partial class SettingView : UIBase
 {
+    [Resolved] private AudioManager _audio = null!;
+    [Resolved] private Model.Model _model = null!;
+    [Resolved] private ShieldManager _shield = null!;
+    [Resolved] private TipsView _tips = null!;
+
     /// <summary>The tune that plays again when sound is switched back on.</summary>
     public const string MainMusic = "main";
 
@@ -59,27 +65,24 @@ public sealed partial class SettingView : UIBase
 
     public void InitInfo()
     {
-        _switch = AudioManager.Instance?.GetSoundInfo() != 1;
+        _switch = _audio.GetSoundInfo() != 1;
         SetToggleStates();
-        var id = Model.Model.Instance?.Player?.PlayerId;
+        var id = _model.Player?.PlayerId;
         IDInfo.Value = string.IsNullOrEmpty(id) ? "-" : id;
         InfoContent.SetActive(false);
-        InfoBtn.SetActive(ShieldManager.Instance?.IsYYB != true);
-        var audio = Sound;
-        MusicSlider.SetValueWithoutNotify(MathF.Round(audio.MusicVolume * 100));
-        EffectsSlider.SetValueWithoutNotify(MathF.Round(audio.EffectsVolume * 100));
+        InfoBtn.SetActive(_shield.IsYYB != true);
+        MusicSlider.SetValueWithoutNotify(MathF.Round(_audio.MusicVolume * 100));
+        EffectsSlider.SetValueWithoutNotify(MathF.Round(_audio.EffectsVolume * 100));
         ShowPercent();
     }
-
-    private static AudioManager Sound => AudioManager.Instance ?? throw new InvalidOperationException("the settings need the sound manager");
 
     private IClipboard Clipboard => Live.Services.Get<IClipboard>() ?? throw new InvalidOperationException("the settings need the clipboard");
 
     /// <summary>A slider moved: the sound manager takes the volume at once; it is written when the view closes.</summary>
     public void SetVolume(float percent, bool music)
     {
-        if (music) Sound.SetMusicVolume(percent / 100f);
-        else Sound.SetEffectsVolume(percent / 100f);
+        if (music) _audio.SetMusicVolume(percent / 100f);
+        else _audio.SetEffectsVolume(percent / 100f);
         ShowPercent();
     }
 
@@ -94,7 +97,7 @@ public sealed partial class SettingView : UIBase
     {
         if (IDInfo.Value is "" or "-") return;
         Clipboard.SetText(IDInfo.Value);
-        (TipsView.Instance ?? throw new InvalidOperationException("the settings need the tip line")).Show(UiText.Localize("ui_copied"));
+        _tips.Show(UiText.Localize("ui_copied"));
     }
 
     /// <summary>Switches sound on or off; asking for the state it already has does nothing.</summary>
@@ -104,13 +107,8 @@ public sealed partial class SettingView : UIBase
         // the press itself already clicked through the view manager, before this handler ran
         _switch = isOn;
         SetToggleStates();
-        if (AudioManager.Instance is not { } audio)
-        {
-            LogError("settings: no sound manager to switch");
-            return;
-        }
-        audio.ChangeSoundStates(isOn);
-        if (isOn) audio.PlayAudio(MainMusic, true);
+        _audio.ChangeSoundStates(isOn);
+        if (isOn) _audio.PlayAudio(MainMusic, true);
     }
 
     public void SetToggleStates()
@@ -127,7 +125,7 @@ public sealed partial class SettingView : UIBase
 
     public void CloseView()
     {
-        Sound.SaveVolumes();
+        _audio.SaveVolumes();
         OnClose();
     }
 

@@ -1,3 +1,4 @@
+using Goldhouse.Game.App.Wiring;
 using Goldhouse.Engine;
 using Goldhouse.Game.Sdk;
 using Goldhouse.Game.Ui.Views;
@@ -11,6 +12,8 @@ namespace Goldhouse.Game.Views.Social;
 /// </summary>
 public sealed partial class ShareView : UIBase
 {
+    [Resolved] private Model.Model _model = null!;
+
     /// <summary>Share kinds the host takes, and the names it is told of the choice.</summary>
     public const int FriendsShare = 1;
     public const int TimelineShare = 2;
@@ -44,7 +47,7 @@ public sealed partial class ShareView : UIBase
 
     private void ShareTo(int type, string name)
     {
-        var share = new ShareJson { playerId = Model.Model.Instance?.Player?.PlayerId ?? "" };
+        var share = new ShareJson { playerId = _model.Player?.PlayerId ?? "" };
         OnClose();
         if (SDKManager.Instance is not { } sdk)
         {

@@ -12,4 +12,6 @@ public sealed class BallInitResp
     public int costCoin { get; set; }
     public int watchAdGetCount { get; set; }
     public List<RewardRedItem> rewardList { get; set => field = value ?? []; } = [];
+    /// <summary>Each prize with its chance, one line each, as the server draws them: the rules page shows them.</summary>
+    public List<string> odds { get; set => field = value ?? []; } = [];
 }

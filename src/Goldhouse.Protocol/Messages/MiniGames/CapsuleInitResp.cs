@@ -15,4 +15,6 @@ public sealed class CapsuleInitResp
     public List<int> betList { get; set => field = value ?? []; } = [];
     public int leaveBetCount { get; set; }
     public int betDailyCount { get; set; }
+    /// <summary>Each prize with its chance, one line each, as the server draws them: the rules page shows them.</summary>
+    public List<string> odds { get; set => field = value ?? []; } = [];
 }

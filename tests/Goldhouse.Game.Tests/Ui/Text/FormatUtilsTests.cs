@@ -8,10 +8,14 @@ public class FormatUtilsTests
     [Theory]
     [InlineData(0f, "0")]
     [InlineData(300f, "300")]
-    [InlineData(12345.5f, "12345.5")]
-    [InlineData(99999.9f, "99999.9")]
-    [InlineData(0.3f, "0.3")]
-    [InlineData(1.2345678f, "1.234568")]
+    [InlineData(12345.5f, "12345")]
+    [InlineData(99999.9f, "99999")]
+    [InlineData(0.3f, "0")]
+    [InlineData(1.2345678f, "1")]
+    [InlineData(68.39999f, "68")]
+    [InlineData(201.4f, "201")]
+    [InlineData(19.999998f, "20")]
+    [InlineData(-5.5f, "-5")]
     [InlineData(100000f, "10.0万")]
     [InlineData(107000f, "10.7万")]
     [InlineData(123456f, "12.3万")]
@@ -61,7 +65,7 @@ public class FormatUtilsTests
         try
         {
             CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
-            Assert.Equal("12345.5", FormatUtils.Money(12345.5f));
+            Assert.Equal("12345", FormatUtils.Money(12345.5f));
             Assert.Equal("12.3万", FormatUtils.Money(123456f));
             Assert.Equal("0.25", FormatUtils.Rmb(0.259f));
             Assert.Equal("37.5", FormatUtils.Percent(37.5f));

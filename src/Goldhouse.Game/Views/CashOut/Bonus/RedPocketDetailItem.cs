@@ -1,3 +1,4 @@
+using Goldhouse.Game.App.Wiring;
 using System.Globalization;
 using Goldhouse.Engine;
 using Goldhouse.Game.Net.Avatar;
@@ -8,6 +9,8 @@ namespace Goldhouse.Game.Views.CashOut.Bonus;
 /// <summary>One player of the bonus detail's list: avatar, nick name and time.</summary>
 public sealed class RedPocketDetailItem : Component
 {
+    [Resolved] private HeadIcon _headIcon = null!;
+
     /// <summary>Names of this many characters or more are cut to <see cref="ShownCharacters"/>.</summary>
     public const int CutFrom = 6;
     public const int ShownCharacters = 5;
@@ -26,7 +29,7 @@ public sealed class RedPocketDetailItem : Component
         CreateTime.Value = info.timeStr;
         // without an address the default head stays; the loader would only fetch a bare size suffix
         if (info.photo.Length == 0) return;
-        HeadIcon.Instance?.GetIcon(info.photo, (_, sprite) =>
+        _headIcon.GetIcon(info.photo, (_, sprite) =>
         {
             if (!Head.Node.IsDestroyed) Head.Sprite = sprite;
         });

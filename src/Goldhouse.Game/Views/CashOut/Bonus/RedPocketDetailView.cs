@@ -1,4 +1,6 @@
+using Goldhouse.Game.App.Wiring;
 using Goldhouse.Engine;
+using Goldhouse.Game.Ui;
 using Goldhouse.Game.Ui.Views;
 using Goldhouse.Game.Views.CashOut.Gallery;
 using Goldhouse.Protocol;
@@ -12,6 +14,8 @@ namespace Goldhouse.Game.Views.CashOut.Bonus;
 /// </summary>
 public sealed partial class RedPocketDetailView : UIBase
 {
+    [Resolved] private UIManager _views = null!;
+
     public const string MoneyRuleKey = "money_rule";
     public const string MoneyPerBuildingKey = "money_rule2";
 
@@ -58,7 +62,7 @@ public sealed partial class RedPocketDetailView : UIBase
         SendMasked(MessageIds.GetBonusDetails, Wire.EmptyBody, json => OnDetails(json, entry));
     }
 
-    private static void OpenRules() => UIManager.Instance?.ShowUI(ViewNames.Rule, RuleType.Build);
+    private void OpenRules() => _views.ShowUI(ViewNames.Rule, RuleType.Build);
 
     private void OnDetails(string json, int entry)
     {
@@ -76,9 +80,9 @@ public sealed partial class RedPocketDetailView : UIBase
         }
 
         // the sums go in as the numbers' own text, not through the money formatter
-        LastIncome.Value = GalleryLook.Localize(MoneyRuleKey, data.yesterdayIncome);
-        AllIncome.Value = GalleryLook.Localize(MoneyRuleKey, data.historyIncome);
-        LastIncomeAverage.Value = GalleryLook.Localize(MoneyPerBuildingKey, data.oneBuildingYesterdayIncome);
+        LastIncome.Value = GalleryLook.Localize(MoneyRuleKey, FormatUtils.Rmb(data.yesterdayIncome));
+        AllIncome.Value = GalleryLook.Localize(MoneyRuleKey, FormatUtils.Rmb(data.historyIncome));
+        LastIncomeAverage.Value = GalleryLook.Localize(MoneyPerBuildingKey, FormatUtils.Rmb(data.oneBuildingYesterdayIncome));
         AllProduce.Value = GalleryLook.Decimal(data.bonusBuildingNum);
         TodayProduce.Value = GalleryLook.Decimal(data.todayNewAddBonusBuildingNum);
         TodayWillProduce.Value = GalleryLook.Decimal(data.todayCanAddBonusBuildingNum);

@@ -1,3 +1,4 @@
+using Goldhouse.Game.App.Wiring;
 using System.Globalization;
 using Goldhouse.Engine;
 using Goldhouse.Game.Model;
@@ -19,6 +20,11 @@ namespace Goldhouse.Game.Views.CashOut.BuildingInfo;
 /// </summary>
 public sealed partial class BuildingInfoView : UIBase
 {
+    [Resolved] private Config _config = null!;
+    [Resolved] private Model.Model _model = null!;
+    [Resolved] private Network _network = null!;
+    [Resolved] private UIManager _views = null!;
+
     public const string CurrentLevelKey = "ui_gallery_current_level";
     public const string LimitKey = "ui_gallery_limit_value";
     public const string IncomeKey = "ui_gallery_income_value";
@@ -93,7 +99,7 @@ public sealed partial class BuildingInfoView : UIBase
     protected override void Awake()
     {
         Bind(Back, OnClose);
-        Bind(Strategy, () => UIManager.Instance?.ShowUI(ViewNames.Rule, RuleType.Guide));
+        Bind(Strategy, () => _views.ShowUI(ViewNames.Rule, RuleType.Guide));
         Bind(Close, HideDetail);
         Bind(OK, HideDetail);
     }
@@ -101,11 +107,11 @@ public sealed partial class BuildingInfoView : UIBase
     public override void OnEnter(object?[] parms)
     {
         HideDetail();
-        var level = ModelService.Instance?.Player?.Level ?? 1;
+        var level = _model.Player?.Level ?? 1;
         CurrentLevel.Value = GalleryLook.Localize(CurrentLevelKey, level);
         Content.Parent?.GetComponent<ScrollView>()?.ScrollToStart();
         foreach (var item in _items) item.Fresh(level);
-        Network.Instance?.Send(MessageIds.GetBonusBuildingSchedule, Wire.EmptyBody, OnSchedule, null);
+        _network.Send(MessageIds.GetBonusBuildingSchedule, Wire.EmptyBody, OnSchedule, null);
     }
 
     private void OnSchedule(string json)
@@ -131,7 +137,7 @@ public sealed partial class BuildingInfoView : UIBase
         _building = BuildingItem.CreateModel(entry, BuildingRoot);
         Level.Value = GalleryLook.Localize(BuildingItem.LevelKey, entry.Level);
         Name.Value = BuildingItem.NameOf(entry);
-        if (ConfigService.Instance?.GetBuildingInfo(entry.Level) is { } info)
+        if (_config.GetBuildingInfo(entry.Level) is { } info)
         {
             Limit.Value = GalleryLook.Localize(LimitKey, FormatUtils.Money(info.limit));
             Income.Value = GalleryLook.Localize(IncomeKey, info.interval, FormatUtils.Money(info.income));

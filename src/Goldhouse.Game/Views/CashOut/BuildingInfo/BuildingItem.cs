@@ -1,3 +1,4 @@
+using Goldhouse.Game.App.Wiring;
 using System.Globalization;
 using System.Numerics;
 using Goldhouse.Engine;
@@ -10,6 +11,9 @@ namespace Goldhouse.Game.Views.CashOut.BuildingInfo;
 /// <summary>One level's tile in the building gallery: its model, name and level, greyed and locked above the player's level.</summary>
 public sealed class BuildingItem : Component
 {
+    [Resolved] private Config _config = null!;
+    [Resolved] private TipsView _tips = null!;
+
     public const string LevelKey = "level";
     public const string LockedKey = "building_limit";
 
@@ -71,14 +75,14 @@ public sealed class BuildingItem : Component
         Lock.SetActive(locked);
         foreach (var (image, color) in _images)
             image.Color = locked ? Multiply(color, GrayMaterial) : color;
-        Pocket.SetActive(Config.Instance?.GetBuildingInfo(_entry.Level)?.hasRodPocket == true);
+        Pocket.SetActive(_config.GetBuildingInfo(_entry.Level)?.hasRodPocket == true);
     }
 
     private void OnClick()
     {
         if (_entry is null) return;
         if (_enable) _action?.Invoke(_entry);
-        else TipsView.Instance?.Show(GalleryLook.Localize(LockedKey));
+        else _tips.Show(GalleryLook.Localize(LockedKey));
     }
 
     /// <summary>The level's model, made fresh and scaled to stand inside <paramref name="anchor"/>.</summary>

@@ -1,3 +1,4 @@
+using Goldhouse.Game.App.Wiring;
 using System.Globalization;
 using Goldhouse.Engine;
 using Goldhouse.Game.Ui;
@@ -12,6 +13,9 @@ namespace Goldhouse.Game.Views.CashOut.Handbook;
 /// </summary>
 public sealed partial class HandbookView : UIBase
 {
+    [Resolved] private AtlasManager _atlas = null!;
+    [Resolved] private Model.Model _model = null!;
+
     public const string PictureKey = "handbook_picture";
     public const string DescKey = "handbook_desc";
     public const string NameKey = "handbook_name";
@@ -51,7 +55,7 @@ public sealed partial class HandbookView : UIBase
             LogError("handbook: no localisation table");
             return;
         }
-        var owned = ModelService.Instance?.Player?.Handbooks ?? [];
+        var owned = _model.Player?.Handbooks ?? [];
         if (HandbookItems.Count == 0) MakeEntries(owned);
         else ShowNewlyOwned(owned);
     }
@@ -113,7 +117,7 @@ public sealed partial class HandbookView : UIBase
 
     private void SetPicture(HandbookItem item, string name)
     {
-        var sprite = AtlasManager.Instance?.GetSprite(name) ?? Pictures?.Get(name);
+        var sprite = _atlas.GetSprite(name) ?? Pictures?.Get(name);
         if (sprite is null) LogError("handbook: no picture " + name);
         item.SetPicture(name, sprite);
     }

@@ -1,0 +1,454 @@
+using System.Globalization;
+using Goldhouse.Engine;
+using Goldhouse.Game.App.Wiring;
+using Goldhouse.Game.Model;
+using Goldhouse.Game.Net;
+using Goldhouse.Game.Sdk;
+using Goldhouse.Game.Sdk.AdRules;
+using Goldhouse.Game.Ui;
+using Goldhouse.Game.Ui.Views;
+using Goldhouse.Game.Views.Social;
+using Goldhouse.Protocol;
+using Goldhouse.Protocol.Messages;
+using ModelService = Goldhouse.Game.Model.Model;
+
+namespace Goldhouse.Game.Views.MiniGames;
+
+/// <summary>
+/// The quiz league ("ui_brain"): the league page with the season's count-down, the grade and its daily
+/// reward, the ten-question challenge with its count-down, the ranking and the rewards. The server deals
+/// the questions, keeps their answers until each is given, scores and pays; the view shows and counts down.
+/// </summary>
+public sealed partial class BrainView : UIBase
+{
+    [Resolved] private AtlasManager _atlas = null!;
+    [Resolved] private ModelService _model = null!;
+    [Resolved] private Network _network = null!;
+    [Resolved] private TipsView _tips = null!;
+    [Resolved] private UIManager _views = null!;
+
+    public const string GradeSprite = "ui_zqdn_duanwei";
+    public const string RightMark = "ui_zqdn_dui";
+    public const string WrongMark = "ui_zqdn_cuo";
+    public const string MedalSprite = "ui_icon_jiangpai_";
+
+    /// <summary>Answer codes of "answer": yes, no, no answer in time.</summary>
+    public const int Yes = 1;
+    public const int No = 2;
+    public const int TimedOut = 0;
+
+    public const int QuestionsPerChallenge = 10;
+    public const int PageSize = 5;
+    public const int LastPage = 9;
+
+    /// <summary>The marks stay this long before the next question.</summary>
+    public const float MarkSeconds = 1f;
+
+    /// <summary>Reward codes that credit gold on the client: 3 for a season reward, 1 for a day reward.</summary>
+    public const int SeasonGoldType = 3;
+    public const int DayGoldType = 1;
+
+    private readonly Ui.Timer _timer = new();
+    private List<AnswerRankItemInfo> _answerRankItemInfos = [];
+    private float _seasonCountDownTime;
+    private float _answerCountDownTime;
+    private float _answerNeedTime;
+    private bool _answering;
+    private bool _pauseAnswer;
+    private int _leaveQusCount;
+    private int _score;
+    private int _currentRankPage;
+    private int _leaveAdCount;
+    private int _allQueCount;
+    private int _answer;
+    private AnswerQuestionResp? _lastReply;
+
+    public Node BackButton { get; set; } = null!;
+    public Node RuleButton { get; set; } = null!;
+    /// <summary>Shown over the league's upper half while a challenge runs.</summary>
+    public Node AnswerMask { get; set; } = null!;
+    /// <summary>Full-screen input blocker while a reply is awaited.</summary>
+    public Node BigMask { get; set; } = null!;
+    public Node UpPage1 { get; set; } = null!;
+    public Node UpPage2 { get; set; } = null!;
+    public Text SeasonCountDown { get; set; } = null!;
+    public IReadOnlyList<BrainPlayer> BrainPlayers { get; set; } = [];
+    public Node MoreRankButton { get; set; } = null!;
+    public IReadOnlyList<BrainItem> BrainItems { get; set; } = [];
+    public Node LastButton { get; set; } = null!;
+    public Node NextButton { get; set; } = null!;
+    public Node CloseButton { get; set; } = null!;
+    public Text MyRank { get; set; } = null!;
+    public Node DownPage1 { get; set; } = null!;
+    public Node DownPage2 { get; set; } = null!;
+    public Image TodayRewardIcon { get; set; } = null!;
+    public Text TodayRewardText { get; set; } = null!;
+    public Image NowRandIcon { get; set; } = null!;
+    public Text NowRankInfo { get; set; } = null!;
+    public Text NowRankBeyond { get; set; } = null!;
+    public Node StartAnswerBtn { get; set; } = null!;
+    public Node VideoButton { get; set; } = null!;
+    public Text LeaveCount { get; set; } = null!;
+    public Text QuestionCount { get; set; } = null!;
+    public Text Score { get; set; } = null!;
+    public Text Question { get; set; } = null!;
+    public Text QuestionCountDown { get; set; } = null!;
+    public Image YesBtnIcon { get; set; } = null!;
+    public Image NoBtnIcon { get; set; } = null!;
+    public Node YesBtn { get; set; } = null!;
+    public Node NoBtn { get; set; } = null!;
+    public Slider CountDownSlider { get; set; } = null!;
+    public Node ShowReward { get; set; } = null!;
+    public Text RewardTitle { get; set; } = null!;
+    public Text Reward1 { get; set; } = null!;
+    public Text Reward2 { get; set; } = null!;
+    public Node SureButton { get; set; } = null!;
+    public Node UpGrade { get; set; } = null!;
+    public Image UpGradeImg { get; set; } = null!;
+    public Text UpGradeName { get; set; } = null!;
+    public Text UpGradeBeyond { get; set; } = null!;
+    public Node UpGradeBtn { get; set; } = null!;
+
+    public float SeasonCountDownTime => _seasonCountDownTime;
+    public float AnswerCountDownTime => _answerCountDownTime;
+    public bool Answering => _answering;
+    public bool PauseAnswer => _pauseAnswer;
+    public int LeaveQusCount => _leaveQusCount;
+    public int CurrentRankPage => _currentRankPage;
+    public int LeaveAdCount => _leaveAdCount;
+    public int AllQueCount => _allQueCount;
+    public int LastAnswer => _answer;
+    public IReadOnlyList<AnswerRankItemInfo> RankItems => _answerRankItemInfos;
+    public Ui.Timer MarkTimer => _timer;
+
+    public override void Init()
+    {
+        _answerRankItemInfos = [];
+        _currentRankPage = 0;
+        _allQueCount = 0;
+    }
+
+    protected override void Awake()
+    {
+        Bind(StartAnswerBtn, OnClickStartAns);
+        Bind(YesBtn, OnClickYes);
+        Bind(NoBtn, OnClickNo);
+        Bind(BackButton, Close);
+        Bind(MoreRankButton, OnClickMoreRank);
+        Bind(LastButton, OnClickLast);
+        Bind(NextButton, OnClickNext);
+        Bind(CloseButton, OnClickCloseRank);
+        Bind(VideoButton, OnClickVideoBtn);
+        Bind(RuleButton, OnClickRule);
+        Bind(SureButton, OnClickSureButton);
+        Bind(UpGradeBtn, OnClickUpGrade);
+    }
+
+    public override void OnEnter(object?[] parms)
+    {
+        base.OnEnter(parms);
+        // a challenge left by closing the view stays as the server has it; this entry starts afresh
+        _timer.Reset();
+        _answering = false;
+        _pauseAnswer = false;
+        SetMarks(false, false);
+        DownPage1.SetActive(true);
+        DownPage2.SetActive(false);
+        UpPage1.SetActive(true);
+        UpPage2.SetActive(false);
+        AnswerMask.SetActive(false);
+        BigMask.SetActive(false);
+        ShowReward.SetActive(false);
+        UpGrade.SetActive(false);
+        InitView();
+    }
+
+    protected override void Update(float dt)
+    {
+        UpdateSeasonCountDown(dt);
+        UpdateAnswerCountDown(dt);
+        _timer.Update(dt);
+    }
+
+    /// <summary>Asks for the league page.</summary>
+    public void InitView() => Net.Send(MessageIds.AnswerInit, Wire.EmptyBody, ReadInit);
+
+    private void ReadInit(string json)
+    {
+        if (!TryRead<AnswerInitResp>(MessageIds.AnswerInit, json, out var reply)) return;
+        _seasonCountDownTime = reply.overTime;
+        _score = reply.score;
+        _leaveAdCount = reply.leaveAdCount;
+        _allQueCount = reply.allCount;
+        for (var i = 0; i < BrainPlayers.Count; i++)
+        {
+            var shown = i < reply.brainPlayerResps.Count;
+            BrainPlayers[i].Node.SetActive(shown);
+            if (shown) BrainPlayers[i].Init(reply.brainPlayerResps[i]);
+        }
+        TodayRewardIcon.Sprite = Sprite(GradeSprite + Number(reply.grade));
+        NowRandIcon.Sprite = TodayRewardIcon.Sprite;
+        TodayRewardText.Value = Localize("brain_reward" + Number(reply.rewardType), reply.rewardCount);
+        NowRankInfo.Value = string.Format(CultureInfo.InvariantCulture, "{0} {1}/{2}", reply.gradeName, reply.score, reply.needScore);
+        NowRankBeyond.Value = Localize("brain_beyond", reply.perRank);
+        LeaveCount.Value = Localize("brain_leaveCount", reply.leftAsnwerCount, reply.allCount);
+        var none = reply.leftAsnwerCount <= 0;
+        StartAnswerBtn.SetActive(!none);
+        VideoButton.SetActive(none);
+
+        if (reply.lastSeasonReward > 0)
+        {
+            RewardTitle.Value = Localize("brain_rewardTitle2");
+            Reward1.Value = Localize("brain_seasonReward", reply.lastSeasonRank);
+            Reward2.Value = Localize("brain_seasonRewardType" + Number(reply.lastSeasonRewardType), reply.lastSeasonReward);
+            // the server paid it; the counter on the main page shows it at once
+            if (reply.lastSeasonRewardType == SeasonGoldType) Player.AddMoney(reply.lastSeasonReward);
+            ShowReward.SetActive(true);
+        }
+        if (reply.isShowReward) ShowDayReward(reply);
+    }
+
+    public void ShowDayReward(AnswerInitResp reply)
+    {
+        RewardTitle.Value = Localize("brain_rewardTitle1");
+        Reward1.Value = Localize("brain_dayReward", reply.gradeName);
+        Reward2.Value = Localize("brain_dayRewardType" + Number(reply.rewardType), reply.rewardCount);
+        if (reply.rewardType == DayGoldType) Player.AddMoney(reply.rewardCount);
+        ShowReward.SetActive(true);
+    }
+
+    public void OnClickSureButton() => ShowReward.SetActive(false);
+
+    public void UpdateSeasonCountDown(float deltaTime)
+    {
+        _seasonCountDownTime -= deltaTime;
+        if (_seasonCountDownTime > 0)
+            SeasonCountDown.Value = TimeUtils.GetSeasonCountDown((int)Math.Round(_seasonCountDownTime, MidpointRounding.ToEven), Format);
+    }
+
+    public void UpdateAnswerCountDown(float deltaTime)
+    {
+        if (!_answering || _pauseAnswer) return;
+        _answerCountDownTime -= deltaTime;
+        if (_answerCountDownTime > 0)
+        {
+            QuestionCountDown.Value = Localize("brain_queCountDown", (int)Math.Round(_answerCountDownTime, MidpointRounding.ToEven));
+            CountDownSlider.Value = _answerNeedTime > 0 ? _answerCountDownTime / _answerNeedTime : 0;
+            return;
+        }
+        _answering = false;
+        QuestionCountDown.Value = Localize("brain_queCountDown", 0);
+        CountDownSlider.Value = 0;
+        Answer(TimedOut);
+    }
+
+    public void OnClickStartAns()
+    {
+        BigMask.SetActive(true);
+        Net.Send(MessageIds.JoinAnswer, Wire.EmptyBody, ReadJoin, OnChallengeFailed);
+    }
+
+    private void ReadJoin(string json)
+    {
+        if (!TryRead<JoinAnswerResp>(MessageIds.JoinAnswer, json, out var reply)) return;
+        DownPage1.SetActive(false);
+        DownPage2.SetActive(true);
+        BigMask.SetActive(false);
+        AnswerMask.SetActive(true);
+        _leaveQusCount = QuestionsPerChallenge - 1;
+        QuestionCount.Value = Localize("brain_leaveQusCount", _leaveQusCount);
+        Question.Value = reply.question;
+        Score.Value = Localize("brain_score", _score);
+        _answerNeedTime = reply.seconds;
+        _answerCountDownTime = reply.seconds;
+        CountDownSlider.Value = 1;
+        _answering = true;
+    }
+
+    public void OnClickVideoBtn()
+    {
+        if (_leaveAdCount <= 0)
+        {
+            Toast(Localize("brain_adTips"));
+            return;
+        }
+        VideoClaim.Watch(AdType.BestBrain, MessageIds.AnswerAd, (adId, adChannel) => new AdRewardReq { adId = adId, adChannel = adChannel }, ReadVideo);
+    }
+
+    private void ReadVideo(string json)
+    {
+        if (!TryRead<AnswerADResp>(MessageIds.AnswerAd, json, out var reply)) return;
+        LeaveCount.Value = Localize("brain_leaveCount", reply.leftAsnwerCount, _allQueCount);
+        _leaveAdCount = reply.leaveAdCount;
+        StartAnswerBtn.SetActive(true);
+        VideoButton.SetActive(false);
+    }
+
+    public void OnClickYes() => Answer(Yes);
+
+    public void OnClickNo() => Answer(No);
+
+    public void Answer(int answer)
+    {
+        // the count-down's own time-out and a press in the same frame send one answer
+        if (!_answering && answer != TimedOut) return;
+        _answer = answer;
+        _answering = false;
+        BigMask.SetActive(true);
+        Net.Send(MessageIds.Answer, Wire.Write(new AnswerQuestionReq { answer = answer }), ReadAnswerResp, OnChallengeFailed);
+    }
+
+    public void ReadAnswerResp(string json)
+    {
+        if (!TryRead<AnswerQuestionResp>(MessageIds.Answer, json, out var reply)) return;
+        _lastReply = reply;
+        _leaveQusCount--;
+        var yesRight = reply.answer == Yes;
+        YesBtnIcon.Sprite = Sprite(yesRight ? RightMark : WrongMark);
+        NoBtnIcon.Sprite = Sprite(yesRight ? WrongMark : RightMark);
+        SetMarks(_answer is Yes or TimedOut, _answer is No or TimedOut);
+
+        if (reply.isUpGrade)
+        {
+            _pauseAnswer = true;
+            TodayRewardIcon.Sprite = Sprite(GradeSprite + Number(reply.grade));
+            TodayRewardText.Value = Localize("brain_reward" + Number(reply.rewardType), reply.rewardCount);
+            UpGradeName.Value = Localize("brain_levelUp", reply.gradeName);
+            UpGradeBeyond.Value = Localize("brain_levelUpBeyond", reply.gradeBeyond);
+            UpGradeImg.Sprite = TodayRewardIcon.Sprite;
+            UpGrade.SetActive(true);
+        }
+        else
+        {
+            var change = reply.score - _score;
+            Toast(change > 0 ? Localize("brain_true", Math.Abs(change)) : Localize("brain_fail", Math.Abs(change)));
+        }
+        _score = reply.score;
+        Score.Value = Localize("brain_score", _score);
+        _timer.Start(MarkSeconds, NextQuestion);
+    }
+
+    private void NextQuestion()
+    {
+        SetMarks(false, false);
+        QuestionCount.Value = Localize("brain_leaveQusCount", Math.Max(0, _leaveQusCount));
+        if (_leaveQusCount < 0)
+        {
+            InitView();
+            DownPage2.SetActive(false);
+            DownPage1.SetActive(true);
+            AnswerMask.SetActive(false);
+            BigMask.SetActive(false);
+            return;
+        }
+        var reply = _lastReply!;
+        Question.Value = reply.question;
+        _answerCountDownTime = reply.seconds;
+        _answerNeedTime = reply.seconds;
+        CountDownSlider.Value = 1;
+        BigMask.SetActive(false);
+        _answering = true;
+    }
+
+    /// <summary>
+    /// A start or an answer the server refused (the season ended under the challenge, the day's challenges are
+    /// gone) or that never arrived: the channel has told the player why; the view goes back to a fresh
+    /// league page instead of waiting behind its mask for a reply that will not come.
+    /// </summary>
+    private void OnChallengeFailed()
+    {
+        _timer.Reset();
+        _answering = false;
+        _pauseAnswer = false;
+        SetMarks(false, false);
+        UpGrade.SetActive(false);
+        DownPage2.SetActive(false);
+        DownPage1.SetActive(true);
+        AnswerMask.SetActive(false);
+        BigMask.SetActive(false);
+        InitView();
+    }
+
+    public void OnClickUpGrade()
+    {
+        UpGrade.SetActive(false);
+        _pauseAnswer = false;
+    }
+
+    public void OnClickMoreRank() => Net.Send(MessageIds.AnswerRank, Wire.EmptyBody, ReadRank);
+
+    private void ReadRank(string json)
+    {
+        if (!TryRead<AnswerRankResp>(MessageIds.AnswerRank, json, out var reply)) return;
+        _answerRankItemInfos = reply.rankItems;
+        MyRank.Value = Localize("brain_myRank", reply.myRank);
+        _currentRankPage = 0;
+        ShowRank();
+        UpPage1.SetActive(false);
+        UpPage2.SetActive(true);
+    }
+
+    public void ShowRank()
+    {
+        for (var i = 0; i < BrainItems.Count; i++)
+        {
+            var index = i + _currentRankPage * PageSize;
+            // a ranking shorter than fifty places leaves its last rows empty
+            var shown = index < _answerRankItemInfos.Count;
+            BrainItems[i].Node.SetActive(shown);
+            if (shown) BrainItems[i].SetData(_answerRankItemInfos[index]);
+        }
+    }
+
+    public void OnClickLast()
+    {
+        if (_currentRankPage <= 0)
+        {
+            Toast(Localize("brain_lastTips"));
+            return;
+        }
+        _currentRankPage--;
+        ShowRank();
+    }
+
+    public void OnClickNext()
+    {
+        if (_currentRankPage < LastPage)
+        {
+            _currentRankPage++;
+            ShowRank();
+            return;
+        }
+        Toast(Localize("brain_nextTips"));
+    }
+
+    public void OnClickCloseRank()
+    {
+        UpPage2.SetActive(false);
+        UpPage1.SetActive(true);
+    }
+
+    public void OnClickRule() => Views.Show(new RuleView.Parameters(RuleType.Brain));
+
+    public void Close() => Views.CloseUI();
+
+    private void SetMarks(bool yes, bool no)
+    {
+        YesBtnIcon.Node.SetActive(yes);
+        NoBtnIcon.Node.SetActive(no);
+    }
+
+    private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    private static string Format(string key, object[] args) => Localize(key, args);
+
+    internal static string Localize(string key, params object?[] args) => UiText.Localize(key, args);
+
+    private Network Net => _network;
+    private UIManager Views => _views;
+    private ModelService Player => _model;
+
+    private Sprite? Sprite(string name) => _atlas.GetSprite(name);
+
+    private void Toast(string text) => _tips.Show(text);
+}

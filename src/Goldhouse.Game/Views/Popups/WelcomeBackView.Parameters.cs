@@ -1,0 +1,12 @@
+using Goldhouse.Game.Ui.Views;
+
+namespace Goldhouse.Game.Views.Popups;
+
+public sealed partial class WelcomeBackView
+{
+    /// <summary>What the view is opened with, for the typed call: the server's time away and production meanwhile.</summary>
+    public sealed record Parameters(long AwaySeconds, float Income) : IViewParameters<WelcomeBackView>
+    {
+        public object?[] ToParams() => [AwaySeconds, Income];
+    }
+}

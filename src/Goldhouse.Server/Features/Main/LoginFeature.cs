@@ -1,0 +1,145 @@
+using Goldhouse.Protocol;
+using Goldhouse.Protocol.Messages;
+using Goldhouse.Server.Pipeline;
+using Goldhouse.Server.Sessions;
+using Goldhouse.Server.Storage;
+
+namespace Goldhouse.Server.Features;
+
+/// <summary>"connect", the two account logins, and the player login that fills the whole client state.</summary>
+internal static class LoginFeature
+{
+    private const int MaxIdLength = 128;
+
+    public static void MapLogin(this HandlerTable table)
+    {
+        table.MapSession(MessageIds.Connect, ConnectAsync);
+        table.MapSession(MessageIds.GuestLogin, GuestLoginAsync);
+        table.MapSession(MessageIds.WLogin, WLoginAsync);
+        table.MapSession(MessageIds.Login, LoginAsync);
+    }
+
+    private static async Task<Outcome> ConnectAsync(SessionCall call)
+    {
+        var req = Body.Read<ConnectReq>(call.Body);
+        if (!ValidId(req.deviceId))
+            return Outcome.Fail(Errors.BadRequest());
+        var (session, key) = await call.Core.Sessions.OpenAsync(req.deviceId, call.Cancel).ConfigureAwait(false);
+        return Outcome.Ok(new ConnectResp
+        {
+            token = session.Token,
+            signKey = key,
+            auditGameIdList = [.. call.Core.Options.AuditGameIds],
+            ShowIAd = call.Core.Options.ShowIAd,
+        });
+    }
+
+    private static Task<Outcome> GuestLoginAsync(SessionCall call)
+    {
+        var req = Body.Read<WReq>(call.Body);
+        // A guest account belongs to the device that connected; naming another device's id gets nothing.
+        if (req.code != call.Session!.DeviceId)
+            return Task.FromResult(Outcome.Fail(Errors.Make(1014, "游客登录失败，请重试")));
+        return AccountLoginAsync(call, "guest:" + call.Session.DeviceId, req);
+    }
+
+    private static async Task<Outcome> WLoginAsync(SessionCall call)
+    {
+        var req = Body.Read<WReq>(call.Body);
+        var account = await call.Core.Authenticator.AuthenticateAsync(req.code, call.Cancel).ConfigureAwait(false);
+        if (account is null)
+            return Outcome.Fail(Errors.Make(1015, "微信登录失败，请重试"));
+        return await AccountLoginAsync(call, account, req).ConfigureAwait(false);
+    }
+
+    private static Task<Outcome> AccountLoginAsync(SessionCall call, string account, WReq req)
+    {
+        var session = call.Session!;
+        var core = call.Core;
+        var now = core.Clock.GetUtcNow().ToUnixTimeMilliseconds();
+        return core.Store.RunAsync(tx =>
+        {
+            var playerId = tx.FindPlayerByAccount(account);
+            var isNew = playerId is null;
+            playerId ??= CreatePlayer(tx, account, now, core.Rules);
+            tx.BindDevice(session.DeviceId, playerId, now);
+            // The same answer whether the code names a player or not, so it cannot be used to probe for ids.
+            var shareId = isNew && ValidId(req.shareId) && req.shareId != playerId ? req.shareId : "";
+            return Outcome.Ok(new WResponse { playerId = playerId, isNewPlayer = isNew, serverURL = core.PublicUrl, shareId = shareId });
+        }, call.Cancel);
+    }
+
+    /// <summary>A new player, whose building already holds the rules' first production.</summary>
+    private static string CreatePlayer(IGameTransaction tx, string account, long nowMs, Rules.GameRules rules)
+    {
+        var created = tx.CreatePlayer(account, nowMs);
+        created.BuildingGold = rules.FirstProduction;
+        tx.SavePlayer(created);
+        return created.PlayerId;
+    }
+
+    private static async Task<Outcome> LoginAsync(SessionCall call)
+    {
+        var req = Body.Read<LoginReq>(call.Body);
+        var session = call.Session!;
+        if (!ValidId(req.playerId))
+            return Outcome.Fail(Errors.LoginRefused());
+        var outcome = await call.Core.RunForPlayerAsync(req.playerId, ctx =>
+        {
+            if (!ctx.Tx.IsDeviceBound(session.DeviceId, req.playerId) || ctx.Tx.FindSession(session.TokenHash) is null)
+                return Outcome.Fail(Errors.LoginRefused());
+            // The binding is stored with the login itself, so a restart keeps the token playing.
+            ctx.Tx.SetSessionPlayer(session.TokenHash, req.playerId);
+            return Outcome.Ok(BuildLoginResp(ctx));
+        }, call.Cancel).ConfigureAwait(false);
+        // A refused login must not leave an earlier player's binding usable on this token either.
+        if (!outcome.IsSuccess)
+            await call.Core.Sessions.BindPlayerAsync(session, null, call.Cancel).ConfigureAwait(false);
+        // RunForPlayerAsync answers "not logged in" for an unknown id; to the client both are a refused login.
+        return outcome.IsSuccess ? outcome : Outcome.Fail(Errors.LoginRefused());
+    }
+
+    internal static LoginResp BuildLoginResp(GameContext ctx)
+    {
+        var p = ctx.Player;
+        var rule = ctx.LevelRule;
+        var reloadMs = Math.Min(ctx.MsToNextDay(), ctx.Rules.Limits.ReloadMaxHours * 3_600_000L);
+        var (awayMs, awayIncome) = WelcomeBack.Since(ctx);
+        return new LoginResp
+        {
+            level = p.Level,
+            money = (float)p.Money,
+            passTime = Production.PassTimeMs(p, rule, ctx.NowMs),
+            nextReloadTime = reloadMs,
+            todayGetGoldIsOver = PlayerStatus.ClickGoldOver(ctx),
+            oneBuildingYesterdayIncome = 0,
+            rmb = (float)p.Rmb,
+            nickName = p.NickName,
+            photo = p.Photo,
+            redPocketRainData = new RedPocketRainData { levelCount = 0, clickRedPocketRainCD = 0 },
+            lvUpRedPocketStatusInfo = PlayerStatus.LvUpPocket(ctx),
+            todayShakeIsOver = PlayerStatus.ShakeOver(ctx),
+            onlineRewardStatusInfo = PlayerStatus.Online(ctx),
+            signInData = UserCenterFeature.SignIn(ctx),
+            onlineRewardDailyTaskInfo = PlayerStatus.OnlineTask(ctx),
+            hasRealName = UserCenterFeature.HasRealName(ctx),
+            todayADRemainCount = ctx.VideosLeft,
+            ADCD = ctx.Rules.Limits.AdCooldownSeconds,
+            withDrawList = [.. p.WithDrawUsed],
+            flyRedPocketStatusInfo = PlayerStatus.Fly(ctx),
+            flyMoneyBoxStatusInfo = new FlyMoneyBoxStatusInfo { nextRewardCD = -1, hasAD = false },
+            bonusPlayerInfos = [],
+            noticeResp = NoticeFeature.Recent(ctx),
+            winPhoneHasRedPoint = false,
+            handbooks = [.. p.Handbooks],
+            needBindWeChat = false,
+            luckyDrawIsOpen = false,
+            // Seven-day goals are not served yet; marking them ended keeps their entry hidden.
+            sevenGoalEnd = true,
+            awaySeconds = awayMs / 1000,
+            awayIncome = (float)awayIncome,
+        };
+    }
+
+    private static bool ValidId(string? id) => !string.IsNullOrWhiteSpace(id) && id.Length <= MaxIdLength;
+}

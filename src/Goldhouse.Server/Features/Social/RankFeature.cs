@@ -1,0 +1,53 @@
+using Goldhouse.Protocol;
+using Goldhouse.Protocol.Messages;
+using Goldhouse.Server.Pipeline;
+
+namespace Goldhouse.Server.Features;
+
+/// <summary>
+/// The ranking: the best players by building level (then gold, then who started first) from the store's
+/// ranking index, and the asking player's own place. Only what every player may see of another leaves here.
+/// </summary>
+internal static class RankFeature
+{
+    /// <summary>Places listed: five pages of ten on the client.</summary>
+    public const int RankSize = 50;
+
+    /// <summary>Shown for a player who never got a nickname, as new players are named.</summary>
+    public const string NickPrefix = "玩家";
+
+    public static void MapRank(this HandlerTable table) =>
+        table.MapPlayer(MessageIds.Rank, (ctx, _) => Rank(ctx));
+
+    private static Outcome Rank(GameContext ctx)
+    {
+        var top = ctx.Tx.TopPlayers(RankSize);
+        var items = new List<RankItem>(top.Count);
+        foreach (var p in top)
+        {
+            items.Add(new RankItem
+            {
+                rank = items.Count + 1,
+                nickName = DisplayName(p.PlayerId, p.NickName),
+                photo = PublicPhoto(p.Photo),
+                level = p.Level,
+            });
+        }
+        var place = ctx.Tx.PlaceOf(ctx.Player.PlayerId);
+        return Outcome.Ok(new RankResp { myRank = (int)Math.Min(place, int.MaxValue), rankItems = items });
+    }
+
+    /// <summary>The stored nickname, or, when it is blank, four digits hashed from the player number: stable, and not the number.</summary>
+    public static string DisplayName(string playerId, string nickName)
+    {
+        if (!string.IsNullOrWhiteSpace(nickName)) return nickName.Trim();
+        var hash = System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes("nick:" + playerId));
+        return NickPrefix + (BitConverter.ToUInt32(hash, 0) % 10_000).ToString("D4", System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>An avatar address others may be given: an absolute web address, anything else dropped.</summary>
+    public static string PublicPhoto(string photo) =>
+        Uri.TryCreate(photo, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp)
+            ? photo
+            : "";
+}

@@ -1,0 +1,44 @@
+using System.Text;
+using Goldhouse.Protocol;
+using Microsoft.Extensions.Options;
+
+namespace Goldhouse.Server.Hosting.Settings;
+
+/// <summary>Checks every setting; each failure names the setting as the configuration spells it.</summary>
+public sealed class HostSettingsValidator : IValidateOptions<HostSettings>
+{
+    public ValidateOptionsResult Validate(string? name, HostSettings options)
+    {
+        var failures = new List<string>();
+        var key = options.Protocol.BootstrapKey;
+        if (key.Length == 0)
+            failures.Add("Protocol:BootstrapKey is not set: it is the 16-character connect key of your clients, e.g. the " +
+                "environment variable Protocol__BootstrapKey=<key>, or --Protocol:BootstrapKey=<key> on the command line.");
+        else if (Encoding.UTF8.GetByteCount(key) != Cryption.KeyBytes)
+            failures.Add($"Protocol:BootstrapKey must be {Cryption.KeyBytes} characters (the key the clients use for \"connect\").");
+
+        var provider = options.Storage.Provider;
+        if (!provider.Equals("sqlite", StringComparison.OrdinalIgnoreCase) && !provider.Equals("postgres", StringComparison.OrdinalIgnoreCase))
+            failures.Add($"Storage:Provider must be 'sqlite' or 'postgres', not '{provider}'.");
+        else if (provider.Equals("postgres", StringComparison.OrdinalIgnoreCase) && string.IsNullOrWhiteSpace(options.Storage.ConnectionString))
+            failures.Add("Storage:ConnectionString is required when Storage:Provider is 'postgres'.");
+
+        var url = options.Server.PublicUrl;
+        if (url.Length > 0 && (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https")))
+            failures.Add($"Server:PublicUrl must be an absolute http or https address, not '{url}'.");
+
+        var limits = options.RateLimits;
+        foreach (var (setting, value, min) in new[]
+        {
+            ("RateLimits:PerAddressPerMinute", limits.PerAddressPerMinute, 0),
+            ("RateLimits:PerTokenPerMinute", limits.PerTokenPerMinute, 0),
+            ("RateLimits:ConnectsPerAddressPerMinute", limits.ConnectsPerAddressPerMinute, 0),
+            ("RateLimits:SessionsPerDevice", limits.SessionsPerDevice, 1),
+        })
+        {
+            if (value < min)
+                failures.Add($"{setting} must be {min} or more, not {value}.");
+        }
+        return failures.Count == 0 ? ValidateOptionsResult.Success : ValidateOptionsResult.Fail(failures);
+    }
+}

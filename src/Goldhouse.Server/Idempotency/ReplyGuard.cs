@@ -1,0 +1,52 @@
+using Goldhouse.Protocol;
+using Goldhouse.Server.Pipeline;
+using Goldhouse.Server.Storage;
+
+namespace Goldhouse.Server.Idempotency;
+
+/// <summary>
+/// Answers a repeated <see cref="IdempotencyKey.Header"/> of a session with the reply stored the first time,
+/// without acting again. The check and the stored reply live in the player action's own transaction, so a
+/// repeat racing the first request (on this instance or another sharing the database) either waits for it
+/// and finds its reply or is retried by the store until it does. Only successful replies are kept: a
+/// refusal changed nothing, so a repeat of it may simply run again. Requests without the header are
+/// handled as before.
+/// </summary>
+internal sealed class ReplyGuard(TimeProvider clock, TimeSpan keep)
+{
+    private static readonly TimeSpan SweepEvery = TimeSpan.FromMinutes(10);
+    private long _lastSweepMs;
+
+    /// <summary>How long a reply is kept for repeats.</summary>
+    public TimeSpan Keep { get; } = keep;
+
+    /// <summary>
+    /// The action as it runs for this request: unchanged without a key, guarded by the stored replies with one.
+    /// A key of the wrong form is refused, since its sender counts on repeats being answered once.
+    /// </summary>
+    public Func<GameContext, Outcome> Guard(string scope, string id, string? key, Func<GameContext, Outcome> action)
+    {
+        if (string.IsNullOrEmpty(key)) return action;
+        if (!IdempotencyKey.IsValid(key)) return _ => Outcome.Fail(Errors.BadRequest());
+        var sweep = DueForSweep();
+        return ctx =>
+        {
+            if (sweep) ctx.Tx.DeleteRepliesBefore(ctx.NowMs - (long)Keep.TotalMilliseconds);
+            if (ctx.Tx.FindReply(scope, key) is { } stored)
+            {
+                // the same key for another request is a client fault, never a reply of the wrong kind
+                return stored.RequestId == id ? new Outcome(stored.ReplyJson, null) : Outcome.Fail(Errors.BadRequest());
+            }
+            var outcome = action(ctx);
+            if (outcome.IsSuccess) ctx.Tx.SaveReply(scope, key, new StoredReply(id, outcome.ReplyJson!), ctx.NowMs);
+            return outcome;
+        };
+    }
+
+    private bool DueForSweep()
+    {
+        var now = clock.GetUtcNow().ToUnixTimeMilliseconds();
+        var last = Interlocked.Read(ref _lastSweepMs);
+        return now - last >= SweepEvery.TotalMilliseconds && Interlocked.CompareExchange(ref _lastSweepMs, now, last) == last;
+    }
+}

@@ -1,0 +1,136 @@
+using System.Data.Common;
+
+namespace Goldhouse.Server.Storage;
+
+/// <summary>
+/// Schema steps in order for both databases; a database at version N runs steps N+1 onwards. Types are
+/// written {id}, {int} and {real} and filled in by the <see cref="SqlDialect"/>.
+/// </summary>
+internal static class Migrations
+{
+    public static readonly IReadOnlyList<string> Steps =
+    [
+        """
+        CREATE TABLE accounts (
+            account TEXT PRIMARY KEY,
+            player_id TEXT NOT NULL UNIQUE
+        );
+        CREATE TABLE players (
+            seq {id},
+            player_id TEXT NOT NULL UNIQUE,
+            nick_name TEXT NOT NULL,
+            photo TEXT NOT NULL,
+            level INTEGER NOT NULL,
+            money {real} NOT NULL,
+            rmb {real} NOT NULL,
+            building_gold {real} NOT NULL,
+            production_clock_ms {int} NOT NULL,
+            lvup_pocket_taken INTEGER NOT NULL,
+            handbooks TEXT NOT NULL,
+            withdraw_used TEXT NOT NULL,
+            created_ms {int} NOT NULL
+        );
+        CREATE TABLE device_players (
+            device_id TEXT NOT NULL,
+            player_id TEXT NOT NULL,
+            bound_ms {int} NOT NULL,
+            PRIMARY KEY (device_id, player_id)
+        );
+        CREATE TABLE daily_counters (
+            player_id TEXT NOT NULL,
+            day TEXT NOT NULL,
+            name TEXT NOT NULL,
+            value {int} NOT NULL,
+            PRIMARY KEY (player_id, day, name)
+        );
+        CREATE TABLE player_values (
+            player_id TEXT NOT NULL,
+            name TEXT NOT NULL,
+            value {real} NOT NULL,
+            PRIMARY KEY (player_id, name)
+        );
+        CREATE TABLE ledger (
+            id {id},
+            player_id TEXT NOT NULL,
+            at_ms {int} NOT NULL,
+            currency INTEGER NOT NULL,
+            amount {real} NOT NULL,
+            balance_after {real} NOT NULL,
+            kind INTEGER NOT NULL,
+            reason TEXT NOT NULL
+        );
+        CREATE INDEX ledger_by_player ON ledger (player_id, currency, id);
+        CREATE TABLE ad_views (
+            ad_id TEXT PRIMARY KEY,
+            trans_id TEXT NOT NULL UNIQUE,
+            player_id TEXT,
+            confirmed_ms {int} NOT NULL,
+            used_by TEXT,
+            used_ms {int}
+        );
+        """,
+        // Sessions outlive a restart; the token is kept only as its hash, the key as the cipher needs it.
+        """
+        CREATE TABLE sessions (
+            token_hash TEXT PRIMARY KEY,
+            conn_key TEXT NOT NULL,
+            device_id TEXT NOT NULL,
+            player_id TEXT,
+            created_ms {int} NOT NULL,
+            last_used_ms {int} NOT NULL
+        );
+        CREATE INDEX sessions_by_use ON sessions (last_used_ms);
+        """,
+        // The ranking reads its first places and counts the players ahead of one along this index.
+        """
+        CREATE INDEX players_by_rank ON players (level DESC, money DESC, seq);
+        """,
+        // A connect keeps only a few sessions per device, found along this index.
+        """
+        CREATE INDEX sessions_by_device ON sessions (device_id, last_used_ms);
+        """,
+        // Replies kept per session and request key, so a resent request is answered without acting again.
+        """
+        CREATE TABLE stored_replies (
+            scope TEXT NOT NULL,
+            reply_key TEXT NOT NULL,
+            request_id TEXT NOT NULL,
+            reply TEXT NOT NULL,
+            stored_ms {int} NOT NULL,
+            PRIMARY KEY (scope, reply_key)
+        );
+        CREATE INDEX stored_replies_by_age ON stored_replies (stored_ms);
+        """,
+    ];
+
+    /// <summary>Brings the database up to the last step in one transaction.</summary>
+    public static void Apply(DbConnection connection, SqlDialect dialect)
+    {
+        using var tx = connection.BeginTransaction();
+        if (dialect.MigrationLock.Length > 0)
+            Exec(connection, tx, dialect.MigrationLock);
+        Exec(connection, tx, "CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL);");
+        int current;
+        using (var read = connection.CreateCommand())
+        {
+            read.Transaction = tx;
+            read.CommandText = "SELECT MAX(version) FROM schema_version;";
+            current = read.ExecuteScalar() is { } v and not DBNull ? Convert.ToInt32(v, System.Globalization.CultureInfo.InvariantCulture) : 0;
+        }
+        if (current >= Steps.Count)
+            return;
+        for (var i = current; i < Steps.Count; i++)
+            Exec(connection, tx, dialect.Schema(Steps[i]));
+        Exec(connection, tx, "DELETE FROM schema_version;");
+        Exec(connection, tx, $"INSERT INTO schema_version (version) VALUES ({Steps.Count});");
+        tx.Commit();
+    }
+
+    private static void Exec(DbConnection connection, DbTransaction tx, string sql)
+    {
+        using var cmd = connection.CreateCommand();
+        cmd.Transaction = tx;
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+}

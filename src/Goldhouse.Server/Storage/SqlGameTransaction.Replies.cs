@@ -1,0 +1,18 @@
+namespace Goldhouse.Server.Storage;
+
+internal sealed partial class SqlGameTransaction
+{
+    public StoredReply? FindReply(string scope, string key)
+    {
+        using var cmd = Cmd("SELECT request_id, reply FROM stored_replies WHERE scope = @s AND reply_key = @k;", ("@s", scope), ("@k", key));
+        using var r = cmd.ExecuteReader();
+        return r.Read() ? new StoredReply(r.GetString(0), r.GetString(1)) : null;
+    }
+
+    public void SaveReply(string scope, string key, StoredReply reply, long nowMs) =>
+        Exec("INSERT INTO stored_replies (scope, reply_key, request_id, reply, stored_ms) VALUES (@s, @k, @i, @r, @t);",
+            ("@s", scope), ("@k", key), ("@i", reply.RequestId), ("@r", reply.ReplyJson), ("@t", nowMs));
+
+    public int DeleteRepliesBefore(long storedBeforeMs) =>
+        Exec("DELETE FROM stored_replies WHERE stored_ms < @t;", ("@t", storedBeforeMs));
+}

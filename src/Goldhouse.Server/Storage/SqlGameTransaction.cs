@@ -1,0 +1,293 @@
+using System.Data;
+using System.Data.Common;
+using System.Globalization;
+using System.Security.Cryptography;
+
+namespace Goldhouse.Server.Storage;
+
+/// <summary>
+/// The store's SQL, written once for both databases: @name parameters and the statement forms both
+/// read. The runner of each database opens the transaction and sets <see cref="Current"/>.
+/// </summary>
+internal sealed partial class SqlGameTransaction(DbConnection connection) : IGameTransaction
+{
+    public DbTransaction? Current { get; set; }
+
+    private DbCommand Cmd(string sql, params (string Name, object? Value)[] args)
+    {
+        var cmd = connection.CreateCommand();
+        cmd.Transaction = Current ?? throw new InvalidOperationException("No transaction is open.");
+        cmd.CommandText = sql;
+        foreach (var (name, value) in args)
+        {
+            var p = cmd.CreateParameter();
+            p.ParameterName = name;
+            p.Value = value ?? DBNull.Value;
+            // A null needs its type spelled out for PostgreSQL; every nullable column here is text.
+            if (value is null)
+                p.DbType = DbType.String;
+            cmd.Parameters.Add(p);
+        }
+        return cmd;
+    }
+
+    private int Exec(string sql, params (string, object?)[] args)
+    {
+        using var cmd = Cmd(sql, args);
+        return cmd.ExecuteNonQuery();
+    }
+
+    private object? Scalar(string sql, params (string, object?)[] args)
+    {
+        using var cmd = Cmd(sql, args);
+        var v = cmd.ExecuteScalar();
+        return v is DBNull ? null : v;
+    }
+
+    private static long Long(object value) => Convert.ToInt64(value, CultureInfo.InvariantCulture);
+
+    public string? FindPlayerByAccount(string account) =>
+        Scalar("SELECT player_id FROM accounts WHERE account = @a;", ("@a", account)) as string;
+
+    public PlayerRecord CreatePlayer(string account, long nowMs)
+    {
+        // The row sequence only orders the ranking; the id and the guest name are random, so neither
+        // says how many players there are nor lets one id or name lead to another.
+        var seq = Long(Scalar("SELECT COALESCE(MAX(seq), 0) + 1 FROM players;")!);
+        var id = RandomPlayerId();
+        while (Scalar("SELECT 1 FROM players WHERE player_id = @id;", ("@id", id)) is not null)
+            id = RandomPlayerId();
+        var player = new PlayerRecord
+        {
+            PlayerId = id,
+            NickName = "玩家" + RandomNumberGenerator.GetInt32(10_000).ToString("D4", CultureInfo.InvariantCulture),
+            Level = 1,
+            ProductionClockMs = nowMs,
+            CreatedMs = nowMs,
+        };
+        Exec("""
+            INSERT INTO players (seq, player_id, nick_name, photo, level, money, rmb, building_gold,
+                production_clock_ms, lvup_pocket_taken, handbooks, withdraw_used, created_ms)
+            VALUES (@seq, @id, @nick, '', 1, 0, 0, 0, @now, 0, '', '', @now);
+            """, ("@seq", seq), ("@id", player.PlayerId), ("@nick", player.NickName), ("@now", nowMs));
+        Exec("INSERT INTO accounts (account, player_id) VALUES (@a, @p);", ("@a", account), ("@p", player.PlayerId));
+        return player;
+    }
+
+    public bool IsDeviceBound(string deviceId, string playerId) =>
+        Scalar("SELECT 1 FROM device_players WHERE device_id = @d AND player_id = @p;", ("@d", deviceId), ("@p", playerId)) is not null;
+
+    public void BindDevice(string deviceId, string playerId, long nowMs) =>
+        Exec("INSERT INTO device_players (device_id, player_id, bound_ms) VALUES (@d, @p, @t) ON CONFLICT DO NOTHING;",
+            ("@d", deviceId), ("@p", playerId), ("@t", nowMs));
+
+    public PlayerRecord? LoadPlayer(string playerId)
+    {
+        using var cmd = Cmd("""
+            SELECT nick_name, photo, level, money, rmb, building_gold, production_clock_ms,
+                   lvup_pocket_taken, handbooks, withdraw_used, created_ms
+            FROM players WHERE player_id = @id;
+            """, ("@id", playerId));
+        using var r = cmd.ExecuteReader();
+        if (!r.Read())
+            return null;
+        return new PlayerRecord
+        {
+            PlayerId = playerId,
+            NickName = r.GetString(0),
+            Photo = r.GetString(1),
+            Level = r.GetInt32(2),
+            Money = r.GetDouble(3),
+            Rmb = r.GetDouble(4),
+            BuildingGold = r.GetDouble(5),
+            ProductionClockMs = r.GetInt64(6),
+            LvUpPocketTakenLevel = r.GetInt32(7),
+            Handbooks = ParseIds(r.GetString(8)),
+            WithDrawUsed = ParseIds(r.GetString(9)),
+            CreatedMs = r.GetInt64(10),
+        };
+    }
+
+    public void SavePlayer(PlayerRecord p)
+    {
+        var n = Exec("""
+            UPDATE players SET nick_name = @nick, photo = @photo, level = @level, money = @money, rmb = @rmb,
+                building_gold = @bg, production_clock_ms = @clock, lvup_pocket_taken = @pocket,
+                handbooks = @hb, withdraw_used = @wd
+            WHERE player_id = @id;
+            """,
+            ("@nick", p.NickName), ("@photo", p.Photo), ("@level", p.Level), ("@money", p.Money), ("@rmb", p.Rmb),
+            ("@bg", p.BuildingGold), ("@clock", p.ProductionClockMs), ("@pocket", p.LvUpPocketTakenLevel),
+            ("@hb", string.Join(',', p.Handbooks)), ("@wd", string.Join(',', p.WithDrawUsed)), ("@id", p.PlayerId));
+        if (n != 1)
+            throw new InvalidOperationException("Saving a player that does not exist.");
+    }
+
+    public long GetCounter(string playerId, string day, string name) =>
+        Scalar("SELECT value FROM daily_counters WHERE player_id = @p AND day = @d AND name = @n;",
+            ("@p", playerId), ("@d", day), ("@n", name)) is { } v ? Long(v) : 0;
+
+    public void SetCounter(string playerId, string day, string name, long value) =>
+        Exec("""
+            INSERT INTO daily_counters (player_id, day, name, value) VALUES (@p, @d, @n, @v)
+            ON CONFLICT (player_id, day, name) DO UPDATE SET value = excluded.value;
+            """, ("@p", playerId), ("@d", day), ("@n", name), ("@v", value));
+
+    public long SumCounter(string playerId, string name) =>
+        Scalar("SELECT CAST(COALESCE(SUM(value), 0) AS BIGINT) FROM daily_counters WHERE player_id = @p AND name = @n;",
+            ("@p", playerId), ("@n", name)) is { } v ? Long(v) : 0;
+
+    public double? GetValue(string playerId, string name) =>
+        Scalar("SELECT value FROM player_values WHERE player_id = @p AND name = @n;", ("@p", playerId), ("@n", name)) is { } v ? Convert.ToDouble(v, CultureInfo.InvariantCulture) : null;
+
+    public void SetValue(string playerId, string name, double? value)
+    {
+        if (value is null)
+            Exec("DELETE FROM player_values WHERE player_id = @p AND name = @n;", ("@p", playerId), ("@n", name));
+        else
+            Exec("""
+                INSERT INTO player_values (player_id, name, value) VALUES (@p, @n, @v)
+                ON CONFLICT (player_id, name) DO UPDATE SET value = excluded.value;
+                """, ("@p", playerId), ("@n", name), ("@v", value.Value));
+    }
+
+    public void AppendLedger(LedgerEntry e) =>
+        Exec("""
+            INSERT INTO ledger (player_id, at_ms, currency, amount, balance_after, kind, reason)
+            VALUES (@p, @t, @c, @a, @b, @k, @r);
+            """, ("@p", e.PlayerId), ("@t", e.AtMs), ("@c", (int)e.Currency), ("@a", e.Amount),
+            ("@b", e.BalanceAfter), ("@k", e.Kind), ("@r", e.Reason));
+
+    public IReadOnlyList<LedgerEntry> ReadLedger(string playerId, Currency currency, int limit)
+    {
+        using var cmd = Cmd("""
+            SELECT at_ms, amount, balance_after, kind, reason FROM ledger
+            WHERE player_id = @p AND currency = @c ORDER BY id DESC LIMIT @l;
+            """, ("@p", playerId), ("@c", (int)currency), ("@l", limit));
+        using var r = cmd.ExecuteReader();
+        var list = new List<LedgerEntry>();
+        while (r.Read())
+            list.Add(new LedgerEntry(playerId, r.GetInt64(0), currency, r.GetDouble(1), r.GetDouble(2), r.GetInt32(3), r.GetString(4)));
+        return list;
+    }
+
+    public IReadOnlyList<(string NickName, LedgerEntry Entry)> RecentCashRewards(int limit)
+    {
+        using var cmd = Cmd("""
+            SELECT p.nick_name, l.player_id, l.at_ms, l.amount, l.balance_after, l.kind, l.reason
+            FROM ledger l JOIN players p ON p.player_id = l.player_id
+            WHERE l.currency = @c AND l.amount > 0 ORDER BY l.id DESC LIMIT @l;
+            """, ("@c", (int)Currency.Cash), ("@l", limit));
+        using var r = cmd.ExecuteReader();
+        var list = new List<(string, LedgerEntry)>();
+        while (r.Read())
+            list.Add((r.GetString(0), new LedgerEntry(r.GetString(1), r.GetInt64(2), Currency.Cash, r.GetDouble(3), r.GetDouble(4), r.GetInt32(5), r.GetString(6))));
+        return list;
+    }
+
+    public IReadOnlyList<(string PlayerId, string NickName, string Photo, int Level)> TopPlayers(int limit)
+    {
+        using var cmd = Cmd("""
+            SELECT player_id, nick_name, photo, level FROM players
+            ORDER BY level DESC, money DESC, seq LIMIT @l;
+            """, ("@l", limit));
+        using var r = cmd.ExecuteReader();
+        var list = new List<(string, string, string, int)>();
+        while (r.Read())
+            list.Add((r.GetString(0), r.GetString(1), r.GetString(2), r.GetInt32(3)));
+        return list;
+    }
+
+    public long PlaceOf(string playerId)
+    {
+        // Three range counts on the ranking index: the players ahead by level, by gold, by age.
+        var ahead = Scalar("""
+            SELECT (SELECT COUNT(*) FROM players WHERE level > me.level)
+                 + (SELECT COUNT(*) FROM players WHERE level = me.level AND money > me.money)
+                 + (SELECT COUNT(*) FROM players WHERE level = me.level AND money = me.money AND seq < me.seq)
+            FROM players me WHERE me.player_id = @p;
+            """, ("@p", playerId));
+        return ahead is null ? 0 : Long(ahead) + 1;
+    }
+
+    public bool ConfirmAd(string transId, string adId, string playerId, long nowMs) =>
+        Exec("""
+            INSERT INTO ad_views (ad_id, trans_id, player_id, confirmed_ms) VALUES (@a, @t, @p, @n) ON CONFLICT DO NOTHING;
+            """, ("@a", adId), ("@t", transId), ("@p", playerId), ("@n", nowMs)) == 1;
+
+    public AdClaimResult UseAd(string adId, string playerId, long nowMs)
+    {
+        // The condition sits in the update itself, so only one claim can ever flip the row.
+        var n = Exec("""
+            UPDATE ad_views SET used_by = @p, used_ms = @n
+            WHERE ad_id = @a AND used_by IS NULL AND player_id = @p;
+            """, ("@a", adId), ("@p", playerId), ("@n", nowMs));
+        if (n == 1)
+            return AdClaimResult.Ok;
+        return Scalar("SELECT 1 FROM ad_views WHERE ad_id = @a AND used_by IS NOT NULL;", ("@a", adId)) is null
+            ? AdClaimResult.Unconfirmed
+            : AdClaimResult.AlreadyUsed;
+    }
+
+    public void SaveSession(SessionRecord s) =>
+        Exec("""
+            INSERT INTO sessions (token_hash, conn_key, device_id, player_id, created_ms, last_used_ms)
+            VALUES (@h, @k, @d, @p, @c, @u);
+            """, ("@h", s.TokenHash), ("@k", s.Key), ("@d", s.DeviceId), ("@p", s.PlayerId), ("@c", s.CreatedMs), ("@u", s.LastUsedMs));
+
+    public SessionRecord? FindSession(string tokenHash)
+    {
+        using var cmd = Cmd("""
+            SELECT conn_key, device_id, player_id, created_ms, last_used_ms FROM sessions WHERE token_hash = @h;
+            """, ("@h", tokenHash));
+        using var r = cmd.ExecuteReader();
+        if (!r.Read())
+            return null;
+        return new SessionRecord(tokenHash, r.GetString(0), r.GetString(1), r.IsDBNull(2) ? null : r.GetString(2), r.GetInt64(3), r.GetInt64(4));
+    }
+
+    public void TouchSession(string tokenHash, long lastUsedMs) =>
+        Exec("UPDATE sessions SET last_used_ms = CASE WHEN last_used_ms < @u THEN @u ELSE last_used_ms END WHERE token_hash = @h;", ("@h", tokenHash), ("@u", lastUsedMs));
+
+    public void SetSessionPlayer(string tokenHash, string? playerId) =>
+        Exec("UPDATE sessions SET player_id = @p WHERE token_hash = @h;", ("@h", tokenHash), ("@p", playerId));
+
+    public void DeleteSession(string tokenHash) =>
+        Exec("DELETE FROM sessions WHERE token_hash = @h;", ("@h", tokenHash));
+
+    public int DeleteIdleSessions(long usedBeforeMs) =>
+        Exec("DELETE FROM sessions WHERE last_used_ms < @t;", ("@t", usedBeforeMs));
+
+    public IReadOnlyList<string> TrimDeviceSessions(string deviceId, string newTokenHash, int keep)
+    {
+        var drop = new List<string>();
+        using (var cmd = Cmd("""
+            SELECT token_hash FROM sessions WHERE device_id = @d AND token_hash <> @h
+            ORDER BY last_used_ms DESC, created_ms DESC;
+            """, ("@d", deviceId), ("@h", newTokenHash)))
+        using (var r = cmd.ExecuteReader())
+        {
+            // A device has only a handful: the few it keeps and the one or two a connect pushes out.
+            for (var i = 0; r.Read(); i++)
+            {
+                if (i >= keep - 1)
+                    drop.Add(r.GetString(0));
+            }
+        }
+        foreach (var hash in drop)
+            DeleteSession(hash);
+        return drop;
+    }
+
+    public bool Ping() => Scalar("SELECT 1;") is not null;
+
+    /// <summary>Ten digits, never starting with 0.</summary>
+    private static string RandomPlayerId() =>
+        RandomNumberGenerator.GetInt32(1, 10).ToString(CultureInfo.InvariantCulture)
+        + RandomNumberGenerator.GetInt32(1_000_000_000).ToString("D9", CultureInfo.InvariantCulture);
+
+    private static List<int> ParseIds(string text) =>
+        text.Length == 0
+            ? []
+            : text.Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToList();
+}

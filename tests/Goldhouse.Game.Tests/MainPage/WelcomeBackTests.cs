@@ -1,0 +1,55 @@
+using Goldhouse.Engine;
+using Goldhouse.Game.Model;
+using Goldhouse.Game.Ui.Views;
+using Goldhouse.Game.Views.Popups;
+using Goldhouse.Game.Tests.Sdk;
+
+namespace Goldhouse.Game.Tests.MainPage;
+
+public sealed class WelcomeBackTests
+{
+    /// <summary>The main scene with the real welcome-back popup among the stand-ins.</summary>
+    private sealed class World(Action<Player> player)
+        : MainSceneWorld(new MemoryKeyValueStore(), MainWorld.QuietMisc(), MainWorld.PopupNames, [WelcomeBackView.Build], player: player)
+    {
+        public WelcomeBackView? Shown => UIManager.Instance!.CurrentUI as WelcomeBackView;
+    }
+
+    [Fact]
+    public void After_time_away_the_popup_says_how_long_and_what_was_made_and_collects_the_building()
+    {
+        using var w = new World(p => { p.AwaySeconds = 3 * 3600 + 25 * 60; p.AwayIncome = 20; });
+        var view = w.Shown;
+        Assert.NotNull(view);
+        Assert.Equal("你离开了3小时25分钟", view.Away.Value);
+        Assert.Equal("+20", view.Gold.Text.Value);
+        // shown once per login
+        Assert.False(w.Player.WelcomeBackDue);
+
+        w.Pass(25);
+        w.H.Advance(1f).Click("WelcomeCollect");
+        Assert.Null(w.Shown);
+        Assert.Contains(w.Http.Sent, s => FakeHttp.IdOf(s) == "collect");
+    }
+
+    [Theory]
+    [InlineData(0L, 0f, false)]
+    [InlineData(900L, 0f, false)]
+    [InlineData(900L, 15f, true)]
+    public void Only_a_reported_absence_with_production_opens_it_and_never_for_a_new_player(long seconds, float income, bool newPlayer)
+    {
+        using var w = new World(p => { p.AwaySeconds = seconds; p.AwayIncome = income; p.IsNewPlayer = newPlayer; });
+        Assert.Null(w.Shown);
+    }
+
+    [Theory]
+    [InlineData(30, "1分钟")]
+    [InlineData(59 * 60 + 59, "59分钟")]
+    [InlineData(3600, "1小时0分钟")]
+    [InlineData(26 * 3600 + 5 * 60, "1天2小时")]
+    public void The_time_away_reads_in_days_hours_or_minutes(long seconds, string text)
+    {
+        using var w = new World(_ => { });
+        Assert.Equal(text, WelcomeBackView.Duration(seconds));
+    }
+}

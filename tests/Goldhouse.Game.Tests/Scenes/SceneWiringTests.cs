@@ -1,0 +1,144 @@
+using Goldhouse.Engine;
+using Goldhouse.Game.App;
+using Goldhouse.Game.App.Wiring;
+using Goldhouse.Game.Scenes;
+using Goldhouse.Game.Ui.Views;
+using Goldhouse.Game.Views.CashOut;
+using Goldhouse.Game.Views.Popups;
+using Goldhouse.Game.Views.Social;
+using Goldhouse.Protocol;
+using Goldhouse.Protocol.Messages;
+
+namespace Goldhouse.Game.Tests.Scenes;
+
+/// <summary>The main scenes as the game builds them: every view opens, and what each needs is there.</summary>
+public sealed class SceneWiringTests
+{
+    [Fact]
+    public void EveryRegisteredViewOpensByItsTourStopWithWhatItNeeds()
+    {
+        using var w = new GameSceneWorld();
+        var manager = w.Manager;
+        var scene = SceneServices.For(w.H.World, w.H.World.SceneRoot, GameBoot.MainScene);
+        var stops = GameBoot.TourStops.ToDictionary(s => s.Name);
+        Assert.Equal(MainSceneViews.All.Count, manager.AllUI.Length);
+
+        foreach (var view in manager.AllUI)
+        {
+            var name = view.Node.Name;
+            foreach (var need in SceneServices.NeedsOf(view.GetType()))
+                Assert.True(scene.Has(need), $"{name} needs {need.Name}");
+            Assert.True(stops.TryGetValue(name, out var stop), $"the tour has no stop for {name}");
+
+            stop.Show(w.H.World);
+            w.H.Advance(0.5f);
+            Assert.Null(stop.Check?.Invoke(w.H.World));
+            Assert.Same(view, manager.CurrentUI);
+        }
+        Assert.Empty(w.Log.Errors);
+    }
+
+    [Fact]
+    public void TheReviewSceneOpensEveryViewItRegisters()
+    {
+        using var w = new GameSceneWorld(audit: true);
+        var manager = w.Manager;
+        Assert.Equal(MainSceneViews.All.Count, manager.AllUI.Length);
+        foreach (var view in manager.AllUI)
+        {
+            manager.ReturnHome();
+            // the rule view says which rules it shows; the others open bare
+            manager.ShowUI(view.Node.Name, view is RuleView ? [RuleType.Guide] : []);
+            w.H.Advance(0.5f);
+            Assert.Same(view, manager.CurrentUI);
+        }
+        Assert.Empty(w.Log.Errors);
+    }
+
+    [Fact]
+    public void TheTypedCallOpensARegisteredViewByItsNameAndRefusesOneTheSceneLacks()
+    {
+        using var w = new GameSceneWorld();
+        w.Manager.Show(new GetGoldView.Parameters(GetGoldType.Shake, 300f));
+        Assert.Equal([ViewNames.GetGold], w.Manager.History);
+        Assert.Equal(300f, w.Manager.GetView<GetGoldView>()!.GoldCount);
+        Assert.True(w.Manager.GetView<GetGoldView>()!.PlayAd);
+
+        Assert.Throws<InvalidOperationException>(() => w.Manager.Show<StrayView>());
+        Assert.Equal([ViewNames.GetGold], w.Manager.History);
+    }
+
+    [Fact]
+    public void AFlyingPocketPaidThroughThePopupLetsTheNextOneFly()
+    {
+        using var w = new GameSceneWorld(player: p => { p.FlyRmbTime = 5; p.NextFlyRmb = 0.3f; });
+        w.Pass(5);
+        w.H.Advance(1.1f);
+        Assert.True(w.H.IsShown("FlyRmbObj"));
+        w.H.Click("FlyRmbObj");
+        Assert.Equal(ViewNames.ShowRedPocket, w.Manager.CurrentUI?.Node.Name);
+
+        // the plain take, offered after three seconds, then the server's answer
+        w.H.Advance(3.5f);
+        w.H.Click($"{ViewNames.ShowRedPocket}/Page1/Pop1/CloseButton");
+        w.AnswerWith(MessageIds.GetFlyRedPocketReward, new GetFlyRedPocketRewardResp
+        {
+            playerTotalRmb = 0.3f,
+            statusInfo = new FlyRedPocketStatusInfo { nextRewardCD = 5_000, rmb = 0.4f },
+        });
+        Assert.False(w.Page.FlyRmbIsADing);
+
+        w.Manager.ReturnHome();
+        w.Pass(5);
+        w.H.Advance(1.1f);
+        Assert.True(w.H.IsShown("FlyRmbObj"));
+    }
+
+    [Fact]
+    public void ThePlayersHeadImageIsFetchedByTheScenesOwnLoader()
+    {
+        using var w = new GameSceneWorld(player: p => p.Photo = "http://img.test/p/");
+        w.H.Frames(2);
+        Assert.Contains(w.Http.Sent, op => op.Request.Url == "http://img.test/p/" + 96);
+    }
+
+    [Fact]
+    public void TheSevenDayRowOfTheWithdrawalPageLeavesThePageOnScreenWhileItsGoalsViewIsMissing()
+    {
+        using var w = new GameSceneWorld();
+        w.Manager.ShowUI(ViewNames.WithDraw);
+        w.H.Frames(1);
+        w.AnswerWith(MessageIds.SevenGoalWithDrawInfo, new SevenGoalWithDrawInfoResp
+        {
+            drawList = [new SevenDraw { id = 9, Rmb = 5, actualRmb = 4.5f, currentProgress = 1, maxProgress = 7 }],
+        });
+        var row = w.Manager.GetView<WithDrawView>()!.Node.GetComponentsInChildren<WithDrawSevenToggle>()
+            .Single(r => r.Draw?.id == 9);
+
+        row.GotoButton.GetComponent<Engine.Button>()!.Click();
+
+        Assert.Contains($"ui not exist : {ViewNames.SevenGoal}", w.Log.Errors);
+        Assert.Equal(ViewNames.WithDraw, w.Manager.CurrentUI?.Node.Name);
+        Assert.True(w.Manager.CurrentUI!.Node.ActiveSelf);
+        Assert.Equal([ViewNames.WithDraw], w.Manager.History);
+    }
+
+    [Fact]
+    public void AComponentWhoseServiceIsMissingStopsTheBuildNamingBoth()
+    {
+        using var world = new TestWorld();
+        var root = new Node("scene");
+        root.AddChild(new Node("Needy")).AddComponent(new NeedsNetwork());
+        var ex = Assert.Throws<MissingServiceException>(() => SceneWiring.Wire(world.World, root, "probe"));
+        Assert.Equal("NeedsNetwork on 'scene/Needy' needs Network, which scene 'probe' does not provide", ex.Message);
+    }
+
+    private sealed class StrayView : UIBase;
+
+    private sealed class NeedsNetwork : Component
+    {
+        [Resolved] private Goldhouse.Game.Net.Network _network = null!;
+
+        public Goldhouse.Game.Net.Network Network => _network;
+    }
+}

@@ -1,0 +1,241 @@
+using System.Text.Json.Nodes;
+using Goldhouse.Protocol;
+using Goldhouse.Protocol.Messages;
+using Goldhouse.Server.Features;
+using Goldhouse.Server.Pipeline;
+using Goldhouse.Server.Rules;
+
+namespace Goldhouse.Server.Tests;
+
+public sealed class BrainTests
+{
+    private static int Points(string text) =>
+        TestRules.Default.Brain.RightScore(BrainQuestionBank.BuiltIn.Questions.Single(q => q.Text == text).Difficulty);
+
+    private static HashSet<string> Keys(string json) => [.. JsonNode.Parse(json)!.AsObject().Select(p => p.Key)];
+
+    [Fact]
+    public async Task No_reply_carries_a_right_answer_before_the_answer_is_in()
+    {
+        await using var server = await ServerFixture.StartAsync(BrainPlayer.Rules());
+        var player = await BrainPlayer.LaunchAsync(server);
+        var client = player.Client;
+
+        var init = await client.SendAsync(MessageIds.AnswerInit, null);
+        Assert.DoesNotContain("answer\"", init.Json!.Replace("Asnwer", ""), StringComparison.Ordinal);
+        var join = await client.SendAsync(MessageIds.JoinAnswer, null);
+        // the question and its time, nothing else
+        Assert.Equal(["question", "seconds"], Keys(join.Json!).Order());
+        var question = Wire.Read<JoinAnswerResp>(join.Json!).question;
+
+        var expected = new[] { "answer", "question", "seconds", "score", "grade", "gradeName", "gradeBeyond", "isUpGrade", "rewardType", "rewardCount" };
+        for (var i = 0; i < BrainRules.QuestionsPerChallenge; i++)
+        {
+            server.Clock.Advance(TimeSpan.FromSeconds(2));
+            var reply = await client.SendAsync(MessageIds.Answer, BrainPlayer.Body(BrainQuestion.Yes));
+            Assert.Equal(expected.Order(), Keys(reply.Json!).Order());
+            var resp = Wire.Read<AnswerQuestionResp>(reply.Json!);
+            // the right answer told is the one of the question just answered
+            Assert.Equal(BrainPlayer.RightOf(question), resp.answer);
+            question = resp.question;
+            Assert.Equal(i < 9, question.Length > 0);
+        }
+        // a copy of the last answer still gets its reply; a new answer once the marks are gone finds no challenge
+        Assert.Equal("", (await client.OkAsync<AnswerQuestionResp>(MessageIds.Answer, BrainPlayer.Body(1))).question);
+        server.Clock.Advance(TimeSpan.FromSeconds(2));
+        Assert.Equal(BrainErrors.NoChallenge().errorCode, (await client.FailAsync(MessageIds.Answer, BrainPlayer.Body(1))).errorCode);
+    }
+
+    /// <summary>Question seconds 10 and grace 3: the first question is due 13 s after it was asked, later ones 1 s (the marks) later.</summary>
+    [Theory]
+    [InlineData(0, 12.9, true)]
+    [InlineData(0, 13.5, false)]
+    [InlineData(1, 13.9, true)]
+    [InlineData(1, 14.5, false)]
+    [InlineData(1, 600, false)]
+    public async Task A_right_answer_after_the_deadline_is_scored_as_no_answer(int questionIndex, double seconds, bool counts)
+    {
+        await using var server = await ServerFixture.StartAsync(BrainPlayer.Rules());
+        var player = await BrainPlayer.LaunchAsync(server);
+        await player.JoinAsync();
+        var score = 0;
+        if (questionIndex == 1)
+            score = (await player.AnswerAsync(BrainPlayer.RightOf(player.Question))).score;
+
+        var question = player.Question;
+        var reply = await player.AnswerAsync(BrainPlayer.RightOf(question), thinkSeconds: seconds);
+
+        // no answer loses points, but the score never drops below the grade reached (here the first, at 0)
+        Assert.Equal(counts ? score + Points(question) : Math.Max(0, score - TestRules.Default.Brain.WrongScore), reply.score);
+        Assert.Equal(BrainPlayer.RightOf(question), reply.answer);
+    }
+
+    [Fact]
+    public async Task Parallel_copies_of_an_answer_score_once_and_get_the_same_reply()
+    {
+        await using var server = await ServerFixture.StartAsync(BrainPlayer.Rules());
+        var player = await BrainPlayer.LaunchAsync(server);
+        await player.JoinAsync();
+        var first = player.Question;
+
+        server.Clock.Advance(TimeSpan.FromSeconds(2));
+        var replies = await Task.WhenAll(Enumerable.Range(0, 12).Select(_ =>
+            player.Client.OkAsync<AnswerQuestionResp>(MessageIds.Answer, BrainPlayer.Body(BrainPlayer.RightOf(first)))));
+        Assert.All(replies, r => Assert.Equal((Points(first), replies[0].question), (r.score, r.question)));
+
+        // the copies did not answer the second question: a wrong answer to it now costs points from the one score
+        var second = replies[0].question;
+        var next = await player.AnswerAsync(BrainPlayer.WrongOf(second));
+        Assert.Equal(Points(first) - TestRules.Default.Brain.WrongScore, next.score);
+        Assert.Equal(BrainPlayer.RightOf(second), next.answer);
+
+        // a start sent twice at once opens one challenge
+        await Task.WhenAll(Enumerable.Range(0, 6).Select(_ => player.Client.OkAsync<JoinAnswerResp>(MessageIds.JoinAnswer)));
+        Assert.Equal(TestRules.Default.Brain.DailyChallenges - 2, (await player.InitAsync()).leftAsnwerCount);
+    }
+
+    [Fact]
+    public async Task A_challenge_is_ten_questions_from_the_bank_none_again_until_the_bank_is_dealt()
+    {
+        await using var server = await ServerFixture.StartAsync(BrainPlayer.Rules(r =>
+        {
+            r["brain"]!["dailyChallenges"] = 40;
+            r["brain"]!["seasonMinutes"] = 7 * 24 * 60;
+        }));
+        var player = await BrainPlayer.LaunchAsync(server);
+        var bank = BrainQuestionBank.BuiltIn.Questions;
+        var seen = new List<string>();
+        var challenges = bank.Count / BrainRules.QuestionsPerChallenge;
+        for (var c = 0; c < challenges; c++)
+        {
+            seen.Add((await player.JoinAsync()).question);
+            for (var i = 0; i < BrainRules.QuestionsPerChallenge; i++)
+            {
+                var reply = await player.AnswerAsync(BrainPlayer.RightOf(player.Question));
+                if (reply.question.Length > 0)
+                    seen.Add(reply.question);
+            }
+        }
+        Assert.Equal(challenges * BrainRules.QuestionsPerChallenge, seen.Count);
+        Assert.Equal(seen.Count, seen.Distinct().Count());
+        Assert.All(seen, s => Assert.Contains(bank, q => q.Text == s));
+    }
+
+    [Fact]
+    public async Task Challenges_per_day_and_one_more_per_confirmed_unused_video()
+    {
+        await using var server = await ServerFixture.StartAsync(BrainPlayer.Rules());
+        var player = await BrainPlayer.LaunchAsync(server);
+        var rules = TestRules.Default.Brain;
+        var init = await player.InitAsync();
+        Assert.Equal((rules.DailyChallenges, rules.DailyChallenges, rules.DailyVideos), (init.leftAsnwerCount, init.allCount, init.leaveAdCount));
+        for (var i = 0; i < rules.DailyChallenges; i++)
+            await player.PlayAsync(right: 0);
+        Assert.Equal(BrainErrors.NoChallengesLeft().errorCode, (await player.Client.FailAsync(MessageIds.JoinAnswer)).errorCode);
+
+        string Video(string adId) => Wire.Write(new AdRewardReq { adId = adId, adChannel = "sim" });
+        Assert.Equal(Errors.VideoUnconfirmed().errorCode, (await player.Client.FailAsync(MessageIds.AnswerAd, Video("never-watched"))).errorCode);
+        var adId = Guid.NewGuid().ToString();
+        Assert.Equal(200, await server.ConfirmAdAsync(player.Client, adId));
+        var ad = await player.Client.OkAsync<AnswerADResp>(MessageIds.AnswerAd, Video(adId));
+        Assert.Equal((1, rules.DailyVideos - 1), (ad.leftAsnwerCount, ad.leaveAdCount));
+        Assert.Equal(Errors.VideoUsed().errorCode, (await player.Client.FailAsync(MessageIds.AnswerAd, Video(adId))).errorCode);
+        await player.PlayAsync(right: 0);
+
+        for (var i = 1; i < rules.DailyVideos; i++)
+        {
+            var more = Guid.NewGuid().ToString();
+            Assert.Equal(200, await server.ConfirmAdAsync(player.Client, more));
+            await player.Client.OkAsync<AnswerADResp>(MessageIds.AnswerAd, Video(more));
+        }
+        var spare = Guid.NewGuid().ToString();
+        Assert.Equal(200, await server.ConfirmAdAsync(player.Client, spare));
+        Assert.Equal(BrainErrors.NoVideosLeft().errorCode, (await player.Client.FailAsync(MessageIds.AnswerAd, Video(spare))).errorCode);
+
+        // a new server day gives the day's challenges again
+        server.Clock.Advance(TimeSpan.FromHours(16));
+        Assert.Equal(rules.DailyChallenges, (await player.InitAsync()).leftAsnwerCount);
+    }
+
+    [Fact]
+    public async Task The_grade_reward_is_paid_by_the_first_league_page_of_each_day()
+    {
+        await using var server = await ServerFixture.StartAsync(BrainPlayer.Rules(r => r["brain"]!["seasonMinutes"] = 7 * 24 * 60));
+        var player = await BrainPlayer.LaunchAsync(server);
+        var gold = (await player.Client.LoginAsync()).money;
+        var grade = TestRules.Default.Brain.Grades[0];
+        var income = TestRules.Default.Level(1).Income;
+
+        var first = await player.InitAsync();
+        Assert.True(first.isShowReward);
+        Assert.Equal((grade.Grade, grade.Name, 1, (int)Math.Round(income * grade.RewardAmount)), (first.grade, first.gradeName, first.rewardType, first.rewardCount));
+        var again = await Task.WhenAll(Enumerable.Range(0, 5).Select(_ => player.InitAsync()));
+        Assert.All(again, r => Assert.False(r.isShowReward));
+        Assert.Equal(gold + first.rewardCount, (await player.Client.LoginAsync()).money);
+
+        server.Clock.Advance(TimeSpan.FromDays(1));
+        Assert.True((await player.InitAsync()).isShowReward);
+        Assert.Equal(gold + 2 * first.rewardCount, (await player.Client.LoginAsync()).money, 3);
+    }
+
+    [Fact]
+    public async Task A_grade_up_is_told_once_and_the_score_never_falls_below_the_grade()
+    {
+        // grade 2 at 20 points: two right answers reach it
+        await using var server = await ServerFixture.StartAsync(BrainPlayer.Rules(r =>
+        {
+            r["brain"]!["grades"] = JsonNode.Parse("""
+                [ { "grade": 1, "name": "一段", "needScore": 0, "rewardType": 1, "rewardAmount": 1 },
+                  { "grade": 2, "name": "二段", "needScore": 16, "rewardType": 1, "rewardAmount": 2 } ]
+                """);
+        }));
+        var player = await BrainPlayer.LaunchAsync(server);
+        await player.JoinAsync();
+        var ups = new List<bool>();
+        var scores = new List<int>();
+        for (var i = 0; i < 4; i++)
+        {
+            var reply = await player.AnswerAsync(i < 2 ? BrainPlayer.RightOf(player.Question) : BrainPlayer.WrongOf(player.Question), thinkSeconds: 5);
+            ups.Add(reply.isUpGrade);
+            scores.Add(reply.score);
+            Assert.Equal(reply.score >= 16 ? ("二段", 2) : ("一段", 1), (reply.gradeName, reply.grade));
+        }
+        Assert.Equal([false, true, false, false], ups);
+        Assert.True(scores[1] >= 16);
+        Assert.Equal(Math.Max(16, scores[1] - 5), scores[2]);
+        Assert.Equal(Math.Max(16, scores[2] - 5), scores[3]);
+    }
+
+    [Fact]
+    public async Task Seeded_players_fill_the_league_and_climb_through_the_season()
+    {
+        await using var server = await ServerFixture.StartAsync(BrainPlayer.Rules(r => r["brain"]!["seededPlayers"] = 60));
+        var player = await BrainPlayer.LaunchAsync(server);
+
+        var init = await player.InitAsync();
+        Assert.Equal(BrainFeature.PagePlayers, init.brainPlayerResps.Count);
+        Assert.All(init.brainPlayerResps, p => Assert.False(string.IsNullOrWhiteSpace(p.name)));
+        var early = await player.Client.OkAsync<AnswerRankResp>(MessageIds.AnswerRank);
+        Assert.Equal(BrainFeature.RankSize, early.rankItems.Count);
+        Assert.Equal(Enumerable.Range(1, 50), early.rankItems.Select(r => r.rank));
+        // nobody has scored in the season's first second; the asking player is always placed
+        Assert.InRange(early.myRank, 1, 61);
+
+        // early in the season a perfect challenge passes every seeded player
+        await player.PlayAsync(right: 10);
+        var top = await player.InitAsync();
+        Assert.Equal(100f, top.perRank);
+        Assert.Equal(1, (await player.Client.OkAsync<AnswerRankResp>(MessageIds.AnswerRank)).myRank);
+
+        // they climb as the season runs, and the share passed follows the whole league
+        server.Clock.Advance(TimeSpan.FromMinutes(55));
+        var late = await player.Client.OkAsync<AnswerRankResp>(MessageIds.AnswerRank);
+        Assert.True(late.rankItems.Sum(r => r.score) > early.rankItems.Sum(r => r.score) + 1000);
+        Assert.True(late.rankItems.Zip(late.rankItems.Skip(1)).All(p => p.First.score >= p.Second.score));
+        var rules = TestRules.Default.Brain;
+        Assert.All(late.rankItems, r => Assert.Equal(rules.GradeOf(r.score).Name, r.gradeName));
+        Assert.True(late.myRank > 1);
+        var now = await player.InitAsync();
+        Assert.InRange(now.perRank, 0.1f, 100f * (61 - late.myRank) / 60 + 0.1f);
+    }
+}

@@ -1,0 +1,98 @@
+using System.Diagnostics;
+using System.Text;
+using System.Text.RegularExpressions;
+
+namespace Goldhouse.Server.Tests.Hosting;
+
+/// <summary>The standalone server binary run as its own process, the way an operator starts it.</summary>
+public sealed partial class ServerProcess : IAsyncDisposable
+{
+    private readonly Process _process;
+    private readonly StringBuilder _out = new();
+    private readonly StringBuilder _err = new();
+
+    private ServerProcess(Process process)
+    {
+        _process = process;
+        process.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (_out) _out.AppendLine(e.Data); };
+        process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (_err) _err.AppendLine(e.Data); };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    public string Output { get { lock (_out) return _out.ToString(); } }
+    public string Error { get { lock (_err) return _err.ToString(); } }
+
+    /// <summary>The server's own build output, beside which its appsettings.json lies.</summary>
+    public static string BinaryFolder
+    {
+        get
+        {
+            var testBin = AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar);
+            var framework = Path.GetFileName(testBin);
+            var configuration = Path.GetFileName(Path.GetDirectoryName(testBin)!);
+            var root = new DirectoryInfo(testBin);
+            while (root is not null && !File.Exists(Path.Combine(root.FullName, "Goldhouse.slnx")))
+                root = root.Parent;
+            var own = root is null ? null : Path.Combine(root.FullName, "src", "Goldhouse.Server", "bin", configuration, framework);
+            return own is not null && File.Exists(Path.Combine(own, "Goldhouse.Server.dll")) ? own : testBin;
+        }
+    }
+
+    /// <summary>Starts the binary in <paramref name="workingDirectory"/> with only the given settings in its environment.</summary>
+    public static ServerProcess Start(string workingDirectory, IReadOnlyDictionary<string, string> environment, params string[] args)
+    {
+        var info = new ProcessStartInfo("dotnet")
+        {
+            WorkingDirectory = workingDirectory,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add(Path.Combine(BinaryFolder, "Goldhouse.Server.dll"));
+        foreach (var a in args)
+            info.ArgumentList.Add(a);
+        foreach (var key in info.Environment.Keys.Where(k => k.Contains("__", StringComparison.Ordinal) || k.StartsWith("ASPNETCORE_", StringComparison.Ordinal)).ToList())
+            info.Environment.Remove(key);
+        foreach (var (k, v) in environment)
+            info.Environment[k] = v;
+        return new ServerProcess(Process.Start(info)!);
+    }
+
+    public async Task<int> WaitForExitAsync(TimeSpan limit)
+    {
+        using var cts = CancellationTokenSource.CreateLinkedTokenSource(TestContext.Current.CancellationToken);
+        cts.CancelAfter(limit);
+        await _process.WaitForExitAsync(cts.Token);
+        _process.WaitForExit(); // drains the redirected output
+        return _process.ExitCode;
+    }
+
+    /// <summary>Waits for the address Kestrel reports it listens on.</summary>
+    public async Task<Uri> ListeningAsync(TimeSpan limit)
+    {
+        var until = DateTime.UtcNow + limit;
+        while (DateTime.UtcNow < until)
+        {
+            if (ListeningLine().Match(Output) is { Success: true } m)
+                return new Uri(m.Groups[1].Value.TrimEnd('/') + "/");
+            if (_process.HasExited)
+                break;
+            await Task.Delay(50, TestContext.Current.CancellationToken);
+        }
+        throw new TimeoutException($"The server did not start listening.\nstdout:\n{Output}\nstderr:\n{Error}");
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        if (!_process.HasExited)
+        {
+            _process.Kill(entireProcessTree: true);
+            await _process.WaitForExitAsync();
+        }
+        _process.Dispose();
+    }
+
+    [GeneratedRegex(@"Now listening on: (http\S+)")]
+    private static partial Regex ListeningLine();
+}

@@ -1,0 +1,93 @@
+using Goldhouse.Protocol;
+using Goldhouse.Protocol.Messages;
+using Goldhouse.Server.Storage;
+
+namespace Goldhouse.Server.Tests;
+
+/// <summary>Requests repeated with the same <c>Idempotency-Key</c> act once and are answered with the first reply.</summary>
+public sealed class RequestKeyTests
+{
+    /// <summary>Every level costs one gold, so gold never stops a repeated level-up from applying.</summary>
+    internal static Rules.GameRules CheapLevels => TestRules.With(r =>
+    {
+        foreach (var level in r["levels"]!.AsArray()) level!["levelup"] = 1;
+    });
+
+    /// <summary>A player with 30 gold at level 1.</summary>
+    internal static async Task<GameClient> RichPlayerAsync(ServerFixture server)
+    {
+        var client = server.NewClient();
+        await client.LaunchAsync();
+        server.Clock.Advance(TimeSpan.FromSeconds(60));
+        await client.OkAsync<CollectResp>(MessageIds.Collect, Wire.Write(new CollectReq { income = 30 }));
+        return client;
+    }
+
+    /// <summary>Four copies of one level-up at once, as a resending HTTP stack makes them: one applies.</summary>
+    internal static async Task ParallelRepeatsActOnceAsync(ServerFixture server)
+    {
+        var client = await RichPlayerAsync(server);
+        var key = IdempotencyKey.New();
+        var replies = await Task.WhenAll(Enumerable.Range(0, 4).Select(_ => client.SendAsync(MessageIds.LevelUp, null, key)));
+
+        Assert.All(replies, r => Assert.Null(r.Error));
+        Assert.Single(replies.Select(r => r.Json).Distinct());
+        var up = Wire.Read<LevelUpResp>(replies[0].Json!);
+        Assert.Equal((2, 29f), (up.level, up.money));
+        var login = await client.LoginAsync();
+        Assert.Equal((2, 29f), (login.level, login.money));
+
+        // a new press is a new key and acts again
+        Assert.Equal(3, Wire.Read<LevelUpResp>((await client.SendAsync(MessageIds.LevelUp, null, IdempotencyKey.New())).Json!).level);
+    }
+
+    [Fact]
+    public async Task Parallel_repeats_of_one_key_are_answered_with_the_stored_reply_and_act_once()
+    {
+        await using var server = await ServerFixture.StartAsync(CheapLevels, new ScriptedRandom(0.99));
+        await ParallelRepeatsActOnceAsync(server);
+    }
+
+    [Fact]
+    public async Task A_repeat_after_a_restart_is_answered_from_the_database_and_requests_without_a_key_act_each_time()
+    {
+        await using var server = await ServerFixture.StartAsync(CheapLevels, new ScriptedRandom(0.99));
+        var client = await RichPlayerAsync(server);
+        var key = IdempotencyKey.New();
+        var first = await client.SendAsync(MessageIds.LevelUp, null, key);
+
+        await server.RestartAsync();
+        var again = await client.SendAsync(MessageIds.LevelUp, null, key);
+        Assert.Equal(first.Json, again.Json);
+        Assert.Equal(2, (await client.LoginAsync()).level);
+
+        // a client that sends no key is served as before: each request acts
+        await client.OkAsync<LevelUpResp>(MessageIds.LevelUp);
+        await client.OkAsync<LevelUpResp>(MessageIds.LevelUp);
+        Assert.Equal(4, (await client.LoginAsync()).level);
+
+        await using var store = SqliteGameStore.Open(server.DataDir);
+        var ledger = await store.RunAsync(tx => tx.ReadLedger(client.PlayerId!, Currency.Gold, 100), TestContext.Current.CancellationToken);
+        Assert.Equal(3, ledger.Count(e => e.Amount == -1));
+    }
+
+    [Theory]
+    [InlineData("short")]
+    [InlineData("has spaces in it")]
+    [InlineData("reused for another request")]
+    public async Task A_key_of_the_wrong_form_or_reused_for_another_request_is_refused_and_changes_nothing(string fault)
+    {
+        await using var server = await ServerFixture.StartAsync(CheapLevels, new ScriptedRandom(0.99));
+        var client = await RichPlayerAsync(server);
+        var key = fault;
+        if (fault == "reused for another request")
+        {
+            key = IdempotencyKey.New();
+            Assert.Null((await client.SendAsync(MessageIds.Collect, Wire.Write(new CollectReq { income = 0 }), key)).Error);
+        }
+
+        var refused = await client.SendAsync(MessageIds.LevelUp, null, key);
+        Assert.Equal(1001, refused.Error?.errorCode);
+        Assert.Equal(1, (await client.LoginAsync()).level);
+    }
+}

@@ -1,0 +1,83 @@
+using System.Net;
+using Goldhouse.Protocol;
+using Goldhouse.Protocol.Messages;
+using Goldhouse.Server.Hosting.Settings;
+
+namespace Goldhouse.Server.Tests;
+
+public sealed class RequestLimitTests
+{
+    /// <summary>A refused request: HTTP 429 and the game's failed envelope, enciphered with the key its reply would use.</summary>
+    private static void AssertTooMany(HttpStatusCode status, string body, ICryption cipher)
+    {
+        Assert.Equal(HttpStatusCode.TooManyRequests, status);
+        var envelope = Wire.Read<Response>(cipher.ConductDecrypt(body));
+        Assert.Equal(Response.Fail, envelope.status);
+        var error = Wire.Read<NetError>(envelope.msg);
+        Assert.Equal((1098, NetError.ActionToast), (error.errorCode, error.action));
+        Assert.Contains("频繁", error.errorMsg);
+    }
+
+    [Fact]
+    public async Task Connects_from_one_address_beyond_the_limit_are_refused_with_429()
+    {
+        await using var server = await ServerFixture.StartAsync(limits: new RateLimitSettings { ConnectsPerAddressPerMinute = 5 });
+        for (var i = 0; i < 5; i++)
+            await server.NewClient().ConnectAsync();
+
+        var flood = server.NewClient();
+        var bootstrap = new Cryption(ServerFixture.BootstrapKey);
+        var (status, body) = await flood.PostRawAsync(MessageIds.Connect, "", bootstrap.ConductEncryption(Wire.Write(new ConnectReq { deviceId = flood.DeviceId })));
+        AssertTooMany(status, body, bootstrap);
+    }
+
+    [Fact]
+    public async Task Requests_of_one_token_beyond_the_limit_are_refused_and_other_tokens_go_on()
+    {
+        await using var server = await ServerFixture.StartAsync(limits: new RateLimitSettings { PerTokenPerMinute = 12 });
+        var busy = server.NewClient();
+        await busy.LaunchAsync();
+        var calm = server.NewClient();
+        await calm.LaunchAsync();
+
+        HttpStatusCode status = HttpStatusCode.OK;
+        var body = "";
+        for (var i = 0; i < 12 && status == HttpStatusCode.OK; i++)
+            (status, body) = await busy.PostRawAsync(MessageIds.Config, busy.Token, "");
+        AssertTooMany(status, body, busy.Cipher);
+
+        await calm.OkAsync<ConfigResp>(MessageIds.Config);
+    }
+
+    [Fact]
+    public async Task Requests_from_one_address_beyond_the_limit_are_refused_whatever_the_token()
+    {
+        await using var server = await ServerFixture.StartAsync(limits: new RateLimitSettings { PerAddressPerMinute = 15 });
+        var clients = new List<GameClient>();
+        for (var i = 0; i < 5; i++)
+        {
+            clients.Add(server.NewClient());
+            await clients[^1].LaunchAsync();
+        }
+        var (status, body) = await clients[^1].PostRawAsync(MessageIds.Config, clients[^1].Token, "");
+        AssertTooMany(status, body, clients[^1].Cipher);
+    }
+
+    [Fact]
+    public async Task A_device_keeps_only_its_newest_sessions()
+    {
+        await using var server = await ServerFixture.StartAsync();
+        var sessions = new List<GameClient>();
+        for (var i = 0; i < 20; i++)
+        {
+            server.Clock.Advance(TimeSpan.FromSeconds(1));
+            sessions.Add(server.NewClient("one-device"));
+            await sessions[^1].ConnectAsync();
+        }
+
+        var alive = new List<bool>();
+        foreach (var s in sessions)
+            alive.Add((await s.PostRawAsync(MessageIds.Config, s.Token, "")).Status == HttpStatusCode.OK);
+        Assert.Equal([.. Enumerable.Repeat(false, 17), .. Enumerable.Repeat(true, 3)], alive);
+    }
+}
