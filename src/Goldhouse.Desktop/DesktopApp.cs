@@ -53,6 +53,7 @@ public sealed class DesktopApp
 
     // the longest one tick may be; a longer frame (a low rate) is ticked in steps so no time is lost
     private const float MaxTickSeconds = 0.1f;
+    private const int LoadingTicksPerFrame = 4;
     // beyond this a stall (the window dragged, the machine asleep) is not caught up
     private const float MaxCatchUpSeconds = 0.5f;
 
@@ -75,6 +76,7 @@ public sealed class DesktopApp
         using var signals = new QuitSignals(_log);
         _signals = signals;
 
+        SoftwareGl.Configure();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // no multisampling: sprites and glyphs bring their own smooth edges, and under software GL it costs
         // more than everything else a frame draws
@@ -105,7 +107,7 @@ public sealed class DesktopApp
             new SpriteSheetCache(Path.Combine(_options.DataDir, CacheFolder), _log), _log);
         _sheets = sheets;
         var scale = SpriteScaleFor(CurrentLetterbox());
-        sheets.Request(scale);
+        sheets.Request(scale, launchFirst: true);
         _audio = RaylibAudioBackend.Open(_log);
         _device = new DesktopDevice(folder.DeviceId);
 
@@ -238,7 +240,7 @@ public sealed class DesktopApp
     {
         if (Raylib.IsWindowMinimized()) return MinimisedFps;
         if (!Raylib.IsWindowFocused()) return UnfocusedFps;
-        return _game.IsLoading(_world) ? 0 : FocusedFps;
+        return FocusedFps;
     }
 
     // One frame of the thin loop; the screenshot, if any, is read after drawing and before the swap.
@@ -250,10 +252,13 @@ public sealed class DesktopApp
         _device.Update();
         if (_audio is RaylibAudioBackend real) real.Update();
         else if (_audio is SilentAudioBackend silent) silent.Advance(dt);
-        // the frame's input goes to the first step; the steps together make up the frame's time
+        // the frame's input goes to the first step; the steps together make up the frame's time. While the
+        // start page's bar fills (a step per tick), a drawn frame holds several ticks, so the game opens as
+        // soon on a 60 Hz display as on a fast one
+        var ticks = _game.IsLoading(_world) ? LoadingTicksPerFrame : 1;
         for (var left = dt; ;)
         {
-            var step = Math.Min(left, MaxTickSeconds);
+            var step = Math.Min(Math.Min(left, dt / ticks), MaxTickSeconds);
             _world.Tick(step);
             left -= step;
             if (left <= 1e-6f) break;

@@ -12,9 +12,11 @@ internal sealed unsafe class GpuAtlas : IDisposable
 {
     private readonly GlyphCache _glyphs;
     private byte[] _scratch = [];
+    private readonly Goldhouse.Engine.ILog _log;
 
-    public GpuAtlas(AtlasSheet sprites, GlyphCache glyphs)
+    public GpuAtlas(AtlasSheet sprites, GlyphCache glyphs, Goldhouse.Engine.ILog log)
     {
+        _log = log;
         _glyphs = glyphs;
         Sprites = sprites;
         Width = Math.Max(sprites.Width, glyphs.Size);
@@ -24,11 +26,7 @@ internal sealed unsafe class GpuAtlas : IDisposable
         // an empty texture filled in two uploads, so no combined copy of both sheets is ever made in memory
         var id = Rlgl.LoadTexture(null, Width, Height, PixelFormat.UncompressedR8G8B8A8, 1);
         Texture = new Texture2D { Id = id, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        if (sprites.Pixels.Length > 0)
-            fixed (byte* p = sprites.Pixels)
-                Raylib.UpdateTextureRec(Texture, new Rectangle(0, 0, sprites.Width, sprites.Height), p);
-        else
-            Clear(0, 0, sprites.Width, sprites.Height);
+        if (!sprites.HasPixels || !Upload(sprites)) Clear(0, 0, sprites.Width, sprites.Height);
         if (Width > sprites.Width) Clear(sprites.Width, 0, Width - sprites.Width, sprites.Height);
         // glyphs already rasterised (the sheet is rebuilt when the window grows) come along
         Raylib.UpdateTextureRec(Texture, new Rectangle(0, GlyphTop, glyphs.Size, glyphs.Size), (void*)glyphs.Pixels);
@@ -44,6 +42,27 @@ internal sealed unsafe class GpuAtlas : IDisposable
     public int Height { get; }
     public int GlyphTop { get; }
     public AtlasSheet Sprites { get; }
+
+    // band by band: a sheet from the disk cache is never whole in memory
+    private bool Upload(AtlasSheet sprites)
+    {
+        var texture = Texture;
+        try
+        {
+            sprites.ForEachBand(SpriteSheetCache.BandRows, (y, rows, band) =>
+            {
+                fixed (byte* p = band)
+                    Raylib.UpdateTextureRec(texture, new Rectangle(0, y, sprites.Width, rows), p);
+            });
+            return true;
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            // the stored sheet changed under the game since it was checked: drawn blank rather than not at all
+            _log.Error($"sprites could not be read: {e.Message}");
+            return false;
+        }
+    }
 
     private void UploadGlyph(int x, int y, int w, int h)
     {

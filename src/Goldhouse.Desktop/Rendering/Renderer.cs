@@ -30,7 +30,7 @@ public sealed partial class Renderer : IDisposable
         _glyphs = glyphs;
         _metrics = metrics;
         _log = log;
-        _atlas = new GpuAtlas(sprites, glyphs);
+        _atlas = new GpuAtlas(sprites, glyphs, log);
         Release(sprites);
         _runtime = new RuntimeTextures(log);
     }
@@ -43,7 +43,7 @@ public sealed partial class Renderer : IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         var old = _atlas;
-        _atlas = new GpuAtlas(sprites, _glyphs);
+        _atlas = new GpuAtlas(sprites, _glyphs, _log);
         old.Dispose();
         Release(sprites);
     }
@@ -52,10 +52,15 @@ public sealed partial class Renderer : IDisposable
     // not at some later full collection
     private static void Release(AtlasSheet sprites)
     {
+        var held = sprites.HeldBytes;
         sprites.ReleasePixels();
+        // a streamed sheet or a small one leaves nothing worth a full collection
+        if (held < LargeSheetBytes) return;
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
+
+    private const int LargeSheetBytes = 16 << 20;
 
     /// <summary>Whether the sheet drawn from holds only the launch's sprites.</summary>
     public bool SpritesPartial => _atlas.Sprites.Partial;

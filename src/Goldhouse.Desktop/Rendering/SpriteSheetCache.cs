@@ -18,6 +18,9 @@ public sealed class SpriteSheetCache(string directory, ILog log)
 
     public string Directory { get; } = directory;
 
+    /// <summary>Rows read at a time from a stored sheet.</summary>
+    public const int BandRows = 128;
+
     /// <summary>The key of a sheet of <paramref name="svgs"/> at <paramref name="scale"/>.</summary>
     public static string KeyOf(IReadOnlyList<(string Name, byte[] Svg)> svgs, SpriteAtlas? atlas, float scale)
     {
@@ -59,13 +62,21 @@ public sealed class SpriteSheetCache(string directory, ILog log)
                 var name = reader.ReadString();
                 regions[name] = ReadRegion(reader);
             }
-            var pixels = GC.AllocateUninitializedArray<byte>(width * height * 4);
-            using (var z = new ZLibStream(file, CompressionMode.Decompress, leaveOpen: true))
-                z.ReadExactly(pixels);
             foreach (var r in regions.Values.Append(disc))
                 if (r.X < 0 || r.Y < 0 || r.X + r.Width > width || r.Y + r.Height > height)
                     throw new InvalidDataException("a region lies outside the sheet");
-            return new AtlasSheet(width, height, pixels, regions, disc, scale);
+            var start = file.Position;
+            Stream Open()
+            {
+                var f = File.OpenRead(path);
+                f.Position = start;
+                return new ZLibStream(f, CompressionMode.Decompress);
+            }
+            // read through once now, so a damaged file is a miss here and not a hole in the sheet later; the
+            // pixels themselves are read again, band by band, straight into the GPU texture
+            var sheet = new AtlasSheet(width, height, Open, regions, disc, scale);
+            sheet.ForEachBand(BandRows, static (_, _, _) => { });
+            return sheet;
         }
         catch (Exception e) when (e is IOException or InvalidDataException or EndOfStreamException or UnauthorizedAccessException)
         {
@@ -99,7 +110,7 @@ public sealed class SpriteSheetCache(string directory, ILog log)
                     }
                 }
                 using var z = new ZLibStream(file, CompressionLevel.Fastest, leaveOpen: true);
-                z.Write(sheet.Pixels);
+                sheet.ForEachBand(BandRows, (_, _, band) => z.Write(band));
             }
             File.Move(tmp, path, overwrite: true);
             foreach (var old in System.IO.Directory.EnumerateFiles(Directory, Prefix + "*"))

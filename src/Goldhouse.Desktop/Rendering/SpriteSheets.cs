@@ -12,15 +12,22 @@ public sealed class SpriteSheets(IReadOnlyList<(string Name, byte[] Svg)> svgs, 
 {
     private Task<AtlasSheet>? _pending;
     private float _pendingScale;
+    private bool _cached;
+    private bool _afterLaunch;
 
     /// <summary>The scale of the newest sheet asked for.</summary>
     public float RequestedScale => _pendingScale;
 
     /// <summary>Starts making the full sheet at <paramref name="scale"/> in the background.</summary>
-    public void Request(float scale)
+    /// <param name="launchFirst">when no stored sheet is at hand, the drawing waits for <see cref="Launch"/>,
+    /// so the first screen's few sprites do not share the cores with the whole sheet</param>
+    public void Request(float scale, bool launchFirst = false)
     {
         _pendingScale = scale;
-        _pending = Task.Run(() => Full(scale));
+        // a stored sheet is only read; without one the wait would be for the whole drawing
+        _cached = File.Exists(cache.PathOf(SpriteSheetCache.KeyOf(svgs, atlas, scale)));
+        _afterLaunch = launchFirst && !_cached;
+        _pending = _afterLaunch ? null : Task.Run(() => Full(scale));
     }
 
     /// <summary>The full sheet once it is ready (once per request), else null.</summary>
@@ -31,10 +38,11 @@ public sealed class SpriteSheets(IReadOnlyList<(string Name, byte[] Svg)> svgs, 
         return done.Result;
     }
 
-    /// <summary>Waits for the requested sheet when it is about to be ready anyway (a cache hit).</summary>
+    /// <summary>Waits for the requested sheet when it is about to be ready anyway (a cache hit); without a
+    /// stored sheet returns null at once.</summary>
     public AtlasSheet? WaitBriefly(TimeSpan patience)
     {
-        if (_pending is null) return null;
+        if (_pending is null || !_cached) return null;
         try
         {
             _pending.Wait(patience);
@@ -53,6 +61,12 @@ public sealed class SpriteSheets(IReadOnlyList<(string Name, byte[] Svg)> svgs, 
         var few = svgs.Where(s => names.Contains(s.Name)).ToList();
         var built = SvgAtlasBuilder.Build(few, atlas, scale, log);
         log.Info($"sprites: {few.Count} for the first screen drawn in {clock.Elapsed.TotalSeconds:F2} s");
+        if (_afterLaunch)
+        {
+            _afterLaunch = false;
+            var full = _pendingScale;
+            _pending = Task.Run(() => Full(full));
+        }
         return new AtlasSheet(built.Width, built.Height, built.Pixels, built.Regions, built.Disc, built.Scale) { Partial = true };
     }
 
