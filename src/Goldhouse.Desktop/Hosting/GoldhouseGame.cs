@@ -61,6 +61,7 @@ public sealed class GoldhouseGame : IDesktopGame
             server?.AdCallbackUrl ?? "",
             server?.AdCallbackSecret ?? "",
             RequestTimeoutSeconds);
+        if (server is { Embedded: true }) EmbeddedLogin.FollowServer(services.Store, server.Url, services.Log);
         return GameBoot.Start(services, settings, world =>
         {
             Host = new DesktopHost(world, new HostSettings

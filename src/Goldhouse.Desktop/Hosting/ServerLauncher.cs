@@ -35,7 +35,7 @@ public sealed class ServerLauncher(Func<EmbeddedServerConfig, CancellationToken,
         var (key, secret) = LoadOrCreateSecrets(serverDir);
         // the same port every run when it is free, so a stored login's server address stays valid
         var config = new EmbeddedServerConfig(serverDir, StablePort(serverDir), key, secret);
-        return (config, new ServerEndpoint(config.Url, key, config.Url + Goldhouse.Protocol.AdCallback.Path, secret));
+        return (config, new ServerEndpoint(config.Url, key, config.Url + Goldhouse.Protocol.AdCallback.Path, secret) { Embedded = true });
     }
 
     /// <summary>Starts the server prepared by <see cref="PrepareEmbedded"/>.</summary>

@@ -11,7 +11,6 @@ namespace Goldhouse.Desktop.Rendering;
 internal sealed unsafe class GpuAtlas : IDisposable
 {
     private readonly GlyphCache _glyphs;
-    private byte[] _scratch = [];
     private readonly Goldhouse.Engine.ILog _log;
 
     public GpuAtlas(AtlasSheet sprites, GlyphCache glyphs, Goldhouse.Engine.ILog log)
@@ -28,12 +27,11 @@ internal sealed unsafe class GpuAtlas : IDisposable
         Texture = new Texture2D { Id = id, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         if (!sprites.HasPixels || !Upload(sprites)) Clear(0, 0, sprites.Width, sprites.Height);
         if (Width > sprites.Width) Clear(sprites.Width, 0, Width - sprites.Width, sprites.Height);
-        // glyphs already rasterised (the sheet is rebuilt when the window grows) come along
-        Raylib.UpdateTextureRec(Texture, new Rectangle(0, GlyphTop, glyphs.Size, glyphs.Size), (void*)glyphs.Pixels);
-        if (Width > glyphs.Size) Clear(glyphs.Size, GlyphTop, Width - glyphs.Size, glyphs.Size);
+        // glyphs come as they are drawn; the gaps between them must be clear for bilinear sampling
+        Clear(0, GlyphTop, Width, glyphs.Size);
         Raylib.SetTextureFilter(Texture, TextureFilter.Bilinear);
         glyphs.Added += UploadGlyph;
-        glyphs.Cleared += Rlgl.DrawRenderBatchActive;
+        glyphs.Cleared += OnGlyphsCleared;
     }
 
     public Texture2D Texture { get; }
@@ -64,16 +62,15 @@ internal sealed unsafe class GpuAtlas : IDisposable
         }
     }
 
-    private void UploadGlyph(int x, int y, int w, int h)
+    private void UploadGlyph(int x, int y, int w, int h, IntPtr pixels) =>
+        Raylib.UpdateTextureRec(Texture, new Rectangle(x, GlyphTop + y, w, h), (void*)pixels);
+
+    // what was drawn from the old glyphs goes out first; then their texels go, so a new glyph's edge never
+    // samples an old one's
+    private void OnGlyphsCleared()
     {
-        var need = w * h * 4;
-        if (_scratch.Length < need) _scratch = new byte[Math.Max(need, 64 * 64 * 4)];
-        var src = (byte*)_glyphs.Pixels;
-        var stride = _glyphs.Size * 4;
-        for (var row = 0; row < h; row++)
-            Marshal.Copy((IntPtr)(src + (y + row) * stride + x * 4), _scratch, row * w * 4, w * 4);
-        fixed (byte* p = _scratch)
-            Raylib.UpdateTextureRec(Texture, new Rectangle(x, GlyphTop + y, w, h), p);
+        Rlgl.DrawRenderBatchActive();
+        Clear(0, GlyphTop, Width, _glyphs.Size);
     }
 
     // a fresh texture's content is undefined: the parts no sheet covers are made transparent
@@ -92,7 +89,7 @@ internal sealed unsafe class GpuAtlas : IDisposable
     public void Dispose()
     {
         _glyphs.Added -= UploadGlyph;
-        _glyphs.Cleared -= Rlgl.DrawRenderBatchActive;
+        _glyphs.Cleared -= OnGlyphsCleared;
         Raylib.UnloadTexture(Texture);
     }
 }

@@ -42,9 +42,10 @@ public sealed partial class Renderer : IDisposable
     public void ReplaceSprites(AtlasSheet sprites)
     {
         Rlgl.DrawRenderBatchActive();
-        var old = _atlas;
+        _atlas.Dispose();
+        // the glyphs live only in the old texture: they are drawn again into the new one as they are used
+        _glyphs.Reset();
         _atlas = new GpuAtlas(sprites, _glyphs, _log);
-        old.Dispose();
         Release(sprites);
     }
 
