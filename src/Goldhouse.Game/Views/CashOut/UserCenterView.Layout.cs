@@ -10,6 +10,7 @@ public sealed partial class UserCenterView
     private static readonly TextStyle NameText = new TextStyle(34, Color.White) { Bold = true, Align = TextAlign.Left, ShrinkToFit = true }.Outlined(2, Palette.DarkRed);
     private static readonly TextStyle LevelText = new(24, Palette.DarkRed) { Bold = true };
     private static readonly TextStyle BadgeText = new(24, Palette.LightGold) { Align = TextAlign.Left };
+    private static readonly TextStyle IdText = new(22, Palette.LightGold) { Align = TextAlign.Left, ShrinkToFit = true };
     private static readonly TextStyle CashText = new TextStyle(40, Color.White) { Bold = true, Align = TextAlign.Left, ShrinkToFit = true }.Outlined(2, Palette.DarkRed);
     private static readonly TextStyle SmallButtonText = new TextStyle(26, Palette.DarkRed) { Bold = true }.Outlined(2, Palette.LightGold);
     private static readonly TextStyle ProgressText = new(26, Palette.Brown) { Bold = true, Align = TextAlign.Left, ShrinkToFit = true };
@@ -60,6 +61,7 @@ public sealed partial class UserCenterView
         view.ShowRuleBtn = n.Find("Pop/ShowRuleBtn")!;
         view.HeadImage = n.Find("Pop/Header/UserButton/HeadImage")!.GetComponent<Image>()!;
         view.NickName = Get<Text>(n, "Pop/Header/NickName");
+        view.PlayerId = Get<Text>(n, "Pop/Header/PlayerId");
         view.UserLevel = Get<Text>(n, "Pop/Header/Level/UserLevel");
         view.RealNameImage = Get<Image>(n, "Pop/Header/RealNameImage");
         view.RealNameTitle = Get<Text>(n, "Pop/Header/RealNameTitle");
@@ -101,6 +103,8 @@ public sealed partial class UserCenterView
             .Button()
             .Child("HeadImage", 0, 2, 92, 92, i => i.Image("usercenter_avatar", preserveAspect: true)))
         .Child("NickName", -10, 62, 260, 46, t => t.Literal("", NameText))
+        // the same id the settings show and copy, so the name is not taken for the id
+        .Child("PlayerId", -10, -20, 260, 28, t => t.Literal("", IdText))
         .Child("Level", -80, 14, 120, 38, l => l
             .Plate(Palette.LightGold, 19)
             .Cover("UserLevel", t => t.Literal("", LevelText)))

@@ -12,7 +12,7 @@ public sealed partial class SettingView
     private const float CardHeight = 1040;
     private const float RowWidth = 540;
     private const float RowHeight = 92;
-    private const float SliderWidth = 280;
+    private const float SliderWidth = 260;
 
     private static readonly TextStyle OnText = new TextStyle(30, Color.White) { Bold = true }.Outlined(2, Palette.DarkGreen);
     private static readonly TextStyle PercentText = new(26, Palette.Brown) { Align = TextAlign.Right };
@@ -45,7 +45,7 @@ public sealed partial class SettingView
                 card.Child("IdRow", 0, 55, RowWidth, RowHeight, row => row
                     .Plate(SocialLook.Band, 20)
                     .Child("Label", -170, 0, 160, 50, l => l.Text("ui_player_id", SocialLook.LabelText))
-                    .Child("IDInfo", 40, 0, 240, 50, t => t.Literal("", SocialLook.ValueText))
+                    .Child("IDInfo", 20, 0, 240, 50, t => t.Literal("", SocialLook.ValueText))
                     .Child("Copy", 208, 0, 104, 60, b => b
                         .Image(ViewLook.ButtonSprite).Button()
                         .Cover("Label", l => l.Text("ui_copy", SmallButtonText))
@@ -86,7 +86,8 @@ public sealed partial class SettingView
         card.Child(name, 0, y, RowWidth, RowHeight, row => row
             .Plate(SocialLook.Band, 20)
             .Child("Label", -170, 0, 160, 50, l => l.Text(labelKey, SocialLook.LabelText))
-            .Child("Slider", 50, 0, SliderWidth, 30, bar => bar
+            // the coin at 100 % stays clear of the percent beside it
+            .Child("Slider", 25, 0, SliderWidth, 30, bar => bar
                 .Image("progress_bg")
                 .Cover("Fill", f => f.Image("progress_fill").With(n =>
                 {
