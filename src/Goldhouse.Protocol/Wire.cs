@@ -100,6 +100,35 @@ public static class Wire
         return value ?? throw new WireFormatException($"Expected a {type.Name} JSON object, got null.");
     }
 
+    /// <summary>
+    /// The first key of record <typeparamref name="T"/> that the JSON object does not hold, or null when it
+    /// holds them all. Writing emits every member, so a reply lacking one was not written whole.
+    /// </summary>
+    public static string? AbsentKey<T>(string json)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        using var doc = ParseDocument<T>(json);
+        if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            throw new WireFormatException($"Expected a {typeof(T).Name} JSON object.");
+        foreach (var property in Info<T>.Get().Properties)
+        {
+            if (!doc.RootElement.TryGetProperty(property.Name, out _)) return property.Name;
+        }
+        return null;
+    }
+
+    private static JsonDocument ParseDocument<T>(string json)
+    {
+        try
+        {
+            return JsonDocument.Parse(json);
+        }
+        catch (JsonException ex)
+        {
+            throw new WireFormatException($"Not a valid {typeof(T).Name} JSON text: {ex.Message}", ex);
+        }
+    }
+
     /// <summary>True when <paramref name="type"/> is a record the wire knows.</summary>
     public static bool IsWireRecord(Type type) =>
         Options.TryGetTypeInfo(type, out JsonTypeInfo? info) && info.Kind == JsonTypeInfoKind.Object;

@@ -32,15 +32,21 @@ public sealed class DataFolderTests : IDisposable
         Assert.Contains(log.Lines, l => l.Level == "warn" && l.Line.Contains("restored"));
     }
 
-    [Fact]
-    public void A_damaged_device_id_that_a_stored_login_depends_on_is_reported_never_silently_replaced()
+    [Theory]
+    [InlineData("not a guid")]
+    [InlineData(null)]
+    public void A_damaged_or_missing_device_id_that_a_stored_login_depends_on_is_reported_at_every_start_never_replaced(string? content)
     {
         File.WriteAllText(At("settings.json"), "{\"ints\":{},\"texts\":{\"playerId\":\"p-9\",\"serverURL\":\"http://127.0.0.1:1/\"}}");
-        File.WriteAllText(At("device-id"), "not a guid");
-        var e = Assert.Throws<DataFolderException>(() => Open());
-        Assert.Contains(At("device-id"), e.Message);
-        Assert.Equal("not a guid", File.ReadAllText(At("device-id.damaged")));
-        Assert.False(File.Exists(At("device-id")));
+        if (content is not null) File.WriteAllText(At("device-id"), content);
+        for (var start = 0; start < 2; start++)
+        {
+            var e = Assert.Throws<DataFolderException>(() => Open());
+            Assert.Contains(At("device-id"), e.Message);
+            Assert.Contains(At("settings.json"), e.Message);
+        }
+        Assert.Equal(content, File.Exists(At("device-id")) ? File.ReadAllText(At("device-id")) : null);
+        Assert.Equal("", new FileKeyValueStore(At("settings.json")).GetString(DeviceIdFile.CopyKey));
     }
 
     [Fact]

@@ -137,4 +137,18 @@ public class WireRoundTripTests
             Assert.Equal(json, Wire.Write(Wire.Read(json, type), type));
         }
     }
+
+    [Theory]
+    [InlineData("""{"level":2,"money":50,"success":true,"statusInfo":{},"winPhoneHasRedPoint":false,"randomHandbook":0}""", null)]
+    [InlineData("""{"level":2,"money":null,"success":true,"statusInfo":null,"winPhoneHasRedPoint":false,"randomHandbook":0}""", null)]
+    [InlineData("""{"level":2,"success":true,"statusInfo":{},"winPhoneHasRedPoint":false,"randomHandbook":0,"extra":1}""", "money")]
+    [InlineData("{}", "level")]
+    public void The_first_absent_key_of_a_record_is_named(string json, string? absent) =>
+        Assert.Equal(absent, Wire.AbsentKey<LevelUpResp>(json));
+
+    [Theory]
+    [InlineData("[]")]
+    [InlineData("{\"level\":")]
+    public void Absent_keys_of_a_text_that_is_no_object_are_a_format_error(string json) =>
+        Assert.Throws<WireFormatException>(() => Wire.AbsentKey<LevelUpResp>(json));
 }

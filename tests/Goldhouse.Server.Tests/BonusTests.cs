@@ -129,7 +129,9 @@ public sealed class BonusTests
         await DetailsAsync(bob);
 
         var rows = (await DetailsAsync(carol)).bonusPlayerInfos;
-        Assert.Equal([bobLogin.nickName, aliceLogin.nickName], rows.Select(r => r.nickName));
+        // the real players, each once and latest first, then the house's demo players fill the list
+        Assert.Equal([bobLogin.nickName, aliceLogin.nickName, "福星高照", "金玉满堂"], rows.Take(4).Select(r => r.nickName));
+        Assert.Equal(10, rows.Count);
         Assert.Matches(@"^\d{2}-\d{2} \d{2}:\d{2}$", rows[0].timeStr);
         Assert.NotEqual(rows[0].timeStr, rows[1].timeStr);
     }

@@ -72,6 +72,44 @@ public sealed class BrainSeasonTests
         Assert.Equal(gold[4], after[4].money, 3);
     }
 
+    /// <summary>
+    /// The database connection dies while the season's end is being paid, after the first two places' rows were
+    /// sent and before the third's, as when the server's process is killed there; the server is restarted.
+    /// </summary>
+    [Fact]
+    public async Task A_season_end_cut_off_midway_by_a_restart_pays_each_place_once()
+    {
+        await using var db = await PostgresDatabase.CreateAsync();
+        await using var relay = new TcpForwarder(db.Endpoint.Host, db.Endpoint.Port);
+        await using var server = await ServerFixture.StartAsync(BrainPlayer.Rules(), postgres: db.Through(relay.Port));
+        var players = new List<BrainPlayer>();
+        for (var i = 0; i < 4; i++)
+            players.Add(await BrainPlayer.LaunchAsync(server));
+        for (var i = 0; i < 4; i++)
+            await players[i].PlayAsync(right: 10 - i);
+        // the day's grade reward is taken before the end, so the season's is the only gold that follows
+        await players[3].InitAsync();
+        var gold = (await players[3].Client.LoginAsync()).money;
+
+        server.Clock.Advance(TimeSpan.FromMinutes(61));
+        relay.CutBeforeSending("brain season rank 3");
+        await players[3].Client.FailAsync(MessageIds.AnswerInit);
+        relay.Open();
+        await server.RestartAsync();
+
+        // nothing of the cut-off settlement stayed: everyone coming back at once is paid once, by place
+        var told = await Task.WhenAll(players.Select(p => Task.WhenAll(Enumerable.Range(0, 3).Select(_ => p.InitAsync()))));
+        Assert.Equal([1, 2, 3, 4], told.Select(r => Assert.Single(r, x => x.lastSeasonReward > 0).lastSeasonRank));
+        var cash = await Task.WhenAll(players.Select(SeasonCashAsync));
+        var rows = await Task.WhenAll(players.Select(SeasonCashRowsAsync));
+        Assert.Equal([100f, 50f, 20f, 0f], cash);
+        Assert.Equal([1, 1, 1, 0], rows);
+        var fourth = told[3].Single(r => r.lastSeasonReward > 0).lastSeasonReward;
+        Assert.Equal(gold + fourth, (await players[3].Client.LoginAsync()).money, 3);
+        var seasonGold = await server.LedgerAsync(players[3].Client.PlayerId!);
+        Assert.Single(seasonGold, e => e.Reason == "brain season rank 4");
+    }
+
     [Fact]
     public async Task A_new_season_starts_from_zero_with_a_full_count_down()
     {

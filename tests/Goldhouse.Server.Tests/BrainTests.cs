@@ -188,22 +188,60 @@ public sealed class BrainTests
                 [ { "grade": 1, "name": "一段", "needScore": 0, "rewardType": 1, "rewardAmount": 1 },
                   { "grade": 2, "name": "二段", "needScore": 16, "rewardType": 1, "rewardAmount": 2 } ]
                 """);
+            r["brain"]!["seededPlayers"] = 60;
         }));
         var player = await BrainPlayer.LaunchAsync(server);
         await player.JoinAsync();
         var ups = new List<bool>();
         var scores = new List<int>();
+        var beyond = new List<float>();
         for (var i = 0; i < 4; i++)
         {
             var reply = await player.AnswerAsync(i < 2 ? BrainPlayer.RightOf(player.Question) : BrainPlayer.WrongOf(player.Question), thinkSeconds: 5);
             ups.Add(reply.isUpGrade);
+            beyond.Add(reply.gradeBeyond);
+            // the grade-up tells the share of the league passed as the league page does at that moment
+            if (reply.isUpGrade)
+                Assert.Equal(reply.gradeBeyond, (await player.InitAsync()).perRank);
             scores.Add(reply.score);
             Assert.Equal(reply.score >= 16 ? ("二段", 2) : ("一段", 1), (reply.gradeName, reply.grade));
         }
         Assert.Equal([false, true, false, false], ups);
+        // other answers leave the share out
+        Assert.True(beyond[1] > 0);
+        Assert.Equal([0f, 0f, 0f], beyond.Where((_, i) => i != 1));
         Assert.True(scores[1] >= 16);
         Assert.Equal(Math.Max(16, scores[1] - 5), scores[2]);
         Assert.Equal(Math.Max(16, scores[2] - 5), scores[3]);
+    }
+
+    [Fact]
+    public void A_seeded_player_climbs_a_challenge_at_a_time_never_back_and_on_uneven_figures()
+    {
+        var scores = new List<int>();
+        for (var season = 0; season < 10; season++)
+        {
+            for (var n = 0; n < BrainRules.MaxSeededPlayers; n++)
+            {
+                var last = 0;
+                var steps = 0;
+                for (var t = 0; t <= 400; t++)
+                {
+                    var score = BrainSeededPlayers.ScoreAt(season, n, t / 400.0);
+                    Assert.True(score >= last, $"season {season}, player {n}: {last} then {score}");
+                    // a challenge's worth at a time, never a trickle of single points
+                    if (score > last)
+                    {
+                        Assert.True(last == 0 || score - last >= 35, $"season {season}, player {n}: {last} then {score}");
+                        steps++;
+                    }
+                    last = score;
+                }
+                Assert.InRange(steps, 1, 40);
+                scores.Add(last);
+            }
+        }
+        Assert.True(scores.Count(s => s % 5 != 0) > scores.Count / 2);
     }
 
     [Fact]

@@ -12,7 +12,7 @@ public sealed class CasinoTests
     // coins) and the ball slot 3 (30 intervals of gold).
     private const int VideoCoins = 125;
 
-    private static GameRules Rules(Action<System.Text.Json.Nodes.JsonNode>? more = null) => TestRules.With(r =>
+    internal static GameRules Rules(Action<System.Text.Json.Nodes.JsonNode>? more = null) => TestRules.With(r =>
     {
         foreach (var level in r["levels"]!.AsArray())
         {
@@ -252,7 +252,7 @@ public sealed class CasinoTests
     [Fact]
     public async Task The_ticker_lists_real_recent_wins_of_every_player_newest_first()
     {
-        var (server, client) = await StartAsync();
+        var (server, client) = await StartAsync(Rules(r => r["casino"]!["seededNoticeMinutes"] = 0));
         await using var _ = server;
         var other = server.NewClient();
         await other.LaunchAsync();
@@ -276,6 +276,39 @@ public sealed class CasinoTests
         var ball = await client.OkAsync<NoticeResp>(MessageIds.GameNotice, Wire.Write(new GameNoticeReq { noticeType = 2 }));
         Assert.Equal([$"恭喜{them}弹珠命中300娱乐币"], ball.notices.Select(n => n.notice));
         Assert.Equal(1001, (await client.FailAsync(MessageIds.GameNotice, Wire.Write(new GameNoticeReq { noticeType = 3 }))).errorCode);
+    }
+
+    [Fact]
+    public async Task Seeded_players_fill_the_ticker_with_wins_from_the_games_own_table_and_real_wins_come_first()
+    {
+        var (server, client) = await StartAsync();
+        await using var _ = server;
+        var capsuleReq = Wire.Write(new GameNoticeReq { noticeType = 1 });
+        var ballReq = Wire.Write(new GameNoticeReq { noticeType = 2 });
+        var now = server.Clock.GetUtcNow().ToUnixTimeMilliseconds();
+
+        var capsule = await client.OkAsync<NoticeResp>(MessageIds.GameNotice, capsuleReq);
+        var ball = await client.OkAsync<NoticeResp>(MessageIds.GameNotice, ballReq);
+        foreach (var (reply, verb) in new[] { (capsule, "扭出"), (ball, "弹珠命中") })
+        {
+            Assert.Equal(5, reply.notices.Count);
+            Assert.All(reply.notices, n => Assert.Matches($"^恭喜.+{verb}([0-9]+娱乐币|[0-9.]+元游戏红包|[0-9]+金币)$", n.notice));
+            Assert.All(reply.notices, n => Assert.InRange(n.time, now - 5 * 2 * 7 * 60_000L, now));
+            Assert.Equal(reply.notices.Select(n => n.time).OrderByDescending(t => t), reply.notices.Select(n => n.time));
+        }
+        // a ball label names the slot's prize exactly
+        var labels = (await client.OkAsync<BallInitResp>(MessageIds.BallInit)).rewardList.Where(r => r.type == 3).Select(r => r.rewardName.Replace("币", "娱乐币"));
+        Assert.All(ball.notices.Where(n => n.notice.EndsWith("娱乐币")), n => Assert.Contains(labels, l => n.notice.EndsWith(l)));
+        // the same a moment later, so the strip does not jump between two requests
+        server.Clock.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal(capsule.notices.Select(n => n.notice), (await client.OkAsync<NoticeResp>(MessageIds.GameNotice, capsuleReq)).notices.Select(n => n.notice));
+
+        await EarnCoinsAsync(server, client, 1);
+        await client.OkAsync<CapsuleBetResp>(MessageIds.CapsuleBet, Bet(10));
+        await client.OkAsync<CapsuleAdDoubleResp>(MessageIds.CapsuleAdDouble, Take(1));
+        var after = await client.OkAsync<NoticeResp>(MessageIds.GameNotice, capsuleReq);
+        Assert.Equal($"恭喜{(await client.LoginAsync()).nickName}扭出15娱乐币", after.notices[0].notice);
+        Assert.Equal(capsule.notices.Take(4).Select(n => n.notice), after.notices.Skip(1).Select(n => n.notice));
     }
 
     [Theory]

@@ -123,13 +123,14 @@ public sealed class EconomyTests
         Assert.Equal(5, up.randomHandbook);
 
         var consolation = await client.OkAsync<FailRewardLevelUpRewardResp>(MessageIds.LevelUpReward, "{}");
-        Assert.Equal(6, consolation.money);
+        // the consolation is level 1's configured reward (12), the figure the break popup shows
+        Assert.Equal(12, consolation.money);
         Assert.Equal(NetError.ActionToast, (await client.FailAsync(MessageIds.LevelUpReward, "{}")).action);
 
         var login = await client.LoginAsync();
         Assert.Equal(1, login.level);
         Assert.Equal([5], login.handbooks);
-        Assert.Equal(6, login.money);
+        Assert.Equal(12, login.money);
     }
 
     [Fact]

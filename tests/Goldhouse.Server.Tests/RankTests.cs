@@ -77,7 +77,7 @@ public sealed class RankTests
         {
             var top = tx.LoadPlayer(clients[2].PlayerId!)!;
             top.Level = 9;
-            // a name never set, and an avatar that is no web address, are not passed on as they are
+            // a name never set, and an avatar that is no web address, are not passed on as they are: the server's own picture stands in
             top.NickName = "  ";
             top.Photo = "file:///etc/passwd";
             tx.SavePlayer(top);
@@ -94,7 +94,7 @@ public sealed class RankTests
         Assert.Equal(3, rank.myRank);
         Assert.Matches(@"^玩家\d{4}$", rank.rankItems[0].nickName);
         Assert.Equal(rank.rankItems[0].nickName, (await clients[1].OkAsync<RankResp>(MessageIds.Rank)).rankItems[0].nickName);
-        Assert.Equal("", rank.rankItems[0].photo);
+        Assert.Equal(new Uri(server.Server.BaseUrl, $"avatar/{clients[2].PlayerId}/").ToString(), rank.rankItems[0].photo);
         Assert.Equal("https://img.example/head/1/", rank.rankItems[1].photo);
         foreach (var c in clients)
         {

@@ -49,6 +49,26 @@ public sealed class RequestKeyTests
     }
 
     [Fact]
+    public async Task Parallel_repeats_of_a_guest_login_all_tell_the_new_player_so_and_make_one_account()
+    {
+        await using var server = await ServerFixture.StartAsync(CheapLevels, new ScriptedRandom(0.99));
+        var client = server.NewClient();
+        await client.ConnectAsync();
+        var key = IdempotencyKey.New();
+        var body = Wire.Write(new WReq { code = client.DeviceId, shareId = "", gameId = "game" });
+        var replies = await Task.WhenAll(Enumerable.Range(0, 4).Select(_ => client.SendAsync(MessageIds.GuestLogin, body, key)));
+
+        Assert.All(replies, r => Assert.Null(r.Error));
+        Assert.Single(replies.Select(r => r.Json).Distinct());
+        var first = Wire.Read<WResponse>(replies[0].Json!);
+        Assert.True(first.isNewPlayer);
+
+        // a later press is a new key: the same account, no longer new
+        var again = await client.OkAsync<WResponse>(MessageIds.GuestLogin, body);
+        Assert.Equal((first.playerId, false), (again.playerId, again.isNewPlayer));
+    }
+
+    [Fact]
     public async Task A_repeat_after_a_restart_is_answered_from_the_database_and_requests_without_a_key_act_each_time()
     {
         await using var server = await ServerFixture.StartAsync(CheapLevels, new ScriptedRandom(0.99));

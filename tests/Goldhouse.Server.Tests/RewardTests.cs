@@ -114,6 +114,8 @@ public sealed class RewardTests
         var notices = await client.OkAsync<NoticeResp>(MessageIds.Notice);
         Assert.Equal(2, notices.notices.Count);
         Assert.Contains("0.01元", notices.notices[0].notice);
+        // new players are named "玩家1234": the notice names them once, not "玩家玩家1234"
+        Assert.Equal($"恭喜{login.nickName}获得0.01元红包", notices.notices[0].notice);
     }
 
     [Fact]

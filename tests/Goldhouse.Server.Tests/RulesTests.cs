@@ -81,6 +81,12 @@ public sealed class RulesTests
     [InlineData("withdrawal id above 9")]
     [InlineData("seven-day draw sharing a withdrawal id")]
     [InlineData("seven-day goal of an unknown kind")]
+    [InlineData("seven-day goal on a day after the programme")]
+    [InlineData("seven-day video goal with another type")]
+    [InlineData("seven-day goal ids repeated")]
+    [InlineData("seven-day goal paying no gold")]
+    [InlineData("win-a-phone without sign-in chips")]
+    [InlineData("win-a-phone wheel of seven sectors")]
     [InlineData("online task needing more rewards than a day has")]
     public void Task_rules_that_no_player_could_complete_are_refused(string fault)
     {
@@ -92,7 +98,13 @@ public sealed class RulesTests
                 case "task count not a whole number": r["withdraw"]![0]!["limitCount"] = "2.5"; break;
                 case "withdrawal id above 9": r["withdraw"]![0]!["id"] = 12; break;
                 case "seven-day draw sharing a withdrawal id": r["sevenGoal"]!["draws"]![0]!["id"] = 1; break;
-                case "seven-day goal of an unknown kind": r["sevenGoal"]!["dailyGoals"]![0]!["kind"] = "share"; break;
+                case "seven-day goal of an unknown kind": r["sevenGoal"]!["goals"]![0]!["kind"] = "share"; break;
+                case "seven-day goal on a day after the programme": r["sevenGoal"]!["goals"]![0]!["day"] = 8; break;
+                case "seven-day video goal with another type": r["sevenGoal"]!["goals"]![0]!["type"] = 2; break;
+                case "seven-day goal ids repeated": r["sevenGoal"]!["goals"]![1]!["id"] = 11; break;
+                case "seven-day goal paying no gold": r["sevenGoal"]!["goals"]![1]!["goldIntervals"] = 0; break;
+                case "win-a-phone without sign-in chips": r["winPhone"]!["signChips"] = new JsonArray(); break;
+                case "win-a-phone wheel of seven sectors": r["winPhone"]!["sectors"]!.AsArray().RemoveAt(0); break;
                 default: r["limits"]!["onlineDailyTaskCount"] = 9; break;
             }
         }));

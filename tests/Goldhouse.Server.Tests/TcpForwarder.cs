@@ -11,6 +11,7 @@ public sealed class TcpForwarder : IAsyncDisposable
     private readonly List<TcpClient> _open = [];
     private TcpListener? _listener;
     private CancellationTokenSource _cut = new();
+    private byte[]? _trip;
 
     public TcpForwarder(string host, int port, int listenPort = 0)
     {
@@ -35,6 +36,12 @@ public sealed class TcpForwarder : IAsyncDisposable
             _open.Clear();
         }
     }
+
+    /// <summary>
+    /// Cuts everything, once, the moment the client is about to send bytes holding <paramref name="text"/>: what
+    /// came before reached the database, that message does not, as when the client's process dies there.
+    /// </summary>
+    public void CutBeforeSending(string text) => Volatile.Write(ref _trip, System.Text.Encoding.UTF8.GetBytes(text));
 
     /// <summary>Accepts again on the same port.</summary>
     public void Open()
@@ -75,16 +82,35 @@ public sealed class TcpForwarder : IAsyncDisposable
                 _open.Add(inbound);
                 _open.Add(outbound);
             }
-            _ = PumpAsync(inbound.GetStream(), outbound.GetStream(), ct);
-            _ = PumpAsync(outbound.GetStream(), inbound.GetStream(), ct);
+            _ = PumpAsync(inbound.GetStream(), outbound.GetStream(), ct, watched: true);
+            _ = PumpAsync(outbound.GetStream(), inbound.GetStream(), ct, watched: false);
         }
     }
 
-    private static async Task PumpAsync(NetworkStream from, NetworkStream to, CancellationToken ct)
+    private async Task PumpAsync(NetworkStream from, NetworkStream to, CancellationToken ct, bool watched)
     {
+        var buffer = new byte[16 * 1024];
+        // the end of the last chunk, so a marker split between two reads is still seen
+        var tail = Array.Empty<byte>();
         try
         {
-            await from.CopyToAsync(to, ct);
+            while (true)
+            {
+                var n = await from.ReadAsync(buffer, ct);
+                if (n == 0)
+                    return;
+                if (watched && Volatile.Read(ref _trip) is { } trip)
+                {
+                    var seen = tail.Concat(buffer.Take(n)).ToArray();
+                    if (seen.AsSpan().IndexOf(trip) >= 0 && Interlocked.CompareExchange(ref _trip, null, trip) == trip)
+                    {
+                        Cut();
+                        return;
+                    }
+                    tail = seen[Math.Max(0, seen.Length - trip.Length + 1)..];
+                }
+                await to.WriteAsync(buffer.AsMemory(0, n), ct);
+            }
         }
         catch (Exception e) when (e is IOException or OperationCanceledException or ObjectDisposedException or SocketException)
         {

@@ -109,7 +109,7 @@ public sealed class WithDrawTests
     }
 
     [Fact]
-    public async Task Seven_day_draws_gather_points_from_goals_met_within_the_programme_days()
+    public async Task Seven_day_draws_gather_the_points_of_goals_claimed_within_the_programme_days()
     {
         var random = new ScriptedRandom(0.99);
         await using var server = await ServerFixture.StartAsync(random: random);
@@ -119,21 +119,23 @@ public sealed class WithDrawTests
         Assert.Equal([10, 11], draws.Select(d => d.id));
         Assert.All(draws, d => Assert.Equal((0, 0), (d.currentProgress, d.status)));
 
-        // Day 1: ten collects and a level-up, two goals of 10 points each.
+        // Day 1: ten collects and a level-up meet two goals of 5 points; met goals count once claimed.
         await CollectAsync(server, client, 30);
         await client.OkAsync<LevelUpResp>(MessageIds.LevelUp);
-        // Day 2: nine collects miss the goal of ten; a confirmed video meets its goal.
+        Assert.Equal(0, (await client.OkAsync<SevenGoalWithDrawInfoResp>(MessageIds.SevenGoalWithDrawInfo)).drawList[0].currentProgress);
+        await client.OkAsync<GetSevenGoalItemResp>(MessageIds.SevenGoalReward, Wire.Write(new GetSevenGoalItemReq { id = 12 }));
+        await client.OkAsync<GetSevenGoalItemResp>(MessageIds.SevenGoalReward, Wire.Write(new GetSevenGoalItemReq { id = 13 }));
+        // Day 2: a confirmed video for the video goal (10 points); fifteen collects are missed by one.
         server.Clock.Advance(TimeSpan.FromDays(1));
-        await CollectAsync(server, client, 9);
+        await CollectAsync(server, client, 14);
         var adId = Guid.NewGuid().ToString();
         Assert.Equal(200, await server.ConfirmAdAsync(client, adId));
-        await client.OkAsync<WithDrawItemInfo>(MessageIds.DoWithDrawTask, Do(2, adId));
-        // After the seven days nothing more counts.
-        server.Clock.Advance(TimeSpan.FromDays(6));
-        await CollectAsync(server, client, 10);
+        await client.OkAsync<SevenAdResp>(MessageIds.SevenGoalAd, Wire.Write(new SevenADReq { adId = adId, adChannel = "sim" }));
+        await client.OkAsync<GetSevenGoalItemResp>(MessageIds.SevenGoalReward, Wire.Write(new GetSevenGoalItemReq { id = 21 }));
+        Assert.Equal(1042, (await client.FailAsync(MessageIds.SevenGoalReward, Wire.Write(new GetSevenGoalItemReq { id = 24 }))).errorCode);
 
         draws = (await client.OkAsync<SevenGoalWithDrawInfoResp>(MessageIds.SevenGoalWithDrawInfo)).drawList;
-        Assert.Equal((30, 60, 0), (draws[0].currentProgress, draws[0].maxProgress, draws[0].status));
+        Assert.Equal((20, 60, 0), (draws[0].currentProgress, draws[0].maxProgress, draws[0].status));
         Assert.Equal(0.5f, draws[0].Rmb);
     }
 

@@ -1,3 +1,4 @@
+using System.Buffers.Text;
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
@@ -68,7 +69,7 @@ public sealed class DesktopHost : IHostBridge, IHostCallSource
                 _feed = null;
                 break;
             case "wLogin":
-                if (Login is null) _login = MessengerLoginDialog.Build(Layer(), MessengerCode, DeliverLogin);
+                if (Login is null) _login = MessengerLoginDialog.Build(Layer(), (name, nick) => MessengerCode(name, nick), DeliverLogin);
                 break;
             case "share" or "upShare" or "SDKLogin" or "SDKRegister" or "shareSuccess" or "levelUp" or "shake"
                 or "onlineReward" or "signDay" or "flyReward":
@@ -101,11 +102,13 @@ public sealed class DesktopHost : IHostBridge, IHostCallSource
     }
 
     /// <summary>The messenger's authorisation code for an account name: the same name always gives the same code,
-    /// and nobody without this machine's key can make it.</summary>
-    public string MessengerCode(string accountName)
+    /// and nobody without this machine's key can make it. A nickname rides after a "~", base64url-coded.</summary>
+    public string MessengerCode(string accountName, string nickName = "")
     {
         var mac = HMACSHA256.HashData(Encoding.UTF8.GetBytes(MessengerSecret()), Encoding.UTF8.GetBytes(accountName.Trim()));
-        return "wx-" + Convert.ToHexStringLower(mac);
+        var code = "wx-" + Convert.ToHexStringLower(mac);
+        var nick = nickName.Trim();
+        return nick.Length == 0 ? code : code + "~" + Base64Url.EncodeToString(Encoding.UTF8.GetBytes(nick));
     }
 
     private void PlayVideo(string adData)

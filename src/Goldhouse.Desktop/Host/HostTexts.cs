@@ -23,6 +23,7 @@ public static class HostTexts
     public const string LoginTitle = "微信登录";
     public const string LoginPrompt = "请输入微信账号";
     public const string LoginPlaceholder = "账号名";
+    public const string LoginNickPlaceholder = "昵称（选填）";
     public const string LoginEmpty = "账号名不能为空";
     public const string LoginConfirm = "授权登录";
     public const string LoginCancel = "取消";

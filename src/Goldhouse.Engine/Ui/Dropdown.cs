@@ -23,6 +23,8 @@ public sealed class Dropdown : Component, IRaycastTarget, IPointerClickHandler
     public Color ListColor { get; set; } = new(1, 1, 1, 1);
     public Color SelectedColor { get; set; } = new(0.85f, 0.9f, 1f, 1f);
     public Color TextColor { get; set; } = Color.Black;
+    /// <summary>How each option's text sits in its row.</summary>
+    public TextAlign ItemAlign { get; set; } = TextAlign.Left;
     public bool Interactable { get; set; } = true;
     public bool RaycastTarget { get; set; } = true;
 
@@ -97,7 +99,7 @@ public sealed class Dropdown : Component, IRaycastTarget, IPointerClickHandler
             item.AddComponent<Button>().OnClick.AddListener(() => Pick(index));
             item.AddChild(new Node("Label") { Stretch = true }).AddComponent(new Text
             {
-                Value = Options[i], FontSize = FontSize, Color = TextColor, Align = TextAlign.Left,
+                Value = Options[i], FontSize = FontSize, Color = TextColor, Align = ItemAlign,
             });
         }
         top.AddChild(_list);

@@ -73,6 +73,7 @@ public sealed partial class StartPage
         try
         {
             reply = Wire.Read<WResponse>(json);
+            if (Wire.AbsentKey<WResponse>(json) is { } key) throw new WireFormatException($"'{key}' is missing");
         }
         catch (WireFormatException ex)
         {
@@ -131,6 +132,8 @@ public sealed partial class StartPage
         try
         {
             Wire.Read<LoginResp>(json);
+            // the model is filled from it: an absent balance would start the game on zeros
+            if (Wire.AbsentKey<LoginResp>(json) is { } key) throw new WireFormatException($"'{key}' is missing");
         }
         catch (WireFormatException ex)
         {
@@ -246,6 +249,7 @@ public sealed partial class StartPage
         player.WinPhoneHasRedPoint = reply.winPhoneHasRedPoint;
         player.Handbooks = reply.handbooks;
         player.SevenGoalEnd = reply.sevenGoalEnd;
+        player.NeedBindWeChat = reply.needBindWeChat;
         player.IsNewPlayer = _isNewPlayer;
         player.AwaySeconds = reply.awaySeconds;
         player.AwayIncome = reply.awayIncome;

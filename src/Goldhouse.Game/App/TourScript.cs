@@ -35,13 +35,16 @@ public static class TourScript
         View(ViewNames.ShakeRedPocket, 0.5f),
         View(ViewNames.WithDraw),
         View(ViewNames.MoneyRecord),
+        View(ViewNames.SevenGoal),
         View(ViewNames.UserCenter),
         View(ViewNames.Rule, RuleType.Guide),
         View(ViewNames.Setting),
         View(ViewNames.GameQuit),
         View(ViewNames.Share),
+        View(ViewNames.Bind),
         View(ViewNames.Rank),
         View(ViewNames.Turntable),
+        View(ViewNames.WinPhone),
         View(ViewNames.LuckyDraw),
         View(ViewNames.RedPocketDetail),
         View(ViewNames.BuildingInfo),
@@ -49,19 +52,41 @@ public static class TourScript
         View(ViewNames.Casino),
         View(ViewNames.Niudan),
         new(ViewNames.BallGame, ShowBallMidFall, BallShotSeconds, BallMidFall),
-        // the table ad's interstitial stays up over whatever follows
-        View(ViewNames.CDView),
-        View(ViewNames.TableAd),
-        View(ViewNames.Temp),
+        new("ui_niudan_turn", w => TurnMachine(w), CapsuleEntrySeconds + 1.2f, MachineTurning),
+        new("ui_niudan_open", w => TurnMachine(w), CapsuleEntrySeconds + 3.4f, MachineTurning),
         // the quiz league: the first visit of the day shows the grade's reward over the league page
         View(ViewNames.Brain),
         new("ui_brain_league", w => PressBrain(b => b.SureButton), ViewSeconds,
             w => Brain() is { } b && b.UpPage1.ActiveInHierarchy && !b.ShowReward.ActiveSelf ? null : "the league page is not on screen"),
         new("ui_brain_rank", w => PressBrain(b => b.MoreRankButton), ViewSeconds,
             w => Brain() is { } b && b.UpPage2.ActiveInHierarchy ? null : "the league's ranking is not on screen"),
-        new("ui_brain_question", w => PressBrain(b => b.StartAnswerBtn), ViewSeconds,
+        new("ui_brain_question", w => { PressBrain(b => b.CloseButton); PressBrain(b => b.StartAnswerBtn); }, ViewSeconds,
             w => Brain() is { } b && b.DownPage2.ActiveInHierarchy && b.Question.Value.Length > 0 ? null : "no question is on screen"),
+        // the table ad's interstitial stays up over whatever follows
+        View(ViewNames.CDView),
+        View(ViewNames.TableAd),
+        View(ViewNames.Temp),
     ];
+
+    // the machine's turn alone, no bet sent: the knob turning, then the capsule open on the tray
+    private const float CapsuleEntrySeconds = 0.3f;
+
+    private static void TurnMachine(World w)
+    {
+        View(ViewNames.Niudan).Show(w);
+        if (UIManager.Instance?.GetView<NiudanView>() is { } machine) machine.StartStep(Turn(machine));
+
+        static IEnumerator Turn(NiudanView machine)
+        {
+            yield return Wait.Seconds(CapsuleEntrySeconds);
+            machine.anima.SetTrigger(NiudanView.PlayTrigger);
+        }
+    }
+
+    private static string? MachineTurning(World w) =>
+        UIManager.Instance?.GetView<NiudanView>() is { } machine && machine.anima.GetCurrentState().IsName(NiudanView.PlayTrigger)
+            ? null
+            : "the capsule machine is not turning";
 
     // the entry's reply first, then the path into slot 2 and the shot; the picture catches the fall
     private const float BallEntrySeconds = 0.3f;

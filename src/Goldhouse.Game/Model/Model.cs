@@ -146,7 +146,7 @@ public sealed class Model : SingletonBehaviour<Model>
         network.Send(MessageIds.Login, Wire.Write(request), json =>
         {
             if (_player is not { } player) return;
-            if (!ReplyRecords.TryRead(MessageIds.Login, json, out LoginResp? resp, "money", "rmb", "todayADRemainCount")) return;
+            if (!ReplyRecords.TryRead(MessageIds.Login, json, out LoginResp? resp)) return;
             player.SetMoney(resp.money);
             player.SetRmb(resp.rmb);
             player.ADTimes = resp.todayADRemainCount;
@@ -187,7 +187,7 @@ public sealed class Model : SingletonBehaviour<Model>
     {
         if (_player is null || _building is null) return;
         // without the income nothing may be emptied: the gold would vanish uncredited
-        if (!ReplyRecords.TryRead(MessageIds.Collect, json, out CollectResp? resp, "income")) return;
+        if (!ReplyRecords.TryRead(MessageIds.Collect, json, out CollectResp? resp)) return;
 
         var collectADPro = Config.Instance?.GetBuildingInfo(_player.Level)?.collectADPro ?? 0;
         InterstitialRule.TryShowImmediate(collectADPro, _player, World?.Log);
@@ -201,7 +201,7 @@ public sealed class Model : SingletonBehaviour<Model>
     internal bool OnLevelUp(string json)
     {
         if (_player is null) return false;
-        if (!ReplyRecords.TryRead(MessageIds.LevelUp, json, out LevelUpResp? resp, "success", "level", "money")) return false;
+        if (!ReplyRecords.TryRead(MessageIds.LevelUp, json, out LevelUpResp? resp)) return false;
 
         _player.SetMoney(resp.money);
         if (resp.success)

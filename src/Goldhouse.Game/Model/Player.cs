@@ -87,6 +87,9 @@ public sealed class Player
 
     public bool WinPhoneHasRedPoint { get; set; }
 
+    /// <summary>A guest who has not bound a messenger account yet: the user centre offers the binding.</summary>
+    public bool NeedBindWeChat { get; set; }
+
     /// <summary>Handbook entries owned.</summary>
     public List<int> Handbooks { get; set; } = [];
 

@@ -1,47 +1,37 @@
 using System.Diagnostics.CodeAnalysis;
-using System.Text.Json;
 using Goldhouse.Protocol;
 
 namespace Goldhouse.Game.Net;
 
 /// <summary>
-/// Reads a reply record for a handler that applies it. Reading is lenient (an absent key reads as 0), so a
-/// handler that would apply those zeros names the keys it needs; a reply without them, or one that cannot
-/// be read, is reported through the channel (logged, the message shown) and nothing is applied.
+/// Reads a reply record for a handler that applies it. Reading alone is lenient (an absent key reads as 0),
+/// and the server writes every key of a record, so a reply lacking one was damaged on the way: it is
+/// refused with the unreadable ones, reported through the channel (logged, the message shown), and nothing
+/// is applied from it.
 /// </summary>
 public static class ReplyRecords
 {
-    public static bool TryRead<T>(string id, string json, [NotNullWhen(true)] out T? value, params string[] required) where T : class
+    public static bool TryRead<T>(string id, string json, [NotNullWhen(true)] out T? value) where T : class
     {
-        string? fault;
-        T? read = null;
+        string fault;
         try
         {
-            read = Wire.Read<T>(json);
-            fault = MissingKey(json, required) is { } key ? $"'{key}' is missing" : null;
+            var read = Wire.Read<T>(json);
+            if (Wire.AbsentKey<T>(json) is not { } key)
+            {
+                value = read;
+                return true;
+            }
+            fault = $"'{key}' is missing";
         }
         catch (WireFormatException ex)
         {
             fault = ex.Message;
         }
 
-        value = fault is null ? read : null;
-        if (value is not null) return true;
+        value = null;
         if (Network.Instance is { } network) network.ReportUnusableReply(id, $"{typeof(T).Name}: {fault}");
         else throw new InvalidOperationException($"reply of '{id}' not applied ({fault}) and no channel to report it");
         return false;
-    }
-
-    /// <summary>The first of <paramref name="keys"/> that the JSON object lacks (or holds as null).</summary>
-    public static string? MissingKey(string json, IReadOnlyList<string> keys)
-    {
-        if (keys.Count == 0) return null;
-        using var doc = JsonDocument.Parse(json);
-        if (doc.RootElement.ValueKind != JsonValueKind.Object) return keys[0];
-        foreach (var key in keys)
-        {
-            if (!doc.RootElement.TryGetProperty(key, out var v) || v.ValueKind == JsonValueKind.Null) return key;
-        }
-        return null;
     }
 }

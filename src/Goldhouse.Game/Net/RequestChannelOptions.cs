@@ -22,10 +22,11 @@ public sealed record RequestChannelOptions
     public Func<string> GameId { get; init; } = () => "";
 
     /// <summary>Largest reply body taken, in bytes; a larger one fails like an unreachable server. The biggest
-    /// reply of the game (the configuration) is a few kilobytes.</summary>
+    /// reply of the game (the configuration) is about 12 KB enciphered; its record is read on the frame, where
+    /// a reply of thousands of small items at this cap costs under 20 ms and one at 1 MB some 50.</summary>
     public long MaxReplyBytes { get; init; } = DefaultMaxReplyBytes;
 
-    public const long DefaultMaxReplyBytes = 1024 * 1024;
+    public const long DefaultMaxReplyBytes = 256 * 1024;
 
     /// <summary>Text shown to the player for a transport failure (the localised "net_error").</summary>
     public Func<string> NetErrorText { get; init; } = () => "net_error";

@@ -78,13 +78,16 @@ public static class GameServer
         {
             var table = new HandlerTable();
             table.MapLogin();
+            table.MapBind();
             table.MapEconomy();
             table.MapRewards();
             table.MapRedPockets();
             table.MapRecords();
             table.MapWithDraw();
+            table.MapSevenGoal();
             table.MapRank();
             table.MapTurntable();
+            table.MapWinPhone();
             table.MapUserCenter(options.RealNameIdSecret);
             table.MapLuckyDraw();
             table.MapBrain();
@@ -115,6 +118,7 @@ public static class GameServer
         app.MapPost("/", (HttpContext http) => HandleGameAsync(core, http));
         app.MapGet(HealthPath, (HttpContext http) => HealthAsync(core, http));
         app.MapGet(AdCallback.Path, (HttpContext http) => AdCallbackEndpoint.HandleAsync(core, http));
+        app.MapGet(Avatars.Path, (HttpContext http, string id, string? size) => Avatars.ServeAsync(core, http, id, size));
         return app;
     }
 

@@ -6,7 +6,7 @@ namespace Goldhouse.Server.Idempotency;
 
 /// <summary>
 /// Answers a repeated <see cref="IdempotencyKey.Header"/> of a session with the reply stored the first time,
-/// without acting again. The check and the stored reply live in the player action's own transaction, so a
+/// without acting again. The check and the stored reply live in the action's own transaction, so a
 /// repeat racing the first request (on this instance or another sharing the database) either waits for it
 /// and finds its reply or is retried by the store until it does. Only successful replies are kept: a
 /// refusal changed nothing, so a repeat of it may simply run again. Requests without the header are
@@ -27,20 +27,26 @@ internal sealed class ReplyGuard(TimeProvider clock, TimeSpan keep)
     public Func<GameContext, Outcome> Guard(string scope, string id, string? key, Func<GameContext, Outcome> action)
     {
         if (string.IsNullOrEmpty(key)) return action;
-        if (!IdempotencyKey.IsValid(key)) return _ => Outcome.Fail(Errors.BadRequest());
-        var sweep = DueForSweep();
-        return ctx =>
+        return ctx => Within(ctx.Tx, ctx.NowMs, scope, id, key, () => action(ctx));
+    }
+
+    /// <summary>
+    /// Runs <paramref name="action"/> inside the caller's transaction unless a reply is stored for the key,
+    /// for exchanges that act on the store without a player (an account login).
+    /// </summary>
+    public Outcome Within(IGameTransaction tx, long nowMs, string scope, string id, string? key, Func<Outcome> action)
+    {
+        if (string.IsNullOrEmpty(key)) return action();
+        if (!IdempotencyKey.IsValid(key)) return Outcome.Fail(Errors.BadRequest());
+        if (DueForSweep()) tx.DeleteRepliesBefore(nowMs - (long)Keep.TotalMilliseconds);
+        if (tx.FindReply(scope, key) is { } stored)
         {
-            if (sweep) ctx.Tx.DeleteRepliesBefore(ctx.NowMs - (long)Keep.TotalMilliseconds);
-            if (ctx.Tx.FindReply(scope, key) is { } stored)
-            {
-                // the same key for another request is a client fault, never a reply of the wrong kind
-                return stored.RequestId == id ? new Outcome(stored.ReplyJson, null) : Outcome.Fail(Errors.BadRequest());
-            }
-            var outcome = action(ctx);
-            if (outcome.IsSuccess) ctx.Tx.SaveReply(scope, key, new StoredReply(id, outcome.ReplyJson!), ctx.NowMs);
-            return outcome;
-        };
+            // the same key for another request is a client fault, never a reply of the wrong kind
+            return stored.RequestId == id ? new Outcome(stored.ReplyJson, null) : Outcome.Fail(Errors.BadRequest());
+        }
+        var outcome = action();
+        if (outcome.IsSuccess) tx.SaveReply(scope, key, new StoredReply(id, outcome.ReplyJson!), nowMs);
+        return outcome;
     }
 
     private bool DueForSweep()

@@ -11,6 +11,13 @@ internal static class Counters
     /// <summary>Collects that paid at least one interval's income, and successful level-ups: what play tasks and goals count.</summary>
     public const string Collect = "collect";
     public const string LevelUp = "levelUp";
+    /// <summary>Red pockets whose cash was paid (level-up, flying and shake pockets).</summary>
+    public const string RedPocket = "redPocket";
+    /// <summary>Spins of the prize wheel and of the win-a-phone wheel.</summary>
+    public const string TurntableSpins = "turntable.spins";
+    public const string WinPhoneSpins = "winPhone.spins";
+    /// <summary>Confirmed videos watched for the seven-day video goal.</summary>
+    public const string SevenGoalVideo = "sevenGoal.video";
     /// <summary>1 on each day the player signed for the withdrawal tasks.</summary>
     public const string WithDrawSign = "withdraw.sign";
 

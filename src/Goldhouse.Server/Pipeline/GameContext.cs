@@ -16,6 +16,8 @@ public sealed class GameContext(IGameTransaction tx, PlayerRecord player, GameRu
     public DateTimeOffset Now { get; } = now;
     public long NowMs { get; } = now.ToUnixTimeMilliseconds();
     public IRandomSource Random { get; } = random;
+    /// <summary>This server's address as clients reach it (for the addresses it hands out, such as avatars).</summary>
+    public string PublicUrl { get; init; } = "";
     public string Day { get; } = DayOf(now, rules);
     public LevelRule LevelRule => Rules.Level(Player.Level);
 
@@ -54,6 +56,8 @@ public sealed class GameContext(IGameTransaction tx, PlayerRecord player, GameRu
         // Cash is counted in fen so sums stay exact.
         Player.Rmb = Math.Max(0, Math.Round(Player.Rmb + amount, 2));
         Tx.AppendLedger(new LedgerEntry(Player.PlayerId, NowMs, Currency.Cash, Math.Round(amount, 2), Player.Rmb, (int)kind, reason));
+        if (kind is LedgerKind.LevelUpRedPocket or LedgerKind.FlyRedPocket or LedgerKind.ShakeRedPocket)
+            Bump(Counters.RedPocket);
     }
 
     public long Count(string name) => Tx.GetCounter(Player.PlayerId, Day, name);

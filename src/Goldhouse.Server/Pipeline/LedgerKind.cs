@@ -37,4 +37,8 @@ public enum LedgerKind
     BallCoin = 205,
     BrainDayGold = 113,
     BrainSeasonGold = 114,
+    SevenGoalGold = 115,
+    WinPhoneGold = 116,
+    /// <summary>Win-a-phone chips (phone or cash chips by the row's currency).</summary>
+    WinPhoneChips = 210,
 }

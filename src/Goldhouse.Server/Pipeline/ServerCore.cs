@@ -100,7 +100,7 @@ internal sealed class ServerCore(
     private Task<Outcome> DispatchAsync(string id, Session? session, string? json, string? requestKey, CancellationToken ct)
     {
         if (handlers.Session(id) is { } sessionHandler)
-            return sessionHandler(new SessionCall(this, session, json, ct));
+            return sessionHandler(new SessionCall(this, session, json, ct, requestKey));
         if (handlers.Player(id) is { } playerHandler)
             return session is null
                 ? Task.FromResult(Outcome.Fail(Errors.NotLoggedIn()))
@@ -112,7 +112,7 @@ internal sealed class ServerCore(
     /// Runs a game request for the player the session is logged in as. The binding is read from the store in
     /// the request's own transaction, so a login or a dropped session on any instance counts at once.
     /// </summary>
-    private async Task<Outcome> RunForSessionAsync(Session session, Func<GameContext, Outcome> action, CancellationToken ct)
+    internal async Task<Outcome> RunForSessionAsync(Session session, Func<GameContext, Outcome> action, CancellationToken ct)
     {
         var gone = false;
         var outcome = await RunAsync(tx =>
@@ -138,7 +138,7 @@ internal sealed class ServerCore(
             {
                 var playerId = findPlayer(tx) ?? throw new RejectedException(Errors.NotLoggedIn());
                 var player = tx.LoadPlayer(playerId) ?? throw new RejectedException(Errors.NotLoggedIn());
-                var ctx = new GameContext(tx, player, Rules, Clock.GetUtcNow(), Random);
+                var ctx = new GameContext(tx, player, Rules, Clock.GetUtcNow(), Random) { PublicUrl = PublicUrl };
                 var outcome = action(ctx);
                 if (!outcome.IsSuccess)
                     throw new RejectedException(outcome.Error!);

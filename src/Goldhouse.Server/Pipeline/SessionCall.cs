@@ -2,5 +2,8 @@ using Goldhouse.Server.Sessions;
 
 namespace Goldhouse.Server.Pipeline;
 
-/// <summary>One connection-level exchange; <see cref="Session"/> is null only for "connect".</summary>
-internal sealed record SessionCall(ServerCore Core, Session? Session, string? Body, CancellationToken Cancel);
+/// <summary>
+/// One connection-level exchange; <see cref="Session"/> is null only for "connect". <see cref="RequestKey"/> is
+/// the request's idempotency key, if it sent one.
+/// </summary>
+internal sealed record SessionCall(ServerCore Core, Session? Session, string? Body, CancellationToken Cancel, string? RequestKey = null);

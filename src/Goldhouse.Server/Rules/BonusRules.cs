@@ -22,4 +22,7 @@ public sealed class BonusRules
 
     /// <summary>Rows of the bonus detail's list of players paid by bonus buildings.</summary>
     [JsonPropertyName("sourcePlayers")] public int SourcePlayers { get; init; } = 10;
+
+    /// <summary>The house's demo players, listed after the real ones while fewer than <see cref="SourcePlayers"/> were paid.</summary>
+    [JsonPropertyName("seedPlayers")] public IReadOnlyList<string> SeedPlayers { get; init; } = [];
 }

@@ -20,6 +20,8 @@ public sealed class GameRules
     [JsonPropertyName("limits")] public LimitRules Limits { get; init; } = new();
     [JsonPropertyName("rewards")] public RewardRules Rewards { get; init; } = new();
     [JsonPropertyName("turntable")] public TurntableRules Turntable { get; init; } = new();
+    [JsonPropertyName("winPhone")] public WinPhoneRules WinPhone { get; init; } = new();
+    [JsonPropertyName("redPocketRain")] public RainRules RedPocketRain { get; init; } = new();
     [JsonPropertyName("userCenter")] public Features.UserCenterRules UserCenter { get; init; } = new();
     [JsonPropertyName("luckyDraw")] public LuckyDrawRules LuckyDraw { get; init; } = new();
     [JsonPropertyName("bonus")] public BonusRules Bonus { get; init; } = new();
@@ -129,10 +131,19 @@ public sealed class GameRules
                 throw new InvalidDataException($"{source}: seven-day draw {d.Id} needs an id of 10 or more (not a withdrawal id), rmb > 0 and points > 0.");
         if (goals.Draws.Select(d => d.Id).Distinct().Count() != goals.Draws.Count)
             throw new InvalidDataException($"{source}: seven-day draw ids must be unique.");
-        foreach (var g in goals.DailyGoals)
-            if (g.Kind is not (WithDrawRule.Video or WithDrawRule.LevelUp or WithDrawRule.Collect) || g.Need < 1 || g.Points < 0)
-                throw new InvalidDataException($"{source}: a seven-day goal needs kind video, levelUp or collect, need >= 1 and points >= 0.");
+        foreach (var g in goals.Goals)
+            if (g.Id < 1 || g.Day < 1 || g.Day > goals.Days || !SevenGoalDailyRule.Kinds.Contains(g.Kind) || g.Need < 1 || g.Points < 0
+                || g.GoldIntervals <= 0 || (g.Type == 1) != (g.Kind == SevenGoalDailyRule.Video) || g.Type is < 1 or > 4)
+                throw new InvalidDataException(
+                    $"{source}: seven-day goal {g.Id} needs an id >= 1, a day from 1 to days, kind one of {string.Join(", ", SevenGoalDailyRule.Kinds)}, "
+                    + "need >= 1, points >= 0, goldIntervals > 0, and type 1 exactly for the video kind (else 2 to 4).");
+        if (goals.Goals.Select(g => g.Id).Distinct().Count() != goals.Goals.Count)
+            throw new InvalidDataException($"{source}: seven-day goal ids must be unique.");
+        if (goals.Goals.GroupBy(g => g.Day).Any(d => d.Count(g => g.Kind == SevenGoalDailyRule.Video) > 1))
+            throw new InvalidDataException($"{source}: a programme day has at most one video goal.");
         Turntable.Validate(source);
+        WinPhone.Validate(source);
+        RedPocketRain.Validate(source);
         LuckyDraw.Validate(source);
         Casino.Validate(source);
         Brain.Validate(source);

@@ -5,8 +5,6 @@ namespace Goldhouse.Server.Rules;
 /// <summary>Sizes of the rewards the server pays.</summary>
 public sealed class RewardRules
 {
-    /// <summary>Gold paid by the break consolation, as a share of the broken level's cost.</summary>
-    [JsonPropertyName("breakRewardLevelupShare")] public double BreakRewardLevelupShare { get; init; } = 0.1;
     [JsonPropertyName("shakeGoldIncomeIntervals")] public double ShakeGoldIncomeIntervals { get; init; } = 10;
     [JsonPropertyName("shakeRmbMin")] public double ShakeRmbMin { get; init; } = 0.01;
     [JsonPropertyName("shakeRmbMax")] public double ShakeRmbMax { get; init; } = 0.05;

@@ -7,5 +7,8 @@ public sealed class SevenGoalRules
 {
     [JsonPropertyName("days")] public int Days { get; init; } = 7;
     [JsonPropertyName("draws")] public IReadOnlyList<SevenGoalDrawRule> Draws { get; init; } = [];
-    [JsonPropertyName("dailyGoals")] public IReadOnlyList<SevenGoalDailyRule> DailyGoals { get; init; } = [];
+    /// <summary>Every day's goals, each day's in display order.</summary>
+    [JsonPropertyName("goals")] public IReadOnlyList<SevenGoalDailyRule> Goals { get; init; } = [];
+
+    public IEnumerable<SevenGoalDailyRule> GoalsOf(int day) => Goals.Where(g => g.Day == day);
 }

@@ -4,6 +4,10 @@ namespace Goldhouse.Server.Storage;
 public interface IGameTransaction
 {
     string? FindPlayerByAccount(string account);
+    /// <summary>The account a player logs in with; null for an unknown player.</summary>
+    string? AccountOf(string playerId);
+    /// <summary>Moves a player onto another account (a guest binding the messenger); the old account no longer logs in.</summary>
+    void ReplaceAccount(string playerId, string account);
     PlayerRecord CreatePlayer(string account, long nowMs);
     bool IsDeviceBound(string deviceId, string playerId);
     void BindDevice(string deviceId, string playerId, long nowMs);

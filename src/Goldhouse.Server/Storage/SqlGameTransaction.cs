@@ -49,6 +49,12 @@ internal sealed partial class SqlGameTransaction(DbConnection connection) : IGam
     public string? FindPlayerByAccount(string account) =>
         Scalar("SELECT player_id FROM accounts WHERE account = @a;", ("@a", account)) as string;
 
+    public string? AccountOf(string playerId) =>
+        Scalar("SELECT account FROM accounts WHERE player_id = @p;", ("@p", playerId)) as string;
+
+    public void ReplaceAccount(string playerId, string account) =>
+        Exec("UPDATE accounts SET account = @a WHERE player_id = @p;", ("@a", account), ("@p", playerId));
+
     public PlayerRecord CreatePlayer(string account, long nowMs)
     {
         // The row sequence only orders the ranking; the id and the guest name are random, so neither

@@ -215,6 +215,15 @@ public sealed class DesktopHostTests
         Assert.Matches("^wx-[0-9a-f]{64}$", code.Argument);
         Assert.NotEqual(rig.Host.MessengerCode("bob"), code.Argument);
 
+        // a nickname rides with the code, base64url after a "~"; the account part stays the name's
+        rig.Host.Call("wLogin");
+        rig.Host.Login!.Field.OnText("alice");
+        rig.Host.Login!.NickField.OnText(" 小金 ");
+        rig.Host.Login!.ConfirmButton.Click();
+        rig.World.Tick(0.016f);
+        var named = Assert.Single(rig.Drain());
+        Assert.Equal(rig.Host.MessengerCode("alice") + "~5bCP6YeR", named.Argument);
+
         rig.World.SceneRoot.AddChild(new Node("StartPage"));
         rig.Host.Call("wLogin");
         rig.Host.Login!.CancelButton.Click();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Goldhouse.Engine;
 using Goldhouse.Game.Ui.Views;
+using Goldhouse.Game.Views.CashOut;
 using Goldhouse.Protocol;
 
 namespace Goldhouse.Game.Tests.CashOut;
@@ -45,6 +46,37 @@ public sealed class WithDrawViewTests
         Assert.Equal([1, 3, 4], view.Toggles.Select(t => t.Id));
         Assert.Equal([10, 11], view.SevenToggles.Select(t => t.Id));
         Assert.Equal(3, view.ToggleContainer.Children.Count(c => !c.IsDestroyed));
+    }
+
+    [Fact]
+    public void ASevenGoalRowOpensTheGoalsAboveThePageAndTheGoalsComeBackToIt()
+    {
+        using var f = new CashOutFixture();
+        f.Replies[MessageIds.SevenGoalWithDrawInfo] = Draws;
+        f.Replies[MessageIds.InitSevenGoal] = """{"nowDay":1,"countDownTime":600,"currentDraw":{},"nextDraw":{},"sevenGoalItemDatas":[]}""";
+        f.Manager.ShowUI(ViewNames.WithDraw);
+        f.Frames();
+
+        CashOutFixture.Press(f.WithDraw.SevenToggles[0].GotoButton);
+        f.Frames();
+        var goals = f.Manager.GetView<SevenGoalView>()!;
+        Assert.True(goals.Node.ActiveSelf);
+        Assert.False(f.WithDraw.Node.ActiveSelf);
+        Assert.Equal([ViewNames.WithDraw, ViewNames.SevenGoal], f.Manager.History.Reverse());
+
+        // the goals' own withdraw button: back to the one page, not a second copy of it
+        CashOutFixture.Press(goals.DrawButton);
+        f.Frames();
+        Assert.True(f.WithDraw.Node.ActiveSelf);
+        Assert.Equal([ViewNames.WithDraw], f.Manager.History);
+        Assert.Equal([10, 11], f.WithDraw.SevenToggles.Select(t => t.Id));
+
+        CashOutFixture.Press(f.WithDraw.SevenToggles[1].GotoButton);
+        f.Frames();
+        f.Manager.CloseUI();
+        f.Frames();
+        Assert.True(f.WithDraw.Node.ActiveSelf);
+        Assert.Equal([ViewNames.WithDraw], f.Manager.History);
     }
 
     [Fact]

@@ -4,13 +4,15 @@ using Goldhouse.Engine.Testing;
 using Goldhouse.Game.Ui.Views;
 using Goldhouse.Game.Views.Guide;
 using Goldhouse.Game.Views.Popups;
+using Goldhouse.Protocol;
+using Goldhouse.Protocol.Messages;
 
 namespace Goldhouse.Game.Tests.Guide;
 
 public sealed class GuideTests
 {
-    private const string ToLevel2 = """{"level":2,"money":400,"success":true,"statusInfo":{"nextPocketStatus":0}}""";
-    private const string ToLevel3 = """{"level":3,"money":100,"success":true,"statusInfo":{"nextPocketStatus":0}}""";
+    private static readonly string ToLevel2 = Wire.Write(new LevelUpResp { level = 2, money = 400, success = true });
+    private static readonly string ToLevel3 = Wire.Write(new LevelUpResp { level = 3, money = 100, success = true });
 
     private static int Stored(GuideWorld w) => w.Store.GetInt(GuideManager.StepKey, -1);
 

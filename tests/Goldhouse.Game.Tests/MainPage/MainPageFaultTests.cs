@@ -5,6 +5,7 @@ using Goldhouse.Game.Ui.Views;
 using Goldhouse.Game.Views.Main;
 using Goldhouse.Game.Tests.Sdk;
 using Goldhouse.Protocol;
+using Goldhouse.Protocol.Messages;
 using Page = Goldhouse.Game.Views.Main.MainPage;
 
 namespace Goldhouse.Game.Tests.MainPage;
@@ -78,13 +79,13 @@ public sealed class MainPageFaultTests
 
         // the server is asked what it holds, in case it acted before the reply went missing
         Assert.Equal(["levelup", "login"], w.Sent);
-        w.Answer("login", """{"level":1,"money":150,"rmb":0,"todayADRemainCount":5}""");
+        w.Answer("login", Wire.Write(new LoginResp { level = 1, money = 150, todayADRemainCount = 5 }));
         Assert.Equal((1, 150f), (w.Player.Level, w.Player.Money));
 
         w.H.Click("LevelUp").Advance(0.5f);
         Assert.Equal(["levelup", "login", "levelup"], w.Sent);
         // the timed-out exchange of the first press may still be open: the answer goes to the second
-        FakeHttp.Succeed(w.Http.Sent[^1], """{"level":2,"money":50,"success":true,"statusInfo":{"nextPocketStatus":2}}""");
+        FakeHttp.Succeed(w.Http.Sent[^1], Wire.Write(new LevelUpResp { level = 2, money = 50, success = true, statusInfo = new() { nextPocketStatus = 2 } }));
         w.H.Frames(2);
         Assert.Equal("Building_2", w.Page.CurrentBuilding!.Node.Name);
     }
@@ -101,7 +102,7 @@ public sealed class MainPageFaultTests
         w.H.Frames(2);
         Assert.Equal("Building_1", w.Page.CurrentBuilding!.Node.Name);
 
-        w.Answer("login", """{"level":2,"money":50,"rmb":0,"todayADRemainCount":5}""");
+        w.Answer("login", Wire.Write(new LoginResp { level = 2, money = 50, todayADRemainCount = 5 }));
         w.H.Frames(1);
         Assert.Equal((2, 50f), (w.Player.Level, w.Player.Money));
         Assert.Equal("Building_2", w.Page.CurrentBuilding!.Node.Name);
@@ -125,6 +126,26 @@ public sealed class MainPageFaultTests
         Assert.Equal((5f, 10f), (w.Player.Money, w.Model.Building!.Gold));
         Assert.Equal(NetErrorText, w.Toast);
         Assert.Contains(w.H.Log.Errors, l => l.Contains("collect"));
+    }
+
+    [Theory]
+    [InlineData("getGold", "missing fields")]
+    [InlineData("getGold", "wrong types")]
+    [InlineData("getOnlineReward", "missing fields")]
+    [InlineData("getOnlineReward", "wrong types")]
+    public void AGoldRewardReplyWithoutItsFiguresCreditsNothingAndLeavesThePageUsable(string id, string fault)
+    {
+        var misc = MainWorld.QuietMisc();
+        misc.getGoldCountMin = misc.getGoldCountMax = 1;
+        using var w = new MainWorld(money: 100, misc: misc);
+        w.H.Click(id == "getGold" ? "ClickGold/GetGold" : "OnLineBtn");
+        Inject(w.Http.Open.Single(o => FakeHttp.IdOf(o) == id), fault);
+        w.H.Frames(2);
+
+        Assert.Equal(100f, w.Player.Money);
+        Assert.Equal(NetErrorText, w.Toast);
+        Assert.Empty(w.View(ViewNames.GetGold).Entries);
+        Assert.False(w.H.IsShown("Mask"));
     }
 
     [Fact]

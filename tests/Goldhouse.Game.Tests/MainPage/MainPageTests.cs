@@ -5,14 +5,15 @@ using Goldhouse.Game.Ui.Views;
 using Goldhouse.Game.Views.Main;
 using Goldhouse.Game.Tests.Sdk;
 using Goldhouse.Protocol;
+using Goldhouse.Protocol.Messages;
 using Page = Goldhouse.Game.Views.Main.MainPage;
 
 namespace Goldhouse.Game.Tests.MainPage;
 
 public sealed class MainPageTests
 {
-    private const string Broken = """{"level":1,"money":50,"success":false,"randomHandbook":3,"statusInfo":{"nextPocketStatus":2}}""";
-    private const string Raised = """{"level":2,"money":50,"success":true,"statusInfo":{"nextPocketStatus":2}}""";
+    private static readonly string Broken = Wire.Write(new LevelUpResp { level = 1, money = 50, success = false, randomHandbook = 3, statusInfo = new() { nextPocketStatus = 2 } });
+    private static readonly string Raised = Wire.Write(new LevelUpResp { level = 2, money = 50, success = true, statusInfo = new() { nextPocketStatus = 2 } });
 
     [Fact]
     public void CollectCreditsTheServersFigureWithSoundAndCoinsAndCountsUp()
@@ -182,6 +183,10 @@ public sealed class MainPageTests
 
         w.H.Click("RankBtn");
         Assert.Single(w.View(ViewNames.Rank).Entries);
+        UIManager.Instance.CloseUI();
+
+        w.H.Click("Casino");
+        Assert.Single(w.View(ViewNames.Casino).Entries);
         UIManager.Instance.CloseUI();
 
         w.H.Advance(2f).Click("Setting");

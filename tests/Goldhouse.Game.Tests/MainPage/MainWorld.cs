@@ -12,7 +12,7 @@ internal sealed class MainWorld : MainSceneWorld
 {
     public static readonly string[] PopupNames =
         [ViewNames.LevelUpReward, ViewNames.FailReward, ViewNames.NoMoney, ViewNames.Rank,
-         ViewNames.GetGold, ViewNames.ShowRedPocket, ViewNames.ShakeRedPocket, ViewNames.CDView, ViewNames.TableAd];
+         ViewNames.GetGold, ViewNames.ShowRedPocket, ViewNames.ShakeRedPocket, ViewNames.CDView, ViewNames.TableAd, ViewNames.Casino];
 
     /// <summary>Marquee timing that stays out of the way of tests about something else.</summary>
     public static Misc QuietMisc() => new() { noticeSecondsMin = 100_000, noticeSecondsMax = 100_000 };

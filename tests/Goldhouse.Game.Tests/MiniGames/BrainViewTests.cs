@@ -29,6 +29,21 @@ public sealed class BrainViewTests
         Assert.Equal(f.Text("brain_seasonCountDown", 1, 1, 1), v.SeasonCountDown.Value);
     }
 
+    [Theory]
+    [InlineData(false, 2)]
+    [InlineData(true, 1)]
+    public void The_season_ending_under_the_league_page_asks_for_the_next_one_a_challenge_waits(bool challenge, int inits)
+    {
+        using var f = new BrainFixture();
+        f.Open(BrainFixture.Init(overTime: 2));
+        if (challenge) f.Start(BrainFixture.Join());
+        f.Frames(120);
+        Assert.Equal(inits, f.SentBodies(MessageIds.AnswerInit).Length);
+        // the new season's reply runs the count-down again; nothing more is asked meanwhile
+        f.Frames(40);
+        Assert.Equal(inits, f.SentBodies(MessageIds.AnswerInit).Length);
+    }
+
     [Fact]
     public void With_no_challenge_left_the_video_button_replaces_the_start_and_a_video_brings_it_back()
     {
@@ -54,7 +69,7 @@ public sealed class BrainViewTests
         Assert.Equal((true, false, 0), (f.View.StartAnswerBtn.ActiveSelf, f.View.VideoButton.ActiveSelf, f.View.LeaveAdCount));
     }
 
-    /// <summary>A season reward adds gold for type 3 only, a day reward for type 1 only; with both, the day's texts win.</summary>
+    /// <summary>A season reward adds gold for type 3 only, a day reward for type 1 only; with both, the season's is told first, then the day's.</summary>
     [Theory]
     [InlineData(3, 500, false, 1, 0, 500)]
     [InlineData(1, 100, false, 1, 0, 0)]
@@ -69,20 +84,24 @@ public sealed class BrainViewTests
 
         Assert.Equal(before + gold, f.Game.Player.Money);
         Assert.True(f.View.ShowReward.ActiveSelf);
+        if (seasonReward > 0)
+        {
+            Assert.Equal(f.Text("brain_rewardTitle2"), f.View.RewardTitle.Value);
+            Assert.Equal(f.Text("brain_seasonReward", 7), f.View.Reward1.Value);
+            Assert.Equal(f.Text("brain_seasonRewardType" + seasonType, seasonReward), f.View.Reward2.Value);
+            BrainFixture.Press(f.View.SureButton);
+        }
+        Assert.Equal(day, f.View.ShowReward.ActiveSelf);
         if (day)
         {
             Assert.Equal(f.Text("brain_rewardTitle1"), f.View.RewardTitle.Value);
             Assert.Equal(f.Text("brain_dayReward", "白银秀才"), f.View.Reward1.Value);
             Assert.Equal(f.Text("brain_dayRewardType" + dayType, dayCount), f.View.Reward2.Value);
+            BrainFixture.Press(f.View.SureButton);
         }
-        else
-        {
-            Assert.Equal(f.Text("brain_rewardTitle2"), f.View.RewardTitle.Value);
-            Assert.Equal(f.Text("brain_seasonReward", 7), f.View.Reward1.Value);
-            Assert.Equal(f.Text("brain_seasonRewardType" + seasonType, seasonReward), f.View.Reward2.Value);
-        }
-        BrainFixture.Press(f.View.SureButton);
         Assert.False(f.View.ShowReward.ActiveSelf);
+        // confirming credits nothing more
+        Assert.Equal(before + gold, f.Game.Player.Money);
     }
 
     [Fact]
@@ -180,6 +199,7 @@ public sealed class BrainViewTests
         f.Game.Run(5f);
         Assert.Equal("下一题。", f.View.Question.Value);
         Assert.Equal(10f, f.View.AnswerCountDownTime);
+        Assert.Equal((f.Text("brain_queCountDown", 10), 1f), (f.View.QuestionCountDown.Value, f.View.CountDownSlider.Value));
         BrainFixture.Press(f.View.UpGradeBtn);
         f.Game.Run(2f);
         Assert.InRange(f.View.AnswerCountDownTime, 7.9f, 8.1f);
@@ -266,23 +286,25 @@ public sealed class BrainViewTests
         Assert.Equal("ui_rule", f.Manager.History.FirstOrDefault());
     }
 
-    /// <summary>A refused or lost start or answer leaves no mask up: the view goes back to a fresh league page.</summary>
+    /// <summary>A refused, lost or unusable start or answer leaves no mask up: the view goes back to a fresh league page.</summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_failed_start_or_answer_returns_to_the_league_page(bool atAnswer)
+    [InlineData(false, null)]
+    [InlineData(true, null)]
+    [InlineData(false, "{}")]
+    [InlineData(true, "{}")]
+    public void A_failed_start_or_answer_returns_to_the_league_page(bool atAnswer, string? reply)
     {
         using var f = new BrainFixture();
         f.Open(BrainFixture.Init());
         if (atAnswer)
         {
             f.Start(BrainFixture.Join());
-            f.Replies[MessageIds.Answer] = null;
+            f.Replies[MessageIds.Answer] = reply;
             BrainFixture.Press(f.View.YesBtn);
         }
         else
         {
-            f.Replies[MessageIds.JoinAnswer] = null;
+            f.Replies[MessageIds.JoinAnswer] = reply;
             BrainFixture.Press(f.View.StartAnswerBtn);
         }
         f.Frames();

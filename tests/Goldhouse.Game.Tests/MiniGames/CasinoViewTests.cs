@@ -7,7 +7,7 @@ namespace Goldhouse.Game.Tests.MiniGames;
 public sealed class CasinoViewTests
 {
     [Fact]
-    public void Entry_writes_the_hub_from_the_reply_and_keeps_the_quiz_entry_hidden_without_its_view()
+    public void Entry_writes_the_hub_from_the_reply_with_every_game_entry()
     {
         using var f = new MiniGamesFixture();
         f.Open(ViewNames.Casino, MessageIds.CasinoInit, MiniGamesFixture.CasinoInit());
@@ -20,8 +20,7 @@ public sealed class CasinoViewTests
         Assert.Equal(f.Text("niudan_des_max"), hub.LevelUpDes.Value);
         Assert.Equal([f.Text("casino_OpLevel", 4), f.Text("casino_OpLevel", 6), f.Text("casino_OpLevel", 8)],
             [hub.NiudanDes.Value, hub.BallgameDes.Value, hub.QADes.Value]);
-        Assert.False(hub.QABtn.ActiveInHierarchy);
-        Assert.True(hub.NiudanBtn.ActiveInHierarchy);
+        Assert.True(hub.NiudanBtn.ActiveInHierarchy && hub.BallGameBtn.ActiveInHierarchy && hub.QABtn.ActiveInHierarchy);
     }
 
     [Theory]
@@ -29,6 +28,7 @@ public sealed class CasinoViewTests
     [InlineData("niudan", 3, null, "niudan_level_no")]
     [InlineData("ball", 6, ViewNames.BallGame, null)]
     [InlineData("ball", 5, null, "ballgame_level_no")]
+    [InlineData("quiz", 8, ViewNames.Brain, null)]
     [InlineData("quiz", 7, null, "brain_level_no")]
     public void A_game_opens_from_its_level_and_below_it_says_which_level(string game, int level, string? opens, string? toastKey)
     {

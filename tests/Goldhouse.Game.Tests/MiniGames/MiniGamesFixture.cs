@@ -5,13 +5,13 @@ using Goldhouse.Protocol;
 
 namespace Goldhouse.Game.Tests.MiniGames;
 
-/// <summary>The casino's three views under a real view manager and a scripted channel.</summary>
+/// <summary>The casino hub and its three games under a real view manager and a scripted channel.</summary>
 internal sealed class MiniGamesFixture : ScriptedViewsFixture
 {
     public const string Misc = """{"capsuleOpenLevel":4,"ballOpenLevel":6,"brainOpenLevel":8}""";
 
     public MiniGamesFixture()
-        : base([CasinoView.Build, NiudanView.Build, PingBallGameView.Build], Misc)
+        : base([CasinoView.Build, NiudanView.Build, PingBallGameView.Build, BrainView.Build], Misc)
     {
         Casino = Manager.GetView<CasinoView>()!;
         Niudan = Manager.GetView<NiudanView>()!;

@@ -15,6 +15,46 @@ public sealed class NiudanViewTests
         return f;
     }
 
+    [Fact]
+    public void The_machine_turns_its_knob_then_drops_a_capsule_that_opens_within_the_four_seconds()
+    {
+        using var f = Open(MiniGamesFixture.CapsuleInit());
+        var machine = f.Niudan.anima.Node;
+        var knob = machine.Find("Knob")!;
+        var capsule = machine.Find("Capsule")!;
+        var top = capsule.Find("Top")!;
+        var rest = (capsule.LocalPosition, top.LocalPosition);
+        f.Replies[MessageIds.CapsuleBet] = """{"leaveAdCount":1,"rewardType":3,"addCount":15,"leaveBetCount":4}""";
+        MiniGamesFixture.Press(f.Niudan.DrawBtn);
+        f.Frames(1);
+
+        f.Game.Run(1f);
+        Assert.NotEqual(0f, knob.Rotation);
+        Assert.Equal(0f, capsule.Alpha);
+        f.Game.Run(1.3f);
+        // out of the chute and well below it, on its way to the tray
+        Assert.Equal(1f, capsule.Alpha);
+        Assert.True(capsule.LocalPosition.Y < rest.Item1.Y - 100, $"capsule at {capsule.LocalPosition}");
+        Assert.Equal(rest.Item2, top.LocalPosition);
+        f.Game.Run(1.2f);
+        // open: the top has lifted off, still before the bet goes
+        Assert.True(top.LocalPosition.Y > rest.Item2.Y + 30 && top.Rotation != 0, $"top at {top.LocalPosition}");
+        Assert.Empty(f.SentBodies(MessageIds.CapsuleBet));
+
+        // confirming the prize puts the machine back as it was
+        f.Game.Run(0.6f);
+        f.Frames();
+        Assert.True(f.Niudan.Prize.GetContent.ActiveSelf);
+        f.Replies[MessageIds.CapsuleAdDouble] = """{"coin":105,"money":0,"rmb":0,"addCount":15}""";
+        MiniGamesFixture.Press(f.Niudan.Prize.OneBtn);
+        f.Frames();
+        Assert.True(f.Niudan.Prize.SureBtn.ActiveSelf);
+        MiniGamesFixture.Press(f.Niudan.Prize.SureBtn);
+        f.Frames(2);
+        Assert.Equal((0f, 0f), (knob.Rotation, capsule.Alpha));
+        Assert.Equal(rest, (capsule.LocalPosition, top.LocalPosition));
+    }
+
     [Theory]
     [InlineData(50, 5, 1, null)]
     [InlineData(49, 5, 1, "niudan_draw_tips1")]

@@ -93,6 +93,27 @@ public sealed class PingBallViewTests
     }
 
     [Fact]
+    public void A_ball_caught_on_the_board_still_ends_in_the_servers_prize()
+    {
+        using var f = Open(MiniGamesFixture.BallInit());
+        var view = f.Ball;
+        f.Replies[MessageIds.BallBet] = """{"coin":280,"betDailyCount":4,"index":3,"type":3,"count":10}""";
+        MiniGamesFixture.Press(view.BiuBtn);
+        f.Frames();
+        Assert.True(view.playing);
+        for (var i = 0; i < 200 && view.playing; i++) f.Frames(1);
+        Assert.True(view.downing && view.Ball.Node.ActiveSelf);
+        // wedged: the body leaves the simulation where it is, above the floor line
+        view.Ball.Node.SetActive(false);
+        f.Game.Run(PingBallGameView.MaxFallSeconds - 0.5f);
+        Assert.True(view.downing && view.BigMask.ActiveSelf);
+        f.Game.Run(0.5f + PingBallGameView.ShowGetDelay + 0.1f);
+        Assert.True(view.Prize.GetContent.ActiveSelf && view.Prize.IconContent.ActiveSelf);
+        Assert.False(view.BigMask.ActiveSelf);
+        Assert.Equal(f.Text("getcoin_num", "10"), view.Prize.GetNum.Value);
+    }
+
+    [Fact]
     public void A_failed_shot_only_drops_the_mask()
     {
         using var f = Open(MiniGamesFixture.BallInit());

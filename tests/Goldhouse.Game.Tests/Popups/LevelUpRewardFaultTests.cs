@@ -40,4 +40,28 @@ public sealed class LevelUpRewardFaultTests
         w.Answer(MessageIds.Login, new LoginResp { level = 2, money = 1080, rmb = 0.5f, todayADRemainCount = 2 });
         Assert.Equal((1080f, 0.5f, 2), (w.Player.Money, w.Player.Rmb, w.Player.ADTimes));
     }
+
+    /// <summary>
+    /// Every popup that pays through a video, answered with a reply that lacks its keys: nothing is credited,
+    /// the message is queued for the page on screen, and no mask is left up.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(VideoRewardTests.GatedVideos), MemberType = typeof(VideoRewardTests))]
+    public void AClaimReplyWithoutItsFiguresCreditsNothingAndSaysSo(string view, object[] parms, string button, string requestId)
+    {
+        using var w = new PopupWorld();
+        w.Player.ADTimes = 3;
+        w.Open<UIBase>(view, parms);
+        w.Press(button);
+        w.FinishVideo();
+        w.H.Advance(0.5f);
+        MainPageFaultTests.Inject(w.Sent(requestId).Single(), "missing fields");
+        w.H.Frames(2);
+        w.H.Advance(0.5f);
+
+        Assert.Equal((1000f, 0f), (w.Player.Money, w.Player.Rmb));
+        Assert.Equal(MainPageFaultTests.MessageOf("missing fields"), Goldhouse.Game.Net.Network.Instance!.ConsumeError()?.errorMsg);
+        Assert.Contains(w.Log.Errors, l => l.Contains($"'{requestId}'") && l.Contains("missing"));
+        Assert.False(w.Manager.CurrentUI?.Mask?.ActiveInHierarchy ?? false, "a mask stays up over the popup");
+    }
 }

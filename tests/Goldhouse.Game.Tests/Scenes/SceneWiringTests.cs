@@ -59,6 +59,9 @@ public sealed class SceneWiringTests
     public void TheTypedCallOpensARegisteredViewByItsNameAndRefusesOneTheSceneLacks()
     {
         using var w = new GameSceneWorld();
+        // a returning player's seven-day goals come up by themselves at the start
+        Assert.Equal([ViewNames.SevenGoal], w.Manager.History);
+        w.Manager.ReturnHome();
         w.Manager.Show(new GetGoldView.Parameters(GetGoldType.Shake, 300f));
         Assert.Equal([ViewNames.GetGold], w.Manager.History);
         Assert.Equal(300f, w.Manager.GetView<GetGoldView>()!.GoldCount);
@@ -72,6 +75,8 @@ public sealed class SceneWiringTests
     public void AFlyingPocketPaidThroughThePopupLetsTheNextOneFly()
     {
         using var w = new GameSceneWorld(player: p => { p.FlyRmbTime = 5; p.NextFlyRmb = 0.3f; });
+        // the seven-day goals a returning player is greeted with go first
+        w.Manager.ReturnHome();
         w.Pass(5);
         w.H.Advance(1.1f);
         Assert.True(w.H.IsShown("FlyRmbObj"));
@@ -103,24 +108,29 @@ public sealed class SceneWiringTests
     }
 
     [Fact]
-    public void TheSevenDayRowOfTheWithdrawalPageLeavesThePageOnScreenWhileItsGoalsViewIsMissing()
+    public void TheSevenDayRowOfTheWithdrawalPageOpensTheGoalsAboveItAndClosingThemComesBack()
     {
         using var w = new GameSceneWorld();
+        w.Manager.ReturnHome();
         w.Manager.ShowUI(ViewNames.WithDraw);
         w.H.Frames(1);
         w.AnswerWith(MessageIds.SevenGoalWithDrawInfo, new SevenGoalWithDrawInfoResp
         {
-            drawList = [new SevenDraw { id = 9, Rmb = 5, actualRmb = 4.5f, currentProgress = 1, maxProgress = 7 }],
+            drawList = [new SevenDraw { id = 10, Rmb = 5, actualRmb = 4.5f, currentProgress = 1, maxProgress = 7 }],
         });
         var row = w.Manager.GetView<WithDrawView>()!.Node.GetComponentsInChildren<WithDrawSevenToggle>()
-            .Single(r => r.Draw?.id == 9);
+            .Single(r => r.Draw?.id == 10);
 
         row.GotoButton.GetComponent<Engine.Button>()!.Click();
+        Assert.Equal(ViewNames.SevenGoal, w.Manager.CurrentUI?.Node.Name);
+        // the history lists the view on top first
+        Assert.Equal([ViewNames.SevenGoal, ViewNames.WithDraw], w.Manager.History);
 
-        Assert.Contains($"ui not exist : {ViewNames.SevenGoal}", w.Log.Errors);
+        w.H.Click($"{ViewNames.SevenGoal}/Pop/Close");
         Assert.Equal(ViewNames.WithDraw, w.Manager.CurrentUI?.Node.Name);
         Assert.True(w.Manager.CurrentUI!.Node.ActiveSelf);
         Assert.Equal([ViewNames.WithDraw], w.Manager.History);
+        Assert.DoesNotContain(w.Log.Errors, e => e.Contains("ui not exist", StringComparison.Ordinal));
     }
 
     [Fact]

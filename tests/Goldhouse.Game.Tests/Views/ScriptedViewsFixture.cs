@@ -26,8 +26,9 @@ internal abstract class ScriptedViewsFixture : IDisposable
     {
         _http.AutoReply = data =>
         {
-            var id = data.Headers.First(h => h.Key == "url").Value;
-            if (!Replies.TryGetValue(id, out var json)) return null;
+            // only game requests carry an id; other downloads (head images) stay in flight
+            var id = data.Headers.FirstOrDefault(h => h.Key == "url").Value;
+            if (id is null || !Replies.TryGetValue(id, out var json)) return null;
             return json is null
                 ? (HttpResult.NetworkError, 0, "")
                 : (HttpResult.Success, 200, ScriptedHttpService.Envelope(NoCryption.Instance, Response.Success, json));

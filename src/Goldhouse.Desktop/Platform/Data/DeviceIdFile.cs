@@ -40,21 +40,19 @@ public static class DeviceIdFile
                 return id;
             }
 
-            var aside = path + ".damaged";
-            File.Move(path, aside, overwrite: true);
             if (copy is not null)
             {
+                var aside = path + ".damaged";
+                File.Move(path, aside, overwrite: true);
                 log.Warn($"{path} was damaged (kept as {aside}); restored from the copy in the settings");
                 Write(path, copy);
                 return copy;
             }
-            if (store is not null && store.GetString(StartPage.PlayerIdKey) != "")
-            {
-                throw new DataFolderException(
-                    $"{path} was damaged (kept as {aside}) and the stored login belongs to the device it named; " +
-                    $"put back a copy of the file, or delete the folder {dataDir} to start as a new player");
-            }
-            log.Warn($"{path} was damaged (kept as {aside}); no login depended on it, so this device gets a new id");
+            // left in place, so the next start says the same instead of making a new id over it
+            if (HasStoredLogin(store))
+                throw Orphaned(path, dataDir, "is damaged");
+            File.Move(path, path + ".damaged", overwrite: true);
+            log.Warn($"{path} was damaged (kept as {path}.damaged); no login depended on it, so this device gets a new id");
         }
         else if (copy is not null)
         {
@@ -62,12 +60,23 @@ public static class DeviceIdFile
             Write(path, copy);
             return copy;
         }
+        else if (HasStoredLogin(store))
+        {
+            throw Orphaned(path, dataDir, "is missing");
+        }
 
         var fresh = Guid.NewGuid().ToString("D");
         Write(path, fresh);
         KeepCopy(store, fresh);
         return fresh;
     }
+
+    private static bool HasStoredLogin(IKeyValueStore? store) => store is not null && store.GetString(StartPage.PlayerIdKey) != "";
+
+    // a new id would log the stored player in as someone else's device, which the server answers with a new account
+    private static DataFolderException Orphaned(string path, string dataDir, string what) => new(
+        $"{path} {what}, and the stored login belongs to the device it named; put back a copy of the file, " +
+        $"or delete {Path.Combine(dataDir, DataFolder.SettingsFile)} to start as a new player");
 
     private static string? Parse(string text) =>
         Guid.TryParse(text.Trim().TrimStart('\uFEFF'), out var id) ? id.ToString("D") : null;

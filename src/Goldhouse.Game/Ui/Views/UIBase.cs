@@ -71,21 +71,12 @@ public abstract class UIBase : Component
         }, EndWait);
     }
 
-    /// <summary>Reads the reply to <paramref name="id"/>; one that cannot be read is logged and changes nothing.</summary>
-    protected bool TryRead<T>(string id, string json, [NotNullWhen(true)] out T? reply) where T : class
-    {
-        try
-        {
-            reply = Wire.Read<T>(json);
-            return true;
-        }
-        catch (WireFormatException ex)
-        {
-            LogError($"{id} reply refused: {ex.Message}");
-            reply = null;
-            return false;
-        }
-    }
+    /// <summary>
+    /// Reads the reply to <paramref name="id"/>; one that cannot be read or lacks a key of its record is
+    /// logged, shown to the player like a failed exchange, and changes nothing.
+    /// </summary>
+    protected static bool TryRead<T>(string id, string json, [NotNullWhen(true)] out T? reply) where T : class =>
+        ReplyRecords.TryRead(id, json, out reply);
 
     /// <summary>Plays the shared pop-in on a card with the mask up until it has ended.</summary>
     protected Tween PopIn(Node card, Action? onFinished = null)

@@ -10,5 +10,6 @@ public static class CashOutViews
     [
         WithDrawView.Build,
         MoneyRecordView.Build,
+        SevenGoalView.Build,
     ];
 }

@@ -8,6 +8,7 @@ namespace Goldhouse.Game.Views.CashOut;
 public sealed partial class UserCenterView
 {
     private static readonly TextStyle NameText = new TextStyle(34, Color.White) { Bold = true, Align = TextAlign.Left, ShrinkToFit = true }.Outlined(2, Palette.DarkRed);
+    private static readonly TextStyle BindButtonText = new TextStyle(22, Color.White) { Bold = true, ShrinkToFit = true }.Outlined(2, Palette.DarkGreen);
     private static readonly TextStyle LevelText = new(24, Palette.DarkRed) { Bold = true };
     private static readonly TextStyle BadgeText = new(24, Palette.LightGold) { Align = TextAlign.Left };
     private static readonly TextStyle IdText = new(22, Palette.LightGold) { Align = TextAlign.Left, ShrinkToFit = true };
@@ -59,6 +60,7 @@ public sealed partial class UserCenterView
         view.GotoWithDraw = n.Find("Pop/Header/GotoWithDraw")!;
         view.WithdrawGuide = n.Find("Pop/Header/WithdrawGuide");
         view.ShowRuleBtn = n.Find("Pop/ShowRuleBtn")!;
+        view.BindBtn = n.Find("Pop/Header/BindBtn")!;
         view.HeadImage = n.Find("Pop/Header/UserButton/HeadImage")!.GetComponent<Image>()!;
         view.NickName = Get<Text>(n, "Pop/Header/NickName");
         view.PlayerId = Get<Text>(n, "Pop/Header/PlayerId");
@@ -102,7 +104,12 @@ public sealed partial class UserCenterView
             .Image("usercenter_avatar")
             .Button()
             .Child("HeadImage", 0, 2, 92, 92, i => i.Image("usercenter_avatar", preserveAspect: true)))
-        .Child("NickName", -10, 62, 260, 46, t => t.Literal("", NameText))
+        .Child("NickName", -40, 62, 200, 46, t => t.Literal("", NameText))
+        .Child("BindBtn", 140, 62, 130, 48, b => b
+            .Image("btn_green")
+            .Button()
+            .Hidden()
+            .Cover("Label", l => l.Text("ui_bind_title", BindButtonText)))
         // the same id the settings show and copy, so the name is not taken for the id
         .Child("PlayerId", -10, -20, 260, 28, t => t.Literal("", IdText))
         .Child("Level", -80, 14, 120, 38, l => l

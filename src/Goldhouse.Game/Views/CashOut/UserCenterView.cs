@@ -13,6 +13,8 @@ using ModelService = Goldhouse.Game.Model.Model;
 using Player = Goldhouse.Game.Model.Player;
 using static Goldhouse.Game.Ui.UiText;
 
+using Goldhouse.Game.Views.Social;
+
 namespace Goldhouse.Game.Views.CashOut;
 
 /// <summary>
@@ -42,6 +44,9 @@ public sealed partial class UserCenterView : UIBase
     public Node UserButton { get; set; } = null!;
     public Node GotoWithDraw { get; set; } = null!;
     public Node ShowRuleBtn { get; set; } = null!;
+
+    /// <summary>Offered to a guest who has not bound a messenger account: opens the binding.</summary>
+    public Node BindBtn { get; set; } = null!;
 
     public Text UserLevel { get; set; } = null!;
     public Text RedPocketProgress { get; set; } = null!;
@@ -102,6 +107,7 @@ public sealed partial class UserCenterView : UIBase
         Bind(CardBtn, OnClickCard);
         Bind(BackBtn, OnClickBack);
         Bind(SendBtn, OnClickSend);
+        Bind(BindBtn, () => _views.Show<BindView>());
     }
 
     public override void OnEnter(object?[] parms)
@@ -118,6 +124,8 @@ public sealed partial class UserCenterView : UIBase
     protected override void Update(float dt)
     {
         WithdrawGuide?.SetActive(_player?.CanWithDraw() == true);
+        // a binding answered while the centre is open renames the player: show it at once
+        if (_player is { } named && (named.NickName != NickName.Value || named.NeedBindWeChat != BindBtn.ActiveSelf)) BindUserData();
         // the online row follows the main page's reward as it comes ready and is taken
         if (_player is { } player && (OnlineReady(player) != _shownReady || !ReferenceEquals(player.OnlineDailyInfo, _shownOnline)))
         {
@@ -177,6 +185,7 @@ public sealed partial class UserCenterView : UIBase
         if (_player is not { } player) return;
         NickName.Value = player.NickName;
         PlayerId.Value = string.IsNullOrEmpty(player.PlayerId) ? "" : $"{UiText.Localize("ui_player_id")}: {player.PlayerId}";
+        BindBtn.SetActive(player.NeedBindWeChat);
         if (string.IsNullOrEmpty(player.Photo)) return;
         _headIcon.GetIcon(player.Photo, (_, sprite) =>
         {

@@ -138,7 +138,7 @@ public sealed partial class MainPage
 
     private void OnGoldReply(string json)
     {
-        if (!PopupReplies.TryRead(json, World?.Log, out GoldResp? resp)) return;
+        if (!ReplyRecords.TryRead(MessageIds.GetGold, json, out GoldResp? resp)) return;
         _model.AddMoney(resp.addMoney);
         _clients.OweVip();
         StartStep(FloatGoldText(resp.addMoney));
@@ -233,7 +233,7 @@ public sealed partial class MainPage
     private void ReadOnlineInfo(string json)
     {
         SetMaskStates(false);
-        if (!PopupReplies.TryRead(json, World?.Log, out OnlieRewardResp? resp) || _player is not { } player) return;
+        if (!ReplyRecords.TryRead(MessageIds.GetOnlineReward, json, out OnlieRewardResp? resp) || _player is not { } player) return;
         player.OnLineAwardCd = resp.statusInfo.nextRewardCD / 1000f;
         player.OnLineAwardOver = resp.statusInfo.todayOnlineRewardIsOver;
         player.SetMoney(resp.totalMoney);
@@ -289,7 +289,7 @@ public sealed partial class MainPage
 
     private void OnShakeReply(string json)
     {
-        if (!PopupReplies.TryRead(json, World?.Log, out ShakeResp? resp))
+        if (!ReplyRecords.TryRead(MessageIds.Shake, json, out ShakeResp? resp))
         {
             SetMaskStates(false);
             return;
@@ -373,7 +373,7 @@ public sealed partial class MainPage
         }
         _network.Send(MessageIds.ClickLvUpRedPocket, null, json =>
         {
-            if (!PopupReplies.TryRead(json, World?.Log, out LvUpClickRedPocketResp? resp)) return;
+            if (!ReplyRecords.TryRead(MessageIds.ClickLvUpRedPocket, json, out LvUpClickRedPocketResp? resp)) return;
             _views.ShowUI(ViewNames.ShowRedPocket, RedPocketType.LevelUp, resp.rmb);
         });
     }
@@ -430,7 +430,7 @@ public sealed partial class MainPage
     public void RequestNotice() =>
         _network.Send(MessageIds.Notice, null, json =>
         {
-            if (!PopupReplies.TryRead(json, World?.Log, out NoticeResp? resp)) return;
+            if (!ReplyRecords.TryRead(MessageIds.Notice, json, out NoticeResp? resp)) return;
             foreach (var entry in resp.notices) _notice.ShowNotice(entry.notice);
         });
 

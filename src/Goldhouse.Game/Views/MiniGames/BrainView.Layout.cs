@@ -162,12 +162,12 @@ public sealed partial class BrainView
             item.Avatar = h.Node.AddComponent(new RankAvatar { Target = item.Head, Default = item.Head.Sprite });
         });
         r.Child("Name", -80, 0, 180, 40, t => item.Name = Label(t, "", RowName));
-        r.Child("Tips", 52, 16, 84, 34, t => t
+        r.Child("Tips", 36, 16, 84, 34, t => t
             .Plate(Palette.DeepRed, 17)
             .Keep(n => item.Tips = n)
             .Cover("TipsText", l => item.TipsText = Label(l, "", TipText)));
-        r.Child("GradeName", 150, 0, 120, 36, t => item.GradeName = Label(t, "", RowGrade));
-        r.Child("Grade", 260, 0, 100, 36, t => item.Grade = Label(t, "", RowScore));
+        r.Child("GradeName", 146, 0, 112, 36, t => item.GradeName = Label(t, "", RowGrade));
+        r.Child("Grade", 258, 0, 96, 36, t => item.Grade = Label(t, "", RowScore));
         r.Add(item);
     }
 

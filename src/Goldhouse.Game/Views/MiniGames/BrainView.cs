@@ -62,6 +62,8 @@ public sealed partial class BrainView : UIBase
     private int _allQueCount;
     private int _answer;
     private AnswerQuestionResp? _lastReply;
+    /// <summary>A day reward due together with a season reward: told once the season's panel is confirmed.</summary>
+    private AnswerInitResp? _dayRewardAfter;
 
     public Node BackButton { get; set; } = null!;
     public Node RuleButton { get; set; } = null!;
@@ -160,6 +162,7 @@ public sealed partial class BrainView : UIBase
         BigMask.SetActive(false);
         ShowReward.SetActive(false);
         UpGrade.SetActive(false);
+        _dayRewardAfter = null;
         InitView();
     }
 
@@ -205,25 +208,63 @@ public sealed partial class BrainView : UIBase
             if (reply.lastSeasonRewardType == SeasonGoldType) Player.AddMoney(reply.lastSeasonReward);
             ShowReward.SetActive(true);
         }
-        if (reply.isShowReward) ShowDayReward(reply);
+        if (!reply.isShowReward) return;
+        // a season's first page is mostly also the day's first: the season's place is told first, the day's
+        // reward after it, so neither hides the other (both are credited now)
+        if (ShowReward.ActiveSelf)
+        {
+            CreditDayReward(reply);
+            _dayRewardAfter = reply;
+        }
+        else
+        {
+            ShowDayReward(reply);
+        }
     }
 
     public void ShowDayReward(AnswerInitResp reply)
     {
+        CreditDayReward(reply);
+        WriteDayReward(reply);
+    }
+
+    private void CreditDayReward(AnswerInitResp reply)
+    {
+        if (reply.rewardType == DayGoldType) Player.AddMoney(reply.rewardCount);
+    }
+
+    private void WriteDayReward(AnswerInitResp reply)
+    {
         RewardTitle.Value = Localize("brain_rewardTitle1");
         Reward1.Value = Localize("brain_dayReward", reply.gradeName);
         Reward2.Value = Localize("brain_dayRewardType" + Number(reply.rewardType), reply.rewardCount);
-        if (reply.rewardType == DayGoldType) Player.AddMoney(reply.rewardCount);
         ShowReward.SetActive(true);
     }
 
-    public void OnClickSureButton() => ShowReward.SetActive(false);
+    public void OnClickSureButton()
+    {
+        if (_dayRewardAfter is { } day)
+        {
+            _dayRewardAfter = null;
+            WriteDayReward(day);
+            return;
+        }
+        ShowReward.SetActive(false);
+    }
 
     public void UpdateSeasonCountDown(float deltaTime)
     {
+        var before = _seasonCountDownTime;
         _seasonCountDownTime -= deltaTime;
         if (_seasonCountDownTime > 0)
+        {
             SeasonCountDown.Value = TimeUtils.GetSeasonCountDown((int)Math.Round(_seasonCountDownTime, MidpointRounding.ToEven), Format);
+            return;
+        }
+        // the season ended under the league page: the server has begun the next one and pays the ended one's
+        // places, so the page asks again rather than read "0 minutes" for a season already running; a
+        // challenge asks by itself when it ends
+        if (before > 0 && DownPage1.ActiveSelf && !BigMask.ActiveSelf) InitView();
     }
 
     public void UpdateAnswerCountDown(float deltaTime)
@@ -250,7 +291,12 @@ public sealed partial class BrainView : UIBase
 
     private void ReadJoin(string json)
     {
-        if (!TryRead<JoinAnswerResp>(MessageIds.JoinAnswer, json, out var reply)) return;
+        if (!TryRead<JoinAnswerResp>(MessageIds.JoinAnswer, json, out var reply))
+        {
+            // an unusable reply ends the round like a failed one, so the mask does not stay up
+            OnChallengeFailed();
+            return;
+        }
         DownPage1.SetActive(false);
         DownPage2.SetActive(true);
         BigMask.SetActive(false);
@@ -261,7 +307,7 @@ public sealed partial class BrainView : UIBase
         Score.Value = Localize("brain_score", _score);
         _answerNeedTime = reply.seconds;
         _answerCountDownTime = reply.seconds;
-        CountDownSlider.Value = 1;
+        ShowFullTime();
         _answering = true;
     }
 
@@ -300,7 +346,12 @@ public sealed partial class BrainView : UIBase
 
     public void ReadAnswerResp(string json)
     {
-        if (!TryRead<AnswerQuestionResp>(MessageIds.Answer, json, out var reply)) return;
+        if (!TryRead<AnswerQuestionResp>(MessageIds.Answer, json, out var reply))
+        {
+            // an unusable reply ends the round like a failed one, so the mask does not stay up
+            OnChallengeFailed();
+            return;
+        }
         _lastReply = reply;
         _leaveQusCount--;
         var yesRight = reply.answer == Yes;
@@ -345,7 +396,7 @@ public sealed partial class BrainView : UIBase
         Question.Value = reply.question;
         _answerCountDownTime = reply.seconds;
         _answerNeedTime = reply.seconds;
-        CountDownSlider.Value = 1;
+        ShowFullTime();
         BigMask.SetActive(false);
         _answering = true;
     }
@@ -431,6 +482,13 @@ public sealed partial class BrainView : UIBase
     public void OnClickRule() => Views.Show(new RuleView.Parameters(RuleType.Brain));
 
     public void Close() => Views.CloseUI();
+
+    // a new question shows its whole time at once, also while a grade-up panel holds its count-down
+    private void ShowFullTime()
+    {
+        QuestionCountDown.Value = Localize("brain_queCountDown", (int)Math.Round(_answerNeedTime, MidpointRounding.ToEven));
+        CountDownSlider.Value = 1;
+    }
 
     private void SetMarks(bool yes, bool no)
     {

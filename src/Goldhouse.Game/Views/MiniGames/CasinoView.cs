@@ -27,12 +27,6 @@ public sealed partial class CasinoView : UIBase
     public const string NoVideosKey = "ballgame_noTimes";
     public const string WithdrawTipKey = "niudan_withdraw_tips";
 
-    /// <summary>
-    /// Whether the quiz league's entry is shown: only once the game has the "ui_brain" view, so a player
-    /// never sees an entry that does nothing.
-    /// </summary>
-    public bool QuizShown => Views.GetView(ViewNames.Brain) is not null;
-
     private CasinoInitResp _info = new();
     private Player? _player;
 
@@ -85,7 +79,6 @@ public sealed partial class CasinoView : UIBase
 
     public override void OnEnter(object?[] parms)
     {
-        QABtn.Parent!.SetActive(QuizShown);
         BindTrans();
         GetInfo();
     }

@@ -111,9 +111,9 @@ internal static class MiniGameLook
             .With(n => ViewLook.Card(new UiBuilder(n, v.Atlas), "Card", 0, 0, 620, 820, "ui_rule_title", c => c
                 .Child("Rule", 0, 250, 540, 200, t => t.Text(ruleKey, RuleBody))
                 .Child("OddsTitle", 0, 120, 540, 40, t => t.Text("ui_odds_title", CardText))
-                .Child("Odds", 0, -90, 540, 380, t => t.Literal("", RuleBody).With(n2 => odds(n2.GetComponent<Text>()!)))
-                .Child("PlayMoney", 0, -300, 540, 70, t => t.Text("ui_casino_play_money", SmallCardText with { Wrap = true }))
-                .Child("RuleCloseBtn", 0, -370, 240, 80, b => GoldButton(b, "ui_ok").With(close)))));
+                .Child("Odds", 0, -72, 540, 340, t => t.Literal("", RuleBody).With(n2 => odds(n2.GetComponent<Text>()!)))
+                .Child("PlayMoney", 0, -262, 540, 70, t => t.Text("ui_casino_play_money", SmallCardText with { Wrap = true }))
+                .Child("RuleCloseBtn", 0, -335, 240, 80, b => GoldButton(b, "ui_ok").With(close)))));
 
     /// <summary>A gold button face with a localised label, on a node made by the caller.</summary>
     public static UiBuilder GoldButton(UiBuilder b, string labelKey) => b

@@ -9,7 +9,8 @@ namespace Goldhouse.Game.Views.MiniGames;
 public sealed partial class NiudanView
 {
     public const string IdleState = "idle";
-    private const float MachineY = 120f;
+    private const float MachineY = 104f;
+    private const float MachineScale = 0.92f;
     // in the machine's space: where the capsule leaves the chute and where it comes to rest, open
     private static readonly Vector2 ChuteMouth = new(-95, -100);
     private static readonly Vector2 TrayPoint = new(-95, -238);
@@ -29,7 +30,8 @@ public sealed partial class NiudanView
             MiniGameLook.CoinBar(v, -170, 490, t => view.MyCount = t);
             v.Child("Times", 170, 490, 320, 44, t => t.Literal("", MiniGameLook.InfoText).With(n => view.Times = n.GetComponent<Text>()!));
             view.Ticker = MiniGameLook.Ticker(v, 0, 424);
-            v.Child("Machine", 0, MachineY, 440, 560, m => Machine(m, view));
+            // a little smaller than drawn, so the globe clears the ticker
+            v.Child("Machine", 0, MachineY, 440, 560, m => Machine(m.With(n => n.Scale = new Vector2(MachineScale)), view));
             v.Child("Drop", -165, -250, 290, 80, d => d
                 .Image("niudan_drop")
                 .Child("DropLabel", -18, 0, 220, 44, t => t.Literal("", DropText).With(n => view.DropLabel = n.GetComponent<Text>()!))
@@ -41,6 +43,7 @@ public sealed partial class NiudanView
                     ListColor = Palette.Cream,
                     SelectedColor = Palette.LightGold,
                     TextColor = Palette.DarkRed,
+                    ItemAlign = TextAlign.Center,
                 })));
             v.Child("DrawBtn", 165, -250, 290, 104, b => b
                 .Image("btn_gold")
@@ -48,7 +51,7 @@ public sealed partial class NiudanView
                 .Cover("Label", l => l.Text("ui_niudan_draw", DrawText))
                 .With(n => view.DrawBtn = n));
             ViewLook.Card(v, "Progress", 0, -400, 660, 170, null, c => c
-                .Child("WithDrawDes", -60, 40, 500, 56, t => t.Literal("", MiniGameLook.SmallCardText with { Wrap = true, Size = 20 }).With(n => view.WithDrawDes = n.GetComponent<Text>()!))
+                .Child("WithDrawDes", -50, 40, 470, 56, t => t.Literal("", MiniGameLook.SmallCardText with { Wrap = true, Size = 20 }).With(n => view.WithDrawDes = n.GetComponent<Text>()!))
                 .Child("Slider", -60, -18, 470, 30, s => s
                     .Image("progress_bg")
                     .Child("Fill", 0, 0, 470, 30, f => f.Anchor(0, 0.5f).Pivot(0, 0.5f).Image("progress_fill"))

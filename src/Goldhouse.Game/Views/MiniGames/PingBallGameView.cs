@@ -33,6 +33,11 @@ public sealed partial class PingBallGameView : UIBase
     public const string ShotTrigger = "ball";
     public const string PathLog = "current Index == ";
     public const float ShowGetDelay = 1f;
+    /// <summary>
+    /// A fall lasts about two seconds; one still going after this long is caught on something, and the
+    /// prize, which is the server's whatever the ball does, is offered anyway rather than leave the mask up.
+    /// </summary>
+    public const float MaxFallSeconds = 8f;
     /// <summary>The push the physics ball gets as it leaves the shot, whatever the start.</summary>
     public static readonly Vector2 Push = new(0, -1.5f);
 
@@ -43,6 +48,7 @@ public sealed partial class PingBallGameView : UIBase
     private bool _playing;
     private bool _downing;
     private int _endIndex;
+    private float _fallSeconds;
 
     public PinBallBoard Board { get; set; } = null!;
     public RigidBody2D Ball => Board.Ball;
@@ -175,6 +181,7 @@ public sealed partial class PingBallGameView : UIBase
                 Ball.Node.SetActive(true);
                 Ball.Place(BallPoint[_endIndex]);
                 Add(_endIndex);
+                _fallSeconds = 0;
             }
             if (_playing)
             {
@@ -182,7 +189,8 @@ public sealed partial class PingBallGameView : UIBase
                 return;
             }
         }
-        if (_downing && Ball.Node.LocalPosition.Y <= PinBallBoard.FloorLine)
+        if (_downing) _fallSeconds += dt;
+        if (_downing && (Ball.Node.LocalPosition.Y <= PinBallBoard.FloorLine || _fallSeconds >= MaxFallSeconds))
         {
             _downing = false;
             StartStep(ShowGetView());

@@ -54,7 +54,7 @@ public sealed partial class FailRewardView : UIBase
 
     private void OnReward(string json)
     {
-        if (!ReplyRecords.TryRead(MessageIds.LevelUpReward, json, out FailRewardLevelUpRewardResp? resp, "money", "todayADRemainCount"))
+        if (!ReplyRecords.TryRead(MessageIds.LevelUpReward, json, out FailRewardLevelUpRewardResp? resp))
         {
             OnClaimFailed();
             return;

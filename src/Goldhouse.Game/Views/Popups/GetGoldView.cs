@@ -1,6 +1,7 @@
 using Goldhouse.Game.App.Wiring;
 using Goldhouse.Engine;
 using Goldhouse.Game.Model;
+using Goldhouse.Game.Net;
 using Goldhouse.Game.Sdk;
 using Goldhouse.Game.Sdk.AdRules;
 using Goldhouse.Game.Ui;
@@ -92,7 +93,7 @@ public sealed partial class GetGoldView : RewardPopup
 
     private void OnShakeReward(string json, bool isDouble)
     {
-        if (!PopupReplies.TryRead(json, World?.Log, out ShakeRewardResp? resp)) return;
+        if (!ReplyRecords.TryRead(MessageIds.ShakeReward, json, out ShakeRewardResp? resp)) return;
         Player?.SetMoney(resp.playerTotalMoney);
         VideoClaim.StoreRemaining(resp.todayADRemainCount);
         if (isDouble) GoldText.Value = FormatUtils.Money(_goldCount * RewardMultiple);

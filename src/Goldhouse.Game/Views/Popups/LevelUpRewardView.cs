@@ -61,7 +61,7 @@ public sealed partial class LevelUpRewardView : RewardPopup
 
     private void OnReward(string json)
     {
-        if (!ReplyRecords.TryRead(MessageIds.LevelUpReward, json, out LevelUpRewardResp? resp, "money", "rewardMoney", "todayADRemainCount"))
+        if (!ReplyRecords.TryRead(MessageIds.LevelUpReward, json, out LevelUpRewardResp? resp))
         {
             OnClaimFailed();
             return;

@@ -1,4 +1,5 @@
 using Goldhouse.Engine;
+using Goldhouse.Game.Net;
 using Goldhouse.Game.Sdk;
 using Goldhouse.Game.Sdk.AdRules;
 using Goldhouse.Game.Ui;
@@ -55,7 +56,7 @@ public sealed partial class NoMoneyView : RewardPopup
 
     private void OnReward(string json)
     {
-        if (!PopupReplies.TryRead(json, World?.Log, out NoMoneyLvUpADRewardResp? resp)) return;
+        if (!ReplyRecords.TryRead(MessageIds.NoMoneyLvUpADReward, json, out NoMoneyLvUpADRewardResp? resp)) return;
         Page1.SetActive(false);
         Page2.SetActive(true);
         PopIn(Pop2);

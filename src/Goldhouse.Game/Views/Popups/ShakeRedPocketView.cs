@@ -1,5 +1,6 @@
 using Goldhouse.Game.App.Wiring;
 using Goldhouse.Engine;
+using Goldhouse.Game.Net;
 using Goldhouse.Game.Sdk;
 using Goldhouse.Game.Sdk.AdRules;
 using Goldhouse.Game.Ui;
@@ -62,7 +63,7 @@ public sealed partial class ShakeRedPocketView : RewardPopup
 
     private void OnReward(string json)
     {
-        if (!PopupReplies.TryRead(json, World?.Log, out ShakeRewardResp? resp)) return;
+        if (!ReplyRecords.TryRead(MessageIds.ShakeReward, json, out ShakeRewardResp? resp)) return;
         if (Player is { } player) player.Rmb = resp.playerTotalRMB;
         VideoClaim.StoreRemaining(resp.todayADRemainCount);
         _tips.Show(string.Format(System.Globalization.CultureInfo.InvariantCulture, PaidToast, FormatUtils.Rmb(_money)));

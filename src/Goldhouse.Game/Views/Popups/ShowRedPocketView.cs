@@ -1,6 +1,7 @@
 using Goldhouse.Game.App.Wiring;
 using Goldhouse.Engine;
 using Goldhouse.Game.Model;
+using Goldhouse.Game.Net;
 using Goldhouse.Game.Sdk;
 using Goldhouse.Game.Sdk.AdRules;
 using Goldhouse.Game.Ui;
@@ -177,7 +178,7 @@ public sealed partial class ShowRedPocketView : UIBase
 
     private void OnLvUpReply(string json, int multiple)
     {
-        if (!PopupReplies.TryRead(json, World?.Log, out GetLvUpRedPocketResp? resp)) return;
+        if (!ReplyRecords.TryRead(MessageIds.GetLvUpRedPocket, json, out GetLvUpRedPocketResp? resp)) return;
         if (_player is { } player)
         {
             player.Rmb = resp.totalRMB;
@@ -188,7 +189,7 @@ public sealed partial class ShowRedPocketView : UIBase
 
     private void OnFlyReply(string json, int multiple)
     {
-        if (!PopupReplies.TryRead(json, World?.Log, out GetFlyRedPocketRewardResp? resp)) return;
+        if (!ReplyRecords.TryRead(MessageIds.GetFlyRedPocketReward, json, out GetFlyRedPocketRewardResp? resp)) return;
         if (_player is { } player)
         {
             player.Rmb = resp.playerTotalRmb;
@@ -202,7 +203,7 @@ public sealed partial class ShowRedPocketView : UIBase
 
     private void OnShakeReply(string json, int multiple)
     {
-        if (!PopupReplies.TryRead(json, World?.Log, out ShakeRewardResp? resp)) return;
+        if (!ReplyRecords.TryRead(MessageIds.ShakeReward, json, out ShakeRewardResp? resp)) return;
         if (_player is { } player) player.Rmb = resp.playerTotalRMB;
         VideoClaim.StoreRemaining(resp.todayADRemainCount);
         ShowOpened(multiple);

@@ -1,6 +1,7 @@
 using Goldhouse.Game.App.Wiring;
 using System.Globalization;
 using Goldhouse.Engine;
+using Goldhouse.Game.Net;
 using Goldhouse.Game.Sdk;
 using Goldhouse.Game.Sdk.AdRules;
 using Goldhouse.Game.Ui;
@@ -128,16 +129,7 @@ public sealed class LuckyDrawAward : Component
             Owner?.OnStaleJoin();
             return;
         }
-        LuckyDrawJoinResp reply;
-        try
-        {
-            reply = Wire.Read<LuckyDrawJoinResp>(json);
-        }
-        catch (WireFormatException ex)
-        {
-            LogError("lucky draw join reply refused: " + ex.Message);
-            return;
-        }
+        if (!ReplyRecords.TryRead(MessageIds.JoinLuckyDraw, json, out LuckyDrawJoinResp? reply)) return;
         if (!reply.success) return;
         _watchedCount++;
         if (_watchedCount < _needWatchedCount)

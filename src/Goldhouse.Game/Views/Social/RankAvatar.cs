@@ -1,4 +1,5 @@
 using Goldhouse.Engine;
+using Goldhouse.Game.App.Wiring;
 using Goldhouse.Game.Net.Avatar;
 
 namespace Goldhouse.Game.Views.Social;
@@ -9,6 +10,7 @@ namespace Goldhouse.Game.Views.Social;
 /// </summary>
 public sealed class RankAvatar : Component
 {
+    [Resolved] private HeadIcon _icons = null!;
     private string _url = "";
 
     /// <summary>The picture the head goes into.</summary>
@@ -28,12 +30,7 @@ public sealed class RankAvatar : Component
         _url = url;
         // no photo: nothing to download (the address would be just the size)
         if (url.Length == 0) return;
-        if (HeadIcon.Instance is not { } icons)
-        {
-            LogError("rank: no head icon loader");
-            return;
-        }
-        icons.GetIcon(url, OnIcon);
+        _icons.GetIcon(url, OnIcon);
     }
 
     private void OnIcon(string downloadUrl, Sprite sprite)

@@ -15,6 +15,7 @@ namespace Goldhouse.Game.Views.Social;
 public sealed partial class RankView : UIBase
 {
     [Resolved] private Model.Model _model = null!;
+    [Resolved] private Network _network = null!;
 
     public const int PageCount = 5;
     public const int PageSize = 10;
@@ -84,12 +85,7 @@ public sealed partial class RankView : UIBase
 
     private void GetRankInfo()
     {
-        if (Network.Instance is not { } network)
-        {
-            LogError("rank: no network");
-            return;
-        }
-        _request = network.Send(MessageIds.Rank, Wire.EmptyBody, ReadRankInfo);
+        _request = _network.Send(MessageIds.Rank, Wire.EmptyBody, ReadRankInfo);
     }
 
     private void CancelRequest()

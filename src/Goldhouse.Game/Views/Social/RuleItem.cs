@@ -1,4 +1,5 @@
 using Goldhouse.Engine;
+using Goldhouse.Game.App.Wiring;
 using Goldhouse.Game.Ui;
 
 namespace Goldhouse.Game.Views.Social;
@@ -6,6 +7,8 @@ namespace Goldhouse.Game.Views.Social;
 /// <summary>One entry of a rules page: a heading and its paragraph, as tall as the paragraph needs.</summary>
 public sealed class RuleItem : Component
 {
+    [Resolved] private LocalizationManager _lang = null!;
+
     public Text Title { get; set; } = null!;
     public Text Content { get; set; } = null!;
 
@@ -43,10 +46,5 @@ public sealed class RuleItem : Component
         Content.Node.LocalPosition = Content.Node.LocalPosition with { Y = top - Margin - titleHeight - Margin / 2 - height / 2 };
     }
 
-    private string Localize(string key)
-    {
-        if (LocalizationManager.Instance is { } loc) return loc.GetString(key);
-        LogError($"rule entry: no localisation table for {key}");
-        return key;
-    }
+    private string Localize(string key) => _lang.GetString(key);
 }

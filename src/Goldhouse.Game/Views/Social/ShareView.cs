@@ -13,6 +13,7 @@ namespace Goldhouse.Game.Views.Social;
 public sealed partial class ShareView : UIBase
 {
     [Resolved] private Model.Model _model = null!;
+    [Resolved] private SDKManager _sdk = null!;
 
     /// <summary>Share kinds the host takes, and the names it is told of the choice.</summary>
     public const int FriendsShare = 1;
@@ -49,12 +50,7 @@ public sealed partial class ShareView : UIBase
     {
         var share = new ShareJson { playerId = _model.Player?.PlayerId ?? "" };
         OnClose();
-        if (SDKManager.Instance is not { } sdk)
-        {
-            LogError("share: no host bridge");
-            return;
-        }
-        sdk.Share(type, share);
-        sdk.UpShare(name);
+        _sdk.Share(type, share);
+        _sdk.UpShare(name);
     }
 }

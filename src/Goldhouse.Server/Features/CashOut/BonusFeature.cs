@@ -133,9 +133,18 @@ internal static class BonusFeature
             if (entry.Kind != (int)BonusIncome || !seen.Add(entry.PlayerId))
                 continue;
             var photo = entry.PlayerId == ctx.Player.PlayerId ? ctx.Player.Photo : ctx.Tx.LoadPlayer(entry.PlayerId)?.Photo ?? "";
-            rows.Add(new BonusPlayerInfo { nickName = nickName, photo = photo, timeStr = TimeText(ctx, entry.AtMs) });
+            rows.Add(new BonusPlayerInfo { nickName = nickName, photo = Avatars.Url(ctx, entry.PlayerId, photo), timeStr = TimeText(ctx, entry.AtMs) });
             if (rows.Count >= want)
                 break;
+        }
+        // where few real players were paid yet, the house's demo players fill the list, paid at the day's start
+        var seeds = ctx.Rules.Bonus.SeedPlayers;
+        var dayStart = ctx.NowMs - (86_400_000L - ctx.MsToNextDay());
+        for (var i = 0; i < seeds.Count && rows.Count < want; i++)
+        {
+            if (rows.Any(r => r.nickName == seeds[i]))
+                continue;
+            rows.Add(new BonusPlayerInfo { nickName = seeds[i], photo = Avatars.Url(ctx, Avatars.SeedId(i), ""), timeStr = TimeText(ctx, dayStart) });
         }
         return rows;
     }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Goldhouse.Protocol.Messages;
 using Goldhouse.Server.Pipeline;
 using Goldhouse.Server.Rules;
@@ -6,8 +5,9 @@ using Goldhouse.Server.Rules;
 namespace Goldhouse.Server.Features;
 
 /// <summary>
-/// Goal points of the seven-day programme, counted from the day counters of its days: the
-/// programme starts on the day the player was created, and each daily goal met gives its points.
+/// The seven-day programme of a player: it starts on the server day the player was created (their first
+/// login) and runs the configured number of days. Goal points are those of the goals claimed; they unlock
+/// the programme's withdrawals.
 /// </summary>
 internal static class SevenGoals
 {
@@ -17,40 +17,55 @@ internal static class SevenGoals
     public static List<SevenDraw> Draws(GameContext ctx)
     {
         var points = Points(ctx);
-        return [.. ctx.Rules.SevenGoal.Draws.Select(d => new SevenDraw
-        {
-            id = d.Id,
-            Rmb = (float)d.Rmb,
-            actualRmb = (float)d.ActualRmb,
-            currentProgress = Math.Min(points, d.Points),
-            maxProgress = d.Points,
-            status = points >= d.Points ? Unlocked : Working,
-        })];
+        return [.. ctx.Rules.SevenGoal.Draws.Select(d => Draw(d, points))];
     }
 
-    public static int Points(GameContext ctx)
+    public static SevenDraw Draw(SevenGoalDrawRule d, int points) => new()
     {
-        var rules = ctx.Rules.SevenGoal;
-        var offset = TimeSpan.FromHours(ctx.Rules.DayBoundaryUtcOffsetHours);
-        var first = DateTimeOffset.FromUnixTimeMilliseconds(ctx.Player.CreatedMs).ToOffset(offset).Date;
-        var points = 0;
-        for (var i = 0; i < rules.Days; i++)
-        {
-            var day = first.AddDays(i).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
-            // ISO dates order as text; days still to come have nothing counted yet.
-            if (string.CompareOrdinal(day, ctx.Day) > 0)
-                break;
-            foreach (var goal in rules.DailyGoals)
-                if (ctx.Tx.GetCounter(ctx.Player.PlayerId, day, CounterOf(goal)) >= goal.Need)
-                    points += goal.Points;
-        }
-        return points;
-    }
-
-    private static string CounterOf(SevenGoalDailyRule goal) => goal.Kind switch
-    {
-        WithDrawRule.Video => Counters.Video,
-        WithDrawRule.LevelUp => Counters.LevelUp,
-        _ => Counters.Collect,
+        id = d.Id,
+        Rmb = (float)d.Rmb,
+        actualRmb = (float)d.ActualRmb,
+        currentProgress = Math.Min(points, d.Points),
+        maxProgress = d.Points,
+        status = points >= d.Points ? Unlocked : Working,
     };
+
+    /// <summary>Points of every goal claimed so far.</summary>
+    public static int Points(GameContext ctx) =>
+        ctx.Rules.SevenGoal.Goals.Where(g => IsClaimed(ctx, g)).Sum(g => g.Points);
+
+    /// <summary>Today's day of the programme, 1 on the day the player was created; above the day count once it ended.</summary>
+    public static int NowDay(GameContext ctx)
+    {
+        var offset = TimeSpan.FromHours(ctx.Rules.DayBoundaryUtcOffsetHours);
+        var first = DateOnly.FromDateTime(DateTimeOffset.FromUnixTimeMilliseconds(ctx.Player.CreatedMs).ToOffset(offset).Date);
+        var today = DateOnly.FromDateTime(ctx.Now.ToOffset(offset).Date);
+        return today.DayNumber - first.DayNumber + 1;
+    }
+
+    public static bool Ended(GameContext ctx) => NowDay(ctx) > ctx.Rules.SevenGoal.Days;
+
+    /// <summary>Seconds until the programme's last day ends.</summary>
+    public static long SecondsLeft(GameContext ctx)
+    {
+        var daysAfterToday = ctx.Rules.SevenGoal.Days - NowDay(ctx);
+        return daysAfterToday < 0 ? 0 : (ctx.MsToNextDay() + daysAfterToday * 86_400_000L) / 1000;
+    }
+
+    public static bool IsClaimed(GameContext ctx, SevenGoalDailyRule goal) => ctx.Value(ClaimKey(goal)) is not null;
+
+    public static void MarkClaimed(GameContext ctx, SevenGoalDailyRule goal) => ctx.SetValue(ClaimKey(goal), 1);
+
+    /// <summary>Today's count toward the goal, from the server's own day counters.</summary>
+    public static long Progress(GameContext ctx, SevenGoalDailyRule goal) => goal.Kind switch
+    {
+        SevenGoalDailyRule.Video => ctx.Count(Counters.SevenGoalVideo),
+        SevenGoalDailyRule.LevelUp => ctx.Count(Counters.LevelUp),
+        SevenGoalDailyRule.RedPocket => ctx.Count(Counters.RedPocket),
+        SevenGoalDailyRule.Spin => ctx.Count(Counters.TurntableSpins) + ctx.Count(Counters.WinPhoneSpins),
+        _ => ctx.Count(Counters.Collect),
+    };
+
+    private static string ClaimKey(SevenGoalDailyRule goal) =>
+        "sevenGoal.claimed." + goal.Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -83,7 +83,8 @@ internal static class EconomyFeature
             handbook = PickHandbook(ctx);
             if (!p.Handbooks.Contains(handbook))
                 p.Handbooks.Add(handbook);
-            ctx.SetValue(Counters.PendingBreakReward, Math.Round(rule.LevelUpCost * ctx.Rules.Rewards.BreakRewardLevelupShare, MidpointRounding.AwayFromZero));
+            // the level's configured reward, the figure the break popup shows from the configuration
+            ctx.SetValue(Counters.PendingBreakReward, rule.Reward);
         }
         else
         {
@@ -98,7 +99,7 @@ internal static class EconomyFeature
             money = (float)p.Money,
             success = !broke,
             statusInfo = PlayerStatus.LvUpPocket(ctx),
-            winPhoneHasRedPoint = false,
+            winPhoneHasRedPoint = WinPhoneFeature.HasRedPoint(ctx),
             randomHandbook = handbook,
         });
     }

@@ -10,6 +10,8 @@ namespace Goldhouse.Server.Features;
 internal static class LoginFeature
 {
     private const int MaxIdLength = 128;
+    /// <summary>Accounts of guests, named by their device; a guest may bind the messenger later.</summary>
+    internal const string GuestPrefix = "guest:";
 
     public static void MapLogin(this HandlerTable table)
     {
@@ -40,7 +42,7 @@ internal static class LoginFeature
         // A guest account belongs to the device that connected; naming another device's id gets nothing.
         if (req.code != call.Session!.DeviceId)
             return Task.FromResult(Outcome.Fail(Errors.Make(1014, "游客登录失败，请重试")));
-        return AccountLoginAsync(call, "guest:" + call.Session.DeviceId, req);
+        return AccountLoginAsync(call, MessageIds.GuestLogin, GuestPrefix + call.Session.DeviceId, "", req);
     }
 
     private static async Task<Outcome> WLoginAsync(SessionCall call)
@@ -49,31 +51,35 @@ internal static class LoginFeature
         var account = await call.Core.Authenticator.AuthenticateAsync(req.code, call.Cancel).ConfigureAwait(false);
         if (account is null)
             return Outcome.Fail(Errors.Make(1015, "微信登录失败，请重试"));
-        return await AccountLoginAsync(call, account, req).ConfigureAwait(false);
+        return await AccountLoginAsync(call, MessageIds.WLogin, account.Account, account.NickName, req).ConfigureAwait(false);
     }
 
-    private static Task<Outcome> AccountLoginAsync(SessionCall call, string account, WReq req)
+    private static Task<Outcome> AccountLoginAsync(SessionCall call, string id, string account, string nickName, WReq req)
     {
         var session = call.Session!;
         var core = call.Core;
         var now = core.Clock.GetUtcNow().ToUnixTimeMilliseconds();
-        return core.Store.RunAsync(tx =>
+        // a repeat of the same press (the HTTP stack resends a request whose connection closed) gets the first
+        // answer, so a new player is still told so
+        return core.Store.RunAsync(tx => core.Replies.Within(tx, now, session.TokenHash, id, call.RequestKey, () =>
         {
             var playerId = tx.FindPlayerByAccount(account);
             var isNew = playerId is null;
-            playerId ??= CreatePlayer(tx, account, now, core.Rules);
+            playerId ??= CreatePlayer(tx, account, nickName, now, core.Rules);
             tx.BindDevice(session.DeviceId, playerId, now);
             // The same answer whether the code names a player or not, so it cannot be used to probe for ids.
             var shareId = isNew && ValidId(req.shareId) && req.shareId != playerId ? req.shareId : "";
             return Outcome.Ok(new WResponse { playerId = playerId, isNewPlayer = isNew, serverURL = core.PublicUrl, shareId = shareId });
-        }, call.Cancel);
+        }), call.Cancel);
     }
 
     /// <summary>A new player, whose building already holds the rules' first production.</summary>
-    private static string CreatePlayer(IGameTransaction tx, string account, long nowMs, Rules.GameRules rules)
+    private static string CreatePlayer(IGameTransaction tx, string account, string nickName, long nowMs, Rules.GameRules rules)
     {
         var created = tx.CreatePlayer(account, nowMs);
         created.BuildingGold = rules.FirstProduction;
+        if (nickName.Length > 0)
+            created.NickName = nickName;
         tx.SavePlayer(created);
         return created.PlayerId;
     }
@@ -104,6 +110,7 @@ internal static class LoginFeature
         var p = ctx.Player;
         var rule = ctx.LevelRule;
         var reloadMs = Math.Min(ctx.MsToNextDay(), ctx.Rules.Limits.ReloadMaxHours * 3_600_000L);
+        var bonus = BonusFeature.Details(ctx);
         var (awayMs, awayIncome) = WelcomeBack.Since(ctx);
         return new LoginResp
         {
@@ -112,11 +119,11 @@ internal static class LoginFeature
             passTime = Production.PassTimeMs(p, rule, ctx.NowMs),
             nextReloadTime = reloadMs,
             todayGetGoldIsOver = PlayerStatus.ClickGoldOver(ctx),
-            oneBuildingYesterdayIncome = 0,
+            oneBuildingYesterdayIncome = bonus.oneBuildingYesterdayIncome,
             rmb = (float)p.Rmb,
             nickName = p.NickName,
-            photo = p.Photo,
-            redPocketRainData = new RedPocketRainData { levelCount = 0, clickRedPocketRainCD = 0 },
+            photo = Avatars.Url(ctx, p.PlayerId, p.Photo),
+            redPocketRainData = Rain(ctx),
             lvUpRedPocketStatusInfo = PlayerStatus.LvUpPocket(ctx),
             todayShakeIsOver = PlayerStatus.ShakeOver(ctx),
             onlineRewardStatusInfo = PlayerStatus.Online(ctx),
@@ -128,17 +135,24 @@ internal static class LoginFeature
             withDrawList = [.. p.WithDrawUsed],
             flyRedPocketStatusInfo = PlayerStatus.Fly(ctx),
             flyMoneyBoxStatusInfo = new FlyMoneyBoxStatusInfo { nextRewardCD = -1, hasAD = false },
-            bonusPlayerInfos = [],
+            bonusPlayerInfos = bonus.bonusPlayerInfos,
             noticeResp = NoticeFeature.Recent(ctx),
-            winPhoneHasRedPoint = false,
+            winPhoneHasRedPoint = WinPhoneFeature.HasRedPoint(ctx),
             handbooks = [.. p.Handbooks],
-            needBindWeChat = false,
+            needBindWeChat = ctx.Tx.AccountOf(p.PlayerId)?.StartsWith(GuestPrefix, StringComparison.Ordinal) ?? false,
             luckyDrawIsOpen = false,
-            // Seven-day goals are not served yet; marking them ended keeps their entry hidden.
-            sevenGoalEnd = true,
+            sevenGoalEnd = SevenGoals.Ended(ctx),
             awaySeconds = awayMs / 1000,
             awayIncome = (float)awayIncome,
         };
+    }
+
+    /// <summary>The rains still to start today by the schedule of the rules, and the time to the next one.</summary>
+    internal static RedPocketRainData Rain(GameContext ctx)
+    {
+        var msIntoDay = 86_400_000L - ctx.MsToNextDay();
+        var ahead = ctx.Rules.RedPocketRain.Hours.Select(h => h * 3_600_000L - msIntoDay).Where(ms => ms > 0).ToList();
+        return new RedPocketRainData { levelCount = ahead.Count, clickRedPocketRainCD = ahead.Count == 0 ? 0 : (int)ahead[0] };
     }
 
     private static bool ValidId(string? id) => !string.IsNullOrWhiteSpace(id) && id.Length <= MaxIdLength;

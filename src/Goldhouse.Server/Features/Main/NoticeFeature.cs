@@ -18,7 +18,8 @@ internal static class NoticeFeature
         notices = [.. ctx.Tx.RecentCashRewards(Count).Select(r => new NoticeInfo
         {
             time = r.Entry.AtMs,
-            notice = string.Format(CultureInfo.InvariantCulture, "恭喜玩家{0}获得{1:0.##}元红包", r.NickName, r.Entry.Amount),
+            // nicknames already read "玩家1234" (or the WeChat name), so the sentence adds no prefix of its own
+            notice = string.Format(CultureInfo.InvariantCulture, "恭喜{0}获得{1:0.##}元红包", RankFeature.DisplayName(r.Entry.PlayerId, r.NickName), r.Entry.Amount),
         })],
     };
 }

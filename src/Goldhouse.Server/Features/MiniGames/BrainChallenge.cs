@@ -104,7 +104,8 @@ internal static class BrainChallenge
             score = score,
             grade = grade.Grade,
             gradeName = grade.Name,
-            gradeBeyond = BrainLeague.Beyond(BrainLeague.Standings(ctx, season, ctx.NowMs), score),
+            // the share passed reads the whole league; the client shows it with a grade-up only
+            gradeBeyond = up ? BrainLeague.Beyond(BrainLeague.Standings(ctx, season, ctx.NowMs), score) : 0,
             isUpGrade = up,
             rewardType = grade.RewardType,
             rewardCount = BrainFeature.DayReward(ctx, grade),

@@ -19,6 +19,9 @@ internal static class BrainSeededPlayers
         "小福娃", "状元郎", "金算盘", "大红灯笼",
     ];
 
+    /// <summary>Points a seeded player makes in one challenge, about what ten answers give a real one.</summary>
+    private const double ChallengePoints = 70;
+
     /// <summary>The score seeded player <paramref name="n"/> has reached at <paramref name="progress"/> (0 to 1) of a season.</summary>
     public static int ScoreAt(long season, int n, double progress)
     {
@@ -27,7 +30,14 @@ internal static class BrainSeededPlayers
         var start = Unit(season, n, 1) < 0.75 ? 0 : Unit(season, n, 2) * 0.5;
         var p = Math.Clamp((progress - start) / (1 - start), 0, 1);
         var pace = 0.8 + 0.4 * Unit(season, n, 3);
-        return (int)(Math.Floor(final * Math.Pow(p, pace) / 5) * 5);
+        // the score moves a challenge at a time and lands on uneven figures, as a real player's does; a step
+        // is never under 45 points, so the jitter of 5 either way never makes it go back
+        var challenges = Math.Max(1, (int)Math.Round(final / ChallengePoints));
+        var played = (int)Math.Floor(challenges * Math.Pow(p, pace));
+        if (played == 0)
+            return 0;
+        var jitter = played == challenges ? 0 : (int)(Unit(season, n, 10 + played) * 11) - 5;
+        return Math.Max(0, (int)Math.Round(final * played / (double)challenges) + jitter);
     }
 
     /// <summary>Most end in the lower grades, a few reach the top ones, as a real league would.</summary>

@@ -15,6 +15,8 @@ public sealed class CasinoRules
     [JsonPropertyName("withdrawDesc")] public string WithdrawDesc { get; init; } = "";
     /// <summary>Recent wins kept per game for the ticker.</summary>
     [JsonPropertyName("noticeCount")] public int NoticeCount { get; init; } = 10;
+    /// <summary>Minutes between two wins of the seeded players in each ticker; 0 shows real wins only.</summary>
+    [JsonPropertyName("seededNoticeMinutes")] public int SeededNoticeMinutes { get; init; } = 7;
     [JsonPropertyName("capsule")] public CapsuleRules Capsule { get; init; } = new();
     [JsonPropertyName("ball")] public BallRules Ball { get; init; } = new();
 
@@ -31,6 +33,8 @@ public sealed class CasinoRules
             throw new InvalidDataException($"{source}: casino.withdrawNeedCoin must be 1 or more.");
         if (NoticeCount is < 3 or > 50)
             throw new InvalidDataException($"{source}: casino.noticeCount must be 3 to 50.");
+        if (SeededNoticeMinutes is < 0 or > 24 * 60)
+            throw new InvalidDataException($"{source}: casino.seededNoticeMinutes must be 0 to 1440.");
         Capsule.Validate(source);
         Ball.Validate(source);
     }

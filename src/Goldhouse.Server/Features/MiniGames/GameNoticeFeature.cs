@@ -5,7 +5,7 @@ using Goldhouse.Server.Pipeline;
 
 namespace Goldhouse.Server.Features;
 
-/// <summary>The ticker of a mini-game: its latest real wins, of every player, newest first.</summary>
+/// <summary>The ticker of a mini-game: its latest real wins of every player and of the seeded players, newest first.</summary>
 internal static class GameNoticeFeature
 {
     private const int Count = 5;
@@ -18,14 +18,19 @@ internal static class GameNoticeFeature
         if (req.noticeType is not (MiniGamePrizes.Capsule or MiniGamePrizes.Ball))
             return Errors.BadRequest();
         var game = req.noticeType;
+        var real = GameNoticeBook.Latest(ctx, game, Count).Select(w => (Name: Name(ctx, w.Player), w.Type, w.Amount, w.AtMs));
+        var seeded = GameNoticeSeeds.Latest(ctx.Rules, game, ctx.NowMs, Count);
         return Outcome.Ok(new NoticeResp
         {
-            notices = [.. GameNoticeBook.Latest(ctx, game, Count).Select(w => new NoticeInfo
-            {
-                time = w.AtMs,
-                notice = string.Format(CultureInfo.InvariantCulture, game == MiniGamePrizes.Capsule ? "恭喜{0}扭出{1}" : "恭喜{0}弹珠命中{1}",
-                    Name(ctx, w.Player), Prize(w.Type, w.Amount)),
-            })],
+            // a real win and a seeded one at the same moment: the real one first
+            notices = [.. real.Select(w => (w, Real: 1)).Concat(seeded.Select(w => (w, Real: 0)))
+                .OrderByDescending(x => x.w.AtMs).ThenByDescending(x => x.Real).Take(Count)
+                .Select(x => new NoticeInfo
+                {
+                    time = x.w.AtMs,
+                    notice = string.Format(CultureInfo.InvariantCulture, game == MiniGamePrizes.Capsule ? "恭喜{0}扭出{1}" : "恭喜{0}弹珠命中{1}",
+                        x.w.Name, Prize(x.w.Type, x.w.Amount)),
+                })],
         });
     }
 

@@ -13,9 +13,12 @@ internal static class MiniGamePrizes
     public const int Ball = 2;
 
     /// <summary>An index by weight; rounding at the very top of the range lands on the last drawable entry.</summary>
-    public static int Draw(GameContext ctx, IReadOnlyList<MiniGamePrizeRule> prizes)
+    public static int Draw(GameContext ctx, IReadOnlyList<MiniGamePrizeRule> prizes) => Draw(prizes, ctx.Random.NextDouble());
+
+    /// <summary>The index a number in [0, 1) falls on, by weight.</summary>
+    public static int Draw(IReadOnlyList<MiniGamePrizeRule> prizes, double unit)
     {
-        var r = ctx.Random.NextDouble() * prizes.Sum(p => p.Weight);
+        var r = unit * prizes.Sum(p => p.Weight);
         var last = -1;
         for (var i = 0; i < prizes.Count; i++)
         {
@@ -30,9 +33,12 @@ internal static class MiniGamePrizes
     }
 
     /// <summary>The prize's amount now: gold by the building's income, cash to the fen, coins whole; scaled for a bet.</summary>
-    public static double Amount(GameContext ctx, MiniGamePrizeRule prize, double scale) => prize.RewardType switch
+    public static double Amount(GameContext ctx, MiniGamePrizeRule prize, double scale) => Amount(prize, ctx.LevelRule.Income, scale);
+
+    /// <summary>The prize's amount for a building income: gold in whole tenths, cash to the fen, coins whole.</summary>
+    public static double Amount(MiniGamePrizeRule prize, double income, double scale) => prize.RewardType switch
     {
-        MiniGamePrizeRule.Gold => GameContext.WholeGold(ctx.LevelRule.Income * prize.Amount * scale),
+        MiniGamePrizeRule.Gold => GameContext.WholeGold(income * prize.Amount * scale),
         MiniGamePrizeRule.Cash => Math.Max(0.01, Math.Round(prize.Amount * scale, 2)),
         _ => Math.Max(1, Math.Floor(prize.Amount * scale)),
     };

@@ -29,7 +29,7 @@ internal static class RankFeature
             {
                 rank = items.Count + 1,
                 nickName = DisplayName(p.PlayerId, p.NickName),
-                photo = PublicPhoto(p.Photo),
+                photo = Avatars.Url(ctx, p.PlayerId, p.Photo),
                 level = p.Level,
             });
         }

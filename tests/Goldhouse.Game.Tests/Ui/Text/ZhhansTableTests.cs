@@ -165,6 +165,24 @@ public partial class ZhhansTableTests
     }
 
     [Fact]
+    public void Texts_naming_a_player_take_the_nickname_as_it_stands()
+    {
+        // new players are named "玩家1234" by the server
+        Assert.Equal("恭喜玩家1234获得了一栋分红建筑！", string.Format(LoadTable()["notice"], "玩家1234"));
+    }
+
+    [Theory]
+    [InlineData("exchange_alltips")]
+    [InlineData("turnRule_des_3")]
+    public void The_wheels_texts_promise_no_chip_exchange_this_edition_lacks(string key)
+    {
+        // the exchange buttons only say so: no count of chips exchanges anything
+        var text = LoadTable()[key];
+        Assert.DoesNotContain("可以兑换", text, StringComparison.Ordinal);
+        Assert.DoesNotContain("才能兑换", text, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Written_line_breaks_become_real_ones()
     {
         var table = LoadTable();

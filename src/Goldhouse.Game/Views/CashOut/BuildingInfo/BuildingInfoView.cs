@@ -8,7 +8,6 @@ using Goldhouse.Game.Ui.Views;
 using Goldhouse.Game.Views.CashOut.Gallery;
 using Goldhouse.Protocol;
 using Goldhouse.Protocol.Messages;
-using ConfigService = Goldhouse.Game.Model.Config;
 using ModelService = Goldhouse.Game.Model.Model;
 
 namespace Goldhouse.Game.Views.CashOut.BuildingInfo;
@@ -75,7 +74,7 @@ public sealed partial class BuildingInfoView : UIBase
 
     public override void Init()
     {
-        if (ConfigService.Instance is not { } config) return;
+        var config = _config;
         var levels = config.Build.BuildingItems.Count;
         for (var i = 0; i < levels; i++)
         {

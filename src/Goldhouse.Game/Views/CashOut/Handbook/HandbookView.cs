@@ -27,8 +27,10 @@ public sealed partial class HandbookView : UIBase
     public Node Grid { get; set; } = null!;
     public List<HandbookItem> HandbookItems { get; } = [];
 
+    [Resolved] private LocalizationManager _lang = null!;
+
     /// <summary>The localisation table, taken when the view is created.</summary>
-    public LocalizationManager? Lang { get; set; }
+    public LocalizationManager Lang => _lang;
 
     /// <summary>Size of the cover page's picture and of the text under it.</summary>
     public float CoverWidth { get; set; } = 580;
@@ -43,18 +45,11 @@ public sealed partial class HandbookView : UIBase
 
     protected override void Awake()
     {
-        Lang ??= LocalizationManager.Instance;
         Bind(Close, CloseView);
     }
 
     public override void OnEnter(object?[] parms)
     {
-        Lang ??= LocalizationManager.Instance;
-        if (Lang is null)
-        {
-            LogError("handbook: no localisation table");
-            return;
-        }
         var owned = _model.Player?.Handbooks ?? [];
         if (HandbookItems.Count == 0) MakeEntries(owned);
         else ShowNewlyOwned(owned);
@@ -63,7 +58,7 @@ public sealed partial class HandbookView : UIBase
     private void MakeEntries(IReadOnlyList<int> owned)
     {
         _hasGetHandbooks.AddRange(owned);
-        var pictures = Lang!.GetString(PictureKey).Split(';');
+        var pictures = Lang.GetString(PictureKey).Split(';');
         var descs = Lang.GetString(DescKey).Split(';');
         var names = Lang.GetString(NameKey).Split(',');
         for (var i = 0; i < pictures.Length; i++)
@@ -93,7 +88,7 @@ public sealed partial class HandbookView : UIBase
 
     private void ShowNewlyOwned(IReadOnlyList<int> owned)
     {
-        var pictures = Lang!.GetString(PictureKey).Split(';');
+        var pictures = Lang.GetString(PictureKey).Split(';');
         foreach (var h in owned)
         {
             if (_hasGetHandbooks.Contains(h)) continue;

@@ -1,0 +1,77 @@
+using Goldhouse.Server.Pipeline;
+using Microsoft.AspNetCore.Http;
+
+namespace Goldhouse.Server.Features;
+
+/// <summary>
+/// Players' avatars: the bound account's picture when there is one, else the picture this server paints once
+/// from the player's id and serves at "avatar/{id}/". Like a messenger's picture address, the address ends
+/// in "/" and takes the wanted size in pixels after it ("avatar/{id}/96"); without one the picture is 132 pixels.
+/// </summary>
+internal static class Avatars
+{
+    public const string Path = "/avatar/{id}/{size?}";
+    public const int DefaultSize = 132;
+    private const int MinSize = 16;
+    private const int MaxSize = 256;
+    private const int MaxIdLength = 24;
+    private const char SeedPrefix = 's';
+
+    /// <summary>The avatar id of the house's demo player at <paramref name="index"/> of the bonus rules.</summary>
+    public static string SeedId(int index) => SeedPrefix + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The avatar address given to clients for a player.</summary>
+    public static string Url(string publicUrl, string playerId, string storedPhoto)
+    {
+        var stored = RankFeature.PublicPhoto(storedPhoto);
+        if (stored.Length > 0)
+            return stored;
+        return publicUrl.Length == 0 ? "" : publicUrl.TrimEnd('/') + "/avatar/" + Uri.EscapeDataString(playerId) + "/";
+    }
+
+    public static string Url(GameContext ctx, string playerId, string storedPhoto) => Url(ctx.PublicUrl, playerId, storedPhoto);
+
+    /// <summary>GET of an avatar: known players only, painted once and kept in the data folder.</summary>
+    public static async Task ServeAsync(ServerCore core, HttpContext http, string id, string? size)
+    {
+        var pixels = DefaultSize;
+        if (size is not null && (!int.TryParse(size, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out pixels)
+            || pixels is < MinSize or > MaxSize))
+        {
+            http.Response.StatusCode = StatusCodes.Status404NotFound;
+            return;
+        }
+        var seed = id.Length > 1 && id[0] == SeedPrefix && int.TryParse(id.AsSpan(1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n)
+            && n < core.Rules.Bonus.SeedPlayers.Count && id == SeedId(n);
+        if (!seed && (id.Length is 0 or > MaxIdLength || !id.All(char.IsAsciiDigit)))
+        {
+            http.Response.StatusCode = StatusCodes.Status404NotFound;
+            return;
+        }
+        var known = seed || await core.Store.RunAsync(tx => tx.LoadPlayer(id) is not null, http.RequestAborted).ConfigureAwait(false);
+        if (!known)
+        {
+            http.Response.StatusCode = StatusCodes.Status404NotFound;
+            return;
+        }
+        var png = await PaintedAsync(core.Options.DataDir, id, pixels, http.RequestAborted).ConfigureAwait(false);
+        http.Response.ContentType = "image/png";
+        http.Response.Headers.CacheControl = "public, max-age=86400";
+        await http.Response.Body.WriteAsync(png, http.RequestAborted).ConfigureAwait(false);
+    }
+
+    private static async Task<byte[]> PaintedAsync(string dataDir, string id, int pixels, CancellationToken ct)
+    {
+        var folder = System.IO.Path.Combine(dataDir, "avatars");
+        var file = System.IO.Path.Combine(folder, id + "-" + pixels.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".png");
+        if (File.Exists(file))
+            return await File.ReadAllBytesAsync(file, ct).ConfigureAwait(false);
+        var png = AvatarPainter.Png(id, pixels);
+        Directory.CreateDirectory(folder);
+        // written aside and moved in, so a reader never sees half a picture
+        var part = file + "." + Guid.NewGuid().ToString("N") + ".part";
+        await File.WriteAllBytesAsync(part, png, ct).ConfigureAwait(false);
+        File.Move(part, file, overwrite: true);
+        return png;
+    }
+}
