@@ -230,7 +230,6 @@ public sealed class DesktopApp
         while (!Raylib.WindowShouldClose() && !_device.QuitRequested && !_signals.Requested)
         {
             var dt = pacer.Pace(TargetFps());
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) _window.ToggleFullscreen();
             Frame(Math.Min(dt, MaxCatchUpSeconds));
         }
         return 0;
@@ -249,6 +248,7 @@ public sealed class DesktopApp
         var box = CurrentLetterbox();
         MaybeRebuildSprites(box);
         _input.Read(_world.Input, box);
+        if (_input.Pressed(KeyboardKey.F11)) _window.ToggleFullscreen();
         _device.Update();
         if (_audio is RaylibAudioBackend real) real.Update();
         else if (_audio is SilentAudioBackend silent) silent.Advance(dt);

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Goldhouse.Desktop.Tests;
 
-/// <summary>Clicks as a fast hand or a tool makes them: down and up with no time between.</summary>
+/// <summary>Clicks and keys as a fast hand or a tool makes them: down and up with no time between.</summary>
 public sealed class ShortClickTests
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(120);
@@ -34,6 +34,32 @@ public sealed class ShortClickTests
                 await Task.Delay(400, TestContext.Current.CancellationToken);
             }
             await game.WaitForLine("host: SDKRegister(", Patience);
+        }
+        finally
+        {
+            work.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public async Task AKeyTappedWithNoHoldCounts()
+    {
+        using var display = XDisplay.Acquire(own: true);
+        if (display.Name is null) Assert.Skip(display.Reason);
+        if (!new[] { "/usr/bin/xdotool", "/usr/local/bin/xdotool" }.Any(File.Exists)) Assert.Skip("xdotool is not installed (apt-get install xdotool)");
+        var work = Directory.CreateTempSubdirectory("goldhouse-key-");
+        try
+        {
+            using var game = new GameProcess(display.Name, "--data-dir", Path.Combine(work.FullName, "data"), "--window", "540x960");
+            await game.WaitForLine("launch: first frame", Patience);
+            var pid = game.Process.Id.ToString(CultureInfo.InvariantCulture);
+            var window = (await GameProcess.Run(display.Name, "xdotool", "search", "--sync", "--pid", pid)).Split('\n')[0].Trim();
+            await GameProcess.Run(display.Name, "xdotool", "mousemove", "--window", window, "100", "100");
+            await GameProcess.Run(display.Name, "xdotool", "windowfocus", window);
+            await Task.Delay(500, TestContext.Current.CancellationToken);
+            // press and release go out together, so both reach the window in the same frame
+            await GameProcess.Run(display.Name, "xdotool", "key", "F11");
+            await game.WaitForLine("window: fullscreen", TimeSpan.FromSeconds(30));
         }
         finally
         {

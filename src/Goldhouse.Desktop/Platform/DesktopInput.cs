@@ -30,6 +30,7 @@ public sealed class DesktopInput
     private static bool Repeats(Key key) => key is not (Key.Back or Key.Space or Key.U or Key.M);
 
     private readonly StringBuilder _typed = new();
+    private readonly HashSet<KeyboardKey> _pressed = [];
     private bool _releaseNext;
     private bool _rawPressPending;
     private int _rawClicksSeen;
@@ -67,20 +68,27 @@ public sealed class DesktopInput
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) input.Wheel(wheel);
 
+        // the press queue as well as the key states: a key down and up within one frame leaves its state as it was
+        _pressed.Clear();
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) _pressed.Add((KeyboardKey)k);
+
         _typed.Clear();
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c >= ' ' && c <= 0x10FFFF && !(c is >= 0xD800 and <= 0xDFFF))
                 _typed.Append(char.ConvertFromUtf32(c));
 
         var ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-        if (ctrl && Raylib.IsKeyPressed(KeyboardKey.V))
+        if (ctrl && Pressed(KeyboardKey.V))
             _typed.Append(CleanPaste(Raylib.GetClipboardText_()));
         if (_typed.Length > 0) input.Type(_typed.ToString());
 
         foreach (var (key, to) in Keys)
-            if (Raylib.IsKeyPressed(key) || (Repeats(to) && Raylib.IsKeyPressedRepeat(key)))
+            if (Pressed(key) || (Repeats(to) && Raylib.IsKeyPressedRepeat(key)))
                 input.PressKey(to);
     }
+
+    /// <summary>Whether <paramref name="key"/> went down this frame, however briefly (read after <see cref="Read"/>).</summary>
+    public bool Pressed(KeyboardKey key) => _pressed.Contains(key) || Raylib.IsKeyPressed(key);
 
     // A click down and up between two frames leaves the library's button state as it was; the server saw it.
     // It is acted on a frame later: by then the library has read the pointer's moves that came before it, and
