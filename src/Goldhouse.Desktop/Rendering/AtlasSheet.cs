@@ -9,10 +9,14 @@ public delegate void BandSink(int y, int rows, ReadOnlySpan<byte> pixels);
 /// The pixels are either held in memory or read, band by band, from a stream each time they are wanted
 /// (a sheet from the disk cache), so the whole image never sits in memory beside its GPU copy.
 /// </summary>
-public sealed class AtlasSheet
+public sealed unsafe class AtlasSheet
 {
     private byte[] _pixels;
     private Func<Stream>? _open;
+    // a freshly drawn sheet lives outside the managed heap: freed, its memory goes back at once, where the
+    // collector would keep a freed array's region
+    private byte* _native;
+    private int _nativeLength;
 
     public AtlasSheet(int width, int height, byte[] pixels, IReadOnlyDictionary<string, AtlasRegion> regions, AtlasRegion disc, float scale)
     {
@@ -28,6 +32,17 @@ public sealed class AtlasSheet
     public AtlasSheet(int width, int height, Func<Stream> open, IReadOnlyDictionary<string, AtlasRegion> regions, AtlasRegion disc, float scale)
         : this(width, height, [], regions, disc, scale) => _open = open;
 
+    /// <summary>A sheet that owns <paramref name="nativeLength"/> bytes at <paramref name="native"/>
+    /// (from <see cref="System.Runtime.InteropServices.NativeMemory"/>), freed on release.</summary>
+    internal AtlasSheet(int width, int height, byte* native, int nativeLength, IReadOnlyDictionary<string, AtlasRegion> regions, AtlasRegion disc, float scale)
+        : this(width, height, [], regions, disc, scale)
+    {
+        _native = native;
+        _nativeLength = nativeLength;
+    }
+
+    ~AtlasSheet() => FreeNative();
+
     public int Width { get; }
     public int Height { get; }
 
@@ -37,6 +52,7 @@ public sealed class AtlasSheet
     {
         get
         {
+            if (_native is not null) return new ReadOnlySpan<byte>(_native, _nativeLength).ToArray();
             if (_open is null) return _pixels;
             var all = GC.AllocateUninitializedArray<byte>(Width * Height * 4);
             ForEachBand(Height, (y, _, band) => band.CopyTo(all.AsSpan(y * Width * 4)));
@@ -52,18 +68,27 @@ public sealed class AtlasSheet
     public float Scale { get; }
 
     /// <summary>A first sheet holding only the sprites the launch needs; the full sheet follows.</summary>
-    public bool Partial { get; init; }
+    public bool Partial { get; internal set; }
 
     /// <summary>Bytes of pixels held in memory (none for a streamed sheet).</summary>
     public int HeldBytes => _pixels.Length;
 
     /// <summary>Whether there are pixels to give (none once released).</summary>
-    public bool HasPixels => _open is not null || _pixels.Length > 0;
+    public bool HasPixels => _native is not null || _open is not null || _pixels.Length > 0;
 
     /// <summary>Gives the pixels in bands of at most <paramref name="rows"/> rows, top to bottom.</summary>
     public void ForEachBand(int rows, BandSink sink)
     {
         var stride = Width * 4;
+        if (_native is not null)
+        {
+            for (var y = 0; y < Height; y += rows)
+            {
+                var n = Math.Min(rows, Height - y);
+                sink(y, n, new ReadOnlySpan<byte>(_native + (long)y * stride, n * stride));
+            }
+            return;
+        }
         if (_open is null)
         {
             for (var y = 0; y < Height && _pixels.Length > 0; y += rows)
@@ -88,5 +113,15 @@ public sealed class AtlasSheet
     {
         _pixels = [];
         _open = null;
+        FreeNative();
+        GC.SuppressFinalize(this);
+    }
+
+    private void FreeNative()
+    {
+        if (_native is null) return;
+        System.Runtime.InteropServices.NativeMemory.Free(_native);
+        _native = null;
+        _nativeLength = 0;
     }
 }

@@ -67,7 +67,8 @@ public sealed class SpriteSheets(IReadOnlyList<(string Name, byte[] Svg)> svgs, 
             var full = _pendingScale;
             _pending = Task.Run(() => Full(full));
         }
-        return new AtlasSheet(built.Width, built.Height, built.Pixels, built.Regions, built.Disc, built.Scale) { Partial = true };
+        built.Partial = true;
+        return built;
     }
 
     private AtlasSheet Full(float scale)

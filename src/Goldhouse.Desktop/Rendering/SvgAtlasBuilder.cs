@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Goldhouse.Engine;
 using SkiaSharp;
 using Svg.Skia;
@@ -65,7 +66,7 @@ public static class SvgAtlasBuilder
 
     private static readonly ParallelOptions Workers = new() { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 8) };
 
-    private static AtlasSheet? TryBuild(List<(string Name, SKPicture Picture, SKSvg Owner, float W, float H)> pictures, float scale)
+    private static unsafe AtlasSheet? TryBuild(List<(string Name, SKPicture Picture, SKSvg Owner, float W, float H)> pictures, float scale)
     {
         var sizes = new List<(int, int)> { (DiscRadius * 2, DiscRadius * 2) };
         foreach (var p in pictures)
@@ -82,15 +83,15 @@ public static class SvgAtlasBuilder
         var (placements, height) = ShelfPacker.Pack(sizes, width, Padding);
         if (height > MaxSheetHeight) return null;
 
-        // every sprite is drawn straight into the sheet's own array, each by a canvas of its own over its
+        // every sprite is drawn straight into the sheet's own memory, each by a canvas of its own over its
         // rectangle, so no second full-size copy of the sheet is ever made
-        var pixels = GC.AllocateUninitializedArray<byte>(width * height * 4, pinned: true);
-        Array.Clear(pixels);
+        var length = width * height * 4;
+        var native = (byte*)NativeMemory.AllocZeroed((nuint)length);
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        unsafe
+        try
         {
-            fixed (byte* basePtr = pixels)
             {
+                var basePtr = native;
                 var address = (IntPtr)basePtr;
                 using (var bitmap = new SKBitmap())
                 {
@@ -116,40 +117,46 @@ public static class SvgAtlasBuilder
                     canvas.Flush();
                 });
             }
-        }
 
-        var regions = new Dictionary<string, AtlasRegion>(StringComparer.Ordinal);
-        for (var i = 0; i < pictures.Count; i++)
-        {
-            var pl = placements[i + 1];
-            Extrude(pixels, width, height, pl);
-            regions[pictures[i].Name] = new AtlasRegion(pl.X, pl.Y, pl.Width, pl.Height, pl.Width / pictures[i].W);
+            var regions = new Dictionary<string, AtlasRegion>(StringComparer.Ordinal);
+            var px = new Span<byte>(native, length);
+            for (var i = 0; i < pictures.Count; i++)
+            {
+                var pl = placements[i + 1];
+                Extrude(px, width, height, pl);
+                regions[pictures[i].Name] = new AtlasRegion(pl.X, pl.Y, pl.Width, pl.Height, pl.Width / pictures[i].W);
+            }
+            var disc = placements[0];
+            return new AtlasSheet(width, height, native, length, regions,
+                new AtlasRegion(disc.X, disc.Y, disc.Width, disc.Height, 1f), scale);
         }
-        var disc = placements[0];
-        return new AtlasSheet(width, height, pixels, regions,
-            new AtlasRegion(disc.X, disc.Y, disc.Width, disc.Height, 1f), scale);
+        catch
+        {
+            NativeMemory.Free(native);
+            throw;
+        }
     }
 
     // Copies each sprite's edge pixels one texel outwards, so bilinear sampling at the edge sees the edge and
     // not the transparent gutter (full-bleed art would otherwise show a faint seam).
-    private static void Extrude(byte[] px, int width, int height, ShelfPacker.Placement p)
+    private static void Extrude(Span<byte> px, int width, int height, ShelfPacker.Placement p)
     {
-        void Copy(int sx, int sy, int dx, int dy)
-        {
-            if (dx < 0 || dy < 0 || dx >= width || dy >= height) return;
-            Buffer.BlockCopy(px, (sy * width + sx) * 4, px, (dy * width + dx) * 4, 4);
-        }
-
         for (var x = p.X; x < p.X + p.Width; x++)
         {
-            Copy(x, p.Y, x, p.Y - 1);
-            Copy(x, p.Y + p.Height - 1, x, p.Y + p.Height);
+            Copy(px, width, height, x, p.Y, x, p.Y - 1);
+            Copy(px, width, height, x, p.Y + p.Height - 1, x, p.Y + p.Height);
         }
         for (var y = p.Y - 1; y <= p.Y + p.Height; y++)
         {
             var sy = Math.Clamp(y, p.Y, p.Y + p.Height - 1);
-            Copy(p.X, sy, p.X - 1, y);
-            Copy(p.X + p.Width - 1, sy, p.X + p.Width, y);
+            Copy(px, width, height, p.X, sy, p.X - 1, y);
+            Copy(px, width, height, p.X + p.Width - 1, sy, p.X + p.Width, y);
         }
+    }
+
+    private static void Copy(Span<byte> px, int width, int height, int sx, int sy, int dx, int dy)
+    {
+        if (dx < 0 || dy < 0 || dx >= width || dy >= height) return;
+        px.Slice((sy * width + sx) * 4, 4).CopyTo(px.Slice((dy * width + dx) * 4, 4));
     }
 }
