@@ -20,7 +20,7 @@ start)
     || { cat "$dir/initdb.log" >&2; exit 1; }
   as_pg rm -f "$dir/pw"
   as_pg "$bin/pg_ctl" -D "$dir/data" -l "$dir/server.log" -w -t 60 \
-    -o "-c listen_addresses=127.0.0.1 -c port=$port -c unix_socket_directories='$dir' -c max_connections=300 -c fsync=on" start >/dev/null \
+    -o "-c listen_addresses=127.0.0.1 -c port=$port -c unix_socket_directories='$dir' -c max_connections=400 -c fsync=on" start >/dev/null \
     || { cat "$dir/server.log" >&2; exit 1; }
   echo "Host=127.0.0.1;Port=$port;Username=goldhouse;Password=$pw;Database=postgres"
   ;;

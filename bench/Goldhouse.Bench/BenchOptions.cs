@@ -3,9 +3,11 @@ namespace Goldhouse.Bench;
 /// <summary>
 /// Command line: --players N (default 200), --seconds S per target (default 20), --drivers D, --no-bare (skip
 /// the bare endpoint), --target URL (drive a running deployment instead of an embedded server; its key comes
-/// from GOLDHOUSE_BOOTSTRAP_KEY and, for the checker, its database from GOLDHOUSE_BENCH_POSTGRES).
+/// from GOLDHOUSE_BOOTSTRAP_KEY and, for the checker, its database from GOLDHOUSE_BENCH_POSTGRES), --perf (the
+/// server's figures against their goals: mixed play and read-only messages beside the bare endpoint at 200 and
+/// 1,000 players, and the login's latency over an empty ledger and one of --ledger-rows rows, default 1,000,000).
 /// </summary>
-internal sealed record BenchOptions(int Players, double Seconds, int Drivers, bool Bare = true, string? Target = null)
+internal sealed record BenchOptions(int Players, double Seconds, int Drivers, bool Bare = true, string? Target = null, bool Perf = false, int LedgerRows = 1_000_000)
 {
     public static BenchOptions Parse(string[] args)
     {
@@ -14,6 +16,8 @@ internal sealed record BenchOptions(int Players, double Seconds, int Drivers, bo
         var drivers = Math.Clamp(Environment.ProcessorCount / 4, 1, 8);
         var bare = true;
         string? target = null;
+        var perf = false;
+        var ledgerRows = 1_000_000;
         for (var i = 0; i < args.Length; i++)
         {
             var value = i + 1 < args.Length ? args[i + 1] : null;
@@ -31,6 +35,13 @@ internal sealed record BenchOptions(int Players, double Seconds, int Drivers, bo
                     drivers = d;
                     i++;
                     break;
+                case "--perf":
+                    perf = true;
+                    break;
+                case "--ledger-rows" when int.TryParse(value, out var rows) && rows is >= 0 and <= 20_000_000:
+                    ledgerRows = rows;
+                    i++;
+                    break;
                 case "--no-bare":
                     bare = false;
                     break;
@@ -39,9 +50,9 @@ internal sealed record BenchOptions(int Players, double Seconds, int Drivers, bo
                     i++;
                     break;
                 default:
-                    throw new ArgumentException($"unknown or bad argument '{args[i]}'; use --players 1..5000 --seconds 0..600 --drivers 1..64 --no-bare --target http://127.0.0.1:PORT/ (loopback only)");
+                    throw new ArgumentException($"unknown or bad argument '{args[i]}'; use --players 1..5000 --seconds 0..600 --drivers 1..64 --no-bare --target http://127.0.0.1:PORT/ (loopback only) --perf --ledger-rows 0..20000000");
             }
         }
-        return new BenchOptions(players, seconds, Math.Min(drivers, players), bare, target);
+        return new BenchOptions(players, seconds, Math.Min(drivers, players), bare, target, perf, ledgerRows);
     }
 }

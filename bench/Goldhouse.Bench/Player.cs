@@ -27,8 +27,11 @@ internal sealed class Player
     private int _pendingKind;
     private int _finalTries;
 
-    public Player(IHttpService http, string url, string bootstrapKey, string deviceId, long deadline, List<Sample> samples, int seed)
+    private readonly PlayMix _mix;
+
+    public Player(IHttpService http, string url, string bootstrapKey, string deviceId, long deadline, List<Sample> samples, int seed, PlayMix mix = PlayMix.Mixed)
     {
+        _mix = mix;
         Log = new PlayerLog(deviceId);
         _deadline = deadline;
         _samples = samples;
@@ -107,6 +110,26 @@ internal sealed class Player
     {
         if (Stopwatch.GetTimestamp() >= _deadline) return;
         var roll = _random.Next(100);
+        if (_mix == PlayMix.Logins)
+        {
+            Send(MessageIds.Login, Wire.Write(new LoginReq { playerId = Log.PlayerId, gameId = GameId }), _ => OnLoopReply());
+            return;
+        }
+        if (_mix == PlayMix.Reads)
+        {
+            // the views a player opens and looks at: nothing in them changes the player's state
+            if (roll < 20)
+                Send(MessageIds.Config, Wire.EmptyBody, _ => OnLoopReply());
+            else if (roll < 40)
+                Send(MessageIds.Rank, Wire.EmptyBody, _ => OnLoopReply());
+            else if (roll < 60)
+                Send(MessageIds.Record, Wire.EmptyBody, _ => OnLoopReply());
+            else if (roll < 80)
+                Send(MessageIds.InitWithDrawTask, Wire.Write(new WithDrawInitTaskReq { id = 1 }), _ => OnLoopReply());
+            else
+                Send(MessageIds.InitTurntable, Wire.EmptyBody, _ => OnLoopReply());
+            return;
+        }
         if (roll < 45)
             Send(MessageIds.Collect, Wire.Write(new CollectReq { income = 50f }), json =>
             {

@@ -43,6 +43,9 @@ Console.WriteLine($"players {options.Players}, {options.Seconds.ToString(Culture
 var results = new List<Result>();
 CheckResult check;
 
+if (options.Perf)
+    return await PerfRun.RunAsync(options);
+
 if (options.Target is { } target)
 {
     var key = Environment.GetEnvironmentVariable("GOLDHOUSE_BOOTSTRAP_KEY") ?? "";
@@ -52,7 +55,7 @@ if (options.Target is { } target)
         Console.Error.WriteLine("--target needs GOLDHOUSE_BOOTSTRAP_KEY (the deployment's key) and GOLDHOUSE_BENCH_POSTGRES (its database, for the checker)");
         return 2;
     }
-    var (result, logs) = Run("deployment", target, key, options);
+    var (result, logs) = Runner.Run("deployment", target, key, options);
     results.Add(result);
     await using var store = await PostgresGameStore.OpenAsync(postgres);
     check = await Checker.CheckAsync(store, logs);
@@ -61,18 +64,11 @@ else
 {
     var key = Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(8));
     var dataDir = Path.Combine(Path.GetTempPath(), "goldhouse-bench", Guid.NewGuid().ToString("N"));
-    // All players come from one loopback address, so the per-address and per-token limits are off here.
-    var server = await GameServer.StartAsync(new ServerOptions
-    {
-        DataDir = dataDir,
-        BootstrapKey = key,
-        RateLimits = new RateLimitSettings { PerAddressPerMinute = 0, PerTokenPerMinute = 0, ConnectsPerAddressPerMinute = 0 },
-        ConfigureLogging = _ => { },
-    }, CancellationToken.None);
+    var server = await Runner.StartServerAsync(dataDir, key);
     IReadOnlyList<PlayerLog> logs;
     try
     {
-        (var result, logs) = Run("game server", server.BaseUrl.ToString(), key, options);
+        (var result, logs) = Runner.Run("game server", server.BaseUrl.ToString(), key, options);
         results.Add(result);
     }
     finally
@@ -86,12 +82,12 @@ else
     if (options.Bare)
     {
         await using var endpoint = await BareEndpoint.StartAsync(key);
-        results.Add(Run("bare endpoint", endpoint.Url, key, options).Result);
+        results.Add(Runner.Run("bare endpoint", endpoint.Url, key, options).Result);
     }
 }
 
 Console.WriteLine();
-Console.WriteLine($"{"target",-14} {"loop req",9} {"req/s",9} {"p50 ms",8} {"p99 ms",8} {"launch p50",10} {"refused",8} {"failed",7}");
+Console.WriteLine(Result.Header);
 foreach (var r in results) Console.WriteLine(r.Line());
 if (results.Count == 2)
 {
@@ -101,24 +97,3 @@ if (results.Count == 2)
 }
 Console.WriteLine(check.Line());
 return check.Sound ? 0 : 1;
-
-static (Result Result, IReadOnlyList<PlayerLog> Logs) Run(string name, string url, string key, BenchOptions options)
-{
-    using var client = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = int.MaxValue, PooledConnectionLifetime = Timeout.InfiniteTimeSpan });
-    var start = Stopwatch.GetTimestamp();
-    var deadline = start + (long)(options.Seconds * Stopwatch.Frequency);
-    var drivers = Enumerable.Range(0, options.Drivers).Select(_ => new Driver()).ToArray();
-    var services = drivers.Select(d => new SignallingHttpService(client, d.Wake)).ToArray();
-    var players = new List<Player>();
-    for (var i = 0; i < options.Players; i++)
-    {
-        var d = i % drivers.Length;
-        var player = new Player(services[d], url, key, $"bench-{i}-{Guid.NewGuid():N}", deadline, drivers[d].Samples, seed: i);
-        players.Add(player);
-        drivers[d].Add(player);
-    }
-    Console.WriteLine($"running {name} at {url} ...");
-    var threads = drivers.Select(d => d.Start()).ToArray();
-    foreach (var t in threads) t.Join();
-    return (Result.From(name, drivers.SelectMany(d => d.Samples).ToList(), start, deadline), players.Select(p => p.Log).ToList());
-}

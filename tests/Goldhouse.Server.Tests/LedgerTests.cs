@@ -1,7 +1,6 @@
 using Goldhouse.Protocol;
 using Goldhouse.Protocol.Messages;
 using Goldhouse.Server.Storage;
-using Microsoft.Data.Sqlite;
 
 namespace Goldhouse.Server.Tests;
 
@@ -64,7 +63,7 @@ public sealed class LedgerTests
                 await server.RestartAsync();
         }
 
-        AssertLedgerMatchesBalances(server);
+        await AssertLedgerMatchesBalancesAsync(server);
     }
 
     [Fact]
@@ -116,44 +115,28 @@ public sealed class LedgerTests
 
         var login = await client.LoginAsync();
         Assert.True(login.money >= 0 && login.rmb >= 0);
-        AssertLedgerMatchesBalances(server);
+        await AssertLedgerMatchesBalancesAsync(server);
     }
 
-    /// <summary>Reads the database beside the running server: each row carries on from the last and ends at the balance.</summary>
-    private static void AssertLedgerMatchesBalances(ServerFixture server)
+    /// <summary>Reads the server's own database beside it: each row carries on from the last and ends at the balance.</summary>
+    private static async Task AssertLedgerMatchesBalancesAsync(ServerFixture server)
     {
-        var cs = new SqliteConnectionStringBuilder
-        {
-            DataSource = Path.Combine(server.DataDir, SqliteGameStore.FileName),
-            Mode = SqliteOpenMode.ReadOnly,
-            Pooling = false,
-        }.ToString();
-        using var db = new SqliteConnection(cs);
-        db.Open();
-        var players = new List<(string Id, double Money, double Rmb)>();
-        using (var cmd = db.CreateCommand())
-        {
-            cmd.CommandText = "SELECT player_id, money, rmb FROM players;";
-            using var r = cmd.ExecuteReader();
-            while (r.Read())
-                players.Add((r.GetString(0), r.GetDouble(1), r.GetDouble(2)));
-        }
+        await using var store = await server.OpenStoreAsync();
+        var players = await store.RunAsync(tx => tx.TopPlayers(int.MaxValue)
+            .Select(p => (p.PlayerId, Player: tx.LoadPlayer(p.PlayerId)!, Gold: tx.ReadLedger(p.PlayerId, Currency.Gold, int.MaxValue), Cash: tx.ReadLedger(p.PlayerId, Currency.Cash, int.MaxValue)))
+            .ToList(), TestContext.Current.CancellationToken);
         Assert.NotEmpty(players);
-        foreach (var (id, money, rmb) in players)
+        foreach (var (id, player, gold, cash) in players)
         {
-            Assert.True(money >= 0 && rmb >= 0, $"{id} has a negative balance");
-            foreach (var (currency, balance) in new[] { (Currency.Gold, money), (Currency.Cash, rmb) })
+            Assert.True(player.Money >= 0 && player.Rmb >= 0, $"{id} has a negative balance");
+            foreach (var (rows, balance) in new[] { (gold, player.Money), (cash, player.Rmb) })
             {
-                using var cmd = db.CreateCommand();
-                cmd.CommandText = "SELECT amount, balance_after FROM ledger WHERE player_id = $p AND currency = $c ORDER BY id;";
-                cmd.Parameters.AddWithValue("$p", id);
-                cmd.Parameters.AddWithValue("$c", (int)currency);
-                using var r = cmd.ExecuteReader();
                 var sum = 0.0;
-                while (r.Read())
+                // newest first as stored; replayed oldest first
+                foreach (var row in rows.Reverse())
                 {
-                    sum += r.GetDouble(0);
-                    Assert.Equal(sum, r.GetDouble(1), 6);
+                    sum += row.Amount;
+                    Assert.Equal(sum, row.BalanceAfter, 6);
                 }
                 Assert.Equal(balance, sum, 6);
             }

@@ -60,4 +60,33 @@ public sealed class PostgresTests
             await drop();
         }
     }
+
+    [Fact]
+    public async Task Parallel_claims_of_one_video_and_parallel_level_ups_from_two_instances_count_once()
+    {
+        await using var db = await PostgresDatabase.CreateAsync();
+        var clock = new Microsoft.Extensions.Time.Testing.FakeTimeProvider(new DateTimeOffset(2026, 3, 2, 1, 0, 0, TimeSpan.Zero));
+        await using var a = await ServerFixture.StartAsync(random: new ScriptedRandom(0.99), postgres: db.ConnectionString, clock: clock);
+        await using var b = await ServerFixture.StartAsync(random: new ScriptedRandom(0.99), postgres: db.ConnectionString, clock: clock);
+        var first = a.NewClient("one-device");
+        await first.LaunchAsync();
+        var second = b.NewClient("one-device");
+        await second.LaunchAsync();
+
+        // 50 from the new building's first production: the video's 18 then covers level 1's cost of 60.
+        await first.OkAsync<CollectResp>(MessageIds.Collect, Wire.Write(new CollectReq { income = 50 }));
+        var adId = Guid.NewGuid().ToString();
+        Assert.Equal(200, await a.ConfirmAdAsync(first, adId));
+        var claim = Wire.Write(new NoMoneyLvUpADRewardReq { adId = adId, adChannel = "sim" });
+        var claims = await Task.WhenAll(Enumerable.Range(0, 20).Select(i => (i % 2 == 0 ? first : second).SendAsync(MessageIds.NoMoneyLvUpADReward, claim)));
+        Assert.Single(claims, r => r.Error is null);
+
+        // 68 gold pay for one level (cost 60), not for ten.
+        var ups = await Task.WhenAll(Enumerable.Range(0, 10).Select(i => (i % 2 == 0 ? first : second).SendAsync(MessageIds.LevelUp, null)));
+        Assert.Single(ups, r => r.Error is null);
+        var login = await second.LoginAsync();
+        Assert.Equal(2, login.level);
+        var ledger = await a.LedgerAsync(first.PlayerId!);
+        Assert.Equal(login.money, ledger.Sum(e => e.Amount), 2);
+    }
 }

@@ -9,7 +9,7 @@ public sealed class RankTests
     /// <summary>Changes stored players directly, through a second connection to the server's own database.</summary>
     private static async Task SeedAsync(ServerFixture server, Action<IGameTransaction> change)
     {
-        await using var store = SqliteGameStore.Open(server.DataDir);
+        await using var store = await server.OpenStoreAsync();
         await store.RunAsync(tx =>
         {
             change(tx);

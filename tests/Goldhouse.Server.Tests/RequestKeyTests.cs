@@ -1,6 +1,5 @@
 using Goldhouse.Protocol;
 using Goldhouse.Protocol.Messages;
-using Goldhouse.Server.Storage;
 
 namespace Goldhouse.Server.Tests;
 
@@ -86,8 +85,7 @@ public sealed class RequestKeyTests
         await client.OkAsync<LevelUpResp>(MessageIds.LevelUp);
         Assert.Equal(4, (await client.LoginAsync()).level);
 
-        await using var store = SqliteGameStore.Open(server.DataDir);
-        var ledger = await store.RunAsync(tx => tx.ReadLedger(client.PlayerId!, Currency.Gold, 100), TestContext.Current.CancellationToken);
+        var ledger = await server.LedgerAsync(client.PlayerId!);
         Assert.Equal(3, ledger.Count(e => e.Amount == -1));
     }
 

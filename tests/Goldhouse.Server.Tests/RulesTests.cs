@@ -76,6 +76,23 @@ public sealed class RulesTests
     }
 
     [Theory]
+    [InlineData(-1, 600, 3, "RateLimits:PerAddressPerMinute")]
+    [InlineData(0, -5, 3, "RateLimits:PerTokenPerMinute")]
+    [InlineData(0, 0, 0, "RateLimits:SessionsPerDevice")]
+    public async Task An_in_process_server_does_not_start_with_bad_request_limits(int perAddress, int perToken, int sessions, string named)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "goldhouse-server-tests", Guid.NewGuid().ToString("N"));
+        var e = await Assert.ThrowsAsync<ArgumentException>(() => GameServer.StartAsync(new ServerOptions
+        {
+            DataDir = dir,
+            BootstrapKey = ServerFixture.BootstrapKey,
+            RateLimits = new Goldhouse.Server.Hosting.Settings.RateLimitSettings { PerAddressPerMinute = perAddress, PerTokenPerMinute = perToken, SessionsPerDevice = sessions },
+            ConfigureLogging = _ => { },
+        }, TestContext.Current.CancellationToken));
+        Assert.Contains(named, e.Message);
+    }
+
+    [Theory]
     [InlineData("unknown task kind")]
     [InlineData("task count not a whole number")]
     [InlineData("withdrawal id above 9")]

@@ -22,6 +22,11 @@ public sealed class ServerFixture : IAsyncDisposable
         Rules = rules;
     }
 
+    /// <summary>Set to "postgres" to run the server tests on PostgreSQL (see <see cref="PostgresDatabase"/>).</summary>
+    public const string StoreVariable = "GOLDHOUSE_TEST_STORE";
+
+    private PostgresDatabase? _ownDatabase;
+
     public string DataDir { get; }
     public RateLimitSettings Limits { get; private init; } = new();
     public FakeTimeProvider Clock { get; }
@@ -36,10 +41,18 @@ public sealed class ServerFixture : IAsyncDisposable
     /// <param name="limits">Request limits as an operator would set them; the defaults otherwise.</param>
     public static async Task<ServerFixture> StartAsync(GameRules? rules = null, ScriptedRandom? random = null, string? postgres = null, FakeTimeProvider? clock = null, RateLimitSettings? limits = null)
     {
+        // GOLDHOUSE_TEST_STORE=postgres runs every server test on a PostgreSQL schema of its own.
+        PostgresDatabase? own = null;
+        if (postgres is null && string.Equals(Environment.GetEnvironmentVariable(StoreVariable), "postgres", StringComparison.OrdinalIgnoreCase))
+        {
+            own = await PostgresDatabase.CreateAsync();
+            postgres = own.ConnectionString;
+        }
         var dir = Path.Combine(Path.GetTempPath(), "goldhouse-server-tests", Guid.NewGuid().ToString("N"));
         var fixture = new ServerFixture(dir, clock ?? new FakeTimeProvider(new DateTimeOffset(2026, 3, 2, 1, 0, 0, TimeSpan.Zero)), random ?? new ScriptedRandom(), rules, postgres)
         {
             Limits = limits ?? new RateLimitSettings(),
+            _ownDatabase = own,
         };
         await fixture.StartServerAsync();
         return fixture;
@@ -89,12 +102,41 @@ public sealed class ServerFixture : IAsyncDisposable
         return (int)reply.StatusCode;
     }
 
+    /// <summary>A second store on the server's own database, SQLite or PostgreSQL, for reading or seeding it directly.</summary>
+    public async Task<IGameStore> OpenStoreAsync() => Postgres is null
+        ? SqliteGameStore.Open(DataDir)
+        : await PostgresGameStore.OpenAsync(Postgres, TestContext.Current.CancellationToken);
+
+    /// <summary>Everything the server keeps, as text: its data folder's files, or every row of its PostgreSQL schema.</summary>
+    public async Task<string> StoredTextAsync()
+    {
+        if (Postgres is null)
+            return string.Concat(Directory.GetFiles(DataDir, "*", SearchOption.AllDirectories)
+                .Select(f => System.Text.Encoding.Latin1.GetString(File.ReadAllBytes(f))));
+        await using var db = new Npgsql.NpgsqlConnection(Postgres);
+        await db.OpenAsync(TestContext.Current.CancellationToken);
+        var tables = new List<string>();
+        await using (var list = new Npgsql.NpgsqlCommand("SELECT table_name FROM information_schema.tables WHERE table_schema = current_schema();", db))
+        await using (var r = await list.ExecuteReaderAsync(TestContext.Current.CancellationToken))
+        {
+            while (await r.ReadAsync(TestContext.Current.CancellationToken))
+                tables.Add(r.GetString(0));
+        }
+        var text = new System.Text.StringBuilder();
+        foreach (var table in tables)
+        {
+            await using var rows = new Npgsql.NpgsqlCommand($"SELECT t::text FROM \"{table}\" t;", db);
+            await using var r = await rows.ExecuteReaderAsync(TestContext.Current.CancellationToken);
+            while (await r.ReadAsync(TestContext.Current.CancellationToken))
+                text.Append(r.GetString(0)).Append('\n');
+        }
+        return text.ToString();
+    }
+
     /// <summary>The player's ledger rows of one currency, newest first, read straight from the server's database.</summary>
     public async Task<IReadOnlyList<LedgerEntry>> LedgerAsync(string playerId, Currency currency = Currency.Gold)
     {
-        await using IGameStore store = Postgres is null
-            ? SqliteGameStore.Open(DataDir)
-            : await PostgresGameStore.OpenAsync(Postgres, TestContext.Current.CancellationToken);
+        await using var store = await OpenStoreAsync();
         return await store.RunAsync(tx => tx.ReadLedger(playerId, currency, 100_000), TestContext.Current.CancellationToken);
     }
 
@@ -102,6 +144,8 @@ public sealed class ServerFixture : IAsyncDisposable
     {
         Http.Dispose();
         await Server.DisposeAsync();
+        if (_ownDatabase is not null)
+            await _ownDatabase.DisposeAsync();
         try
         {
             Directory.Delete(DataDir, recursive: true);

@@ -40,4 +40,21 @@ public sealed class StoreTests
         }
         Directory.Delete(dir, recursive: true);
     }
+
+    /// <summary>A unit whose result says "do not keep" leaves nothing; a read sees what was kept and cannot write.</summary>
+    [Fact]
+    public async Task A_unit_is_kept_only_when_its_result_says_so_and_a_read_sees_commits_but_cannot_write()
+    {
+        var ct = TestContext.Current.CancellationToken;
+        await using var server = await ServerFixture.StartAsync();
+        await using var store = await server.OpenStoreAsync();
+        var id = (await store.RunAsync(tx => tx.CreatePlayer("acct-" + Guid.NewGuid().ToString("N"), 0), ct)).PlayerId;
+
+        Assert.False(await store.RunAsync(tx => { tx.SetValue(id, "refused", 1); return false; }, kept => kept, ct));
+        Assert.True(await store.RunAsync(tx => { tx.SetValue(id, "kept", 2); return true; }, kept => kept, ct));
+        Assert.Equal(((double?)null, (double?)2), await store.ReadAsync(tx => (tx.GetValue(id, "refused"), tx.GetValue(id, "kept")), ct));
+
+        await Assert.ThrowsAnyAsync<Exception>(() => store.ReadAsync(tx => { tx.SetValue(id, "read", 3); return true; }, ct));
+        Assert.Null(await store.ReadAsync(tx => tx.GetValue(id, "read"), ct));
+    }
 }

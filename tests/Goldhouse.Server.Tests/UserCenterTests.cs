@@ -114,8 +114,7 @@ public sealed class UserCenterTests
         Assert.True(other.hasRealName);
 
         await server.Server.DisposeAsync();
-        var stored = string.Concat(Directory.GetFiles(server.DataDir, "*", SearchOption.AllDirectories)
-            .Select(f => Encoding.Latin1.GetString(File.ReadAllBytes(f))));
+        var stored = await server.StoredTextAsync();
         foreach (var secret in new[] { "11010519491231002", "110105491231002", "110105491231003", "王小明", "李四" })
         {
             Assert.DoesNotContain(secret, stored, StringComparison.OrdinalIgnoreCase);

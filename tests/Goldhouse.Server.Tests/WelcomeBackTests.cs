@@ -40,4 +40,25 @@ public sealed class WelcomeBackTests
         var again = await client.LoginAsync();
         Assert.Equal((0L, 0f), (again.awaySeconds, again.awayIncome));
     }
+
+    /// <summary>Views that only read are served off the writer, and still count as a visit.</summary>
+    [Theory]
+    [InlineData(MessageIds.Rank, "")]
+    [InlineData(MessageIds.Record, "")]
+    [InlineData(MessageIds.Notice, "")]
+    [InlineData(MessageIds.InitTurntable, "")]
+    [InlineData(MessageIds.InitWithDrawTask, "{\"id\":1}")]
+    public async Task A_view_that_only_reads_counts_as_a_visit(string id, string body)
+    {
+        await using var server = await ServerFixture.StartAsync();
+        var client = server.NewClient();
+        await client.LaunchAsync();
+        await client.OkAsync<CollectResp>(MessageIds.Collect, Collect(60));
+
+        server.Clock.Advance(TimeSpan.FromMinutes(30));
+        Assert.Null((await client.SendAsync(id, body.Length == 0 ? null : body)).Error);
+        server.Clock.Advance(TimeSpan.FromMinutes(5));
+        var back = await client.LoginAsync();
+        Assert.Equal((0L, 0f), (back.awaySeconds, back.awayIncome));
+    }
 }

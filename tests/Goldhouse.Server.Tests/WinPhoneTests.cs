@@ -3,7 +3,6 @@ using Goldhouse.Protocol.Messages;
 using Goldhouse.Server.Pipeline;
 using Goldhouse.Server.Rules;
 using Goldhouse.Server.Storage;
-using Microsoft.Data.Sqlite;
 
 namespace Goldhouse.Server.Tests;
 
@@ -53,7 +52,7 @@ public sealed class WinPhoneTests
         Assert.Equal((true, 1), ((await client.OkAsync<InitWinPhoneResp>(MessageIds.InitWinPhone, "{}")).canSign, 1));
         Assert.Equal((4, 7), ((await client.OkAsync<WinPhoneSignResp>(MessageIds.SignWinPhone, Ad(spare))) is var s ? (s.phoneChip, s.totalPhoneChipCount) : default));
         Assert.Equal(2, (await client.OkAsync<InitWinPhoneResp>(MessageIds.InitWinPhone, "{}")).hasSignCount);
-        AssertChipLedger(server, client.PlayerId!, Currency.PhoneChip, 7);
+        await AssertChipLedgerAsync(server, client.PlayerId!, Currency.PhoneChip, 7);
     }
 
     [Fact]
@@ -78,7 +77,7 @@ public sealed class WinPhoneTests
         await client.OkAsync<WinPhoneSignResp>(MessageIds.SignWinPhone, Ad(spare));
         Assert.False((await client.LoginAsync()).winPhoneHasRedPoint);
         Assert.Equal(2, (await client.OkAsync<InitWinPhoneResp>(MessageIds.InitWinPhone, "{}")).lastTurnRewardIndex);
-        AssertChipLedger(server, client.PlayerId!, Currency.CashChip, 2);
+        await AssertChipLedgerAsync(server, client.PlayerId!, Currency.CashChip, 2);
 
         // the wheel spins count for the seven-day spin goal
         Assert.Equal(1, (await client.OkAsync<SevenGoalResp>(MessageIds.InitSevenGoal, "{}")).sevenGoalItemDatas[3].status);
@@ -108,7 +107,7 @@ public sealed class WinPhoneTests
         // the full kind pays nothing more at the sign-in; the banked spins left carry over
         Assert.Equal(0, (await client.OkAsync<WinPhoneSignResp>(MessageIds.SignWinPhone, Ad(await ConfirmedAsync(server, client)))).phoneChip);
         Assert.Equal(5, (await client.OkAsync<InitWinPhoneResp>(MessageIds.InitWinPhone, "{}")).winPhoneBaseInfo.remainPlayCount);
-        AssertChipLedger(server, client.PlayerId!, Currency.PhoneChip, 4);
+        await AssertChipLedgerAsync(server, client.PlayerId!, Currency.PhoneChip, 4);
     }
 
     [Fact]
@@ -144,26 +143,15 @@ public sealed class WinPhoneTests
     }
 
     /// <summary>The chip rows of the ledger carry on from each other and end at the count held.</summary>
-    private static void AssertChipLedger(ServerFixture server, string playerId, Currency chips, int held)
+    private static async Task AssertChipLedgerAsync(ServerFixture server, string playerId, Currency chips, int held)
     {
-        var cs = new SqliteConnectionStringBuilder
-        {
-            DataSource = Path.Combine(server.DataDir, SqliteGameStore.FileName),
-            Mode = SqliteOpenMode.ReadOnly,
-            Pooling = false,
-        }.ToString();
-        using var db = new SqliteConnection(cs);
-        db.Open();
-        using var cmd = db.CreateCommand();
-        cmd.CommandText = "SELECT amount, balance_after FROM ledger WHERE player_id = $p AND currency = $c ORDER BY id;";
-        cmd.Parameters.AddWithValue("$p", playerId);
-        cmd.Parameters.AddWithValue("$c", (int)chips);
-        using var r = cmd.ExecuteReader();
+        // read through the server's own store, SQLite or PostgreSQL; newest first, so oldest first here
+        var rows = (await server.LedgerAsync(playerId, chips)).Reverse();
         var sum = 0.0;
-        while (r.Read())
+        foreach (var row in rows)
         {
-            sum += r.GetDouble(0);
-            Assert.Equal(sum, r.GetDouble(1), 6);
+            sum += row.Amount;
+            Assert.Equal(sum, row.BalanceAfter, 6);
         }
         Assert.Equal(held, sum, 6);
     }

@@ -68,6 +68,9 @@ public static class GameServer
         if (!postgres && !string.Equals(options.StorageProvider, "sqlite", StringComparison.OrdinalIgnoreCase))
             throw new NotSupportedException($"Storage provider '{options.StorageProvider}' is not available; use 'sqlite' or 'postgres'.");
 
+        if (Settings.HostSettingsValidator.LimitFailures(options.RateLimits).FirstOrDefault() is { } badLimit)
+            throw new ArgumentException(badLimit, nameof(options));
+
         var rules = options.Rules ?? GameRules.Load(options.DataDir);
         rules.Validate("rules");
         builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = ServerCore.MaxBodyBytes * 4L);
@@ -128,7 +131,7 @@ public static class GameServer
         bool ready;
         try
         {
-            ready = await core.Store.RunAsync(tx => tx.Ping(), http.RequestAborted).WaitAsync(TimeSpan.FromSeconds(3), http.RequestAborted).ConfigureAwait(false);
+            ready = await core.Store.ReadAsync(tx => tx.Ping(), http.RequestAborted).WaitAsync(TimeSpan.FromSeconds(3), http.RequestAborted).ConfigureAwait(false);
         }
         catch (Exception e) when (e is not OperationCanceledException || !http.RequestAborted.IsCancellationRequested)
         {
@@ -193,7 +196,7 @@ public static class GameServer
         string? body;
         try
         {
-            body = await ServerCore.ReadBodyAsync(http.Request.Body, http.Request.ContentLength, http.RequestAborted).ConfigureAwait(false);
+            body = await ServerCore.ReadBodyAsync(http.Request.BodyReader, http.Request.ContentLength, http.RequestAborted).ConfigureAwait(false);
         }
         catch (BadHttpRequestException e)
         {

@@ -5,10 +5,20 @@ internal sealed class HandlerTable
 {
     private readonly Dictionary<string, SessionHandler> _session = new(StringComparer.Ordinal);
     private readonly Dictionary<string, PlayerHandler> _player = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _readOnly = new(StringComparer.Ordinal);
 
     public void MapSession(string id, SessionHandler handler) => Add(_session, id, handler);
 
     public void MapPlayer(string id, PlayerHandler handler) => Add(_player, id, handler);
+
+    /// <summary>A player request whose handler only reads: it is served from a reader, off the writer.</summary>
+    public void MapPlayerRead(string id, PlayerHandler handler)
+    {
+        Add(_player, id, handler);
+        _readOnly.Add(id);
+    }
+
+    public bool IsReadOnly(string id) => _readOnly.Contains(id);
 
     public SessionHandler? Session(string id) => _session.GetValueOrDefault(id);
 

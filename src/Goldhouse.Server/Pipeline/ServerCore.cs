@@ -1,3 +1,4 @@
+using System.IO.Pipelines;
 using System.Text;
 using Goldhouse.Protocol;
 using Goldhouse.Server.Idempotency;
@@ -21,6 +22,8 @@ internal sealed class ServerCore(
     ILogger logger)
 {
     public const int MaxBodyBytes = 64 * 1024;
+
+    private static readonly UTF8Encoding StrictUtf8 = new(false, true);
 
     public ServerOptions Options { get; } = options;
     public GameRules Rules { get; } = rules;
@@ -102,9 +105,14 @@ internal sealed class ServerCore(
         if (handlers.Session(id) is { } sessionHandler)
             return sessionHandler(new SessionCall(this, session, json, ct, requestKey));
         if (handlers.Player(id) is { } playerHandler)
-            return session is null
-                ? Task.FromResult(Outcome.Fail(Errors.NotLoggedIn()))
-                : RunForSessionAsync(session, Replies.Guard(session.TokenHash, id, requestKey, ctx => playerHandler(ctx, json)), ct);
+        {
+            if (session is null)
+                return Task.FromResult(Outcome.Fail(Errors.NotLoggedIn()));
+            // A keyed request stores its reply, so even a read then writes.
+            if (string.IsNullOrEmpty(requestKey) && handlers.IsReadOnly(id))
+                return ReadForSessionAsync(session, ctx => playerHandler(ctx, json), ct);
+            return RunForSessionAsync(session, Replies.Guard(session.TokenHash, id, requestKey, ctx => playerHandler(ctx, json)), ct);
+        }
         return Task.FromResult(Outcome.Fail(Errors.UnknownRequest()));
     }
 
@@ -126,6 +134,42 @@ internal sealed class ServerCore(
         return outcome;
     }
 
+    /// <summary>
+    /// A request that only reads: the handler runs on a reader, off the writer. Its success still notes the
+    /// player as seen, as every request does, in a small write of its own queued behind the reply.
+    /// </summary>
+    private async Task<Outcome> ReadForSessionAsync(Session session, Func<GameContext, Outcome> action, CancellationToken ct)
+    {
+        var now = Clock.GetUtcNow();
+        var (outcome, playerId, gone) = await Store.ReadAsync(tx =>
+        {
+            var stored = tx.FindSession(session.TokenHash);
+            if (stored is null)
+                return (Outcome.Fail(Errors.NotLoggedIn()), null, true);
+            if (stored.PlayerId is null || tx.LoadPlayer(stored.PlayerId) is not { } player)
+                return (Outcome.Fail(Errors.NotLoggedIn()), (string?)null, false);
+            return (action(new GameContext(tx, player, Rules, now, Random) { PublicUrl = PublicUrl }), player.PlayerId, false);
+        }, ct).ConfigureAwait(false);
+        if (gone)
+            Sessions.Forget(session);
+        if (!outcome.IsSuccess)
+            return outcome;
+        // The reply does not wait for the note; the store still runs it before any later request of the player.
+        await Store.QueueAsync(tx =>
+        {
+            if (tx.LoadPlayer(playerId!) is not { } player)
+                return false;
+            var ctx = new GameContext(tx, player, Rules, now, Random) { PublicUrl = PublicUrl };
+            // a later request has noted the player already
+            if (ctx.Value(Counters.SeenAtMs) >= ctx.NowMs)
+                return false;
+            Features.WelcomeBack.Seen(ctx);
+            tx.SavePlayer(player);
+            return true;
+        }, changed => changed, ct).ConfigureAwait(false);
+        return outcome;
+    }
+
     /// <summary>Runs a player action in one transaction; a failed action rolls back whatever it touched.</summary>
     public Task<Outcome> RunForPlayerAsync(string playerId, Func<GameContext, Outcome> action, CancellationToken ct) =>
         RunAsync(_ => playerId, action, ct);
@@ -134,18 +178,20 @@ internal sealed class ServerCore(
     {
         try
         {
+            // A refusal is a result that rolls the unit back; only faults of the request itself throw.
             return await Store.RunAsync(tx =>
             {
-                var playerId = findPlayer(tx) ?? throw new RejectedException(Errors.NotLoggedIn());
-                var player = tx.LoadPlayer(playerId) ?? throw new RejectedException(Errors.NotLoggedIn());
+                var playerId = findPlayer(tx);
+                if (playerId is null || tx.LoadPlayer(playerId) is not { } player)
+                    return Outcome.Fail(Errors.NotLoggedIn());
                 var ctx = new GameContext(tx, player, Rules, Clock.GetUtcNow(), Random) { PublicUrl = PublicUrl };
                 var outcome = action(ctx);
                 if (!outcome.IsSuccess)
-                    throw new RejectedException(outcome.Error!);
+                    return outcome;
                 Features.WelcomeBack.Seen(ctx);
                 tx.SavePlayer(player);
                 return outcome;
-            }, ct).ConfigureAwait(false);
+            }, outcome => outcome.IsSuccess, ct).ConfigureAwait(false);
         }
         catch (RejectedException e)
         {
@@ -179,30 +225,39 @@ internal sealed class ServerCore(
         return cipher.ConductEncryption(Wire.Write(envelope));
     }
 
-    /// <summary>Reads a body of at most <see cref="MaxBodyBytes"/>; null when it is larger.</summary>
-    public static async Task<string?> ReadBodyAsync(Stream body, long? declaredLength, CancellationToken ct)
+    /// <summary>
+    /// Reads a body of at most <see cref="MaxBodyBytes"/> straight from the connection's buffers; null when it
+    /// is larger. Nothing is copied on the way but the text itself.
+    /// </summary>
+    public static async Task<string?> ReadBodyAsync(PipeReader body, long? declaredLength, CancellationToken ct)
     {
         if (declaredLength > MaxBodyBytes)
             return null;
-        var buffer = new byte[MaxBodyBytes + 1];
-        var total = 0;
-        while (total < buffer.Length)
+        while (true)
         {
-            var n = await body.ReadAsync(buffer.AsMemory(total), ct).ConfigureAwait(false);
-            if (n == 0)
-                break;
-            total += n;
-        }
-        if (total > MaxBodyBytes)
-            return null;
-        try
-        {
-            return new UTF8Encoding(false, true).GetString(buffer, 0, total);
-        }
-        catch (DecoderFallbackException)
-        {
-            // Not text at all; leave it to the decipher step to reject.
-            return "\0";
+            var read = await body.ReadAsync(ct).ConfigureAwait(false);
+            var buffer = read.Buffer;
+            if (buffer.Length > MaxBodyBytes)
+            {
+                body.AdvanceTo(buffer.End);
+                return null;
+            }
+            if (read.IsCompleted || read.IsCanceled)
+            {
+                string text;
+                try
+                {
+                    text = StrictUtf8.GetString(buffer);
+                }
+                catch (DecoderFallbackException)
+                {
+                    // Not text at all; leave it to the decipher step to reject.
+                    text = "\0";
+                }
+                body.AdvanceTo(buffer.End);
+                return text;
+            }
+            body.AdvanceTo(buffer.Start, buffer.End);
         }
     }
 }

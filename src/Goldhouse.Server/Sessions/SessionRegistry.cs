@@ -61,7 +61,7 @@ public sealed class SessionRegistry(IGameStore store, TimeProvider clock, TimeSp
         if (!_sessions.TryGetValue(token, out var s))
         {
             var hash = Hash(token);
-            var stored = await store.RunAsync(tx => tx.FindSession(hash), ct).ConfigureAwait(false);
+            var stored = await store.ReadAsync(tx => tx.FindSession(hash), ct).ConfigureAwait(false);
             if (stored is null)
                 return null;
             s = Remember(new Session(token, hash, stored.DeviceId, new Cryption(stored.Key), stored.CreatedMs, stored.LastUsedMs));
@@ -69,7 +69,7 @@ public sealed class SessionRegistry(IGameStore store, TimeProvider clock, TimeSp
         if (now - s.LastSeenMs > _idleMs)
         {
             // Idle here, but another instance may have served it since: the store decides.
-            var stored = await store.RunAsync(tx => tx.FindSession(s.TokenHash), ct).ConfigureAwait(false);
+            var stored = await store.ReadAsync(tx => tx.FindSession(s.TokenHash), ct).ConfigureAwait(false);
             if (stored is not null)
                 s.LastSeenMs = Math.Max(s.LastSeenMs, stored.LastUsedMs);
         }

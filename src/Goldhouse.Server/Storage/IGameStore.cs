@@ -4,4 +4,23 @@ namespace Goldhouse.Server.Storage;
 public interface IGameStore : IAsyncDisposable
 {
     Task<T> RunAsync<T>(Func<IGameTransaction, T> work, CancellationToken ct = default);
+
+    /// <summary>
+    /// A unit whose changes are kept only when <paramref name="keep"/> says so of its result (always when null);
+    /// otherwise they are rolled back and the result is still returned, so an expected refusal needs no exception.
+    /// </summary>
+    Task<T> RunAsync<T>(Func<IGameTransaction, T> work, Func<T, bool>? keep, CancellationToken ct = default);
+
+    /// <summary>
+    /// A unit the caller does not wait on, for bookkeeping no reply depends on. A store that runs its units in
+    /// order (SQLite) queues it ahead of every later unit and completes the task at once; any other store
+    /// completes the task when the unit has committed, so later units see it either way.
+    /// </summary>
+    Task QueueAsync<T>(Func<IGameTransaction, T> work, Func<T, bool>? keep, CancellationToken ct = default);
+
+    /// <summary>
+    /// A unit that only reads, on a reader beside the writer: it sees one consistent snapshot of committed
+    /// data and never waits for the writer. Any attempt to write fails.
+    /// </summary>
+    Task<T> ReadAsync<T>(Func<IGameTransaction, T> work, CancellationToken ct = default);
 }

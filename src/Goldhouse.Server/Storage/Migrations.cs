@@ -8,9 +8,9 @@ namespace Goldhouse.Server.Storage;
 /// </summary>
 internal static class Migrations
 {
-    public static readonly IReadOnlyList<string> Steps =
+    public static readonly IReadOnlyList<MigrationStep> Steps =
     [
-        """
+        new("""
         CREATE TABLE accounts (
             account TEXT PRIMARY KEY,
             player_id TEXT NOT NULL UNIQUE
@@ -68,9 +68,9 @@ internal static class Migrations
             used_by TEXT,
             used_ms {int}
         );
-        """,
+        """),
         // Sessions outlive a restart; the token is kept only as its hash, the key as the cipher needs it.
-        """
+        new("""
         CREATE TABLE sessions (
             token_hash TEXT PRIMARY KEY,
             conn_key TEXT NOT NULL,
@@ -80,17 +80,17 @@ internal static class Migrations
             last_used_ms {int} NOT NULL
         );
         CREATE INDEX sessions_by_use ON sessions (last_used_ms);
-        """,
+        """),
         // The ranking reads its first places and counts the players ahead of one along this index.
-        """
+        new("""
         CREATE INDEX players_by_rank ON players (level DESC, money DESC, seq);
-        """,
+        """),
         // A connect keeps only a few sessions per device, found along this index.
-        """
+        new("""
         CREATE INDEX sessions_by_device ON sessions (device_id, last_used_ms);
-        """,
+        """),
         // Replies kept per session and request key, so a resent request is answered without acting again.
-        """
+        new("""
         CREATE TABLE stored_replies (
             scope TEXT NOT NULL,
             reply_key TEXT NOT NULL,
@@ -100,7 +100,18 @@ internal static class Migrations
             PRIMARY KEY (scope, reply_key)
         );
         CREATE INDEX stored_replies_by_age ON stored_replies (stored_ms);
-        """,
+        """),
+        // Player rows are numbered by the database, so concurrent sign-ups do not contend for MAX(seq).
+        new("SELECT 1;", Postgres: """
+            CREATE SEQUENCE IF NOT EXISTS players_seq_auto;
+            SELECT setval('players_seq_auto', COALESCE((SELECT MAX(seq) FROM players), 0) + 1, false);
+            ALTER TABLE players ALTER COLUMN seq SET DEFAULT nextval('players_seq_auto');
+            """),
+        // The marquee's newest cash rewards of all players along this index, however long the ledger grows;
+        // it holds only those rows, so gold movements do not pay for it.
+        new("""
+        CREATE INDEX ledger_cash_gains ON ledger (id) WHERE currency = 2 AND amount > 0;
+        """),
     ];
 
     /// <summary>Brings the database up to the last step in one transaction.</summary>
@@ -120,7 +131,7 @@ internal static class Migrations
         if (current >= Steps.Count)
             return;
         for (var i = current; i < Steps.Count; i++)
-            Exec(connection, tx, dialect.Schema(Steps[i]));
+            Exec(connection, tx, dialect.Schema(Steps[i].For(dialect)));
         Exec(connection, tx, "DELETE FROM schema_version;");
         Exec(connection, tx, $"INSERT INTO schema_version (version) VALUES ({Steps.Count});");
         tx.Commit();

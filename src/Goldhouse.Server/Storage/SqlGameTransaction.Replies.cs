@@ -4,7 +4,7 @@ internal sealed partial class SqlGameTransaction
 {
     public StoredReply? FindReply(string scope, string key)
     {
-        using var cmd = Cmd("SELECT request_id, reply FROM stored_replies WHERE scope = @s AND reply_key = @k;", ("@s", scope), ("@k", key));
+        var cmd = Cmd("SELECT request_id, reply FROM stored_replies WHERE scope = @s AND reply_key = @k;", ("@s", scope), ("@k", key));
         using var r = cmd.ExecuteReader();
         return r.Read() ? new StoredReply(r.GetString(0), r.GetString(1)) : null;
     }

@@ -13,33 +13,41 @@ internal sealed partial class SqlGameTransaction(DbConnection connection) : IGam
 {
     public DbTransaction? Current { get; set; }
 
+    // Statements prepared once per connection and kept: preparing costs more than running most of them.
+    private readonly Dictionary<string, DbCommand> _commands = new(StringComparer.Ordinal);
+
+    /// <summary>The connection's command for this text with these values; owned by this object, never disposed by callers.</summary>
     private DbCommand Cmd(string sql, params (string Name, object? Value)[] args)
     {
-        var cmd = connection.CreateCommand();
+        if (!_commands.TryGetValue(sql, out var cmd))
+        {
+            cmd = connection.CreateCommand();
+            cmd.CommandText = sql;
+            foreach (var (name, _) in args)
+            {
+                var p = cmd.CreateParameter();
+                p.ParameterName = name;
+                cmd.Parameters.Add(p);
+            }
+            _commands[sql] = cmd;
+        }
         cmd.Transaction = Current ?? throw new InvalidOperationException("No transaction is open.");
-        cmd.CommandText = sql;
         foreach (var (name, value) in args)
         {
-            var p = cmd.CreateParameter();
-            p.ParameterName = name;
+            var p = cmd.Parameters[name];
             p.Value = value ?? DBNull.Value;
             // A null needs its type spelled out for PostgreSQL; every nullable column here is text.
             if (value is null)
                 p.DbType = DbType.String;
-            cmd.Parameters.Add(p);
         }
         return cmd;
     }
 
-    private int Exec(string sql, params (string, object?)[] args)
-    {
-        using var cmd = Cmd(sql, args);
-        return cmd.ExecuteNonQuery();
-    }
+    private int Exec(string sql, params (string, object?)[] args) => Cmd(sql, args).ExecuteNonQuery();
 
     private object? Scalar(string sql, params (string, object?)[] args)
     {
-        using var cmd = Cmd(sql, args);
+        var cmd = Cmd(sql, args);
         var v = cmd.ExecuteScalar();
         return v is DBNull ? null : v;
     }
@@ -57,9 +65,8 @@ internal sealed partial class SqlGameTransaction(DbConnection connection) : IGam
 
     public PlayerRecord CreatePlayer(string account, long nowMs)
     {
-        // The row sequence only orders the ranking; the id and the guest name are random, so neither
-        // says how many players there are nor lets one id or name lead to another.
-        var seq = Long(Scalar("SELECT COALESCE(MAX(seq), 0) + 1 FROM players;")!);
+        // The row number the database gives only orders the ranking; the id and the guest name are random,
+        // so neither says how many players there are nor lets one id or name lead to another.
         var id = RandomPlayerId();
         while (Scalar("SELECT 1 FROM players WHERE player_id = @id;", ("@id", id)) is not null)
             id = RandomPlayerId();
@@ -72,10 +79,10 @@ internal sealed partial class SqlGameTransaction(DbConnection connection) : IGam
             CreatedMs = nowMs,
         };
         Exec("""
-            INSERT INTO players (seq, player_id, nick_name, photo, level, money, rmb, building_gold,
+            INSERT INTO players (player_id, nick_name, photo, level, money, rmb, building_gold,
                 production_clock_ms, lvup_pocket_taken, handbooks, withdraw_used, created_ms)
-            VALUES (@seq, @id, @nick, '', 1, 0, 0, 0, @now, 0, '', '', @now);
-            """, ("@seq", seq), ("@id", player.PlayerId), ("@nick", player.NickName), ("@now", nowMs));
+            VALUES (@id, @nick, '', 1, 0, 0, 0, @now, 0, '', '', @now);
+            """, ("@id", player.PlayerId), ("@nick", player.NickName), ("@now", nowMs));
         Exec("INSERT INTO accounts (account, player_id) VALUES (@a, @p);", ("@a", account), ("@p", player.PlayerId));
         return player;
     }
@@ -89,7 +96,7 @@ internal sealed partial class SqlGameTransaction(DbConnection connection) : IGam
 
     public PlayerRecord? LoadPlayer(string playerId)
     {
-        using var cmd = Cmd("""
+        var cmd = Cmd("""
             SELECT nick_name, photo, level, money, rmb, building_gold, production_clock_ms,
                    lvup_pocket_taken, handbooks, withdraw_used, created_ms
             FROM players WHERE player_id = @id;
@@ -166,7 +173,7 @@ internal sealed partial class SqlGameTransaction(DbConnection connection) : IGam
 
     public IReadOnlyList<LedgerEntry> ReadLedger(string playerId, Currency currency, int limit)
     {
-        using var cmd = Cmd("""
+        var cmd = Cmd("""
             SELECT at_ms, amount, balance_after, kind, reason FROM ledger
             WHERE player_id = @p AND currency = @c ORDER BY id DESC LIMIT @l;
             """, ("@p", playerId), ("@c", (int)currency), ("@l", limit));
@@ -179,11 +186,13 @@ internal sealed partial class SqlGameTransaction(DbConnection connection) : IGam
 
     public IReadOnlyList<(string NickName, LedgerEntry Entry)> RecentCashRewards(int limit)
     {
-        using var cmd = Cmd("""
+        // currency 2 is cash, written out so the query matches the partial index ledger_cash_gains
+        var cmd = Cmd("""
             SELECT p.nick_name, l.player_id, l.at_ms, l.amount, l.balance_after, l.kind, l.reason
             FROM ledger l JOIN players p ON p.player_id = l.player_id
-            WHERE l.currency = @c AND l.amount > 0 ORDER BY l.id DESC LIMIT @l;
-            """, ("@c", (int)Currency.Cash), ("@l", limit));
+            WHERE l.id IN (SELECT id FROM ledger WHERE currency = 2 AND amount > 0 ORDER BY id DESC LIMIT @l)
+            ORDER BY l.id DESC;
+            """, ("@l", limit));
         using var r = cmd.ExecuteReader();
         var list = new List<(string, LedgerEntry)>();
         while (r.Read())
@@ -193,7 +202,7 @@ internal sealed partial class SqlGameTransaction(DbConnection connection) : IGam
 
     public IReadOnlyList<(string PlayerId, string NickName, string Photo, int Level)> TopPlayers(int limit)
     {
-        using var cmd = Cmd("""
+        var cmd = Cmd("""
             SELECT player_id, nick_name, photo, level FROM players
             ORDER BY level DESC, money DESC, seq LIMIT @l;
             """, ("@l", limit));
@@ -243,7 +252,7 @@ internal sealed partial class SqlGameTransaction(DbConnection connection) : IGam
 
     public SessionRecord? FindSession(string tokenHash)
     {
-        using var cmd = Cmd("""
+        var cmd = Cmd("""
             SELECT conn_key, device_id, player_id, created_ms, last_used_ms FROM sessions WHERE token_hash = @h;
             """, ("@h", tokenHash));
         using var r = cmd.ExecuteReader();
@@ -267,10 +276,10 @@ internal sealed partial class SqlGameTransaction(DbConnection connection) : IGam
     public IReadOnlyList<string> TrimDeviceSessions(string deviceId, string newTokenHash, int keep)
     {
         var drop = new List<string>();
-        using (var cmd = Cmd("""
+        var cmd = Cmd("""
             SELECT token_hash FROM sessions WHERE device_id = @d AND token_hash <> @h
             ORDER BY last_used_ms DESC, created_ms DESC;
-            """, ("@d", deviceId), ("@h", newTokenHash)))
+            """, ("@d", deviceId), ("@h", newTokenHash));
         using (var r = cmd.ExecuteReader())
         {
             // A device has only a handful: the few it keeps and the one or two a connect pushes out.

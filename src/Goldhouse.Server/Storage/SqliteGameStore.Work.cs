@@ -4,18 +4,25 @@ public sealed partial class SqliteGameStore
 {
     private interface IWork
     {
-        void Run(IGameTransaction tx);
+        /// <summary>Runs the unit; false when its changes are to be rolled back (its result still stands).</summary>
+        bool Run(IGameTransaction tx);
         void Complete();
         void Fail(Exception e);
     }
 
-    private sealed class Work<T>(Func<IGameTransaction, T> work) : IWork
+    private sealed class Work<T>(Func<IGameTransaction, T> work, Func<T, bool>? keep) : IWork
     {
         private readonly TaskCompletionSource<T> _done = new(TaskCreationOptions.RunContinuationsAsynchronously);
         private T? _result;
 
         public Task<T> Task => _done.Task;
-        public void Run(IGameTransaction tx) => _result = work(tx);
+
+        public bool Run(IGameTransaction tx)
+        {
+            _result = work(tx);
+            return keep?.Invoke(_result) != false;
+        }
+
         public void Complete() => _done.TrySetResult(_result!);
         public void Fail(Exception e) => _done.TrySetException(e);
     }

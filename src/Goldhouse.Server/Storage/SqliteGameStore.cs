@@ -6,22 +6,28 @@ namespace Goldhouse.Server.Storage;
 /// <summary>
 /// SQLite storage with one writer: waiting units of work are committed together in one
 /// transaction (each in its own savepoint), and every caller is answered only after that commit.
+/// Units that only read run on reader connections instead (<see cref="ReadAsync"/>).
 /// </summary>
 public sealed partial class SqliteGameStore : IGameStore
 {
     public const string FileName = "goldhouse.db";
-    private const int DefaultMaxBatch = 256;
+    private const int DefaultMaxBatch = 1024;
 
     private readonly SqliteConnection _connection;
     private readonly Channel<IWork> _queue = Channel.CreateUnbounded<IWork>(new UnboundedChannelOptions { SingleReader = true });
     private readonly Task _writer;
     private readonly SqlGameTransaction _tx;
     private readonly int _maxBatch;
+    // each unit's savepoint, prepared once rather than for every unit
+    private readonly SqliteCommand _save, _release, _rollBack;
 
     private SqliteGameStore(SqliteConnection connection, int maxBatch)
     {
         _connection = connection;
         _maxBatch = maxBatch;
+        _save = Command(connection, "SAVEPOINT w;");
+        _release = Command(connection, "RELEASE w;");
+        _rollBack = Command(connection, "ROLLBACK TO w;");
         _tx = new SqlGameTransaction(connection);
         _writer = Task.Run(WriteLoopAsync);
     }
@@ -42,23 +48,45 @@ public sealed partial class SqliteGameStore : IGameStore
         Exec(connection, "PRAGMA journal_mode=WAL;");
         Exec(connection, "PRAGMA synchronous=FULL;");
         Exec(connection, "PRAGMA busy_timeout=5000;");
+        // checkpoints run beside the writer (SqliteGameStore.Checkpoints.cs), not inside its commits
+        Exec(connection, "PRAGMA wal_autocheckpoint=0;");
         Migrations.Apply(connection, SqlDialect.Sqlite);
-        return new SqliteGameStore(connection, Math.Max(1, maxBatch));
+        var store = new SqliteGameStore(connection, Math.Max(1, maxBatch))
+        {
+            _readerConnectionString = new SqliteConnectionStringBuilder(cs) { Mode = SqliteOpenMode.ReadOnly }.ToString(),
+        };
+        store.StartCheckpoints(cs);
+        return store;
     }
 
-    public Task<T> RunAsync<T>(Func<IGameTransaction, T> work, CancellationToken ct = default)
+    public Task<T> RunAsync<T>(Func<IGameTransaction, T> work, CancellationToken ct = default) => RunAsync(work, null, ct);
+
+    public Task<T> RunAsync<T>(Func<IGameTransaction, T> work, Func<T, bool>? keep, CancellationToken ct = default)
     {
         ct.ThrowIfCancellationRequested();
-        var item = new Work<T>(work);
+        var item = new Work<T>(work, keep);
         if (!_queue.Writer.TryWrite(item))
             throw new ObjectDisposedException(nameof(SqliteGameStore));
         return item.Task;
+    }
+
+    public Task QueueAsync<T>(Func<IGameTransaction, T> work, Func<T, bool>? keep, CancellationToken ct = default)
+    {
+        // nobody awaits the unit itself: its failure is seen here, and only lost bookkeeping follows from it
+        RunAsync(work, keep, ct).ContinueWith(static t => _ = t.Exception, CancellationToken.None,
+            TaskContinuationOptions.OnlyOnFaulted | TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        return Task.CompletedTask;
     }
 
     public async ValueTask DisposeAsync()
     {
         _queue.Writer.TryComplete();
         await _writer.ConfigureAwait(false);
+        await StopCheckpointsAsync().ConfigureAwait(false);
+        CloseReaders();
+        _save.Dispose();
+        _release.Dispose();
+        _rollBack.Dispose();
         _connection.Dispose();
     }
 
@@ -87,6 +115,7 @@ public sealed partial class SqliteGameStore : IGameStore
             return;
         }
         _tx.Current = tx;
+        _save.Transaction = _release.Transaction = _rollBack.Transaction = tx;
         var done = new List<IWork>(batch.Count);
         var next = 0;
         try
@@ -94,17 +123,18 @@ public sealed partial class SqliteGameStore : IGameStore
             for (; next < batch.Count; next++)
             {
                 var w = batch[next];
-                tx.Save("w");
+                _save.ExecuteNonQuery();
                 try
                 {
-                    w.Run(_tx);
-                    tx.Release("w");
+                    if (!w.Run(_tx))
+                        _rollBack.ExecuteNonQuery();
+                    _release.ExecuteNonQuery();
                     done.Add(w);
                 }
                 catch (Exception e)
                 {
-                    tx.Rollback("w");
-                    tx.Release("w");
+                    _rollBack.ExecuteNonQuery();
+                    _release.ExecuteNonQuery();
                     w.Fail(e);
                 }
             }
@@ -131,6 +161,13 @@ public sealed partial class SqliteGameStore : IGameStore
             }
         }
         foreach (var w in done) w.Complete();
+    }
+
+    private static SqliteCommand Command(SqliteConnection connection, string sql)
+    {
+        var cmd = connection.CreateCommand();
+        cmd.CommandText = sql;
+        return cmd;
     }
 
     private static void Exec(SqliteConnection connection, string sql)

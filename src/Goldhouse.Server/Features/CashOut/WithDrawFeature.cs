@@ -19,7 +19,7 @@ internal static class WithDrawFeature
     public static void MapWithDraw(this HandlerTable table)
     {
         table.MapPlayer(MessageIds.SevenGoalWithDrawInfo, (ctx, _) => Outcome.Ok(new SevenGoalWithDrawInfoResp { drawList = SevenGoals.Draws(ctx) }));
-        table.MapPlayer(MessageIds.InitWithDrawTask, InitTask);
+        table.MapPlayerRead(MessageIds.InitWithDrawTask, InitTask);
         table.MapPlayer(MessageIds.DoWithDrawTask, DoTask);
     }
 

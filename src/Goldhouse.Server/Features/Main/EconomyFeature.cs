@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Goldhouse.Protocol;
 using Goldhouse.Protocol.Messages;
@@ -11,12 +12,17 @@ internal static class EconomyFeature
 {
     public static void MapEconomy(this HandlerTable table)
     {
-        table.MapSession(MessageIds.Config, call => Task.FromResult(Outcome.Ok(BuildConfig(call.Core.Rules))));
+        table.MapSession(MessageIds.Config, call => Task.FromResult(new Outcome(ConfigText(call.Core.Rules), null)));
         table.MapPlayer(MessageIds.Collect, Collect);
         table.MapPlayer(MessageIds.LevelUp, (ctx, _) => LevelUp(ctx));
         table.MapPlayer(MessageIds.LevelUpReward, LevelUpReward);
         table.MapPlayer(MessageIds.NoMoneyLvUpADReward, NoMoneyReward);
     }
+
+    // The rules never change while a server runs, so neither does the config: written once per rules.
+    private static readonly ConditionalWeakTable<GameRules, string> s_configTexts = new();
+
+    private static string ConfigText(GameRules rules) => s_configTexts.GetValue(rules, r => Wire.Write(BuildConfig(r)));
 
     internal static ConfigResp BuildConfig(GameRules rules) => new()
     {
@@ -122,14 +128,16 @@ internal static class EconomyFeature
         var isLevelUpForm = HasKey(body, "adId");
         if (!isLevelUpForm)
         {
-            var amount = ctx.Value(Counters.PendingBreakReward) ?? throw new RejectedException(Errors.NothingToClaim());
+            if (ctx.Value(Counters.PendingBreakReward) is not { } amount)
+                return Errors.NothingToClaim();
             ctx.SetValue(Counters.PendingBreakReward, null);
             ctx.AddGold(amount, LedgerKind.BreakReward, "break reward");
             return Outcome.Ok(new FailRewardLevelUpRewardResp { money = (float)ctx.Player.Money, todayADRemainCount = ctx.VideosLeft });
         }
 
         var req = Body.Read<LevelUpRewardReq>(body);
-        var reward = ctx.Value(Counters.PendingLevelUpReward) ?? throw new RejectedException(Errors.NothingToClaim());
+        if (ctx.Value(Counters.PendingLevelUpReward) is not { } reward)
+            return Errors.NothingToClaim();
         if (req.adId.Length > 0)
         {
             if (ctx.UseVideo(req.adId) is { } error)

@@ -21,7 +21,7 @@ internal static partial class TurntableFeature
 
     public static void MapTurntable(this HandlerTable table)
     {
-        table.MapPlayer(MessageIds.InitTurntable, (ctx, _) => Init(ctx));
+        table.MapPlayerRead(MessageIds.InitTurntable, (ctx, _) => Init(ctx));
         table.MapPlayer(MessageIds.PlayTurntable, (ctx, _) => Play(ctx));
         table.MapPlayer(MessageIds.GetTurntableTaskReward, ClaimTask);
         // HTTP drops trailing blanks from header values, so the id ending in one mostly arrives without it

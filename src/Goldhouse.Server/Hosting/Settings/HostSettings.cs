@@ -9,8 +9,8 @@ public sealed class HostSettings
     public ProtocolSettings Protocol { get; set; } = new();
     public ServerSettings Server { get; set; } = new();
     public StorageSettings Storage { get; set; } = new();
-    public SecretSettings Ads { get; set; } = new();
-    public SecretSettings RealName { get; set; } = new();
+    public AdsSettings Ads { get; set; } = new();
+    public RealNameSettings RealName { get; set; } = new();
     public RateLimitSettings RateLimits { get; set; } = new();
 
     /// <summary>Binds and validates; a bad value throws <see cref="OptionsValidationException"/> naming the setting.</summary>

@@ -27,7 +27,13 @@ public sealed class HostSettingsValidator : IValidateOptions<HostSettings>
         if (url.Length > 0 && (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https")))
             failures.Add($"Server:PublicUrl must be an absolute http or https address, not '{url}'.");
 
-        var limits = options.RateLimits;
+        failures.AddRange(LimitFailures(options.RateLimits));
+        return failures.Count == 0 ? ValidateOptionsResult.Success : ValidateOptionsResult.Fail(failures);
+    }
+
+    /// <summary>What is wrong with the request limits, one line per setting; also checked for an in-process server.</summary>
+    public static IEnumerable<string> LimitFailures(RateLimitSettings limits)
+    {
         foreach (var (setting, value, min) in new[]
         {
             ("RateLimits:PerAddressPerMinute", limits.PerAddressPerMinute, 0),
@@ -37,8 +43,7 @@ public sealed class HostSettingsValidator : IValidateOptions<HostSettings>
         })
         {
             if (value < min)
-                failures.Add($"{setting} must be {min} or more, not {value}.");
+                yield return $"{setting} must be {min} or more, not {value}.";
         }
-        return failures.Count == 0 ? ValidateOptionsResult.Success : ValidateOptionsResult.Fail(failures);
     }
 }

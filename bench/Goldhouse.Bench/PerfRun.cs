@@ -1,0 +1,90 @@
+using System.Globalization;
+using Goldhouse.Server.Storage;
+
+namespace Goldhouse.Bench;
+
+/// <summary>
+/// The server's figures against their goals, all in one run on one machine: mixed play and read-only
+/// messages at 200 and 1,000 players on the embedded server (SQLite) beside the bare decipher/encipher
+/// endpoint with the same players, and the login's latency over an empty ledger and a seeded one.
+/// Ratios within one run are what count: the machine's own speed cancels out.
+/// </summary>
+internal static class PerfRun
+{
+    private static readonly int[] Scales = [200, 1000];
+    private const int LoginPlayers = 20;
+
+    public static async Task<int> RunAsync(BenchOptions options)
+    {
+        var key = Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(8));
+        var lines = new List<Result>();
+        var goals = new List<string>();
+        var sound = true;
+        foreach (var players in Scales)
+        {
+            var (mixed, check) = await GameRunAsync($"game {players}", key, options, PlayMix.Mixed, players);
+            var (reads, _) = await GameRunAsync($"reads {players}", key, options, PlayMix.Reads, players);
+            Result bareMixed, bareReads;
+            await using (var endpoint = await BareEndpoint.StartAsync(key))
+            {
+                bareMixed = Runner.Run($"bare {players}", endpoint.Url, key, options, PlayMix.Mixed, players).Result;
+                bareReads = Runner.Run($"bare reads {players}", endpoint.Url, key, options, PlayMix.Reads, players).Result;
+            }
+            lines.AddRange([mixed, bareMixed, reads, bareReads]);
+            Console.WriteLine(check.Line());
+            sound &= check.Sound;
+            goals.Add(Goal($"{players} players: mixed play req/s / bare", mixed.RequestsPerSecond / bareMixed.RequestsPerSecond, ">=", 0.6));
+            goals.Add(Goal($"{players} players: mixed play p99 / bare", mixed.P99 / bareMixed.P99, "<=", 3.0));
+            goals.Add(Goal($"{players} players: read-only req/s / bare", reads.RequestsPerSecond / bareReads.RequestsPerSecond, ">=", 0.85));
+            goals.Add(string.Create(CultureInfo.InvariantCulture,
+                $"{players} players: allocated per request {mixed.BytesPerRequest / 1024:F1} KB mixed, {reads.BytesPerRequest / 1024:F1} KB reads; bare {bareMixed.BytesPerRequest / 1024:F1} KB (the players' side is in every figure)"));
+        }
+
+        // two rounds in turn, so a passing load on the machine weighs on both sides alike
+        var loginOptions = options with { Seconds = Math.Min(options.Seconds, 10) };
+        var empty = new List<Result>();
+        var seeded = new List<Result>();
+        for (var round = 1; round <= 2; round++)
+        {
+            empty.Add((await GameRunAsync($"login, empty {round}", key, loginOptions, PlayMix.Logins, LoginPlayers)).Item1);
+            seeded.Add((await GameRunAsync($"login, {options.LedgerRows / 1000}k rows {round}", key, loginOptions, PlayMix.Logins, LoginPlayers, options.LedgerRows)).Item1);
+        }
+        lines.AddRange(empty.Zip(seeded).SelectMany(p => new[] { p.First, p.Second }));
+        goals.Add(Goal($"login p50 over {options.LedgerRows:N0} ledger rows / empty (mean of {empty.Count} rounds)",
+            seeded.Average(r => r.P50) / empty.Average(r => r.P50), "<=", 1.1));
+
+        Console.WriteLine();
+        Console.WriteLine(Result.Header);
+        foreach (var r in lines) Console.WriteLine(r.Line());
+        Console.WriteLine();
+        foreach (var g in goals) Console.WriteLine(g);
+        return sound ? 0 : 1;
+    }
+
+    /// <summary>One run on a fresh embedded server; the checker reads its database afterwards.</summary>
+    private static async Task<(Result, CheckResult)> GameRunAsync(string name, string key, BenchOptions options, PlayMix mix, int players, int seedRows = 0)
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), "goldhouse-bench", Guid.NewGuid().ToString("N"));
+        try
+        {
+            if (seedRows > 0)
+                LedgerSeed.Fill(dataDir, seedRows);
+            IReadOnlyList<PlayerLog> logs;
+            Result result;
+            await using (var server = await Runner.StartServerAsync(dataDir, key))
+                (result, logs) = Runner.Run(name, server.BaseUrl.ToString(), key, options, mix, players);
+            await using var store = SqliteGameStore.Open(dataDir);
+            return (result, await Checker.CheckAsync(store, logs));
+        }
+        finally
+        {
+            try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    private static string Goal(string name, double value, string op, double goal)
+    {
+        var met = op == ">=" ? value >= goal : value <= goal;
+        return string.Create(CultureInfo.InvariantCulture, $"{name}: {value:F2}x (goal {op} {goal:F2}x) {(met ? "met" : "NOT MET")}");
+    }
+}
