@@ -4,8 +4,9 @@ namespace Goldhouse.Desktop.Platform;
 
 /// <summary>
 /// Settings for Mesa's software rasteriser (llvmpipe), used where there is no GPU driver. By default it
-/// starts a thread per core; for a window this size most of their time goes to handing tiles around, so a
-/// few threads draw the same frames for much less CPU. Hardware drivers ignore the variable, and a value the
+/// starts a thread per core; for a window this size most of their time goes to handing tiles around, so two
+/// threads draw the same frames for much less CPU. One would cost less still, but doubles a busy screen's
+/// frame time. Hardware drivers ignore the variable, and a value the
 /// player set is kept.
 /// </summary>
 internal static partial class SoftwareGl
