@@ -28,28 +28,33 @@ public sealed partial class SettingView
         {
             ViewLook.Card(v, "Pop", 0, 0, CardWidth, CardHeight, "ui_setting_title", card =>
             {
-                SocialLook.CloseButton(card, CardWidth, CardHeight);
+                SocialLook.CloseButton(card, CardWidth, CardHeight, keep: n => view.Close = n);
+                Node onSelected = null!, onUnselected = null!, offSelected = null!, offUnselected = null!;
                 card.Child("SoundRow", 0, 360, RowWidth, RowHeight + 8, row => row
                     .Plate(SocialLook.Band, 20)
                     .Child("Label", -150, 0, 180, 50, l => l.Text("ui_sound", SocialLook.LabelText))
                     .Child("On", 40, 0, 140, 76, b => b
                         .Button()
-                        .Cover("Selected", s => Look(s, "btn_green", "ui_sound_on", OnText))
-                        .Cover("Unselected", s => Look(s, "btn_gray", "ui_sound_on", SocialLook.GrayButtonText)))
+                        .Keep(n => view.On = n)
+                        .Cover("Selected", s => Look(s, "btn_green", "ui_sound_on", OnText).Keep(n => onSelected = n))
+                        .Cover("Unselected", s => Look(s, "btn_gray", "ui_sound_on", SocialLook.GrayButtonText).Keep(n => onUnselected = n)))
                     .Child("Off", 180, 0, 140, 76, b => b
                         .Button()
-                        .Cover("Selected", s => Look(s, "btn_red", "ui_sound_off", SocialLook.LightButtonText))
-                        .Cover("Unselected", s => Look(s, "btn_gray", "ui_sound_off", SocialLook.GrayButtonText))));
+                        .Keep(n => view.Off = n)
+                        .Cover("Selected", s => Look(s, "btn_red", "ui_sound_off", SocialLook.LightButtonText).Keep(n => offSelected = n))
+                        .Cover("Unselected", s => Look(s, "btn_gray", "ui_sound_off", SocialLook.GrayButtonText).Keep(n => offUnselected = n))));
+                view.VolumeOn = [onSelected, onUnselected];
+                view.VolumeOff = [offSelected, offUnselected];
                 VolumeRow(card, "MusicRow", 255, "ui_music_volume", s => view.MusicSlider = s, t => view.MusicPercent = t);
                 VolumeRow(card, "EffectsRow", 155, "ui_effects_volume", s => view.EffectsSlider = s, t => view.EffectsPercent = t);
                 card.Child("IdRow", 0, 55, RowWidth, RowHeight, row => row
                     .Plate(SocialLook.Band, 20)
                     .Child("Label", -170, 0, 160, 50, l => l.Text("ui_player_id", SocialLook.LabelText))
-                    .Child("IDInfo", 20, 0, 240, 50, t => t.Literal("", SocialLook.ValueText))
+                    .Child("IDInfo", 20, 0, 240, 50, t => t.Literal("", SocialLook.ValueText).Keep<Text>(x => view.IDInfo = x))
                     .Child("Copy", 208, 0, 104, 60, b => b
                         .Image(ViewLook.ButtonSprite).Button()
                         .Cover("Label", l => l.Text("ui_copy", SmallButtonText))
-                        .With(n => view.CopyId = n)));
+                        .Keep(n => view.CopyId = n)));
                 card.Child("VersionRow", 0, -45, RowWidth, RowHeight, row => row
                     .Plate(SocialLook.Band, 20)
                     .Child("Label", -170, 0, 160, 50, l => l.Text("ui_version", SocialLook.LabelText))
@@ -58,25 +63,18 @@ public sealed partial class SettingView
                     .Plate(SocialLook.Band, 20)
                     .Child("Heading", -170, 76, 160, 44, h => h.Text("ui_keys", SocialLook.LabelText))
                     .Child("Text", 0, -22, RowWidth - 48, 150, t => t.Text("ui_keys_text", KeysText)));
-                ViewLook.GoldButton(card, "InfoBtn", 0, -400, 320, 92, "ui_about");
-                card.Child("InfoContent", 0, -24, CardWidth - 60, CardHeight - 100, info => info
-                    .Plate(Palette.Cream, 24)
-                    .Blocker()
-                    .Child("Heading", 0, 300, 400, 50, h => h.Text("ui_about", SocialLook.HeadingText with { Align = TextAlign.Center, Size = 34 }))
-                    .Child("Text", 0, 60, CardWidth - 120, 400, t => t.Text("ui_about_text", SocialLook.ParagraphText with { Size = 27 }))
-                    .Hidden());
-                ViewLook.GoldButton(SocialLook.GetBuilder(card, "InfoContent"), "InfoBackBtn", 0, -360, 260, 84, "ui_back");
+                ViewLook.GoldButton(card, "InfoBtn", 0, -400, 320, 92, "ui_about", b => b.Keep(n => view.InfoBtn = n));
+                card.Child("InfoContent", 0, -24, CardWidth - 60, CardHeight - 100, info =>
+                {
+                    info.Plate(Palette.Cream, 24)
+                        .Blocker()
+                        .Keep(n => view.InfoContent = n)
+                        .Child("Heading", 0, 300, 400, 50, h => h.Text("ui_about", SocialLook.HeadingText with { Align = TextAlign.Center, Size = 34 }))
+                        .Child("Text", 0, 60, CardWidth - 120, 400, t => t.Text("ui_about_text", SocialLook.ParagraphText with { Size = 27 }))
+                        .Hidden();
+                    ViewLook.GoldButton(info, "InfoBackBtn", 0, -360, 260, 84, "ui_back", b => b.Keep(n => view.InfoBackBtn = n));
+                });
             });
-
-            view.Close = SocialLook.Get(v, "Pop/Close");
-            view.On = SocialLook.Get(v, "Pop/SoundRow/On");
-            view.Off = SocialLook.Get(v, "Pop/SoundRow/Off");
-            view.VolumeOn = [SocialLook.Get(v, "Pop/SoundRow/On/Selected"), SocialLook.Get(v, "Pop/SoundRow/On/Unselected")];
-            view.VolumeOff = [SocialLook.Get(v, "Pop/SoundRow/Off/Selected"), SocialLook.Get(v, "Pop/SoundRow/Off/Unselected")];
-            view.IDInfo = SocialLook.Get<Text>(v, "Pop/IdRow/IDInfo");
-            view.InfoBtn = SocialLook.Get(v, "Pop/InfoBtn");
-            view.InfoContent = SocialLook.Get(v, "Pop/InfoContent");
-            view.InfoBackBtn = SocialLook.Get(v, "Pop/InfoContent/InfoBackBtn");
         });
         return view;
     }
@@ -89,9 +87,8 @@ public sealed partial class SettingView
             // the coin at 100 % stays clear of the percent beside it
             .Child("Slider", 25, 0, SliderWidth, 30, bar => bar
                 .Image("progress_bg")
-                .Cover("Fill", f => f.Image("progress_fill").With(n =>
+                .Cover("Fill", f => f.Image("progress_fill").Keep<Image>(fill =>
                 {
-                    var fill = n.GetComponent<Image>()!;
                     fill.FillMethod = FillMethod.Horizontal;
                     fill.FillAmount = 1;
                 }))
@@ -103,6 +100,6 @@ public sealed partial class SettingView
                 }))
             .Child("Percent", 230, 0, 70, 44, t => t.Literal("", PercentText).With(n => percent(n.GetComponent<Text>()!))));
 
-    private static void Look(UiBuilder look, string sprite, string labelKey, TextStyle style) =>
+    private static UiBuilder Look(UiBuilder look, string sprite, string labelKey, TextStyle style) =>
         look.Image(sprite).Cover("Label", l => l.Text(labelKey, style));
 }
