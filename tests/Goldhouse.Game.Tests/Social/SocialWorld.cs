@@ -32,6 +32,7 @@ internal sealed class SocialWorld : IDisposable
         };
         services.Add<IHostBridge>(Host);
         services.Add<IHostCallSource>(HostCalls);
+        services.Add<IClipboard>(Clipboard);
         Test = new TestWorld(services);
         H = new Harness(Test.World);
 
@@ -67,6 +68,7 @@ internal sealed class SocialWorld : IDisposable
     public HeadlessDevice Device { get; } = new();
     public SocialHost Host { get; } = new();
     public HostCallQueue HostCalls { get; } = new();
+    public RecordingClipboard Clipboard { get; } = new();
     public TestWorld Test { get; }
     public Harness H { get; }
     public Game.Model.Model Model { get; }
