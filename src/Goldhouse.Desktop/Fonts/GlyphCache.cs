@@ -3,7 +3,7 @@ using SkiaSharp;
 namespace Goldhouse.Desktop.Fonts;
 
 /// <summary>
-/// Places glyphs on demand in a square sheet and rasterises each one on its own (white, coverage in every
+/// Places glyphs on demand in a sheet and rasterises each one on its own (white, coverage in every
 /// channel: premultiplied, so the vertex colour tints it), handing its pixels to <see cref="Added"/>: the
 /// sheet itself lives only on the GPU. When the sheet is full it starts over; <see cref="Cleared"/> lets the
 /// owner flush what it already drew from the old content first.
@@ -14,14 +14,18 @@ public sealed class GlyphCache : IDisposable
     private readonly Dictionary<GlyphKey, Glyph> _glyphs = [];
     private int _penX = Gap, _penY = Gap, _rowHeight;
 
-    public GlyphCache(FontSet fonts, int size = 2048)
+    // a screen's text takes a few hundred glyphs; 2048x1024 holds well over a thousand, and the sheet lives in
+    // process memory under a software GL driver
+    public GlyphCache(FontSet fonts, int width = 2048, int height = 1024)
     {
         Fonts = fonts;
-        Size = size;
+        Width = width;
+        Height = height;
     }
 
     public FontSet Fonts { get; }
-    public int Size { get; }
+    public int Width { get; }
+    public int Height { get; }
 
     /// <summary>Raised before the sheet is wiped because it ran full.</summary>
     public event Action? Cleared;
@@ -68,15 +72,15 @@ public sealed class GlyphCache : IDisposable
         var oy = (int)MathF.Floor(b.Top);
         var w = (int)MathF.Ceiling(b.Right) - ox;
         var h = (int)MathF.Ceiling(b.Bottom) - oy;
-        if (w + 2 * Gap > Size || h + 2 * Gap > Size) return default;
+        if (w + 2 * Gap > Width || h + 2 * Gap > Height) return default;
 
-        if (_penX + w + Gap > Size)
+        if (_penX + w + Gap > Width)
         {
             _penY += _rowHeight + Gap;
             _penX = Gap;
             _rowHeight = 0;
         }
-        if (_penY + h + Gap > Size) Reset();
+        if (_penY + h + Gap > Height) Reset();
 
         var x = _penX;
         var y = _penY;

@@ -18,9 +18,9 @@ internal sealed unsafe class GpuAtlas : IDisposable
         _log = log;
         _glyphs = glyphs;
         Sprites = sprites;
-        Width = Math.Max(sprites.Width, glyphs.Size);
+        Width = Math.Max(sprites.Width, glyphs.Width);
         GlyphTop = sprites.Height;
-        Height = sprites.Height + glyphs.Size;
+        Height = sprites.Height + glyphs.Height;
 
         // an empty texture filled in two uploads, so no combined copy of both sheets is ever made in memory
         var id = Rlgl.LoadTexture(null, Width, Height, PixelFormat.UncompressedR8G8B8A8, 1);
@@ -28,7 +28,7 @@ internal sealed unsafe class GpuAtlas : IDisposable
         if (!sprites.HasPixels || !Upload(sprites)) Clear(0, 0, sprites.Width, sprites.Height);
         if (Width > sprites.Width) Clear(sprites.Width, 0, Width - sprites.Width, sprites.Height);
         // glyphs come as they are drawn; the gaps between them must be clear for bilinear sampling
-        Clear(0, GlyphTop, Width, glyphs.Size);
+        Clear(0, GlyphTop, Width, glyphs.Height);
         Raylib.SetTextureFilter(Texture, TextureFilter.Bilinear);
         glyphs.Added += UploadGlyph;
         glyphs.Cleared += OnGlyphsCleared;
@@ -70,7 +70,7 @@ internal sealed unsafe class GpuAtlas : IDisposable
     private void OnGlyphsCleared()
     {
         Rlgl.DrawRenderBatchActive();
-        Clear(0, GlyphTop, Width, _glyphs.Size);
+        Clear(0, GlyphTop, Width, _glyphs.Height);
     }
 
     // a fresh texture's content is undefined: the parts no sheet covers are made transparent

@@ -74,7 +74,7 @@ public static class SvgAtlasBuilder
 
         var widest = sizes.Max(s => s.Item1) + 2 * Padding;
         var area = sizes.Sum(s => (long)(s.Item1 + Padding) * (s.Item2 + Padding));
-        // a sheet up to three times as tall as wide: the glyph sheet (square) goes below it in one texture,
+        // a sheet up to three times as tall as wide: the glyph sheet goes below it in one texture,
         // and a narrower texture wastes less beside the glyphs
         var width = 1024;
         while (width < widest || (long)width * width * 3 < area) width *= 2;
