@@ -37,6 +37,9 @@ public sealed class MainPageTests
         Assert.Equal(0, w.Model.Building.Gold);
         w.H.Advance(1f);
         Assert.Equal("42", w.H.TextOf("Gold/Text"));
+        // the level-up label and the stored gold follow the figures once they change
+        Assert.Equal("42/100", w.H.TextOf("LevelUp/NextLevel"));
+        Assert.Equal("0", w.H.TextOf("StoredGold/Text"));
         Assert.False(w.H.IsShown("Jingbi1"));
     }
 
