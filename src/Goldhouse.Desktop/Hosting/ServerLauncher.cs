@@ -1,20 +1,20 @@
-using System.Net;
-using System.Net.Sockets;
 using System.Security.Cryptography;
 using System.Text.Json;
+using Goldhouse.Server.Hosting;
 
 namespace Goldhouse.Desktop.Hosting;
 
 /// <summary>
 /// Starts the game server inside the client on a free loopback port, its data in a folder beside the
 /// client's. The secrets it shares with the client are random, made once and kept in that folder (owner-only).
-/// The server itself is plugged in through <see cref="Host"/>.
+/// The server itself is plugged in through <see cref="Host"/>; it binds the port itself (0 = any free one) and
+/// reports the one it got, so no other process can take a port between choosing and binding it.
 /// </summary>
-public sealed class ServerLauncher(Func<EmbeddedServerConfig, CancellationToken, Task<IAsyncDisposable>>? host = null)
+public sealed class ServerLauncher(Func<EmbeddedServerConfig, CancellationToken, Task<RunningServer>>? host = null)
 {
-    private IAsyncDisposable? _running;
+    private RunningServer? _running;
 
-    public Func<EmbeddedServerConfig, CancellationToken, Task<IAsyncDisposable>>? Host { get; } = host;
+    public Func<EmbeddedServerConfig, CancellationToken, Task<RunningServer>>? Host { get; } = host;
 
     /// <summary>Starts the server and returns where it listens and its secrets.</summary>
     public async Task<ServerEndpoint> StartEmbeddedAsync(string dataDir, CancellationToken cancel = default)
@@ -25,8 +25,18 @@ public sealed class ServerLauncher(Func<EmbeddedServerConfig, CancellationToken,
         Directory.CreateDirectory(serverDir);
         var (key, secret) = LoadOrCreateSecrets(serverDir);
         // the same port every run when it is free, so a stored login's server address stays valid
-        var config = new EmbeddedServerConfig(serverDir, StablePort(serverDir), key, secret);
-        _running = await Host(config, cancel).ConfigureAwait(false);
+        var kept = KeptPort(serverDir);
+        try
+        {
+            _running = await Host(new EmbeddedServerConfig(serverDir, kept, key, secret), cancel).ConfigureAwait(false);
+        }
+        catch (IOException e) when (kept != 0 && e.InnerException is InvalidOperationException or System.Net.Sockets.SocketException)
+        {
+            // the kept port is taken by someone else: the server picks a free one while binding
+            _running = await Host(new EmbeddedServerConfig(serverDir, 0, key, secret), cancel).ConfigureAwait(false);
+        }
+        var config = new EmbeddedServerConfig(serverDir, _running.BaseUrl.Port, key, secret);
+        KeepPort(serverDir, config.Port);
         return new ServerEndpoint(config.Url, key, config.Url + Goldhouse.Protocol.AdCallback.Path, secret);
     }
 
@@ -72,36 +82,15 @@ public sealed class ServerLauncher(Func<EmbeddedServerConfig, CancellationToken,
     private static string RandomText(int length) =>
         RandomNumberGenerator.GetString("ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789", length);
 
-    /// <summary>The port kept in the folder when it is still free, else a new free one, which is then kept.</summary>
-    public static int StablePort(string serverDir)
+    /// <summary>The port kept in the folder by the last run, or 0 (any free port) when there is none.</summary>
+    public static int KeptPort(string serverDir)
     {
         var path = Path.Combine(serverDir, "port");
-        if (File.Exists(path) && int.TryParse(File.ReadAllText(path).Trim(), out var kept) && kept is > 1024 and < 65536
-            && IsFree(kept))
-            return kept;
-        var port = FreeLoopbackPort();
-        File.WriteAllText(path, port.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        return port;
+        return File.Exists(path) && int.TryParse(File.ReadAllText(path).Trim(), out var kept) && kept is > 1024 and < 65536
+            ? kept
+            : 0;
     }
 
-    private static bool IsFree(int port)
-    {
-        try
-        {
-            using var l = new TcpListener(IPAddress.Loopback, port);
-            l.Start();
-            return true;
-        }
-        catch (SocketException)
-        {
-            return false;
-        }
-    }
-
-    private static int FreeLoopbackPort()
-    {
-        using var l = new TcpListener(IPAddress.Loopback, 0);
-        l.Start();
-        return ((IPEndPoint)l.LocalEndpoint).Port;
-    }
+    private static void KeepPort(string serverDir, int port) =>
+        File.WriteAllText(Path.Combine(serverDir, "port"), port.ToString(System.Globalization.CultureInfo.InvariantCulture));
 }
