@@ -111,30 +111,16 @@ public sealed class DataFolderTests : IDisposable
     }
 
     [Fact]
-    public async Task The_embedded_server_keeps_its_port_and_binds_another_when_someone_took_it()
+    public void The_embedded_server_keeps_its_port_so_a_stored_login_still_reaches_it()
     {
-        await using var server = await EndToEnd.LoopbackServer.StartAsync(DateTimeOffset.UtcNow);
-        var first = server.Endpoint.Url;
-        var port = new Uri(first).Port;
-        await server.StopAsync();
-        await server.StartAgainAsync();
-        Assert.Equal(first, server.Endpoint.Url);
-        await server.StopAsync();
-
-        // another process holds the kept port: the server binds a free one itself and keeps that one next time
-        using (var taken = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, port))
-        {
-            taken.Start();
-            await server.StartAgainAsync();
-        }
-        var moved = server.Endpoint.Url;
+        var first = ServerLauncher.StablePort(_dir.FullName);
+        Assert.Equal(first, ServerLauncher.StablePort(_dir.FullName));
+        using var taken = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, first);
+        taken.Start();
+        var moved = ServerLauncher.StablePort(_dir.FullName);
         Assert.NotEqual(first, moved);
-        using var http = new HttpClient();
-        var health = await http.GetAsync(moved + Goldhouse.Server.Hosting.GameServer.HealthPath, TestContext.Current.CancellationToken);
-        Assert.True(health.IsSuccessStatusCode);
-        await server.StopAsync();
-        await server.StartAgainAsync();
-        Assert.Equal(moved, server.Endpoint.Url);
+        taken.Stop();
+        Assert.Equal(moved, ServerLauncher.StablePort(_dir.FullName));
     }
 
     [Fact]

@@ -1,23 +1,32 @@
+using System.Net;
+using System.Net.Sockets;
 using System.Security.Cryptography;
 using System.Text.Json;
-using Goldhouse.Server.Hosting;
 
 namespace Goldhouse.Desktop.Hosting;
 
 /// <summary>
 /// Starts the game server inside the client on a free loopback port, its data in a folder beside the
 /// client's. The secrets it shares with the client are random, made once and kept in that folder (owner-only).
-/// The server itself is plugged in through <see cref="Host"/>; it binds the port itself (0 = any free one) and
-/// reports the one it got, so no other process can take a port between choosing and binding it.
+/// The server itself is plugged in through <see cref="Host"/>.
 /// </summary>
-public sealed class ServerLauncher(Func<EmbeddedServerConfig, CancellationToken, Task<RunningServer>>? host = null)
+public sealed class ServerLauncher(Func<EmbeddedServerConfig, CancellationToken, Task<IAsyncDisposable>>? host = null)
 {
-    private RunningServer? _running;
+    private IAsyncDisposable? _running;
 
-    public Func<EmbeddedServerConfig, CancellationToken, Task<RunningServer>>? Host { get; } = host;
+    public Func<EmbeddedServerConfig, CancellationToken, Task<IAsyncDisposable>>? Host { get; } = host;
 
     /// <summary>Starts the server and returns where it listens and its secrets.</summary>
     public async Task<ServerEndpoint> StartEmbeddedAsync(string dataDir, CancellationToken cancel = default)
+    {
+        var (config, endpoint) = PrepareEmbedded(dataDir);
+        await StartAsync(config, cancel).ConfigureAwait(false);
+        return endpoint;
+    }
+
+    /// <summary>Where the embedded server will listen and its secrets, known before it has started, so the
+    /// game can be set up while the server starts.</summary>
+    public (EmbeddedServerConfig Config, ServerEndpoint Endpoint) PrepareEmbedded(string dataDir)
     {
         if (Host is null)
             throw new InvalidOperationException("this build has no embedded game server; start one and pass --server URL");
@@ -25,19 +34,16 @@ public sealed class ServerLauncher(Func<EmbeddedServerConfig, CancellationToken,
         Directory.CreateDirectory(serverDir);
         var (key, secret) = LoadOrCreateSecrets(serverDir);
         // the same port every run when it is free, so a stored login's server address stays valid
-        var kept = KeptPort(serverDir);
-        try
-        {
-            _running = await Host(new EmbeddedServerConfig(serverDir, kept, key, secret), cancel).ConfigureAwait(false);
-        }
-        catch (IOException e) when (kept != 0 && e.InnerException is InvalidOperationException or System.Net.Sockets.SocketException)
-        {
-            // the kept port is taken by someone else: the server picks a free one while binding
-            _running = await Host(new EmbeddedServerConfig(serverDir, 0, key, secret), cancel).ConfigureAwait(false);
-        }
-        var config = new EmbeddedServerConfig(serverDir, _running.BaseUrl.Port, key, secret);
-        KeepPort(serverDir, config.Port);
-        return new ServerEndpoint(config.Url, key, config.Url + Goldhouse.Protocol.AdCallback.Path, secret);
+        var config = new EmbeddedServerConfig(serverDir, StablePort(serverDir), key, secret);
+        return (config, new ServerEndpoint(config.Url, key, config.Url + Goldhouse.Protocol.AdCallback.Path, secret) { Embedded = true });
+    }
+
+    /// <summary>Starts the server prepared by <see cref="PrepareEmbedded"/>.</summary>
+    public async Task StartAsync(EmbeddedServerConfig config, CancellationToken cancel = default)
+    {
+        if (Host is null)
+            throw new InvalidOperationException("this build has no embedded game server; start one and pass --server URL");
+        _running = await Host(config, cancel).ConfigureAwait(false);
     }
 
     public async Task StopAsync()
@@ -82,15 +88,36 @@ public sealed class ServerLauncher(Func<EmbeddedServerConfig, CancellationToken,
     private static string RandomText(int length) =>
         RandomNumberGenerator.GetString("ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789", length);
 
-    /// <summary>The port kept in the folder by the last run, or 0 (any free port) when there is none.</summary>
-    public static int KeptPort(string serverDir)
+    /// <summary>The port kept in the folder when it is still free, else a new free one, which is then kept.</summary>
+    public static int StablePort(string serverDir)
     {
         var path = Path.Combine(serverDir, "port");
-        return File.Exists(path) && int.TryParse(File.ReadAllText(path).Trim(), out var kept) && kept is > 1024 and < 65536
-            ? kept
-            : 0;
+        if (File.Exists(path) && int.TryParse(File.ReadAllText(path).Trim(), out var kept) && kept is > 1024 and < 65536
+            && IsFree(kept))
+            return kept;
+        var port = FreeLoopbackPort();
+        File.WriteAllText(path, port.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return port;
     }
 
-    private static void KeepPort(string serverDir, int port) =>
-        File.WriteAllText(Path.Combine(serverDir, "port"), port.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    private static bool IsFree(int port)
+    {
+        try
+        {
+            using var l = new TcpListener(IPAddress.Loopback, port);
+            l.Start();
+            return true;
+        }
+        catch (SocketException)
+        {
+            return false;
+        }
+    }
+
+    private static int FreeLoopbackPort()
+    {
+        using var l = new TcpListener(IPAddress.Loopback, 0);
+        l.Start();
+        return ((IPEndPoint)l.LocalEndpoint).Port;
+    }
 }

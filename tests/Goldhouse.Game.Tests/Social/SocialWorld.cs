@@ -20,7 +20,7 @@ namespace Goldhouse.Game.Tests.Social;
 /// </summary>
 internal sealed class SocialWorld : IDisposable
 {
-    public SocialWorld(MemoryKeyValueStore? store = null, bool isYYB = false)
+    public SocialWorld(MemoryKeyValueStore? store = null, bool isYYB = false, string misc = "{}")
     {
         Store = store ?? new MemoryKeyValueStore();
         var services = new WorldServices
@@ -33,6 +33,7 @@ internal sealed class SocialWorld : IDisposable
         };
         services.Add<IHostBridge>(Host);
         services.Add<IHostCallSource>(HostCalls);
+        services.Add<IClipboard>(Clipboard);
         services.Add(new GameSettings("", "http://127.0.0.1:9/", "", "", "", 10));
         Test = new TestWorld(services);
         H = new Harness(Test.World);
@@ -41,7 +42,7 @@ internal sealed class SocialWorld : IDisposable
         ServicesBuilder.Ensure(Test.World, isYYB);
         var kept = Test.World.PersistentRoot;
         kept.GetComponentsInChildren<Config>().Single()
-            .OnConfig("""{"level":[{"level":1,"interval":1000,"income":1,"limit":100,"levelup":10}],"misc":"{}","withdraw":[]}""");
+            .OnConfig($$"""{"level":[{"level":1,"interval":1000,"income":1,"limit":100,"levelup":10}],"misc":{{System.Text.Json.JsonSerializer.Serialize(misc)}},"withdraw":[]}""");
         Model = kept.GetComponentsInChildren<Game.Model.Model>().Single();
         Model.Init(1, 0, 0, 10_000);
         Model.Player!.PlayerId = "p-20260504";
@@ -49,9 +50,12 @@ internal sealed class SocialWorld : IDisposable
         Sound = kept.GetComponentsInChildren<AudioManager>().Single();
 
         var root = new UiBuilder(new Node("ui") { Size = World.CanvasSize }, GameAssets.Atlas);
+        var overlay = new UiBuilder(new Node("overlay") { Size = World.CanvasSize }, GameAssets.Atlas);
         Manager = UIManager.Build(root, null, [RuleView.Build, SettingView.Build, GameQuitView.Build, ShareView.Build, TempView.Build]);
-        ViewLayerWiring.Wire(Test.World, root.Node);
+        Tips = TipsView.Build(overlay);
+        ViewLayerWiring.Wire(Test.World, root.Node, overlay.Node);
         Test.World.SceneRoot.AddChild(root.Node);
+        Test.World.SceneRoot.AddChild(overlay.Node);
         Host.Screen = () => OnScreen;
         H.Frames(1);
     }
@@ -61,12 +65,14 @@ internal sealed class SocialWorld : IDisposable
     public HeadlessDevice Device { get; } = new();
     public SocialHost Host { get; } = new();
     public HostCallQueue HostCalls { get; } = new();
+    public RecordingClipboard Clipboard { get; } = new();
     public TestWorld Test { get; }
     public Harness H { get; }
     public Game.Model.Model Model { get; }
     public LocalizationManager Lang { get; }
     public AudioManager Sound { get; }
     public UIManager Manager { get; }
+    public TipsView Tips { get; }
     public MemoryLog Log => Test.Log;
 
     public string? OnScreen => Manager.CurrentUI?.Node.Name;
