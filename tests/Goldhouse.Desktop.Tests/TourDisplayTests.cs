@@ -9,11 +9,18 @@ public sealed class TourDisplayTests
     // the game's tour logs in and opens every screen, in real time under software GL
     private static readonly TimeSpan RunLimit = TimeSpan.FromSeconds(300);
 
+    // the game's tour: every screen of the game and of the desktop's stand-in host
+    private static readonly string[] GameStops =
+        [.. Goldhouse.Game.App.GameBoot.TourStops.Select(s => s.Name), "host_video", "host_interstitial", "host_login"];
+
+    private static readonly string[] DemoStops = ["start", "fills", "clip", "input"];
+
     [Theory]
-    [InlineData(false, new[] { "start", "main", "ui_withdraw" })]
-    [InlineData(true, new[] { "start", "fills", "clip", "input" })]
-    public async Task The_tour_saves_a_screenshot_per_stop_that_is_not_blank(bool demo, string[] stops)
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task The_tour_saves_a_screenshot_per_stop_that_is_not_blank(bool demo)
     {
+        var stops = demo ? DemoStops : GameStops;
         using var display = XDisplay.Acquire();
         if (display.Name is null) Assert.Skip(display.Reason);
 
@@ -53,22 +60,30 @@ public sealed class TourDisplayTests
             Assert.True(p.ExitCode == 0, $"tour exited {p.ExitCode}:\n{log}");
 
             foreach (var stop in stops)
-                Assert.True(File.Exists(Path.Combine(shots, stop + ".png")), $"no screenshot of {stop}:\n{log}");
-            var start = Path.Combine(shots, "start.png");
-            using var bitmap = SKBitmap.Decode(start);
-            Assert.Equal((360, 640), (bitmap.Width, bitmap.Height));
-            var colours = new HashSet<uint>();
-            for (var y = 0; y < bitmap.Height; y += 4)
-                for (var x = 0; x < bitmap.Width; x += 4)
-                {
-                    var c = bitmap.GetPixel(x, y);
-                    colours.Add((uint)(c.Red >> 4) << 8 | (uint)(c.Green >> 4) << 4 | (uint)(c.Blue >> 4));
-                }
-            Assert.True(colours.Count >= 20, $"only {colours.Count} distinct colours: the screenshot looks blank");
+            {
+                var shot = Path.Combine(shots, stop + ".png");
+                Assert.True(File.Exists(shot), $"no screenshot of {stop}:\n{log}");
+                using var bitmap = SKBitmap.Decode(shot);
+                Assert.Equal((360, 640), (bitmap.Width, bitmap.Height));
+                var colours = Colours(bitmap);
+                Assert.True(colours >= 20, $"{stop}: only {colours} distinct colours, the screenshot looks blank");
+            }
         }
         finally
         {
             work.Delete(recursive: true);
         }
+    }
+
+    private static int Colours(SKBitmap bitmap)
+    {
+        var colours = new HashSet<uint>();
+        for (var y = 0; y < bitmap.Height; y += 4)
+            for (var x = 0; x < bitmap.Width; x += 4)
+            {
+                var c = bitmap.GetPixel(x, y);
+                colours.Add((uint)(c.Red >> 4) << 8 | (uint)(c.Green >> 4) << 4 | (uint)(c.Blue >> 4));
+            }
+        return colours.Count;
     }
 }

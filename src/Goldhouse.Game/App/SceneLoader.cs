@@ -1,3 +1,4 @@
+using Goldhouse.Game.App.Wiring;
 using Goldhouse.Game.Net;
 using Goldhouse.Game.Ui;
 
@@ -9,6 +10,9 @@ namespace Goldhouse.Game.App;
 /// </summary>
 public sealed class SceneLoader : SingletonBehaviour<SceneLoader>
 {
+    [Resolved] private AudioManager _audio = null!;
+    [Resolved] private Network _network = null!;
+
     public static readonly string MAIN = "main";
     public static readonly string START = "start";
     public static readonly string MAIN_AUDIT = "main_audit";
@@ -22,10 +26,9 @@ public sealed class SceneLoader : SingletonBehaviour<SceneLoader>
     /// <summary>Opens the game: the review variant while the server reports this build under review.</summary>
     public void Load()
     {
-        var audio = AudioManager.Instance;
-        audio?.CloseLoginAudio();
-        audio?.PlayAudio("main", true);
-        var inReview = Network.Instance?.BInAudit ?? false;
+        _audio.CloseLoginAudio();
+        _audio.PlayAudio("main", true);
+        var inReview = _network.BInAudit;
         Live.Scenes.Load(inReview ? MAIN_AUDIT : MAIN);
     }
 

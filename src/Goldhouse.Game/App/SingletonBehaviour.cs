@@ -14,6 +14,13 @@ public abstract class SingletonBehaviour<T> : Component where T : SingletonBehav
     /// <summary>The registered instance, or null when none is registered. Never creates one.</summary>
     public static T? Instance => s_instance;
 
+    /// <summary>
+    /// The registered instance for code that is not a component of a scene (model objects, ad rules): a
+    /// missing one throws naming the service, where a <c>?.</c> would skip the call in silence. Components
+    /// take their services as resolved fields instead, checked when the scene is built.
+    /// </summary>
+    public static T Required => s_instance ?? throw new InvalidOperationException($"{typeof(T).Name} is not registered: the services are not built");
+
     /// <summary>Derived types call this first from their own creation hook.</summary>
     protected override void Awake()
     {

@@ -3,8 +3,6 @@ using Goldhouse.Game.Net;
 using Goldhouse.Game.Sdk;
 using Goldhouse.Protocol;
 using Goldhouse.Protocol.Messages;
-using GameConfig = Goldhouse.Game.Model.Config;
-using GameModel = Goldhouse.Game.Model.Model;
 
 namespace Goldhouse.Game.App;
 
@@ -31,22 +29,21 @@ public sealed partial class StartPage
             EnterWait(State.Connect);
             return;
         }
-        if (Network.Instance is not { Connected: true } network) return;
+        if (!_network.Connected) return;
         if (_playerId == "" || _serverURL == "")
         {
-            SendWLogin(network);
+            SendWLogin(_network);
             return;
         }
-        network.SetGameURL(_serverURL);
-        RealLogin(network, _playerId);
+        _network.SetGameURL(_serverURL);
+        RealLogin(_network, _playerId);
     }
 
     /// <summary>The account login: the device id or the WeChat code, with the inviter from the install data.</summary>
     private void SendWLogin(Network network)
     {
-        var sdk = SDKManager.Instance;
-        var installData = sdk?.GetInstallData() ?? "";
-        var request = new WReq { code = _code, shareId = InviterOf(installData), gameId = sdk?.GetGameId() ?? "" };
+        var installData = _sdk.GetInstallData();
+        var request = new WReq { code = _code, shareId = InviterOf(installData), gameId = _sdk.GetGameId() };
         network.Send(_url, Wire.Write(request), json => OnWLogin(json, installData));
         _state = State.WLogin;
     }
@@ -86,15 +83,14 @@ public sealed partial class StartPage
             return;
         }
 
-        var network = Network.Instance!;
         _playerId = reply.playerId;
         _serverURL = reply.serverURL;
-        network.SetGameURL(reply.serverURL);
+        _network.SetGameURL(reply.serverURL);
         _isNewPlayer = reply.isNewPlayer;
-        if (reply.isNewPlayer && SDKManager.Instance is { } sdk)
+        if (reply.isNewPlayer)
         {
-            sdk.SDKRegister(reply.playerId);
-            if (reply.shareId != "") sdk.ShareSuccess("shareId=" + installData + ",playerId=" + reply.playerId);
+            _sdk.SDKRegister(reply.playerId);
+            if (reply.shareId != "") _sdk.ShareSuccess("shareId=" + installData + ",playerId=" + reply.playerId);
         }
 
         var store = Live.Services.Store;
@@ -102,7 +98,7 @@ public sealed partial class StartPage
         store.SetString(ServerUrlKey, reply.serverURL);
         store.Save();
 
-        RealLogin(network, reply.playerId);
+        RealLogin(_network, reply.playerId);
         _progress = 0.6f;
     }
 
@@ -113,7 +109,7 @@ public sealed partial class StartPage
     /// </summary>
     private void UpdateLogin()
     {
-        if (Network.Instance?.ConsumeError() is not { } error) return;
+        if (_network.ConsumeError() is not { } error) return;
         if (error.action == NetError.ActionToast) ShowTips(error.errorMsg);
         Login.Node.SetActive(true);
         EnterWait(error.errorCode == NetError.TransportCode ? State.Connect : State.Init);
@@ -121,7 +117,7 @@ public sealed partial class StartPage
 
     private void RealLogin(Network network, string playerId)
     {
-        var request = new LoginReq { playerId = playerId, gameId = SDKManager.Instance?.GetGameId() ?? "" };
+        var request = new LoginReq { playerId = playerId, gameId = _sdk.GetGameId() };
         network.Send(MessageIds.Login, Wire.Write(request), OnLoginReply);
         _state = State.Login;
     }
@@ -140,13 +136,8 @@ public sealed partial class StartPage
             FailExchange("login reply refused: " + ex.Message);
             return;
         }
-        if (GameConfig.Instance is not { } config)
-        {
-            FailExchange("login: no configuration service");
-            return;
-        }
         _loginResp = json;
-        config.Init();
+        _config.Init();
         _progress = 0.8f;
         _configTime = 0;
         _state = State.Config;
@@ -159,12 +150,12 @@ public sealed partial class StartPage
     /// </summary>
     private void UpdateConfig(float dt)
     {
-        if (GameConfig.Instance?.IsReady == true)
+        if (_config.IsReady == true)
         {
             FillModel();
             return;
         }
-        if (Network.Instance?.ConsumeError() is { } error)
+        if (_network.ConsumeError() is { } error)
         {
             if (error.action == NetError.ActionToast) ShowTips(error.errorMsg);
             EnterWait(State.Connect);
@@ -179,7 +170,7 @@ public sealed partial class StartPage
 
     private float EffectiveConfigTimeout()
     {
-        var channel = Network.Instance?.Timeout ?? Network.DefaultTimeout;
+        var channel = _network.Timeout;
         return ConfigTimeout > 0 ? Math.Max(ConfigTimeout, channel) : channel + ConfigGrace;
     }
 
@@ -187,7 +178,7 @@ public sealed partial class StartPage
     private void FailExchange(string reason)
     {
         LogError(reason);
-        Network.Instance?.AddErrorMessage(new NetError
+        _network.AddErrorMessage(new NetError
         {
             errorCode = NetError.TransportCode,
             errorMsg = Localized("net_error"),
@@ -208,14 +199,9 @@ public sealed partial class StartPage
             RetryFill("login reply refused: " + ex.Message);
             return;
         }
-        if (GameModel.Instance is not { } model)
-        {
-            RetryFill("login: no model service");
-            return;
-        }
         try
         {
-            model.Init(reply.level, reply.money, (float)(reply.passTime / 1000), (float)(reply.nextReloadTime / 1000));
+            _model.Init(reply.level, reply.money, (float)(reply.passTime / 1000), (float)(reply.nextReloadTime / 1000));
         }
         catch (Exception ex) when (ex is InvalidOperationException or ArgumentException)
         {
@@ -225,7 +211,7 @@ public sealed partial class StartPage
         _state = State.Loading;
         _progress = 1;
 
-        var player = model.Player!;
+        var player = _model.Player!;
         player.TodayGetGoldisOver = reply.todayGetGoldIsOver;
         player.SetRmb(reply.rmb);
         player.NickName = reply.nickName;

@@ -50,9 +50,9 @@ public sealed partial class StartPage
         if (_currentPro >= 1)
         {
             _barRunning = false;
-            if (SceneLoader.Instance is { } loader) loader.Load();
-            else LogError("the game cannot open: no scene loader");
-            SDKManager.Instance?.SDKLogin();
+            // the start scene brings the loader, or one kept from an earlier visit is still there
+            SceneLoader.Required.Load();
+            _sdk.SDKLogin();
             return;
         }
         if (_currentPro < _progress)

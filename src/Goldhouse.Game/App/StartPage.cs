@@ -1,3 +1,5 @@
+using Goldhouse.Game.Model;
+using Goldhouse.Game.App.Wiring;
 using Goldhouse.Engine;
 using Goldhouse.Game.Net;
 using Goldhouse.Game.Sdk;
@@ -12,6 +14,14 @@ namespace Goldhouse.Game.App;
 /// </summary>
 public sealed partial class StartPage : Component
 {
+    [Resolved] private AudioManager _audio = null!;
+    [Resolved] private Config _config = null!;
+    [Resolved] private LocalizationManager _localization = null!;
+    [Resolved] private Model.Model _model = null!;
+    [Resolved] private Network _network = null!;
+    [Resolved] private SDKManager _sdk = null!;
+    [Resolved] private ShieldManager _shield = null!;
+
     public const string ProgressFormat = "进度:{0}%";
 
     /// <summary>Persisted keys of the stored login.</summary>
@@ -71,14 +81,14 @@ public sealed partial class StartPage : Component
     protected override void Awake()
     {
         RequireWired();
-        _bindings.Bind(Login, OnGuestLogin, clickSound: false);
-        _bindings.Bind(WeChatLogin, OnWechatLogin, clickSound: false);
-        _bindings.Bind(UserAgreement, ShowUserAgreement);
-        _bindings.Bind(CloseUserAgreement, CloseUserAgreementInfo);
-        _bindings.Bind(SureBtn, OnClickSureBtn);
-        _bindings.Bind(RefuseBtn, OnClickRefuseBtn);
-        _bindings.Bind(InfoBtn, OnClickInfoBtn);
-        _bindings.Bind(InfoBackBtn, OnClickInfoBackBtn);
+        _bindings.Bind(Login, OnGuestLogin, clickSound: null);
+        _bindings.Bind(WeChatLogin, OnWechatLogin, clickSound: null);
+        _bindings.Bind(UserAgreement, ShowUserAgreement, _audio);
+        _bindings.Bind(CloseUserAgreement, CloseUserAgreementInfo, _audio);
+        _bindings.Bind(SureBtn, OnClickSureBtn, _audio);
+        _bindings.Bind(RefuseBtn, OnClickRefuseBtn, _audio);
+        _bindings.Bind(InfoBtn, OnClickInfoBtn, _audio);
+        _bindings.Bind(InfoBackBtn, OnClickInfoBackBtn, _audio);
         _waitTime = 0;
         _next = State.Init;
         _state = State.Init;
@@ -89,7 +99,7 @@ public sealed partial class StartPage : Component
 
     protected override void Start()
     {
-        AudioManager.Instance?.PlayAudio("login", true);
+        _audio.PlayAudio("login", true);
         var store = Live.Services.Store;
         _playerId = store.GetString(PlayerIdKey);
         _serverURL = store.GetString(ServerUrlKey);
@@ -112,7 +122,7 @@ public sealed partial class StartPage : Component
             StartBar();
             return;
         }
-        if (ShieldManager.Instance?.IsYYB == true) YYBContent.SetActive(true);
+        if (_shield.IsYYB == true) YYBContent.SetActive(true);
     }
 
     protected override void Update(float dt)
@@ -158,7 +168,7 @@ public sealed partial class StartPage : Component
         ResetBar();
         StartBar();
         Login.Node.SetActive(false);
-        AudioManager.Instance?.Click();
+        _audio.Click();
         _code = Live.Services.Device.DeviceId;
         _url = Protocol.MessageIds.GuestLogin;
         BeginConnect();
@@ -174,17 +184,12 @@ public sealed partial class StartPage : Component
             ShowTips(Localized("user_agreement_sure"));
             return;
         }
-        if (SDKManager.Instance is not { } sdk)
-        {
-            LogError("WeChat login: no SDK manager, the host cannot be asked");
-            return;
-        }
-        AudioManager.Instance?.Click();
+        _audio.Click();
         AllLogin.SetActive(false);
         ResetBar();
         StartBar();
         // no completion: the host answers this page by name while the start scene is open
-        sdk.WLogin(null);
+        _sdk.WLogin(null);
     }
 
     public void ShowUserAgreement() => AgreementInfo.SetActive(true);
@@ -253,8 +258,7 @@ public sealed partial class StartPage : Component
 
     private void BeginConnect()
     {
-        if (Network.Instance is { } network) network.Connect();
-        else LogError("connect: no network channel");
+        _network.Connect();
         _state = State.Connect;
     }
 
@@ -262,13 +266,13 @@ public sealed partial class StartPage : Component
     /// and the guest button comes back.</summary>
     private bool CheckErrStates()
     {
-        if (Network.Instance?.ConsumeError() is not { } error) return false;
+        if (_network.ConsumeError() is not { } error) return false;
         if (error.action == Protocol.NetError.ActionToast) ShowTips(error.errorMsg);
         Login.Node.SetActive(true);
         return true;
     }
 
-    private static string Localized(string key) => LocalizationManager.Instance?.GetString(key) ?? key;
+    private string Localized(string key) => _localization.GetString(key) ?? key;
 
     private static bool IsServerUrl(string url) =>
         Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);

@@ -74,7 +74,7 @@ public static class TourScript
     private static void TurnMachine(World w)
     {
         View(ViewNames.Niudan).Show(w);
-        if (UIManager.Instance?.GetView<NiudanView>() is { } machine) machine.StartStep(Turn(machine));
+        if (UIManager.Required.GetView<NiudanView>() is { } machine) machine.StartStep(Turn(machine));
 
         static IEnumerator Turn(NiudanView machine)
         {
@@ -83,6 +83,7 @@ public static class TourScript
         }
     }
 
+    // like every check, it may run outside the main scene and then reports the screen missing
     private static string? MachineTurning(World w) =>
         UIManager.Instance?.GetView<NiudanView>() is { } machine && machine.anima.GetCurrentState().IsName(NiudanView.PlayTrigger)
             ? null
@@ -95,7 +96,7 @@ public static class TourScript
     private static void ShowBallMidFall(World w)
     {
         View(ViewNames.BallGame).Show(w);
-        if (UIManager.Instance?.GetView<PingBallGameView>() is { } board) board.StartStep(Shoot(board));
+        if (UIManager.Required.GetView<PingBallGameView>() is { } board) board.StartStep(Shoot(board));
 
         static IEnumerator Shoot(PingBallGameView board)
         {
@@ -104,12 +105,15 @@ public static class TourScript
         }
     }
 
+    // a check may run in a scene without the view manager (a failed login stays on the start page): it then says
+    // what is not on screen rather than throwing
     private static string? BallMidFall(World w) =>
         UIManager.Instance?.GetView<PingBallGameView>() is { downing: true } board
         && (board.playing || (board.Ball.Node.ActiveInHierarchy && board.Ball.Node.LocalPosition.Y > PinBallBoard.FloorLine))
             ? null
             : "the pin-ball is not on its way down";
 
+    // read by the checks too, which report a missing view manager as the league not on screen
     private static BrainView? Brain() => UIManager.Instance?.GetView<BrainView>();
 
     private static void PressBrain(Func<BrainView, Node> button)
@@ -128,17 +132,18 @@ public static class TourScript
     private static void ShowGuide(World w)
     {
         if (w.Scenes.ActiveScene != GameBoot.MainScene) w.Scenes.LoadNow(GameBoot.MainScene);
-        UIManager.Instance?.ReturnHome();
-        GuideManager.Instance?.StartGuideFrom(0);
+        UIManager.Required.ReturnHome();
+        GuideManager.Required.StartGuideFrom(0);
     }
 
+    // the check may run outside the main scene (a failed login): a missing view manager is "not on screen"
     private static TourStop View(string name, params object?[] parms) =>
         new(name, w =>
         {
             if (w.Scenes.ActiveScene != GameBoot.MainScene) w.Scenes.LoadNow(GameBoot.MainScene);
-            UIManager.Instance?.ReturnHome();
-            UIManager.Instance?.ShowUI(name, parms);
-        }, ViewSeconds, w => UIManager.Instance?.History.FirstOrDefault() == name ? null : $"view {name} is not on screen");
+            UIManager.Required.ReturnHome();
+            UIManager.Required.ShowUI(name, parms);
+        }, ViewSeconds, w => UIManager.Instance is { } views && views.History.FirstOrDefault() == name ? null : $"view {name} is not on screen");
 
     private static string? InScene(World w, string scene) =>
         w.Scenes.ActiveScene == scene ? null : $"scene {w.Scenes.ActiveScene} is open instead of {scene}";

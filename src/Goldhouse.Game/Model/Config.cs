@@ -50,7 +50,7 @@ public sealed class Config : SingletonBehaviour<Config>
     /// <summary>Asks the server for the configuration; not ready until the reply.</summary>
     public void Init()
     {
-        var network = Network.Instance ?? throw new InvalidOperationException("Config.Init needs the Network singleton");
+        var network = Network.Required;
         network.Send(MessageIds.Config, Wire.EmptyBody, OnConfig, null);
         _ready = false;
     }
@@ -73,7 +73,7 @@ public sealed class Config : SingletonBehaviour<Config>
         }
         catch (WireFormatException ex)
         {
-            World?.Log.Error("config reply refused: " + ex.Message);
+            Live.Log.Error("config reply refused: " + ex.Message);
             return;
         }
 

@@ -32,11 +32,6 @@ public sealed class Model : SingletonBehaviour<Model>
     /// <summary>Raised when a level-up reply reaches the tutorial's shake level outside review mode.</summary>
     public event Action? TutorialShakeStepDue;
 
-    protected override void Awake()
-    {
-        base.Awake();
-        RandomUtils.Generator = Live.Random;
-    }
 
     /// <summary>Fills the model from the login reply; <paramref name="passTime"/> is the production owed
     /// for the time the game was closed.</summary>
@@ -74,13 +69,7 @@ public sealed class Model : SingletonBehaviour<Model>
         if (_building is null) return 0;
         var gold = _building.Gold;
         if (gold == 0) return 0;
-        var network = Network.Instance;
-        if (network is null)
-        {
-            LogError("collect: no network channel");
-            return 0;
-        }
-        network.Send(MessageIds.Collect, Wire.Write(new CollectReq { income = gold }), OnCollect, null);
+        Network.Required.Send(MessageIds.Collect, Wire.Write(new CollectReq { income = gold }), OnCollect, null);
         return gold;
     }
 
@@ -96,7 +85,7 @@ public sealed class Model : SingletonBehaviour<Model>
     public bool LevelUpCheck()
     {
         if (_player is null || _building is null) return false;
-        if (_player.Level >= (Config.Instance?.BuildingCount ?? 0)) return false;
+        if (_player.Level >= Config.Required.BuildingCount) return false;
         return _building.LevelUp <= _player.Money;
     }
 
@@ -110,11 +99,7 @@ public sealed class Model : SingletonBehaviour<Model>
     {
         if (_player is null || _building is null) return false;
         if (_building.LevelUp > _player.Money) return false;
-        if (Network.Instance is not { } network)
-        {
-            LogError("levelup: no network channel");
-            return false;
-        }
+        var network = Network.Required;
         void Failed()
         {
             onFailed?.Invoke();
@@ -137,12 +122,8 @@ public sealed class Model : SingletonBehaviour<Model>
     public void RefreshBalances()
     {
         if (_player is null) return;
-        if (Network.Instance is not { } network)
-        {
-            LogError("refresh: no network channel");
-            return;
-        }
-        var request = new LoginReq { playerId = _player.PlayerId, gameId = SDKManager.Instance?.GetGameId() ?? "" };
+        var network = Network.Required;
+        var request = new LoginReq { playerId = _player.PlayerId, gameId = SDKManager.Required.GetGameId() };
         network.Send(MessageIds.Login, Wire.Write(request), json =>
         {
             if (_player is not { } player) return;
@@ -189,8 +170,8 @@ public sealed class Model : SingletonBehaviour<Model>
         // without the income nothing may be emptied: the gold would vanish uncredited
         if (!ReplyRecords.TryRead(MessageIds.Collect, json, out CollectResp? resp)) return;
 
-        var collectADPro = Config.Instance?.GetBuildingInfo(_player.Level)?.collectADPro ?? 0;
-        InterstitialRule.TryShowImmediate(collectADPro, _player, World?.Log);
+        var collectADPro = Config.Required.GetBuildingInfo(_player.Level)?.collectADPro ?? 0;
+        InterstitialRule.TryShowImmediate(collectADPro, _player, Live.Random, Live.Log);
 
         _player.AddMoney(resp.income);
         // emptied on the reply, including what came in while the request was under way
@@ -223,15 +204,15 @@ public sealed class Model : SingletonBehaviour<Model>
         else LogError($"level up: no building configuration for level {_player.Level}");
         _player.LvUpRedPocketStatus = resp.statusInfo;
         _player.WinPhoneHasRedPoint = resp.winPhoneHasRedPoint;
-        SDKManager.Instance?.LevelUp(resp.level);
+        SDKManager.Required.LevelUp(resp.level);
 
-        if (resp.level == ShakeStepLevel && Network.Instance?.BInAudit != true) TutorialShakeStepDue?.Invoke();
+        if (resp.level == ShakeStepLevel && !Network.Required.BInAudit) TutorialShakeStepDue?.Invoke();
         return true;
     }
 
     private Building? NewBuilding(int level)
     {
-        if (Config.Instance?.GetBuildingInfo(level) is not { } info) return null;
+        if (Config.Required.GetBuildingInfo(level) is not { } info) return null;
         try
         {
             return new Building(info);

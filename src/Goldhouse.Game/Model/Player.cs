@@ -126,7 +126,7 @@ public sealed class Player
     /// <summary>Rebuilds the withdrawal list: the configured items, in table order, less the ids already used.</summary>
     public void UpdateWithDrawList(IReadOnlyCollection<int> usedList)
     {
-        var table = Config.Instance?.GetDrawItems() ?? [];
+        var table = Config.Required.GetDrawItems();
         _withDrawList = [.. table.Where(item => !usedList.Contains(item.id))];
     }
 
@@ -141,16 +141,12 @@ public sealed class Player
     /// <summary>Delayed interstitials have reached today's cap.</summary>
     public bool GetADTrapFull() => CounterFull(AdTrapCounter, misc => misc.CPADDailyCount);
 
-    public void AddShowCount() => LocalData.Instance?.AddValue(AdShowCounter);
+    public void AddShowCount() => LocalData.Required.AddValue(AdShowCounter);
 
-    public void AddTrapCount() => LocalData.Instance?.AddValue(AdTrapCounter);
+    public void AddTrapCount() => LocalData.Required.AddValue(AdTrapCounter);
 
     private static bool CounterFull(string name, Func<Misc, int> cap)
     {
-        // without the counters or the caps no interstitial is owed: treat the day as full
-        var data = LocalData.Instance;
-        var misc = Config.Instance?.GetMisc();
-        if (data is null || misc is null) return true;
-        return data.GetValue(name) >= cap(misc);
+        return LocalData.Required.GetValue(name) >= cap(Config.Required.GetMisc());
     }
 }

@@ -54,7 +54,7 @@ public sealed class Network : SingletonBehaviour<Network>
             BootstrapKey = KEY,
             CallBackUrl = CallBackUrl,
             DeviceId = () => services.Device.DeviceId,
-            GameId = () => SDKManager.Instance?.GetGameId() ?? "",
+            GameId = () => SDKManager.Required.GetGameId(),
             NetErrorText = NetErrorText,
         });
     }
@@ -79,5 +79,5 @@ public sealed class Network : SingletonBehaviour<Network>
     /// <summary>Confirms a watched video to the advertising callback endpoint, in a step of this component.</summary>
     public void CreateAdCallBack(string extra, Action? callBack) => StartStep(Channel.AdCallBack(extra, callBack));
 
-    private static string NetErrorText() => LocalizationManager.Instance?.GetString("net_error") ?? "net_error";
+    private static string NetErrorText() => LocalizationManager.Required.GetString("net_error");
 }

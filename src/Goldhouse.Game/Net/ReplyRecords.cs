@@ -30,8 +30,7 @@ public static class ReplyRecords
         }
 
         value = null;
-        if (Network.Instance is { } network) network.ReportUnusableReply(id, $"{typeof(T).Name}: {fault}");
-        else throw new InvalidOperationException($"reply of '{id}' not applied ({fault}) and no channel to report it");
+        Network.Required.ReportUnusableReply(id, $"{typeof(T).Name}: {fault}");
         return false;
     }
 }

@@ -36,7 +36,7 @@ public static class MainSceneBuilder
         foreach (var pocket in manager.AllUI.OfType<ShowRedPocketView>())
         {
             // a paid flying pocket lets the page fly the next one
-            pocket.ResetFlyRmb = page.ResetFlyRmb;
+            pocket.ResetFlyRmb = page.FlyingPocket.ResetFlyRmb;
             if (guide is not null) pocket.InGuide = guide.InGuide;
         }
         if (guide is not null) page.InGuide = guide.InGuide;

@@ -43,7 +43,7 @@ public sealed class SDKManager : SingletonBehaviour<SDKManager>
         _activity = Live.Services.Get<IHostBridge>();
         // the host's calls back arrive through the bridge itself, or through a queue registered beside it
         _calls = _activity as IHostCallSource ?? Live.Services.Get<IHostCallSource>();
-        if (_activity is null) World?.Log.Warn("SDKManager: no host bridge is registered; host calls do nothing");
+        if (_activity is null) Live.Log.Warn("SDKManager: no host bridge is registered; host calls do nothing");
     }
 
     protected override void Update(float dt) => DrainHostCalls();
@@ -69,12 +69,11 @@ public sealed class SDKManager : SingletonBehaviour<SDKManager>
 
     /// <summary>
     /// Whether the configuration's spacing lets an interstitial show now: not too soon after the last
-    /// one, and not right after a watched rewarded video. Without a configuration yet, only the caps decide.
+    /// one, and not right after a watched rewarded video.
     /// </summary>
-    public bool InterstitialAllowed() =>
-        Model.Config.Instance?.GetMisc() is not { } misc || InterstitialPacing.Allows(misc, Now, _lastInterstitialAt, _lastVideoAt);
+    public bool InterstitialAllowed() => InterstitialPacing.Allows(Model.Config.Required.GetMisc(), Now, _lastInterstitialAt, _lastVideoAt);
 
-    private double Now => World?.Clock.Time ?? 0;
+    private double Now => Live.Clock.Time;
 
     /// <summary>Asks the host for an interstitial; a null callback also drops one still pending.</summary>
     public void PlayInteractionAd(InteractionCallback? callback)
@@ -133,7 +132,7 @@ public sealed class SDKManager : SingletonBehaviour<SDKManager>
         Log("reward video callback");
         _lastVideoAt = Now;
         // every finished video restarts the cool-down, pending request or not
-        if (Model.Model.Instance?.Player is { } player) player.ADCDTimes = player.ADCDTimeConfig;
+        if (Model.Model.Required.Player is { } player) player.ADCDTimes = player.ADCDTimeConfig;
         var callback = _rewardVideoCallback;
         if (callback is null) return;
         // cleared first: the completion may well ask for the next video
@@ -182,7 +181,8 @@ public sealed class SDKManager : SingletonBehaviour<SDKManager>
         }
     }
 
-    private static string PlayerId() => Model.Model.Instance?.Player?.PlayerId ?? "";
+    // before the login there is no player: the host gets an empty id
+    private static string PlayerId() => Model.Model.Required.Player?.PlayerId ?? "";
 
     private void Dispatch(HostCall call)
     {

@@ -4,7 +4,8 @@ namespace Goldhouse.Game.Ui;
 
 /// <summary>
 /// The buttons a view has bound, so they are all unbound together when the view goes. Each bound press plays
-/// the "click" sound before its handler, unless the handler plays it itself.
+/// the "click" sound of the audio manager it is given before its handler; one bound without plays nothing
+/// (its handler plays its own sound).
 /// </summary>
 public sealed class ButtonBindings
 {
@@ -12,22 +13,22 @@ public sealed class ButtonBindings
 
     public int Count => _bound.Count;
 
-    public void Bind(Button button, Action handler, bool clickSound = true)
+    public void Bind(Button button, Action handler, AudioManager? clickSound)
     {
         ArgumentNullException.ThrowIfNull(button);
-        Action listener = clickSound
-            ? () =>
+        Action listener = clickSound is null
+            ? handler
+            : () =>
             {
-                AudioManager.Instance?.Click();
+                clickSound.Click();
                 handler();
-            }
-            : handler;
+            };
         button.OnClick.AddListener(listener);
         _bound.Add((button, listener));
     }
 
     /// <summary>Binds the button component of a node.</summary>
-    public void Bind(Node node, Action handler, bool clickSound = true) =>
+    public void Bind(Node node, Action handler, AudioManager? clickSound) =>
         Bind(node.GetComponent<Button>() ?? throw new InvalidOperationException($"'{node.Path}' has no Button"), handler, clickSound);
 
     public void UnbindAll()

@@ -33,6 +33,7 @@ public sealed class PlayOnce : Component
         _handler = handler;
         _checkDelay = 0;
         _playing = true;
+        // played before it joins the scene: the first frame it sees counts
         _playFrame = World?.Clock.FrameCount ?? -1;
         if (ChangeActive) Node.SetActive(true);
         if (Animation is null || Clip is null)

@@ -1,12 +1,12 @@
 namespace Goldhouse.Game.Ui;
 
-/// <summary>Localised texts for code that builds its own lines.</summary>
+/// <summary>Localised texts for code that builds its own lines outside a view (rows, tickers, formatters).</summary>
 public static class UiText
 {
-    /// <summary>The text of <paramref name="key"/>, formatted with <paramref name="args"/>; the key itself without a table (headless tests).</summary>
+    /// <summary>The text of <paramref name="key"/>, formatted with <paramref name="args"/> when there are any.</summary>
     public static string Localize(string key, params object?[] args)
     {
-        if (LocalizationManager.Instance is not { } loc) return key;
+        var loc = LocalizationManager.Required;
         return args.Length == 0 ? loc.GetString(key) : loc.GetStringFormat(key, args);
     }
 }

@@ -4,7 +4,6 @@ using Goldhouse.Desktop.Hosting;
 using Goldhouse.Engine;
 using Goldhouse.Engine.Testing;
 using Goldhouse.Game.App;
-using GameModel = Goldhouse.Game.Model;
 
 namespace Goldhouse.Desktop.Tests.EndToEnd;
 
@@ -55,7 +54,7 @@ internal sealed class PlayedGame : IDisposable
     public string DeviceId { get; }
 
     public string Scene => World.Scenes.ActiveScene;
-    public GameModel.Player Player => GameModel.Model.Instance?.Player ?? throw new InvalidOperationException("no player in the model yet");
+    public Game.Model.Player Player => Game.Model.Model.Instance?.Player ?? throw new InvalidOperationException("no player in the model yet");
     public IReadOnlyList<HttpRequestData> Sent => _http.Sent;
 
     /// <summary>Plays <paramref name="seconds"/> of time in frames; the device's and the server's clocks keep up.</summary>

@@ -1,6 +1,7 @@
 using System.Text;
 using Goldhouse.Desktop.Host;
 using Goldhouse.Engine;
+using Goldhouse.Game.Scenes;
 using Goldhouse.Game.Sdk;
 
 namespace Goldhouse.Desktop.Tests.Host;
@@ -34,9 +35,9 @@ public sealed class DesktopHostTests
             World.Services.Add<IHostBridge>(Host);
             if (withSdk)
             {
-                var node = new Node("SDKManager");
-                Sdk = node.AddComponent(new SDKManager());
-                World.PersistentRoot.AddChild(node);
+                // the game's own services, so the manager finds the model and configuration it asks for
+                ServicesBuilder.Ensure(World, isYYB: false);
+                Sdk = SDKManager.Instance;
             }
         }
 

@@ -8,6 +8,7 @@ using Goldhouse.Protocol.Messages;
 
 namespace Goldhouse.Game.Tests.AdRules;
 
+[Collection(WorldCollection.Name)]
 public sealed class AdGateTests : IDisposable
 {
     private readonly ScriptedHttpService _http = new();
@@ -50,7 +51,6 @@ public sealed class AdGateTests : IDisposable
     [Fact]
     public void VideoWatchedInOneFeatureClaimsWithItsIdsAndBlocksTheNextForTheCoolDown()
     {
-        _game.Test.Add("network").AddComponent(new Network { Url = "http://127.0.0.1:9/" });
         _game.Player.ADTimes = 5;
         _game.Player.ADCDTimeConfig = 30;
         var claims = new List<ShakeRewardReq>();

@@ -4,6 +4,7 @@ using Goldhouse.Game.Tests.Views;
 
 namespace Goldhouse.Game.Tests.AdRules;
 
+[Collection(WorldCollection.Name)]
 public sealed class InterstitialRuleTests : IDisposable
 {
     private const string Interstitial = "showInteractionAd";

@@ -4,6 +4,7 @@ using Goldhouse.Game.Tests.Views;
 namespace Goldhouse.Game.Tests.AdRules;
 
 /// <summary>The configured spacing: one interstitial every few minutes at most, and none right after a rewarded video.</summary>
+[Collection(WorldCollection.Name)]
 public sealed class InterstitialSpacingTests : IDisposable
 {
     private const string Interstitial = "showInteractionAd";

@@ -3,6 +3,7 @@ using Goldhouse.Game.App;
 
 namespace Goldhouse.Game.Tests.App;
 
+[Collection(WorldCollection.Name)]
 public sealed class SingletonBehaviourTests
 {
     private const string DuplicateLine =

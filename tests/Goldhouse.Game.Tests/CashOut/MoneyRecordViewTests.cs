@@ -1,3 +1,4 @@
+using Goldhouse.Game.Tests.Views;
 using System.Diagnostics;
 using Goldhouse.Engine;
 using Goldhouse.Game.Assets;
@@ -14,6 +15,7 @@ using Goldhouse.Server.Hosting;
 
 namespace Goldhouse.Game.Tests.CashOut;
 
+[Collection(WorldCollection.Name)]
 public sealed class MoneyRecordViewTests
 {
     private const string Key = "5a6b7c8d9e0f1a2b";
@@ -85,12 +87,14 @@ public sealed class MoneyRecordViewTests
             using var test = new TestWorld(services);
             var node = test.Add("services");
             node.AddComponent<SDKManager>();
+            node.AddComponent(new AudioManager());
             node.AddComponent(new LocalizationManager { Text = GameAssets.Localisation() });
             var config = node.AddComponent<Config>();
             var network = node.AddComponent(new Network { Url = server.BaseUrl.ToString(), Timeout = 10, KEY = Key });
-            // built detached and then added, as a scene is: the view wakes with its widgets wired
+            // built detached, wired and then added, as a scene is: the view wakes with its widgets and services
             var layer = new UiBuilder(new Node("ui") { Size = World.CanvasSize }, GameAssets.Atlas);
-            var view = MoneyRecordView.Build(layer);
+            var view = (MoneyRecordView)UIManager.Build(layer, null, [MoneyRecordView.Build]).AllUI.Single();
+            ViewLayerWiring.Wire(test.World, layer.Node);
             test.World.SceneRoot.AddChild(layer.Node);
 
             network.Connect();

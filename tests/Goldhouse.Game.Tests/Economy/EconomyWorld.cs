@@ -4,7 +4,6 @@ using Goldhouse.Game.Sdk;
 using Goldhouse.Game.Tests.Sdk;
 using Goldhouse.Protocol;
 using Goldhouse.Protocol.Messages;
-using GameModel = Goldhouse.Game.Model;
 
 namespace Goldhouse.Game.Tests.Economy;
 
@@ -31,10 +30,10 @@ internal sealed class EconomyWorld : IDisposable
 
         var services = new Node("services");
         services.AddComponent(new Network { Url = "http://game.test/", KEY = "0123456789abcdef" });
-        Config = services.AddComponent(new GameModel.Config());
-        services.AddComponent(new GameModel.LocalData { Names = [GameModel.Player.AdShowCounter, GameModel.Player.AdTrapCounter] });
+        Config = services.AddComponent(new Game.Model.Config());
+        services.AddComponent(new Game.Model.LocalData { Names = [Game.Model.Player.AdShowCounter, Game.Model.Player.AdTrapCounter] });
         Sdk = services.AddComponent(new SDKManager());
-        Model = services.AddComponent(new GameModel.Model());
+        Model = services.AddComponent(new Game.Model.Model());
         _world.World.SceneRoot.AddChild(services);
 
         Config.OnConfig(Wire.Write(new ConfigResp
@@ -49,10 +48,10 @@ internal sealed class EconomyWorld : IDisposable
     public FakeHttp Http { get; } = new();
     public MemoryKeyValueStore Store { get; } = new();
     public RecordingHost Host { get; } = new();
-    public GameModel.Config Config { get; }
+    public Game.Model.Config Config { get; }
     public SDKManager Sdk { get; }
-    public GameModel.Model Model { get; }
-    public GameModel.Player Player => Model.Player!;
+    public Game.Model.Model Model { get; }
+    public Game.Model.Player Player => Model.Player!;
     public World World => _world.World;
     public MemoryLog Log => _world.Log;
 

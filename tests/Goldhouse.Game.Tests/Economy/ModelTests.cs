@@ -4,6 +4,7 @@ using Goldhouse.Protocol.Messages;
 
 namespace Goldhouse.Game.Tests.Economy;
 
+[Collection(WorldCollection.Name)]
 public sealed class ModelTests
 {
     [Fact]

@@ -2,6 +2,7 @@ using Goldhouse.Game.Model;
 
 namespace Goldhouse.Game.Tests.Economy;
 
+[Collection(WorldCollection.Name)]
 public sealed class PlayerTests
 {
     [Fact]

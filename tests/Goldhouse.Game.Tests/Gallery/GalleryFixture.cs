@@ -35,7 +35,6 @@ internal sealed class GalleryFixture : IDisposable
                 : null;
         };
         Game = new GameFixture(http: _http);
-        Game.Test.Add("network").AddComponent(new Network { Url = "http://127.0.0.1:9/", Timeout = 10 });
         Game.Config.OnConfig("""
             {"level":[{"level":2,"interval":2240,"income":2.9,"limit":52.2,"levelup":102,"hasRodPocket":true},
                       {"level":3,"interval":2500,"income":4,"limit":123456,"levelup":150},

@@ -2,6 +2,7 @@ using Goldhouse.Game.Ui.Views;
 
 namespace Goldhouse.Game.Tests.Gallery;
 
+[Collection(WorldCollection.Name)]
 public sealed class HandbookViewTests
 {
     [Fact]

@@ -9,6 +9,7 @@ using Goldhouse.Protocol.Messages;
 
 namespace Goldhouse.Game.Tests.Guide;
 
+[Collection(WorldCollection.Name)]
 public sealed class GuideTests
 {
     private static readonly string ToLevel2 = Wire.Write(new LevelUpResp { level = 2, money = 400, success = true });
@@ -161,7 +162,7 @@ public sealed class GuideTests
     {
         var store = new MemoryKeyValueStore();
         using var w = new GuideWorld(store);
-        Node[] controls = [w.Page.Collect.Node, w.Page.LevelUp.Node, w.Page.GetRedPocket!.Node, w.Page.GoToWithDraw!.Node, w.Page.ShakeShake!.Node];
+        Node[] controls = [w.Page.Collect.Node, w.Page.LevelUp.Node, w.Page.GetRedPocket!.Node, w.Page.GoToWithDraw!.Node, w.Page.Shake.ShakeShake.Node];
         for (var step = 0; step < GuideManager.StepCount; step++)
         {
             w.Guide.StartGuideFrom(step);

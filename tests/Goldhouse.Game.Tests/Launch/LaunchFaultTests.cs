@@ -8,6 +8,7 @@ using GameConfig = Goldhouse.Game.Model.Config;
 namespace Goldhouse.Game.Tests.Launch;
 
 /// <summary>The launch against a server that fails in the ways a bad network does.</summary>
+[Collection(WorldCollection.Name)]
 public sealed class LaunchFaultTests
 {
     private static Action<MemoryKeyValueStore> StoredLogin => s =>

@@ -2,11 +2,11 @@ using System.Diagnostics;
 using Goldhouse.Engine;
 using Goldhouse.Game.App;
 using Goldhouse.Server.Hosting;
-using GameModel = Goldhouse.Game.Model;
 
 namespace Goldhouse.Game.Tests.Launch;
 
 /// <summary>One whole launch through the start page against the real server on loopback.</summary>
+[Collection(WorldCollection.Name)]
 public sealed class LaunchLoopbackTests
 {
     private const string Key = "5a6b7c8d9e0f1a2b";
@@ -42,8 +42,8 @@ public sealed class LaunchLoopbackTests
             Assert.Equal(playerId, player.PlayerId);
             Assert.True(player.IsNewPlayer);
             Assert.True(player.Level >= 1);
-            Assert.NotNull(GameModel.Model.Instance!.Building);
-            Assert.True(GameModel.Config.Instance!.IsReady);
+            Assert.NotNull(Game.Model.Model.Instance!.Building);
+            Assert.True(Game.Model.Config.Instance!.IsReady);
             Assert.Equal([[playerId]], w.HostArgs("SDKRegister"));
             Assert.Equal([[playerId]], w.HostArgs("SDKLogin"));
         }

@@ -5,7 +5,6 @@ using Goldhouse.Game.Net;
 using Goldhouse.Game.Scenes;
 using Goldhouse.Game.Sdk;
 using Goldhouse.Game.Tests.Sdk;
-using GameModel = Goldhouse.Game.Model;
 
 namespace Goldhouse.Game.Tests.Launch;
 
@@ -55,7 +54,7 @@ internal sealed class LaunchWorld : IDisposable
     public MemoryLog Log => _test.Log;
 
     public StartPage Page => World.FindNode(StartSceneBuilder.PageNodeName)!.GetComponent<StartPage>()!;
-    public GameModel.Player? Player => GameModel.Model.Instance?.Player;
+    public Game.Model.Player? Player => Game.Model.Model.Instance?.Player;
     public string Scene => World.Scenes.ActiveScene;
 
     public Node Node(string name) => World.FindNode(name) ?? throw new InvalidOperationException($"no node {name}");

@@ -5,6 +5,7 @@ using Goldhouse.Protocol.Messages;
 
 namespace Goldhouse.Game.Tests.LuckyDraw;
 
+[Collection(WorldCollection.Name)]
 public sealed class LuckyDrawViewTests
 {
     [Fact]

@@ -6,6 +6,7 @@ using Goldhouse.Protocol.Messages;
 namespace Goldhouse.Game.Tests.MainPage;
 
 /// <summary>The main page's ways into the seven-day goals and win-a-phone.</summary>
+[Collection(WorldCollection.Name)]
 public sealed class GoalAndPhoneEntryTests
 {
     private sealed class EntryWorld(Misc misc, Action<Player>? player)

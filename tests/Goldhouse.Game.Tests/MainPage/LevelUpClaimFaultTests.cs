@@ -12,6 +12,7 @@ namespace Goldhouse.Game.Tests.MainPage;
 /// claim's reply goes wrong: the popup lets the player out, the page takes presses again and the figures
 /// are the server's.
 /// </summary>
+[Collection(WorldCollection.Name)]
 public sealed class LevelUpClaimFaultTests
 {
     private sealed class World()

@@ -11,6 +11,7 @@ using Page = Goldhouse.Game.Views.Main.MainPage;
 namespace Goldhouse.Game.Tests.MainPage;
 
 /// <summary>The main page when the server's replies go wrong: it recovers without a restart and applies no zeros.</summary>
+[Collection(WorldCollection.Name)]
 public sealed class MainPageFaultTests
 {
     private const string NetErrorText = "网络连接失败，请检查网络后重试";

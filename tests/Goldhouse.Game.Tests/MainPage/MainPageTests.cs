@@ -10,6 +10,7 @@ using Page = Goldhouse.Game.Views.Main.MainPage;
 
 namespace Goldhouse.Game.Tests.MainPage;
 
+[Collection(WorldCollection.Name)]
 public sealed class MainPageTests
 {
     private static readonly string Broken = Wire.Write(new LevelUpResp { level = 1, money = 50, success = false, randomHandbook = 3, statusInfo = new() { nextPocketStatus = 2 } });

@@ -11,7 +11,6 @@ using Goldhouse.Game.Ui;
 using Goldhouse.Game.Ui.Views;
 using Goldhouse.Protocol;
 using Goldhouse.Protocol.Messages;
-using ModelService = Goldhouse.Game.Model.Model;
 using Page = Goldhouse.Game.Views.Main.MainPage;
 
 namespace Goldhouse.Game.Tests.MainPage;
@@ -28,9 +27,11 @@ internal abstract class MainSceneWorld : IDisposable
     /// <param name="standIns">Views replaced by recording stand-ins.</param>
     /// <param name="realViews">Real views built after the stand-ins.</param>
     /// <param name="player">Changes to the player once the model is set up, before the scene loads.</param>
+    /// <param name="asGame">The scene is registered and opened by the game's own registration, with its view list;
+    /// <paramref name="standIns"/> and <paramref name="realViews"/> are then not used.</param>
     protected MainSceneWorld(IKeyValueStore store, Misc misc, IEnumerable<string> standIns,
         IEnumerable<Func<UiBuilder, UIBase>>? realViews = null, int level = 1, float money = 0, bool audit = false,
-        float reloadTime = 10_000, Action<Player>? player = null)
+        float reloadTime = 10_000, Action<Player>? player = null, bool asGame = false)
     {
         Store = store;
         H = new Harness(new WorldServices
@@ -50,7 +51,7 @@ internal abstract class MainSceneWorld : IDisposable
         var services = H.World.PersistentRoot.Find(ServicesBuilder.NodeName)!;
         Network = services.GetComponent<Network>()!;
         Config = services.GetComponent<Config>()!;
-        Model = services.GetComponent<ModelService>()!;
+        Model = services.GetComponent<Game.Model.Model>()!;
         // the loader goes with the scene it leaves, so it stands on its own object as in the start scene
         H.World.PersistentRoot.AddChild(new Node("Loader")).AddComponent(new SceneLoader());
 
@@ -66,10 +67,18 @@ internal abstract class MainSceneWorld : IDisposable
         Model.Init(level, money, 0, reloadTime);
         player?.Invoke(Model.Player!);
 
-        var views = standIns.Select(name => RecordingView.Under(name, _views)).Concat(realViews ?? []).ToList();
-        H.World.Scenes.Register(GameBoot.StartScene, _ => new Node("start"));
-        H.Load(audit ? GameBoot.MainAuditScene : GameBoot.MainScene,
-            w => MainSceneBuilder.Build(w, audit ? "main_audit" : "main", audit, level, views));
+        var scene = audit ? GameBoot.MainAuditScene : GameBoot.MainScene;
+        if (asGame)
+        {
+            GameBoot.RegisterScenes(H.World);
+            H.World.Scenes.LoadNow(scene);
+        }
+        else
+        {
+            var views = standIns.Select(name => RecordingView.Under(name, _views)).Concat(realViews ?? []).ToList();
+            H.World.Scenes.Register(GameBoot.StartScene, _ => new Node("start"));
+            H.Load(scene, w => MainSceneBuilder.Build(w, scene, audit, level, views));
+        }
         H.Frames(1);
     }
 
@@ -81,7 +90,7 @@ internal abstract class MainSceneWorld : IDisposable
     public RecordingHost Host { get; } = new();
     public Network Network { get; }
     public Config Config { get; }
-    public ModelService Model { get; }
+    public Game.Model.Model Model { get; }
     public Player Player => Model.Player!;
     public Page Page => H.World.FindObjectsOfType<Page>().Single();
 

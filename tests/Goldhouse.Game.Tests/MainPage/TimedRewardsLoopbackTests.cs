@@ -4,12 +4,12 @@ using Goldhouse.Game.App;
 using Goldhouse.Game.Tests.Launch;
 using Goldhouse.Game.Ui.Views;
 using Goldhouse.Server.Hosting;
-using GameModel = Goldhouse.Game.Model;
 using Page = Goldhouse.Game.Views.Main.MainPage;
 
 namespace Goldhouse.Game.Tests.MainPage;
 
 /// <summary>The timed rewards against the real server on loopback, across a restart of the game.</summary>
+[Collection(WorldCollection.Name)]
 public sealed class TimedRewardsLoopbackTests
 {
     private const string Key = "5a6b7c8d9e0f1a2b";
@@ -35,7 +35,7 @@ public sealed class TimedRewardsLoopbackTests
             using (var first = Launch(http, server, null))
             {
                 var page = PageOf(first);
-                var player = GameModel.Model.Instance!.Player!;
+                var player = Game.Model.Model.Instance!.Player!;
                 Assert.True(player.OnLineAwardCd <= 0);
                 page.OnClickOnLine();
                 Until(first, () => player.OnLineAwardCd > 0);
@@ -68,7 +68,7 @@ public sealed class TimedRewardsLoopbackTests
                 s.SetString(StartPage.PlayerIdKey, playerId);
                 s.SetString(StartPage.ServerUrlKey, serverUrl);
             });
-            var again = GameModel.Model.Instance!.Player!;
+            var again = Game.Model.Model.Instance!.Player!;
             var page2 = PageOf(second);
             Assert.Equal(290, again.OnLineAwardCd, 1);
             Assert.True(again.TodayShakeIsOver);

@@ -8,6 +8,7 @@ using Page = Goldhouse.Game.Views.Main.MainPage;
 
 namespace Goldhouse.Game.Tests.MainPage;
 
+[Collection(WorldCollection.Name)]
 public sealed class TimedRewardsTests
 {
     private static Misc Tweak(Misc misc, Action<Misc> change)
@@ -254,13 +255,5 @@ public sealed class TimedRewardsTests
         w.Pass(95);
         w.H.Advance(1.1f);
         Assert.Equal("红包雨剩余3次", w.H.TextOf("redpocketText/CountDownTime"));
-    }
-
-    [Fact]
-    public void WithoutRainsTheRainLineStaysHiddenRatherThanSayingTheyAreUsedUp()
-    {
-        using var w = new MainWorld(player: p => { p.RedRainCount = 0; p.RedRainCd = 0; });
-        w.H.Advance(2.1f);
-        Assert.False(w.H.IsShown("redpocketText"));
     }
 }

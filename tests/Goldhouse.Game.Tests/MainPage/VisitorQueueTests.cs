@@ -2,6 +2,7 @@ using Goldhouse.Game.Views.Main;
 
 namespace Goldhouse.Game.Tests.MainPage;
 
+[Collection(WorldCollection.Name)]
 public sealed class VisitorQueueTests
 {
     [Fact]

@@ -6,6 +6,7 @@ using Goldhouse.Game.Tests.Sdk;
 
 namespace Goldhouse.Game.Tests.MainPage;
 
+[Collection(WorldCollection.Name)]
 public sealed class WelcomeBackTests
 {
     /// <summary>The main scene with the real welcome-back popup among the stand-ins.</summary>

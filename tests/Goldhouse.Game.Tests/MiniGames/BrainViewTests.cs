@@ -3,6 +3,7 @@ using Goldhouse.Protocol;
 
 namespace Goldhouse.Game.Tests.MiniGames;
 
+[Collection(WorldCollection.Name)]
 public sealed class BrainViewTests
 {
     [Fact]

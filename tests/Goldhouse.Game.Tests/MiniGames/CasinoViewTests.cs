@@ -4,6 +4,7 @@ using Goldhouse.Protocol;
 
 namespace Goldhouse.Game.Tests.MiniGames;
 
+[Collection(WorldCollection.Name)]
 public sealed class CasinoViewTests
 {
     [Fact]

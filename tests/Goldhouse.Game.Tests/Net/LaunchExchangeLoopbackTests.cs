@@ -10,6 +10,7 @@ using Goldhouse.Server.Hosting;
 namespace Goldhouse.Game.Tests.Net;
 
 /// <summary>The launch exchange through the real Network, Config and HTTP client against the real server on loopback.</summary>
+[Collection(WorldCollection.Name)]
 public sealed class LaunchExchangeLoopbackTests
 {
     private const string Key = "3c4d5e6f708192a3";

@@ -14,6 +14,7 @@ namespace Goldhouse.Game.Tests.Net;
 /// A connection that closes after the server acted: the HTTP stack sends the request again by itself, and
 /// the request key makes the server answer the repeat from its stored reply instead of acting twice.
 /// </summary>
+[Collection(WorldCollection.Name)]
 public sealed class ResendLoopbackTests
 {
     private const string Key = "4d5e6f708192a3b4";

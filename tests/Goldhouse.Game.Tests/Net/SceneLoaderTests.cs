@@ -1,3 +1,4 @@
+using Goldhouse.Game.Scenes;
 using Goldhouse.Engine;
 using Goldhouse.Game.App;
 using Goldhouse.Game.Net;
@@ -7,6 +8,7 @@ using Goldhouse.Protocol;
 
 namespace Goldhouse.Game.Tests.Net;
 
+[Collection(WorldCollection.Name)]
 public sealed class SceneLoaderTests : IDisposable
 {
     private const string Key = "0123456789abcdef";
@@ -20,10 +22,11 @@ public sealed class SceneLoaderTests : IDisposable
         services.Add<IHostBridge>(new FixedHostBridge("review-id"));
         _test = new TestWorld(services);
         var world = _test.World;
-        world.Scenes.Register(SceneLoader.START, _ =>
+        world.Scenes.Register(SceneLoader.START, w =>
         {
             var root = new Node();
             root.AddChild(new Node("Loader")).AddComponent<SceneLoader>();
+            SceneWiring.Wire(w, root, SceneLoader.START);
             return root;
         });
         world.Scenes.Register(SceneLoader.MAIN, _ => new Node());

@@ -8,6 +8,7 @@ using Goldhouse.Protocol.Messages;
 namespace Goldhouse.Game.Tests.Popups;
 
 /// <summary>The level-up reward claim when its reply is lost, refused or unusable.</summary>
+[Collection(WorldCollection.Name)]
 public sealed class LevelUpRewardFaultTests
 {
     [Theory]

@@ -13,7 +13,6 @@ using Goldhouse.Game.Ui.Views;
 using Goldhouse.Game.Views.Popups;
 using Goldhouse.Protocol;
 using Goldhouse.Protocol.Messages;
-using GameModel = Goldhouse.Game.Model;
 
 namespace Goldhouse.Game.Tests.Popups;
 
@@ -41,8 +40,8 @@ internal sealed class PopupWorld : IDisposable
         // the services as the game makes them, on the outside edges above
         ServicesBuilder.Ensure(World, isYYB: false);
         var node = World.PersistentRoot.Find(ServicesBuilder.NodeName)!;
-        Config = node.GetComponent<GameModel.Config>()!;
-        Model = node.GetComponent<GameModel.Model>()!;
+        Config = node.GetComponent<Game.Model.Config>()!;
+        Model = node.GetComponent<Game.Model.Model>()!;
         Lang = node.GetComponent<LocalizationManager>()!;
         Sdk = SDKManager.Instance!;
 
@@ -75,13 +74,13 @@ internal sealed class PopupWorld : IDisposable
     public QueuedRandom Random { get; } = new();
     public FakeHttp Http { get; } = new();
     public RecordingHost Host { get; } = new();
-    public GameModel.Config Config { get; }
-    public GameModel.Model Model { get; }
+    public Game.Model.Config Config { get; }
+    public Game.Model.Model Model { get; }
     public SDKManager Sdk { get; }
     public LocalizationManager Lang { get; }
     public UIManager Manager { get; }
     public TipsView Tips { get; }
-    public GameModel.Player Player => Model.Player!;
+    public Game.Model.Player Player => Model.Player!;
 
     /// <summary>Opens a view by name and lets its pop-in play out, so its buttons take presses.</summary>
     public T Open<T>(string name, params object?[] parms) where T : UIBase

@@ -5,6 +5,7 @@ using Goldhouse.Protocol.Messages;
 
 namespace Goldhouse.Game.Tests.Popups;
 
+[Collection(WorldCollection.Name)]
 public sealed class RedPocketTests
 {
     [Fact]

@@ -3,6 +3,7 @@ using Goldhouse.Protocol;
 
 namespace Goldhouse.Game.Tests.Prizes;
 
+[Collection(WorldCollection.Name)]
 public sealed class WinPhoneViewTests
 {
     [Fact]

@@ -23,7 +23,6 @@ internal sealed class RankFixture : IDisposable
     public RankFixture()
     {
         Game = new GameFixture(http: Http);
-        Game.Test.Add("network").AddComponent(new Network { Url = "http://127.0.0.1:9/", Timeout = 10 });
         Game.Player.NickName = "我自己";
         Game.Player.Photo = "";
 

@@ -6,6 +6,7 @@ using Goldhouse.Protocol.Messages;
 
 namespace Goldhouse.Game.Tests.Ranking;
 
+[Collection(WorldCollection.Name)]
 public sealed class RankViewTests
 {
     [Fact]

@@ -1,16 +1,18 @@
 using Goldhouse.Engine;
 using Goldhouse.Game.Model;
-using Goldhouse.Game.Scenes;
 using Goldhouse.Game.Tests.MainPage;
 using Goldhouse.Game.Ui.Views;
 
 namespace Goldhouse.Game.Tests.Scenes;
 
-/// <summary>A main scene exactly as the game builds it, every view real, on the headless outside edges.</summary>
+/// <summary>
+/// A main scene exactly as the game registers and builds it (its own view list, every view real), on the
+/// headless outside edges.
+/// </summary>
 internal sealed class GameSceneWorld : MainSceneWorld
 {
     public GameSceneWorld(bool audit = false, Action<Player>? player = null)
-        : base(new MemoryKeyValueStore(), MainWorld.QuietMisc(), [], MainSceneViews.All, audit: audit, player: player)
+        : base(new MemoryKeyValueStore(), MainWorld.QuietMisc(), [], audit: audit, player: player, asGame: true)
     {
     }
 

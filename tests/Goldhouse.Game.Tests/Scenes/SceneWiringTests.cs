@@ -12,12 +12,46 @@ using Goldhouse.Protocol.Messages;
 namespace Goldhouse.Game.Tests.Scenes;
 
 /// <summary>The main scenes as the game builds them: every view opens, and what each needs is there.</summary>
+[Collection(WorldCollection.Name)]
 public sealed class SceneWiringTests
 {
+    // every component of the scene and of the kept services finds each service it asks for in that scene (the
+    // main scenes' builder adds their page by hand)
+    private static void AssertEveryNeedIsProvided(World world, string scene)
+    {
+        var provided = SceneServices.For(world, world.SceneRoot, scene);
+        foreach (var page in world.FindObjectsOfType<Goldhouse.Game.Views.Main.MainPage>()) provided.Cache(page);
+        foreach (var root in new[] { world.PersistentRoot, world.SceneRoot })
+            foreach (var component in root.GetComponentsInChildren<Component>(includeInactive: true))
+                foreach (var need in SceneServices.NeedsOf(component.GetType()))
+                    Assert.True(provided.Has(need),
+                        $"{component.GetType().Name} on {component.Node.Path} needs {need.Name}, which {scene} lacks");
+    }
+
+    [Fact]
+    public void TheStartSceneAsTheGameOpensItHasWhatEachOfItsComponentsNeeds()
+    {
+        var log = new MemoryLog();
+        var world = GameBoot.Start(new WorldServices { Log = log, Http = new Goldhouse.Game.Tests.Sdk.FakeHttp() },
+            new GameSettings("", "http://game.test/", "0123456789abcdef", "", "", 10));
+        try
+        {
+            world.Tick(0.016f);
+            Assert.Equal(GameBoot.StartScene, world.Scenes.ActiveScene);
+            AssertEveryNeedIsProvided(world, GameBoot.StartScene);
+            Assert.Empty(log.Errors);
+        }
+        finally
+        {
+            GameBoot.Stop(world);
+        }
+    }
+
     [Fact]
     public void EveryRegisteredViewOpensByItsTourStopWithWhatItNeeds()
     {
         using var w = new GameSceneWorld();
+        AssertEveryNeedIsProvided(w.H.World, GameBoot.MainScene);
         var manager = w.Manager;
         var scene = SceneServices.For(w.H.World, w.H.World.SceneRoot, GameBoot.MainScene);
         var stops = GameBoot.TourStops.ToDictionary(s => s.Name);
@@ -32,7 +66,7 @@ public sealed class SceneWiringTests
 
             stop.Show(w.H.World);
             w.H.Advance(0.5f);
-            Assert.Null(stop.Check?.Invoke(w.H.World));
+            Assert.Null(stop.Check(w.H.World));
             Assert.Same(view, manager.CurrentUI);
         }
         Assert.Empty(w.Log.Errors);
@@ -42,6 +76,7 @@ public sealed class SceneWiringTests
     public void TheReviewSceneOpensEveryViewItRegisters()
     {
         using var w = new GameSceneWorld(audit: true);
+        AssertEveryNeedIsProvided(w.H.World, GameBoot.MainAuditScene);
         var manager = w.Manager;
         Assert.Equal(MainSceneViews.All.Count, manager.AllUI.Length);
         foreach (var view in manager.AllUI)
@@ -56,7 +91,7 @@ public sealed class SceneWiringTests
     }
 
     [Fact]
-    public void TheTypedCallOpensARegisteredViewByItsNameAndRefusesOneTheSceneLacks()
+    public void TheTypedCallOpensARegisteredViewByItsNameAndRefusesOneTheSceneLacksBeforeHidingAnything()
     {
         using var w = new GameSceneWorld();
         // a returning player's seven-day goals come up by themselves at the start
@@ -67,8 +102,10 @@ public sealed class SceneWiringTests
         Assert.Equal(300f, w.Manager.GetView<GetGoldView>()!.GoldCount);
         Assert.True(w.Manager.GetView<GetGoldView>()!.PlayAd);
 
-        Assert.Throws<InvalidOperationException>(() => w.Manager.Show<StrayView>());
+        w.Manager.Show<StrayView>();
+        Assert.Contains("ui not exist : ui_stray", w.Log.Errors);
         Assert.Equal([ViewNames.GetGold], w.Manager.History);
+        Assert.True(w.Manager.GetView<GetGoldView>()!.Node.ActiveSelf);
     }
 
     [Fact]
@@ -108,6 +145,22 @@ public sealed class SceneWiringTests
     }
 
     [Fact]
+    public void ANameTheSceneDoesNotRegisterIsRefusedBeforeThePageUnderneathIsHidden()
+    {
+        using var w = new GameSceneWorld();
+        w.Manager.ReturnHome();
+        w.Manager.ShowUI(ViewNames.WithDraw);
+        w.H.Frames(1);
+
+        w.Manager.ShowUI("ui_not_in_this_scene");
+
+        Assert.Contains("ui not exist : ui_not_in_this_scene", w.Log.Errors);
+        Assert.Equal(ViewNames.WithDraw, w.Manager.CurrentUI?.Node.Name);
+        Assert.True(w.Manager.CurrentUI!.Node.ActiveSelf);
+        Assert.Equal([ViewNames.WithDraw], w.Manager.History);
+    }
+
+    [Fact]
     public void TheSevenDayRowOfTheWithdrawalPageOpensTheGoalsAboveItAndClosingThemComesBack()
     {
         using var w = new GameSceneWorld();
@@ -143,7 +196,10 @@ public sealed class SceneWiringTests
         Assert.Equal("NeedsNetwork on 'scene/Needy' needs Network, which scene 'probe' does not provide", ex.Message);
     }
 
-    private sealed class StrayView : UIBase;
+    private sealed class StrayView : UIBase, INamedView
+    {
+        public static string ViewName => "ui_stray";
+    }
 
     private sealed class NeedsNetwork : Component
     {

@@ -7,6 +7,7 @@ using Goldhouse.Protocol;
 
 namespace Goldhouse.Game.Tests.SevenGoal;
 
+[Collection(WorldCollection.Name)]
 public sealed class SevenGoalViewTests
 {
     [Fact]

@@ -1,3 +1,4 @@
+using Goldhouse.Game.Net;
 using Goldhouse.Game.Tests.Views;
 using Goldhouse.Engine;
 using Goldhouse.Engine.Testing;
@@ -8,7 +9,6 @@ using Goldhouse.Game.Sdk;
 using Goldhouse.Game.Ui;
 using Goldhouse.Game.Ui.Views;
 using Goldhouse.Game.Views.Social;
-using ModelService = Goldhouse.Game.Model.Model;
 
 namespace Goldhouse.Game.Tests.Social;
 
@@ -37,10 +37,11 @@ internal sealed class SocialWorld : IDisposable
 
         var node = Test.Add("services");
         node.AddComponent(new ShieldManager { IsYYB = isYYB });
+        node.AddComponent(new Network { Url = "http://127.0.0.1:9/", Timeout = 10 });
         var config = node.AddComponent(new Config());
         config.OnConfig("""{"level":[{"level":1,"interval":1000,"income":1,"limit":100,"levelup":10}],"misc":"{}","withdraw":[]}""");
         node.AddComponent(new LocalData { Names = [Player.AdShowCounter, Player.AdTrapCounter] });
-        Model = node.AddComponent(new ModelService());
+        Model = node.AddComponent(new Game.Model.Model());
         Model.Init(1, 0, 0, 10_000);
         Model.Player!.PlayerId = "p-20260504";
         Lang = node.AddComponent(new LocalizationManager { Text = GameAssets.Localisation() });
@@ -65,7 +66,7 @@ internal sealed class SocialWorld : IDisposable
     public HostCallQueue HostCalls { get; } = new();
     public TestWorld Test { get; }
     public Harness H { get; }
-    public ModelService Model { get; }
+    public Game.Model.Model Model { get; }
     public LocalizationManager Lang { get; }
     public AudioManager Sound { get; }
     public UIManager Manager { get; }

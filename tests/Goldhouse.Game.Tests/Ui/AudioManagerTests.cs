@@ -3,6 +3,7 @@ using Goldhouse.Game.Ui;
 
 namespace Goldhouse.Game.Tests.Ui;
 
+[Collection(WorldCollection.Name)]
 public sealed class AudioManagerTests
 {
     private static AudioClip Clip(string name, float seconds) => new(name, new float[(int)(seconds * 100)], 100);
@@ -83,12 +84,12 @@ public sealed class AudioManagerTests
     [Fact]
     public void BoundButtonsPlayTheClickBeforeTheirHandlerUntilUnbound()
     {
-        var (w, audio, _) = Make();
+        var (w, audio, manager) = Make();
         using var __ = w;
         var button = w.Add("button").AddComponent(new Button());
         var bindings = new ButtonBindings();
         var seen = new List<int>();
-        bindings.Bind(button, () => seen.Add(audio.Sources.Count(s => s.IsPlaying && s.Clip?.Name == "click")));
+        bindings.Bind(button, () => seen.Add(audio.Sources.Count(s => s.IsPlaying && s.Clip?.Name == "click")), manager);
 
         button.Click();
         Assert.Equal([1], seen);

@@ -2,12 +2,12 @@ using Goldhouse.Engine;
 using Goldhouse.Engine.Testing;
 using Goldhouse.Game.Assets;
 using Goldhouse.Game.Model;
+using Goldhouse.Game.Net;
 using Goldhouse.Game.Net.Avatar;
 using Goldhouse.Game.Sdk;
 using Goldhouse.Game.Ui;
 using Goldhouse.Game.Ui.Views;
 using Goldhouse.Protocol.Messages;
-using ModelService = Goldhouse.Game.Model.Model;
 
 namespace Goldhouse.Game.Tests.Views;
 
@@ -19,7 +19,7 @@ internal sealed class GameFixture : IDisposable
 {
     public const float Frame = 0.02f;
 
-    public GameFixture(string misc = "{}", IHttpService? http = null)
+    public GameFixture(string misc = "{}", IHttpService? http = null, string networkKey = "")
     {
         Services = new WorldServices
         {
@@ -34,11 +34,14 @@ internal sealed class GameFixture : IDisposable
         Test = new TestWorld(Services);
         Harness = new Harness(Test.World);
 
-        var services = Test.Add("services");
+        // kept across scenes as in the game, so the scene wiring finds them
+        var services = new Node("services");
+        Test.World.PersistentRoot.AddChild(services);
+        Network = services.AddComponent(new Network { Url = "http://127.0.0.1:9/", Timeout = 10, KEY = networkKey });
         Config = services.AddComponent(new Config());
         Config.OnConfig($$"""{"level":[{"level":1,"interval":1000,"income":1,"limit":100,"levelup":10}],"misc":{{System.Text.Json.JsonSerializer.Serialize(misc)}},"withdraw":[]}""");
         LocalData = services.AddComponent(new LocalData { Names = [Player.AdShowCounter, Player.AdTrapCounter] });
-        Model = services.AddComponent(new ModelService());
+        Model = services.AddComponent(new Game.Model.Model());
         Model.Init(1, 0, 0, 10_000);
         Sdk = services.AddComponent(new SDKManager());
         Localization = services.AddComponent(new LocalizationManager { Text = GameAssets.Localisation() });
@@ -62,9 +65,10 @@ internal sealed class GameFixture : IDisposable
     public World World => Test.World;
     public MemoryLog Log => Test.Log;
 
+    public Network Network { get; }
     public Config Config { get; }
     public LocalData LocalData { get; }
-    public ModelService Model { get; }
+    public Game.Model.Model Model { get; }
     public SDKManager Sdk { get; }
     public LocalizationManager Localization { get; }
     public AudioManager AudioManager { get; }

@@ -9,6 +9,7 @@ using Goldhouse.Protocol;
 
 namespace Goldhouse.Game.Tests.Views;
 
+[Collection(WorldCollection.Name)]
 public sealed class NoticeViewTests : IDisposable
 {
     private const string BootKey = "00112233445566ff";
@@ -19,8 +20,11 @@ public sealed class NoticeViewTests : IDisposable
 
     public NoticeViewTests()
     {
-        _game = new GameFixture(misc: """{"noticeSpeed":1}""", http: _http);
-        _notice = NoticeView.Build(new UiBuilder(_game.Test.Add("hud"), GameAssets.Atlas), 400);
+        _game = new GameFixture(misc: """{"noticeSpeed":1}""", http: _http, networkKey: BootKey);
+        var hud = new Node("hud");
+        _notice = NoticeView.Build(new UiBuilder(hud, GameAssets.Atlas), 400);
+        ViewLayerWiring.Wire(_game.World, hud);
+        _game.World.SceneRoot.AddChild(hud);
     }
 
     public void Dispose() => _game.Dispose();
@@ -79,7 +83,7 @@ public sealed class NoticeViewTests : IDisposable
     [Fact]
     public void ReviewModeDropsNotices()
     {
-        var network = _game.Test.Add("network").AddComponent(new Network { Url = "http://127.0.0.1:9/", KEY = BootKey });
+        var network = _game.Network;
         network.Connect();
         ScriptedHttpService.Succeed(_http.Last, new Cryption(BootKey),
             """{"token":"t","signKey":"a1b2c3d4e5f60718","auditGameIdList":["game-1"],"ShowIAd":true}""");

@@ -34,7 +34,6 @@ internal abstract class ScriptedViewsFixture : IDisposable
                 : (HttpResult.Success, 200, ScriptedHttpService.Envelope(NoCryption.Instance, Response.Success, json));
         };
         Game = new GameFixture(misc, _http);
-        Game.Test.Add("network").AddComponent(new Network { Url = "http://127.0.0.1:9/", Timeout = 10 });
         prepare?.Invoke(Game);
 
         var root = new UiBuilder(new Node("ui") { Size = World.CanvasSize }, GameAssets.Atlas);

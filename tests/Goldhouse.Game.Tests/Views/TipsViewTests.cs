@@ -2,6 +2,7 @@ using Goldhouse.Engine;
 
 namespace Goldhouse.Game.Tests.Views;
 
+[Collection(WorldCollection.Name)]
 public sealed class TipsViewTests : IDisposable
 {
     private readonly GameFixture _game = new();

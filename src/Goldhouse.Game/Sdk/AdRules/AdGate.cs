@@ -48,27 +48,26 @@ public static class AdGate
     public static bool TryPlayVideo(AdType adType, RewardVideoCallback onWatched, AdGateChecks checks = AdGateChecks.TimesAndCoolDown)
     {
         ArgumentNullException.ThrowIfNull(onWatched);
-        var sdk = SDKManager.Instance;
-        if (Model.Model.Instance?.Player is not { } player)
+        var sdk = SDKManager.Required;
+        if (Model.Model.Required.Player is not { } player)
         {
-            sdk?.World?.Log.Error("video gate: no player yet");
+            sdk.World?.Log.Error("video gate: no player yet");
             return false;
         }
 
         var verdict = Check(player, checks);
         if (RefusalText(verdict, player) is { } refusal)
         {
-            TipsView.Instance?.Show(refusal);
+            TipsView.Required.Show(refusal);
             return false;
         }
 
-        if (sdk is null) return false;
         sdk.PlayVideoAd(adType, onWatched);
         return true;
     }
 
-    private static string Localize(string key) => LocalizationManager.Instance?.GetString(key) ?? key;
+    private static string Localize(string key) => LocalizationManager.Required.GetString(key);
 
     private static string LocalizeFormat(string key, object value) =>
-        LocalizationManager.Instance?.GetStringFormat(key, value) ?? key;
+        LocalizationManager.Required.GetStringFormat(key, value);
 }

@@ -9,7 +9,7 @@ namespace Goldhouse.Game.Sdk.AdRules;
 /// </summary>
 public readonly record struct InterstitialOdds(float Show, float Trap, float Delay)
 {
-    private static Misc Misc => Config.Instance?.GetMisc() ?? new Misc();
+    private static Misc Misc => Config.Required.GetMisc();
 
     /// <summary>Gold popup (shake result, online and seven-day-goal gold).</summary>
     public static InterstitialOdds GoldPopup => new(Misc.showClickMoneyCPADPro, Misc.clickMoneyCPADPro, 0.6f);

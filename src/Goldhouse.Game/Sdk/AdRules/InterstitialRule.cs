@@ -29,10 +29,12 @@ public sealed class InterstitialRule(Component owner)
 
     public InterstitialOutcome Apply(float pShow, float pTrap, float delay)
     {
-        if (Model.Model.Instance?.Player is not { } player) return InterstitialOutcome.None;
-        var shown = TryShowImmediate(pShow, player, _owner.World?.Log);
+        // no player before the login: nothing to count an advertisement against
+        if (Model.Model.Required.Player is not { } player) return InterstitialOutcome.None;
+        var world = OwnerWorld;
+        var shown = TryShowImmediate(pShow, player, world.Random, world.Log);
         // a fresh draw every time, even when it cannot be used
-        var trap = RandomUtils.Check(pTrap);
+        var trap = RandomUtils.Check(pTrap, world.Random);
         if (trap && !player.GetADTrapFull() && !shown)
         {
             // starting again while it runs restarts it with the new delay
@@ -52,26 +54,28 @@ public sealed class InterstitialRule(Component owner)
     /// The immediate half alone: a draw with <paramref name="pShow"/> and, under the "adshow" cap, an
     /// interstitial asked for at once without a completion. Returns whether one was asked for.
     /// </summary>
-    public static bool TryShowImmediate(float pShow, Player player, ILog? log)
+    public static bool TryShowImmediate(float pShow, Player player, Random random, ILog? log)
     {
         ArgumentNullException.ThrowIfNull(player);
-        if (!RandomUtils.Check(pShow) || player.GetADShowFull() || !Spaced) return false;
+        if (!RandomUtils.Check(pShow, random) || player.GetADShowFull() || !Spaced) return false;
         log?.Info(ImmediateLog);
-        SDKManager.Instance?.PlayInteractionAd(null);
+        SDKManager.Required.PlayInteractionAd(null);
         player.AddShowCount();
         return true;
     }
 
-    // the spacing the configuration asks for between interstitials, and after a rewarded video; as with the
-    // calls below, without the host manager no interstitial shows at all
-    private static bool Spaced => SDKManager.Instance is not { } sdk || sdk.InterstitialAllowed();
+    // the spacing the configuration asks for between interstitials, and after a rewarded video
+    private static bool Spaced => SDKManager.Required.InterstitialAllowed();
+
+    private World OwnerWorld => _owner.World ?? throw new InvalidOperationException("an interstitial rule runs only in a world");
 
     private void FireDelayed()
     {
         // checked when it fires: a video may have been watched while it waited
         if (!Spaced) return;
-        _owner.World?.Log.Info(DelayedLog);
-        SDKManager.Instance?.PlayInteractionAd(null);
-        Model.Model.Instance?.Player?.AddTrapCount();
+        OwnerWorld.Log.Info(DelayedLog);
+        SDKManager.Required.PlayInteractionAd(null);
+        // the rule lives as long as its view; a player always exists once a delay was scheduled
+        Model.Model.Required.Player?.AddTrapCount();
     }
 }

@@ -23,7 +23,7 @@ public static class VideoClaim
     }
 
     /// <summary>The reward taken without a video: the same request with empty ad id and channel.</summary>
-    public static IRequest? Plain<TRequest>(string requestId, Func<string, string, TRequest> makeRequest, Action<string> onReply,
+    public static IRequest Plain<TRequest>(string requestId, Func<string, string, TRequest> makeRequest, Action<string> onReply,
         Action? onFailed = null) where TRequest : class
     {
         ArgumentNullException.ThrowIfNull(makeRequest);
@@ -31,15 +31,12 @@ public static class VideoClaim
     }
 
     /// <summary>Sends a reward request as JSON through the channel; <paramref name="onFailed"/> runs on a failed exchange.</summary>
-    public static IRequest? Send<TRequest>(string requestId, TRequest request, Action<string> onReply, Action? onFailed = null) where TRequest : class
-    {
-        if (Network.Instance is not { } network) return null;
-        return network.Send(requestId, Wire.Write(request), onReply, onFailed);
-    }
+    public static IRequest Send<TRequest>(string requestId, TRequest request, Action<string> onReply, Action? onFailed = null) where TRequest : class =>
+        Network.Required.Send(requestId, Wire.Write(request), onReply, onFailed);
 
     /// <summary>Stores the server's count of videos left today; the client never counts them down itself.</summary>
     public static void StoreRemaining(int todayADRemainCount)
     {
-        if (Model.Model.Instance?.Player is { } player) player.ADTimes = todayADRemainCount;
+        if (Model.Model.Required.Player is { } player) player.ADTimes = todayADRemainCount;
     }
 }

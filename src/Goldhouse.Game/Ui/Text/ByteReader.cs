@@ -10,23 +10,23 @@ public sealed class ByteReader
 {
     private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
 
-    private readonly byte[] mBuffer;
-    private int mOffset;
+    private readonly byte[] _buffer;
+    private int _offset;
 
     public ByteReader(byte[] bytes)
     {
         ArgumentNullException.ThrowIfNull(bytes);
-        mBuffer = bytes;
+        _buffer = bytes;
         // Editors on some machines save with a byte-order mark; it would otherwise stick to the first key.
         if (bytes.AsSpan().StartsWith(Utf8Bom))
-            mOffset = Utf8Bom.Length;
+            _offset = Utf8Bom.Length;
     }
 
     /// <summary>True while the read position has not reached the end of the buffer.</summary>
-    public bool CanRead => mOffset < mBuffer.Length;
+    public bool CanRead => _offset < _buffer.Length;
 
     /// <summary>The current read position in bytes.</summary>
-    public int Offset => mOffset;
+    public int Offset => _offset;
 
     /// <summary>
     /// The next non-empty line without its end byte, or null when only control bytes are left
@@ -34,23 +34,23 @@ public sealed class ByteReader
     /// </summary>
     public string? ReadLine()
     {
-        int length = mBuffer.Length;
-        while (mOffset < length && mBuffer[mOffset] < 32)
-            mOffset++;
+        int length = _buffer.Length;
+        while (_offset < length && _buffer[_offset] < 32)
+            _offset++;
 
-        if (mOffset >= length)
+        if (_offset >= length)
         {
-            mOffset = length;
+            _offset = length;
             return null;
         }
 
-        int start = mOffset;
+        int start = _offset;
         int end = start;
-        while (end < length && mBuffer[end] != 10 && mBuffer[end] != 13)
+        while (end < length && _buffer[end] != 10 && _buffer[end] != 13)
             end++;
 
-        string line = Encoding.UTF8.GetString(mBuffer, start, end - start);
-        mOffset = end < length ? end + 1 : length;
+        string line = Encoding.UTF8.GetString(_buffer, start, end - start);
+        _offset = end < length ? end + 1 : length;
         return line;
     }
 }

@@ -10,10 +10,8 @@ public sealed partial class CDView
             {
                 card.Child("Hourglass", 0, 70, 80, 100, h => h.Image("hourglass"))
                     .Child("Desc", 0, -40, 500, 90, d => d.Text("ui_cd_desc", ViewLook.BodyText));
-                ViewLook.GoldButton(card, "Close", 0, -150, 260, 84, "ui_ok");
-            }));
-        view.Pop = view.Node.Find("Pop")!;
-        view.Close = view.Node.Find("Pop/Close")!;
+                ViewLook.GoldButton(card, "Close", 0, -150, 260, 84, "ui_ok", b => b.Keep(n => view.Close = n));
+            }, keep: n => view.Pop = n));
         return view;
     }
 }

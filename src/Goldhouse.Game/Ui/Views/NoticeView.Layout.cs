@@ -21,15 +21,15 @@ public sealed partial class NoticeView
             holder.Child("Notice", 0, 0, 640, 50, strip => strip
                 .Image("marquee_bg")
                 .Hidden()
+                .Keep(n => view.Notice = n)
                 .Child("Window", 0, 0, WindowWidth, 50, window => window
                     .With(n => n.ClipChildren = true)
                     .Child("NoticeText", WindowWidth, 0, 4000, 50, t => t
                         .Literal("", NoticeStyle)
                         .Anchor(0, 0.5f)
-                        .Pivot(0, 0.5f))));
-            // wired before the component joins: in a live tree it wakes at once and reads the text's position
-            view.Notice = holder.Node.Find("Notice")!;
-            view.NoticeText = holder.Node.Find("Notice/Window/NoticeText")!.GetComponent<Text>()!;
+                        .Pivot(0, 0.5f)
+                        .Keep<Text>(x => view.NoticeText = x))));
+            // kept before the component joins: in a live tree it wakes at once and reads the text's position
             holder.Add(view);
         });
         return view;

@@ -1,3 +1,4 @@
+using Goldhouse.Game.App.Wiring;
 using System.Numerics;
 using Goldhouse.Engine;
 using Goldhouse.Game.App;
@@ -12,6 +13,9 @@ namespace Goldhouse.Game.Ui.Views;
 /// </summary>
 public sealed partial class NoticeView : SingletonBehaviour<NoticeView>
 {
+    [Resolved] private Config _config = null!;
+    [Resolved] private Network _network = null!;
+
     private readonly Queue<string> _noticeQueue = new();
     private readonly float _startPos = 300f;
     private readonly float _endPos = -200f;
@@ -41,14 +45,14 @@ public sealed partial class NoticeView : SingletonBehaviour<NoticeView>
         _isShowing = false;
         _distance = 0;
         _currentDis = 0;
-        _speed = (Config.Instance?.Misc.noticeSpeed ?? 0f) * 100f;
+        _speed = _config.Misc.noticeSpeed * 100f;
         _start = NoticeText.Node.LocalPosition;
     }
 
     /// <summary>Queues a notice; dropped in review mode.</summary>
     public void ShowNotice(string notice)
     {
-        if (Network.Instance is { } network && network.BInAudit) return;
+        if (_network.BInAudit) return;
         if (!Notice.ActiveSelf) Notice.SetActive(true);
         _noticeQueue.Enqueue(notice);
     }

@@ -17,10 +17,8 @@ public sealed partial class TipsView
         var tips = new TipsView { ShowTime = showTime };
         parent.Cover(NodeName, layer =>
         {
-            layer.Child("Bg", 0, 0, 500, 70, bg => bg.Image("toast_bg").Hidden())
-                 .Child("TipsText", 0, 0, 500, 70, t => t.Literal("", TipText).Hidden());
-            tips.Bg = layer.Node.Find("Bg")!.GetComponent<Image>()!;
-            tips.TipsText = layer.Node.Find("TipsText")!.GetComponent<Text>()!;
+            layer.Child("Bg", 0, 0, 500, 70, bg => bg.Image("toast_bg").Hidden().Keep<Image>(x => tips.Bg = x))
+                 .Child("TipsText", 0, 0, 500, 70, t => t.Literal("", TipText).Hidden().Keep<Text>(x => tips.TipsText = x));
             layer.Add(tips);
         });
         return tips;

@@ -1,3 +1,4 @@
+using Goldhouse.Game.App.Wiring;
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Goldhouse.Engine;
@@ -16,9 +17,12 @@ public abstract class UIBase : Component
 {
     private readonly ButtonBindings _buttons = new();
     private int _waiting;
+    [Resolved] private UIManager _viewManager = null!;
+    [Resolved] private Network _channel = null!;
+    [Resolved] private LocalizationManager _texts = null!;
 
-    /// <summary>Full-screen blocker shown while a reply or an animation is awaited; set by the layout.</summary>
-    public Node? Mask { get; set; }
+    /// <summary>Full-screen blocker shown while a reply or an animation is awaited; set by the layout (<c>ViewLook.View</c>).</summary>
+    public Node Mask { get; set; } = null!;
 
     /// <summary>True while the mask is up.</summary>
     public bool Waiting => _waiting > 0;
@@ -33,38 +37,40 @@ public abstract class UIBase : Component
     public virtual void OnClose() => OnClose(null);
 
     /// <summary>Closes the view on screen, then runs <paramref name="onFinished"/>.</summary>
-    public void OnClose(Action? onFinished) => UIManager.Instance?.CloseUI(onFinished);
+    public void OnClose(Action? onFinished) => _viewManager.CloseUI(onFinished);
 
     protected override void OnDestroy() => _buttons.UnbindAll();
 
     /// <summary>Binds a button of the view; the manager already gives every view button its click sound.</summary>
-    protected void Bind(Node button, Action handler) => _buttons.Bind(button, handler, clickSound: false);
+    protected void Bind(Node button, Action handler) => _buttons.Bind(button, handler, clickSound: null);
 
-    protected void Bind(Button button, Action handler) => _buttons.Bind(button, handler, clickSound: false);
+    protected void Bind(Button button, Action handler) => _buttons.Bind(button, handler, clickSound: null);
+
+    /// <summary>The view manager this view is shown by.</summary>
+    protected UIManager Views => _viewManager;
+
+    /// <summary>The text of <paramref name="key"/>, formatted with <paramref name="args"/> when there are any.</summary>
+    protected string Localize(string key, params object?[] args) =>
+        args.Length == 0 ? _texts.GetString(key) : _texts.GetStringFormat(key, args);
 
     /// <summary>Raises the mask; each call needs one <see cref="EndWait"/>.</summary>
     protected void BeginWait()
     {
         _waiting++;
-        Mask?.SetActive(true);
+        Mask.SetActive(true);
     }
 
     protected void EndWait()
     {
         if (_waiting > 0) _waiting--;
-        if (_waiting == 0) Mask?.SetActive(false);
+        if (_waiting == 0) Mask.SetActive(false);
     }
 
     /// <summary>Sends a request with the mask up until its reply (or its failure) arrives.</summary>
-    protected IRequest? SendMasked(string id, string? json, Action<string> onReply)
+    protected IRequest SendMasked(string id, string? json, Action<string> onReply)
     {
-        if (Network.Instance is not { } network)
-        {
-            LogError($"{GetType().Name}: no network to send {id}");
-            return null;
-        }
         BeginWait();
-        return network.Send(id, json, reply =>
+        return _channel.Send(id, json, reply =>
         {
             EndWait();
             onReply(reply);

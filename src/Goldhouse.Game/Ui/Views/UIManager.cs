@@ -45,20 +45,15 @@ public sealed partial class UIManager : SingletonBehaviour<UIManager>
     /// <summary>Whether a view of that name is registered.</summary>
     public bool IsRegistered(string uiName) => _uiDictionary.ContainsKey(uiName);
 
-    /// <summary>The name a view type is registered under; throws for a type this scene does not register.</summary>
-    public string NameOf<TView>() where TView : UIBase =>
-        _byType.TryGetValue(typeof(TView), out var view)
-            ? view.Node.Name
-            : throw new InvalidOperationException($"{typeof(TView).Name} is not registered in this scene");
-
-    /// <summary>Shows a view that takes no parameters.</summary>
-    public void Show<TView>() where TView : UIBase => ShowUI(NameOf<TView>());
+    /// <summary>Shows a view that takes no parameters, by the name its type gives; like
+    /// <see cref="ShowUI"/>, a view the scene does not register is refused before anything is hidden.</summary>
+    public void Show<TView>() where TView : UIBase, INamedView => ShowUI(TView.ViewName);
 
     /// <summary>Shows a view with its typed parameters; they are kept in the history as its by-name parameters.</summary>
-    public void Show<TView>(IViewParameters<TView> parameters) where TView : UIBase
+    public void Show<TView>(IViewParameters<TView> parameters) where TView : UIBase, INamedView
     {
         ArgumentNullException.ThrowIfNull(parameters);
-        ShowUI(NameOf<TView>(), parameters.ToParams());
+        ShowUI(TView.ViewName, parameters.ToParams());
     }
 
     protected override void Awake()

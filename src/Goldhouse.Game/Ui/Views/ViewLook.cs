@@ -36,8 +36,7 @@ public static class ViewLook
             v.Hidden();
             if (dim) v.Cover(DimName, d => d.Plate(Palette.Dim).Blocker());
             content(v);
-            v.Cover(MaskName, m => m.Plate(Color.Clear).Blocker().Hidden());
-            view.Mask = v.Node.Find(MaskName);
+            v.Cover(MaskName, m => m.Plate(Color.Clear).Blocker().Hidden().Keep(n => view.Mask = n));
             v.Add(view);
         });
         return view;
@@ -45,7 +44,7 @@ public static class ViewLook
 
     /// <summary>A card (the nine-sliced panel) with an optional title ribbon over its top edge.</summary>
     public static UiBuilder Card(UiBuilder parent, string name, float x, float y, float w, float h, string? titleKey, Action<UiBuilder>? content = null,
-        Action<Node>? keep = null)
+        Action<Node>? keep = null, Action<Text>? keepTitle = null)
     {
         return parent.Child(name, x, y, w, h, card =>
         {
@@ -55,10 +54,26 @@ public static class ViewLook
             {
                 card.Child("Title", 0, h / 2 - 6, 480, 90, title => title
                     .Image(TitleSprite)
-                    .Child("Text", 0, 4, 320, 42, t => t.Text(titleKey, TitleText)));
+                    .Child("Text", 0, 4, 320, 42, t => t.Text(titleKey, TitleText).Keep<Text>(x => keepTitle?.Invoke(x))));
             }
             content?.Invoke(card);
         });
+    }
+
+    /// <summary>
+    /// A display-only progress bar on <paramref name="bar"/> (<paramref name="w"/> by <paramref name="h"/>): the
+    /// track, its fill from the left, and the slider that moves it, handed to <paramref name="keep"/>.
+    /// </summary>
+    public static UiBuilder Bar(UiBuilder bar, float w, float h, Action<Slider> keep)
+    {
+        ArgumentNullException.ThrowIfNull(bar);
+        ArgumentNullException.ThrowIfNull(keep);
+        Node fill = null!;
+        bar.Image("progress_bg")
+            .Child("Fill", 0, 0, w, h, f => f.Anchor(0, 0.5f).Pivot(0, 0.5f).Image("progress_fill").Keep(n => fill = n));
+        // the server's figure: the player cannot drag it
+        keep(bar.Node.AddComponent(new Slider { Fill = fill, Interactable = false, RaycastTarget = false }));
+        return bar;
     }
 
     /// <summary>A gold button with a localised label.</summary>

@@ -4,7 +4,6 @@ using System.Globalization;
 using Goldhouse.Engine;
 using Goldhouse.Game.Ui;
 using Goldhouse.Protocol.Messages;
-using ConfigService = Goldhouse.Game.Model.Config;
 using static Goldhouse.Game.Ui.UiText;
 
 namespace Goldhouse.Game.Views.CashOut;

@@ -20,46 +20,39 @@ public sealed partial class MoneyRecordView
         ViewLook.View(layer, ViewNames.MoneyRecord, view, v =>
         {
             ViewLook.Card(v, "Pop", 0, -10, 660, 1060, "ui_money_record", card => card
-                .Child("Close", 290, 490, 64, 64, c => c.Image("btn_close").Button())
+                .Child("Close", 290, 490, 64, 64, c => c.Image("btn_close").Button().Keep(n => view.CloseButton = n))
                 .Child("Scroll", 0, -15, 610, 890, s =>
                 {
                     s.Child("Content", 0, 0, 600, 0, l => l
                         .Anchor(0.5f, 1).Pivot(0.5f, 1)
                         .Add(new VerticalLayout { Spacing = 10, ChildAlignment = LayoutAlignment.UpperCenter })
-                        .Add(new ContentSizeFitter()));
-                    s.Add(new ScrollView { Content = s.Node.Find("Content") });
+                        .Add(new ContentSizeFitter())
+                        .Keep(n => view.Content = n));
+                    s.Add(new ScrollView { Content = view.Content });
                 })
                 // an empty record is a faded coin stack over its line, not a bare word in a big card
                 .Child("Empty", 0, 0, 500, 60, e => e
                     .Text("ui_money_record_empty", EmptyText)
                     .Child("Art", 0, 110, 150, 150, a => a.Image("coin_stack", Color.White.WithAlpha(0.55f), preserveAspect: true))
-                    .Hidden()));
+                    .Hidden()
+                    .Keep(n => view.Empty = n)));
             v.Child("Templates", 0, 0, 10, 10, t => t
                 .Hidden()
-                .Child("ItemTemplate", 0, 0, 600, 110, Row));
+                .Child("ItemTemplate", 0, 0, 600, 110, r => view.ItemTemplate = Row(r)));
         });
 
-        var n = view.Node;
-        view.CloseButton = n.Find("Pop/Close")!;
-        view.Content = n.Find("Pop/Scroll/Content")!;
-        view.Empty = n.Find("Pop/Empty");
-        view.ItemTemplate = n.Find("Templates/ItemTemplate")!.GetComponent<MoneyRecordItem>()!;
         return view;
     }
 
-    private static void Row(UiBuilder row)
+    private static MoneyRecordItem Row(UiBuilder row)
     {
         var item = new MoneyRecordItem { IncomeColor = Palette.DeepRed, SpendColor = Palette.DarkGreen };
         row.Image("task_row_bg")
-            .Child("Type", -120, 20, 300, 40, t => t.Literal("", KindText))
-            .Child("CreateTime", -120, -24, 300, 32, t => t.Literal("", TimeText))
-            .Child("Money", 160, 18, 240, 46, t => t.Literal("", SumText))
-            .Child("Desc", 160, -26, 240, 30, t => t.Literal("", DescText).Hidden())
+            .Child("Type", -120, 20, 300, 40, t => t.Literal("", KindText).Keep<Text>(x => item.Type = x))
+            .Child("CreateTime", -120, -24, 300, 32, t => t.Literal("", TimeText).Keep<Text>(x => item.CreateTime = x))
+            .Child("Money", 160, 18, 240, 46, t => t.Literal("", SumText).Keep<Text>(x => item.Money = x))
+            .Child("Desc", 160, -26, 240, 30, t => t.Literal("", DescText).Hidden().Keep<Text>(x => item.Desc = x))
             .Add(item);
-        var n = row.Node;
-        item.Type = n.Find("Type")!.GetComponent<Text>()!;
-        item.CreateTime = n.Find("CreateTime")!.GetComponent<Text>()!;
-        item.Money = n.Find("Money")!.GetComponent<Text>()!;
-        item.Desc = n.Find("Desc")!.GetComponent<Text>()!;
+        return item;
     }
 }

@@ -19,7 +19,7 @@ public sealed partial class MoneyRecordView : UIBase
     public MoneyRecordItem ItemTemplate { get; set; } = null!;
 
     /// <summary>Shown when the record has no lines.</summary>
-    public Node? Empty { get; set; }
+    public Node Empty { get; set; } = null!;
 
     /// <summary>The rows made from the last reply, in its order.</summary>
     public IReadOnlyList<MoneyRecordItem> Items => _items;
@@ -30,7 +30,7 @@ public sealed partial class MoneyRecordView : UIBase
     {
         foreach (var item in _items) item.Node.Destroy();
         _items.Clear();
-        Empty?.SetActive(false);
+        Empty.SetActive(false);
         var entry = ++_entry;
         SendMasked(MessageIds.Record, Wire.EmptyBody, json => OnRecord(json, entry));
     }
@@ -60,6 +60,6 @@ public sealed partial class MoneyRecordView : UIBase
             item.BindData(record);
             node.SetActive(true);
         }
-        Empty?.SetActive(_items.Count == 0);
+        Empty.SetActive(_items.Count == 0);
     }
 }

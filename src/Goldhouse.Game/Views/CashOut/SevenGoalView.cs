@@ -9,8 +9,6 @@ using Goldhouse.Game.Ui.Views;
 using Goldhouse.Game.Views.Popups;
 using Goldhouse.Protocol;
 using Goldhouse.Protocol.Messages;
-using ModelService = Goldhouse.Game.Model.Model;
-using static Goldhouse.Game.Ui.UiText;
 
 namespace Goldhouse.Game.Views.CashOut;
 
@@ -28,7 +26,7 @@ public sealed partial class SevenGoalView : UIBase
     public const float DayShift = 270f;
 
     [Resolved] private AtlasManager _atlas = null!;
-    [Resolved] private ModelService _model = null!;
+    [Resolved] private Model.Model _model = null!;
     [Resolved] private Network _network = null!;
     [Resolved] private TipsView _tips = null!;
     [Resolved] private UIManager _views = null!;
@@ -129,9 +127,9 @@ public sealed partial class SevenGoalView : UIBase
 
     private static void FillDraw(SevenDraw draw, Text rmb, Slider progress, Text text)
     {
-        rmb.Value = Localize(WithDrawView.MoneyRuleKey, draw.Rmb);
+        rmb.Value = UiText.Localize(WithDrawView.MoneyRuleKey, draw.Rmb);
         progress.Value = draw.maxProgress > 0 ? draw.currentProgress / (float)draw.maxProgress : 0f;
-        text.Value = Localize("qrmb_1", draw.currentProgress, draw.maxProgress);
+        text.Value = UiText.Localize("qrmb_1", draw.currentProgress, draw.maxProgress);
     }
 
     /// <summary>The withdraw button: this view gives way to the withdrawal page.</summary>
@@ -181,7 +179,7 @@ public sealed partial class SevenGoalView : UIBase
         if (tile.ClickText() is { } text) _tips.Show(text);
     }
 
-    private static string Format(string key, object[] args) => Localize(key, args);
+    private static string Format(string key, object[] args) => UiText.Localize(key, args);
 
     // the player is the model's from the login on; the view is never shown before it
     private Model.Player Player => _model.Player ?? throw new InvalidOperationException("seven-day goals: no player");

@@ -31,143 +31,121 @@ public sealed partial class UserCenterView
         ViewLook.View(layer, ViewNames.UserCenter, view, v =>
         {
             ViewLook.Card(v, "Pop", 0, -10, 680, 900, "ui_usercenter_title", card => card
-                .Child("Close", 300, 410, 64, 64, c => c.Image("btn_close").Button())
-                .Child("Header", 0, 270, 620, 220, Header)
-                .Child("RedPocketProgress", -80, 125, 440, 40, t => t.Literal("", ProgressText))
-                .Child("ShowRuleBtn", 225, 125, 150, 40, r => r.Text("ui_rule_title", LinkText).Button())
-                .Child("MySlider", 0, 82, 600, 30, bar => bar
-                    .Image("progress_bg")
-                    .Cover("Fill", f => f.Image("progress_fill").With(n =>
-                    {
-                        var fill = n.GetComponent<Image>()!;
-                        fill.FillMethod = FillMethod.Horizontal;
-                        fill.FillAmount = 0;
-                    }))
+                .Child("Close", 300, 410, 64, 64, c => c.Image("btn_close").Button().Keep(n => view.CloseButton = n))
+                .Child("Header", 0, 270, 620, 220, h => Header(h, view))
+                .Child("RedPocketProgress", -80, 125, 440, 40, t => t.Literal("", ProgressText).Keep<Text>(x => view.RedPocketProgress = x))
+                .Child("ShowRuleBtn", 225, 125, 150, 40, r => r.Text("ui_rule_title", LinkText).Button().Keep(n => view.ShowRuleBtn = n))
+                .Child("MySlider", 0, 82, 600, 30, bar =>
+                {
+                    Node fillNode = null!;
+                    bar.Image("progress_bg")
+                        .Cover("Fill", f => f.Image("progress_fill").Keep<Image>(fill =>
+                        {
+                            fill.FillMethod = FillMethod.Horizontal;
+                            fill.FillAmount = 0;
+                            fillNode = fill.Node;
+                        }));
                     // shows the server's figure; the player cannot drag it
-                    .With(n => n.AddComponent(new Slider { Fill = n.Find("Fill"), Interactable = false, RaycastTarget = false })))
-                .Child("SignRow", 0, -45, 620, 120, r => TaskRow(r, "Sign", "nav_signin"))
-                .Child("TaskRow", 0, -180, 620, 120, r => TaskRow(r, "Task", "gift_box"))
-                .Child("CardRow", 0, -315, 620, 120, r => TaskRow(r, "Card", "usercenter_id_card")));
-            v.Cover("CardRoot", Form);
+                    view.MySlider = bar.Node.AddComponent(new Slider { Fill = fillNode, Interactable = false, RaycastTarget = false });
+                })
+                .Child("SignRow", 0, -45, 620, 120, r => TaskRow(r, "Sign", "nav_signin", (title, des, btn, btnText, btnImage) =>
+                    (view.SignTitle, view.SignDes, view.SignBtn, view.SignBtnText, view.SignBtnImage) = (title, des, btn, btnText, btnImage)))
+                .Child("TaskRow", 0, -180, 620, 120, r => TaskRow(r, "Task", "gift_box", (title, des, btn, btnText, btnImage) =>
+                    (view.TaskTitle, view.TaskDes, view.TaskBtn, view.TaskBtnText, view.TaskBtnImage) = (title, des, btn, btnText, btnImage)))
+                .Child("CardRow", 0, -315, 620, 120, r => TaskRow(r, "Card", "usercenter_id_card", (title, des, btn, btnText, btnImage) =>
+                    (view.CardTitle, view.CardDes, view.CardBtn, view.CardBtnText, view.CardImage) = (title, des, btn, btnText, btnImage))));
+            v.Cover("CardRoot", r => Form(r, view));
         });
 
-        var n = view.Node;
         var atlas = layer.Atlas;
-        view.CloseButton = n.Find("Pop/Close")!;
-        view.SettingBtn = n.Find("Pop/Header/SettingBtn")!;
-        view.UserButton = n.Find("Pop/Header/UserButton")!;
-        view.GotoWithDraw = n.Find("Pop/Header/GotoWithDraw")!;
-        view.WithdrawGuide = n.Find("Pop/Header/WithdrawGuide");
-        view.ShowRuleBtn = n.Find("Pop/ShowRuleBtn")!;
-        view.BindBtn = n.Find("Pop/Header/BindBtn")!;
-        view.HeadImage = n.Find("Pop/Header/UserButton/HeadImage")!.GetComponent<Image>()!;
-        view.NickName = Get<Text>(n, "Pop/Header/NickName");
-        view.UserLevel = Get<Text>(n, "Pop/Header/Level/UserLevel");
-        view.RealNameImage = Get<Image>(n, "Pop/Header/RealNameImage");
-        view.RealNameTitle = Get<Text>(n, "Pop/Header/RealNameTitle");
-        view.MoneyText = Get<Text>(n, "Pop/Header/MoneyText");
-        view.RedPocketProgress = Get<Text>(n, "Pop/RedPocketProgress");
-        view.MySlider = Get<Slider>(n, "Pop/MySlider");
         view.RealNameStates = [atlas.Get("usercenter_id_no"), atlas.Get("usercenter_id_yes")];
         view.BtnStates = [atlas.Get(ViewLook.ButtonSprite), atlas.Get("btn_green"), atlas.Get("btn_gray")];
-
-        view.SignTitle = Get<Text>(n, "Pop/SignRow/SignTitle");
-        view.SignDes = Get<Text>(n, "Pop/SignRow/SignDes");
-        view.SignBtn = n.Find("Pop/SignRow/SignBtn")!;
-        view.SignBtnText = Get<Text>(n, "Pop/SignRow/SignBtn/SignBtnText");
-        view.SignBtnImage = Get<Image>(n, "Pop/SignRow/SignBtn");
-        view.TaskTitle = Get<Text>(n, "Pop/TaskRow/TaskTitle");
-        view.TaskDes = Get<Text>(n, "Pop/TaskRow/TaskDes");
-        view.TaskBtn = n.Find("Pop/TaskRow/TaskBtn")!;
-        view.TaskBtnText = Get<Text>(n, "Pop/TaskRow/TaskBtn/TaskBtnText");
-        view.TaskBtnImage = Get<Image>(n, "Pop/TaskRow/TaskBtn");
-        view.CardTitle = Get<Text>(n, "Pop/CardRow/CardTitle");
-        view.CardDes = Get<Text>(n, "Pop/CardRow/CardDes");
-        view.CardBtn = n.Find("Pop/CardRow/CardBtn")!;
-        view.CardBtnText = Get<Text>(n, "Pop/CardRow/CardBtn/CardBtnText");
-        view.CardImage = Get<Image>(n, "Pop/CardRow/CardBtn");
-
-        view.CardRoot = n.Find("CardRoot")!;
-        view.InputName = Get<InputField>(n, "CardRoot/Form/InputName");
-        view.InputIDCard = Get<InputField>(n, "CardRoot/Form/InputIDCard");
-        view.BackBtn = n.Find("CardRoot/Form/BackBtn")!;
-        view.SendBtn = n.Find("CardRoot/Form/SendBtn")!;
         return view;
     }
 
     // avatar and name on the left, the verification badge and cash below, settings and withdrawal on the right
-    private static void Header(UiBuilder h) => h
+    private static void Header(UiBuilder h, UserCenterView view) => h
         .Plate(Palette.DeepRed, 24)
         .Child("UserButton", -220, 18, 136, 136, u => u
             .Image("usercenter_avatar")
             .Button()
-            .Child("HeadImage", 0, 2, 92, 92, i => i.Image("usercenter_avatar", preserveAspect: true)))
-        .Child("NickName", -40, 62, 200, 46, t => t.Literal("", NameText))
+            .Keep(n => view.UserButton = n)
+            .Child("HeadImage", 0, 2, 92, 92, i => i.Image("usercenter_avatar", preserveAspect: true).Keep<Image>(x => view.HeadImage = x)))
+        .Child("NickName", -40, 62, 200, 46, t => t.Literal("", NameText).Keep<Text>(x => view.NickName = x))
         .Child("BindBtn", 140, 62, 130, 48, b => b
             .Image("btn_green")
             .Button()
             .Hidden()
+            .Keep(n => view.BindBtn = n)
             .Cover("Label", l => l.Text("ui_bind_title", BindButtonText)))
         .Child("Level", -80, 14, 120, 38, l => l
             .Plate(Palette.LightGold, 19)
-            .Cover("UserLevel", t => t.Literal("", LevelText)))
-        .Child("RealNameImage", 6, 14, 36, 36, i => i.Image("usercenter_id_no", preserveAspect: true))
-        .Child("RealNameTitle", 86, 14, 110, 36, t => t.Literal("", BadgeText))
-        .Child("SettingBtn", 250, 58, 80, 80, s => s.Image("nav_settings", preserveAspect: true).Button())
+            .Cover("UserLevel", t => t.Literal("", LevelText).Keep<Text>(x => view.UserLevel = x)))
+        .Child("RealNameImage", 6, 14, 36, 36, i => i.Image("usercenter_id_no", preserveAspect: true).Keep<Image>(x => view.RealNameImage = x))
+        .Child("RealNameTitle", 86, 14, 110, 36, t => t.Literal("", BadgeText).Keep<Text>(x => view.RealNameTitle = x))
+        .Child("SettingBtn", 250, 58, 80, 80, s => s.Image("nav_settings", preserveAspect: true).Button().Keep(n => view.SettingBtn = n))
         .Child("CashIcon", -132, -62, 46, 46, i => i.Image("cash_icon", preserveAspect: true))
-        .Child("MoneyText", 10, -62, 220, 56, t => t.Literal("", CashText))
+        .Child("MoneyText", 10, -62, 220, 56, t => t.Literal("", CashText).Keep<Text>(x => view.MoneyText = x))
         .Child("GotoWithDraw", 215, -62, 160, 64, b => b
             .Image(ViewLook.ButtonSprite)
             .Button()
+            .Keep(n => view.GotoWithDraw = n)
             .Cover("Label", l => l.Text("ui_nav_withdraw", SmallButtonText)))
-        .Child("WithdrawGuide", 215, -4, 36, 48, g => g.Image("hint_marker", preserveAspect: true).Hidden());
+        .Child("WithdrawGuide", 215, -4, 36, 48, g => g.Image("hint_marker", preserveAspect: true).Hidden().Keep(n => view.WithdrawGuide = n));
 
-    private static void TaskRow(UiBuilder row, string prefix, string icon) => row
-        .Image("task_row_bg")
-        .Child("Icon", -235, 0, 84, 84, i => i.Image(icon, preserveAspect: true))
-        .Child(prefix + "Title", -25, 22, 320, 40, t => t.Literal("", RowTitle))
-        .Child(prefix + "Des", -25, -22, 320, 32, t => t.Literal("", RowDes))
-        .Child(prefix + "Btn", 210, 0, 160, 68, b => b
-            .Image(ViewLook.ButtonSprite)
-            .Button()
-            .Cover(prefix + "BtnText", l => l.Literal("", RowButtonText)));
+    // one row of the centre: its title, description, button, button caption and button plate
+    private delegate void RowParts(Text title, Text des, Node button, Text buttonText, Image buttonImage);
+
+    private static void TaskRow(UiBuilder row, string prefix, string icon, RowParts keep)
+    {
+        Text title = null!, des = null!, buttonText = null!;
+        Node button = null!;
+        Image buttonImage = null!;
+        row.Image("task_row_bg")
+            .Child("Icon", -235, 0, 84, 84, i => i.Image(icon, preserveAspect: true))
+            .Child(prefix + "Title", -25, 22, 320, 40, t => t.Literal("", RowTitle).Keep<Text>(x => title = x))
+            .Child(prefix + "Des", -25, -22, 320, 32, t => t.Literal("", RowDes).Keep<Text>(x => des = x))
+            .Child(prefix + "Btn", 210, 0, 160, 68, b => b
+                .Image(ViewLook.ButtonSprite)
+                .Button()
+                .Keep(n => button = n)
+                .Keep<Image>(x => buttonImage = x)
+                .Cover(prefix + "BtnText", l => l.Literal("", RowButtonText).Keep<Text>(x => buttonText = x)));
+        keep(title, des, button, buttonText, buttonImage);
+    }
 
     // the verification form over the whole view: two fields, a privacy note, back and send
-    private static void Form(UiBuilder root) => root
+    private static void Form(UiBuilder root, UserCenterView view) => root
         .Hidden()
+        .Keep(n => view.CardRoot = n)
         .Cover("Dim", d => d.Plate(Palette.Dim).Blocker())
         .Child("Form", 0, 0, 620, 640, card =>
         {
             ViewLook.Card(card, "Panel", 0, 0, 620, 640, "ui_realname_title");
             card.Child("NameLabel", -200, 160, 130, 40, t => t.Text("ui_realname_name", FieldLabel))
-                .Child("InputName", 75, 160, 380, 76, f => Field(f, "ui_realname_name_hint", 20))
+                .Child("InputName", 75, 160, 380, 76, f => view.InputName = Field(f, "ui_realname_name_hint", 20))
                 .Child("IdLabel", -200, 50, 130, 40, t => t.Text("ui_realname_id", FieldLabel))
-                .Child("InputIDCard", 75, 50, 380, 76, f => Field(f, "ui_realname_id_hint", 18))
+                .Child("InputIDCard", 75, 50, 380, 76, f => view.InputIDCard = Field(f, "ui_realname_id_hint", 18))
                 .Child("Note", 0, -70, 540, 100, t => t.Text("ui_realname_privacy", NoteText))
                 .Child("BackBtn", -135, -220, 230, 88, b => b
                     .Image("btn_gray")
                     .Button()
+                    .Keep(n => view.BackBtn = n)
                     .Cover("Label", l => l.Text("ui_back", GrayButtonText)))
                 .Child("SendBtn", 135, -220, 230, 88, b => b
                     .Image(ViewLook.ButtonSprite)
                     .Button()
+                    .Keep(n => view.SendBtn = n)
                     .Cover("Label", l => l.Text("ui_realname_submit", ViewLook.ButtonText)));
         });
 
-    private static void Field(UiBuilder field, string hintKey, int limit)
+    private static InputField Field(UiBuilder field, string hintKey, int limit)
     {
+        var input = new InputField { CharacterLimit = limit };
         field.Image("withdraw_item")
-            .Child("Text", 0, 0, 360, 60, t => t.Literal("", FieldText))
-            .Child("Placeholder", 0, 0, 360, 60, t => t.Text(hintKey, FieldHint));
-        var n = field.Node;
-        n.AddComponent(new InputField
-        {
-            TextComponent = n.Find("Text")!.GetComponent<Text>(),
-            PlaceholderComponent = n.Find("Placeholder")!.GetComponent<Text>(),
-            CharacterLimit = limit,
-        });
+            .Child("Text", 0, 0, 360, 60, t => t.Literal("", FieldText).Keep<Text>(x => input.TextComponent = x))
+            .Child("Placeholder", 0, 0, 360, 60, t => t.Text(hintKey, FieldHint).Keep<Text>(x => input.PlaceholderComponent = x));
+        field.Node.AddComponent(input);
+        return input;
     }
-
-    private static T Get<T>(Node root, string path) where T : Component =>
-        root.Find(path)?.GetComponent<T>() ?? throw new InvalidOperationException($"user centre layout: no {typeof(T).Name} at {path}");
 }

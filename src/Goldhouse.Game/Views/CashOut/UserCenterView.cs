@@ -1,5 +1,6 @@
 using Goldhouse.Game.App.Wiring;
 using Goldhouse.Engine;
+using Goldhouse.Game.Model;
 using Goldhouse.Game.Net;
 using Goldhouse.Game.Net.Avatar;
 using Goldhouse.Game.Sdk;
@@ -9,8 +10,6 @@ using Goldhouse.Game.Views.Main;
 using Goldhouse.Game.Views.Popups;
 using Goldhouse.Protocol;
 using Goldhouse.Protocol.Messages;
-using ModelService = Goldhouse.Game.Model.Model;
-using Player = Goldhouse.Game.Model.Player;
 using static Goldhouse.Game.Ui.UiText;
 
 using Goldhouse.Game.Views.Social;
@@ -89,7 +88,7 @@ public sealed partial class UserCenterView : UIBase
     public Node SendBtn { get; set; } = null!;
 
     /// <summary>Points at the withdrawal button while a withdrawal is within reach.</summary>
-    public Node? WithdrawGuide { get; set; }
+    public Node WithdrawGuide { get; set; } = null!;
 
     /// <summary>The last bonus-building progress the server reported, in percent.</summary>
     public float Progress => _progress;
@@ -122,7 +121,7 @@ public sealed partial class UserCenterView : UIBase
 
     protected override void Update(float dt)
     {
-        WithdrawGuide?.SetActive(_player?.CanWithDraw() == true);
+        WithdrawGuide.SetActive(_player?.CanWithDraw() == true);
         // a binding answered while the centre is open renames the player: show it at once
         if (_player is { } named && (named.NickName != NickName.Value || named.NeedBindWeChat != BindBtn.ActiveSelf)) BindUserData();
         // the online row follows the main page's reward as it comes ready and is taken

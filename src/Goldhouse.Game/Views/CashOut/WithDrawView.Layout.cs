@@ -34,131 +34,111 @@ public sealed partial class WithDrawView
         ViewLook.View(layer, ViewNames.WithDraw, view, v =>
         {
             ViewLook.Card(v, "Pop", 0, -10, 680, 1160, "ui_withdraw_title", card => card
-                .Child("Close", 300, 540, 64, 64, c => c.Image("btn_close").Button())
+                .Child("Close", 300, 540, 64, 64, c => c.Image("btn_close").Button().Keep(n => view.CloseButton = n))
                 .Child("Balance", 0, 420, 600, 150, b => b
                     .Plate(Palette.DeepRed, 24)
                     .Child("Label", -130, 38, 300, 36, l => l.Text("ui_withdraw_balance", BalanceLabel))
                     .Child("CashIcon", -250, -22, 56, 56, i => i.Image("cash_icon", preserveAspect: true))
-                    .Child("RmbText", -60, -22, 320, 70, t => t.Literal("", BalanceValue))
+                    .Child("RmbText", -60, -22, 320, 70, t => t.Literal("", BalanceValue).Keep<Text>(x => view.RmbText = x))
                     .Child("MoneyRecord", 195, 0, 180, 64, r => r
                         .Image(ViewLook.ButtonSprite)
                         .Button()
+                        .Keep(n => view.MoneyRecordButton = n)
                         .Cover("Label", l => l.Text("ui_money_record", SmallButtonText))))
                 .Child("Items", 0, 170, 600, 3 * CardSize.Y + 2 * CardSpacing.Y, g => g
-                    .Add(new GridLayout { CellSize = CardSize, Spacing = CardSpacing, Columns = 2, ChildAlignment = LayoutAlignment.UpperCenter }))
+                    .Add(new GridLayout { CellSize = CardSize, Spacing = CardSpacing, Columns = 2, ChildAlignment = LayoutAlignment.UpperCenter })
+                    .Keep(n => view.ToggleContainer = n))
                 .Child("SevenTitle", 0, -22, 600, 40, t => t.Text("ui_withdraw_seven", SectionText))
                 .Child("SevenScroll", 0, -180, 620, 250, s =>
                 {
                     s.Child("SevenList", 0, 0, 600, 0, l => l
                         .Anchor(0.5f, 1).Pivot(0.5f, 1)
                         .Add(new VerticalLayout { Spacing = 10, ChildAlignment = LayoutAlignment.UpperCenter })
-                        .Add(new ContentSizeFitter()));
-                    s.Add(new ScrollView { Content = s.Node.Find("SevenList") });
+                        .Add(new ContentSizeFitter())
+                        .Keep(n => view.SevenContainer = n));
+                    s.Add(new ScrollView { Content = view.SevenContainer });
                 })
                 .Child("RulesText", 0, -346, 600, 76, t => t.Text(NoRealMoneyKey, RulesText))
-                .Child("RuleLink", 210, -418, 200, 48, r => r.Text("ui_rule_title", LinkText).Button())
+                .Child("RuleLink", 210, -418, 200, 48, r => r.Text("ui_rule_title", LinkText).Button().Keep(n => view.RuleButton = n))
                 .Child("GetMoney", 0, -500, 380, 100, b => b
                     .Image(ViewLook.ButtonSprite)
                     .Button()
+                    .Keep(n => view.GetMoneyButton = n)
                     .Cover("Label", l => l.Text("ui_withdraw_btn", ViewLook.ButtonText)))
-                .Child("Extra", 10, 269, 600, 260, TaskPanel));
+                .Child("Extra", 10, 269, 600, 260, e => TaskPanel(e, view)));
             v.Child("Templates", 0, 0, 10, 10, t => t
                 .Hidden()
-                .Child("ItemTemplate", 0, 0, CardSize.X, CardSize.Y, ItemRow)
-                .Child("SevenTemplate", 0, 0, 600, 110, SevenRow));
+                .Child("ItemTemplate", 0, 0, CardSize.X, CardSize.Y, r => view.ToggleTemplate = ItemRow(r))
+                .Child("SevenTemplate", 0, 0, 600, 110, r => view.SevenTemplate = SevenRow(r)));
         });
 
-        var n = view.Node;
-        view.CloseButton = n.Find("Pop/Close")!;
-        view.MoneyRecordButton = n.Find("Pop/Balance/MoneyRecord")!;
-        view.RuleButton = n.Find("Pop/RuleLink")!;
-        view.GetMoneyButton = n.Find("Pop/GetMoney")!;
-        view.RmbText = n.Find("Pop/Balance/RmbText")!.GetComponent<Text>()!;
-        view.ToggleContainer = n.Find("Pop/Items")!;
-        view.SevenContainer = n.Find("Pop/SevenScroll/SevenList")!;
-        view.ToggleTemplate = n.Find("Templates/ItemTemplate")!.GetComponent<WithDrawToggle>()!;
-        view.SevenTemplate = n.Find("Templates/SevenTemplate")!.GetComponent<WithDrawSevenToggle>()!;
-        view.Extra = n.Find("Pop/Extra")!;
-        view.ExtraContent = n.Find("Pop/Extra/Content")!;
-        view.LeftDirect = n.Find("Pop/Extra/Content/LeftDirect")!;
-        view.RightDirect = n.Find("Pop/Extra/Content/RightDirect")!;
-        view.Desc1 = n.Find("Pop/Extra/Content/Desc1")!.GetComponent<Text>()!;
-        view.Desc2 = n.Find("Pop/Extra/Content/Desc2")!.GetComponent<Text>()!;
-        view.ExtraButton = n.Find("Pop/Extra/Content/ExtraButton")!;
-        view.ExtraBtnText = n.Find("Pop/Extra/Content/ExtraButton/Label")!.GetComponent<Text>()!;
-        view.CloseExtraButton = n.Find("Pop/Extra/Content/CloseExtra")!;
         return view;
     }
 
     // the task panel: a small card with a pointer up at the chosen card, two lines and one action
-    private static void TaskPanel(UiBuilder extra) => extra
+    private static void TaskPanel(UiBuilder extra, WithDrawView view) => extra
         .Hidden()
+        .Keep(n => view.Extra = n)
         .Child("Content", -10, -165, 560, 240, c => c
             .Image(ViewLook.PanelSprite)
             .Blocker()
-            .Child("LeftDirect", -155, 128, 40, 52, p => p.Image("hint_marker").With(node => node.Rotation = 180))
-            .Child("RightDirect", 155, 128, 40, 52, p => p.Image("hint_marker").With(node => node.Rotation = 180).Hidden())
-            .Child("Desc1", 0, 62, 480, 40, t => t.Literal("", TaskLine))
-            .Child("Desc2", 0, 12, 480, 40, t => t.Literal("", TaskLine))
+            .Keep(n => view.ExtraContent = n)
+            .Child("LeftDirect", -155, 128, 40, 52, p => p.Image("hint_marker").With(node => node.Rotation = 180).Keep(n => view.LeftDirect = n))
+            .Child("RightDirect", 155, 128, 40, 52, p => p.Image("hint_marker").With(node => node.Rotation = 180).Hidden()
+                .Keep(n => view.RightDirect = n))
+            .Child("Desc1", 0, 62, 480, 40, t => t.Literal("", TaskLine).Keep<Text>(x => view.Desc1 = x))
+            .Child("Desc2", 0, 12, 480, 40, t => t.Literal("", TaskLine).Keep<Text>(x => view.Desc2 = x))
             .Child("ExtraButton", 0, -62, 240, 72, b => b
                 .Image("btn_green")
                 .Button()
-                .Cover("Label", l => l.Literal("", GreenButtonText)))
-            .Child("CloseExtra", 248, 90, 52, 52, b => b.Image("btn_close").Button()));
+                .Keep(n => view.ExtraButton = n)
+                .Cover("Label", l => l.Literal("", GreenButtonText).Keep<Text>(x => view.ExtraBtnText = x)))
+            .Child("CloseExtra", 248, 90, 52, 52, b => b.Image("btn_close").Button().Keep(n => view.CloseExtraButton = n)));
 
-    private static void ItemRow(UiBuilder row)
+    private static WithDrawToggle ItemRow(UiBuilder row)
     {
-        var toggle = new WithDrawToggle();
+        var toggle = new WithDrawToggle { RowButton = row.Node };
         row.Button()
             .Cover("UnActive", u => u
                 .Image("withdraw_item")
-                .Child("Amount", 0, 14, 250, 50, t => t.Literal("", CardAmount)))
+                .Keep(n => toggle.UnActive = n)
+                .Child("Amount", 0, 14, 250, 50, t => t.Literal("", CardAmount).Keep<Text>(x => toggle.Amount = x)))
             .Cover("Active", a => a
                 .Image("withdraw_item_selected")
                 .Hidden()
-                .Child("ActiveAmount", 0, 14, 250, 50, t => t.Literal("", CardActiveAmount)))
-            .Child("ActualAmount", 0, -28, 250, 30, t => t.Literal("", CardActual))
+                .Keep(n => toggle.Active = n)
+                .Child("ActiveAmount", 0, 14, 250, 50, t => t.Literal("", CardActiveAmount).Keep<Text>(x => toggle.ActiveAmount = x)))
+            .Child("ActualAmount", 0, -28, 250, 30, t => t.Literal("", CardActual).Keep<Text>(x => toggle.ActualAmount = x))
             .Add(toggle);
-        var n = row.Node;
-        toggle.RowButton = n;
-        toggle.UnActive = n.Find("UnActive")!;
-        toggle.Active = n.Find("Active")!;
-        toggle.Amount = n.Find("UnActive/Amount")!.GetComponent<Text>()!;
-        toggle.ActiveAmount = n.Find("Active/ActiveAmount")!.GetComponent<Text>()!;
-        toggle.ActualAmount = n.Find("ActualAmount")!.GetComponent<Text>()!;
+        return toggle;
     }
 
-    private static void SevenRow(UiBuilder row)
+    private static WithDrawSevenToggle SevenRow(UiBuilder row)
     {
-        var toggle = new WithDrawSevenToggle();
+        var toggle = new WithDrawSevenToggle { RowButton = row.Node };
         row.Button()
             .Cover("UnActive", u => u
                 .Image("task_row_bg")
-                .Child("Amount", -180, 18, 170, 50, t => t.Literal("", RowAmount)))
+                .Keep(n => toggle.UnActive = n)
+                .Child("Amount", -180, 18, 170, 50, t => t.Literal("", RowAmount).Keep<Text>(x => toggle.Amount = x)))
             .Cover("Active", a => a
                 .Image("withdraw_item_selected")
                 .Hidden()
-                .Child("ActiveAmount", -180, 18, 170, 50, t => t.Literal("", RowAmount)))
-            .Child("ProgressText", 30, 18, 230, 36, t => t.Literal("", RowDetail))
-            .Child("ActualAmount", 30, -22, 230, 30, t => t.Literal("", RowDetail))
+                .Keep(n => toggle.Active = n)
+                .Child("ActiveAmount", -180, 18, 170, 50, t => t.Literal("", RowAmount).Keep<Text>(x => toggle.ActiveAmount = x)))
+            .Child("ProgressText", 30, 18, 230, 36, t => t.Literal("", RowDetail).Keep<Text>(x => toggle.ProgressText = x))
+            .Child("ActualAmount", 30, -22, 230, 30, t => t.Literal("", RowDetail).Keep<Text>(x => toggle.ActualAmount = x))
             .Child("Extra", -190, -30, 150, 30, e => e
                 .Plate(Palette.DeepRed, 15)
                 .Hidden()
+                .Keep(n => toggle.Extra = n)
                 .Cover("Text", t => t.Text("ui_withdraw_seven", TagText)))
             .Child("GotoButton", 218, 0, 140, 60, b => b
                 .Image("btn_green")
                 .Button()
+                .Keep(n => toggle.GotoButton = n)
                 .Cover("Label", l => l.Text("ui_withdraw_goto", GreenButtonText)))
             .Add(toggle);
-        var n = row.Node;
-        toggle.RowButton = n;
-        toggle.UnActive = n.Find("UnActive")!;
-        toggle.Active = n.Find("Active")!;
-        toggle.Amount = n.Find("UnActive/Amount")!.GetComponent<Text>()!;
-        toggle.ActiveAmount = n.Find("Active/ActiveAmount")!.GetComponent<Text>()!;
-        toggle.ActualAmount = n.Find("ActualAmount")!.GetComponent<Text>()!;
-        toggle.ProgressText = n.Find("ProgressText")!.GetComponent<Text>()!;
-        toggle.Extra = n.Find("Extra")!;
-        toggle.GotoButton = n.Find("GotoButton")!;
+        return toggle;
     }
 }

@@ -10,8 +10,6 @@ using Goldhouse.Game.Ui;
 using Goldhouse.Game.Ui.Views;
 using Goldhouse.Protocol;
 using Goldhouse.Protocol.Messages;
-using ConfigService = Goldhouse.Game.Model.Config;
-using ModelService = Goldhouse.Game.Model.Model;
 using static Goldhouse.Game.Ui.UiText;
 
 namespace Goldhouse.Game.Views.CashOut;
@@ -21,8 +19,10 @@ namespace Goldhouse.Game.Views.CashOut;
 /// used yet, the seven-day-goal withdrawals the server reports, and the task panel of the selected item.
 /// This edition pays out no real money, so the withdraw button only ever explains where the player stands.
 /// </summary>
-public sealed partial class WithDrawView : UIBase
+public sealed partial class WithDrawView : UIBase, INamedView
 {
+    public static string ViewName => ViewNames.WithDraw;
+
     [Resolved] private Config _config = null!;
     [Resolved] private Model.Model _model = null!;
     [Resolved] private Network _network = null!;
@@ -293,7 +293,7 @@ public sealed partial class WithDrawView : UIBase
     private static bool TaskOpen(WithDrawItemInfo task) =>
         task.status is SignTask or PlayTask or VideoTask && task.schedule < task.needSchedule;
 
-    private static string TaskText(WithDrawItemInfo info) =>
+    private string TaskText(WithDrawItemInfo info) =>
         Localize(ExtraDescKey + info.status.ToString(CultureInfo.InvariantCulture), info.needSchedule, info.schedule, info.needSchedule);
 
     // the item's sum; a seven-day draw sharing the id stands in when the configuration has no such item

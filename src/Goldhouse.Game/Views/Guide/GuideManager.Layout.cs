@@ -30,55 +30,61 @@ public sealed partial class GuideManager
     {
         var guide = new GuideManager
         {
-            Targets = [page.Collect.Node, page.LevelUp.Node, page.GetRedPocket?.Node, page.GoToWithDraw?.Node, page.ShakeShake?.Node],
+            Targets = [page.Collect.Node, page.LevelUp.Node, page.GetRedPocket.Node, page.GoToWithDraw?.Node, page.Shake.ShakeShake.Node],
         };
         var shadow = new GuideShadow();
+        var panes = new Dictionary<string, Node>();
+        var frame = new List<Node>();
+        var buttons = new List<Button>();
+        var pointers = new List<Node>();
+        var arms = new List<Node>();
+        var tips = new List<Node>();
         screen.Cover(NodeName, g =>
         {
             g.Cover("Shadow", s =>
             {
+                s.Keep(n => guide.Shadow = n);
                 foreach (var pane in (string[])["Top", "Bottom", "Left", "Right"])
-                    s.Child(pane, 0, 0, 0, 0, p => p.Plate(ShadowColor).Blocker());
+                    s.Child(pane, 0, 0, 0, 0, p => p.Plate(ShadowColor).Blocker().Keep(n => panes[pane] = n));
                 s.Child("Frame", 0, 0, 0, 0, f =>
                 {
                     foreach (var bar in (string[])["Top", "Bottom", "Left", "Right"])
-                        f.Child(bar, 0, 0, 0, 0, b => b.Plate(Palette.Gold, GuideShadow.FrameWidth / 2));
+                        f.Child(bar, 0, 0, 0, 0, b => b.Plate(Palette.Gold, GuideShadow.FrameWidth / 2).Keep(frame.Add));
                     f.Add(Pulse());
                 });
                 s.Add(shadow);
             });
-            for (var i = 0; i < StepCount; i++) g.Child("Btn" + i, 0, 0, 0, 0, b => b.Button().Hidden());
-            for (var i = 0; i < StepCount; i++) Pointer(g, i);
+            for (var i = 0; i < StepCount; i++) g.Child("Btn" + i, 0, 0, 0, 0, b => b.Button().Hidden().Keep<Button>(buttons.Add));
+            for (var i = 0; i < StepCount; i++) Pointer(g, i, pointers.Add, arms.Add, tips.Add);
             g.Add(guide);
         });
 
-        var root = screen.Node.Find(NodeName)!;
-        Node N(string path) => root.Find(path) ?? throw new InvalidOperationException($"tutorial layout has no '{path}'");
-        shadow.Top = N("Shadow/Top");
-        shadow.Bottom = N("Shadow/Bottom");
-        shadow.Left = N("Shadow/Left");
-        shadow.Right = N("Shadow/Right");
-        shadow.Frame = [N("Shadow/Frame/Top"), N("Shadow/Frame/Bottom"), N("Shadow/Frame/Left"), N("Shadow/Frame/Right")];
-        guide.Shadow = N("Shadow");
+        (shadow.Top, shadow.Bottom, shadow.Left, shadow.Right) = (panes["Top"], panes["Bottom"], panes["Left"], panes["Right"]);
+        shadow.Frame = frame;
         guide.ShadowCut = shadow;
-        guide.GuideBtns = [.. Enumerable.Range(0, StepCount).Select(i => N("Btn" + i).GetComponent<Button>()!)];
-        guide.GuideObjs = [.. Enumerable.Range(0, StepCount).Select(i => N("Pointer" + i))];
+        guide.GuideBtns = buttons;
+        guide.GuideObjs = pointers;
+        guide.GuideArms = arms;
+        guide.GuideTips = tips;
         return guide;
     }
 
     // a hand whose fingertip taps the control, a ripple where it lands, and the step's tip
-    private static void Pointer(UiBuilder g, int step)
+    private static void Pointer(UiBuilder g, int step, Action<Node> keep, Action<Node> keepArm, Action<Node> keepTip)
     {
         g.Child("Pointer" + step, 0, 0, 0, 0, p => p
             .Hidden()
+            .Keep(keep)
             .Child("Tap", 0, 0, 64, 64, t => t.Plate(Color.White.WithAlpha(0.8f), 32).Add(TapRipple()))
             .Child("Arm", 0, 0, 0, 0, a => a
+                .Keep(keepArm)
                 .Child("Hand", 0, 0, HandSize.X, HandSize.Y, h => h
                     .Image("tutorial_hand")
                     .Pivot(Fingertip.X / HandSize.X, 1 - Fingertip.Y / HandSize.Y)
                     .Add(Bob())))
             .Child("Tip", 0, 0, TipSize.X, TipSize.Y, t => t
                 .Plate(Palette.TipBack, TipSize.Y / 2)
+                .Keep(keepTip)
                 .Child("Text", 0, 0, TipSize.X - 40, TipSize.Y - 12, x => x.Text(TipKeyPrefix + step, TipStyle))));
     }
 

@@ -43,7 +43,7 @@ public sealed partial class GuideManager
         min -= new Vector2(HoleMargin);
         max += new Vector2(HoleMargin);
         Hole = (min, max);
-        ShadowCut?.Cut(min, max);
+        ShadowCut.Cut(min, max);
 
         var centre = (min + max) / 2;
         var size = max - min;
@@ -54,16 +54,14 @@ public sealed partial class GuideManager
         var pointer = GuideObjs[step];
         pointer.SetCanvasPosition(aim);
         // the hand comes in from the side with more room, so it never leaves the screen
-        if (pointer.Find("Arm") is { } arm) arm.Scale = new Vector2(centre.X > World.CanvasSize.X / 2 ? -1 : 1, 1);
-        if (pointer.Find("Tip") is { } tip)
-        {
-            var half = tip.Size / 2;
-            // on the side of the screen with more room, clear of the counters at the top and of the hand below
-            var above = centre.Y < World.CanvasSize.Y / 2 && max.Y + TipGap + tip.Size.Y <= World.CanvasSize.Y - ScreenMargin;
-            var y = above ? max.Y + TipGap + half.Y : MathF.Min(min.Y, aim.Y - HandReach) - TipGap - half.Y;
-            var x = Math.Clamp(centre.X, half.X + ScreenMargin, World.CanvasSize.X - half.X - ScreenMargin);
-            tip.SetCanvasPosition(new Vector2(x, y));
-        }
+        GuideArms[step].Scale = new Vector2(centre.X > World.CanvasSize.X / 2 ? -1 : 1, 1);
+        var tip = GuideTips[step];
+        var half = tip.Size / 2;
+        // on the side of the screen with more room, clear of the counters at the top and of the hand below
+        var above = centre.Y < World.CanvasSize.Y / 2 && max.Y + TipGap + tip.Size.Y <= World.CanvasSize.Y - ScreenMargin;
+        var y = above ? max.Y + TipGap + half.Y : MathF.Min(min.Y, aim.Y - HandReach) - TipGap - half.Y;
+        var x = Math.Clamp(centre.X, half.X + ScreenMargin, World.CanvasSize.X - half.X - ScreenMargin);
+        tip.SetCanvasPosition(new Vector2(x, y));
     }
 
     private (Vector2 Min, Vector2 Max) TargetRect(int step)

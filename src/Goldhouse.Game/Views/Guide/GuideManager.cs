@@ -18,9 +18,11 @@ namespace Goldhouse.Game.Views.Guide;
 /// </summary>
 public sealed partial class GuideManager : SingletonBehaviour<GuideManager>
 {
+    [Resolved] private AudioManager _audio = null!;
     [Resolved] private Model.Model _model = null!;
     [Resolved] private Network _network = null!;
     [Resolved] private UIManager _views = null!;
+    [Resolved] private MainPage _page = null!;
 
     /// <summary>Persisted key of the step reached.</summary>
     public const string StepKey = "guide";
@@ -45,11 +47,17 @@ public sealed partial class GuideManager : SingletonBehaviour<GuideManager>
     /// <summary>The darkening overlay.</summary>
     public Node Shadow { get; set; } = null!;
 
-    /// <summary>Lays the overlay's panes around the control; optional.</summary>
-    public GuideShadow? ShadowCut { get; set; }
+    /// <summary>Lays the overlay's panes around the control.</summary>
+    public GuideShadow ShadowCut { get; set; } = null!;
 
     /// <summary>The pointer of each step, index = step.</summary>
     public IReadOnlyList<Node> GuideObjs { get; set; } = [];
+
+    /// <summary>The hand of each step's pointer, mirrored towards the side with more room.</summary>
+    public IReadOnlyList<Node> GuideArms { get; set; } = [];
+
+    /// <summary>The tip of each step's pointer, placed clear of the control.</summary>
+    public IReadOnlyList<Node> GuideTips { get; set; } = [];
 
     /// <summary>The button of each step, index = step, laid over the step's control.</summary>
     public IReadOnlyList<Button> GuideBtns { get; set; } = [];
@@ -69,8 +77,9 @@ public sealed partial class GuideManager : SingletonBehaviour<GuideManager>
     protected override void Awake()
     {
         base.Awake();
-        if (GuideObjs.Count != StepCount || GuideBtns.Count != StepCount || Targets.Count != StepCount)
-            throw new InvalidOperationException($"the tutorial needs {StepCount} pointers, buttons and controls");
+        if (GuideObjs.Count != StepCount || GuideArms.Count != StepCount || GuideTips.Count != StepCount
+            || GuideBtns.Count != StepCount || Targets.Count != StepCount)
+            throw new InvalidOperationException($"the tutorial needs {StepCount} pointers with their hands and tips, buttons and controls");
         _timer = new Timer();
         // read here rather than at first activation: the main page asks InGuide() when it first starts
         _guideStep = Live.Services.Store.GetInt(StepKey, 0);
@@ -78,7 +87,7 @@ public sealed partial class GuideManager : SingletonBehaviour<GuideManager>
         for (var i = 0; i < StepCount; i++)
         {
             // collect plays its own sound on the page; every other control clicks
-            _bindings.Bind(GuideBtns[i], actions[i], clickSound: i != 0);
+            _bindings.Bind(GuideBtns[i], actions[i], clickSound: i != 0 ? _audio : null);
             GuideBtns[i].Node.SetActive(false);
             GuideObjs[i].SetActive(false);
         }
@@ -150,7 +159,7 @@ public sealed partial class GuideManager : SingletonBehaviour<GuideManager>
     public void Guide0()
     {
         if (_activeStep != 0) return;
-        Page?.OnCollect();
+        _page.OnCollect();
         Finish(0, hideShadow: false);
         StartGuide();
     }
@@ -159,7 +168,7 @@ public sealed partial class GuideManager : SingletonBehaviour<GuideManager>
     public void Guide1()
     {
         if (_activeStep != 1) return;
-        Page?.OnLevelUp();
+        _page.OnLevelUp();
         Finish(1, hideShadow: false);
         StartGuide();
     }
@@ -168,7 +177,7 @@ public sealed partial class GuideManager : SingletonBehaviour<GuideManager>
     public void Guide2()
     {
         if (_activeStep != 2) return;
-        Page?.OnClickGetRedPocket();
+        _page.OnClickGetRedPocket();
         Finish(2, hideShadow: false);
         StartGuide();
     }
@@ -185,7 +194,7 @@ public sealed partial class GuideManager : SingletonBehaviour<GuideManager>
     public void Guide4()
     {
         if (_activeStep != 4) return;
-        Page?.OnClickShake();
+        _page.OnClickShake();
         Finish(4, hideShadow: true);
         Persist();
     }
@@ -194,15 +203,6 @@ public sealed partial class GuideManager : SingletonBehaviour<GuideManager>
 
     private bool IsNewPlayer => _model.Player?.IsNewPlayer == true;
 
-    private MainPage? Page
-    {
-        get
-        {
-            if (_views.MainView is MainPage page) return page;
-            LogError("tutorial: the view manager holds no main page");
-            return null;
-        }
-    }
 
     // the step moves on whatever the page's action achieved
     private void Finish(int step, bool hideShadow)

@@ -9,6 +9,7 @@ namespace Goldhouse.Game.Views.Main;
 /// </summary>
 public sealed class Client : Component
 {
+    private ClientController _controller = null!;
     /// <summary>Seconds a visitor spends being served.</summary>
     public const float ConsumeSeconds = 2f;
 
@@ -36,10 +37,13 @@ public sealed class Client : Component
 
     public int PositionId => _positonId;
 
-    public void Init(ClientState state, float speed)
+    /// <summary>Starts the visitor for the controller whose line it joins (visitors are made while the
+    /// game runs, from the configuration's models, so the controller hands itself over here).</summary>
+    public void Init(ClientState state, float speed, ClientController controller)
     {
         _state = state;
         _speed = speed;
+        _controller = controller;
     }
 
     public void SetTarget(Vector2 point) => _targetPoint = point;
@@ -74,16 +78,9 @@ public sealed class Client : Component
         _consumeTime += dt;
         if (_consumeTime >= ConsumeSeconds)
         {
-            if (ClientController.Instance is { } controller)
-            {
-                _targetPoint = controller.ResetPosition.LocalPosition;
-                _state = ClientState.Reset;
-                controller.ConsumeComplete();
-            }
-            else
-            {
-                _state = ClientState.Reset;
-            }
+            _targetPoint = _controller.ResetPosition.LocalPosition;
+            _state = ClientState.Reset;
+            _controller.ConsumeComplete();
         }
         ClientAnimation.CrossFade(WaitClip.Name, FadeSeconds);
         if (!ConsumeAnim.ActiveSelf) ConsumeAnim.SetActive(true);

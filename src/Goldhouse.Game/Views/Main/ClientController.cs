@@ -37,7 +37,7 @@ public sealed class ClientController : SingletonBehaviour<ClientController>
     public float Speed { get; set; } = 150f;
 
     /// <summary>Played each time a visitor has been served.</summary>
-    public ParticleEmitter? Money { get; set; }
+    public ParticleEmitter Money { get; set; } = null!;
 
     /// <summary>Makes a visitor by id when the configuration's visitor table has none.</summary>
     public Func<int, Node>? FallbackModel { get; set; }
@@ -96,7 +96,7 @@ public sealed class ClientController : SingletonBehaviour<ClientController>
         }
         Cat.AddChild(model);
         var place = _waitClients.Count;
-        client.Init(ClientState.Move, Speed);
+        client.Init(ClientState.Move, Speed, this);
         client.SetTarget(WaitPositions[place].LocalPosition);
         client.SetPositionId(place);
         _waitClients.Enqueue(client);
@@ -108,7 +108,7 @@ public sealed class ClientController : SingletonBehaviour<ClientController>
     /// <summary>The visitor at the door has been served: it walks off by itself and the rest move up.</summary>
     public void ConsumeComplete()
     {
-        Money?.Play();
+        Money.Play();
         if (_waitClients.Count > 0) _waitClients.Dequeue();
         var i = 0;
         foreach (var client in _waitClients)

@@ -44,9 +44,10 @@ public static class ClientModels
             Pivot = new Vector2(0.5f, 0),
             LocalPosition = spawn,
         };
+        Node consume = null!;
         new UiBuilder(root, atlas)
             .Child(BodyName, 0, 0, size.X, size.Y, b => b.Image(SpriteOf(id)).Anchor(0.5f, 0).Pivot(0.5f, 0))
-            .Child(ConsumeName, 0, 18, 36, 36, c => c.Image("coin").Anchor(0.5f, 1).Hidden());
+            .Child(ConsumeName, 0, 18, 36, 36, c => c.Image("coin").Anchor(0.5f, 1).Hidden().Keep(n => consume = n));
 
         var move = MoveClip();
         var wait = WaitClip();
@@ -58,7 +59,7 @@ public static class ClientModels
             ClientAnimation = animator,
             MoveClip = move,
             WaitClip = wait,
-            ConsumeAnim = root.Find(ConsumeName)!,
+            ConsumeAnim = consume,
         });
         return root;
     }

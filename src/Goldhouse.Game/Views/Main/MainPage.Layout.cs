@@ -1,3 +1,4 @@
+using Goldhouse.Game.Views.Main.TimedRewards;
 using System.Numerics;
 using Goldhouse.Engine;
 using Goldhouse.Game.Scenes;
@@ -43,7 +44,7 @@ public sealed partial class MainPage
     private static readonly TextStyle StoredGold = new TextStyle(28, Palette.LightGold) { Bold = true, ShrinkToFit = true }.Outlined(2, Palette.Brown);
 
     /// <summary>One navigation entry: node name, icon, label key, and whether review mode hides it.</summary>
-    private sealed record NavEntry(string Name, string Icon, string Label, bool HiddenInReview);
+    private sealed record NavEntry(string Name, string Icon, string Label, bool HiddenInReview, Action<Button> Keep, Action<UiBuilder>? Extra = null);
 
     /// <summary>
     /// Lays the page out over the whole of <paramref name="screen"/>: the street with the building, the visitors
@@ -55,19 +56,20 @@ public sealed partial class MainPage
         var page = new MainPage { AuditLayout = audit, FallbackLevel = fallbackLevel, _layoutAtlas = screen.Atlas };
         screen.Cover(NodeName, p =>
         {
-            Street(p);
-            TopBar(p, audit);
+            Street(p, page);
+            page.FlyingPocket = FlyingRedPocket.Build(p, FlyReach, FlyY);
+            TopBar(p, audit, page);
             NoticeView.Build(p, 520);
-            Pills(p, audit);
-            Navigation(p, audit);
-            Controls(p);
-            TimedRewards(p);
-            CoinFlight(p);
-            p.Cover("Mask", m => m.Plate(Color.Clear).Blocker().Hidden());
+            Pills(p, audit, page);
+            Navigation(p, audit, page);
+            Controls(p, page);
+            TimedRewards(p, page);
+            CoinFlight(p, page);
+            p.Cover("Mask", m => m.Plate(Color.Clear).Blocker().Hidden().Keep(n => page.Mask = n));
             p.Child("FeedArea", 0, -595, 720, 90);
             p.Add(page);
         });
-        page.Wire(audit);
+        page.Wire();
         page.BuildingRoot.AddChild(BuildingModels.Create(screen.Atlas, fallbackLevel));
         return page;
     }
@@ -75,23 +77,26 @@ public sealed partial class MainPage
     /// <summary>Level of the building shown when the page opens without a logged-in player.</summary>
     public int FallbackLevel { get; set; } = 1;
 
-    private static void Street(UiBuilder p)
+    private static void Street(UiBuilder p, MainPage page)
     {
-        p.Cover("Street", s => s.Image("main_bg"))
+        p.Cover("Street", s => s.Image("main_bg").Keep(n => page.ShakeTarget = n))
          .Child("BuildingRoot", BuildingGround.X, BuildingGround.Y, BuildingModels.ModelSize.X, BuildingModels.ModelSize.Y, b => b
              .Pivot(0.5f, 0)
-             .Button())
-         .Child("LevelText", 0, 286, 200, 40, t => t.Text("level", LevelCaption, 1))
+             .Button()
+             .Keep(n => page.BuildingRoot = n)
+             .Keep<Button>(x => page.BuildingInfoButton = x))
+         .Child("LevelText", 0, 286, 200, 40, t => t.Text("level", LevelCaption, 1).Keep<Text>(x => page.LevelText = x))
          .Child("StoredGold", 0, 236, 230, 54, g => g
              .Image("top_bar")
              .Child("Icon", -98, 2, 52, 52, i => i.Image("gold_icon"))
-             .Child("Text", 18, 0, 160, 46, t => t.Pattern("{0:0}", StoredGold, 0f)))
+             .Child("Text", 18, 0, 160, 46, t => t.Pattern("{0:0}", StoredGold, 0f).Keep<TextFiller>(x => page.BuildingGold = x)))
          .Cover("Visitors", v =>
          {
+             v.Keep(n => page._visitors = n);
              for (var i = 0; i < QueueX.Length; i++)
-                 v.Child("Place" + i, QueueX[i], PavementY + QueueLift[i], 4, 4);
-             v.Child("ResetPlace", 430, PavementY, 4, 4)
-              .Child("Money", QueueX[0], PavementY + 140, 4, 4, m => m.Add(new ParticleEmitter
+                 v.Child("Place" + i, QueueX[i], PavementY + QueueLift[i], 4, 4, q => q.Keep(page._visitorPlaces.Add));
+             v.Child("ResetPlace", 430, PavementY, 4, 4, r => r.Keep(n => page._visitorReset = n))
+              .Child("Money", QueueX[0], PavementY + 140, 4, 4, m => m.Add(page._visitorMoney = new ParticleEmitter
               {
                   Sprite = p.Atlas.Get("coin"),
                   Duration = 0.1f,
@@ -108,78 +113,81 @@ public sealed partial class MainPage
          // a statue on its cushion, not taller than the visitors beside it
          .Child("Cat", 252, PavementY + 32, 119, 136, c => c
              .Pivot(0.5f, 0)
+             .Keep(n => page._cat = n)
              .Cover("Normal", n => n.Image("cat_normal"))
-             .Cover("Shake", s => s.Image("cat_shake").With(n => n.Alpha = 0)))
-         .Child("FlyRmbObj", FlyReach, FlyY, 90, 66, f => f
-             .Button()
-             .Hidden()
-             .Cover("Fish", fish => fish.Image("fly_red_pocket")))
-         .Child("FlyStart", FlyReach, FlyY, 4, 4)
-         .Child("FlyEnd", -FlyReach, FlyY, 4, 4);
+             .Cover("Shake", s => s.Image("cat_shake").With(n => n.Alpha = 0)));
     }
 
-    private static void TopBar(UiBuilder p, bool audit)
+    private static void TopBar(UiBuilder p, bool audit, MainPage page)
     {
         p.Child("Avatar", -314, 592, 76, 76, a => a
             .Plate(Palette.Cream, 38)
-            .Child("Photo", 0, 0, 64, 64, ph => ph.Image("cat_normal", preserveAspect: true)))
+            .Child("Photo", 0, 0, 64, 64, ph => ph.Image("cat_normal", preserveAspect: true).Keep<Image>(x => page.Photo = x)))
          .Child("Gold", -150, 592, 200, 56, g => g
              .Image("top_bar")
              .Child("Icon", -96, 0, 56, 56, i => i.Image("gold_icon"))
-             .Child("Text", 16, 0, 150, 48, t => t.Literal("0", CounterText)))
+             .Child("Text", 16, 0, 150, 48, t => t.Literal("0", CounterText).Keep<Text>(x =>
+                 page.GoldCounter = x.Node.AddComponent(new CountingLabel { Label = x, Format = FormatUtils.Money }))))
          .Child("Level", 300, 592, 84, 84, l => l
              .Image("level_badge")
              .Button()
-             .Child("Text", 0, 0, 60, 44, t => t.Literal("1", LevelNumber)));
+             .Keep<Button>(x => page.LevelButton2 = x)
+             .Child("Text", 0, 0, 60, 44, t => t.Literal("1", LevelNumber).Keep<Text>(x => page.CurrentText = x)));
         if (!audit)
         {
             p.Child("Top", 80, 592, 190, 56, c => c
                 .Image("top_bar")
+                .Keep(n => page.Top = n)
                 .Child("Icon", -90, 0, 56, 56, i => i.Image("cash_icon"))
-                .Child("Text", 16, 0, 140, 48, t => t.Literal("", CounterText)));
+                .Child("Text", 16, 0, 140, 48, t => t.Literal("", CounterText).Keep<Text>(x =>
+                    page.CurrentMoney = x.Node.AddComponent(new CountingLabel
+                    {
+                        Label = x,
+                        Step = 0.01f,
+                        // read when it counts, once the page's services are wired
+                        Format = rmb => page._localization.GetStringFormat("money_rule", FormatUtils.Rmb(rmb)),
+                    }))));
         }
     }
 
-    private static void Pills(UiBuilder p, bool audit)
+    private static void Pills(UiBuilder p, bool audit, MainPage page)
     {
         // in the sky corners beside the level caption, over the notes of the timed rewards
-        Pill(p, "Strategy", -SkyX, 276, 120, "ui_strategy");
-        if (!audit) Pill(p, "RedPokectDeatil", SkyX, 276, 120, "ui_bonus_detail");
+        Pill(p, "Strategy", -SkyX, 276, 120, "ui_strategy", x => page.Strategy = x);
+        if (!audit) Pill(p, "RedPokectDeatil", SkyX, 276, 120, "ui_bonus_detail", x => page.RedPokectDeatil = x);
     }
 
-    private static void Pill(UiBuilder p, string name, float x, float y, float w, string key) =>
+    private static void Pill(UiBuilder p, string name, float x, float y, float w, string key, Action<Button> keep) =>
         p.Child(name, x, y, w, 40, b => b
             .Plate(Palette.DarkRed.WithAlpha(0.88f), 20)
             .Button()
+            .Keep(keep)
             .Child("Label", 0, 0, w - 18, 32, t => t.Text(key, PillLabel)));
 
-    private static void Navigation(UiBuilder p, bool audit)
+    private static void Navigation(UiBuilder p, bool audit, MainPage page)
     {
         NavEntry[] left =
         [
-            new("UserCenter", "nav_signin", "ui_nav_signin", false),
-            new("TurnTable", "nav_turntable", "ui_nav_turntable", false),
-            new("Seven", "nav_lucky", "ui_nav_luckydraw", true),
-            new("Goal", "nav_goals", "ui_nav_sevengoal", true),
-            new("WinPhone", "nav_phone", "ui_nav_winphone", true),
+            new("UserCenter", "nav_signin", "ui_nav_signin", false, x => page.UserCenter = x),
+            new("TurnTable", "nav_turntable", "ui_nav_turntable", false, x => page.TurnTable = x),
+            new("Seven", "nav_lucky", "ui_nav_luckydraw", true, x => page.Seven = x),
+            new("Goal", "nav_goals", "ui_nav_sevengoal", true, x => page.Goal = x),
+            new("WinPhone", "nav_phone", "ui_nav_winphone", true, x => page.WinPhone = x,
+                b => b.Child("RedPoint", 36, 56, 24, 24, d => d.Image("red_dot").Hidden().Keep(n => page.winPhoneRedPoint = n))),
         ];
         NavEntry[] right =
         [
-            new("GoToWithDraw", "nav_withdraw", "ui_nav_withdraw", true),
-            new("RankBtn", "nav_rank", "ui_nav_rank", false),
-            new("InviteFriend", "nav_share", "ui_nav_share", false),
-            new("Setting", "nav_settings", "ui_nav_setting", false),
-            new("HandbookBtn", "nav_gallery", "ui_nav_handbook", true),
+            new("GoToWithDraw", "nav_withdraw", "ui_nav_withdraw", true, x => page.GoToWithDraw = x,
+                b => Marker(b, "WithdrawGuide", 0, 96, n => page.WithdrawGuide = n)),
+            new("RankBtn", "nav_rank", "ui_nav_rank", false, x => page.RankBtn = x),
+            new("InviteFriend", "nav_share", "ui_nav_share", false, x => page.InviteFriend = x),
+            new("Setting", "nav_settings", "ui_nav_setting", false, x => page.Setting = x),
+            new("HandbookBtn", "nav_gallery", "ui_nav_handbook", true, x => page.HandbookBtn = x),
         ];
         // the review layout has no withdrawal entry, and what review mode hides goes to the column's end
         Column(p, -NavColumnX, audit ? [.. left.OrderBy(e => e.HiddenInReview)] : left);
         Column(p, NavColumnX, audit ? [.. right.Where(e => e.Name != "GoToWithDraw").OrderBy(e => e.HiddenInReview)] : right);
-        NavButton(p, new("Casino", "nav_casino", "ui_nav_casino", true), -NavColumnX, -450);
-
-        var winPhone = p.Node.Find("WinPhone")!;
-        new UiBuilder(winPhone, p.Atlas).Child("RedPoint", 36, 56, 24, 24, d => d.Image("red_dot").Hidden());
-        if (p.Node.Find("GoToWithDraw") is { } withdraw)
-            Marker(new UiBuilder(withdraw, p.Atlas), "WithdrawGuide", 0, 96);
+        NavButton(p, new("Casino", "nav_casino", "ui_nav_casino", true, x => page.Casino = x), -NavColumnX, -450);
     }
 
     private static void Column(UiBuilder p, float x, IReadOnlyList<NavEntry> entries)
@@ -188,28 +196,34 @@ public sealed partial class MainPage
     }
 
     private static void NavButton(UiBuilder p, NavEntry entry, float x, float y) =>
-        p.Child(entry.Name, x, y, 110, 126, b => b
-            .Button()
-            .Child("Icon", 0, 14, 96, 96, i => i.Image(entry.Icon))
-            .Child("Label", 0, -46, 120, 32, t => t.Text(entry.Label, NavLabel)));
+        p.Child(entry.Name, x, y, 110, 126, b =>
+        {
+            b.Button()
+                .Keep(entry.Keep)
+                .Child("Icon", 0, 14, 96, 96, i => i.Image(entry.Icon))
+                .Child("Label", 0, -46, 120, 32, t => t.Text(entry.Label, NavLabel));
+            entry.Extra?.Invoke(b);
+        });
 
-    private static void Controls(UiBuilder p)
+    private static void Controls(UiBuilder p, MainPage page)
     {
         p.Child("Collect", 0, -455, 190, 190, c => c
             .Image("btn_collect")
             .Button()
+            .Keep<Button>(x => page.Collect = x)
             .Child("Label", 0, -48, 150, 50, t => t.Text("ui_collect", CollectLabel)));
-        Marker(p, "BuildingGuide", 0, -325);
+        Marker(p, "BuildingGuide", 0, -325, n => page.BuildingGuide = n);
         p.Child("LevelUp", 215, -455, 220, 100, b => b
             .Image("btn_levelup")
             .Button()
+            .Keep<Button>(x => page.LevelUp = x)
             .Child("Label", 31, 16, 130, 42, t => t.Text("ui_levelup", LevelUpLabel))
-            .Child("NextLevel", 31, -22, 140, 28, t => t.Pattern("{0}/{1}", CostLabel, "0", "0")));
-        Marker(p, "LevelupGuide", 215, -370);
+            .Child("NextLevel", 31, -22, 140, 28, t => t.Pattern("{0}/{1}", CostLabel, "0", "0").Keep<TextFiller>(x => page.NextLevel = x)));
+        Marker(p, "LevelupGuide", 215, -370, n => page.LevelupGuide = n);
     }
 
     // a gold arrow bobbing over what the player should press next
-    private static void Marker(UiBuilder parent, string name, float x, float y)
+    private static void Marker(UiBuilder parent, string name, float x, float y, Action<Node> keep)
     {
         var clip = new AnimationClip(name + "Pulse", 0.8f, loop: true);
         clip.Track(AnimatedProperty.Position)
@@ -218,11 +232,11 @@ public sealed partial class MainPage
             .Key(0, Vector2.One, Ease.InOutQuad).Key(0.4f, new Vector2(1.1f, 0.94f), Ease.InOutQuad).Key(0.8f, Vector2.One);
         var animation = new Animation { PlayAutomatically = true };
         animation.AddClip(clip);
-        parent.Child(name, x, y, 48, 64, m => m.Image("hint_marker").Add(animation).Hidden());
+        parent.Child(name, x, y, 48, 64, m => m.Image("hint_marker").Add(animation).Hidden().Keep(keep));
     }
 
     // three stages: a burst at the building, coins flying to the gold counter, the counter flashing
-    private static void CoinFlight(UiBuilder p)
+    private static void CoinFlight(UiBuilder p, MainPage page)
     {
         var from = new Vector2(0, -40);
         var to = new Vector2(-246, 592);
@@ -230,7 +244,7 @@ public sealed partial class MainPage
         var burst = new AnimationClip("Jingbi1", 0.5f);
         burst.Track(AnimatedProperty.Scale).Key(0, new Vector2(0.3f), Ease.OutBack).Key(0.3f, new Vector2(1.05f)).Key(0.5f, new Vector2(1.15f));
         burst.Track(AnimatedProperty.Alpha).Key(0, 1f).Key(0.25f, 1f).Key(0.5f, 0f);
-        Stage(p, "Jingbi1", from.X, from.Y, 320, 320, burst, b => b.Image("coins_burst"));
+        page.Jingbi1 = Stage(p, "Jingbi1", from.X, from.Y, 320, 320, burst, b => b.Image("coins_burst"));
 
         var fly = new AnimationClip("Jingbi2", 0.9f);
         const int coins = 6;
@@ -243,7 +257,7 @@ public sealed partial class MainPage
                 .Key(0, start).Key(t0, start, Ease.OutQuad).Key(t0 + 0.2f, lift, Ease.InCubic).Key(t0 + 0.65f, to);
             fly.Track(AnimatedProperty.Alpha, "Coin" + i).Key(0, 1f).Key(t0 + 0.6f, 1f).Key(t0 + 0.65f, 0f);
         }
-        Stage(p, "Jingbi2", 0, 0, 720, 1280, fly, c =>
+        page.Jingbi2 = Stage(p, "Jingbi2", 0, 0, 720, 1280, fly, c =>
         {
             for (var i = 0; i < coins; i++) c.Child("Coin" + i, from.X, from.Y, 48, 48, coin => coin.Image("coin"));
         });
@@ -251,81 +265,40 @@ public sealed partial class MainPage
         var flash = new AnimationClip("Jingbi3", 0.45f);
         flash.Track(AnimatedProperty.Scale).Key(0, new Vector2(0.4f), Ease.OutQuad).Key(0.45f, new Vector2(1.3f));
         flash.Track(AnimatedProperty.Alpha).Key(0, 1f).Key(0.45f, 0f);
-        Stage(p, "Jingbi3", to.X, to.Y, 150, 150, flash, g => g.Image("reward_glow"));
+        page.Jingbi3 = Stage(p, "Jingbi3", to.X, to.Y, 150, 150, flash, g => g.Image("reward_glow"));
     }
 
-    private static void Stage(UiBuilder p, string name, float x, float y, float w, float h, AnimationClip clip, Action<UiBuilder> content)
+    private static PlayOnce Stage(UiBuilder p, string name, float x, float y, float w, float h, AnimationClip clip, Action<UiBuilder> content)
     {
         var animation = new Animation();
         animation.AddClip(clip);
+        var stage = new PlayOnce { Animation = animation, Clip = clip, ChangeActive = true };
         p.Child(name, x, y, w, h, s =>
         {
             content(s);
-            s.Add(animation).Add(new PlayOnce { Animation = animation, Clip = clip, ChangeActive = true }).Hidden();
+            s.Add(animation).Add(stage).Hidden();
         });
+        return stage;
     }
 
-    private void Wire(bool audit)
+    // the parts the layout keeps for the page's own wiring below
+    private Node _visitors = null!;
+    private Node _cat = null!;
+    private List<Node> _visitorPlaces = [];
+    private Node _visitorReset = null!;
+    private ParticleEmitter _visitorMoney = null!;
+
+    private void Wire()
     {
-        var root = Node;
-        T Get<T>(string path) where T : class =>
-            root.Find(path)?.GetComponent<T>() ?? throw new InvalidOperationException($"main page layout has no {typeof(T).Name} at '{path}'");
-        Node N(string path) => root.Find(path) ?? throw new InvalidOperationException($"main page layout has no '{path}'");
-
-        NextLevel = Get<TextFiller>("LevelUp/NextLevel");
-        BuildingGold = Get<TextFiller>("StoredGold/Text");
-        GoldCounter = N("Gold/Text").AddComponent(new CountingLabel { Label = Get<Text>("Gold/Text"), Format = FormatUtils.Money });
-        CurrentText = Get<Text>("Level/Text");
-        LevelText = Get<Text>("LevelText");
-        Photo = Get<Image>("Avatar/Photo");
-        Collect = Get<Button>("Collect");
-        LevelUp = Get<Button>("LevelUp");
-        LevelButton2 = Get<Button>("Level");
-        BuildingInfoButton = Get<Button>("BuildingRoot");
-        BuildingRoot = N("BuildingRoot");
-        Jingbi1 = Get<PlayOnce>("Jingbi1");
-        Jingbi2 = Get<PlayOnce>("Jingbi2");
-        Jingbi3 = Get<PlayOnce>("Jingbi3");
-        BuildingGuide = N("BuildingGuide");
-        LevelupGuide = N("LevelupGuide");
-        winPhoneRedPoint = N("WinPhone/RedPoint");
-        Mask = N("Mask");
-
-        RankBtn = Get<Button>("RankBtn");
-        Strategy = Get<Button>("Strategy");
-        UserCenter = Get<Button>("UserCenter");
-        InviteFriend = Get<Button>("InviteFriend");
-        TurnTable = Get<Button>("TurnTable");
-        WinPhone = Get<Button>("WinPhone");
-        HandbookBtn = Get<Button>("HandbookBtn");
-        Seven = Get<Button>("Seven");
-        Goal = Get<Button>("Goal");
-        Casino = Get<Button>("Casino");
-        Setting = Get<Button>("Setting");
-
-        if (!audit)
-        {
-            Top = N("Top");
-            CurrentMoney = N("Top/Text").AddComponent(new CountingLabel
-            {
-                Label = Get<Text>("Top/Text"),
-                Step = 0.01f,
-                Format = rmb => _localization.GetStringFormat("money_rule", FormatUtils.Rmb(rmb)),
-            });
-            RedPokectDeatil = Get<Button>("RedPokectDeatil");
-            GoToWithDraw = Get<Button>("GoToWithDraw");
-            WithdrawGuide = N("GoToWithDraw/WithdrawGuide");
-        }
-
-        WireTimedRewards(root);
-        WireCat(N("Cat"));
-        WireVisitors(N("Visitors"));
-        var fly = N("FlyRmbObj").AddComponent(new flyReward { Points = [N("FlyStart"), N("FlyEnd")], Fish = N("FlyRmbObj/Fish") });
-        FlyRmbObj = fly;
+        WireCat(_cat);
+        WireVisitors(_visitors);
     }
 
-    /// <summary>The flying red pocket, started and stopped by the timed rewards.</summary>
-    public flyReward? FlyRmbObj { get; set; }
+    /// <summary>The flying red pocket, a component of its own.</summary>
+    public FlyingRedPocket FlyingPocket { get; set; } = null!;
+
+    /// <summary>The pocket's flight.</summary>
+    public flyReward FlyRmbObj => FlyingPocket.Flight;
 
     // the cat rests with a slow nod and, on a level-up press, waves its paw for a moment
     private void WireCat(Node cat)
@@ -362,12 +335,12 @@ public sealed partial class MainPage
         var atlas = GameAssetsAtlas();
         visitors.AddComponent(new ClientController
         {
-            WaitPositions = [.. Enumerable.Range(0, QueueX.Length).Select(i => visitors.Find("Place" + i)!)],
+            WaitPositions = _visitorPlaces,
             Cat = visitors,
-            ResetPosition = visitors.Find("ResetPlace")!,
+            ResetPosition = _visitorReset,
             WaitMaxCount = QueueX.Length,
             Speed = 150f,
-            Money = visitors.Find("Money")!.GetComponent<ParticleEmitter>(),
+            Money = _visitorMoney,
             FallbackModel = id => ClientModels.Create(atlas, id, VisitorSpawn),
         });
     }

@@ -28,7 +28,7 @@ public sealed partial class MainPage
     public Button? Setting { get; set; }
 
     /// <summary>The level-up red pocket's button, laid out with the timed rewards.</summary>
-    public Button? GetRedPocket { get; set; }
+    public Button GetRedPocket => LevelUpPocket.GetRedPocket;
 
     public void OnClickRedPocketDetail() => Open(ViewNames.RedPocketDetail);
 
@@ -82,28 +82,21 @@ public sealed partial class MainPage
         Bind(Casino, OnClickCasino);
         Bind(Setting, OnClickSetting);
         Bind(BuildingInfoButton, OnBuildingInfo);
-        BindTimedRewards();
     }
 
     private void Bind(Button? button, Action handler)
     {
-        if (button is not null) _bindings.Bind(button, handler, clickSound: false);
+        if (button is not null) _bindings.Bind(button, handler, clickSound: null);
     }
 
     // an entry whose view has not been built into the game yet says so rather than doing nothing
     private void Open(string viewName, params object?[] parms)
     {
-        var manager = UIManager.Instance;
-        if (manager is null)
+        if (!_views.IsRegistered(viewName))
         {
-            LogError($"main page: no view manager to open {viewName}");
+            Toast(_localization.GetString(ComingSoonKey));
             return;
         }
-        if (manager.GetView(viewName) is null)
-        {
-            Toast(_localization.GetString(ComingSoonKey) ?? ComingSoonKey);
-            return;
-        }
-        manager.ShowUI(viewName, parms);
+        _views.ShowUI(viewName, parms);
     }
 }

@@ -1,3 +1,4 @@
+using Goldhouse.Game.Views.Main.TimedRewards;
 using System.Numerics;
 using Goldhouse.Engine;
 using Goldhouse.Game.Scenes;
@@ -28,83 +29,34 @@ public sealed partial class MainPage
     private static readonly TextStyle SmallNote = new TextStyle(16, Palette.LightGold) { Bold = true, ShrinkToFit = true, Wrap = true };
 
     // a row of four rewards in the free band above the building; the notes in the two sky corners beside the caption
-    private static void TimedRewards(UiBuilder p)
+    private static RewardRowLook RowLook => new(RewardCaption, CountDownStyle, ReadyTag, Spinning);
+
+    private static void TimedRewards(UiBuilder p, MainPage page)
     {
-        p.Child("ClickGold", RewardX[0], RewardRowY, 110, 112, c => c
-            .Child("GetGold", 0, 20, 80, 80, g => g
-                .Button()
-                .Child("Coin", 0, 0, 76, 76, coin => coin.Image("click_gold"))
-                .Child("GoldShadow", 0, 0, 76, 76, s => s
-                    .Image("click_gold", new Color(0.12f, 0.05f, 0.02f, 0.7f))
-                    .With(n => n.GetComponent<Image>()!.FillMethod = FillMethod.Radial360)
-                    .Hidden())
-                .Child("Shalou", 0, 0, 40, 50, h => h.Image("hourglass").Hidden()))
-            .Child("Caption", 0, -44, 110, 26, t => t.Text("ui_click_gold", RewardCaption))
-            .Child("GetGoldBg", 0, -24, 92, 14, bg => bg
-                .Plate(Palette.TipBack, 7)
-                .Hidden()
-                .Child("GoldProcess", 0, 0, 88, 10, bar => bar
-                    .Plate(Palette.Gold, 5)
-                    .With(n => n.GetComponent<Image>()!.FillMethod = FillMethod.Horizontal)))
-            .Child("GetGoldText", 0, 100, 220, 44, t => t.Literal("", FloatingGold).Hidden()));
+        page.GoldTap = GoldTap.Build(p, RewardX[0], RewardRowY, RowLook, FloatingGold);
 
-        p.Child("OnLineBtn", RewardX[1], RewardRowY, 110, 112, o => o
-            .Button()
-            .Child("OnlineGlow", 0, 20, 120, 120, g => g.Image("reward_glow").Add(Spinning("OnlineGlow", 6f)).Hidden())
-            .Child("Icon", 0, 20, 80, 80, i => i.Image("gift_box"))
-            // where the count-down stands: the gift is ready
-            .Child("OnlinePartial", 0, -16, 70, 24, t => t.Plate(Palette.DeepRed, 12).Text("ui_online_ready", ReadyTag).Hidden())
-            .Child("Caption", 0, -44, 110, 26, t => t.Text("ui_online_reward", RewardCaption))
-            .Child("OnLineCountDownTime", 0, -16, 96, 26, t => t
-                .Plate(Palette.TipBack, 13)
-                .Literal("", CountDownStyle)
-                .Hidden()));
+        page.Online = OnlineReward.Build(p, RewardX[1], RewardRowY, RowLook);
 
-        p.Child("ShakeShake", RewardX[2], RewardRowY, 110, 112, s => s
-            .Button()
-            .Child("Icon", 0, 18, 88, 88, i => i.Image("shake_btn").Add(ShakeIdle()))
-            .Child("Caption", 0, -44, 110, 26, t => t.Text("ui_shake", RewardCaption))
-            .Child("ShakePartial", 0, 30, 4, 4, e => e.Add(new ParticleEmitter
-            {
-                Sprite = p.Atlas.Get("coin"),
-                Duration = 0.1f,
-                Bursts = [new ParticleBurst(0, 10)],
-                Life = new FloatRange(0.6f, 0.9f),
-                Speed = new FloatRange(140, 240),
-                Spread = 120,
-                Gravity = new Vector2(0, -520),
-                StartSize = 26,
-                EndSize = 16,
-                EndColor = Color.White.WithAlpha(0),
-            })));
+        page.Shake = ShakeReward.Build(p, RewardX[2], RewardRowY, RowLook, ShakeIdle());
 
-        p.Child("GetRedPocket", RewardX[3], RewardRowY, 110, 112, r => r
-            .Button()
-            .Child("Icon", 0, 20, 60, 82, i => i.Image("red_pocket_closed", preserveAspect: true))
-            .Child("Caption", 0, -44, 110, 26, t => t.Text("ui_lvup_redpocket", RewardCaption))
-            .Child("RedPocketLimitLv", 0, -16, 80, 26, t => t
-                .Plate(Palette.TipBack, 13)
-                .Literal("", CountDownStyle)
-                .Hidden()));
+        page.LevelUpPocket = LevelUpRedPocket.Build(p, RewardX[3], RewardRowY, RowLook);
 
         // in the sky beside the level caption: yesterday's income per building, and the rain note
         p.Child("TipsContent", -SkyX, 226, 124, 40, tip =>
         {
             tip.Plate(Palette.TipBack, 14)
+               .Keep(n => page.TipsContent = n)
                .Child("Label", -44, 0, 36, 30, t => t.Text("ui_yesterday_income", SmallNote));
             for (var i = 0; i < IncomeDigits; i++)
                 tip.Child("Digit" + i, -14 + i * 20, 0, 18, 28, d => d
                     .Plate(Palette.Cream, 4)
-                    .Child("Text", 0, 0, 18, 28, t => t.Literal("0", DigitStyle)));
+                    .Child("Text", 0, 0, 18, 28, t => t.Literal("0", DigitStyle).Keep<Text>(page.TodayPerMoney.Add)));
         });
-        p.Child("redpocketText", SkyX, 227, 124, 48, rain => rain
-            .Plate(Palette.TipBack, 14)
-            .Child("Icon", -47, 0, 24, 32, i => i.Image("rain_red_pocket"))
-            .Child("CountDownTime", 12, 0, 96, 46, t => t.Literal("", SmallNote with { Size = 15 })));
+        page.NoticesAndRain = NoticesAndRain.Build(p, SkyX, 227, SmallNote);
 
-        Marker(p, "OnlineGuide", RewardX[1], RewardRowY + 74);
-        Marker(p, "ShakeGuide", RewardX[2], RewardRowY + 74);
-        Marker(p, "LevelUpRedpocketGuide", RewardX[3], RewardRowY + 74);
+        Marker(p, "OnlineGuide", RewardX[1], RewardRowY + 74, n => page.OnlineGuide = n);
+        Marker(p, "ShakeGuide", RewardX[2], RewardRowY + 74, n => page.ShakeGuide = n);
+        Marker(p, "LevelUpRedpocketGuide", RewardX[3], RewardRowY + 74, n => page.LevelUpRedpocketGuide = n);
     }
 
     // the money tree sways from time to time to invite a shake
@@ -125,47 +77,5 @@ public sealed partial class MainPage
         var animation = new Animation { PlayAutomatically = true };
         animation.AddClip(clip);
         return animation;
-    }
-
-    private void WireTimedRewards(Node root)
-    {
-        T Get<T>(string path) where T : class =>
-            root.Find(path)?.GetComponent<T>() ?? throw new InvalidOperationException($"main page layout has no {typeof(T).Name} at '{path}'");
-        Node N(string path) => root.Find(path) ?? throw new InvalidOperationException($"main page layout has no '{path}'");
-
-        ClickGold = N("ClickGold");
-        GetGold = Get<Button>("ClickGold/GetGold");
-        GoldShadow = Get<Image>("ClickGold/GetGold/GoldShadow");
-        Shalou = N("ClickGold/GetGold/Shalou");
-        GetGoldBg = N("ClickGold/GetGoldBg");
-        GoldProcess = Get<Image>("ClickGold/GetGoldBg/GoldProcess");
-        GetGoldText = Get<Text>("ClickGold/GetGoldText");
-        var atlas = GameAssetsAtlas();
-        N("ClickGold/GetGold/Coin").AddComponent(new CoinSpin
-        {
-            Target = Get<Image>("ClickGold/GetGold/Coin"),
-            Frames = [atlas.Get("click_gold"), atlas.Get("click_gold_2"), atlas.Get("click_gold_3")],
-        });
-
-        OnLineBtn = Get<Button>("OnLineBtn");
-        OnLineCountDownTime = Get<Text>("OnLineBtn/OnLineCountDownTime");
-        OnlinePartial = N("OnLineBtn/OnlinePartial");
-        OnlineGlow = N("OnLineBtn/OnlineGlow");
-
-        ShakeShake = Get<Button>("ShakeShake");
-        ShakePartial = Get<ParticleEmitter>("ShakeShake/ShakePartial");
-        ShakeTarget = N("Street");
-
-        GetRedPocket = Get<Button>("GetRedPocket");
-        RedPocketLimitLv = Get<Text>("GetRedPocket/RedPocketLimitLv");
-        CountDownTime = Get<Text>("redpocketText/CountDownTime");
-        redpocketText = N("redpocketText");
-        TipsContent = N("TipsContent");
-        TodayPerMoney = [.. Enumerable.Range(0, IncomeDigits).Select(i => Get<Text>($"TipsContent/Digit{i}/Text"))];
-
-        OnlineGuide = N("OnlineGuide");
-        ShakeGuide = N("ShakeGuide");
-        LevelUpRedpocketGuide = N("LevelUpRedpocketGuide");
-        FlyRmb = Get<Button>("FlyRmbObj");
     }
 }

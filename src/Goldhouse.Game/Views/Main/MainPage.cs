@@ -1,3 +1,4 @@
+using Goldhouse.Game.Views.Main.TimedRewards;
 using Goldhouse.Game.Sdk;
 using Goldhouse.Game.App.Wiring;
 using System.Globalization;
@@ -11,7 +12,6 @@ using Goldhouse.Game.Ui;
 using Goldhouse.Game.Ui.Views;
 using Goldhouse.Game.Views.Popups;
 using Goldhouse.Protocol;
-using ModelService = Goldhouse.Game.Model.Model;
 
 namespace Goldhouse.Game.Views.Main;
 
@@ -24,14 +24,12 @@ public sealed partial class MainPage : Component
 {
     [Resolved] private AtlasManager _atlas = null!;
     [Resolved] private AudioManager _audio = null!;
-    [Resolved] private ClientController _clients = null!;
     [Resolved] private Config _config = null!;
     [Resolved] private HeadIcon _headIcon = null!;
     [Resolved] private LocalizationManager _localization = null!;
     [Resolved] private Model.Model _model = null!;
+    [Resolved] private SceneLoader _loader = null!;
     [Resolved] private Network _network = null!;
-    [Resolved] private NoticeView _notice = null!;
-    [Resolved] private SDKManager _sdk = null!;
     [Resolved] private TipsView _tips = null!;
     [Resolved] private UIManager _views = null!;
 
@@ -53,7 +51,6 @@ public sealed partial class MainPage : Component
     private RewardType _reward = RewardType.None;
     private bool _isLevelUp;
     private string _openTurnName = "";
-    private bool _flyrmbIsADing;
     private int _captionLevel = -1;
 
 
@@ -67,13 +64,13 @@ public sealed partial class MainPage : Component
     public Text CurrentText { get; set; } = null!;
 
     /// <summary>The level as a caption over the building ("level" pattern).</summary>
-    public Text? LevelText { get; set; }
-    public Image? Photo { get; set; }
+    public Text LevelText { get; set; } = null!;
+    public Image Photo { get; set; } = null!;
 
     public Button Collect { get; set; } = null!;
     public Button LevelUp { get; set; } = null!;
-    public Button? LevelButton2 { get; set; }
-    public Button? BuildingInfoButton { get; set; }
+    public Button LevelButton2 { get; set; } = null!;
+    public Button BuildingInfoButton { get; set; } = null!;
 
     public Node BuildingRoot { get; set; } = null!;
 
@@ -88,17 +85,17 @@ public sealed partial class MainPage : Component
     public Node BuildingGuide { get; set; } = null!;
     public Node LevelupGuide { get; set; } = null!;
     public Node? WithdrawGuide { get; set; }
-    public Node? ShakeGuide { get; set; }
-    public Node? OnlineGuide { get; set; }
-    public Node? LevelUpRedpocketGuide { get; set; }
-    public Node? winPhoneRedPoint { get; set; }
+    public Node ShakeGuide { get; set; } = null!;
+    public Node OnlineGuide { get; set; } = null!;
+    public Node LevelUpRedpocketGuide { get; set; } = null!;
+    public Node winPhoneRedPoint { get; set; } = null!;
 
-    public Node? Mask { get; set; }
+    public Node Mask { get; set; } = null!;
 
     /// <summary>Parts hidden in review mode (the cash counter, tips and the red-pocket note).</summary>
     public Node? Top { get; set; }
-    public Node? TipsContent { get; set; }
-    public Node? redpocketText { get; set; }
+    public Node TipsContent { get; set; } = null!;
+    public Node redpocketText => NoticesAndRain.RainLine;
 
     /// <summary>The page was laid out for review: it behaves as in review mode whatever the channel says.</summary>
     public bool AuditLayout { get; set; }
@@ -111,10 +108,10 @@ public sealed partial class MainPage : Component
     public int CurrentLevel => _currentLevel;
     public BuildingController? CurrentBuilding => _building;
     public string OpenTurnName => _openTurnName;
-    public bool FlyRmbIsADing => _flyrmbIsADing;
+    public bool FlyRmbIsADing => FlyingPocket.WaitingForPayment;
 
     /// <summary>Review mode: cash features hidden.</summary>
-    public bool InReview => AuditLayout || (Network.Instance is { } network && network.BInAudit);
+    public bool InReview => AuditLayout || _network.BInAudit;
 
     protected override void Awake()
     {
@@ -130,8 +127,7 @@ public sealed partial class MainPage : Component
         _reward = RewardType.None;
         BuildingGuide.SetActive(false);
         LevelupGuide.SetActive(false);
-        Mask?.SetActive(false);
-        AwakeTimedRewards();
+        Mask.SetActive(false);
     }
 
     protected override void Start()
@@ -139,6 +135,7 @@ public sealed partial class MainPage : Component
         var review = InReview;
         if (review)
         {
+            // the review layout has no cash counter or cash entries to hide
             foreach (var node in ReviewHidden()) node?.SetActive(false);
         }
 
@@ -152,18 +149,18 @@ public sealed partial class MainPage : Component
         }
 
         FillInfo();
-        if (GoldProcess is not null) GoldProcess.FillAmount = 0;
+        GoldTap.GoldProcess.FillAmount = 0;
         _currentLevel = _player.Level;
         _building = CreateBuilding(_currentLevel);
         // no show animation for the first model
 
-        if (_player.TodayGetGoldisOver) ClickGold?.SetActive(false);
+        if (_player.TodayGetGoldisOver) ClickGold.SetActive(false);
 
         Goal.Node.SetActive(!_player.SevenGoalEnd && !review);
         var casinoOpen = !review && _currentLevel >= (_config.Misc.capsuleOpenLevel);
         Casino.Node.SetActive(casinoOpen);
 
-        if (Photo is not null && !string.IsNullOrEmpty(_player.Photo))
+        if (!string.IsNullOrEmpty(_player.Photo))
             _headIcon.GetIcon(_player.Photo, (_, sprite) => { if (!Photo.Node.IsDestroyed) Photo.Sprite = sprite; });
 
         BindTodayPerMoney();
@@ -177,13 +174,13 @@ public sealed partial class MainPage : Component
 
         // the goals come up by themselves only once their view is part of the game
         if (!_player.IsNewPlayer && !review && !_player.SevenGoalEnd && !InGuide()
-            && UIManager.Instance is { } manager && manager.GetView(ViewNames.SevenGoal) is not null)
-            manager.ShowUI(ViewNames.SevenGoal);
+            && _views.IsRegistered(ViewNames.SevenGoal))
+            _views.ShowUI(ViewNames.SevenGoal);
     }
 
     /// <summary>Clears the page's wait for a paid flying red pocket, so the next one can fly; the scene wires
     /// the red-pocket popup to it.</summary>
-    public void ResetFlyRmb() => _flyrmbIsADing = false;
+    public void ResetFlyRmb() => FlyingPocket.ResetFlyRmb();
 
     protected override void Update(float dt)
     {
@@ -195,12 +192,11 @@ public sealed partial class MainPage : Component
         UpdateGuide();
         UpdateNetworkError();
         UpdateReload();
-        UpdateTimedRewards(dt);
-        CurrentText.Value = _currentLevel.ToString(CultureInfo.InvariantCulture);
-        if (LevelText is not null && _captionLevel != _currentLevel)
+        if (_captionLevel != _currentLevel)
         {
             _captionLevel = _currentLevel;
-            LevelText.Value = _localization.GetStringFormat("level", _currentLevel) ?? CurrentText.Value;
+            CurrentText.Value = _currentLevel.ToString(CultureInfo.InvariantCulture);
+            LevelText.Value = _localization.GetStringFormat("level", _currentLevel);
         }
         if (_isLevelUp && !Mao.IsPlayingClip(MaoShake.Name) && !Mao.IsPlayingClip(MaoNormal.Name))
             Mao.Play(MaoNormal.Name);
@@ -209,21 +205,19 @@ public sealed partial class MainPage : Component
     protected override void OnDestroy()
     {
         _bindings.UnbindAll();
-        StopStep(GoldCdStep);
     }
 
     /// <summary>Shows or hides the full-screen wait mask.</summary>
-    public void SetMaskStates(bool isShow) => Mask?.SetActive(isShow);
+    public void SetMaskStates(bool isShow) => Mask.SetActive(isShow);
 
     /// <summary>Collects the building's gold; the server's reply credits it.</summary>
     public void OnCollect()
     {
         var gold = _model.Collect();
         if (!(gold > 0)) return;
-        var audio = AudioManager.Instance;
-        audio?.PlayAudio("collect", false);
+        _audio.PlayAudio("collect", false);
         Jingbi1.Play(() => Jingbi2.Play(() => Jingbi3.Play(null)), CoinStageDelay);
-        audio?.PlayAudio("collect", false);
+        _audio.PlayAudio("collect", false);
     }
 
     /// <summary>Raises the level: the building hides, then "levelup" is asked for.</summary>
@@ -277,15 +271,22 @@ public sealed partial class MainPage : Component
         _building?.Show(null);
     }
 
+    // the figures last written into the labels: the texts are rebuilt when one of them changes
+    private (bool Top, float Money, float Cost, float Gold)? _filled;
+
     private void FillInfo()
     {
         if (_player is null) return;
         var building = _model.Building;
-        if (AtTopLevel) NextLevel.Text.Value = UiText.Localize(TopLevelKey);
-        else NextLevel.Fill(FormatUtils.Money(_player.Money), FormatUtils.Money(building?.LevelUp ?? 0));
+        var figures = (AtTopLevel, _player.Money, building?.LevelUp ?? 0, building?.Gold ?? 0f);
+        // the counters count towards their targets by themselves
         GoldCounter.SetValue(_player.Money);
-        BuildingGold.Fill(building?.Gold ?? 0f);
         CurrentMoney?.SetValue(_player.Rmb);
+        if (_filled == figures) return;
+        _filled = figures;
+        if (figures.AtTopLevel) NextLevel.Text.Value = UiText.Localize(TopLevelKey);
+        else NextLevel.Fill(FormatUtils.Money(figures.Money), FormatUtils.Money(figures.Item3));
+        BuildingGold.Fill(figures.Item4);
     }
 
     // the level change sequence: swap the model, show it, break it when the server said so
@@ -314,10 +315,9 @@ public sealed partial class MainPage : Component
     private void UpdateReward()
     {
         if (_reward == RewardType.None) return;
-        var manager = UIManager.Instance;
-        if (manager is null || manager.ShowingUI) return;
+        if (_views.ShowingUI) return;
         var reward = _config.GetBuildingInfo(_currentLevel - 1)?.reward ?? 0f;
-        manager.ShowUI(_reward == RewardType.Break ? ViewNames.FailReward : ViewNames.LevelUpReward, reward);
+        _views.ShowUI(_reward == RewardType.Break ? ViewNames.FailReward : ViewNames.LevelUpReward, reward);
         _reward = RewardType.None;
     }
 
@@ -328,14 +328,13 @@ public sealed partial class MainPage : Component
     {
         if (InReview || InGuide()) return;
         var player = _player!;
-        var model = ModelService.Instance;
         BuildingGuide.SetActive(true);
-        if (model?.Building is { IsFull: true })
+        if (_model.Building is { IsFull: true })
         {
             BuildingGuide.SetActive(true);
             LevelupGuide.SetActive(false);
         }
-        else if (model is not null && model.LevelUpCheck() && _canLevelup)
+        else if (_model.LevelUpCheck() && _canLevelup)
         {
             BuildingGuide.SetActive(false);
             LevelupGuide.SetActive(true);
@@ -349,18 +348,18 @@ public sealed partial class MainPage : Component
         var onlineReady = !player.OnLineAwardOver && player.OnLineAwardCd <= 0;
         if (player.LvUpRedPocketStatus.nextPocketStatus != 0)
         {
-            ShakeGuide?.SetActive(false);
-            LevelUpRedpocketGuide?.SetActive(false);
-            OnlineGuide?.SetActive(onlineReady);
+            ShakeGuide.SetActive(false);
+            LevelUpRedpocketGuide.SetActive(false);
+            OnlineGuide.SetActive(onlineReady);
         }
         else
         {
-            LevelUpRedpocketGuide?.SetActive(true);
-            ShakeGuide?.SetActive(false);
-            OnlineGuide?.SetActive(false);
+            LevelUpRedpocketGuide.SetActive(true);
+            ShakeGuide.SetActive(false);
+            OnlineGuide.SetActive(false);
         }
         WithdrawGuide?.SetActive(player.CanWithDraw());
-        winPhoneRedPoint?.SetActive(player.WinPhoneHasRedPoint);
+        winPhoneRedPoint.SetActive(player.WinPhoneHasRedPoint);
     }
 
     private void UpdateNetworkError()
@@ -380,13 +379,12 @@ public sealed partial class MainPage : Component
     // asked again every frame until the scene has changed
     private void UpdateReload()
     {
-        if (ModelService.Instance is { } model && model.ReloadTime <= 0) Reload();
+        if (_model.ReloadTime <= 0) Reload();
     }
 
     private void Reload()
     {
-        if (SceneLoader.Instance is { } loader) loader.Reload();
-        else LogError("main page: no scene loader to go back to the start scene");
+        _loader.Reload();
     }
 
     private BuildingController? CreateBuilding(int level)
@@ -417,6 +415,6 @@ public sealed partial class MainPage : Component
     private IEnumerable<Node?> ReviewHidden() =>
     [
         HandbookBtn.Node, Seven.Node, Top, Strategy.Node, TipsContent, WinPhone.Node, redpocketText, Goal.Node,
-        Casino.Node, GoToWithDraw?.Node, RedPokectDeatil?.Node, WithdrawGuide, GetRedPocket?.Node,
+        Casino.Node, GoToWithDraw?.Node, RedPokectDeatil?.Node, WithdrawGuide, GetRedPocket.Node,
     ];
 }

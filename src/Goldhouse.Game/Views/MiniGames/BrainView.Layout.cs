@@ -197,10 +197,7 @@ public sealed partial class BrainView
         p.Child("Score", 200, 180, 240, 40, t => view.Score = Label(t, "", CountText));
         p.Child("Question", 0, 80, 600, 150, t => view.Question = Label(t, "", QuestionText));
         p.Child("QuestionCountDown", 0, -28, 200, 40, t => view.QuestionCountDown = Label(t, "", TimeText));
-        p.Child("CountDownSlider", 0, -66, 560, 26, s => s
-            .Image("progress_bg")
-            .Child("Fill", 0, 0, 560, 26, f => f.Anchor(0, 0.5f).Pivot(0, 0.5f).Image("progress_fill"))
-            .With(n => view.CountDownSlider = n.AddComponent(new Slider { Fill = n.Find("Fill"), Interactable = false, RaycastTarget = false })));
+        p.Child("CountDownSlider", 0, -66, 560, 26, s => ViewLook.Bar(s, 560, 26, x => view.CountDownSlider = x));
         p.Child("YesBtn", -150, -155, 250, 100, b => b
             .Image("btn_green")
             .Button()

@@ -10,7 +10,6 @@ using Goldhouse.Game.Ui.Views;
 using Goldhouse.Game.Views.Social;
 using Goldhouse.Protocol;
 using Goldhouse.Protocol.Messages;
-using ModelService = Goldhouse.Game.Model.Model;
 
 namespace Goldhouse.Game.Views.MiniGames;
 
@@ -22,10 +21,9 @@ namespace Goldhouse.Game.Views.MiniGames;
 public sealed partial class BrainView : UIBase
 {
     [Resolved] private AtlasManager _atlas = null!;
-    [Resolved] private ModelService _model = null!;
+    [Resolved] private Model.Model _model = null!;
     [Resolved] private Network _network = null!;
     [Resolved] private TipsView _tips = null!;
-    [Resolved] private UIManager _views = null!;
 
     public const string GradeSprite = "ui_zqdn_duanwei";
     public const string RightMark = "ui_zqdn_dui";
@@ -498,13 +496,10 @@ public sealed partial class BrainView : UIBase
 
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 
-    private static string Format(string key, object[] args) => Localize(key, args);
-
-    internal static string Localize(string key, params object?[] args) => UiText.Localize(key, args);
+    private string Format(string key, object[] args) => Localize(key, args);
 
     private Network Net => _network;
-    private UIManager Views => _views;
-    private ModelService Player => _model;
+    private Model.Model Player => _model;
 
     private Sprite? Sprite(string name) => _atlas.GetSprite(name);
 

@@ -25,10 +25,7 @@ public sealed partial class CasinoView
                 .Child("Icon", -240, 100, 90, 90, i => i.Image("casino_coin", preserveAspect: true))
                 .Child("MyCoin", -40, 100, 260, 64, t => t.Literal("0", BigCoin).With(n => view.MyCoin = n.GetComponent<Text>()!))
                 .Child("WithDrawBtn", 215, 120, 160, 70, b => MiniGameLook.GoldButton(b, "ui_casino_withdraw").With(n => view.WithDrawBtn = n))
-                .Child("Slider", 0, 30, 580, 32, s => s
-                    .Image("progress_bg")
-                    .Child("Fill", 0, 0, 580, 32, f => f.Anchor(0, 0.5f).Pivot(0, 0.5f).Image("progress_fill"))
-                    .With(n => view.CoinSlider = n.AddComponent(new Slider { Fill = n.Find("Fill"), Interactable = false, RaycastTarget = false }))
+                .Child("Slider", 0, 30, 580, 32, s => ViewLook.Bar(s, 580, 32, x => view.CoinSlider = x)
                     .Child("Progress", 0, 0, 400, 30, t => t.Literal("", MiniGameLook.BarText).With(n => view.WithDrawProcress = n.GetComponent<Text>()!)))
                 .Child("WithDrawDes", 0, -30, 600, 60, t => t.Literal("", MiniGameLook.SmallCardText with { Wrap = true }).With(n => view.WithDrawDes = n.GetComponent<Text>()!))
                 .Child("LevelUpDes", 0, -86, 600, 36, t => t.Literal("", MiniGameLook.CardText).With(n => view.LevelUpDes = n.GetComponent<Text>()!))

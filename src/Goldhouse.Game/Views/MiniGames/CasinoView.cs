@@ -9,7 +9,6 @@ using Goldhouse.Game.Ui;
 using Goldhouse.Game.Ui.Views;
 using Goldhouse.Protocol;
 using Goldhouse.Protocol.Messages;
-using ModelService = Goldhouse.Game.Model.Model;
 using static Goldhouse.Game.Ui.UiText;
 
 namespace Goldhouse.Game.Views.MiniGames;
@@ -56,13 +55,11 @@ public sealed partial class CasinoView : UIBase
     [Resolved] private Network _network = null!;
     [Resolved] private SDKManager _sdk = null!;
     [Resolved] private TipsView _tips = null!;
-    [Resolved] private UIManager _views = null!;
     [Resolved] private Config _config = null!;
-    [Resolved] private ModelService _model = null!;
+    [Resolved] private Model.Model _model = null!;
 
     private Network Net => _network;
     private SDKManager Sdk => _sdk;
-    private UIManager Views => _views;
     private Misc Misc => _config.Misc;
     private void Toast(string text) => _tips.Show(text);
 

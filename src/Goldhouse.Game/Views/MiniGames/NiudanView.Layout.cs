@@ -52,10 +52,7 @@ public sealed partial class NiudanView
                 .With(n => view.DrawBtn = n));
             ViewLook.Card(v, "Progress", 0, -400, 660, 170, null, c => c
                 .Child("WithDrawDes", -50, 40, 470, 56, t => t.Literal("", MiniGameLook.SmallCardText with { Wrap = true, Size = 20 }).With(n => view.WithDrawDes = n.GetComponent<Text>()!))
-                .Child("Slider", -60, -18, 470, 30, s => s
-                    .Image("progress_bg")
-                    .Child("Fill", 0, 0, 470, 30, f => f.Anchor(0, 0.5f).Pivot(0, 0.5f).Image("progress_fill"))
-                    .With(n => view.sliderPro = n.AddComponent(new Slider { Fill = n.Find("Fill"), Interactable = false, RaycastTarget = false }))
+                .Child("Slider", -60, -18, 470, 30, s => ViewLook.Bar(s, 470, 30, x => view.sliderPro = x)
                     .Child("ProgressLabel", 0, 0, 400, 28, t => t.Literal("", MiniGameLook.BarText).With(n => view.ProgressLabel = n.GetComponent<Text>()!)))
                 .Child("RankDes", -60, -58, 500, 32, t => t.Literal("", MiniGameLook.SmallCardText).With(n => view.RankDes = n.GetComponent<Text>()!))
                 .Child("WithDrawBtn", 245, 0, 130, 64, b => MiniGameLook.GoldButton(b, "ui_casino_withdraw").With(n => view.WithDrawBtn = n)));

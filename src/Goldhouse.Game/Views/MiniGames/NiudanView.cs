@@ -10,7 +10,6 @@ using Goldhouse.Game.Ui;
 using Goldhouse.Game.Ui.Views;
 using Goldhouse.Protocol;
 using Goldhouse.Protocol.Messages;
-using ModelService = Goldhouse.Game.Model.Model;
 using static Goldhouse.Game.Ui.UiText;
 
 namespace Goldhouse.Game.Views.MiniGames;
@@ -66,7 +65,7 @@ public sealed partial class NiudanView : UIBase
     [Resolved] private Network _network = null!;
     [Resolved] private SDKManager _sdk = null!;
     [Resolved] private TipsView _tips = null!;
-    [Resolved] private ModelService _model = null!;
+    [Resolved] private Model.Model _model = null!;
     [Resolved] private Config _config = null!;
 
     private Network Net => _network;

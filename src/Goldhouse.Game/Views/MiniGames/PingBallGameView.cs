@@ -12,7 +12,6 @@ using Goldhouse.Game.Ui;
 using Goldhouse.Game.Ui.Views;
 using Goldhouse.Protocol;
 using Goldhouse.Protocol.Messages;
-using ModelService = Goldhouse.Game.Model.Model;
 using static Goldhouse.Game.Ui.UiText;
 
 namespace Goldhouse.Game.Views.MiniGames;
@@ -93,7 +92,7 @@ public sealed partial class PingBallGameView : UIBase
     [Resolved] private Network _network = null!;
     [Resolved] private SDKManager _sdk = null!;
     [Resolved] private TipsView _tips = null!;
-    [Resolved] private ModelService _model = null!;
+    [Resolved] private Model.Model _model = null!;
 
     private Network Net => _network;
     private SDKManager Sdk => _sdk;

@@ -18,27 +18,25 @@ public sealed partial class FailRewardView
         {
             ViewLook.Card(v, "Pop", 0, 20, 600, 640, "ui_fail_title", card =>
             {
-                Spider(card, "Spider1", -200, 150, swing: 12f, seconds: 2.4f);
-                Spider(card, "Spider2", 200, 120, swing: -9f, seconds: 3.1f);
+                view.Spider1 = Spider(card, "Spider1", -200, 150, swing: 12f, seconds: 2.4f);
+                view.Spider2 = Spider(card, "Spider2", 200, 120, swing: -9f, seconds: 3.1f);
                 card.Child("Desc", 0, 218, 400, 40, d => d.Text("ui_fail_desc", PopupLook.NoteText))
                     .Child("Coins", 0, 60, 200, 154, p => p.Image("gold_pile"))
                     .Child("Icon", -150, -60, 56, 56, i => i.Image("gold_icon"))
-                    .Child("Gold", 30, -60, 340, 72, t => t.Pattern("{0}", PopupLook.AmountText with { ShrinkToFit = true }, "").Add(new IconBeside()))
-                    .Child("HandbookTips", 0, -118, 500, 40, t => t.Literal("", PopupLook.NoteText with { Color = Palette.DeepRed, Bold = true }));
-                PopupLook.GoldButton(card, "OK", 0, -210, 300, 92, "ui_get");
-            });
-            view.Pop = PopupLook.Get(v, "Pop");
-            view.OK = PopupLook.Get(v, "Pop/OK");
-            view.Gold = PopupLook.Get<TextFiller>(v, "Pop/Gold");
-            view.HandbookTips = PopupLook.Get<Text>(v, "Pop/HandbookTips");
-            view.Spider1 = PopupLook.Get<Animator>(v, "Pop/Spider1");
-            view.Spider2 = PopupLook.Get<Animator>(v, "Pop/Spider2");
+                    .Child("Gold", 30, -60, 340, 72, t => t
+                        .Pattern("{0}", PopupLook.AmountText with { ShrinkToFit = true }, "").Add(new IconBeside())
+                        .Keep<TextFiller>(x => view.Gold = x))
+                    .Child("HandbookTips", 0, -118, 500, 40, t => t
+                        .Literal("", PopupLook.NoteText with { Color = Palette.DeepRed, Bold = true })
+                        .Keep<Text>(x => view.HandbookTips = x));
+                PopupLook.GoldButton(card, "OK", 0, -210, 300, 92, "ui_get", b => b.Keep(n => view.OK = n));
+            }, keep: n => view.Pop = n);
         });
         return view;
     }
 
     // A spider on its thread, hung from its top edge: it rests until the popup fades it into its swing.
-    private static void Spider(UiBuilder card, string name, float x, float y, float swing, float seconds)
+    private static Animator Spider(UiBuilder card, string name, float x, float y, float swing, float seconds)
     {
         var idle = new AnimationClip(IdleState, 0.1f, loop: true);
         idle.Track(AnimatedProperty.Rotation).Key(0, 0f);
@@ -56,5 +54,6 @@ public sealed partial class FailRewardView
             .Child("Thread", 0, 60, 3, 120, t => t.Plate(Palette.Brown))
             .Child("Body", 0, -50, 120, 140, b => b.Image("spider"))
             .Add(animator));
+        return animator;
     }
 }

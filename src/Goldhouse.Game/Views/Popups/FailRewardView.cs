@@ -59,12 +59,11 @@ public sealed partial class FailRewardView : UIBase
             OnClaimFailed();
             return;
         }
-        var model = Model.Model.Instance;
-        model?.Player?.SetMoney(resp.money);
+        _model.Player?.SetMoney(resp.money);
         VideoClaim.StoreRemaining(resp.todayADRemainCount);
         // The popup closed itself before sending, so there is no view of ours left to close here: whatever
         // is on screen now was opened by the player (or owed by the main page) and must stay.
-        model?.LevelDown();
+        _model.LevelDown();
     }
 
     // the break happened whatever became of the consolation: the level shown goes back down (which frees
@@ -77,7 +76,7 @@ public sealed partial class FailRewardView : UIBase
 
     private void ShowHandbookEntry()
     {
-        var names = PopupTexts.Get(HandbookNamesKey).Split(',');
+        var names = Localize(HandbookNamesKey).Split(',');
         var type = _model.Player?.NewGetHandbookType ?? -1;
         // entries are numbered from 1; the list's first name is the bare word for the album, not an entry
         if (type == 0)
@@ -91,7 +90,7 @@ public sealed partial class FailRewardView : UIBase
             HandbookTips.Node.SetActive(false);
             return;
         }
-        HandbookTips.Value = PopupTexts.Format(HandbookTipsKey, names[type].Trim());
+        HandbookTips.Value = Localize(HandbookTipsKey, names[type].Trim());
         HandbookTips.Node.SetActive(true);
     }
 }

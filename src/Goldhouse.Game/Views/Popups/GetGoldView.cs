@@ -53,7 +53,7 @@ public sealed partial class GetGoldView : RewardPopup
         _goldCount = Param(parms, 1, 0f);
         if (kind == GetGoldType.SevenGoal)
         {
-            GoalText.Value = PopupTexts.Format("qrmb_2", Param(parms, 2, 0));
+            GoalText.Value = Localize("qrmb_2", Param(parms, 2, 0));
             GoalText.Node.SetActive(true);
             _playAd = false;
         }

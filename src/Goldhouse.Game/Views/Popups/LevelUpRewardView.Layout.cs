@@ -18,19 +18,15 @@ public sealed partial class LevelUpRewardView
                 PopupLook.Glow(card, 0, 80, 380);
                 card.Child("Coins", 0, 80, 260, 200, p => p.Image("gold_pile"))
                     .Child("Icon", -150, -54, 56, 56, i => i.Image("gold_icon"))
-                    .Child("Gold", 30, -54, 340, 72, t => t.Pattern("{0}", PopupLook.AmountText with { ShrinkToFit = true }, "").Add(new IconBeside()));
-                PopupLook.GrayButton(card, "Normal", -140, -180, 240, 88, "ui_get_direct");
-                PopupLook.VideoButton(card, "Double", 140, -180, 250, 88, "ui_video_double", "×{0}");
-                PopupLook.GoldButton(card, "OK", 0, -180, 280, 88, "ui_ok");
-                card.Child("ADTimes", 0, -254, 500, 32, t => t.Literal("", PopupLook.NoteText));
-            });
-            view.Pop = PopupLook.Get(v, "Pop");
-            view.Normal = PopupLook.Get(v, "Pop/Normal");
-            view.Double = PopupLook.Get(v, "Pop/Double");
-            view.OK = PopupLook.Get(v, "Pop/OK");
-            view.ADTimes = PopupLook.Get<Text>(v, "Pop/ADTimes");
-            view.Gold = PopupLook.Get<TextFiller>(v, "Pop/Gold");
-            view.Reward = PopupLook.Get<TextFiller>(v, "Pop/Double/Reward");
+                    .Child("Gold", 30, -54, 340, 72, t => t
+                        .Pattern("{0}", PopupLook.AmountText with { ShrinkToFit = true }, "").Add(new IconBeside())
+                        .Keep<TextFiller>(x => view.Gold = x));
+                PopupLook.GrayButton(card, "Normal", -140, -180, 240, 88, "ui_get_direct", b => b.Keep(n => view.Normal = n));
+                PopupLook.VideoButton(card, "Double", 140, -180, 250, 88, "ui_video_double", "×{0}",
+                    b => b.Keep(n => view.Double = n), badge => view.Reward = badge);
+                PopupLook.GoldButton(card, "OK", 0, -180, 280, 88, "ui_ok", b => b.Keep(n => view.OK = n));
+                card.Child("ADTimes", 0, -254, 500, 32, t => t.Literal("", PopupLook.NoteText).Keep<Text>(x => view.ADTimes = x));
+            }, keep: n => view.Pop = n);
         });
         return view;
     }

@@ -1,8 +1,11 @@
 using Goldhouse.Game.Ui.Views;
+
 namespace Goldhouse.Game.Views.Popups;
 
-public sealed partial class LevelUpRewardView
+public sealed partial class LevelUpRewardView : INamedView
 {
+    public static string ViewName => ViewNames.LevelUpReward;
+
     /// <summary>What the view is opened with, for the typed call.</summary>
     public sealed record Parameters(float Gold) : IViewParameters<LevelUpRewardView>
     {

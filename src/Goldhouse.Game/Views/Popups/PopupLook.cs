@@ -72,11 +72,4 @@ internal static class PopupLook
             b.Image("btn_close").Button();
             keep?.Invoke(b);
         });
-
-    /// <summary>The node at a path under the view's object; a layout typo fails when the scene is built.</summary>
-    public static Node Get(UiBuilder view, string path) =>
-        view.Node.Find(path) ?? throw new InvalidOperationException($"layout of '{view.Node.Name}' has no '{path}'");
-
-    public static T Get<T>(UiBuilder view, string path) where T : class =>
-        Get(view, path).GetComponent<T>() ?? throw new InvalidOperationException($"'{view.Node.Name}/{path}' has no {typeof(T).Name}");
 }

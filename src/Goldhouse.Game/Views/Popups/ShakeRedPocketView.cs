@@ -47,7 +47,7 @@ public sealed partial class ShakeRedPocketView : RewardPopup
     {
         base.OnEnter(parms);
         _money = Param(parms, 0, 0f);
-        MoneyText.Value = PopupTexts.Format("money_rule", FormatUtils.Rmb(_money));
+        MoneyText.Value = Localize("money_rule", FormatUtils.Rmb(_money));
         AdButton.SetActive(true);
         CloseButton.SetActive(true);
         SureButton.SetActive(false);

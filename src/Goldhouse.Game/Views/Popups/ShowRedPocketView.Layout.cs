@@ -26,49 +26,41 @@ public sealed partial class ShowRedPocketView
         var view = new ShowRedPocketView();
         ViewLook.View(layer, ViewNames.ShowRedPocket, view, v =>
         {
-            v.Cover("Page1", page => page.Child("Pop1", 0, 40, 440, 600, pocket =>
+            v.Cover("Page1", page => page.Keep(n => view.Page1 = n).Child("Pop1", 0, 40, 440, 600, pocket =>
             {
-                pocket.Image("red_pocket_closed")
+                pocket.Keep(n => view.Pop1 = n)
+                    .Image("red_pocket_closed")
                     .Child("Title", 0, 200, 360, 48, t => t.Text("ui_redpocket_title", PopupLook.PocketText))
-                    .Cover("Opening", Opening)
-                    .Child("RmbText", 0, -110, 380, 44, t => t.Literal("", PopupLook.PocketText))
-                    .Child("Rmb20Text", 0, -166, 400, 40, t => t.Literal("", PopupLook.PocketText with { Size = 24, Color = Color.White }))
-                    .Child("Guide", 23, SealY - 57, 110, 130, g => g.Image("tutorial_hand").Hidden());
-                PopupLook.CloseButton(pocket, "CloseButton", 196, 276);
+                    .Cover("Opening", o => Opening(o, view))
+                    .Child("RmbText", 0, -110, 380, 44, t => t.Literal("", PopupLook.PocketText).Keep<Text>(x => view.RmbText = x))
+                    .Child("Rmb20Text", 0, -166, 400, 40, t => t
+                        .Literal("", PopupLook.PocketText with { Size = 24, Color = Color.White })
+                        .Keep<Text>(x => view.Rmb20Text = x))
+                    .Child("Guide", 23, SealY - 57, 110, 130, g => g.Image("tutorial_hand").Hidden().Keep(n => view.Guide = n));
+                PopupLook.CloseButton(pocket, "CloseButton", 196, 276, b => b.Keep(n => view.CloseButton = n));
             }));
             v.Cover("Page2", page =>
             {
-                page.Hidden();
+                page.Hidden().Keep(n => view.Page2 = n);
                 PopupLook.Glow(page, 0, 174, 560);
                 page.Child("Pop2", 0, 40, 440, 600, pocket =>
                 {
-                    pocket.Image("red_pocket_open")
+                    pocket.Keep(n => view.Pop2 = n)
+                        .Image("red_pocket_open")
                         .Child("Got", 0, 196, 280, 36, t => t.Text("ui_redpocket_got", PopupLook.NoteText))
-                        .Child("GetMoney", 0, 120, 280, 90, t => t.Literal("", PopupLook.CashText with { ShrinkToFit = true }));
-                    PopupLook.GoldButton(pocket, "GetBtn", 0, -170, 280, 90, "ui_get");
+                        .Child("GetMoney", 0, 120, 280, 90, t => t
+                            .Literal("", PopupLook.CashText with { ShrinkToFit = true })
+                            .Keep<Text>(x => view.GetMoney = x));
+                    PopupLook.GoldButton(pocket, "GetBtn", 0, -170, 280, 90, "ui_get", b => b.Keep(n => view.GetBtn = n));
                 });
             });
-
-            view.Page1 = PopupLook.Get(v, "Page1");
-            view.Pop1 = PopupLook.Get(v, "Page1/Pop1");
-            view.OpenAnimation = PopupLook.Get<PlayOnce>(v, "Page1/Pop1/Opening");
-            view.OpenBtn = PopupLook.Get(v, "Page1/Pop1/Opening/OpenBtn");
-            view.Coins = PopupLook.Get<ParticleEmitter>(v, "Page1/Pop1/Opening/Coins");
-            view.CloseButton = PopupLook.Get(v, "Page1/Pop1/CloseButton");
-            view.RmbText = PopupLook.Get<Text>(v, "Page1/Pop1/RmbText");
-            view.Rmb20Text = PopupLook.Get<Text>(v, "Page1/Pop1/Rmb20Text");
-            view.Guide = PopupLook.Get(v, "Page1/Pop1/Guide");
-            view.Page2 = PopupLook.Get(v, "Page2");
-            view.Pop2 = PopupLook.Get(v, "Page2/Pop2");
-            view.GetBtn = PopupLook.Get(v, "Page2/Pop2/GetBtn");
-            view.GetMoney = PopupLook.Get<Text>(v, "Page2/Pop2/GetMoney");
         });
         return view;
     }
 
     // The seal button and what flies out of it. The clip ends where it began, so a video left unfinished
     // leaves the pocket ready to open again.
-    private static void Opening(UiBuilder opening)
+    private static void Opening(UiBuilder opening, ShowRedPocketView view)
     {
         var clip = new AnimationClip(OpenClip, OpenTime);
         clip.Track(AnimatedProperty.Rotation, "OpenBtn").Key(0, 0f, Ease.InOutQuad).Key(0.6f, 720f).Key(OpenTime, 720f);
@@ -83,8 +75,8 @@ public sealed partial class ShowRedPocketView
         opening
             .Child("Glow", 0, SealY, 500, 500, g => g.Image("reward_glow").With(n => n.Alpha = 0))
             .Child("Burst", 0, SealY, 400, 400, b => b.Image("coins_burst").With(n => n.Alpha = 0))
-            .Child("OpenBtn", 0, SealY, 160, 160, b => b.Image("red_pocket_open_btn").Button())
-            .Child("Coins", 0, SealY, 10, 10, c => c.Add(new ParticleEmitter
+            .Child("OpenBtn", 0, SealY, 160, 160, b => b.Image("red_pocket_open_btn").Button().Keep(n => view.OpenBtn = n))
+            .Child("Coins", 0, SealY, 10, 10, c => c.Add(view.Coins = new ParticleEmitter
             {
                 Sprite = GameAssets.Atlas.Get("coin"),
                 Duration = 0.6f,
@@ -102,6 +94,6 @@ public sealed partial class ShowRedPocketView
                 MaxParticles = 40,
             }))
             .Add(animation)
-            .Add(new PlayOnce { Animation = animation, Clip = clip });
+            .Add(view.OpenAnimation = new PlayOnce { Animation = animation, Clip = clip });
     }
 }

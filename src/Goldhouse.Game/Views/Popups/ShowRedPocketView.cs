@@ -81,9 +81,9 @@ public sealed partial class ShowRedPocketView : UIBase
         _getRmb = Param(parms, 1, 0f);
         _player = _model.Player;
 
-        GetMoney.Value = PopupTexts.Format("money_rule", FormatUtils.Rmb(_getRmb));
-        RmbText.Value = PopupTexts.Format("redpocket_des1", FormatUtils.Rmb(_getRmb));
-        Rmb20Text.Value = PopupTexts.Format("redpocket_des2", FormatUtils.Rmb(_getRmb * OpenMultiple));
+        GetMoney.Value = Localize("money_rule", FormatUtils.Rmb(_getRmb));
+        RmbText.Value = Localize("redpocket_des1", FormatUtils.Rmb(_getRmb));
+        Rmb20Text.Value = Localize("redpocket_des2", FormatUtils.Rmb(_getRmb * OpenMultiple));
 
         Page1.SetActive(true);
         Page2.SetActive(false);
@@ -146,7 +146,7 @@ public sealed partial class ShowRedPocketView : UIBase
             case RedPocketType.LevelUp:
                 var level = _player?.Level ?? 0;
                 var pro = _config.GetBuildingInfo(level)?.lvPocketADPro ?? 0f;
-                if (RandomUtils.Check(pro)) WatchForOpen();
+                if (RandomUtils.Check(pro, Live.Random)) WatchForOpen();
                 else SendClaim(OpenMultiple, "", "");
                 break;
         }
@@ -212,7 +212,7 @@ public sealed partial class ShowRedPocketView : UIBase
     private void ShowOpened(int multiple)
     {
         // the plain take keeps the entry's text of the amount
-        if (multiple == OpenMultiple) GetMoney.Value = PopupTexts.Format("money_rule", FormatUtils.Rmb(_getRmb * OpenMultiple));
+        if (multiple == OpenMultiple) GetMoney.Value = Localize("money_rule", FormatUtils.Rmb(_getRmb * OpenMultiple));
         _timer.Apply(InterstitialOdds.RedPocket);
         Page1.SetActive(false);
         Page2.SetActive(true);

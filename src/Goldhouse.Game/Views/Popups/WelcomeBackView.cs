@@ -42,7 +42,7 @@ public sealed partial class WelcomeBackView : UIBase
     {
         PopIn(Pop);
         var seconds = Param(parms, 0, 0L);
-        Away.Value = PopupTexts.Format(AwayKey, Duration(seconds));
+        Away.Value = Localize(AwayKey, Duration(seconds));
         Gold.Fill(FormatUtils.Money(Param(parms, 1, 0f)));
         // opened only for a logged-in player; a look at the layout without one shows the first building
         var level = _model.Player?.Level ?? 1;
@@ -61,8 +61,8 @@ public sealed partial class WelcomeBackView : UIBase
     public static string Duration(long seconds)
     {
         var t = TimeSpan.FromSeconds(Math.Max(0, seconds));
-        if (t.TotalDays >= 1) return PopupTexts.Format(DaysKey, (int)t.TotalDays, t.Hours);
-        if (t.TotalHours >= 1) return PopupTexts.Format(HoursKey, (int)t.TotalHours, t.Minutes);
-        return PopupTexts.Format(MinutesKey, Math.Max(1, (int)t.TotalMinutes));
+        if (t.TotalDays >= 1) return UiText.Localize(DaysKey, (int)t.TotalDays, t.Hours);
+        if (t.TotalHours >= 1) return UiText.Localize(HoursKey, (int)t.TotalHours, t.Minutes);
+        return UiText.Localize(MinutesKey, Math.Max(1, (int)t.TotalMinutes));
     }
 }

@@ -49,7 +49,7 @@ public sealed partial class LuckyDrawView : UIBase
     public Node AwardContent { get; set; } = null!;
     public Node RecordContent { get; set; } = null!;
     public Node RecordView { get; set; } = null!;
-    public Node? RecordEmpty { get; set; }
+    public Node RecordEmpty { get; set; } = null!;
     public LuckyDrawRecord Record { get; set; } = null!;
     public LuckyDrawAward Award { get; set; } = null!;
     public Text Marquee { get; set; } = null!;
@@ -61,7 +61,7 @@ public sealed partial class LuckyDrawView : UIBase
     public Node VideoMask { get; set; } = null!;
 
     /// <summary>The "press to go back" hint of the video mask, shown once it may be taken away.</summary>
-    public Node? VideoMaskHint { get; set; }
+    public Node VideoMaskHint { get; set; } = null!;
 
     public IReadOnlyList<LuckyDrawAward> AwardGOs => _awardGOs;
     public IReadOnlyList<LuckyDrawRecord> RecordGOs => _recordGOs;
@@ -164,7 +164,7 @@ public sealed partial class LuckyDrawView : UIBase
     public void ShowRecord()
     {
         ClearRecords();
-        RecordEmpty?.SetActive(false);
+        RecordEmpty.SetActive(false);
         var entry = ++_recordEntry;
         RecordView.SetActive(true);
         SendMasked(MessageIds.LuckyDrawRecord, Wire.EmptyBody, json =>
@@ -196,7 +196,7 @@ public sealed partial class LuckyDrawView : UIBase
             node.SetActive(true);
             _recordGOs.Add(row);
         }
-        RecordEmpty?.SetActive(_recordGOs.Count == 0);
+        RecordEmpty.SetActive(_recordGOs.Count == 0);
     }
 
     public void CloseRecord()
@@ -221,7 +221,7 @@ public sealed partial class LuckyDrawView : UIBase
     {
         VideoMask.SetActive(show);
         _videoMaskTime = 0;
-        VideoMaskHint?.SetActive(false);
+        VideoMaskHint.SetActive(false);
     }
 
     private void DismissVideoMask()
@@ -240,7 +240,7 @@ public sealed partial class LuckyDrawView : UIBase
         if (VideoMask.ActiveSelf)
         {
             _videoMaskTime += dt;
-            if (_videoMaskTime >= VideoMaskDismissAfter) VideoMaskHint?.SetActive(true);
+            if (_videoMaskTime >= VideoMaskDismissAfter) VideoMaskHint.SetActive(true);
         }
 
         if (_startCountDown)
@@ -269,5 +269,5 @@ public sealed partial class LuckyDrawView : UIBase
         }
     }
 
-    internal static string Localize(string key, params object?[] args) => UiText.Localize(key, args);
+    internal static new string Localize(string key, params object?[] args) => UiText.Localize(key, args);
 }

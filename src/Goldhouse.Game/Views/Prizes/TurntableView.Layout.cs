@@ -42,163 +42,150 @@ public sealed partial class TurntableView
             v.Cover("Bg", b => b.Image("turntable_bg").Blocker());
             v.Child("Scroll", 0, (ScrollTop - 640) / 2, 720, 640 + ScrollTop, s =>
             {
-                s.Child("BigContent", 0, 0, 720, view.ContentBaseHeight, Content);
-                s.Add(new ScrollView { Content = s.Node.Find("BigContent") });
+                s.Child("BigContent", 0, 0, 720, view.ContentBaseHeight, c => Content(c.Keep(n => view.BigContent = n), view));
+                s.Add(new ScrollView { Content = view.BigContent });
             });
             v.Child("Header", 0, 575, 720, 130, h => h
                 .Child("Title", 0, -4, 480, 90, t => t
                     .Image(ViewLook.TitleSprite)
                     .Child("Text", 0, 4, 320, 42, l => l.Text("ui_turntable_title", ViewLook.TitleText)))
-                .Child("Close", 305, 0, 64, 64, c => c.Image("btn_close").Button())
+                .Child("Close", 305, 0, 64, 64, c => c.Image("btn_close").Button().Keep(n => view.Close = n))
                 .Child("tipsBtn", -272, 0, 140, 56, r => r
                     .Plate(Palette.DarkRed, 28)
                     .Button()
+                    .Keep(n => view.TipsBtn = n)
                     .Cover("Label", l => l.Text("ui_rule_title", RuleText))));
             v.Child("TopBtn", 300, -560, 84, 84, t => t
                 .Plate(Palette.DeepRed, 42)
                 .Button()
+                .Keep(n => view.TopBtn = n)
                 .Child("Arrow", 0, 2, 40, 52, a => a.Image("hint_marker").With(n => n.Rotation = 180)));
-            v.Cover("BigMask", m => m.Plate(Color.Clear).Blocker().Hidden());
-            v.Cover("AwardView", AwardPanel);
+            v.Cover("BigMask", m => m.Plate(Color.Clear).Blocker().Hidden().Keep(n => view.BigMask = n));
+            v.Cover("AwardView", a => AwardPanel(a, view));
             v.Child("Templates", 0, 0, 10, 10, t => t
                 .Hidden()
-                .Child("TaskTemp", 0, 0, 660, RowCellHeight, TaskRow));
+                .Child("TaskTemp", 0, 0, 660, RowCellHeight, r => view.TaskTemp = TaskRow(r)));
         });
 
-        var n = view.Node;
-        Node Find(string path) => n.Find(path) ?? throw new InvalidOperationException($"turntable layout has no {path}");
-        T Get<T>(string path) where T : class => Find(path).GetComponent<T>() ?? throw new InvalidOperationException($"turntable layout: {path} has no {typeof(T).Name}");
-        const string C = "Scroll/BigContent/";
-        view.Close = Find("Header/Close");
-        view.TipsBtn = Find("Header/tipsBtn");
-        view.TopBtn = Find("TopBtn");
-        view.Draw = Find(C + "Wheel/Draw");
-        view.Turntable = Find(C + "Wheel/Turntable");
-        view.Lights = Find(C + "Wheel/Lights");
-        view.AwardNames = [.. Enumerable.Range(0, TurntableSpinPlan.Sectors).Select(i => Get<Text>($"{C}Wheel/Turntable/Sector{i}/Name"))];
-        view.AwardImage = [.. Enumerable.Range(0, TurntableSpinPlan.Sectors).Select(i => Get<Image>($"{C}Wheel/Turntable/Sector{i}/Picture"))];
-        view.DrawTimes = Get<Text>(C + "DrawTimes/Text");
-        view.PhoneName = Get<Text>(C + "Chips/Phone/Name");
-        view.MyPhoneCount = Get<Text>(C + "Chips/Phone/Count");
-        view.PhoneChipSlider = Get<Slider>(C + "Chips/Phone/Slider");
-        view.ExchangePhone = Find(C + "Chips/Phone/Exchange");
-        view.MyRMBCount = Get<Text>(C + "Chips/Rmb/Name");
-        view.RMBChipSlider = Get<Slider>(C + "Chips/Rmb/Slider");
-        view.ExchangeRMB = Find(C + "Chips/Rmb/Exchange");
-        view.Address = Find(C + "Chips/Address");
-        view.GridTrans = Find(C + "GridTrans");
-        view.BigContent = Find(C.TrimEnd('/'));
-        view.BigMask = Find("BigMask");
-        view.AwardView = Find("AwardView");
-        view.AwardCard = Find("AwardView/Card");
-        view.AwardGlow = Find("AwardView/Card/Glow");
-        view.SureBtn = Find("AwardView/Card/SureBtn");
-        view.RewardTitle = Get<Image>("AwardView/Card/RewardTitle");
-        view.RewardText = Get<Text>("AwardView/Card/RewardTitle/RewardText");
-        view.RewardIcon = Get<Image>("AwardView/Card/RewardIcon");
-        view.RewardCount = Get<Text>("AwardView/Card/RewardCount");
         var atlas = layer.Atlas;
         Sprite Sprite(string name) => atlas.Get(name) ?? throw new InvalidOperationException($"sprite '{name}' is not in the atlas");
         view.Titles = [Sprite("turntable_title_1"), Sprite("turntable_title_2"), Sprite("turntable_title_3")];
         view.Icons = [Sprite("turntable_prize_phone"), Sprite("turntable_prize_chip"), Sprite("turntable_prize_ingot")];
-        view.TaskTemp = Get<TurnTableTaskItem>("Templates/TaskTemp");
         view.TaskTemp.Sprites = [Sprite("btn_green"), Sprite("btn_gray")];
         return view;
     }
 
-    private static void Content(UiBuilder content)
+    private static void Content(UiBuilder content, TurntableView view)
     {
         content.Anchor(0.5f, 1).Pivot(0.5f, 1)
-            .Child("Wheel", 0, WheelCentre, 640, 640, Wheel)
+            .Child("Wheel", 0, WheelCentre, 640, 640, w => Wheel(w, view))
             .Child("DrawTimes", 0, WheelCentre - 360, 440, 58, t => t
                 .Plate(Palette.TipBack, 29)
-                .Cover("Text", l => l.Literal("", TimesText)))
-            .Child("Chips", 0, WheelCentre - 560, 660, 300, Chips)
+                .Cover("Text", l => l.Literal("", TimesText).Keep<Text>(x => view.DrawTimes = x)))
+            .Child("Chips", 0, WheelCentre - 560, 660, 300, c => Chips(c, view))
             .Child("TasksTitle", 0, TasksTop + 50, 400, 76, t => t
                 .Image(ViewLook.TitleSprite)
                 .Child("Text", 0, 4, 300, 40, l => l.Text("ui_turntable_tasks", ViewLook.TitleText)))
             .Child("GridTrans", 0, TasksTop, 660, 0, g => g
                 .Pivot(0.5f, 1)
-                .Add(new GridLayout { CellSize = new Vector2(660, RowCellHeight), Spacing = new Vector2(0, RowSpacing), Columns = 1, ChildAlignment = LayoutAlignment.UpperCenter }));
+                .Add(new GridLayout { CellSize = new Vector2(660, RowCellHeight), Spacing = new Vector2(0, RowSpacing), Columns = 1, ChildAlignment = LayoutAlignment.UpperCenter })
+                .Keep(n => view.GridTrans = n));
         foreach (var child in content.Node.Children) child.Anchor = new Vector2(0.5f, 1);
     }
 
     // rim with its bulbs, the lit bulbs that chase round, the turning face with a caption and a picture
     // on each sector, and the hub with the pointer that is also the spin button
-    private static void Wheel(UiBuilder wheel)
+    private static void Wheel(UiBuilder wheel, TurntableView view)
     {
+        var names = new Text[TurntableSpinPlan.Sectors];
+        var pictures = new Image[TurntableSpinPlan.Sectors];
         wheel.Cover("Rim", r => r.Image("turntable_rim"))
-            .Cover("Lights", l => l.Image("turntable_lights"))
+            .Cover("Lights", l => l.Image("turntable_lights").Keep(n => view.Lights = n))
             .Child("Turntable", 0, 0, WheelSize, WheelSize, face =>
             {
-                face.Image("turntable_wheel");
+                face.Image("turntable_wheel").Keep(n => view.Turntable = n);
                 for (var i = 0; i < TurntableSpinPlan.Sectors; i++)
                 {
+                    var sector = i;
                     var angle = i * TurntableSpinPlan.SectorAngle;
                     var style = i % 2 == 0 ? RedSectorText : CreamSectorText;
                     face.Child($"Sector{i}", 0, 0, 10, 10, s => s
                         .With(n => n.Rotation = angle)
-                        .Child("Name", 0, CaptionRadius, 130, 34, t => t.Literal("", style))
-                        .Child("Picture", 0, PictureRadius, 78, 78, p => p.Image("turntable_prize_coins", preserveAspect: true)));
+                        .Child("Name", 0, CaptionRadius, 130, 34, t => t.Literal("", style).Keep<Text>(x => names[sector] = x))
+                        .Child("Picture", 0, PictureRadius, 78, 78, p => p.Image("turntable_prize_coins", preserveAspect: true)
+                            .Keep<Image>(x => pictures[sector] = x)));
                 }
             })
             .Child("Draw", 0, 25, 200, 250, d => d
                 .Image("turntable_hub")
                 .Button()
+                .Keep(n => view.Draw = n)
                 .Child("Label", 0, -25, 110, 50, l => l.Text("ui_turntable_spin", SpinText)));
+        view.AwardNames = names;
+        view.AwardImage = pictures;
     }
 
-    private static void Chips(UiBuilder chips)
+    private static void Chips(UiBuilder chips, TurntableView view)
     {
         chips.Image(ViewLook.PanelSprite)
-            .Child("Phone", 0, 62, 600, 100, row => ChipRow(row, "turntable_prize_phone", named: true))
-            .Child("Rmb", 0, -48, 600, 100, row => ChipRow(row, "turntable_prize_chip", named: false))
-            .Child("Address", 215, -118, 170, 40, a => a.Text("ui_address", LinkText).Button());
+            .Child("Phone", 0, 62, 600, 100, row => ChipRow(row, "turntable_prize_phone", (name, slider, exchange) =>
+                (view.PhoneName, view.PhoneChipSlider, view.ExchangePhone) = (name, slider, exchange), count => view.MyPhoneCount = count))
+            .Child("Rmb", 0, -48, 600, 100, row => ChipRow(row, "turntable_prize_chip", (name, slider, exchange) =>
+                (view.MyRMBCount, view.RMBChipSlider, view.ExchangeRMB) = (name, slider, exchange), count: null))
+            .Child("Address", 215, -118, 170, 40, a => a.Text("ui_address", LinkText).Button().Keep(n => view.Address = n));
     }
 
-    private static void ChipRow(UiBuilder row, string icon, bool named)
+    // a chip row's caption, progress and exchange button; the phone row also counts its chips
+    private static void ChipRow(UiBuilder row, string icon, Action<Text, Slider, Node> keep, Action<Text>? count)
     {
+        Text name = null!;
+        Slider slider = null!;
+        Node exchange = null!;
         row.Child("Icon", -255, 0, 84, 84, i => i.Image(icon, preserveAspect: true))
-            .Child("Name", -80, 22, 260, 36, t => t.Literal("", ChipName))
-            .Child("Slider", -40, -22, 340, 28, s => s
-                .Image("progress_bg")
-                .Child("Fill", 0, 0, 340, 28, f => f.Anchor(0, 0.5f).Pivot(0, 0.5f).Image("progress_fill"))
-                .With(n => n.AddComponent(new Slider { Fill = n.Find("Fill"), Interactable = false, RaycastTarget = false })));
-        if (named) row.Child("Count", 80, 22, 180, 36, t => t.Literal("", ChipCount));
-        ViewLook.GoldButton(row, "Exchange", 225, 0, 130, 64, "ui_exchange");
-        row.Node.Find("Exchange/Label")!.GetComponent<Text>()!.FontSize = SmallButtonText.Size;
+            .Child("Name", -80, 22, 260, 36, t => t.Literal("", ChipName).Keep<Text>(x => name = x))
+            .Child("Slider", -40, -22, 340, 28, s => ViewLook.Bar(s, 340, 28, x => slider = x));
+        if (count is not null) row.Child("Count", 80, 22, 180, 36, t => t.Literal("", ChipCount).Keep(count));
+        // a gold button with the smaller label the narrow row takes
+        row.Child("Exchange", 225, 0, 130, 64, b => b
+            .Image(ViewLook.ButtonSprite)
+            .Button()
+            .Keep(n => exchange = n)
+            .Cover("Label", l => l.Text("ui_exchange", ViewLook.ButtonText with { Size = SmallButtonText.Size })));
+        keep(name, slider, exchange);
     }
 
-    private static void TaskRow(UiBuilder row)
+    private static TurnTableTaskItem TaskRow(UiBuilder row)
     {
         var item = new TurnTableTaskItem();
         row.Image("task_row_bg")
-            .Child("Title", -60, 20, 400, 40, t => t.Literal("", RowTitle))
-            .Child("Des", -60, -24, 400, 32, t => t.Literal("", RowDesc))
+            .Child("Title", -60, 20, 400, 40, t => t.Literal("", RowTitle).Keep<Text>(x => item.Title = x))
+            .Child("Des", -60, -24, 400, 32, t => t.Literal("", RowDesc).Keep<Text>(x => item.Des = x))
             .Child("SureBtn", 225, 0, 150, 68, b => b
                 .Image("btn_green")
                 .Button()
-                .Cover("BtnLabel", l => l.Literal("", RowButtonText)))
+                .Keep(n => item.SureBtn = n)
+                .Keep<Image>(x => item.BtnImage = x)
+                .Cover("BtnLabel", l => l.Literal("", RowButtonText).Keep<Text>(x => item.BtnLabel = x)))
             .Add(item);
-        var n = row.Node;
-        item.Title = n.Find("Title")!.GetComponent<Text>()!;
-        item.Des = n.Find("Des")!.GetComponent<Text>()!;
-        item.SureBtn = n.Find("SureBtn")!;
-        item.BtnImage = n.Find("SureBtn")!.GetComponent<Image>()!;
-        item.BtnLabel = n.Find("SureBtn/BtnLabel")!.GetComponent<Text>()!;
+        return item;
     }
 
     // the award: light rays behind the prize, the ribbon of its kind, its count and the confirm button
-    private static void AwardPanel(UiBuilder award) => award
+    private static void AwardPanel(UiBuilder award, TurntableView view) => award
         .Hidden()
+        .Keep(n => view.AwardView = n)
         .Cover("Dim", d => d.Plate(Palette.Dim).Blocker())
-        .Child("Card", 0, 0, 560, 580, c => c
-            .Image(ViewLook.PanelSprite)
-            .Child("Glow", 0, 40, 440, 440, g => g.Image("reward_glow"))
-            .Child("RewardTitle", 0, 270, 440, 100, t => t
-                .Image("turntable_title_3")
-                .Child("RewardText", 0, 8, 260, 44, l => l.Literal("", AwardTitleText)))
-            .Child("RewardIcon", 0, 50, 200, 200, i => i.Image("turntable_prize_ingot", preserveAspect: true))
-            .Child("RewardCount", 0, -110, 460, 70, l => l.Literal("", AwardCountText))
-            .With(card => ViewLook.GoldButton(new UiBuilder(card, award.Atlas), "SureBtn", 0, -210, 280, 90, "ui_ok")));
+        .Child("Card", 0, 0, 560, 580, c =>
+        {
+            c.Image(ViewLook.PanelSprite)
+                .Keep(n => view.AwardCard = n)
+                .Child("Glow", 0, 40, 440, 440, g => g.Image("reward_glow").Keep(n => view.AwardGlow = n))
+                .Child("RewardTitle", 0, 270, 440, 100, t => t
+                    .Image("turntable_title_3")
+                    .Keep<Image>(x => view.RewardTitle = x)
+                    .Child("RewardText", 0, 8, 260, 44, l => l.Literal("", AwardTitleText).Keep<Text>(x => view.RewardText = x)))
+                .Child("RewardIcon", 0, 50, 200, 200, i => i.Image("turntable_prize_ingot", preserveAspect: true).Keep<Image>(x => view.RewardIcon = x))
+                .Child("RewardCount", 0, -110, 460, 70, l => l.Literal("", AwardCountText).Keep<Text>(x => view.RewardCount = x));
+            ViewLook.GoldButton(c, "SureBtn", 0, -210, 280, 90, "ui_ok", b => b.Keep(n => view.SureBtn = n));
+        });
 }

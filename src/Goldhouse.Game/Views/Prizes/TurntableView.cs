@@ -10,7 +10,6 @@ using Goldhouse.Game.Ui;
 using Goldhouse.Game.Ui.Views;
 using Goldhouse.Protocol;
 using Goldhouse.Protocol.Messages;
-using ModelService = Goldhouse.Game.Model.Model;
 using static Goldhouse.Game.Ui.UiText;
 
 namespace Goldhouse.Game.Views.Prizes;

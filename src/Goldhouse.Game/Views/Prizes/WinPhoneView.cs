@@ -10,7 +10,6 @@ using Goldhouse.Game.Ui;
 using Goldhouse.Game.Ui.Views;
 using Goldhouse.Protocol;
 using Goldhouse.Protocol.Messages;
-using ModelService = Goldhouse.Game.Model.Model;
 using Timer = Goldhouse.Game.Ui.Timer;
 using static Goldhouse.Game.Ui.UiText;
 
@@ -43,7 +42,7 @@ public sealed partial class WinPhoneView : UIBase
     private const string ScrollStepName = "ChangeScrollY";
 
     [Resolved] private AtlasManager _atlas = null!;
-    [Resolved] private ModelService _model = null!;
+    [Resolved] private Model.Model _model = null!;
     [Resolved] private Network _network = null!;
     [Resolved] private SDKManager _sdk = null!;
     [Resolved] private TipsView _tips = null!;

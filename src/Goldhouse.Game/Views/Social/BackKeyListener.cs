@@ -1,3 +1,4 @@
+using Goldhouse.Game.App.Wiring;
 using Goldhouse.Engine;
 using Goldhouse.Game.Sdk;
 using Goldhouse.Game.Ui.Views;
@@ -10,41 +11,30 @@ namespace Goldhouse.Game.Views.Social;
 /// </summary>
 public sealed class BackKeyListener : Component
 {
-    private SDKManager? _sdk;
+    [Resolved] private UIManager _views = null!;
+    [Resolved] private SDKManager _sdk = null!;
+    private bool _subscribed;
 
     protected override void OnEnable() => Subscribe();
-
-    // the host bridge may be made after the scene wakes: look again each frame until it is there
-    protected override void Update(float dt)
-    {
-        if (!ReferenceEquals(_sdk, SDKManager.Instance)) Subscribe();
-    }
 
     protected override void OnDisable() => Unsubscribe();
 
     protected override void OnDestroy() => Unsubscribe();
 
     /// <summary>What one press of the back key does.</summary>
-    public void OnBack()
-    {
-        if (UIManager.Instance is not { } manager)
-        {
-            LogError("back key: no view manager");
-            return;
-        }
-        manager.ShowUI(ViewNames.GameQuit);
-    }
+    public void OnBack() => _views.ShowUI(ViewNames.GameQuit);
 
     private void Subscribe()
     {
-        Unsubscribe();
-        _sdk = SDKManager.Instance;
-        if (_sdk is not null) _sdk.GameQuitRequested += OnBack;
+        if (_subscribed) return;
+        _sdk.GameQuitRequested += OnBack;
+        _subscribed = true;
     }
 
     private void Unsubscribe()
     {
-        if (_sdk is not null) _sdk.GameQuitRequested -= OnBack;
-        _sdk = null;
+        if (!_subscribed) return;
+        _sdk.GameQuitRequested -= OnBack;
+        _subscribed = false;
     }
 }

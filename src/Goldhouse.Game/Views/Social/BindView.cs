@@ -5,7 +5,6 @@ using Goldhouse.Game.Sdk;
 using Goldhouse.Game.Ui.Views;
 using Goldhouse.Protocol;
 using Goldhouse.Protocol.Messages;
-using ModelService = Goldhouse.Game.Model.Model;
 using static Goldhouse.Game.Ui.UiText;
 
 namespace Goldhouse.Game.Views.Social;
@@ -15,9 +14,11 @@ namespace Goldhouse.Game.Views.Social;
 /// host's messenger login gives a code, the server binds its account to this player, and the player's name
 /// and avatar become the account's. The view closes as soon as the code is sent.
 /// </summary>
-public sealed partial class BindView : UIFeed
+public sealed partial class BindView : UIFeed, INamedView
 {
-    [Resolved] private ModelService _model = null!;
+    public static string ViewName => ViewNames.Bind;
+
+    [Resolved] private Model.Model _model = null!;
     [Resolved] private Network _network = null!;
     [Resolved] private SDKManager _sdk = null!;
     [Resolved] private TipsView _tips = null!;

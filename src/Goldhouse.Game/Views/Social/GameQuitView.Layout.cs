@@ -18,16 +18,13 @@ public sealed partial class GameQuitView
         var view = new GameQuitView();
         ViewLook.View(layer, ViewNames.GameQuit, view, v =>
         {
-            ViewLook.Card(v, "Pop", 0, 0, CardWidth, CardHeight, "ui_quit_title", card => card
-                .Child("Cat", 0, 85, 150, 150, c => c.Image("cat_normal", preserveAspect: true))
-                .Child("Desc", 0, -30, CardWidth - 90, 80, d => d.Text("ui_quit_ask", ViewLook.BodyText with { Size = 28 })));
-            var card = SocialLook.GetBuilder(v, "Pop");
-            SocialLook.PlateButton(card, "Quit", -130, -150, 220, 88, "btn_gray", "ui_quit", SocialLook.GrayButtonText);
-            ViewLook.GoldButton(card, "Close", 130, -150, 240, 88, "ui_quit_stay");
-
-            view.Pop = SocialLook.Get(v, "Pop");
-            view.Close = SocialLook.Get(v, "Pop/Close");
-            view.Quit = SocialLook.Get(v, "Pop/Quit");
+            ViewLook.Card(v, "Pop", 0, 0, CardWidth, CardHeight, "ui_quit_title", card =>
+            {
+                card.Child("Cat", 0, 85, 150, 150, c => c.Image("cat_normal", preserveAspect: true))
+                    .Child("Desc", 0, -30, CardWidth - 90, 80, d => d.Text("ui_quit_ask", ViewLook.BodyText with { Size = 28 }));
+                SocialLook.PlateButton(card, "Quit", -130, -150, 220, 88, "btn_gray", "ui_quit", SocialLook.GrayButtonText, n => view.Quit = n);
+                ViewLook.GoldButton(card, "Close", 130, -150, 240, 88, "ui_quit_stay", b => b.Keep(n => view.Close = n));
+            }, keep: n => view.Pop = n);
         });
         layer.Add(new BackKeyListener());
         return view;

@@ -34,70 +34,54 @@ public sealed partial class RankView
         {
             ViewLook.Card(v, "Pop", 0, -20, CardWidth, CardHeight, "ui_rank_title", card =>
             {
-                SocialLook.CloseButton(card, CardWidth, CardHeight);
+                SocialLook.CloseButton(card, CardWidth, CardHeight, keep: n => view.Close = n);
                 card.Child("Heads", 0, 500, RowWidth, 36, h => h
                     .Child("Place", -255, 0, 90, 36, t => t.Text("ui_rank_place", HeaderText))
                     .Child("Player", -60, 0, 200, 36, t => t.Text("ui_rank_player", HeaderText))
                     .Child("Level", 220, 0, 140, 36, t => t.Text("ui_rank_level", HeaderText)));
                 card.Child("Grid", 0, 87, RowWidth, 774, g =>
                 {
-                    g.Add(new VerticalLayout { Spacing = 6, ChildAlignment = LayoutAlignment.UpperCenter });
+                    g.Add(new VerticalLayout { Spacing = 6, ChildAlignment = LayoutAlignment.UpperCenter }).Keep(n => view.Grid = n);
                     // the template stays the first child and hidden; the rows are made from it after it
                     g.Child("RankItem", 0, 0, RowWidth, RowHeight, r => Row(r.Hidden()));
                 });
                 card.Child("Pager", 0, -345, RowWidth, 72, p =>
                 {
-                    SocialLook.PlateButton(p, "LastBtn", -190, 0, 190, 68, ViewLook.ButtonSprite, "ui_rank_prev", PagerText);
-                    p.Child("PageInfo", 0, 0, 160, 50, t => t.Literal("1/" + PageCount, PageText));
-                    SocialLook.PlateButton(p, "NextBtn", 190, 0, 190, 68, ViewLook.ButtonSprite, "ui_rank_next", PagerText);
+                    SocialLook.PlateButton(p, "LastBtn", -190, 0, 190, 68, ViewLook.ButtonSprite, "ui_rank_prev", PagerText, n => view.LastBtn = n);
+                    p.Child("PageInfo", 0, 0, 160, 50, t => t.Literal("1/" + PageCount, PageText).Keep<Text>(x => view.PageInfo = x));
+                    SocialLook.PlateButton(p, "NextBtn", 190, 0, 190, 68, ViewLook.ButtonSprite, "ui_rank_next", PagerText, n => view.NextBtn = n);
                 });
                 card.Child("MyCaption", -40, -410, RowWidth - 80, 34, t => t.Text("ui_rank_my", MyCaptionText));
                 card.Child("Mine", 0, -482, 620, 104, m => m
                     .Image("task_row_bg")
-                    .Child("RankSp", -262, 0, 56, 56, i => i.Image("nav_rank", preserveAspect: true))
-                    .Child("RankNum", -188, 0, 86, 56, t => t.Literal("", MyPlaceText))
-                    .Child("HpImage", -100, 0, 72, 72, i => i.Image(AvatarSprite))
-                    .Child("Name", 40, 0, 170, 50, t => t.Literal("", MyNameText))
-                    .Child("Level", 215, 0, 130, 50, t => t.Literal("", LevelStyle)));
-            });
+                    .Child("RankSp", -262, 0, 56, 56, i => i.Image("nav_rank", preserveAspect: true).Keep<Image>(x => view.RankSp = x))
+                    .Child("RankNum", -188, 0, 86, 56, t => t.Literal("", MyPlaceText).Keep<Text>(x => view.RankNum = x))
+                    .Child("HpImage", -100, 0, 72, 72, i => i.Image(AvatarSprite).Keep<Image>(x =>
+                    {
+                        view.HpImage = x;
+                        view.MyHead = x.Node.AddComponent(new RankAvatar { Target = x, Default = x.Sprite });
+                    }))
+                    .Child("Name", 40, 0, 170, 50, t => t.Literal("", MyNameText).Keep<Text>(x => view.Name = x))
+                    .Child("Level", 215, 0, 130, 50, t => t.Literal("", LevelStyle).Keep<Text>(x => view.Level = x)));
+            }, keepTitle: x => view.Title = x);
         });
 
-        var n = view.Node;
-        view.Title = n.Find("Pop/Title/Text")!.GetComponent<Text>()!;
-        view.Close = n.Find("Pop/Close")!;
-        view.Grid = n.Find("Pop/Grid")!;
-        view.LastBtn = n.Find("Pop/Pager/LastBtn")!;
-        view.NextBtn = n.Find("Pop/Pager/NextBtn")!;
-        view.PageInfo = n.Find("Pop/Pager/PageInfo")!.GetComponent<Text>()!;
-        view.RankSp = n.Find("Pop/Mine/RankSp")!.GetComponent<Image>()!;
-        view.RankNum = n.Find("Pop/Mine/RankNum")!.GetComponent<Text>()!;
-        view.Name = n.Find("Pop/Mine/Name")!.GetComponent<Text>()!;
-        view.Level = n.Find("Pop/Mine/Level")!.GetComponent<Text>()!;
-        var head = n.Find("Pop/Mine/HpImage")!;
-        view.HpImage = head.GetComponent<Image>()!;
-        view.MyHead = head.AddComponent(new RankAvatar { Target = view.HpImage, Default = view.HpImage.Sprite });
         return view;
     }
 
     private static void Row(UiBuilder row)
     {
+        var item = new RankItemInfo { RankSPs = [.. MedalSprites.Select(s => row.Atlas.Get(s))] };
         row.Plate(SocialLook.Band, 18)
-            .Child("RankSp", -255, 0, 50, 56, i => i.Image(MedalSprites[0], preserveAspect: true))
-            .Child("RankNum", -255, 0, 80, 50, t => t.Literal("", PlaceText))
-            .Child("HpImage", -178, 0, 58, 58, i => i.Image(AvatarSprite))
-            .Child("Name", -10, 0, 250, 46, t => t.Literal("", NameText))
-            .Child("Level", 220, 0, 130, 46, t => t.Literal("", LevelStyle));
-        var n = row.Node;
-        var hp = n.Find("HpImage")!.GetComponent<Image>()!;
-        row.Add(new RankItemInfo
-        {
-            HpImage = hp,
-            RankSp = n.Find("RankSp")!.GetComponent<Image>()!,
-            RankNum = n.Find("RankNum")!.GetComponent<Text>()!,
-            Name = n.Find("Name")!.GetComponent<Text>()!,
-            Level = n.Find("Level")!.GetComponent<Text>()!,
-            RankSPs = [.. MedalSprites.Select(s => row.Atlas.Get(s))],
-            Head = n.Find("HpImage")!.AddComponent(new RankAvatar { Target = hp, Default = hp.Sprite }),
-        });
+            .Child("RankSp", -255, 0, 50, 56, i => i.Image(MedalSprites[0], preserveAspect: true).Keep<Image>(x => item.RankSp = x))
+            .Child("RankNum", -255, 0, 80, 50, t => t.Literal("", PlaceText).Keep<Text>(x => item.RankNum = x))
+            .Child("HpImage", -178, 0, 58, 58, i => i.Image(AvatarSprite).Keep<Image>(x =>
+            {
+                item.HpImage = x;
+                item.Head = x.Node.AddComponent(new RankAvatar { Target = x, Default = x.Sprite });
+            }))
+            .Child("Name", -10, 0, 250, 46, t => t.Literal("", NameText).Keep<Text>(x => item.Name = x))
+            .Child("Level", 220, 0, 130, 46, t => t.Literal("", LevelStyle).Keep<Text>(x => item.Level = x));
+        row.Add(item);
     }
 }

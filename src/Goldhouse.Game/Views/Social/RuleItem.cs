@@ -32,6 +32,7 @@ public sealed class RuleItem : Component
     // the paragraph wraps at its width; the entry is sized from the same line breaking the renderer uses
     private void FitContent()
     {
+        // an entry filled before it joins the scene is measured with the approximate metrics
         var fonts = World?.Services.Fonts ?? new ApproximateFontMetrics();
         var width = Content.Node.Size.X;
         var lines = TextMeasure.Lines(fonts, Content.Value, Content.FontSize, width, wrap: true).Count;

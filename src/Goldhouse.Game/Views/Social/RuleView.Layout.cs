@@ -23,45 +23,43 @@ public sealed partial class RuleView
         {
             ViewLook.Card(v, "Pop", 0, 0, CardWidth, CardHeight, "ui_rule_title", card =>
             {
-                SocialLook.CloseButton(card, CardWidth, CardHeight);
+                SocialLook.CloseButton(card, CardWidth, CardHeight, keep: n => view.Close = n);
                 card.Child("Scroll", 0, ScrollTop - ScrollHeight / 2, EntryWidth + 20, ScrollHeight, s =>
                 {
+                    s.Keep(n => view.Scroll = n);
                     s.Child("Grid", 0, 0, EntryWidth + 10, 0, g => g
                         .Anchor(0.5f, 1).Pivot(0.5f, 1)
                         .Add(new VerticalLayout { Spacing = 16, ChildAlignment = LayoutAlignment.UpperCenter, Padding = new Insets(0, 6, 0, 6) })
-                        .Add(new ContentSizeFitter()));
-                    s.Add(new ScrollView { Content = s.Node.Find("Grid") });
+                        .Add(new ContentSizeFitter())
+                        .Keep(n => view.Grid = n));
+                    s.Add(new ScrollView { Content = view.Grid });
                 });
                 card.Child("MoneyNote", 0, -CardHeight / 2 + 34 + NoteHeight / 2, EntryWidth, NoteHeight, n => n
                     .Plate(new Color(1f, 0.86f, 0.8f, 0.9f), 16)
                     .Child("Text", 0, 0, EntryWidth - 30, 70, t => t.Text(NoRealMoneyKey, SocialLook.NoteText with { Size = 22 }))
-                    .Hidden());
-            });
+                    .Hidden()
+                    .Keep(x => view.MoneyNote = x));
+            }, keepTitle: x => view.PageTitle = x.Node.GetComponent<UILocalize>()
+                ?? throw new InvalidOperationException("the rules card's title is not a localised label"));
             v.Child("Templates", 0, 0, 10, 10, t => t
                 .Hidden()
-                .Child("ItemPre", 0, 0, EntryWidth, 160, Entry));
+                .Child("ItemPre", 0, 0, EntryWidth, 160, e => view.ItemPre = Entry(e)));
 
-            view.Close = SocialLook.Get(v, "Pop/Close");
-            view.Grid = SocialLook.Get(v, "Pop/Scroll/Grid");
-            view.ItemPre = SocialLook.Get<RuleItem>(v, "Templates/ItemPre");
-            view.PageTitle = SocialLook.Get<UILocalize>(v, "Pop/Title/Text");
-            view.MoneyNote = SocialLook.Get(v, "Pop/MoneyNote");
-            view.Scroll = SocialLook.Get(v, "Pop/Scroll");
             view.NoteSpace = NoteHeight + 16;
         });
         return view;
     }
 
-    private static void Entry(UiBuilder entry)
+    private static RuleItem Entry(UiBuilder entry)
     {
         var item = new RuleItem();
         entry.Plate(SocialLook.Band, 18)
             .Child("Title", 14, 50, EntryWidth - 72, 40, t => t
                 .Literal("", SocialLook.HeadingText)
+                .Keep<Text>(x => item.Title = x)
                 .Child("Mark", -(EntryWidth - 72) / 2 - 24, 0, 16, 16, m => m.Plate(Palette.Gold, 8)))
-            .Child("Content", 0, -20, EntryWidth - 44, 80, t => t.Literal("", SocialLook.ParagraphText))
+            .Child("Content", 0, -20, EntryWidth - 44, 80, t => t.Literal("", SocialLook.ParagraphText).Keep<Text>(x => item.Content = x))
             .Add(item);
-        item.Title = SocialLook.Get<Text>(entry, "Title");
-        item.Content = SocialLook.Get<Text>(entry, "Content");
+        return item;
     }
 }

@@ -32,10 +32,10 @@ public sealed partial class RuleView : UIBase
     public RuleItem ItemPre { get; set; } = null!;
 
     /// <summary>The card's heading, set per rule type.</summary>
-    public UILocalize? PageTitle { get; set; }
+    public UILocalize PageTitle { get; set; } = null!;
 
     /// <summary>Shown under the withdrawal rules only.</summary>
-    public Node? MoneyNote { get; set; }
+    public Node MoneyNote { get; set; } = null!;
 
     /// <summary>The scrolling window over <see cref="Grid"/>; it reaches down over the note's place when there is no note.</summary>
     public Node? Scroll { get; set; }
@@ -59,15 +59,12 @@ public sealed partial class RuleView : UIBase
         _type = Param(parms, 0, (RuleType)0);
         InitStringInfo();
         InitRuleInfo();
-        if (PageTitle is not null)
-        {
-            PageTitle.LanguageKey = Enum.IsDefined(_type)
-                ? PageTitlePrefix + ((int)_type).ToString(CultureInfo.InvariantCulture)
-                : "ui_rule_title";
-            PageTitle.Apply();
-        }
+        PageTitle.LanguageKey = Enum.IsDefined(_type)
+            ? PageTitlePrefix + ((int)_type).ToString(CultureInfo.InvariantCulture)
+            : "ui_rule_title";
+        PageTitle.Apply();
         var note = _type == RuleType.GetMoney;
-        MoneyNote?.SetActive(note);
+        MoneyNote.SetActive(note);
         if (Scroll is not null)
         {
             // the window keeps its top edge and gives up its lower part to the note
@@ -77,7 +74,7 @@ public sealed partial class RuleView : UIBase
             Scroll.Size = Scroll.Size with { Y = height };
             Scroll.LocalPosition = Scroll.LocalPosition with { Y = top - height / 2 };
             Scroll.GetComponent<ScrollView>()?.ScrollToStart();
-            if (note && MoneyNote is not null) PlaceNote(MoneyNote, top);
+            if (note) PlaceNote(MoneyNote, top);
         }
     }
 

@@ -67,13 +67,8 @@ public sealed partial class SettingView : UIBase
         // the press itself already clicked through the view manager, before this handler ran
         _switch = isOn;
         SetToggleStates();
-        if (AudioManager.Instance is not { } audio)
-        {
-            LogError("settings: no sound manager to switch");
-            return;
-        }
-        audio.ChangeSoundStates(isOn);
-        if (isOn) audio.PlayAudio(MainMusic, true);
+        _audio.ChangeSoundStates(isOn);
+        if (isOn) _audio.PlayAudio(MainMusic, true);
     }
 
     public void SetToggleStates()

@@ -1,3 +1,4 @@
+using Goldhouse.Engine;
 using Goldhouse.Game.Scenes;
 using Goldhouse.Game.Ui;
 using Goldhouse.Game.Ui.Views;
@@ -17,29 +18,25 @@ public sealed partial class ShareView
         var view = new ShareView();
         ViewLook.View(layer, ViewNames.Share, view, v =>
         {
-            v.Cover("Shadow", s => s.Plate(Palette.Dim).Button());
+            v.Cover("Shadow", s => s.Plate(Palette.Dim).Button().Keep(n => view.Shadow = n));
             ViewLook.Card(v, "Pop", 0, 0, CardWidth, CardHeight, "ui_share_title", card =>
             {
                 // a press on the card itself is not a press on the background
                 card.Blocker();
-                SocialLook.CloseButton(card, CardWidth, CardHeight);
+                SocialLook.CloseButton(card, CardWidth, CardHeight, keep: n => view.Close = n);
                 card.Child("Desc", 0, 120, CardWidth - 100, 50, d => d.Text("ui_share_desc", ViewLook.BodyText with { Wrap = false, ShrinkToFit = true }));
-                Choice(card, "Wshare", -130, "nav_share", "ui_share_wechat");
-                Choice(card, "PYQ", 130, "nav_turntable", "ui_share_timeline");
-            });
-            view.Pop = SocialLook.Get(v, "Pop");
-            view.Shadow = SocialLook.Get(v, "Shadow");
-            view.Close = SocialLook.Get(v, "Pop/Close");
-            view.Wshare = SocialLook.Get(v, "Pop/Wshare");
-            view.PYQ = SocialLook.Get(v, "Pop/PYQ");
+                Choice(card, "Wshare", -130, "nav_share", "ui_share_wechat", n => view.Wshare = n);
+                Choice(card, "PYQ", 130, "nav_turntable", "ui_share_timeline", n => view.PYQ = n);
+            }, keep: n => view.Pop = n);
         }, dim: false);
         return view;
     }
 
-    private static void Choice(UiBuilder card, string name, float x, string icon, string labelKey) =>
+    private static void Choice(UiBuilder card, string name, float x, string icon, string labelKey, Action<Node> keep) =>
         card.Child(name, x, -40, 210, 220, c => c
             .Plate(SocialLook.Band, 24)
             .Button()
+            .Keep(keep)
             .Child("Icon", 0, 26, 120, 120, i => i.Image(icon, preserveAspect: true))
             .Child("Label", 0, -70, 200, 44, l => l.Text(labelKey, ChoiceText)));
 }

@@ -23,24 +23,15 @@ internal static class SocialLook
     public static readonly Color Band = new(0.93f, 0.78f, 0.5f, 0.35f);
 
     /// <summary>The round close button in the card's top-right corner.</summary>
-    public static UiBuilder CloseButton(UiBuilder card, float cardWidth, float cardHeight, string name = "Close") =>
-        card.Child(name, cardWidth / 2 - 40, cardHeight / 2 - 40, 64, 64, c => c.Image("btn_close").Button());
+    public static UiBuilder CloseButton(UiBuilder card, float cardWidth, float cardHeight, string name = "Close", Action<Node>? keep = null) =>
+        card.Child(name, cardWidth / 2 - 40, cardHeight / 2 - 40, 64, 64, c => c.Image("btn_close").Button().Keep(n => keep?.Invoke(n)));
 
     /// <summary>A button of any of the stretchable button plates with a localised label.</summary>
     public static UiBuilder PlateButton(UiBuilder parent, string name, float x, float y, float w, float h, string sprite,
-        string labelKey, TextStyle label) =>
+        string labelKey, TextStyle label, Action<Node>? keep = null) =>
         parent.Child(name, x, y, w, h, b => b
             .Image(sprite)
             .Button()
+            .Keep(n => keep?.Invoke(n))
             .Cover("Label", l => l.Text(labelKey, label with { ShrinkToFit = true })));
-
-    /// <summary>A builder for a node made earlier, to add to it after its siblings.</summary>
-    public static UiBuilder GetBuilder(UiBuilder parent, string path) => new(Get(parent, path), parent.Atlas);
-
-    /// <summary>A node of a view by its path, which the layout itself just made.</summary>
-    public static Node Get(UiBuilder view, string path) =>
-        view.Node.Find(path) ?? throw new InvalidOperationException($"layout of {view.Node.Name} has no {path}");
-
-    public static T Get<T>(UiBuilder view, string path) where T : class =>
-        Get(view, path).GetComponent<T>() ?? throw new InvalidOperationException($"{view.Node.Name}/{path} has no {typeof(T).Name}");
 }

@@ -38,7 +38,7 @@ public sealed partial class RedPocketDetailView : UIBase
     public RedPocketDetailItem ItemTemplate { get; set; } = null!;
 
     /// <summary>Shown while the list has no rows.</summary>
-    public Node? Empty { get; set; }
+    public Node Empty { get; set; } = null!;
 
     /// <summary>The rows made from the last reply, in its order.</summary>
     public IReadOnlyList<RedPocketDetailItem> Items => _items;
@@ -57,7 +57,7 @@ public sealed partial class RedPocketDetailView : UIBase
         // a failed request shows no figures, not the last visit's
         foreach (var text in new[] { LastIncome, AllIncome, LastIncomeAverage, AllProduce, TodayProduce, TodayWillProduce })
             text.Value = "";
-        Empty?.SetActive(false);
+        Empty.SetActive(false);
         var entry = ++_entry;
         SendMasked(MessageIds.GetBonusDetails, Wire.EmptyBody, json => OnDetails(json, entry));
     }
@@ -98,6 +98,6 @@ public sealed partial class RedPocketDetailView : UIBase
             _items.Add(item);
             item.Fill(info);
         }
-        Empty?.SetActive(_items.Count == 0);
+        Empty.SetActive(_items.Count == 0);
     }
 }

@@ -8,7 +8,6 @@ using Goldhouse.Game.Ui.Views;
 using Goldhouse.Game.Views.CashOut.Gallery;
 using Goldhouse.Protocol;
 using Goldhouse.Protocol.Messages;
-using ModelService = Goldhouse.Game.Model.Model;
 
 namespace Goldhouse.Game.Views.CashOut.BuildingInfo;
 
@@ -74,8 +73,7 @@ public sealed partial class BuildingInfoView : UIBase
 
     public override void Init()
     {
-        var config = _config;
-        var levels = config.Build.BuildingItems.Count;
+        var levels = _config.Build.BuildingItems.Count;
         for (var i = 0; i < levels; i++)
         {
             var anchor = new Node("Building_" + (i + 1).ToString(CultureInfo.InvariantCulture)) { Size = TileSize };
@@ -84,7 +82,7 @@ public sealed partial class BuildingInfoView : UIBase
         }
         for (var i = 0; i < Buildings.Count; i++)
         {
-            if (config.GetBuildingConfig(i + 1) is not { } entry) continue;
+            if (_config.GetBuildingConfig(i + 1) is not { } entry) continue;
             var tile = Template.Node.Clone();
             Buildings[i].AddChild(tile);
             tile.SetActive(true);

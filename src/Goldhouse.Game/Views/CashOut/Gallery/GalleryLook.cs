@@ -27,13 +27,7 @@ internal static class GalleryLook
     /// <summary>The red plate behind the headline sums.</summary>
     public static readonly Color RedBand = new(0.85f, 0.16f, 0.16f, 1f);
 
-    public static Node Get(UiBuilder view, string path) =>
-        view.Node.Find(path) ?? throw new InvalidOperationException($"layout of {view.Node.Name} has no {path}");
-
-    public static T Get<T>(UiBuilder view, string path) where T : class =>
-        Get(view, path).GetComponent<T>() ?? throw new InvalidOperationException($"{view.Node.Name}/{path} has no {typeof(T).Name}");
-
-    /// <summary>A localised text, or the key itself when there is no table (headless tests without one).</summary>
+    /// <summary>A localised text.</summary>
     public static string Localize(string key, params object?[] args) => UiText.Localize(key, args);
 
     public static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);

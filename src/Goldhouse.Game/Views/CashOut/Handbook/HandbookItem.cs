@@ -11,7 +11,7 @@ public sealed class HandbookItem : Component
     public Text PathDesc { get; set; } = null!;
 
     /// <summary>The mascot's name over its lines; the cover has none.</summary>
-    public Text? Title { get; set; }
+    public Text Title { get; set; } = null!;
 
     /// <summary>The atlas name of the picture shown.</summary>
     public string PictureName { get; private set; } = "";
@@ -34,7 +34,7 @@ public sealed class HandbookItem : Component
         Place(PathDesc.Node, width, below - textHeight * 0.75f, textHeight / 2);
         FunctionDesc.Align = TextAlign.Center;
         PathDesc.Align = TextAlign.Center;
-        Title?.Node.SetActive(false);
+        Title.Node.SetActive(false);
     }
 
     private static void Place(Node node, float width, float y, float height)

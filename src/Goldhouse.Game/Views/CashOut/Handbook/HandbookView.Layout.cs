@@ -19,40 +19,35 @@ public sealed partial class HandbookView
         ViewLook.View(layer, ViewNames.Handbook, view, v =>
         {
             ViewLook.Card(v, "Pop", 0, -10, CardWidth, CardHeight, "ui_handbook_title", card => card
-                .Child("Close", CardWidth / 2 - 40, CardHeight / 2 - 40, 64, 64, c => c.Image("btn_close").Button())
+                .Child("Close", CardWidth / 2 - 40, CardHeight / 2 - 40, 64, 64, c => c.Image("btn_close").Button().Keep(n => view.Close = n))
                 .Child("Scroll", 0, -20, EntryWidth + 20, CardHeight - 150, s =>
                 {
                     s.Child("Grid", 0, 0, EntryWidth + 10, 0, g => g
                         .Anchor(0.5f, 1).Pivot(0.5f, 1)
                         .Add(new VerticalLayout { Spacing = 14, ChildAlignment = LayoutAlignment.UpperCenter, Padding = new Insets(0, 6, 0, 10) })
-                        .Add(new ContentSizeFitter()));
-                    s.Add(new ScrollView { Content = s.Node.Find("Grid") });
+                        .Add(new ContentSizeFitter())
+                        .Keep(n => view.Grid = n));
+                    s.Add(new ScrollView { Content = view.Grid });
                 }));
             v.Child("Templates", 0, 0, 10, 10, t => t
                 .Hidden()
-                .Child("HandbookItem", 0, 0, EntryWidth, EntryHeight, Entry));
-
-            view.Close = GalleryLook.Get(v, "Pop/Close");
-            view.Grid = GalleryLook.Get(v, "Pop/Scroll/Grid");
-            view.HandbookItem = GalleryLook.Get<HandbookItem>(v, "Templates/HandbookItem");
+                .Child("HandbookItem", 0, 0, EntryWidth, EntryHeight, e => view.HandbookItem = Entry(e)));
         });
         return view;
     }
 
-    private static void Entry(UiBuilder entry)
+    private static HandbookItem Entry(UiBuilder entry)
     {
         var item = new HandbookItem();
         const float textX = 90;
         const float textWidth = EntryWidth - 230;
         entry.Plate(GalleryLook.Band, 22)
-            .Child("Picture", -EntryWidth / 2 + 96, 0, 170, 170, p => p.Image("ui_tujian_0", preserveAspect: true))
-            .Child("Title", textX, 52, textWidth, 40, t => t.Literal("", GalleryLook.HeadingText with { Size = 30 }))
-            .Child("FunctionDesc", textX, 2, textWidth, 40, t => t.Literal("", GalleryLook.NameText with { Size = 24, Bold = false }))
-            .Child("PathDesc", textX, -44, textWidth, 40, t => t.Literal("", GalleryLook.SmallText with { Size = 22 }))
+            .Child("Picture", -EntryWidth / 2 + 96, 0, 170, 170, p => p.Image("ui_tujian_0", preserveAspect: true).Keep<Image>(x => item.Picture = x))
+            .Child("Title", textX, 52, textWidth, 40, t => t.Literal("", GalleryLook.HeadingText with { Size = 30 }).Keep<Text>(x => item.Title = x))
+            .Child("FunctionDesc", textX, 2, textWidth, 40, t => t.Literal("", GalleryLook.NameText with { Size = 24, Bold = false })
+                .Keep<Text>(x => item.FunctionDesc = x))
+            .Child("PathDesc", textX, -44, textWidth, 40, t => t.Literal("", GalleryLook.SmallText with { Size = 22 }).Keep<Text>(x => item.PathDesc = x))
             .Add(item);
-        item.Picture = GalleryLook.Get<Image>(entry, "Picture");
-        item.Title = GalleryLook.Get<Text>(entry, "Title");
-        item.FunctionDesc = GalleryLook.Get<Text>(entry, "FunctionDesc");
-        item.PathDesc = GalleryLook.Get<Text>(entry, "PathDesc");
+        return item;
     }
 }

@@ -3,7 +3,6 @@ using System.Globalization;
 using Goldhouse.Engine;
 using Goldhouse.Game.Ui;
 using Goldhouse.Game.Ui.Views;
-using ModelService = Goldhouse.Game.Model.Model;
 
 namespace Goldhouse.Game.Views.CashOut.Handbook;
 
@@ -29,7 +28,7 @@ public sealed partial class HandbookView : UIBase
 
     [Resolved] private LocalizationManager _lang = null!;
 
-    /// <summary>The localisation table, taken when the view is created.</summary>
+    /// <summary>The localisation table the entries are written from.</summary>
     public LocalizationManager Lang => _lang;
 
     /// <summary>Size of the cover page's picture and of the text under it.</summary>
@@ -80,7 +79,7 @@ public sealed partial class HandbookView : UIBase
             SetPicture(item, owned.Contains(i) ? ownedName : pair[0]);
             // every mascot page shares the second description
             Describe(item, descs, 1);
-            if (item.Title is { } title) title.Value = i < names.Length ? names[i] : "";
+            item.Title.Value = i < names.Length ? names[i] : "";
         }
         if (Grid.GetComponent<LayoutGroup>() is { } layout) layout.Apply();
         Grid.Parent?.GetComponent<ScrollView>()?.ScrollToStart();
