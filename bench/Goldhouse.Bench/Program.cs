@@ -5,6 +5,25 @@ using Goldhouse.Server.Hosting;
 using Goldhouse.Server.Hosting.Settings;
 using Goldhouse.Server.Storage;
 
+// client mode: the real game under a virtual display (see Client/ClientBench.cs)
+if (args is ["client", .. var clientArgs])
+{
+    try
+    {
+        return Goldhouse.Bench.Client.ClientBench.Run(Goldhouse.Bench.Client.ClientOptions.Parse(clientArgs));
+    }
+    catch (ArgumentException ex)
+    {
+        Console.Error.WriteLine(ex.Message);
+        return 2;
+    }
+}
+if (args is ["client-floor", var floorSize])
+{
+    var wh = floorSize.Split('x');
+    return Goldhouse.Bench.Client.BareWindow.Run(int.Parse(wh[0], CultureInfo.InvariantCulture), int.Parse(wh[1], CultureInfo.InvariantCulture));
+}
+
 // Load benchmark: simulated players on the real channel against the embedded game server (SQLite), or
 // against a running deployment (--target), then optionally the same players against a bare decipher/encipher
 // endpoint. After each game run the checker compares what the players were told with what was stored.

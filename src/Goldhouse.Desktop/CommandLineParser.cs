@@ -15,7 +15,7 @@ public static class CommandLineParser
           --data-dir DIR   where settings, the device id and the embedded server's data live
                            (default: $XDG_DATA_HOME/goldhouse or ~/.local/share/goldhouse)
           --server URL     play against a game server at URL (http or https) instead of the embedded one
-          --window WxH     window size in pixels (default 540x960)
+          --window WxH     window size in pixels (default: the last size, or 9:16 fitting the screen)
           --tour DIR       show every tour stop, save DIR/<stop>.png for each and exit
           --demo           show the renderer's demo page instead of the game
           --help           show this help
@@ -85,7 +85,7 @@ public static class CommandLineParser
 
         var dir = dataDir is null ? DesktopOptions.DefaultDataDir(env) : Path.GetFullPath(dataDir);
         var tourDir = tour is null ? null : Path.GetFullPath(tour);
-        return ParseResult.Ok(new DesktopOptions(dir, server, width, height, tourDir, help, demo));
+        return ParseResult.Ok(new DesktopOptions(dir, server, width, height, tourDir, help, demo, seen.Contains("--window")));
     }
 
     private static bool TryParseSize(string text, out int width, out int height)

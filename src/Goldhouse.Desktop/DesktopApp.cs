@@ -17,7 +17,6 @@ namespace Goldhouse.Desktop;
 /// </summary>
 public sealed class DesktopApp
 {
-    private const float MaxFrameSeconds = 0.1f;
     private static readonly TimeSpan CheckPatience = TimeSpan.FromSeconds(30);
 
     private readonly DesktopOptions _options;
@@ -29,6 +28,10 @@ public sealed class DesktopApp
     private IAudioBackend _audio = null!;
     private DesktopDevice _device = null!;
     private World _world = null!;
+    private readonly LaunchClock _launch;
+    private QuitSignals _signals = null!;
+    private DesktopWindow _window = null!;
+    private SpriteSheets _sheets = null!;
 
     public DesktopApp(DesktopOptions options, IDesktopGame game, ILog log, ServerLauncher? launcher = null)
     {
@@ -36,7 +39,23 @@ public sealed class DesktopApp
         _game = game;
         _log = log;
         _launcher = launcher ?? new ServerLauncher();
+        _launch = new LaunchClock(log);
     }
+
+    /// <summary>The game's one name, as its logo writes it.</summary>
+    public const string Title = "黄金小屋";
+
+    /// <summary>Frames per second while the window has the focus, and while it has not or is minimised: the
+    /// game goes on producing and counting time at the low rates, it only draws less often.</summary>
+    public const int FocusedFps = 60;
+    public const int UnfocusedFps = 15;
+    public const int MinimisedFps = 5;
+
+    // the longest one tick may be; a longer frame (a low rate) is ticked in steps so no time is lost
+    private const float MaxTickSeconds = 0.1f;
+    private const int LoadingTicksPerFrame = 4;
+    // beyond this a stall (the window dragged, the machine asleep) is not caught up
+    private const float MaxCatchUpSeconds = 0.5f;
 
     /// <summary>Runs until the window closes (or the tour ends); returns the process exit code.</summary>
     public int Run()
@@ -51,34 +70,53 @@ public sealed class DesktopApp
             _log.Error(e.Message);
             return 1;
         }
-        var server = _options.Demo ? null : ResolveServer();
+        // the embedded server and the sounds start at once, beside the window and the sprites
+        var (endpoint, server) = _options.Demo ? (null, Task.CompletedTask) : ResolveServer();
+        var sounds = Task.Run(_game.Sounds);
+        using var signals = new QuitSignals(_log);
+        _signals = signals;
 
+        SoftwareGl.Configure();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(_options.WindowWidth, _options.WindowHeight, "Goldhouse 金屋");
+        // no multisampling: sprites and glyphs bring their own smooth edges, and under software GL it costs
+        // more than everything else a frame draws
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(_options.WindowWidth, _options.WindowHeight, Title);
         if (!Raylib.IsWindowReady())
         {
             _log.Error("the window could not be opened (is there a display? try DISPLAY=:0 or Xvfb)");
+            StopServer(server);
             return 1;
         }
+        _launch.WindowOpen();
+        using var raw = RawClicks.Open(_log);
+        _input.Raw = raw;
+        _window = new DesktopWindow(_options.DataDir, _log);
+        // a size asked for on the command line (and the tour) is taken as it is
+        if (!_options.WindowGiven && _options.TourDir is null) _window.Place();
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(_options.TourDir is null ? 60 : 0);
+        // the window paces itself (FramePacer); raylib does not wait
+        Raylib.SetTargetFPS(0);
+        PaintBackdrop();
 
         using var fonts = FontSet.FromSystem(_log);
         var metrics = new DesktopFontMetrics(fonts);
         using var glyphs = new GlyphCache(fonts);
-        var box = CurrentLetterbox();
-        var sheet = SvgAtlasBuilder.Build(_game.SpriteSvgs(), _game.Atlas, SpriteScaleFor(box), _log);
-        _renderer = new Renderer(sheet, glyphs, metrics, _log);
+        var sheets = new SpriteSheets(_game.SpriteSvgs(), _game.Atlas,
+            new SpriteSheetCache(Path.Combine(_options.DataDir, CacheFolder), _log), _log);
+        _sheets = sheets;
+        var scale = SpriteScaleFor(CurrentLetterbox());
+        sheets.Request(scale, launchFirst: true);
         _audio = RaylibAudioBackend.Open(_log);
-        if (_audio is RaylibAudioBackend real)
-            foreach (var clip in _game.Sounds()) real.SoundOf(clip);
         _device = new DesktopDevice(folder.DeviceId);
 
+        // requests wait for the embedded server while it starts instead of failing
+        using var http = new HttpService(_log, new ServerReadyGate(server, new SocketsHttpHandler { ConnectTimeout = TimeSpan.FromSeconds(30) }));
         try
         {
-            using var http = new HttpService(_log);
+            if (_audio is RaylibAudioBackend real)
+                foreach (var clip in sounds.GetAwaiter().GetResult()) real.SoundOf(clip);
             var services = new WorldServices
             {
                 Log = _log,
@@ -88,19 +126,68 @@ public sealed class DesktopApp
                 Store = folder.Store,
                 Http = http,
             };
-            _world = _game.Start(services, server, _options.DataDir);
+            services.Add<IClipboard>(new RaylibClipboard());
+            _world = _game.Start(services, endpoint, _options.DataDir);
+            // a cached sheet is read in a moment; a sheet still to be drawn waits, and the first screen's
+            // sprites are drawn on their own meanwhile
+            var sheet = sheets.WaitBriefly(LaunchSheetPatience) ?? sheets.Launch(SpriteNames.Of(_world), scale);
+            _renderer = new Renderer(sheet, glyphs, metrics, _log) { BarColor = Backdrop };
             return _options.TourDir is { } dir ? RunTour(dir) : RunWindow();
         }
         finally
         {
-            _renderer.Dispose();
-            (_audio as IDisposable)?.Dispose();
-            Raylib.CloseWindow();
-            _launcher.StopAsync().GetAwaiter().GetResult();
+            Shutdown(folder.Store);
+            StopServer(server);
         }
     }
 
-    private ServerEndpoint? ResolveServer()
+    private static readonly TimeSpan LaunchSheetPatience = TimeSpan.FromMilliseconds(600);
+    private const string CacheFolder = "cache";
+
+    private Raylib_cs.Color Backdrop => new(_game.Backdrop.R, _game.Backdrop.G, _game.Backdrop.B, (byte)255);
+
+    // the window shows the game's own colour from its first moment, never a black rectangle
+    private void PaintBackdrop()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Backdrop);
+        Raylib.EndDrawing();
+    }
+
+    // the same ending for the quit button, closing the window and SIGTERM/SIGINT: the world's objects go
+    // (their last words included), what the store holds is written, the window's place is kept
+    private void Shutdown(FileKeyValueStore? store)
+    {
+        try
+        {
+            if (_world is not null) _game.Stop(_world);
+            if (store is { IsDirty: true }) store.Save();
+            if (_options.TourDir is null && !_options.WindowGiven) _window?.Remember();
+        }
+        catch (Exception e)
+        {
+            _log.Error($"shutting down: {e.Message}");
+        }
+        _renderer?.Dispose();
+        (_audio as IDisposable)?.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private void StopServer(Task server)
+    {
+        try
+        {
+            server.Wait();
+        }
+        catch (AggregateException)
+        {
+            // reported where the endpoint was resolved
+        }
+        _launcher.StopAsync().GetAwaiter().GetResult();
+    }
+
+    // where the game server is, and the task of the embedded one starting (done at once for one elsewhere)
+    private (ServerEndpoint? Endpoint, Task Started) ResolveServer()
     {
         if (_options.ServerUrl is { } url)
         {
@@ -109,26 +196,50 @@ public sealed class DesktopApp
             var secret = Environment.GetEnvironmentVariable("GOLDHOUSE_AD_CALLBACK_SECRET") ?? "";
             var callback = Environment.GetEnvironmentVariable("GOLDHOUSE_AD_CALLBACK_URL") ?? url + Goldhouse.Protocol.AdCallback.Path;
             if (key.Length == 0) _log.Warn("--server given without GOLDHOUSE_BOOTSTRAP_KEY: the server will refuse to connect");
-            return new ServerEndpoint(url, key, callback, secret);
+            return (new ServerEndpoint(url, key, callback, secret), Task.CompletedTask);
         }
         try
         {
-            var endpoint = _launcher.StartEmbeddedAsync(_options.DataDir).GetAwaiter().GetResult();
-            _log.Info($"embedded game server at {endpoint.Url}");
-            return endpoint;
+            var (config, endpoint) = _launcher.PrepareEmbedded(_options.DataDir);
+            var started = Task.Run(async () =>
+            {
+                try
+                {
+                    await _launcher.StartAsync(config).ConfigureAwait(false);
+                    _log.Info($"embedded game server at {endpoint.Url}");
+                }
+                catch (Exception e)
+                {
+                    _log.Error($"embedded game server not started: {e.Message}");
+                    throw;
+                }
+            });
+            return (endpoint, started);
         }
         catch (Exception e)
         {
             _log.Error($"embedded game server not started: {e.Message}");
-            return null;
+            return (null, Task.CompletedTask);
         }
     }
 
     private int RunWindow()
     {
-        while (!Raylib.WindowShouldClose() && !_device.QuitRequested)
-            Frame(Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
+        var pacer = new FramePacer();
+        pacer.Pace(0);
+        while (!Raylib.WindowShouldClose() && !_device.QuitRequested && !_signals.Requested)
+        {
+            var dt = pacer.Pace(TargetFps());
+            Frame(Math.Min(dt, MaxCatchUpSeconds));
+        }
         return 0;
+    }
+
+    private int TargetFps()
+    {
+        if (Raylib.IsWindowMinimized()) return MinimisedFps;
+        if (!Raylib.IsWindowFocused()) return UnfocusedFps;
+        return FocusedFps;
     }
 
     // One frame of the thin loop; the screenshot, if any, is read after drawing and before the swap.
@@ -137,15 +248,29 @@ public sealed class DesktopApp
         var box = CurrentLetterbox();
         MaybeRebuildSprites(box);
         _input.Read(_world.Input, box);
+        if (_input.Pressed(KeyboardKey.F11)) _window.ToggleFullscreen();
         _device.Update();
         if (_audio is RaylibAudioBackend real) real.Update();
         else if (_audio is SilentAudioBackend silent) silent.Advance(dt);
-        _world.Tick(dt);
+        // the frame's input goes to the first step; the steps together make up the frame's time. While the
+        // start page's bar fills (a step per tick), a drawn frame holds several ticks, so the game opens as
+        // soon on a 60 Hz display as on a fast one
+        var ticks = _game.IsLoading(_world) ? LoadingTicksPerFrame : 1;
+        for (var left = dt; ;)
+        {
+            var step = Math.Min(Math.Min(left, dt / ticks), MaxTickSeconds);
+            _world.Tick(step);
+            left -= step;
+            if (left <= 1e-6f) break;
+        }
 
         Raylib.BeginDrawing();
         _renderer.Draw(_world, box);
         if (screenshot is not null) Capture(screenshot);
         Raylib.EndDrawing();
+        _launch.FrameDrawn();
+        // the main page counts once it is drawn with every sprite
+        if (_game.IsMainPage(_world) && !_renderer.SpritesPartial) _launch.MainPageDrawn();
     }
 
     private int RunTour(string dir)
@@ -162,7 +287,7 @@ public sealed class DesktopApp
                 var clock = Stopwatch.StartNew();
                 while (settled < stop.SettleSeconds && !Raylib.WindowShouldClose())
                 {
-                    var dt = times.Count == 0 ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
+                    var dt = times.Count == 0 ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), MaxTickSeconds);
                     var t0 = clock.Elapsed.TotalMilliseconds;
                     Frame(dt);
                     times.Add((float)(clock.Elapsed.TotalMilliseconds - t0));
@@ -171,7 +296,7 @@ public sealed class DesktopApp
                 // a slow machine may need longer than the stop's settle time: wait, bounded, for the screen
                 var waited = Stopwatch.StartNew();
                 while (stop.Check?.Invoke(_world) is not null && waited.Elapsed < CheckPatience && !Raylib.WindowShouldClose())
-                    Frame(Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
+                    Frame(Math.Min(Raylib.GetFrameTime(), MaxTickSeconds));
                 if (stop.Check?.Invoke(_world) is { } problem)
                     throw new InvalidOperationException($"the screen is not there: {problem}");
                 var path = Path.Combine(dir, SafeName(stop.Name) + ".png");
@@ -218,14 +343,24 @@ public sealed class DesktopApp
     private static Letterbox CurrentLetterbox() =>
         Letterbox.Fit(World.CanvasSize, Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
 
-    private static float SpriteScaleFor(Letterbox box) => MathF.Max(1f, box.Scale);
+    // sprites are drawn at the window's own scale (texels one to one with pixels), never below half size
+    private static float SpriteScaleFor(Letterbox box) => MathF.Round(MathF.Max(0.5f, box.Scale), 2);
 
-    // Sprites are rasterised for the window; when it grows well past that, they are drawn again sharper.
+    // The full sheet replaces the launch's once ready; when the window grows well past the sheet's scale,
+    // a sharper one is made in the background and swapped in the same way.
     private void MaybeRebuildSprites(Letterbox box)
     {
+        try
+        {
+            if (_sheets.TakeReady() is { } ready) _renderer.ReplaceSprites(ready);
+        }
+        catch (AggregateException e)
+        {
+            _log.Error($"sprites could not be made: {e.InnerException?.Message}");
+        }
         var want = SpriteScaleFor(box);
-        if (want <= _renderer.SpriteScale * 1.3f) return;
-        _renderer.ReplaceSprites(SvgAtlasBuilder.Build(_game.SpriteSvgs(), _game.Atlas, want, _log));
-        _log.Info($"sprites rasterised again at {want:F2}x for the larger window");
+        if (want <= MathF.Max(_renderer.SpriteScale, _sheets.RequestedScale) * 1.3f) return;
+        _sheets.Request(want);
+        _log.Info($"sprites drawn again at {want:F2}x for the larger window");
     }
 }

@@ -8,7 +8,8 @@ public sealed record DesktopOptions(
     int WindowHeight,
     string? TourDir,
     bool Help,
-    bool Demo = false)
+    bool Demo = false,
+    bool WindowGiven = false)
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;

@@ -16,7 +16,7 @@ public sealed class CommandLineParserTests
     {
         var r = CommandLineParser.Parse(Split(line), NoEnv);
         Assert.Null(r.Error);
-        Assert.Equal(new DesktopOptions(dataDir, server, w, h, tour, help), r.Options);
+        Assert.Equal(new DesktopOptions(dataDir, server, w, h, tour, help, WindowGiven: line.Contains("--window")), r.Options);
     }
 
     [Theory]

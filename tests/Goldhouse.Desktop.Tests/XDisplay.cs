@@ -17,10 +17,12 @@ internal sealed class XDisplay : IDisposable
     public string? Name { get; }
     public string Reason { get; }
 
-    public static XDisplay Acquire()
+    /// <param name="own">a server of its own even where $DISPLAY is set: input sent to a window must not land on
+    /// another test's window stacked over it</param>
+    public static XDisplay Acquire(bool own = false)
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(existing)) return new XDisplay(existing, "", null);
+        if (!own && !string.IsNullOrEmpty(existing)) return new XDisplay(existing, "", null);
         var xvfb = new[] { "/usr/bin/Xvfb", "/usr/local/bin/Xvfb" }.FirstOrDefault(File.Exists);
         if (xvfb is null) return new XDisplay(null, "no DISPLAY is set and Xvfb is not installed (apt-get install xvfb)", null);
 

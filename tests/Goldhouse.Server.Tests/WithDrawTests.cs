@@ -30,11 +30,11 @@ public sealed class WithDrawTests
 
         Assert.Equal(1, (await client.OkAsync<WithDrawItemInfo>(MessageIds.DoWithDrawTask, Do(1))).schedule);
         Assert.Equal(1018, (await client.FailAsync(MessageIds.DoWithDrawTask, Do(1))).errorCode);
-        for (var day = 2; day <= 3; day++)
-        {
-            server.Clock.Advance(TimeSpan.FromDays(1));
-            await client.OkAsync<WithDrawItemInfo>(MessageIds.DoWithDrawTask, Do(1));
-        }
+        server.Clock.Advance(TimeSpan.FromDays(1));
+        await client.OkAsync<WithDrawItemInfo>(MessageIds.DoWithDrawTask, Do(1));
+        // the daily sign-in of the user centre is the same day's sign: it counts toward the task
+        server.Clock.Advance(TimeSpan.FromDays(1));
+        await client.OkAsync<SignInResp>(MessageIds.SignIn);
         Assert.Equal(3, (await client.OkAsync<WithDrawItemInfo>(MessageIds.InitWithDrawTask, Init(1))).schedule);
 
         // Done: the request is answered honestly and nothing about money changes.

@@ -354,15 +354,21 @@ def params(level):
           sign=RED_D, lanterns=0, banners=False, flags=0, plinth=0, finial=None, aura=False, lights=False,
           wings=False, trim=GOLD, marble=False)
     if level <= 6:
+        # three shops that read apart at a glance: a narrow corner shop under a green awning, a red shop
+        # with banners and lanterns, a wide festive shop front with a roof sign, flags and lights
         p.style = "shop"
-        p.W = 250 + (level - 4) * 20
-        p.floors = [("shop", 150)]
-        p.wall = ["#FBE7C6", "#FBE3C0", "#FFE0B5"][level - 4]
-        p.roof = ["#9C5A3C", "#B8452F", "#C8352C"][level - 4]
+        p.W = [232, 282, 340][level - 4]
+        p.floors = [[("shop", 136)], [("shop", 150)], [("shop", 160)]][level - 4]
+        p.wall = ["#F6EAD2", "#FBE3C0", "#FFE0B5"][level - 4]
+        p.roof = ["#8D6E63", "#B8452F", "#C8352C"][level - 4]
+        p.aw1 = [GREEN, RED, RED][level - 4]
         p.trim = [CREAM_D, GOLD, GOLD][level - 4]
         p.lanterns = [0, 2, 2][level - 4]
-        p.roof_sign = level >= 6
-        p.plinth = 0 if level == 4 else 10
+        p.roof_sign = level == 6
+        p.banners = level >= 5
+        p.lights = level == 6
+        p.flags = 2 if level == 6 else 0
+        p.plinth = [0, 10, 12][level - 4]
     elif level <= 10:
         p.style = "house"
         p.W = 280 + (level - 7) * 12
@@ -623,7 +629,10 @@ BUILDING_DESC = {
     2: "level 2: bigger cart under a festive red umbrella with lanterns",
     3: "level 3: small tiled kiosk with a counter of coins and a sign",
 }
-for _l in range(4, 31):
+BUILDING_DESC[4] = "level 4: narrow corner shop under a green awning, brown tiled roof"
+BUILDING_DESC[5] = "level 5: red-roofed shop with banners on its posts and lanterns at the eaves"
+BUILDING_DESC[6] = "level 6: wide festive shop front with a roof sign, banners, flags and light strings"
+for _l in range(7, 31):
     _p = params(_l)
     _n = len(_p.floors)
     _names = {"shop": "shop", "house": "two-storey shop house", "restaurant": "restaurant with jade roofs",

@@ -198,7 +198,34 @@ def nav_icons():
         s += circle(48, 48, 10, fill="#78909C", stroke=BROWN, stroke_width=2)
         return s
 
+    def friends(d):
+        # two chat bubbles, the back one gold, the front one white with three dots
+        s = path("M14,40 Q14,20 38,20 Q62,20 62,40 Q62,58 40,58 L30,66 L31,57 Q14,54 14,40Z",
+                 fill=d.lin([(0, GOLD_L), (1, GOLD_D)]), stroke=BROWN, stroke_width=2.5, stroke_linejoin="round")
+        s += path("M34,56 Q34,38 58,38 Q82,38 82,56 Q82,72 64,73 L66,82 L55,73 Q34,72 34,56Z",
+                  fill=WHITE, stroke=BROWN, stroke_width=2.5, stroke_linejoin="round")
+        for x in (48, 58, 68):
+            s += circle(x, 56, 3.6, fill=GREEN_D)
+        return s
+
+    def moments(d):
+        # a camera shutter of six coloured blades round an open centre: the timeline
+        cols = ["#FF7043", GOLD, "#9CCC65", "#4DD0E1", "#7986CB", "#F06292"]
+        s = circle(48, 48, 30, fill=WHITE, stroke=BROWN, stroke_width=2.5)
+        for i, c in enumerate(cols):
+            a = math.radians(i * 60)
+            b = math.radians(i * 60 + 75)
+            p0 = (48 + 9 * math.cos(a), 48 + 9 * math.sin(a))
+            p1 = (48 + 27 * math.cos(a), 48 + 27 * math.sin(a))
+            p2 = (48 + 27 * math.cos(b), 48 + 27 * math.sin(b))
+            s += path(f"M{p0[0]:.2f},{p0[1]:.2f} L{p1[0]:.2f},{p1[1]:.2f} A27,27 0 0 1 {p2[0]:.2f},{p2[1]:.2f}Z", fill=c, opacity=0.95)
+        s += circle(48, 48, 9, fill=WHITE, stroke=BROWN, stroke_width=2)
+        s += circle(48, 48, 30, fill="none", stroke=BROWN, stroke_width=2.5)
+        return s
+
     table = [
+        ("share_friends", (GREEN_L, GREEN_D), friends, "share to friends: two chat bubbles on green"),
+        ("share_moments", ("#80DEEA", "#00838F"), moments, "share to the timeline: a many-coloured camera shutter on teal blue"),
         ("nav_withdraw", (GREEN_L, GREEN_D), withdraw, "withdraw: banknotes and a coin on green"),
         ("nav_signin", ("#FFB74D", "#F57C00"), signin, "daily sign-in: calendar with a tick on orange"),
         ("nav_turntable", ("#FF8A80", RED_D), turntable, "prize turntable: wheel with pointer on red"),
@@ -324,6 +351,20 @@ def popups():
     for x, y, r in ((90, 70, 20), (360, 60, 18), (40, 160, 14), (400, 180, 16)):
         s += coin(d, x, y, r)
     write("red_pocket_open", w, h, s, d.text(), "opened red pocket: cream card (x 72-368, y 72-260 visible) for the amount, front pocket below for the button")
+    # the same pocket with its front dressed, for popups that put no button on it
+    front = ""
+    front += circle(220, 440, 86, fill=d.rad([(0, ("#FFE58A", 0.35)), (1, ("#FFE58A", 0))]))
+    front += circle(220, 440, 62, fill=d.lin([(0, GOLD_L), (0.55, GOLD), (1, GOLD_D)]), stroke=BROWN, stroke_width=3)
+    front += circle(220, 440, 50, fill="none", stroke=RED_D, stroke_width=3)
+    front += coin(d, 220, 440, 34)
+    for k in (-1, 1):
+        # curled cloud scrolls either side of the emblem
+        x = 220 + k * 118
+        front += path(f"M{x - k * 34},{452} q{k * 14},{-30} {k * 34},{-18} q{k * 18},{8} {k * 4},{24} q{-k * 10},{8} {-k * 16},{-2}",
+                      fill="none", stroke=GOLD, stroke_width=5, stroke_linecap="round", opacity=0.85)
+    for x in (110, 330):
+        front += poly(star_points(x, 530, 9, 3.5, 4), fill=GOLD_L, opacity=0.9)
+    write("red_pocket_full", w, h, s + front, d.text(), "opened red pocket with a gold coin emblem and cloud scrolls on its front: shows an amount paid with no button on it (card as red_pocket_open)")
     d = Defs()
     s = seal(d, 80, 78, 72)
     write("red_pocket_open_btn", 160, 160, s, d.text(), "round gold open-seal button with the seal glyph drawn in")

@@ -122,13 +122,14 @@ def start_bg():
     # golden rooftops along the bottom
     base = d.lin([(0, "#B40C26"), (1, "#6E0717")])
     s += path("M0,1040 Q120,1000 240,1030 Q360,990 480,1030 Q600,1000 720,1030 L720,1280 L0,1280Z", fill=base)
-    for cx, top, wd in [(110, 1010, 200), (360, 975, 250), (610, 1010, 200)]:
-        s += path(f"M{cx - wd / 2 - 20},{top + 40} Q{cx - wd / 2 + 20},{top + 30} {cx - wd / 2 + 40},{top} L{cx + wd / 2 - 40},{top} "
-                  f"Q{cx + wd / 2 - 20},{top + 30} {cx + wd / 2 + 20},{top + 40}Z", fill=d.lin([(0, GOLD), (1, GOLD_D)]), stroke=BROWN, stroke_width=3, opacity=0.95)
-        s += rect(cx - wd / 2 + 30, top + 40, wd - 60, 300, fill="#A10D24", stroke=BROWN, stroke_width=3)
-        for k in range(3):
-            wx = cx - wd / 2 + 60 + k * (wd - 120) / 2
-            s += rect(wx - 18, top + 70, 36, 46, rx=18, fill=d.lin([(0, "#FFE9A6"), (1, GOLD_D)]), opacity=0.85)
+    # a street of halls: gold roofs with upturned eaves, pillars, lit round windows and doors, the middle
+    # one taller, lanterns hanging between them
+    for cx, base, wd in [(104, 1222, 210), (616, 1222, 210), (360, 1224, 262)]:
+        s += ellipse(cx, base - 4, wd * 0.5, 14, fill="#3A1A05", opacity=0.35)
+        s += chinese_house(d, cx, base, wd)
+    for x, y in ((226, 1086), (494, 1086)):
+        s += path(f"M{x},{y - 40} L{x},{y}", stroke=BROWN, stroke_width=2.5)
+        s += lantern(d, x, y, 54)
     s += path("M0,1180 Q360,1130 720,1180 L720,1280 L0,1280Z", fill="#5E0614", opacity=0.85)
     for x, y, r in [(90, 1160, 28), (150, 1190, 24), (600, 1170, 30), (650, 1205, 22), (320, 1220, 20), (400, 1230, 22)]:
         s += coin(d, x, y, r)
@@ -211,7 +212,43 @@ def btn_close():
     write("btn_close", 56, 56, s, d.text(), "round red close button with a white cross")
 
 
+def rounded_rect_path(x, y, w, h, r):
+    return (f"M{x + r},{y} L{x + w - r},{y} Q{x + w},{y} {x + w},{y + r} L{x + w},{y + h - r} Q{x + w},{y + h} {x + w - r},{y + h} "
+            f"L{x + r},{y + h} Q{x},{y + h} {x},{y + h - r} L{x},{y + r} Q{x},{y} {x + r},{y}Z")
+
+
+# the tutorial's dim layer: the colour and opacity of its plain panes
+GUIDE_DIM = "#0D0503"
+GUIDE_DIM_ALPHA = 0.78
+
+
+def guide_spot():
+    """Soft, round-cornered edge of the tutorial's bright cut-out; nine-sliced round it, panes beyond."""
+    w = h = 200
+    steps = 16
+    hole, outer_inset = 60, 14
+    # layers stacked outside ever smaller holes add up to the panes' opacity at the sprite's edge; every
+    # curve stays inside the 90 px corner squares, so the edges stretch cleanly
+    a = 1 - (1 - GUIDE_DIM_ALPHA) ** (1 / steps)
+    s = ""
+    for k in range(steps):
+        inset = outer_inset + k * (hole - outer_inset) / (steps - 1)
+        r = 24 + (hole - inset) * 0.6
+        outer = f"M0,0 L{w},0 L{w},{h} L0,{h}Z "
+        s += path(outer + rounded_rect_path(inset, inset, w - 2 * inset, h - 2 * inset, r), fill=GUIDE_DIM, fill_rule="evenodd", opacity=round(a, 4))
+    write("guide_spot", w, h, s, "", "tutorial spotlight edge: dim all round, fading softly into a clear round-cornered hole (hole edge 60 px in, corner radius 24); nine-slice it round the cut-out", nine=(90, 90, 90, 90))
+
+
+def guide_ring():
+    w = h = 120
+    s = path(rounded_rect_path(6, 6, w - 12, h - 12, 30), fill="none", stroke=GOLD, stroke_width=5, opacity=0.95)
+    s += path(rounded_rect_path(11, 11, w - 22, h - 22, 25), fill="none", stroke=GOLD_L, stroke_width=2, opacity=0.6)
+    write("guide_ring", w, h, s, "", "tutorial cut-out ring: glowing gold round-cornered outline (corner radius 30); nine-slice it round the cut-out", nine=(40, 40, 40, 40))
+
+
 def generate():
+    guide_spot()
+    guide_ring()
     logo()
     start_bg()
     buttons()

@@ -3,25 +3,21 @@ using SkiaSharp;
 namespace Goldhouse.Desktop.Fonts;
 
 /// <summary>
-/// Rasterises glyphs on demand into one RGBA sheet (white, coverage in every channel: premultiplied, so the
-/// vertex colour tints it). When the sheet is full it starts over; <see cref="Cleared"/> lets the owner
-/// flush what it already drew from the old content first.
+/// Places glyphs on demand in a square sheet and rasterises each one on its own (white, coverage in every
+/// channel: premultiplied, so the vertex colour tints it), handing its pixels to <see cref="Added"/>: the
+/// sheet itself lives only on the GPU. When the sheet is full it starts over; <see cref="Cleared"/> lets the
+/// owner flush what it already drew from the old content first.
 /// </summary>
 public sealed class GlyphCache : IDisposable
 {
     private const int Gap = 1;
     private readonly Dictionary<GlyphKey, Glyph> _glyphs = [];
-    private readonly SKBitmap _sheet;
-    private readonly SKCanvas _canvas;
     private int _penX = Gap, _penY = Gap, _rowHeight;
 
     public GlyphCache(FontSet fonts, int size = 2048)
     {
         Fonts = fonts;
         Size = size;
-        _sheet = new SKBitmap(new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Premul));
-        _canvas = new SKCanvas(_sheet);
-        _canvas.Clear(SKColors.Transparent);
     }
 
     public FontSet Fonts { get; }
@@ -30,15 +26,21 @@ public sealed class GlyphCache : IDisposable
     /// <summary>Raised before the sheet is wiped because it ran full.</summary>
     public event Action? Cleared;
 
-    /// <summary>Raised after a glyph was drawn into the sheet, with its pixel rectangle.</summary>
-    public event Action<int, int, int, int>? Added;
+    /// <summary>Raised after a glyph was drawn, with its rectangle in the sheet and its pixels (width times
+    /// height RGBA texels, rows top to bottom), valid during the call.</summary>
+    public event Action<int, int, int, int, IntPtr>? Added;
 
     public int Count => _glyphs.Count;
 
-    /// <summary>The sheet's pixels (RGBA8888, premultiplied).</summary>
-    public IntPtr Pixels => _sheet.GetPixels();
-
-    public SKBitmap Sheet => _sheet;
+    /// <summary>Forgets every glyph (raising <see cref="Cleared"/>), as when the sheet runs full: a new
+    /// texture gets them drawn again as they are asked for.</summary>
+    public void Reset()
+    {
+        Cleared?.Invoke();
+        _glyphs.Clear();
+        _penX = _penY = Gap;
+        _rowHeight = 0;
+    }
 
     public Glyph Get(GlyphKey key)
     {
@@ -74,44 +76,37 @@ public sealed class GlyphCache : IDisposable
             _penX = Gap;
             _rowHeight = 0;
         }
-        if (_penY + h + Gap > Size)
-        {
-            Cleared?.Invoke();
-            _glyphs.Clear();
-            _canvas.Clear(SKColors.Transparent);
-            _penX = _penY = Gap;
-            _rowHeight = 0;
-        }
+        if (_penY + h + Gap > Size) Reset();
 
         var x = _penX;
         var y = _penY;
-        _canvas.Save();
-        _canvas.ClipRect(new SKRect(x, y, x + w, y + h));
-        _canvas.Translate(x - ox, y - oy);
-        using (var paint = new SKPaint { Color = SKColors.White, IsAntialias = true })
+        using (var bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul)))
         {
-            paint.Style = SKPaintStyle.Fill;
-            _canvas.DrawPath(path, paint);
-            if (stroke > 0)
+            using (var canvas = new SKCanvas(bitmap))
             {
-                paint.Style = SKPaintStyle.Stroke;
-                paint.StrokeWidth = stroke;
-                paint.StrokeJoin = SKStrokeJoin.Round;
-                _canvas.DrawPath(path, paint);
+                canvas.Clear(SKColors.Transparent);
+                canvas.Translate(-ox, -oy);
+                using var paint = new SKPaint { Color = SKColors.White, IsAntialias = true };
+                paint.Style = SKPaintStyle.Fill;
+                canvas.DrawPath(path, paint);
+                if (stroke > 0)
+                {
+                    paint.Style = SKPaintStyle.Stroke;
+                    paint.StrokeWidth = stroke;
+                    paint.StrokeJoin = SKStrokeJoin.Round;
+                    canvas.DrawPath(path, paint);
+                }
+                canvas.Flush();
             }
+            Added?.Invoke(x, y, w, h, bitmap.GetPixels());
         }
-        _canvas.Restore();
-        _canvas.Flush();
 
         _penX += w + Gap;
         _rowHeight = Math.Max(_rowHeight, h);
-        Added?.Invoke(x, y, w, h);
         return new Glyph(x, y, w, h, ox, oy);
     }
 
     public void Dispose()
     {
-        _canvas.Dispose();
-        _sheet.Dispose();
     }
 }

@@ -42,6 +42,16 @@ public sealed class GoldhouseGame : IDesktopGame
     /// <summary>The desktop's stand-in for the phone host, once the world exists.</summary>
     public DesktopHost? Host { get; private set; }
 
+    public void Stop(World world) => GameBoot.Stop(world);
+
+    // the deep red of the start page's sky
+    public (byte R, byte G, byte B) Backdrop => (122, 16, 20);
+
+    public bool IsLoading(World world) =>
+        world.Scenes.ActiveScene == GameBoot.StartScene && world.FindObjectsOfType<StartPage>() is [{ TargetProgress: > 0 }, ..];
+
+    public bool IsMainPage(World world) => world.Scenes.ActiveScene is GameBoot.MainScene or GameBoot.MainAuditScene;
+
     public World Start(WorldServices services, ServerEndpoint? server, string dataDir)
     {
         var settings = new GameSettings(
@@ -51,6 +61,7 @@ public sealed class GoldhouseGame : IDesktopGame
             server?.AdCallbackUrl ?? "",
             server?.AdCallbackSecret ?? "",
             RequestTimeoutSeconds);
+        if (server is { Embedded: true }) EmbeddedLogin.FollowServer(services.Store, server.Url, services.Log);
         return GameBoot.Start(services, settings, world =>
         {
             Host = new DesktopHost(world, new HostSettings

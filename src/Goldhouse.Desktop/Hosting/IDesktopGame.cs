@@ -15,4 +15,17 @@ public interface IDesktopGame
     IReadOnlyList<DesktopTourStop> TourStops { get; }
 
     World Start(WorldServices services, ServerEndpoint? server, string dataDir);
+
+    /// <summary>Ends the world: every object goes, persistent ones too, so each says its last words.</summary>
+    void Stop(World world) { }
+
+    /// <summary>The game's own background colour: the window's first frame and what no art covers.</summary>
+    (byte R, byte G, byte B) Backdrop => (18, 10, 8);
+
+    /// <summary>Whether the launch is loading (its progress bar moving); the window then draws as fast as the
+    /// display allows, so the bar's per-frame steps are not held back by the idle frame cap.</summary>
+    bool IsLoading(World world) => false;
+
+    /// <summary>Whether the world shows the game's main page (the launch's last milestone).</summary>
+    bool IsMainPage(World world) => false;
 }

@@ -19,6 +19,15 @@ public sealed class ServerLauncher(Func<EmbeddedServerConfig, CancellationToken,
     /// <summary>Starts the server and returns where it listens and its secrets.</summary>
     public async Task<ServerEndpoint> StartEmbeddedAsync(string dataDir, CancellationToken cancel = default)
     {
+        var (config, endpoint) = PrepareEmbedded(dataDir);
+        await StartAsync(config, cancel).ConfigureAwait(false);
+        return endpoint;
+    }
+
+    /// <summary>Where the embedded server will listen and its secrets, known before it has started, so the
+    /// game can be set up while the server starts.</summary>
+    public (EmbeddedServerConfig Config, ServerEndpoint Endpoint) PrepareEmbedded(string dataDir)
+    {
         if (Host is null)
             throw new InvalidOperationException("this build has no embedded game server; start one and pass --server URL");
         var serverDir = Path.Combine(dataDir, "server");
@@ -26,8 +35,15 @@ public sealed class ServerLauncher(Func<EmbeddedServerConfig, CancellationToken,
         var (key, secret) = LoadOrCreateSecrets(serverDir);
         // the same port every run when it is free, so a stored login's server address stays valid
         var config = new EmbeddedServerConfig(serverDir, StablePort(serverDir), key, secret);
+        return (config, new ServerEndpoint(config.Url, key, config.Url + Goldhouse.Protocol.AdCallback.Path, secret) { Embedded = true });
+    }
+
+    /// <summary>Starts the server prepared by <see cref="PrepareEmbedded"/>.</summary>
+    public async Task StartAsync(EmbeddedServerConfig config, CancellationToken cancel = default)
+    {
+        if (Host is null)
+            throw new InvalidOperationException("this build has no embedded game server; start one and pass --server URL");
         _running = await Host(config, cancel).ConfigureAwait(false);
-        return new ServerEndpoint(config.Url, key, config.Url + Goldhouse.Protocol.AdCallback.Path, secret);
     }
 
     public async Task StopAsync()

@@ -11,38 +11,27 @@ namespace Goldhouse.Desktop.Rendering;
 internal sealed unsafe class GpuAtlas : IDisposable
 {
     private readonly GlyphCache _glyphs;
-    private byte[] _scratch = [];
+    private readonly Goldhouse.Engine.ILog _log;
 
-    public GpuAtlas(AtlasSheet sprites, GlyphCache glyphs)
+    public GpuAtlas(AtlasSheet sprites, GlyphCache glyphs, Goldhouse.Engine.ILog log)
     {
+        _log = log;
         _glyphs = glyphs;
         Sprites = sprites;
         Width = Math.Max(sprites.Width, glyphs.Size);
         GlyphTop = sprites.Height;
         Height = sprites.Height + glyphs.Size;
 
-        var pixels = new byte[Width * Height * 4];
-        for (var y = 0; y < sprites.Height; y++)
-            Buffer.BlockCopy(sprites.Pixels, y * sprites.Width * 4, pixels, y * Width * 4, sprites.Width * 4);
-        // glyphs already rasterised (the sheet is rebuilt when the window grows) come along
-        var glyphRow = glyphs.Size * 4;
-        for (var y = 0; y < glyphs.Size; y++)
-            Marshal.Copy((IntPtr)((byte*)glyphs.Pixels + y * glyphRow), pixels, (GlyphTop + y) * Width * 4, glyphRow);
-        fixed (byte* p = pixels)
-        {
-            var image = new Image
-            {
-                Data = p,
-                Width = Width,
-                Height = Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            Texture = Raylib.LoadTextureFromImage(image);
-        }
+        // an empty texture filled in two uploads, so no combined copy of both sheets is ever made in memory
+        var id = Rlgl.LoadTexture(null, Width, Height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Texture = new Texture2D { Id = id, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        if (!sprites.HasPixels || !Upload(sprites)) Clear(0, 0, sprites.Width, sprites.Height);
+        if (Width > sprites.Width) Clear(sprites.Width, 0, Width - sprites.Width, sprites.Height);
+        // glyphs come as they are drawn; the gaps between them must be clear for bilinear sampling
+        Clear(0, GlyphTop, Width, glyphs.Size);
         Raylib.SetTextureFilter(Texture, TextureFilter.Bilinear);
         glyphs.Added += UploadGlyph;
-        glyphs.Cleared += Rlgl.DrawRenderBatchActive;
+        glyphs.Cleared += OnGlyphsCleared;
     }
 
     public Texture2D Texture { get; }
@@ -52,22 +41,55 @@ internal sealed unsafe class GpuAtlas : IDisposable
     public int GlyphTop { get; }
     public AtlasSheet Sprites { get; }
 
-    private void UploadGlyph(int x, int y, int w, int h)
+    // band by band: a sheet from the disk cache is never whole in memory
+    private bool Upload(AtlasSheet sprites)
     {
-        var need = w * h * 4;
-        if (_scratch.Length < need) _scratch = new byte[Math.Max(need, 64 * 64 * 4)];
-        var src = (byte*)_glyphs.Pixels;
-        var stride = _glyphs.Size * 4;
-        for (var row = 0; row < h; row++)
-            Marshal.Copy((IntPtr)(src + (y + row) * stride + x * 4), _scratch, row * w * 4, w * 4);
-        fixed (byte* p = _scratch)
-            Raylib.UpdateTextureRec(Texture, new Rectangle(x, GlyphTop + y, w, h), p);
+        var texture = Texture;
+        try
+        {
+            sprites.ForEachBand(SpriteSheetCache.BandRows, (y, rows, band) =>
+            {
+                fixed (byte* p = band)
+                    Raylib.UpdateTextureRec(texture, new Rectangle(0, y, sprites.Width, rows), p);
+            });
+            return true;
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            // the stored sheet changed under the game since it was checked: drawn blank rather than not at all
+            _log.Error($"sprites could not be read: {e.Message}");
+            return false;
+        }
+    }
+
+    private void UploadGlyph(int x, int y, int w, int h, IntPtr pixels) =>
+        Raylib.UpdateTextureRec(Texture, new Rectangle(x, GlyphTop + y, w, h), (void*)pixels);
+
+    // what was drawn from the old glyphs goes out first; then their texels go, so a new glyph's edge never
+    // samples an old one's
+    private void OnGlyphsCleared()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Clear(0, GlyphTop, Width, _glyphs.Size);
+    }
+
+    // a fresh texture's content is undefined: the parts no sheet covers are made transparent
+    private void Clear(int x, int y, int w, int h)
+    {
+        if (w <= 0 || h <= 0) return;
+        var zeros = new byte[w * 4 * Math.Min(h, 256)];
+        for (var row = 0; row < h; row += 256)
+        {
+            var rows = Math.Min(256, h - row);
+            fixed (byte* p = zeros)
+                Raylib.UpdateTextureRec(Texture, new Rectangle(x, y + row, w, rows), p);
+        }
     }
 
     public void Dispose()
     {
         _glyphs.Added -= UploadGlyph;
-        _glyphs.Cleared -= Rlgl.DrawRenderBatchActive;
+        _glyphs.Cleared -= OnGlyphsCleared;
         Raylib.UnloadTexture(Texture);
     }
 }

@@ -21,7 +21,7 @@ public sealed partial class Renderer
         if (emitter.Sprite is { } sprite && _atlas.Sprites.Regions.TryGetValue(sprite.Name, out var r)) region = r;
         else
         {
-            if (emitter.Sprite is { } missing && _missingSprites.Add(missing.Name))
+            if (emitter.Sprite is { } missing && !_atlas.Sprites.Partial && _missingSprites.Add(missing.Name))
                 _log.Warn($"sprite '{missing.Name}' is not in the atlas");
             region = _atlas.Sprites.Disc;
         }

@@ -42,7 +42,7 @@ public sealed partial class Renderer
         {
             if (!_atlas.Sprites.Regions.TryGetValue(sprite.Name, out var region))
             {
-                if (_missingSprites.Add(sprite.Name)) _log.Warn($"sprite '{sprite.Name}' is not in the atlas");
+                if (!_atlas.Sprites.Partial && _missingSprites.Add(sprite.Name)) _log.Warn($"sprite '{sprite.Name}' is not in the atlas");
                 return;
             }
             texture = _atlas.Id;

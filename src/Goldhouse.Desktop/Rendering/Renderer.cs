@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime;
 using System.Runtime.CompilerServices;
 using Goldhouse.Desktop.Fonts;
 using Goldhouse.Engine;
@@ -29,21 +30,41 @@ public sealed partial class Renderer : IDisposable
         _glyphs = glyphs;
         _metrics = metrics;
         _log = log;
-        _atlas = new GpuAtlas(sprites, glyphs);
+        _atlas = new GpuAtlas(sprites, glyphs, log);
+        Release(sprites);
         _runtime = new RuntimeTextures(log);
     }
 
     /// <summary>Atlas pixels per canvas unit the sprites are rasterised at.</summary>
     public float SpriteScale => _atlas.Sprites.Scale;
 
-    /// <summary>Swaps in a sprite sheet rasterised at another scale.</summary>
+    /// <summary>Swaps in another sprite sheet: the full one after the launch's, or one drawn at another scale.</summary>
     public void ReplaceSprites(AtlasSheet sprites)
     {
         Rlgl.DrawRenderBatchActive();
-        var old = _atlas;
-        _atlas = new GpuAtlas(sprites, _glyphs);
-        old.Dispose();
+        _atlas.Dispose();
+        // the glyphs live only in the old texture: they are drawn again into the new one as they are used
+        _glyphs.Reset();
+        _atlas = new GpuAtlas(sprites, _glyphs, _log);
+        Release(sprites);
     }
+
+    // once on the GPU the sheet's pixels are the largest object of the process: their memory goes back now,
+    // not at some later full collection
+    private static void Release(AtlasSheet sprites)
+    {
+        var held = sprites.HeldBytes;
+        sprites.ReleasePixels();
+        // a streamed sheet or a small one leaves nothing worth a full collection
+        if (held < LargeSheetBytes) return;
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+    }
+
+    private const int LargeSheetBytes = 16 << 20;
+
+    /// <summary>Whether the sheet drawn from holds only the launch's sprites.</summary>
+    public bool SpritesPartial => _atlas.Sprites.Partial;
 
     /// <summary>Background of the bars around the canvas.</summary>
     public Raylib_cs.Color BarColor { get; set; } = new(18, 10, 8, 255);
@@ -58,6 +79,7 @@ public sealed partial class Renderer : IDisposable
         _toWindow = new Matrix3x2(box.Scale, 0, 0, -box.Scale, box.Offset.X, box.Offset.Y + box.Canvas.Y * box.Scale);
         Raylib.ClearBackground(BarColor);
         QuadBatch.Begin();
+        DrawBackdrop(world, box);
         var (vx, vy, vw, vh) = box.ViewportRect;
         PushClip(new ScissorRect(vx, vy, vx + vw, vy + vh));
         foreach (var root in world.Roots)

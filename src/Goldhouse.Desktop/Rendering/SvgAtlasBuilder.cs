@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Goldhouse.Engine;
 using SkiaSharp;
 using Svg.Skia;
@@ -17,9 +18,12 @@ public static class SvgAtlasBuilder
     /// </summary>
     public static AtlasSheet Build(IReadOnlyList<(string Name, byte[] Svg)> svgs, SpriteAtlas? atlas, float scale, ILog log)
     {
-        var pictures = new List<(string Name, SKPicture Picture, SKSvg Owner, float W, float H)>();
-        foreach (var (name, bytes) in svgs)
+        // the documents are parsed side by side: each SVG is independent of the others
+        var parsed = new (string Name, SKPicture Picture, SKSvg Owner, float W, float H)?[svgs.Count];
+        var problems = new string?[svgs.Count];
+        Parallel.For(0, svgs.Count, Workers, i =>
         {
+            var (name, bytes) = svgs[i];
             try
             {
                 var svg = new SKSvg();
@@ -27,20 +31,24 @@ public static class SvgAtlasBuilder
                 var picture = svg.Load(stream);
                 if (picture is null)
                 {
-                    log.Error($"sprite {name}: the SVG could not be read");
+                    problems[i] = $"sprite {name}: the SVG could not be read";
                     svg.Dispose();
-                    continue;
+                    return;
                 }
                 var native = atlas?.Get(name);
                 var w = native?.Width ?? picture.CullRect.Width;
                 var h = native?.Height ?? picture.CullRect.Height;
-                pictures.Add((name, picture, svg, Math.Max(1, w), Math.Max(1, h)));
+                parsed[i] = (name, picture, svg, Math.Max(1, w), Math.Max(1, h));
             }
             catch (Exception e)
             {
-                log.Error($"sprite {name}: {e.Message}");
+                problems[i] = $"sprite {name}: {e.Message}";
             }
-        }
+        });
+        // logged here, in order, by the calling thread
+        foreach (var problem in problems)
+            if (problem is not null) log.Error(problem);
+        var pictures = parsed.Where(p => p is not null).Select(p => p!.Value).ToList();
 
         try
         {
@@ -56,7 +64,9 @@ public static class SvgAtlasBuilder
         }
     }
 
-    private static AtlasSheet? TryBuild(List<(string Name, SKPicture Picture, SKSvg Owner, float W, float H)> pictures, float scale)
+    private static readonly ParallelOptions Workers = new() { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 8) };
+
+    private static unsafe AtlasSheet? TryBuild(List<(string Name, SKPicture Picture, SKSvg Owner, float W, float H)> pictures, float scale)
     {
         var sizes = new List<(int, int)> { (DiscRadius * 2, DiscRadius * 2) };
         foreach (var p in pictures)
@@ -64,70 +74,89 @@ public static class SvgAtlasBuilder
 
         var widest = sizes.Max(s => s.Item1) + 2 * Padding;
         var area = sizes.Sum(s => (long)(s.Item1 + Padding) * (s.Item2 + Padding));
+        // a sheet up to three times as tall as wide: the glyph sheet (square) goes below it in one texture,
+        // and a narrower texture wastes less beside the glyphs
         var width = 1024;
-        while (width < widest || (long)width * width < area) width *= 2;
+        while (width < widest || (long)width * width * 3 < area) width *= 2;
         if (width > MaxSheetHeight) return null;
 
         var (placements, height) = ShelfPacker.Pack(sizes, width, Padding);
         if (height > MaxSheetHeight) return null;
 
+        // every sprite is drawn straight into the sheet's own memory, each by a canvas of its own over its
+        // rectangle, so no second full-size copy of the sheet is ever made
+        var length = width * height * 4;
+        var native = (byte*)NativeMemory.AllocZeroed((nuint)length);
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var bitmap = new SKBitmap(info);
-        using (var canvas = new SKCanvas(bitmap))
+        try
         {
-            canvas.Clear(SKColors.Transparent);
-            var d = placements[0];
-            using (var paint = new SKPaint { Color = SKColors.White, IsAntialias = true, Style = SKPaintStyle.Fill })
-                canvas.DrawCircle(d.X + DiscRadius, d.Y + DiscRadius, DiscRadius, paint);
+            {
+                var basePtr = native;
+                var address = (IntPtr)basePtr;
+                using (var bitmap = new SKBitmap())
+                {
+                    bitmap.InstallPixels(info, address, info.RowBytes);
+                    using var canvas = new SKCanvas(bitmap);
+                    var d = placements[0];
+                    using var paint = new SKPaint { Color = SKColors.White, IsAntialias = true, Style = SKPaintStyle.Fill };
+                    canvas.DrawCircle(d.X + DiscRadius, d.Y + DiscRadius, DiscRadius, paint);
+                }
+                Parallel.For(0, pictures.Count, Workers, i =>
+                {
+                    var pl = placements[i + 1];
+                    var pic = pictures[i].Picture;
+                    var cull = pic.CullRect;
+                    using var bitmap = new SKBitmap();
+                    bitmap.InstallPixels(info, address, info.RowBytes);
+                    using var canvas = new SKCanvas(bitmap);
+                    canvas.ClipRect(new SKRect(pl.X, pl.Y, pl.X + pl.Width, pl.Y + pl.Height));
+                    canvas.Translate(pl.X, pl.Y);
+                    canvas.Scale(pl.Width / Math.Max(1e-3f, cull.Width), pl.Height / Math.Max(1e-3f, cull.Height));
+                    canvas.Translate(-cull.Left, -cull.Top);
+                    canvas.DrawPicture(pic);
+                    canvas.Flush();
+                });
+            }
 
+            var regions = new Dictionary<string, AtlasRegion>(StringComparer.Ordinal);
+            var px = new Span<byte>(native, length);
             for (var i = 0; i < pictures.Count; i++)
             {
                 var pl = placements[i + 1];
-                var pic = pictures[i].Picture;
-                var cull = pic.CullRect;
-                canvas.Save();
-                canvas.ClipRect(new SKRect(pl.X, pl.Y, pl.X + pl.Width, pl.Y + pl.Height));
-                canvas.Translate(pl.X, pl.Y);
-                canvas.Scale(pl.Width / Math.Max(1e-3f, cull.Width), pl.Height / Math.Max(1e-3f, cull.Height));
-                canvas.Translate(-cull.Left, -cull.Top);
-                canvas.DrawPicture(pic);
-                canvas.Restore();
+                Extrude(px, width, height, pl);
+                regions[pictures[i].Name] = new AtlasRegion(pl.X, pl.Y, pl.Width, pl.Height, pl.Width / pictures[i].W);
             }
+            var disc = placements[0];
+            return new AtlasSheet(width, height, native, length, regions,
+                new AtlasRegion(disc.X, disc.Y, disc.Width, disc.Height, 1f), scale);
         }
-
-        var pixels = bitmap.Bytes;
-        var regions = new Dictionary<string, AtlasRegion>(StringComparer.Ordinal);
-        for (var i = 0; i < pictures.Count; i++)
+        catch
         {
-            var pl = placements[i + 1];
-            Extrude(pixels, width, height, pl);
-            regions[pictures[i].Name] = new AtlasRegion(pl.X, pl.Y, pl.Width, pl.Height, pl.Width / pictures[i].W);
+            NativeMemory.Free(native);
+            throw;
         }
-        var disc = placements[0];
-        return new AtlasSheet(width, height, pixels, regions,
-            new AtlasRegion(disc.X, disc.Y, disc.Width, disc.Height, 1f), scale);
     }
 
     // Copies each sprite's edge pixels one texel outwards, so bilinear sampling at the edge sees the edge and
     // not the transparent gutter (full-bleed art would otherwise show a faint seam).
-    private static void Extrude(byte[] px, int width, int height, ShelfPacker.Placement p)
+    private static void Extrude(Span<byte> px, int width, int height, ShelfPacker.Placement p)
     {
-        void Copy(int sx, int sy, int dx, int dy)
-        {
-            if (dx < 0 || dy < 0 || dx >= width || dy >= height) return;
-            Buffer.BlockCopy(px, (sy * width + sx) * 4, px, (dy * width + dx) * 4, 4);
-        }
-
         for (var x = p.X; x < p.X + p.Width; x++)
         {
-            Copy(x, p.Y, x, p.Y - 1);
-            Copy(x, p.Y + p.Height - 1, x, p.Y + p.Height);
+            Copy(px, width, height, x, p.Y, x, p.Y - 1);
+            Copy(px, width, height, x, p.Y + p.Height - 1, x, p.Y + p.Height);
         }
         for (var y = p.Y - 1; y <= p.Y + p.Height; y++)
         {
             var sy = Math.Clamp(y, p.Y, p.Y + p.Height - 1);
-            Copy(p.X, sy, p.X - 1, y);
-            Copy(p.X + p.Width - 1, sy, p.X + p.Width, y);
+            Copy(px, width, height, p.X, sy, p.X - 1, y);
+            Copy(px, width, height, p.X + p.Width - 1, sy, p.X + p.Width, y);
         }
+    }
+
+    private static void Copy(Span<byte> px, int width, int height, int sx, int sy, int dx, int dy)
+    {
+        if (dx < 0 || dy < 0 || dx >= width || dy >= height) return;
+        px.Slice((sy * width + sx) * 4, 4).CopyTo(px.Slice((dy * width + dx) * 4, 4));
     }
 }

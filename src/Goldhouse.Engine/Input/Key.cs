@@ -12,4 +12,9 @@ public enum Key
     Home,
     End,
     Tab,
+
+    /// <summary>The space bar, U and M: the main page's shortcuts (collect, level up, mute).</summary>
+    Space,
+    U,
+    M,
 }

@@ -62,10 +62,10 @@ public static class TourScript
             w => Brain() is { } b && b.UpPage2.ActiveInHierarchy ? null : "the league's ranking is not on screen"),
         new("ui_brain_question", w => { PressBrain(b => b.CloseButton); PressBrain(b => b.StartAnswerBtn); }, ViewSeconds,
             w => Brain() is { } b && b.DownPage2.ActiveInHierarchy && b.Question.Value.Length > 0 ? null : "no question is on screen"),
-        // the table ad's interstitial stays up over whatever follows
         View(ViewNames.CDView),
-        View(ViewNames.TableAd),
         View(ViewNames.Temp),
+        // last of the views: its interstitial stays up over whatever view follows (the host's stops clear it)
+        View(ViewNames.TableAd),
     ];
 
     // the machine's turn alone, no bet sent: the knob turning, then the capsule open on the tray

@@ -12,6 +12,8 @@ public static class SpriteBorders
         ["btn_gray"] = new(40, 40, 40, 40),
         ["btn_green"] = new(40, 40, 40, 40),
         ["btn_red"] = new(40, 40, 40, 40),
+        ["guide_ring"] = new(40, 40, 40, 40),
+        ["guide_spot"] = new(90, 90, 90, 90),
         ["panel"] = new(44, 44, 44, 48),
         ["progress_bg"] = new(18, 16, 18, 16),
         ["progress_fill"] = new(18, 16, 18, 16),

@@ -120,6 +120,7 @@ public sealed class WithDrawViewTests
     {
         using var f = new CashOutFixture(rmb: 100);
         f.Replies[MessageIds.InitWithDrawTask] = $$"""{"status":{{status}},"schedule":1,"needSchedule":3}""";
+        f.Replies[MessageIds.DoWithDrawTask] = $$"""{"status":{{status}},"schedule":2,"needSchedule":3}""";
         f.Manager.ShowUI(ViewNames.WithDraw);
         var view = f.WithDraw;
 
@@ -131,12 +132,13 @@ public sealed class WithDrawViewTests
         Assert.Equal(2, view.TaskId);
         Assert.Equal(shown, view.Extra.ActiveSelf);
         if (!shown) return;
-        Assert.Equal(f.Text("extraDes", "1"), view.Desc1.Value);
+        Assert.Equal(f.Text("extraDes", "1.00"), view.Desc1.Value);
         Assert.Equal(f.Text("extraDes" + status, "3", "1", "3"), view.Desc2.Value);
         Assert.Equal(f.Text("extraBtn" + status), view.ExtraBtnText.Value);
-        Assert.Equal(new Vector2(-10, -165), view.ExtraContent.LocalPosition);
+        Assert.Equal(WithDrawView.ExtraUnderCards, view.ExtraContent.LocalPosition);
+        // a card of the first rows is marked by its highlight alone: a pointer would touch the card below it
         Assert.False(view.LeftDirect.ActiveSelf);
-        Assert.True(view.RightDirect.ActiveSelf);
+        Assert.False(view.RightDirect.ActiveSelf);
 
         view.ExtraButton.GetComponent<Button>()!.Click();
         var hidden = action != 0;
@@ -145,6 +147,9 @@ public sealed class WithDrawViewTests
         {
             case 1:
                 Assert.Equal(["""{"id":2,"adId":"","adChannel":""}"""], f.SentIds(MessageIds.DoWithDrawTask));
+                // the day counted: the toast says the new progress
+                f.Frames();
+                Assert.Equal(f.Text("extraDes1", "3", "2", "3"), f.Game.Tips.TipsText.Value);
                 break;
             case 2:
                 Assert.False(f.Manager.ShowingUI);
@@ -178,13 +183,49 @@ public sealed class WithDrawViewTests
 
         view.Switch(5);
         f.Frames();
-        Assert.Equal((new Vector2(-10, -390), true, false), (view.ExtraContent.LocalPosition, view.LeftDirect.ActiveSelf, view.RightDirect.ActiveSelf));
+        Assert.Equal((WithDrawView.ExtraUnderCards, true, false), (view.ExtraContent.LocalPosition, view.LeftDirect.ActiveSelf, view.RightDirect.ActiveSelf));
 
         view.Switch(7);
         f.Frames();
         Assert.Equal(7, view.TaskId);
         Assert.True(view.Extra.ActiveSelf);
-        Assert.Equal((new Vector2(-10, -390), true, false), (view.ExtraContent.LocalPosition, view.LeftDirect.ActiveSelf, view.RightDirect.ActiveSelf));
+        Assert.Equal((WithDrawView.ExtraUnderCards, true, false), (view.ExtraContent.LocalPosition, view.LeftDirect.ActiveSelf, view.RightDirect.ActiveSelf));
+    }
+
+    [Fact]
+    public void ThePanelNeverCoversAnAmountCardAndPointsAtTheChosenColumn()
+    {
+        using var f = new CashOutFixture();
+        f.Replies[MessageIds.InitWithDrawTask] = """{"status":1,"schedule":0,"needSchedule":1}""";
+        f.Manager.ShowUI(ViewNames.WithDraw);
+        var view = f.WithDraw;
+        f.Frames();
+        var cards = view.ToggleContainer.Children.Where(c => c.ActiveSelf).ToList();
+        Assert.True(cards.Count >= 4);
+        for (var id = 1; id <= cards.Count; id++)
+        {
+            view.Switch(id);
+            f.Frames();
+            var (min, max) = CanvasRect(view.ExtraContent);
+            foreach (var card in cards)
+            {
+                var (cmin, cmax) = CanvasRect(card);
+                var overlaps = min.X < cmax.X && cmin.X < max.X && min.Y < cmax.Y && cmin.Y < max.Y;
+                Assert.False(overlaps, $"the panel of item {id} covers the card at {cmin}-{cmax}");
+            }
+            // a pointer shows only under the last row, and then at the chosen card
+            var pointer = id % 2 == 1 ? view.LeftDirect : view.RightDirect;
+            var lastRow = (id - 1) / 2 == (cards.Count + 1) / 2 - 1;
+            Assert.Equal(lastRow, pointer.ActiveSelf);
+            if (lastRow) Assert.InRange(pointer.CanvasPosition.X, cards[id - 1].CanvasPosition.X - 40, cards[id - 1].CanvasPosition.X + 40);
+        }
+    }
+
+    private static (Vector2 Min, Vector2 Max) CanvasRect(Node node)
+    {
+        var a = node.CanvasPointOf(Vector2.Zero);
+        var b = node.CanvasPointOf(Vector2.One);
+        return (Vector2.Min(a, b), Vector2.Max(a, b));
     }
 
     public static TheoryData<float, int, string?, string> WithdrawCases() => new()

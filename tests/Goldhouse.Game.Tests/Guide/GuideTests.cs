@@ -60,7 +60,12 @@ public sealed class GuideTests
         w.H.Advance(4f);
         Assert.True(pocket.Guide.ActiveSelf);
         Assert.False(pocket.CloseButton.ActiveSelf);
+        // the next step's pointer and the page's shadow wait, faded out, behind the popup
+        Assert.Equal(0f, w.Guide.Node.HierarchyAlpha);
         UIManager.Instance.CloseUI();
+        w.H.Advance(GuideManager.CoverFade + 0.05f);
+        Assert.Equal(1f, w.Guide.Node.HierarchyAlpha);
+        Assert.True(w.PointerShown(3));
 
         w.Press(3);
         Assert.Single(w.View(ViewNames.WithDraw).Entries);
@@ -188,6 +193,18 @@ public sealed class GuideTests
         Assert.True(Vector2.Distance((bMin + bMax) / 2, centre) < 0.5f, $"step {step}: the button is off its control's centre");
         var tip = w.H.Get($"{GuideManager.NodeName}/Pointer{step}").CanvasPosition;
         Assert.True(tip.X > min.X && tip.Y > min.Y && tip.X < max.X && tip.Y < max.Y, $"step {step}: the pointer does not point at its control");
+        // the tip's label stays clear of the hand
+        var (hMin, hMax) = GuideManager.CanvasRectOf(w.H.Get($"{GuideManager.NodeName}/Pointer{step}/Arm/Hand"));
+        var (lMin, lMax) = GuideManager.CanvasRectOf(w.H.Get($"{GuideManager.NodeName}/Pointer{step}/Tip"));
+        Assert.False(hMin.X < lMax.X && lMin.X < hMax.X && hMin.Y < lMax.Y && lMin.Y < hMax.Y, $"step {step}: the tip lies on the hand");
+        // only the cut-out is open: just outside it, over the soft edge, a press is caught by the shadow
+        var (hole, _) = w.Guide.Hole;
+        foreach (var outside in (Vector2[])[new(hole.X - 20, centre.Y), new(centre.X, hole.Y - 20)])
+        {
+            if (outside.X < 0 || outside.Y < 0) continue;
+            var hit = w.H.World.Events.Raycast(outside);
+            Assert.True(hit is not null && hit.IsDescendantOf(w.H.Get($"{GuideManager.NodeName}/Shadow")), $"step {step}: a press at {outside} gets past the shadow");
+        }
         // the hand and its tip stay on screen
         foreach (var part in (string[])["Arm/Hand", "Tip"])
         {

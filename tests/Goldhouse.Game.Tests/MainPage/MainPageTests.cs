@@ -35,9 +35,16 @@ public sealed class MainPageTests
         w.Answer("collect", """{"income":37}""");
         Assert.Equal(42, w.Player.Money);
         Assert.Equal(0, w.Model.Building.Gold);
-        w.H.Advance(1f);
+        // the counter waits for the coins, counts while they land, and the server's figure pops up beside it
+        w.H.Advance(Page.CoinsLandAfter - 0.3f);
+        Assert.Equal("5", w.H.TextOf("Gold/Text"));
+        Assert.False(w.H.IsShown("CollectGain"));
+        w.H.Advance(0.3f + Page.CoinsLandSpread + 0.1f);
         Assert.Equal("42", w.H.TextOf("Gold/Text"));
+        Assert.Equal("+37", w.Page.CollectGain!.Showing);
         Assert.False(w.H.IsShown("Jingbi1"));
+        w.H.Advance(2f);
+        Assert.False(w.H.IsShown("CollectGain"));
     }
 
     [Fact]
@@ -49,7 +56,7 @@ public sealed class MainPageTests
         w.H.Click("Collect");
         w.Answer("collect", """{"income":1000}""");
         var seen = new List<long>();
-        for (var i = 0; i < 40; i++)
+        for (var i = 0; i < 110; i++)
         {
             w.H.Advance(0.02f);
             var text = w.H.TextOf("Gold/Text");
@@ -60,6 +67,36 @@ public sealed class MainPageTests
         Assert.Equal("1005", w.H.TextOf("Gold/Text"));
         Assert.Equal(seen.Order(), seen);
         Assert.True(seen.Distinct().Count() > 5, "the counter jumped instead of counting");
+    }
+
+    [Fact]
+    public void TheLevelUpButtonShowsWhetherTheGoldCoversItAndTheStoreSaysWhenItIsFull()
+    {
+        using var w = new MainWorld(money: 5);
+        w.H.Frames(1);
+        var readiness = w.H.Get("LevelUp").GetComponent<LevelUpReadiness>()!;
+        var full = w.Page.Node.GetComponent<StorageFull>()!;
+        Assert.False(readiness.Ready);
+        Assert.Equal(LevelUpReadiness.DimPlate, w.H.Get("LevelUp").GetComponent<Image>()!.Color);
+        Assert.False(w.H.IsShown("StoredGold/FullTag"));
+
+        // 20 gold fill the store in 40 s at 5 per 10 s
+        w.Pass(45);
+        w.H.Frames(1);
+        Assert.True(full.Full);
+        Assert.True(w.H.IsShown("StoredGold/FullTag"));
+        Assert.Equal(Goldhouse.Game.Ui.UiText.Localize("ui_storage_full"), w.H.TextOf("StoredGold/FullTag/Text"));
+
+        w.Player.SetMoney(150);
+        w.H.Frames(1);
+        Assert.True(readiness.Ready);
+        Assert.Equal(Color.White, w.H.Get("LevelUp").GetComponent<Image>()!.Color);
+
+        // collected: the tag goes
+        w.H.Click("Collect");
+        w.Answer("collect", """{"income":20}""");
+        w.H.Frames(1);
+        Assert.False(w.H.IsShown("StoredGold/FullTag"));
     }
 
     [Fact]
@@ -83,6 +120,10 @@ public sealed class MainPageTests
         w.H.Click("LevelUp");
         w.H.Advance(0.5f);
         Assert.Equal(["levelup"], w.Sent);
+        // while the server is asked, the old house stays on the street, lit, never a blank spot
+        w.H.Advance(2f);
+        Assert.True(w.Page.CurrentBuilding!.Node.Alpha >= 0.5f && w.Page.CurrentBuilding.Node.Scale.X >= 0.75f);
+        Assert.True(w.Page.CurrentBuilding.Node.Find(BuildingModels.GlowName)!.Alpha > 0.5f);
 
         // a popup opened meanwhile delays the reward until the view stack is empty
         UIManager.Instance!.ShowUI(ViewNames.Rank);
@@ -90,6 +131,7 @@ public sealed class MainPageTests
         w.H.Frames(1);
         Assert.Equal("Building_2", w.Page.CurrentBuilding!.Node.Name);
         Assert.Equal(BuildingController.State.Show, w.Page.CurrentBuilding.CurrentState);
+        Assert.True(w.Page.CurrentBuilding.Node.Alpha >= 0.5f, "the new house starts where the old one stood, not from nothing");
         w.H.Advance(1f);
         Assert.True(w.Page.CanLevelup);
         Assert.Equal(Page.RewardType.Levelup, w.Page.Reward);
@@ -206,6 +248,12 @@ public sealed class MainPageTests
             Assert.False(w.H.IsShown(hidden), hidden);
         foreach (var shown in new[] { "RankBtn", "UserCenter", "TurnTable", "InviteFriend", "Setting", "Collect", "LevelUp" })
             Assert.True(w.H.IsShown(shown), shown);
+        // no holes: the rewards left close up about the middle, the gold counter takes the cash counter's room
+        var row = new[] { "ClickGold", "OnLineBtn", "ShakeShake", "GetRedPocket" }.Where(w.H.IsShown).Select(n => w.H.Get(n).LocalPosition.X).ToList();
+        Assert.True(row.Count >= 2);
+        Assert.Equal(0f, row.Sum(), 1);
+        for (var i = 1; i < row.Count; i++) Assert.Equal(Page.ReviewRewardStep, row[i] - row[i - 1], 1);
+        Assert.Equal(0f, w.H.Get("Gold").LocalPosition.X);
 
         // short of gold in review mode: the fixed tip, never the video popup
         w.H.Click("LevelUp");

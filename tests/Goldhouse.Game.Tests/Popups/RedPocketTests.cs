@@ -9,7 +9,7 @@ namespace Goldhouse.Game.Tests.Popups;
 public sealed class RedPocketTests
 {
     [Fact]
-    public void ThePlainTakeIsOfferedThreeSecondsAfterEntryAndPaysTheAmountOnce()
+    public void TheDirectClaimButtonComesThreeSecondsAfterEntryAndOneTapPaysTheAmountOnceAndCloses()
     {
         using var w = new PopupWorld();
         var resets = 0;
@@ -20,7 +20,7 @@ public sealed class RedPocketTests
         Assert.False(w.Shown("Page1/Pop1/CloseButton"));
         w.H.At(3.1f);
         Assert.True(w.Shown("Page1/Pop1/CloseButton"));
-        Assert.Equal(w.Text("redpocket_des1", "0.35"), w.TextAt("Page1/Pop1/RmbText"));
+        Assert.Equal(w.Text("redpocket_des1", "0.35"), w.TextAt("Page1/Pop1/CloseButton/RmbText"));
         Assert.Equal(w.Text("redpocket_des2", "7.00"), w.TextAt("Page1/Pop1/Rmb20Text"));
 
         w.Press("Page1/Pop1/CloseButton");
@@ -40,12 +40,10 @@ public sealed class RedPocketTests
         Assert.False(w.Player.FlyRmbOver);
         Assert.Equal(0.4f, w.Player.NextFlyRmb);
         Assert.Equal(1, resets);
-        Assert.True(w.Shown("Page2/Pop2/GetBtn"));
-        Assert.False(w.Shown("Page1"));
-        Assert.Equal(w.Text("money_rule", "0.35"), w.TextAt("Page2/Pop2/GetMoney"));
-
-        w.Press("Page2/Pop2/GetBtn");
+        // nothing left to press: the toast tells the sum and the popup is gone with its feed advertisement
+        Assert.Equal("恭喜获得0.35元", w.Tips.TipsText.Value);
         Assert.Null(w.Manager.CurrentUI);
+        Assert.Equal(1, w.HostCalls("closeFeedAd"));
     }
 
     [Fact]

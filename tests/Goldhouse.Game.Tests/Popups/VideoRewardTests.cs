@@ -85,6 +85,10 @@ public sealed class VideoRewardTests
         using var w = new PopupWorld();
         w.Open<LevelUpRewardView>(ViewNames.LevelUpReward, 80f);
         Assert.Equal("80", w.TextAt("Pop/Gold"));
+        // the level reached, its building and the step that led to it
+        var level = w.Player.Level;
+        Assert.Equal(w.Text(LevelUpRewardView.LevelChangeKey, level - 1, level), w.TextAt("Pop/LevelChange"));
+        Assert.Equal(Goldhouse.Game.Views.Main.BuildingModels.SpriteOf(level), w.Manager.GetView<LevelUpRewardView>()!.House.Sprite?.Name);
 
         w.Press("Pop/Double");
         w.H.Advance(10f);

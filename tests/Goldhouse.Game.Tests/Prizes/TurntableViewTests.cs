@@ -128,7 +128,7 @@ public sealed class TurntableViewTests
         Assert.False(view.Spinning);
         Assert.Equal((-135, -135f), (view.CurrentTableRotation, view.Turntable.Rotation));
         Assert.True(view.AwardView.ActiveSelf);
-        Assert.Equal(f.Text("turntable_reward_count", FormatUtils.Money(1234.5f)), view.RewardCount.Value);
+        Assert.Equal(f.Text("turntable_reward_gold", FormatUtils.Money(1234.5f)), view.RewardCount.Value);
         Assert.Equal(f.Text("turntable_reward_desc"), view.RewardText.Value);
         Assert.Equal(("turntable_title_3", "turntable_prize_ingot"), (view.RewardTitle.Sprite!.Name, view.RewardIcon.Sprite!.Name));
         Assert.Equal(f.Text("draw_times", 2), view.DrawTimes.Value);
@@ -146,6 +146,14 @@ public sealed class TurntableViewTests
         Assert.Equal(-45f, view.Turntable.Rotation);
         Assert.Equal(f.Text("turntable_reward_count", "1"), view.RewardCount.Value);
         Assert.Equal(("turntable_title_1", "turntable_prize_phone"), (view.RewardTitle.Sprite!.Name, view.RewardIcon.Sprite!.Name));
+
+        // gold shows the picture of the sector it was won on and names its unit
+        TurntableFixture.Press(view.SureBtn);
+        f.Replies[MessageIds.PlayTurntable] = Play(5, money: 58);
+        TurntableFixture.Press(view.Draw);
+        f.Game.Run(30f);
+        Assert.Equal(f.Text("turntable_reward_gold", "58"), view.RewardCount.Value);
+        Assert.Equal(("turntable_title_3", "turntable_prize_coins"), (view.RewardTitle.Sprite!.Name, view.RewardIcon.Sprite!.Name));
     }
 
     [Fact]
@@ -217,14 +225,19 @@ public sealed class TurntableViewTests
     {
         using var f = new TurntableFixture();
         f.Open(TurntableFixture.Init());
-        foreach (var button in new[] { f.View.ExchangePhone, f.View.ExchangeRMB, f.View.Address })
+        foreach (var button in new[] { f.View.ExchangePhone, f.View.ExchangeRMB })
         {
             TurntableFixture.Press(button);
             Assert.Equal(f.Text("exchange_alltips"), f.Game.Tips.TipsText.Value);
         }
 
         var content = f.View.BigContent;
+        // the scroll-to-top button shows only away from the top
+        f.Game.World.Tick(0.02f);
+        Assert.False(f.View.TopBtn.ActiveSelf);
         content.LocalPosition = content.LocalPosition with { Y = 500 };
+        f.Game.World.Tick(0.02f);
+        Assert.True(f.View.TopBtn.ActiveSelf);
         TurntableFixture.Press(f.View.TopBtn);
         var ys = new List<float> { content.LocalPosition.Y };
         for (var i = 0; i < 5; i++)

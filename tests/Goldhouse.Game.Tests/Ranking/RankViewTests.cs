@@ -21,10 +21,10 @@ public sealed class RankViewTests
 
         Assert.Equal(RankView.PageSize, f.View.Rows.Count);
         Assert.Equal(Enumerable.Range(1, 10).Select(i => "P" + i), f.ShownNames());
-        Assert.Equal("Lv.99", f.View.Rows[0].Level.Value);
+        Assert.Equal("99级", f.View.Rows[0].Level.Value);
         Assert.Equal("1/5", f.View.PageInfo.Value);
         Assert.Equal("123", f.View.RankNum.Value);
-        Assert.Equal("Lv.1", f.View.Level.Value);
+        Assert.Equal("1级", f.View.Level.Value);
         Assert.Equal("我自己", f.View.Name.Value);
 
         // page 1 has no page before it

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Goldhouse.Engine;
 using Goldhouse.Game.Sdk;
 using Goldhouse.Game.Ui.Views;
@@ -105,6 +106,24 @@ public sealed class SevenGoalViewTests
         f.Manager.CloseUI();
         f.Open(SevenGoalFixture.Init(day: 6));
         Assert.Equal(home with { X = home.X - 270 }, f.View.DayTransform.LocalPosition);
+    }
+
+    [Fact]
+    public void Before_day_five_a_sideways_drag_brings_days_six_and_seven_into_view_and_they_answer_a_press()
+    {
+        using var f = new SevenGoalFixture();
+        f.Open(SevenGoalFixture.Init(day: 1));
+        var window = f.View.DayTransform.Parent!;
+        Vector2 Centre(int day) => f.View.DayItems[day - 1].Button.CanvasPointOf(new Vector2(0.5f));
+        bool InView(int day) =>
+            Centre(day).X > window.CanvasPointOf(Vector2.Zero).X && Centre(day).X < window.CanvasPointOf(Vector2.One).X;
+        Assert.False(InView(7));
+
+        var start = window.CanvasPointOf(new Vector2(0.9f, 0.5f));
+        f.Game.Harness.Drag(start, start with { X = start.X - 400 });
+        Assert.True(InView(6) && InView(7));
+        f.Game.Harness.ClickAt(Centre(7));
+        Assert.Equal(f.Text("qrmb_3"), f.Game.Tips.TipsText.Value);
     }
 
     [Fact]

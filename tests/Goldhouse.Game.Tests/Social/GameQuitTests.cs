@@ -23,11 +23,27 @@ public sealed class GameQuitTests
         Assert.False(w.Manager.ShowingUI);
         Assert.False(w.Device.QuitRequested);
 
-        // over the dialog the key changes nothing
+        // over the dialog the key is "再玩一会": it closes the dialog, and the next press asks again
         w.Back();
+        Assert.Equal(ViewNames.GameQuit, w.OnScreen);
+        w.Back();
+        Assert.Null(w.OnScreen);
+        Assert.Empty(w.Manager.History);
+        Assert.False(w.Device.QuitRequested);
         w.Back();
         Assert.Equal(ViewNames.GameQuit, w.OnScreen);
         Assert.Single(w.Manager.History);
+    }
+
+    [Fact]
+    public void TheBackKeyOverTheDialogOpenedOverAViewReturnsToThatView()
+    {
+        using var w = new SocialWorld();
+        w.Open<SettingView>(ViewNames.Setting);
+        w.Back();
+        Assert.Equal(ViewNames.GameQuit, w.OnScreen);
+        w.Back();
+        Assert.Equal(ViewNames.Setting, w.OnScreen);
         Assert.False(w.Device.QuitRequested);
     }
 
@@ -62,6 +78,7 @@ public sealed class GameQuitTests
         w.H.Frames(1);
         var root = new UiBuilder(new Node("ui2") { Size = World.CanvasSize }, GameAssets.Atlas);
         var manager = UIManager.Build(root, null, [SettingView.Build, GameQuitView.Build, TempView.Build]);
+        TipsView.Build(root);
         ViewLayerWiring.Wire(w.Test.World, root.Node);
         w.Test.World.SceneRoot.AddChild(root.Node);
         w.H.Frames(1);

@@ -39,6 +39,40 @@ public sealed class RuleViewTests
         Assert.Empty(w.Log.Errors);
     }
 
+    [Theory]
+    [InlineData(4, true)]
+    [InlineData(1, false)]
+    public void TheStrategyPageSaysWhenTheCasinoOpensWhileTheBuildingIsBelowItsLevel(int openLevel, bool marked)
+    {
+        using var w = new SocialWorld(misc: $$"""{"capsuleOpenLevel":{{openLevel}}}""");
+        var view = w.Open<RuleView>(ViewNames.Rule, RuleType.Guide);
+
+        var casino = view.Items[RuleView.GuideCasinoEntry - 1];
+        var plain = w.Text("rule_guide_title_5");
+        Assert.Equal(marked ? w.Lang.GetStringFormat(RuleView.OpensAtKey, plain, openLevel) : plain, casino.Title.Value);
+        Assert.All(view.Items.Take(4), i => Assert.Equal(w.Text(i.TitleKey), i.Title.Value));
+    }
+
+    [Fact]
+    public void APageLongerThanItsWindowShowsTheMoreHintUntilScrolledToItsEnd()
+    {
+        using var w = new SocialWorld();
+        var view = w.Open<RuleView>(ViewNames.Rule, RuleType.Guide);
+        var scroll = view.Scroll!.GetComponent<Goldhouse.Engine.ScrollView>()!;
+        Assert.True(view.Grid.Size.Y > view.Scroll.Size.Y, "the strategy page is meant to scroll");
+        Assert.True(view.MoreHint!.ActiveSelf);
+
+        scroll.NormalizedPosition = new System.Numerics.Vector2(0, 0);
+        w.H.Frames(1);
+        Assert.False(view.MoreHint.ActiveSelf);
+
+        // a short page never shows it
+        w.Press("Pop/Close");
+        w.Open<RuleView>(ViewNames.Rule, RuleType.Build);
+        Assert.True(view.Grid.Size.Y <= view.Scroll.Size.Y);
+        Assert.False(view.MoreHint.ActiveSelf);
+    }
+
     [Fact]
     public void TheWithdrawalRulesSayPlainlyThatNoRealMoneyIsPaid()
     {

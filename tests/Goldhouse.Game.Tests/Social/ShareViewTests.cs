@@ -8,9 +8,9 @@ namespace Goldhouse.Game.Tests.Social;
 public sealed class ShareViewTests
 {
     [Theory]
-    [InlineData("Pop/Wshare", ShareView.FriendsShare, ShareView.FriendsName)]
-    [InlineData("Pop/PYQ", ShareView.TimelineShare, ShareView.TimelineName)]
-    public void AShareClosesTheViewFirstThenHandsThePlayersInvitationToTheHost(string button, int type, string name)
+    [InlineData("Pop/Wshare", ShareView.FriendsShare, ShareView.FriendsName, ShareView.FriendsSentKey)]
+    [InlineData("Pop/PYQ", ShareView.TimelineShare, ShareView.TimelineName, ShareView.TimelineSentKey)]
+    public void AShareClosesTheViewFirstThenHandsThePlayersInvitationToTheHostAndSaysSo(string button, int type, string name, string sentKey)
     {
         using var w = new SocialWorld();
         w.Open<ShareView>(ViewNames.Share);
@@ -25,6 +25,7 @@ public sealed class ShareViewTests
         Assert.Equal(type, share[0]);
         Assert.Equal("p-20260504", JsonDocument.Parse((string)share[1]).RootElement.GetProperty("playerId").GetString());
         Assert.Equal(name, w.Host.Calls[1].Args[0]);
+        Assert.Equal(w.Text(sentKey), w.Tips.TipsText.Value);
     }
 
     [Fact]

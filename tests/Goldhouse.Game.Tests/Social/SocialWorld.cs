@@ -19,7 +19,7 @@ namespace Goldhouse.Game.Tests.Social;
 /// </summary>
 internal sealed class SocialWorld : IDisposable
 {
-    public SocialWorld(MemoryKeyValueStore? store = null, bool isYYB = false)
+    public SocialWorld(MemoryKeyValueStore? store = null, bool isYYB = false, string misc = "{}")
     {
         Store = store ?? new MemoryKeyValueStore();
         var services = new WorldServices
@@ -32,6 +32,7 @@ internal sealed class SocialWorld : IDisposable
         };
         services.Add<IHostBridge>(Host);
         services.Add<IHostCallSource>(HostCalls);
+        services.Add<IClipboard>(Clipboard);
         Test = new TestWorld(services);
         H = new Harness(Test.World);
 
@@ -39,7 +40,7 @@ internal sealed class SocialWorld : IDisposable
         node.AddComponent(new ShieldManager { IsYYB = isYYB });
         node.AddComponent(new Network { Url = "http://127.0.0.1:9/", Timeout = 10 });
         var config = node.AddComponent(new Config());
-        config.OnConfig("""{"level":[{"level":1,"interval":1000,"income":1,"limit":100,"levelup":10}],"misc":"{}","withdraw":[]}""");
+        config.OnConfig($$"""{"level":[{"level":1,"interval":1000,"income":1,"limit":100,"levelup":10}],"misc":{{System.Text.Json.JsonSerializer.Serialize(misc)}},"withdraw":[]}""");
         node.AddComponent(new LocalData { Names = [Player.AdShowCounter, Player.AdTrapCounter] });
         Model = node.AddComponent(new Game.Model.Model());
         Model.Init(1, 0, 0, 10_000);
@@ -52,9 +53,12 @@ internal sealed class SocialWorld : IDisposable
         Test.Add("sdk").AddComponent(new SDKManager());
 
         var root = new UiBuilder(new Node("ui") { Size = World.CanvasSize }, GameAssets.Atlas);
+        var overlay = new UiBuilder(new Node("overlay") { Size = World.CanvasSize }, GameAssets.Atlas);
         Manager = UIManager.Build(root, null, [RuleView.Build, SettingView.Build, GameQuitView.Build, ShareView.Build, TempView.Build]);
-        ViewLayerWiring.Wire(Test.World, root.Node);
+        Tips = TipsView.Build(overlay);
+        ViewLayerWiring.Wire(Test.World, root.Node, overlay.Node);
         Test.World.SceneRoot.AddChild(root.Node);
+        Test.World.SceneRoot.AddChild(overlay.Node);
         Host.Screen = () => OnScreen;
         H.Frames(1);
     }
@@ -64,12 +68,14 @@ internal sealed class SocialWorld : IDisposable
     public HeadlessDevice Device { get; } = new();
     public SocialHost Host { get; } = new();
     public HostCallQueue HostCalls { get; } = new();
+    public RecordingClipboard Clipboard { get; } = new();
     public TestWorld Test { get; }
     public Harness H { get; }
     public Game.Model.Model Model { get; }
     public LocalizationManager Lang { get; }
     public AudioManager Sound { get; }
     public UIManager Manager { get; }
+    public TipsView Tips { get; }
     public MemoryLog Log => Test.Log;
 
     public string? OnScreen => Manager.CurrentUI?.Node.Name;

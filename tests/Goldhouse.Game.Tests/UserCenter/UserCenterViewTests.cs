@@ -18,6 +18,7 @@ public sealed class UserCenterViewTests
         using var f = new UserCenterFixture();
         var p = f.Game.Player;
         p.NickName = "玩家0001";
+        p.PlayerId = "7860077596";
         // the login's figures, gone stale since: the building levelled up and an online reward was taken
         p.SignInData = new SignInData { todaySigned = false, signInDays = 3, rewardMoney = 60 };
         p.OnlineDailyInfo = new OnlineRewardDailyTaskInfo { dailyNeedCount = 5, todayOnlineRewardCount = 1 };
@@ -38,6 +39,8 @@ public sealed class UserCenterViewTests
         Assert.Equal(f.Text("redpocket_progress", "42.3"), v.RedPocketProgress.Value);
         Assert.Equal(0.4236f, v.MySlider.Value, 4);
         Assert.Equal("玩家0001", v.NickName.Value);
+        // the id beside the name is the one the settings show and copy
+        Assert.Equal(f.Text("ui_player_id") + ": 7860077596", v.PlayerId.Value);
         Assert.Equal(f.Text("level", 1), v.UserLevel.Value);
         Assert.Equal(f.Text("id_title_no"), v.RealNameTitle.Value);
         Assert.Equal(f.Text("sign_title", 3), v.SignTitle.Value);

@@ -14,7 +14,7 @@ internal static class SoundRecipes
         return clips;
     }
 
-    /// <summary>Main music: a bright pentatonic street tune in C over a walking bass and wood ticks.</summary>
+    /// <summary>Main music: an easy-going pentatonic street tune in C over a walking bass and soft wood ticks, calm enough to idle beside.</summary>
     public static AudioClip Main()
     {
         const string melody =
@@ -24,15 +24,15 @@ internal static class SoundRecipes
             "C5/2 E5/2 E5/2 D5/2 | C5/2 E5/2 D5/2 A4/2 | G4/2 C5/2 C5/2 A4/2 | C5/2 A4/2 G4/4";
         const string bass =
             "C3/2 G3/2 C3/2 G3/2 | A2/2 E3/2 A2/2 E3/2 | G2/2 D3/2 G2/2 D3/2 | C3/2 G3/2 C3/4";
-        return Tune("main", bpm: 126, bars: 4, buf =>
+        return Tune("main", bpm: 96, bars: 4, buf =>
         {
-            Play(buf, melody, 126, (b, s, f, d) => Instruments.Pluck(b, s, f, d, 0.50f));
-            Play(buf, harmony, 126, (b, s, f, d) => Instruments.Pluck(b, s, f, d, 0.16f));
-            Play(buf, bass, 126, (b, s, f, d) => Instruments.Bass(b, s, f, d * 0.85f, 0.34f));
-            Beats(buf, 126, 16, (b, beat, s) =>
+            Play(buf, melody, 96, (b, s, f, d) => Instruments.Pluck(b, s, f, d, 0.50f));
+            Play(buf, harmony, 96, (b, s, f, d) => Instruments.Pluck(b, s, f, d, 0.16f));
+            Play(buf, bass, 96, (b, s, f, d) => Instruments.Bass(b, s, f, d * 0.85f, 0.34f));
+            Beats(buf, 96, 16, (b, beat, s) =>
             {
-                Instruments.Tick(b, s, beat % 4 == 0 ? 0.16f : 0.10f, 1500f, beat);
-                if (beat % 2 == 1) Instruments.Tick(b, s + Eighth(126), 0.06f, 2600f, 100 + beat);
+                Instruments.Tick(b, s, beat % 4 == 0 ? 0.08f : 0.05f, 1500f, beat);
+                if (beat % 2 == 1) Instruments.Tick(b, s + Eighth(96), 0.03f, 2600f, 100 + beat);
             });
         });
     }

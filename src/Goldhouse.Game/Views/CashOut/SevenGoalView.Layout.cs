@@ -49,10 +49,12 @@ public sealed partial class SevenGoalView
                         .With(n => view.DrawButton = n)))
                 .Child("DayWindow", 0, 130, DayWindow, DaySize.Y + 10, w => w
                     .With(n => n.ClipChildren = true)
-                    .Child("DayTransform", 0, 0, 7 * DaySize.X + 6 * DaySpacing, DaySize.Y, s => s
+                    .Child("DayTransform", 0, 0, 7 * DaySize.X + 6 * DaySpacing, DaySize.Y + 10, s => s
                         .Anchor(0, 0.5f).Pivot(0, 0.5f)
                         .Add(new GridLayout { CellSize = DaySize, Spacing = new Vector2(DaySpacing, 0), Columns = 7, ChildAlignment = LayoutAlignment.MiddleLeft })
-                        .With(n => view.DayTransform = n)))
+                        .With(n => view.DayTransform = n))
+                    // five days fit: the rest are a sideways drag away at any day
+                    .Add(new ScrollView { Content = view.DayTransform, Horizontal = true, Vertical = false }))
                 .Child("Scroll", 0, -270, 660, 560, s =>
                 {
                     s.Child("ItemTransform", 0, 0, RowSize.X, 0, l => l

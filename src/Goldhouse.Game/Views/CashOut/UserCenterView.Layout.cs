@@ -11,6 +11,7 @@ public sealed partial class UserCenterView
     private static readonly TextStyle BindButtonText = new TextStyle(22, Color.White) { Bold = true, ShrinkToFit = true }.Outlined(2, Palette.DarkGreen);
     private static readonly TextStyle LevelText = new(24, Palette.DarkRed) { Bold = true };
     private static readonly TextStyle BadgeText = new(24, Palette.LightGold) { Align = TextAlign.Left };
+    private static readonly TextStyle IdText = new(22, Palette.LightGold) { Align = TextAlign.Left, ShrinkToFit = true };
     private static readonly TextStyle CashText = new TextStyle(40, Color.White) { Bold = true, Align = TextAlign.Left, ShrinkToFit = true }.Outlined(2, Palette.DarkRed);
     private static readonly TextStyle SmallButtonText = new TextStyle(26, Palette.DarkRed) { Bold = true }.Outlined(2, Palette.LightGold);
     private static readonly TextStyle ProgressText = new(26, Palette.Brown) { Bold = true, Align = TextAlign.Left, ShrinkToFit = true };
@@ -72,6 +73,8 @@ public sealed partial class UserCenterView
             .Keep(n => view.UserButton = n)
             .Child("HeadImage", 0, 2, 92, 92, i => i.Image("usercenter_avatar", preserveAspect: true).Keep<Image>(x => view.HeadImage = x)))
         .Child("NickName", -40, 62, 200, 46, t => t.Literal("", NameText).Keep<Text>(x => view.NickName = x))
+        // the same id the settings show and copy, so the name is not taken for the id
+        .Child("PlayerId", -10, -20, 260, 28, t => t.Literal("", IdText).Keep<Text>(x => view.PlayerId = x))
         .Child("BindBtn", 140, 62, 130, 48, b => b
             .Image("btn_green")
             .Button()

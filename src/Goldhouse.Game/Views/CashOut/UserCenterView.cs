@@ -51,6 +51,7 @@ public sealed partial class UserCenterView : UIBase
     public Text RedPocketProgress { get; set; } = null!;
     public Text MoneyText { get; set; } = null!;
     public Text NickName { get; set; } = null!;
+    public Text PlayerId { get; set; } = null!;
     public Text RealNameTitle { get; set; } = null!;
     public Slider MySlider { get; set; } = null!;
     public Image HeadImage { get; set; } = null!;
@@ -182,6 +183,7 @@ public sealed partial class UserCenterView : UIBase
     {
         if (_player is not { } player) return;
         NickName.Value = player.NickName;
+        PlayerId.Value = string.IsNullOrEmpty(player.PlayerId) ? "" : $"{UiText.Localize("ui_player_id")}: {player.PlayerId}";
         BindBtn.SetActive(player.NeedBindWeChat);
         if (string.IsNullOrEmpty(player.Photo)) return;
         _headIcon.GetIcon(player.Photo, (_, sprite) =>

@@ -184,7 +184,8 @@ public sealed partial class WithDrawView : UIBase, INamedView
         _taskInfo = info;
         if (info.status == NoTask) return;
 
-        Desc1.Value = ItemAmount(id) is { } amount ? Localize(ExtraDescKey, amount) : "";
+        // the amount as its card writes it ("0.30", never "0.3")
+        Desc1.Value = ItemAmount(id) is { } amount ? Localize(ExtraDescKey, FormatUtils.Rmb(amount)) : "";
         Desc2.Value = TaskText(info);
         ExtraBtnText.Value = Localize(ExtraButtonKey + info.status.ToString(CultureInfo.InvariantCulture));
         SetExtraPos(id);
@@ -235,6 +236,14 @@ public sealed partial class WithDrawView : UIBase, INamedView
         if (place is not { } p) return;
         ExtraContent.LocalPosition = p.Position;
         SetDirect(p.Left);
+        // under the last row the pointer touches the chosen card; from the rows above it would point at
+        // the card below the chosen one, so the highlight alone marks it
+        var rows = (_toggles.Count + 1) / 2;
+        if ((id - 1) / 2 < rows - 1)
+        {
+            LeftDirect.SetActive(false);
+            RightDirect.SetActive(false);
+        }
     }
 
     /// <summary>Shows the pointer on the left side exactly when <paramref name="left"/>, else the right one.</summary>
@@ -244,17 +253,18 @@ public sealed partial class WithDrawView : UIBase, INamedView
         RightDirect.SetActive(!left);
     }
 
-    /// <summary>Where the panel goes for an item: ids 1 to 6 lie in three rows of two, odd ids on the left.</summary>
+    /// <summary>
+    /// Where the panel goes for an item: ids 1 to 6 lie in three rows of two, odd ids on the left. The panel
+    /// sits just under the last row, its pointer up at the chosen column, so it never hides an amount card.
+    /// </summary>
     public static (Vector2 Position, bool Left)? ExtraPlace(int id) => id switch
     {
-        1 => (new Vector2(-10, -165), true),
-        2 => (new Vector2(-10, -165), false),
-        3 => (new Vector2(-10, -275), true),
-        4 => (new Vector2(-10, -275), false),
-        5 => (new Vector2(-10, -390), true),
-        6 => (new Vector2(-10, -390), false),
+        >= 1 and <= 6 => (ExtraUnderCards, id % 2 == 1),
         _ => null,
     };
+
+    /// <summary>The panel content's local position under the cards (the panel's parent hangs at the first row).</summary>
+    public static readonly Vector2 ExtraUnderCards = new(-10, -398);
 
     public void GoToMoneyRecord() => _views.ShowUI(ViewNames.MoneyRecord);
 
@@ -308,7 +318,14 @@ public sealed partial class WithDrawView : UIBase, INamedView
         // the task's progress moves on the server: what was reported is no longer true
         if (id == _id) _taskInfo = null;
         var body = Wire.Write(new WithDrawDoTaskReq { id = id, adId = adId, adChannel = adChannel });
-        _network.Send(MessageIds.DoWithDrawTask, body);
+        _network.Send(MessageIds.DoWithDrawTask, body, OnTaskDone);
+    }
+
+    // the server answers with the task's new progress: the player sees the step counted
+    private void OnTaskDone(string json)
+    {
+        if (!TryRead<WithDrawItemInfo>(MessageIds.DoWithDrawTask, json, out var info) || info.status == NoTask) return;
+        _tips.Show(TaskText(info));
     }
 
     private void UnbindExtraButton()

@@ -18,7 +18,8 @@ public sealed partial class GuideManager
 
     private static readonly Vector2 HandSize = new(110, 130);
     private static readonly Vector2 TipSize = new(400, 64);
-    private static readonly Color ShadowColor = new(0.05f, 0.02f, 0.01f, 0.78f);
+    // the colour of the soft edge's sprite (guide_spot) at its outer border
+    private static readonly Color ShadowColor = Color.Hex("#0D0503") with { A = 0.78f };
     private static readonly TextStyle TipStyle = new TextStyle(28, Palette.LightGold) { Bold = true, ShrinkToFit = true }.Outlined(2, Palette.Brown);
 
     /// <summary>
@@ -34,7 +35,7 @@ public sealed partial class GuideManager
         };
         var shadow = new GuideShadow();
         var panes = new Dictionary<string, Node>();
-        var frame = new List<Node>();
+        var band = new List<Node>();
         var buttons = new List<Button>();
         var pointers = new List<Node>();
         var arms = new List<Node>();
@@ -46,12 +47,10 @@ public sealed partial class GuideManager
                 s.Keep(n => guide.Shadow = n);
                 foreach (var pane in (string[])["Top", "Bottom", "Left", "Right"])
                     s.Child(pane, 0, 0, 0, 0, p => p.Plate(ShadowColor).Blocker().Keep(n => panes[pane] = n));
-                s.Child("Frame", 0, 0, 0, 0, f =>
-                {
-                    foreach (var bar in (string[])["Top", "Bottom", "Left", "Right"])
-                        f.Child(bar, 0, 0, 0, 0, b => b.Plate(Palette.Gold, GuideShadow.FrameWidth / 2).Keep(frame.Add));
-                    f.Add(Pulse());
-                });
+                s.Child("Spot", 0, 0, 0, 0, p => p.Image("guide_spot").Keep(n => shadow.Spot = n));
+                foreach (var pane in (string[])["Top", "Bottom", "Left", "Right"])
+                    s.Child("Band" + pane, 0, 0, 0, 0, p => p.Plate(Color.Clear).Blocker().Keep(band.Add));
+                s.Child("Ring", 0, 0, 0, 0, r => r.Image("guide_ring").Add(Pulse()).Keep(n => shadow.Ring = n));
                 s.Add(shadow);
             });
             for (var i = 0; i < StepCount; i++) g.Child("Btn" + i, 0, 0, 0, 0, b => b.Button().Hidden().Keep<Button>(buttons.Add));
@@ -60,7 +59,7 @@ public sealed partial class GuideManager
         });
 
         (shadow.Top, shadow.Bottom, shadow.Left, shadow.Right) = (panes["Top"], panes["Bottom"], panes["Left"], panes["Right"]);
-        shadow.Frame = frame;
+        shadow.Band = band;
         guide.ShadowCut = shadow;
         guide.GuideBtns = buttons;
         guide.GuideObjs = pointers;

@@ -13,8 +13,10 @@ public sealed partial class GuideManager
     private const float TipGap = 18f;
     private const float ScreenMargin = 16f;
 
-    // the fingertip lands a little above the middle, so the hand leaves the control's label readable
-    private const float AimLift = 0.12f;
+    // the fingertip lands in the upper part of the control, off to the side the hand reaches out to, so the
+    // hand lies beside the control's label (centred, in its lower half) rather than on it
+    private const float AimLift = 0.2f;
+    private const float AimSide = 0.26f;
 
     /// <summary>The canvas rectangle a node is drawn in (its corners' bounds, whatever its anchors and scale).</summary>
     public static (Vector2 Min, Vector2 Max) CanvasRectOf(Node node)
@@ -39,7 +41,9 @@ public sealed partial class GuideManager
     {
         var step = _activeStep >= 0 ? _activeStep : Math.Clamp(_guideStep, 0, StepCount - 1);
         var (min, max) = TargetRect(step);
-        var aim = (min + max) / 2 + new Vector2(0, (max.Y - min.Y) * AimLift);
+        // the hand comes in from the side with more room, so it never leaves the screen
+        var mirrored = (min.X + max.X) / 2 > World.CanvasSize.X / 2;
+        var aim = (min + max) / 2 + new Vector2((max.X - min.X) * AimSide * (mirrored ? -1 : 1), (max.Y - min.Y) * AimLift);
         min -= new Vector2(HoleMargin);
         max += new Vector2(HoleMargin);
         Hole = (min, max);
@@ -53,13 +57,17 @@ public sealed partial class GuideManager
 
         var pointer = GuideObjs[step];
         pointer.SetCanvasPosition(aim);
-        // the hand comes in from the side with more room, so it never leaves the screen
-        GuideArms[step].Scale = new Vector2(centre.X > World.CanvasSize.X / 2 ? -1 : 1, 1);
+        // over a control in the upper half the hand comes down from above, leaving the label under the
+        // icon clear (the tip then goes below the control)
+        var fromAbove = centre.Y > World.CanvasSize.Y / 2 && max.Y + HandReach <= World.CanvasSize.Y;
+        GuideArms[step].Scale = new Vector2(mirrored ? -1 : 1, fromAbove ? -1 : 1);
         var tip = GuideTips[step];
         var half = tip.Size / 2;
         // on the side of the screen with more room, clear of the counters at the top and of the hand below
         var above = centre.Y < World.CanvasSize.Y / 2 && max.Y + TipGap + tip.Size.Y <= World.CanvasSize.Y - ScreenMargin;
-        var y = above ? max.Y + TipGap + half.Y : MathF.Min(min.Y, aim.Y - HandReach) - TipGap - half.Y;
+        var y = above ? max.Y + TipGap + half.Y
+            : fromAbove ? min.Y - TipGap - half.Y
+            : MathF.Min(min.Y, aim.Y - HandReach) - TipGap - half.Y;
         var x = Math.Clamp(centre.X, half.X + ScreenMargin, World.CanvasSize.X - half.X - ScreenMargin);
         tip.SetCanvasPosition(new Vector2(x, y));
     }

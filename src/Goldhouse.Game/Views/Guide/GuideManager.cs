@@ -100,7 +100,17 @@ public sealed partial class GuideManager : SingletonBehaviour<GuideManager>
         if (_guideStep <= StepCount - 1 && !InReview && IsNewPlayer) StartGuide();
     }
 
-    protected override void Update(float dt) => _timer.Update(dt);
+    /// <summary>Seconds the overlay takes to fade out under a popup and back in after it.</summary>
+    public const float CoverFade = 0.15f;
+
+    protected override void Update(float dt)
+    {
+        _timer.Update(dt);
+        // a popup a step opened is the thing to press now: the page's shadow and the next step's pointer
+        // would only show through its dim, so they wait, faded out, until it closes
+        var target = _views.ShowingUI ? 0f : 1f;
+        Node.Alpha = target > Node.Alpha ? MathF.Min(target, Node.Alpha + dt / CoverFade) : MathF.Max(target, Node.Alpha - dt / CoverFade);
+    }
 
     // after the frame's animations, so the pointer sits on the control where it is drawn
     protected override void LateUpdate(float dt)

@@ -20,6 +20,10 @@ public static class BuildingModels
     public const string BreakClipName = "BuildingBreak";
     public const string CrackName = "Crack";
     public const string HouseName = "Building";
+    public const string GlowName = "Glow";
+
+    /// <summary>How bright the light behind the house stands at the end of the hide and the start of the show.</summary>
+    public const float ChargedGlow = 0.95f;
 
     public static readonly Vector2 ModelSize = new(420, 460);
 
@@ -48,7 +52,10 @@ public static class BuildingModels
             Pivot = new Vector2(0.5f, 0),
         };
         var ui = new UiBuilder(root, atlas);
-        ui.Cover(HouseName, h => h.Image(SpriteOf(level)))
+        // light behind the house: it gathers while the level-up is asked for and bursts as the new house grows,
+        // so the swap of models happens inside the flash and the street never stands empty
+        ui.Child(GlowName, 0, 20, 620, 620, g => g.Image("reward_glow").With(n => n.Alpha = 0))
+          .Cover(HouseName, h => h.Image(SpriteOf(level)))
           .Cover(CrackName, c => c.Image("building_break").With(n => n.Alpha = 0));
 
         var show = ShowClip();
@@ -60,30 +67,35 @@ public static class BuildingModels
         return root;
     }
 
-    // grows in from the ground, overshoots and settles
+    // grows out of the gathered light, overshoots and settles while the light bursts outwards and fades
     private static AnimationClip ShowClip()
     {
         var clip = new AnimationClip(ShowClipName, 0.6f);
         clip.Track(AnimatedProperty.Scale)
-            .Key(0, new Vector2(0.2f, 0.2f), Ease.OutQuad)
-            .Key(0.3f, new Vector2(1.1f, 1.1f), Ease.InOutQuad)
-            .Key(0.45f, new Vector2(0.94f, 1.04f), Ease.InOutQuad)
+            .Key(0, new Vector2(0.8f, 0.8f), Ease.OutQuad)
+            .Key(0.25f, new Vector2(1.1f, 1.1f), Ease.InOutQuad)
+            .Key(0.42f, new Vector2(0.94f, 1.04f), Ease.InOutQuad)
             .Key(0.6f, Vector2.One);
-        clip.Track(AnimatedProperty.Alpha).Key(0, 0f).Key(0.15f, 1f);
+        clip.Track(AnimatedProperty.Alpha).Key(0, 0.6f).Key(0.08f, 1f);
         clip.Track(AnimatedProperty.Position).Key(0, Vector2.Zero);
         clip.Track(AnimatedProperty.Alpha, CrackName).Key(0, 0f);
+        clip.Track(AnimatedProperty.Alpha, GlowName).Key(0, ChargedGlow, Ease.OutQuad).Key(0.6f, 0f);
+        clip.Track(AnimatedProperty.Scale, GlowName).Key(0, Vector2.One, Ease.OutQuad).Key(0.6f, new Vector2(1.5f));
         return clip;
     }
 
-    // squashes a little, then shrinks away
+    // squashes a little, then gathers itself in a rising light and stays there, lit, until the new house
+    // takes its place (the level-up's reply may take a moment)
     private static AnimationClip HideClip()
     {
         var clip = new AnimationClip(HideClipName, 0.4f);
         clip.Track(AnimatedProperty.Scale)
             .Key(0, Vector2.One, Ease.OutQuad)
-            .Key(0.1f, new Vector2(1.06f, 0.94f), Ease.InQuad)
-            .Key(0.4f, new Vector2(0.1f, 0.1f));
-        clip.Track(AnimatedProperty.Alpha).Key(0.25f, 1f).Key(0.4f, 0f);
+            .Key(0.1f, new Vector2(1.06f, 0.94f), Ease.InOutQuad)
+            .Key(0.4f, new Vector2(0.8f, 0.8f));
+        clip.Track(AnimatedProperty.Alpha).Key(0, 1f).Key(0.4f, 0.6f);
+        clip.Track(AnimatedProperty.Alpha, GlowName).Key(0, 0f, Ease.OutQuad).Key(0.4f, ChargedGlow);
+        clip.Track(AnimatedProperty.Scale, GlowName).Key(0, new Vector2(0.6f), Ease.OutQuad).Key(0.4f, Vector2.One);
         return clip;
     }
 
@@ -103,6 +115,7 @@ public static class BuildingModels
             .Key(1.25f, new Vector2(1.12f, 0.28f), Ease.OutBounce)
             .Key(1.5f, new Vector2(1.1f, 0.32f));
         clip.Track(AnimatedProperty.Alpha).Key(0, 1f);
+        clip.Track(AnimatedProperty.Alpha, GlowName).Key(0, 0f);
         return clip;
     }
 }

@@ -42,8 +42,40 @@ public sealed class CountingLabel : Component
         }
         if (value == _target) return;
         _target = value;
+        // held: the count starts when the hold ends, toward the latest value
+        if (_holdLeft > 0) return;
         _tween?.Kill();
-        _tween = Node.TweenValue(_shown, value, Seconds, Show).SetEase(Ease.OutCubic);
+        _tween = Node.TweenValue(_shown, value, _nextSeconds ?? Seconds, Show).SetEase(Ease.OutCubic);
+        _nextSeconds = null;
+    }
+
+    private float _holdLeft;
+    private float? _nextSeconds;
+
+    /// <summary>Whether a change waits for the hold to end before it is counted.</summary>
+    public bool Holding => _holdLeft > 0;
+
+    /// <summary>
+    /// Keeps the figure where it is for <paramref name="seconds"/> (coins still on their way to it), then
+    /// counts what came meanwhile in <paramref name="countSeconds"/>, so the count ends as the last coin lands.
+    /// </summary>
+    public void Hold(float seconds, float countSeconds)
+    {
+        _holdLeft = Math.Max(_holdLeft, seconds);
+        _nextSeconds = countSeconds;
+        _tween?.Kill();
+        _tween = null;
+    }
+
+    protected override void Update(float dt)
+    {
+        if (_holdLeft <= 0) return;
+        _holdLeft -= dt;
+        if (_holdLeft > 0) return;
+        _holdLeft = 0;
+        if (_shown == _target) return;
+        _tween = Node.TweenValue(_shown, _target, _nextSeconds ?? Seconds, Show).SetEase(Ease.OutCubic);
+        _nextSeconds = null;
     }
 
     private void Show(float value)

@@ -42,6 +42,8 @@ public sealed partial class MainPage
     private static readonly TextStyle CostLabel = new TextStyle(20, Palette.LightGold) { Bold = true, ShrinkToFit = true }.Outlined(2, Palette.DarkRed);
     private static readonly TextStyle LevelCaption = new TextStyle(30, Color.White) { Bold = true }.Outlined(3, Palette.Brown);
     private static readonly TextStyle StoredGold = new TextStyle(28, Palette.LightGold) { Bold = true, ShrinkToFit = true }.Outlined(2, Palette.Brown);
+    private static readonly TextStyle GainText = new TextStyle(40, Palette.LightGold) { Bold = true }.Outlined(3, Palette.Brown);
+    private static readonly TextStyle FullTagText = new TextStyle(22, Color.White) { Bold = true, ShrinkToFit = true }.Outlined(1, Palette.DarkRed);
 
     /// <summary>One navigation entry: node name, icon, label key, and whether review mode hides it.</summary>
     private sealed record NavEntry(string Name, string Icon, string Label, bool HiddenInReview, Action<Button> Keep, Action<UiBuilder>? Extra = null);
@@ -64,7 +66,7 @@ public sealed partial class MainPage
             Navigation(p, audit, page);
             Controls(p, page);
             TimedRewards(p, page);
-            CoinFlight(p, page);
+            CoinFlight(p, audit, page);
             p.Cover("Mask", m => m.Plate(Color.Clear).Blocker().Hidden().Keep(n => page.Mask = n));
             p.Child("FeedArea", 0, -595, 720, 90);
             p.Add(page);
@@ -86,10 +88,16 @@ public sealed partial class MainPage
              .Keep(n => page.BuildingRoot = n)
              .Keep<Button>(x => page.BuildingInfoButton = x))
          .Child("LevelText", 0, 286, 200, 40, t => t.Text("level", LevelCaption, 1).Keep<Text>(x => page.LevelText = x))
+         .Child("StoredGoldGlow", 0, 236, 252, 70, g => g.Plate(Palette.Gold.WithAlpha(0.6f), 35).Hidden())
          .Child("StoredGold", 0, 236, 230, 54, g => g
              .Image("top_bar")
              .Child("Icon", -98, 2, 52, 52, i => i.Image("gold_icon"))
-             .Child("Text", 18, 0, 160, 46, t => t.Pattern("{0:0}", StoredGold, 0f).Keep<TextFiller>(x => page.BuildingGold = x)))
+             .Child("Text", 18, 0, 160, 46, t => t.Pattern("{0:0}", StoredGold, 0f).Keep<TextFiller>(x => page.BuildingGold = x))
+             .Child("FullTag", 80, 0, 58, 34, f => f
+                 .Plate(Palette.DeepRed, 18)
+                 .Child("Text", 0, 0, 54, 32, t => t.Text("ui_storage_full", FullTagText))
+                 .Hidden()))
+         .With(n => n.AddComponent(new StorageFull { Tag = n.Find("StoredGold/FullTag")!, Glow = n.Find("StoredGoldGlow")! }))
          .Cover("Visitors", v =>
          {
              v.Keep(n => page._visitors = n);
@@ -123,7 +131,8 @@ public sealed partial class MainPage
         p.Child("Avatar", -314, 592, 76, 76, a => a
             .Plate(Palette.Cream, 38)
             .Child("Photo", 0, 0, 64, 64, ph => ph.Image("cat_normal", preserveAspect: true).Keep<Image>(x => page.Photo = x)))
-         .Child("Gold", -150, 592, 200, 56, g => g
+         // without the cash counter beside it the gold counter takes the middle of the bar
+         .Child("Gold", audit ? 0 : -150, 592, 200, 56, g => g
              .Image("top_bar")
              .Child("Icon", -96, 0, 56, 56, i => i.Image("gold_icon"))
              .Child("Text", 16, 0, 150, 48, t => t.Literal("0", CounterText).Keep<Text>(x =>
@@ -218,7 +227,12 @@ public sealed partial class MainPage
             .Button()
             .Keep<Button>(x => page.LevelUp = x)
             .Child("Label", 31, 16, 130, 42, t => t.Text("ui_levelup", LevelUpLabel))
-            .Child("NextLevel", 31, -22, 140, 28, t => t.Pattern("{0}/{1}", CostLabel, "0", "0").Keep<TextFiller>(x => page.NextLevel = x)));
+            .Child("NextLevel", 31, -22, 140, 28, t => t.Pattern("{0}/{1}", CostLabel, "0", "0").Keep<TextFiller>(x => page.NextLevel = x))
+            .With(n => n.AddComponent(new LevelUpReadiness
+            {
+                Plate = n.GetComponent<Image>()!,
+                Cost = n.Find("NextLevel")!.GetComponent<Text>()!,
+            })));
         Marker(p, "LevelupGuide", 215, -370, n => page.LevelupGuide = n);
     }
 
@@ -235,26 +249,34 @@ public sealed partial class MainPage
         parent.Child(name, x, y, 48, 64, m => m.Image("hint_marker").Add(animation).Hidden().Keep(keep));
     }
 
+    private const float CoinBurstTime = 0.5f;
+    private const int CoinCount = 6;
+    private const float CoinGap = 0.05f;
+    // when the first and the last coin reach the counter, from the start of the flight
+    private const float CoinFlightFirst = 0.65f;
+    private const float CoinFlightLast = CoinFlightFirst + (CoinCount - 1) * CoinGap;
+
     // three stages: a burst at the building, coins flying to the gold counter, the counter flashing
-    private static void CoinFlight(UiBuilder p, MainPage page)
+    private static void CoinFlight(UiBuilder p, bool audit, MainPage page)
     {
         var from = new Vector2(0, -40);
-        var to = new Vector2(-246, 592);
+        var counterX = audit ? 0f : -150f;
+        var to = new Vector2(counterX - 96, 592);
 
-        var burst = new AnimationClip("Jingbi1", 0.5f);
+        var burst = new AnimationClip("Jingbi1", CoinBurstTime);
         burst.Track(AnimatedProperty.Scale).Key(0, new Vector2(0.3f), Ease.OutBack).Key(0.3f, new Vector2(1.05f)).Key(0.5f, new Vector2(1.15f));
         burst.Track(AnimatedProperty.Alpha).Key(0, 1f).Key(0.25f, 1f).Key(0.5f, 0f);
         page.Jingbi1 = Stage(p, "Jingbi1", from.X, from.Y, 320, 320, burst, b => b.Image("coins_burst"));
 
         var fly = new AnimationClip("Jingbi2", 0.9f);
-        const int coins = 6;
+        const int coins = CoinCount;
         for (var i = 0; i < coins; i++)
         {
             var start = from + new Vector2((i - (coins - 1) / 2f) * 34, (i % 2) * 26);
             var lift = start + new Vector2((i - 2.5f) * 20, 120);
-            var t0 = i * 0.05f;
+            var t0 = i * CoinGap;
             fly.Track(AnimatedProperty.Position, "Coin" + i)
-                .Key(0, start).Key(t0, start, Ease.OutQuad).Key(t0 + 0.2f, lift, Ease.InCubic).Key(t0 + 0.65f, to);
+                .Key(0, start).Key(t0, start, Ease.OutQuad).Key(t0 + 0.2f, lift, Ease.InCubic).Key(t0 + CoinFlightFirst, to);
             fly.Track(AnimatedProperty.Alpha, "Coin" + i).Key(0, 1f).Key(t0 + 0.6f, 1f).Key(t0 + 0.65f, 0f);
         }
         page.Jingbi2 = Stage(p, "Jingbi2", 0, 0, 720, 1280, fly, c =>
@@ -266,6 +288,10 @@ public sealed partial class MainPage
         flash.Track(AnimatedProperty.Scale).Key(0, new Vector2(0.4f), Ease.OutQuad).Key(0.45f, new Vector2(1.3f));
         flash.Track(AnimatedProperty.Alpha).Key(0, 1f).Key(0.45f, 0f);
         page.Jingbi3 = Stage(p, "Jingbi3", to.X, to.Y, 150, 150, flash, g => g.Image("reward_glow"));
+        p.Child("CollectGain", counterX + 110, 480, 200, 56, g => g
+            .Literal("", GainText)
+            .Hidden()
+            .With(n => n.AddComponent(page.CollectGain = new FloatingGain { Label = n.GetComponent<Text>()!, Home = n.LocalPosition })));
     }
 
     private static PlayOnce Stage(UiBuilder p, string name, float x, float y, float w, float h, AnimationClip clip, Action<UiBuilder> content)

@@ -36,6 +36,24 @@ public sealed partial class MainPage : Component
     /// <summary>Seconds after which the second stage of the coin flight starts, whatever the first is doing.</summary>
     public const float CoinStageDelay = 0.3f;
 
+    /// <summary>Spacing of the timed rewards left in the row in review mode.</summary>
+    public const float ReviewRewardStep = 150f;
+
+    /// <summary>Seconds from a collect until its first coin reaches the gold counter, and until its last.</summary>
+    public const float CoinsLandAfter = CoinStageDelay + CoinBurstTime + CoinFlightFirst;
+    public const float CoinsLandSpread = CoinFlightLast - CoinFlightFirst;
+
+    private System.Collections.IEnumerator PopCollected(float before)
+    {
+        yield return Wait.Seconds(CoinsLandAfter);
+        // the credited gold, as the server's reply set it (nothing shows if the reply is not in yet or failed)
+        var gained = (_player?.Money ?? before) - before;
+        if (gained >= 1f) CollectGain?.Pop(string.Format(CultureInfo.InvariantCulture, "+{0}", FormatUtils.Money(gained)));
+    }
+
+    /// <summary>The "+N" that rises by the gold counter when collected coins land.</summary>
+    public FloatingGain? CollectGain { get; set; }
+
     /// <summary>The toast of a level-up press in review mode without enough gold.</summary>
     /// <summary>Toast of a level-up press too far short of the cost for the no-money video to cover.</summary>
     public const string NoMoneyFarKey = "ui_nomoney_far";
@@ -137,6 +155,8 @@ public sealed partial class MainPage : Component
         {
             // the review layout has no cash counter or cash entries to hide
             foreach (var node in ReviewHidden()) node?.SetActive(false);
+            // the rewards left in the row close up about its centre, as if the row had only them
+            RowReflow.Spread([ClickGold, Online.Node, Shake.ShakeShake.Node, GetRedPocket.Node], 0, ReviewRewardStep);
         }
 
         if (_player is null)
@@ -217,6 +237,10 @@ public sealed partial class MainPage : Component
         if (!(gold > 0)) return;
         _audio.PlayAudio("collect", false);
         Jingbi1.Play(() => Jingbi2.Play(() => Jingbi3.Play(null)), CoinStageDelay);
+        // the gold counter waits for the coins and counts as they land; then the gain the server credited pops up
+        var before = _player?.Money ?? 0f;
+        GoldCounter.Hold(CoinsLandAfter, CoinsLandSpread);
+        StartStep(PopCollected(before));
         _audio.PlayAudio("collect", false);
     }
 

@@ -37,10 +37,10 @@ public sealed partial class CasinoView
                         .Button()
                         .Cover("Label", l => l.Text("ui_casino_get_coin", MiniGameLook.GreenButtonText with { Size = 24 }))
                         .With(n => view.ADBtn = n))));
-            GameCard(v, "Niudan", -50, "casino_card_niudan", "ui_niudan_title", n => view.NiudanBtn = n, t => view.NiudanDes = t);
-            GameCard(v, "BallGame", -275, "casino_card_ball", "ui_ballgame_title", n => view.BallGameBtn = n, t => view.BallgameDes = t);
-            GameCard(v, "QA", -500, "casino_card_brain", "ui_brain_title", n => view.QABtn = n, t => view.QADes = t);
-            v.Child("PlayMoney", 0, -610, 640, 40, t => t.Text("ui_casino_play_money", MiniGameLook.InfoText with { Size = 22 }));
+            GameCard(v, "Niudan", -45, "casino_card_niudan", "ui_niudan_title", n => view.NiudanBtn = n, t => view.NiudanDes = t);
+            GameCard(v, "BallGame", -262, "casino_card_ball", "ui_ballgame_title", n => view.BallGameBtn = n, t => view.BallgameDes = t);
+            GameCard(v, "QA", -479, "casino_card_brain", "ui_brain_title", n => view.QABtn = n, t => view.QADes = t);
+            v.Child("PlayMoney", 0, -614, 640, 40, t => t.Text("ui_casino_play_money", MiniGameLook.InfoText with { Size = 22 }));
             v.Cover("GetContent", g => g
                 .Hidden()
                 .With(n => view.GetContent = n)

@@ -51,10 +51,10 @@ public sealed partial class NiudanView
                 .Cover("Label", l => l.Text("ui_niudan_draw", DrawText))
                 .With(n => view.DrawBtn = n));
             ViewLook.Card(v, "Progress", 0, -400, 660, 170, null, c => c
-                .Child("WithDrawDes", -50, 40, 470, 56, t => t.Literal("", MiniGameLook.SmallCardText with { Wrap = true, Size = 20 }).With(n => view.WithDrawDes = n.GetComponent<Text>()!))
-                .Child("Slider", -60, -18, 470, 30, s => ViewLook.Bar(s, 470, 30, x => view.sliderPro = x)
+                .Child("WithDrawDes", -50, 34, 470, 56, t => t.Literal("", MiniGameLook.SmallCardText with { Wrap = true, Size = 20 }).With(n => view.WithDrawDes = n.GetComponent<Text>()!))
+                .Child("Slider", -60, -14, 470, 30, s => ViewLook.Bar(s, 470, 30, x => view.sliderPro = x)
                     .Child("ProgressLabel", 0, 0, 400, 28, t => t.Literal("", MiniGameLook.BarText).With(n => view.ProgressLabel = n.GetComponent<Text>()!)))
-                .Child("RankDes", -60, -58, 500, 32, t => t.Literal("", MiniGameLook.SmallCardText).With(n => view.RankDes = n.GetComponent<Text>()!))
+                .Child("RankDes", -60, -50, 500, 32, t => t.Literal("", MiniGameLook.SmallCardText).With(n => view.RankDes = n.GetComponent<Text>()!))
                 .Child("WithDrawBtn", 245, 0, 130, 64, b => MiniGameLook.GoldButton(b, "ui_casino_withdraw").With(n => view.WithDrawBtn = n)));
             ViewLook.Card(v, "Video", 0, -560, 660, 120, null, c => c
                 .Child("WatchADDes", -90, 18, 420, 34, t => t.Literal("", MiniGameLook.CardText).With(n => view.WatchADDes = n.GetComponent<Text>()!))

@@ -1,12 +1,16 @@
 using Goldhouse.Engine;
 using Goldhouse.Game.Ui;
 using Goldhouse.Game.Ui.Views;
+using Goldhouse.Game.Scenes;
+using Goldhouse.Game.Views.Main;
 
 namespace Goldhouse.Game.Views.Popups;
 
 public sealed partial class LevelUpRewardView
 {
-    /// <summary>The card: the level's reward in gold over a heap of coins, the two gets, then the close.</summary>
+    private static readonly TextStyle LevelChangeText = new TextStyle(34, Palette.DeepRed) { Bold = true }.Outlined(2, Palette.LightGold);
+
+    /// <summary>The card: the step in levels over the new building, the reward in gold, the two gets, then the close.</summary>
     public static LevelUpRewardView Build(UiBuilder layer)
     {
         var view = new LevelUpRewardView();
@@ -15,10 +19,12 @@ public sealed partial class LevelUpRewardView
             ViewLook.Card(v, "Pop", 0, 40, 600, 660, "ui_levelup_title", card =>
             {
                 card.Child("Desc", 0, 218, 520, 40, d => d.Text("ui_levelup_desc", PopupLook.NoteText));
-                PopupLook.Glow(card, 0, 80, 380);
-                card.Child("Coins", 0, 80, 260, 200, p => p.Image("gold_pile"))
-                    .Child("Icon", -150, -54, 56, 56, i => i.Image("gold_icon"))
-                    .Child("Gold", 30, -54, 340, 72, t => t
+                PopupLook.Glow(card, 0, 60, 360);
+                // the new building itself, and the step it took
+                card.Child("LevelChange", 0, 172, 400, 44, t => t.Literal("", LevelChangeText).Keep<Text>(x => view.LevelChange = x))
+                    .Child("House", 0, 50, 174, 190, p => p.Image(BuildingModels.SpriteOf(2), preserveAspect: true).Keep<Image>(x => view.House = x))
+                    .Child("Icon", -150, -84, 56, 56, i => i.Image("gold_icon"))
+                    .Child("Gold", 30, -84, 340, 72, t => t
                         .Pattern("{0}", PopupLook.AmountText with { ShrinkToFit = true }, "").Add(new IconBeside())
                         .Keep<TextFiller>(x => view.Gold = x));
                 PopupLook.GrayButton(card, "Normal", -140, -180, 240, 88, "ui_get_direct", b => b.Keep(n => view.Normal = n));

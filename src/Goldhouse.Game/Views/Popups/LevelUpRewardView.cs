@@ -5,6 +5,7 @@ using Goldhouse.Game.Net;
 using Goldhouse.Game.Sdk;
 using Goldhouse.Game.Sdk.AdRules;
 using Goldhouse.Game.Ui;
+using Goldhouse.Game.Views.Main;
 using Goldhouse.Protocol;
 using Goldhouse.Protocol.Messages;
 
@@ -27,6 +28,14 @@ public sealed partial class LevelUpRewardView : RewardPopup
     public TextFiller Gold { get; set; } = null!;
     public TextFiller Reward { get; set; } = null!;
 
+    /// <summary>The building of the level reached.</summary>
+    public Image House { get; set; } = null!;
+
+    /// <summary>"N级 → N+1级".</summary>
+    public Text LevelChange { get; set; } = null!;
+
+    public const string LevelChangeKey = "ui_levelup_change";
+
     public override void Init()
     {
         Node.SetActive(false);
@@ -46,6 +55,10 @@ public sealed partial class LevelUpRewardView : RewardPopup
         ShowOffer(true);
         PopIn(Pop);
         Gold.Fill(FormatUtils.Money(Param(parms, 0, 0f)));
+        // the popup follows a successful level-up: the player's level is the one reached
+        var level = Math.Max(2, Player?.Level ?? 2);
+        LevelChange.Value = Localize(LevelChangeKey, level - 1, level);
+        if (Assets.GameAssets.Atlas.Get(BuildingModels.SpriteOf(level)) is { } house) House.Sprite = house;
         Reward.Fill(_config.RewardMultiple);
         ADTimes.Value = AdTimesLeft;
     }

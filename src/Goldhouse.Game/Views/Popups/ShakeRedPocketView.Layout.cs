@@ -16,7 +16,7 @@ public sealed partial class ShakeRedPocketView
             {
                 PopupLook.Glow(card, 0, 70, 420);
                 // the amount is written on the opened pocket's card (the art's card, at half size, is 148x94)
-                card.Child("Pocket", 0, 70, 220, 300, p => p.Image("red_pocket_open"))
+                card.Child("Pocket", 0, 70, 220, 300, p => p.Image("red_pocket_full"))
                     .Child("MoneyText", 0, 137, 140, 84, t => t
                         .Literal("", PopupLook.CashText with { ShrinkToFit = true })
                         .Keep<Text>(x => view.MoneyText = x));

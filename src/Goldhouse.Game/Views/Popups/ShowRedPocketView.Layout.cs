@@ -18,7 +18,7 @@ public sealed partial class ShowRedPocketView
     private const float SealY = 52f;
 
     /// <summary>
-    /// The closed pocket (seal button, the two amounts, the late close cross, the tutorial's hand) and the
+    /// The closed pocket (seal button, the opened amount, the late direct-claim button, the tutorial's hand) and the
     /// opened pocket (the amount received on its card, the take button on its front).
     /// </summary>
     public static ShowRedPocketView Build(UiBuilder layer)
@@ -32,12 +32,16 @@ public sealed partial class ShowRedPocketView
                     .Image("red_pocket_closed")
                     .Child("Title", 0, 200, 360, 48, t => t.Text("ui_redpocket_title", PopupLook.PocketText))
                     .Cover("Opening", o => Opening(o, view))
-                    .Child("RmbText", 0, -110, 380, 44, t => t.Literal("", PopupLook.PocketText).Keep<Text>(x => view.RmbText = x))
-                    .Child("Rmb20Text", 0, -166, 400, 40, t => t
-                        .Literal("", PopupLook.PocketText with { Size = 24, Color = Color.White })
+                    .Child("Rmb20Text", 0, -104, 400, 40, t => t
+                        .Literal("", PopupLook.PocketText with { Size = 26, Color = Color.White })
                         .Keep<Text>(x => view.Rmb20Text = x))
+                    // the direct claim is a real button, shown with its amount once the delay has passed
+                    .Child("CloseButton", 0, -190, 320, 84, b => b
+                        .Image(ViewLook.ButtonSprite)
+                        .Button()
+                        .Keep(n => view.CloseButton = n)
+                        .Cover("RmbText", t => t.Literal("", ViewLook.ButtonText with { Size = 30, ShrinkToFit = true }).Keep<Text>(x => view.RmbText = x)))
                     .Child("Guide", 23, SealY - 57, 110, 130, g => g.Image("tutorial_hand").Hidden().Keep(n => view.Guide = n));
-                PopupLook.CloseButton(pocket, "CloseButton", 196, 276, b => b.Keep(n => view.CloseButton = n));
             }));
             v.Cover("Page2", page =>
             {

@@ -15,13 +15,15 @@ namespace Goldhouse.Game.Views.Popups;
 /// <summary>
 /// The red-pocket popup ("ui_showredpocket"), opened with (<see cref="RedPocketType"/>, amount in yuan). The
 /// closed pocket opens, normally after a rewarded video, for twenty times the amount; a few seconds after
-/// entry a close button takes the amount once. The server pays and returns the new cash balance.
+/// entry a direct-claim button takes the amount once in one tap (toast, popup closed). The server pays and
+/// returns the new cash balance.
 /// </summary>
 public sealed partial class ShowRedPocketView : UIBase
 {
     [Resolved] private Config _config = null!;
     [Resolved] private Model.Model _model = null!;
     [Resolved] private SDKManager _sdk = null!;
+    [Resolved] private TipsView _tips = null!;
 
     /// <summary>The opened pocket pays this many times the amount shown.</summary>
     public const int OpenMultiple = 20;
@@ -121,7 +123,7 @@ public sealed partial class ShowRedPocketView : UIBase
         });
     }
 
-    /// <summary>Takes the amount once, without a video.</summary>
+    /// <summary>Takes the amount once, without a video; the paid reply closes the popup.</summary>
     public void SingleGet()
     {
         SendClaim(SingleMultiple, "", "");
@@ -211,8 +213,14 @@ public sealed partial class ShowRedPocketView : UIBase
 
     private void ShowOpened(int multiple)
     {
-        // the plain take keeps the entry's text of the amount
-        if (multiple == OpenMultiple) GetMoney.Value = Localize("money_rule", FormatUtils.Rmb(_getRmb * OpenMultiple));
+        if (multiple != OpenMultiple)
+        {
+            // the direct claim is one tap: the toast says what was paid and nothing is left to press
+            _tips.Show(string.Format(System.Globalization.CultureInfo.InvariantCulture, ShakeRedPocketView.PaidToast, FormatUtils.Rmb(_getRmb)));
+            OnClickGet();
+            return;
+        }
+        GetMoney.Value = Localize("money_rule", FormatUtils.Rmb(_getRmb * OpenMultiple));
         _timer.Apply(InterstitialOdds.RedPocket);
         Page1.SetActive(false);
         Page2.SetActive(true);

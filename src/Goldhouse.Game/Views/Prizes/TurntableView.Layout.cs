@@ -17,6 +17,8 @@ public sealed partial class TurntableView
     private const float TasksTop = -1130f;
     private const float RowCellHeight = 118f;
     private const float RowSpacing = 12f;
+    private const float RowWidth = 620f;
+    private const float RowShift = 30f;
 
     private static readonly TextStyle RedSectorText = new TextStyle(24, Palette.LightGold) { Bold = true, ShrinkToFit = true }.Outlined(2, Palette.DarkRed);
     private static readonly TextStyle CreamSectorText = new TextStyle(24, Palette.DarkRed) { Bold = true, ShrinkToFit = true }.Outlined(1, Color.White);
@@ -25,7 +27,6 @@ public sealed partial class TurntableView
     private static readonly TextStyle ChipName = new(26, Palette.Brown) { Bold = true, Align = TextAlign.Left, ShrinkToFit = true };
     private static readonly TextStyle ChipCount = new(24, Palette.DarkRed) { Bold = true, Align = TextAlign.Right, ShrinkToFit = true };
     private static readonly TextStyle SmallButtonText = new TextStyle(26, Palette.DarkRed) { Bold = true }.Outlined(2, Palette.LightGold);
-    private static readonly TextStyle LinkText = new(24, Palette.DeepRed) { Bold = true };
     private static readonly TextStyle RuleText = new TextStyle(24, Color.White) { Bold = true }.Outlined(2, Palette.DarkRed);
     private static readonly TextStyle RowTitle = new(28, Palette.Brown) { Bold = true, Align = TextAlign.Left, ShrinkToFit = true };
     private static readonly TextStyle RowDesc = new(22, Palette.DeepRed) { Align = TextAlign.Left, ShrinkToFit = true };
@@ -55,16 +56,18 @@ public sealed partial class TurntableView
                     .Button()
                     .Keep(n => view.TipsBtn = n)
                     .Cover("Label", l => l.Text("ui_rule_title", RuleText))));
-            v.Child("TopBtn", 300, -560, 84, 84, t => t
-                .Plate(Palette.DeepRed, 42)
+            // in the gutter the task rows leave, shown once the page is scrolled away from its top
+            v.Child("TopBtn", 322, -540, 64, 64, t => t
+                .Plate(Palette.DeepRed, 32)
                 .Button()
                 .Keep(n => view.TopBtn = n)
-                .Child("Arrow", 0, 2, 40, 52, a => a.Image("hint_marker").With(n => n.Rotation = 180)));
+                .Child("Arrow", 0, 2, 30, 40, a => a.Image("hint_marker").With(n => n.Rotation = 180))
+                .Hidden());
             v.Cover("BigMask", m => m.Plate(Color.Clear).Blocker().Hidden().Keep(n => view.BigMask = n));
             v.Cover("AwardView", a => AwardPanel(a, view));
             v.Child("Templates", 0, 0, 10, 10, t => t
                 .Hidden()
-                .Child("TaskTemp", 0, 0, 660, RowCellHeight, r => view.TaskTemp = TaskRow(r)));
+                .Child("TaskTemp", 0, 0, RowWidth, RowCellHeight, r => view.TaskTemp = TaskRow(r)));
         });
 
         var atlas = layer.Atlas;
@@ -86,9 +89,9 @@ public sealed partial class TurntableView
             .Child("TasksTitle", 0, TasksTop + 50, 400, 76, t => t
                 .Image(ViewLook.TitleSprite)
                 .Child("Text", 0, 4, 300, 40, l => l.Text("ui_turntable_tasks", ViewLook.TitleText)))
-            .Child("GridTrans", 0, TasksTop, 660, 0, g => g
+            .Child("GridTrans", -RowShift, TasksTop, RowWidth, 0, g => g
                 .Pivot(0.5f, 1)
-                .Add(new GridLayout { CellSize = new Vector2(660, RowCellHeight), Spacing = new Vector2(0, RowSpacing), Columns = 1, ChildAlignment = LayoutAlignment.UpperCenter })
+                .Add(new GridLayout { CellSize = new Vector2(RowWidth, RowCellHeight), Spacing = new Vector2(0, RowSpacing), Columns = 1, ChildAlignment = LayoutAlignment.UpperCenter })
                 .Keep(n => view.GridTrans = n));
         foreach (var child in content.Node.Children) child.Anchor = new Vector2(0.5f, 1);
     }
@@ -131,8 +134,7 @@ public sealed partial class TurntableView
             .Child("Phone", 0, 62, 600, 100, row => ChipRow(row, "turntable_prize_phone", (name, slider, exchange) =>
                 (view.PhoneName, view.PhoneChipSlider, view.ExchangePhone) = (name, slider, exchange), count => view.MyPhoneCount = count))
             .Child("Rmb", 0, -48, 600, 100, row => ChipRow(row, "turntable_prize_chip", (name, slider, exchange) =>
-                (view.MyRMBCount, view.RMBChipSlider, view.ExchangeRMB) = (name, slider, exchange), count: null))
-            .Child("Address", 215, -118, 170, 40, a => a.Text("ui_address", LinkText).Button().Keep(n => view.Address = n));
+                (view.MyRMBCount, view.RMBChipSlider, view.ExchangeRMB) = (name, slider, exchange), count: null));
     }
 
     // a chip row's caption, progress and exchange button; the phone row also counts its chips
@@ -144,7 +146,7 @@ public sealed partial class TurntableView
         row.Child("Icon", -255, 0, 84, 84, i => i.Image(icon, preserveAspect: true))
             .Child("Name", -80, 22, 260, 36, t => t.Literal("", ChipName).Keep<Text>(x => name = x))
             .Child("Slider", -40, -22, 340, 28, s => ViewLook.Bar(s, 340, 28, x => slider = x));
-        if (count is not null) row.Child("Count", 80, 22, 180, 36, t => t.Literal("", ChipCount).Keep(count));
+        if (count is not null) row.Child("Count", 40, 22, 180, 36, t => t.Literal("", ChipCount).Keep(count));
         // a gold button with the smaller label the narrow row takes
         row.Child("Exchange", 225, 0, 130, 64, b => b
             .Image(ViewLook.ButtonSprite)
@@ -158,9 +160,9 @@ public sealed partial class TurntableView
     {
         var item = new TurnTableTaskItem();
         row.Image("task_row_bg")
-            .Child("Title", -60, 20, 400, 40, t => t.Literal("", RowTitle).Keep<Text>(x => item.Title = x))
-            .Child("Des", -60, -24, 400, 32, t => t.Literal("", RowDesc).Keep<Text>(x => item.Des = x))
-            .Child("SureBtn", 225, 0, 150, 68, b => b
+            .Child("Title", -70, 20, 380, 40, t => t.Literal("", RowTitle).Keep<Text>(x => item.Title = x))
+            .Child("Des", -70, -24, 380, 32, t => t.Literal("", RowDesc).Keep<Text>(x => item.Des = x))
+            .Child("SureBtn", 205, 0, 150, 68, b => b
                 .Image("btn_green")
                 .Button()
                 .Keep(n => item.SureBtn = n)

@@ -38,6 +38,10 @@ public sealed partial class TurntableView : UIBase
     public const string RewardDescKey = "turntable_reward_desc";
     public const string RewardCountKey = "turntable_reward_count";
     public const string TaskReplyLog = "接受回调";
+    public const string RewardGoldKey = "turntable_reward_gold";
+
+    /// <summary>How far down the page is scrolled before the scroll-to-top button shows.</summary>
+    public const float TopBtnFrom = 200f;
 
     /// <summary>Task kinds and statuses the server reports.</summary>
     public const int VideoTaskType = 1;
@@ -74,7 +78,6 @@ public sealed partial class TurntableView : UIBase
     public Node Draw { get; set; } = null!;
     public Node ExchangePhone { get; set; } = null!;
     public Node ExchangeRMB { get; set; } = null!;
-    public Node Address { get; set; } = null!;
     public Node TipsBtn { get; set; } = null!;
     public Node TopBtn { get; set; } = null!;
 
@@ -135,7 +138,6 @@ public sealed partial class TurntableView : UIBase
         Bind(Draw, DrawTurnBtn);
         Bind(SureBtn, CloseAwardView);
         Bind(ExchangePhone, ExchangeTips);
-        Bind(Address, ExchangeTips);
         Bind(ExchangeRMB, ExchangeTips);
         Bind(TipsBtn, ShowTips);
         Bind(TopBtn, OnClickTopBtn);
@@ -157,6 +159,7 @@ public sealed partial class TurntableView : UIBase
     {
         _interstitial.Update(dt);
         _lightsClock += dt;
+        TopBtn.SetActive(BigContent.LocalPosition.Y > TopBtnFrom);
         if (_lightsClock >= (Spinning ? LightsSpinSeconds : LightsIdleSeconds))
         {
             _lightsClock = 0;
@@ -343,9 +346,13 @@ public sealed partial class TurntableView : UIBase
         var look = kind >= 1 && kind <= Titles.Count ? kind - 1 : GoldReward - 1;
         if (look < Titles.Count) RewardTitle.Sprite = Titles[look];
         if (look < Icons.Count) RewardIcon.Sprite = Icons[look];
+        // a gold prize shows the picture of the sector it was won on (coins, chest, ingot), not one for all
+        if (kind == GoldReward && IsSector(win) && AwardImage[win].Node.ActiveSelf && AwardImage[win].Sprite is { } won) RewardIcon.Sprite = won;
         RewardText.Value = Localize(RewardDescKey);
-        RewardCount.Value = Localize(RewardCountKey,
-            kind == GoldReward ? FormatUtils.Money(money) : count.ToString(CultureInfo.InvariantCulture));
+        // gold names its unit; a count of chips stands beside the chip's picture
+        RewardCount.Value = kind == GoldReward
+            ? Localize(RewardGoldKey, FormatUtils.Money(money))
+            : Localize(RewardCountKey, count.ToString(CultureInfo.InvariantCulture));
     }
 
     public void CloseAwardView()

@@ -88,7 +88,7 @@ public sealed partial class WinPhoneView
         .Child("Phone", 0, 66, 600, 100, row => row
             .Child("Icon", -255, 0, 84, 84, i => i.Image("turntable_prize_phone", preserveAspect: true))
             .Child("Name", -80, 22, 260, 36, t => t.Literal("", ChipName).With(n => view.PhoneName = n.GetComponent<Text>()!))
-            .Child("Count", 80, 22, 180, 36, t => t.Literal("", ChipCount).With(n => view.PhoneChipCount = n.GetComponent<Text>()!))
+            .Child("Count", 40, 22, 180, 36, t => t.Literal("", ChipCount).With(n => view.PhoneChipCount = n.GetComponent<Text>()!))
             .Child("Slider", -40, -22, 340, 28, s => Bar(s, 340, bar => view.PhoneChipSlider = bar))
             .With(n => view.ExchangePhone = ExchangeButton(row)))
         .Child("Rmb", 0, -44, 600, 100, row => row
@@ -182,6 +182,8 @@ public sealed partial class WinPhoneView
             .Child("Glow", 0, 60, 440, 440, g => g.Image("reward_glow"))
             .Child("RewardTitle", 0, 290, 440, 100, t => t
                 .Image("turntable_title_3")
+                // the ribbons are bare art: the page's name rides on them, the prize's words sit below
+                .Child("Text", 0, 8, 260, 44, l => l.Text("ui_winphone_title", AwardTitleText))
                 .With(n => view.RewardTitle = n.GetComponent<Image>()!))
             .Child("RewardIcon", 0, 90, 180, 180, i => i.Image("turntable_prize_ingot", preserveAspect: true).With(n => view.RewardIcon = n.GetComponent<Image>()!))
             .Child("RewardText", 0, -40, 480, 80, l => l.Literal("", AwardDescText).With(n => view.RewardText = n.GetComponent<Text>()!))

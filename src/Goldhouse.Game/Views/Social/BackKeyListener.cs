@@ -7,7 +7,7 @@ namespace Goldhouse.Game.Views.Social;
 
 /// <summary>
 /// Hears the host's back key for the main scene and opens the quit dialog through the view manager, also over
-/// another open view (staying returns to it); over the dialog itself the key changes nothing.
+/// another open view (staying returns to it); over the dialog itself the key means "再玩一会" and closes it.
 /// </summary>
 public sealed class BackKeyListener : Component
 {
@@ -22,7 +22,16 @@ public sealed class BackKeyListener : Component
     protected override void OnDestroy() => Unsubscribe();
 
     /// <summary>What one press of the back key does.</summary>
-    public void OnBack() => _views.ShowUI(ViewNames.GameQuit);
+    public void OnBack()
+    {
+        // on the quit dialog itself the back key closes it, as its "stay" button does
+        if (_views.CurrentUI is GameQuitView quit && _views.History.FirstOrDefault() == ViewNames.GameQuit)
+        {
+            quit.Stay();
+            return;
+        }
+        _views.ShowUI(ViewNames.GameQuit);
+    }
 
     private void Subscribe()
     {

@@ -15,11 +15,14 @@ public sealed partial class GameQuitView : UIBase
 
     protected override void Awake()
     {
-        Bind(Close, OnClose);
+        Bind(Close, Stay);
         Bind(Quit, GameQuit);
     }
 
     public override void OnEnter(object?[] parms) => PopIn(Pop);
+
+    /// <summary>Closes the dialog and stays in the game ("再玩一会"), as its button does.</summary>
+    public void Stay() => OnClose();
 
     /// <summary>Ends the application through the device.</summary>
     public void GameQuit()

@@ -19,7 +19,8 @@ public sealed partial class RankView : UIBase
 
     public const int PageCount = 5;
     public const int PageSize = 10;
-    public const string LevelFormat = "Lv.{0}";
+    /// <summary>The level as the rest of the game writes it ("1级").</summary>
+    public const string LevelKey = "level";
 
     private int _myRank;
     private int _currentPage = 1;
@@ -58,7 +59,7 @@ public sealed partial class RankView : UIBase
     /// <summary>The entries of a page, 1 to <see cref="PageCount"/>; empty before a reply.</summary>
     public IReadOnlyList<RankItem> Page(int page) => _pageInfo.GetValueOrDefault(page) ?? [];
 
-    public static string LevelText(int level) => string.Format(CultureInfo.InvariantCulture, LevelFormat, level);
+    public static string LevelText(int level) => Ui.UiText.Localize(LevelKey, level);
 
     protected override void Awake()
     {

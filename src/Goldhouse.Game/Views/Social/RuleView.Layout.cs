@@ -34,6 +34,7 @@ public sealed partial class RuleView
                         .Keep(n => view.Grid = n));
                     s.Add(new ScrollView { Content = view.Grid });
                 });
+                card.Child("MoreHint", 0, ScrollTop - ScrollHeight + 40, EntryWidth + 20, 80, h => BuildMoreHint(h.Keep(n => view.MoreHint = n)));
                 card.Child("MoneyNote", 0, -CardHeight / 2 + 34 + NoteHeight / 2, EntryWidth, NoteHeight, n => n
                     .Plate(new Color(1f, 0.86f, 0.8f, 0.9f), 16)
                     .Child("Text", 0, 0, EntryWidth - 30, 70, t => t.Text(NoRealMoneyKey, SocialLook.NoteText with { Size = 22 }))
@@ -48,6 +49,22 @@ public sealed partial class RuleView
             view.NoteSpace = NoteHeight + 16;
         });
         return view;
+    }
+
+    // the foot of the window fades into the card and a small arrow bobs while the page goes on below
+    private static void BuildMoreHint(UiBuilder hint)
+    {
+        var clip = new AnimationClip("bob", 0.9f, loop: true);
+        clip.Track(AnimatedProperty.Position, "Arrow")
+            .Key(0, new System.Numerics.Vector2(0, 0), Ease.InOutQuad).Key(0.45f, new System.Numerics.Vector2(0, -8), Ease.InOutQuad)
+            .Key(0.9f, new System.Numerics.Vector2(0, 0));
+        hint.Hidden()
+            .Child("Fade1", 0, 30, EntryWidth + 20, 20, f => f.Plate(Palette.Cream with { A = 0.3f }))
+            .Child("Fade2", 0, 10, EntryWidth + 20, 20, f => f.Plate(Palette.Cream with { A = 0.55f }))
+            .Child("Fade3", 0, -10, EntryWidth + 20, 20, f => f.Plate(Palette.Cream with { A = 0.8f }))
+            .Child("Fade4", 0, -30, EntryWidth + 20, 20, f => f.Plate(Palette.Cream with { A = 0.95f }))
+            .Child("Arrow", 0, 0, 34, 44, a => a.Image("hint_marker"))
+            .Add(new Animation { PlayAutomatically = true }.AddClip(clip));
     }
 
     private static RuleItem Entry(UiBuilder entry)

@@ -1,3 +1,4 @@
+using Goldhouse.Game.App.Wiring;
 using System.Globalization;
 using Goldhouse.Engine;
 using Goldhouse.Game.Ui;
@@ -11,6 +12,15 @@ namespace Goldhouse.Game.Views.Social;
 /// </summary>
 public sealed partial class RuleView : UIBase
 {
+    [Resolved] private Model.Model _model = null!;
+    [Resolved] private Model.Config _config = null!;
+
+    /// <summary>A heading of a feature the player's building has not opened yet: the heading and the level.</summary>
+    public const string OpensAtKey = "rule_opens_at";
+
+    /// <summary>The strategy page's entry on the casino.</summary>
+    public const int GuideCasinoEntry = 5;
+
     /// <summary>Heading of the card for a rule type: this prefix followed by the type's number.</summary>
     public const string PageTitlePrefix = "ui_rule_title_";
 
@@ -40,6 +50,9 @@ public sealed partial class RuleView : UIBase
     /// <summary>The scrolling window over <see cref="Grid"/>; it reaches down over the note's place when there is no note.</summary>
     public Node? Scroll { get; set; }
 
+    /// <summary>Fade and arrow at the foot of the window while more of the page lies below it.</summary>
+    public Node? MoreHint { get; set; }
+
     /// <summary>How much of the scroll's height the note takes when it is shown.</summary>
     public float NoteSpace { get; set; }
 
@@ -49,6 +62,13 @@ public sealed partial class RuleView : UIBase
     public IReadOnlyList<RuleItem> Items => _items;
 
     protected override void Awake() => BindEvent();
+
+    protected override void Update(float dt)
+    {
+        if (MoreHint is null || Scroll?.GetComponent<ScrollView>() is not { } scroll) return;
+        var more = Grid.Size.Y > Scroll.Size.Y + 1 && scroll.NormalizedPosition.Y > 0.01f;
+        if (MoreHint.ActiveSelf != more) MoreHint.SetActive(more);
+    }
 
     public void BindEvent() => Bind(Close, CloseView);
 
@@ -123,6 +143,7 @@ public sealed partial class RuleView : UIBase
             var item = node.GetComponent<RuleItem>()!;
             var n = i.ToString(CultureInfo.InvariantCulture);
             item.InitInfo(_title + n, _des + n);
+            if (_type == RuleType.Guide && i == GuideCasinoEntry) MarkIfNotOpen(item, _config.Misc.capsuleOpenLevel);
             _items.Add(item);
         }
         if (Grid.GetComponent<VerticalLayout>() is { } vertical)
@@ -130,6 +151,13 @@ public sealed partial class RuleView : UIBase
             vertical.Enabled = true;
             vertical.Apply();
         }
+    }
+
+    // a feature the building has not reached yet says when it opens, rather than reading as if it were there
+    private void MarkIfNotOpen(RuleItem item, int openLevel)
+    {
+        if ((_model.Player?.Level ?? 0) >= openLevel) return;
+        item.Title.Value = UiText.Localize(OpensAtKey, item.Title.Value, openLevel);
     }
 
     /// <summary>Takes every entry off the page.</summary>

@@ -1,4 +1,5 @@
 using Goldhouse.Engine;
+using Goldhouse.Game.App;
 using Goldhouse.Game.Scenes;
 using Goldhouse.Game.Ui;
 using Goldhouse.Game.Ui.Views;
@@ -7,13 +8,19 @@ namespace Goldhouse.Game.Views.Social;
 
 public sealed partial class SettingView
 {
-    private const float CardWidth = 600;
-    private const float CardHeight = 620;
-    private const float RowWidth = 520;
+    private const float CardWidth = 620;
+    private const float CardHeight = 1040;
+    private const float RowWidth = 540;
+    private const float RowHeight = 92;
+    private const float SliderWidth = 260;
 
     private static readonly TextStyle OnText = new TextStyle(30, Color.White) { Bold = true }.Outlined(2, Palette.DarkGreen);
+    private static readonly TextStyle PercentText = new(26, Palette.Brown) { Align = TextAlign.Right };
+    private static readonly TextStyle SmallButtonText = new TextStyle(26, Palette.DarkRed) { Bold = true }.Outlined(2, Palette.LightGold);
+    private static readonly TextStyle KeysText = new(24, Palette.Brown) { Wrap = true, LineSpacing = 1.35f, Align = TextAlign.Left };
 
-    /// <summary>The settings card: the sound row, the id row, the about button and the about panel over them.</summary>
+    /// <summary>The settings card: sound switch, the two volumes, the player id with its copy button, the version,
+    /// the keyboard's keys, the about button and the about panel over them.</summary>
     public static SettingView Build(UiBuilder layer)
     {
         var view = new SettingView();
@@ -23,7 +30,7 @@ public sealed partial class SettingView
             {
                 SocialLook.CloseButton(card, CardWidth, CardHeight, keep: n => view.Close = n);
                 Node onSelected = null!, onUnselected = null!, offSelected = null!, offUnselected = null!;
-                card.Child("SoundRow", 0, 140, RowWidth, 110, row => row
+                card.Child("SoundRow", 0, 360, RowWidth, RowHeight + 8, row => row
                     .Plate(SocialLook.Band, 20)
                     .Child("Label", -150, 0, 180, 50, l => l.Text("ui_sound", SocialLook.LabelText))
                     .Child("On", 40, 0, 140, 76, b => b
@@ -38,25 +45,60 @@ public sealed partial class SettingView
                         .Cover("Unselected", s => Look(s, "btn_gray", "ui_sound_off", SocialLook.GrayButtonText).Keep(n => offUnselected = n))));
                 view.VolumeOn = [onSelected, onUnselected];
                 view.VolumeOff = [offSelected, offUnselected];
-                card.Child("IdRow", 0, 10, RowWidth, 110, row => row
+                VolumeRow(card, "MusicRow", 255, "ui_music_volume", s => view.MusicSlider = s, t => view.MusicPercent = t);
+                VolumeRow(card, "EffectsRow", 155, "ui_effects_volume", s => view.EffectsSlider = s, t => view.EffectsPercent = t);
+                card.Child("IdRow", 0, 55, RowWidth, RowHeight, row => row
                     .Plate(SocialLook.Band, 20)
-                    .Child("Label", -150, 0, 180, 50, l => l.Text("ui_player_id", SocialLook.LabelText))
-                    .Child("IDInfo", 90, 0, 300, 50, t => t.Literal("", SocialLook.ValueText).Keep<Text>(x => view.IDInfo = x)));
-                ViewLook.GoldButton(card, "InfoBtn", 0, -140, 320, 92, "ui_about", b => b.Keep(n => view.InfoBtn = n));
+                    .Child("Label", -170, 0, 160, 50, l => l.Text("ui_player_id", SocialLook.LabelText))
+                    .Child("IDInfo", 20, 0, 240, 50, t => t.Literal("", SocialLook.ValueText).Keep<Text>(x => view.IDInfo = x))
+                    .Child("Copy", 208, 0, 104, 60, b => b
+                        .Image(ViewLook.ButtonSprite).Button()
+                        .Cover("Label", l => l.Text("ui_copy", SmallButtonText))
+                        .Keep(n => view.CopyId = n)));
+                card.Child("VersionRow", 0, -45, RowWidth, RowHeight, row => row
+                    .Plate(SocialLook.Band, 20)
+                    .Child("Label", -170, 0, 160, 50, l => l.Text("ui_version", SocialLook.LabelText))
+                    .Child("Value", 90, 0, 320, 50, t => t.Literal(GameVersion.Text, SocialLook.ValueText)));
+                card.Child("KeysRow", 0, -215, RowWidth, 220, row => row
+                    .Plate(SocialLook.Band, 20)
+                    .Child("Heading", -170, 76, 160, 44, h => h.Text("ui_keys", SocialLook.LabelText))
+                    .Child("Text", 0, -22, RowWidth - 48, 150, t => t.Text("ui_keys_text", KeysText)));
+                ViewLook.GoldButton(card, "InfoBtn", 0, -400, 320, 92, "ui_about", b => b.Keep(n => view.InfoBtn = n));
                 card.Child("InfoContent", 0, -24, CardWidth - 60, CardHeight - 100, info =>
                 {
                     info.Plate(Palette.Cream, 24)
                         .Blocker()
                         .Keep(n => view.InfoContent = n)
-                        .Child("Heading", 0, 200, 400, 50, h => h.Text("ui_about", SocialLook.HeadingText with { Align = TextAlign.Center, Size = 34 }))
-                        .Child("Text", 0, 10, CardWidth - 120, 300, t => t.Text("ui_about_text", SocialLook.ParagraphText with { Size = 27 }))
+                        .Child("Heading", 0, 300, 400, 50, h => h.Text("ui_about", SocialLook.HeadingText with { Align = TextAlign.Center, Size = 34 }))
+                        .Child("Text", 0, 60, CardWidth - 120, 400, t => t.Text("ui_about_text", SocialLook.ParagraphText with { Size = 27 }))
                         .Hidden();
-                    ViewLook.GoldButton(info, "InfoBackBtn", 0, -190, 260, 84, "ui_back", b => b.Keep(n => view.InfoBackBtn = n));
+                    ViewLook.GoldButton(info, "InfoBackBtn", 0, -360, 260, 84, "ui_back", b => b.Keep(n => view.InfoBackBtn = n));
                 });
             });
         });
         return view;
     }
+
+    // a label, a slider the player drags (a coin on a gold track) and the value in percent
+    private static void VolumeRow(UiBuilder card, string name, float y, string labelKey, Action<Slider> slider, Action<Text> percent) =>
+        card.Child(name, 0, y, RowWidth, RowHeight, row => row
+            .Plate(SocialLook.Band, 20)
+            .Child("Label", -170, 0, 160, 50, l => l.Text(labelKey, SocialLook.LabelText))
+            // the coin at 100 % stays clear of the percent beside it
+            .Child("Slider", 25, 0, SliderWidth, 30, bar => bar
+                .Image("progress_bg")
+                .Cover("Fill", f => f.Image("progress_fill").Keep<Image>(fill =>
+                {
+                    fill.FillMethod = FillMethod.Horizontal;
+                    fill.FillAmount = 1;
+                }))
+                .Child("Handle", 0, 0, 52, 52, h => h.Image("coin"))
+                .With(n =>
+                {
+                    var s = n.AddComponent(new Slider { Fill = n.Find("Fill"), Handle = n.Find("Handle"), WholeNumbers = true, Min = 0, Max = 100 });
+                    slider(s);
+                }))
+            .Child("Percent", 230, 0, 70, 44, t => t.Literal("", PercentText).With(n => percent(n.GetComponent<Text>()!))));
 
     private static UiBuilder Look(UiBuilder look, string sprite, string labelKey, TextStyle style) =>
         look.Image(sprite).Cover("Label", l => l.Text(labelKey, style));

@@ -7,14 +7,16 @@ using Goldhouse.Game.Ui.Views;
 namespace Goldhouse.Game.Views.Social;
 
 /// <summary>
-/// The settings ("ui_setting"): the sound switch (kept by the sound manager under "sound"), the player's id
-/// and a panel about the game.
+/// The settings ("ui_setting"): the sound switch (kept by the sound manager under "sound"), the music and
+/// effects volumes, the player's id with a copy button, the version, the keyboard's keys and a panel about
+/// the game.
 /// </summary>
 public sealed partial class SettingView : UIBase
 {
     [Resolved] private AudioManager _audio = null!;
     [Resolved] private Model.Model _model = null!;
     [Resolved] private ShieldManager _shield = null!;
+    [Resolved] private TipsView _tips = null!;
 
     /// <summary>The tune that plays again when sound is switched back on.</summary>
     public const string MainMusic = "main";
@@ -30,6 +32,14 @@ public sealed partial class SettingView : UIBase
     public Node[] VolumeOff { get; set; } = [];
 
     public Text IDInfo { get; set; } = null!;
+
+    public Slider MusicSlider { get; set; } = null!;
+    public Slider EffectsSlider { get; set; } = null!;
+    public Text MusicPercent { get; set; } = null!;
+    public Text EffectsPercent { get; set; } = null!;
+
+    /// <summary>Copies the player id to the clipboard.</summary>
+    public Node CopyId { get; set; } = null!;
     public Node InfoContent { get; set; } = null!;
     public Node InfoBtn { get; set; } = null!;
     public Node InfoBackBtn { get; set; } = null!;
@@ -46,6 +56,9 @@ public sealed partial class SettingView : UIBase
         Bind(Off, () => ChangeVolume(false));
         Bind(InfoBtn, OnClickInfoBtn);
         Bind(InfoBackBtn, OnClickInfoBackBtn);
+        Bind(CopyId, OnCopyId);
+        MusicSlider.OnValueChanged.AddListener(v => SetVolume(v, music: true));
+        EffectsSlider.OnValueChanged.AddListener(v => SetVolume(v, music: false));
     }
 
     public override void OnEnter(object?[] parms) => InitInfo();
@@ -58,6 +71,33 @@ public sealed partial class SettingView : UIBase
         IDInfo.Value = string.IsNullOrEmpty(id) ? "-" : id;
         InfoContent.SetActive(false);
         InfoBtn.SetActive(_shield.IsYYB != true);
+        MusicSlider.SetValueWithoutNotify(MathF.Round(_audio.MusicVolume * 100));
+        EffectsSlider.SetValueWithoutNotify(MathF.Round(_audio.EffectsVolume * 100));
+        ShowPercent();
+    }
+
+    private IClipboard Clipboard => Live.Services.Get<IClipboard>() ?? throw new InvalidOperationException("the settings need the clipboard");
+
+    /// <summary>A slider moved: the sound manager takes the volume at once; it is written when the view closes.</summary>
+    public void SetVolume(float percent, bool music)
+    {
+        if (music) _audio.SetMusicVolume(percent / 100f);
+        else _audio.SetEffectsVolume(percent / 100f);
+        ShowPercent();
+    }
+
+    private void ShowPercent()
+    {
+        MusicPercent.Value = $"{(int)MusicSlider.Value}%";
+        EffectsPercent.Value = $"{(int)EffectsSlider.Value}%";
+    }
+
+    /// <summary>Puts the player id on the clipboard and says so.</summary>
+    public void OnCopyId()
+    {
+        if (IDInfo.Value is "" or "-") return;
+        Clipboard.SetText(IDInfo.Value);
+        _tips.Show(UiText.Localize("ui_copied"));
     }
 
     /// <summary>Switches sound on or off; asking for the state it already has does nothing.</summary>
@@ -83,7 +123,11 @@ public sealed partial class SettingView : UIBase
         for (var i = 0; i < objects.Length; i++) objects[i].SetActive(i == index);
     }
 
-    public void CloseView() => OnClose();
+    public void CloseView()
+    {
+        _audio.SaveVolumes();
+        OnClose();
+    }
 
     public void OnClickInfoBtn() => InfoContent.SetActive(true);
 

@@ -25,8 +25,8 @@ public sealed partial class ShareView
                 card.Blocker();
                 SocialLook.CloseButton(card, CardWidth, CardHeight, keep: n => view.Close = n);
                 card.Child("Desc", 0, 120, CardWidth - 100, 50, d => d.Text("ui_share_desc", ViewLook.BodyText with { Wrap = false, ShrinkToFit = true }));
-                Choice(card, "Wshare", -130, "nav_share", "ui_share_wechat", n => view.Wshare = n);
-                Choice(card, "PYQ", 130, "nav_turntable", "ui_share_timeline", n => view.PYQ = n);
+                Choice(card, "Wshare", -130, "share_friends", "ui_share_wechat", n => view.Wshare = n);
+                Choice(card, "PYQ", 130, "share_moments", "ui_share_timeline", n => view.PYQ = n);
             }, keep: n => view.Pop = n);
         }, dim: false);
         return view;

@@ -14,6 +14,11 @@ public sealed partial class ShareView : UIBase
 {
     [Resolved] private Model.Model _model = null!;
     [Resolved] private SDKManager _sdk = null!;
+    [Resolved] private TipsView _tips = null!;
+
+    /// <summary>Toasts saying which share was handed to the host.</summary>
+    public const string FriendsSentKey = "ui_share_sent_wechat";
+    public const string TimelineSentKey = "ui_share_sent_timeline";
 
     /// <summary>Share kinds the host takes, and the names it is told of the choice.</summary>
     public const int FriendsShare = 1;
@@ -42,15 +47,17 @@ public sealed partial class ShareView : UIBase
 
     public void Cancel() => OnClose();
 
-    public void WxShare() => ShareTo(FriendsShare, FriendsName);
+    public void WxShare() => ShareTo(FriendsShare, FriendsName, FriendsSentKey);
 
-    public void PyqShare() => ShareTo(TimelineShare, TimelineName);
+    public void PyqShare() => ShareTo(TimelineShare, TimelineName, TimelineSentKey);
 
-    private void ShareTo(int type, string name)
+    private void ShareTo(int type, string name, string sentKey)
     {
         var share = new ShareJson { playerId = _model.Player?.PlayerId ?? "" };
         OnClose();
         _sdk.Share(type, share);
         _sdk.UpShare(name);
+        // the host takes it from here and reports nothing back: the toast answers the press
+        _tips.Show(Ui.UiText.Localize(sentKey));
     }
 }

@@ -56,6 +56,8 @@ internal static class UserCenterFeature
         var gold = SignInGold(ctx, days);
         ctx.SetValue(SignInDays, days);
         ctx.SetValue(SignInLastDay, DayNumber(ctx.Day));
+        // one sign-in a day: the withdrawal page's sign task counts the day the daily sign-in was made
+        if (ctx.Count(Counters.WithDrawSign) == 0) ctx.Bump(Counters.WithDrawSign);
         ctx.AddGold(gold, LedgerKind.SignInGold, "sign-in day " + days.ToString(CultureInfo.InvariantCulture));
         return Outcome.Ok(new SignInResp
         {

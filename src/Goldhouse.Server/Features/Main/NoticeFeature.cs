@@ -19,7 +19,7 @@ internal static class NoticeFeature
         {
             time = r.Entry.AtMs,
             // nicknames already read "玩家1234" (or the WeChat name), so the sentence adds no prefix of its own
-            notice = string.Format(CultureInfo.InvariantCulture, "恭喜{0}获得{1:0.##}元红包", RankFeature.DisplayName(r.Entry.PlayerId, r.NickName), r.Entry.Amount),
+            notice = string.Format(CultureInfo.InvariantCulture, "恭喜{0}获得{1:0.00}元红包", RankFeature.DisplayName(r.Entry.PlayerId, r.NickName), r.Entry.Amount),
         })],
     };
 }

@@ -48,9 +48,9 @@ public partial class ZhhansTableTests
             "online_get", "online_getted", "id_btn_yes", "id_btn_no", "checkIdCard");
         // bonus buildings and the building gallery
         Add(1, "money_rule2", "ui_gallery_current_level", "ui_gallery_limit_value");
-        Add(2, "ui_gallery_income_value");
+        Add(2, "ui_gallery_income_value", "rule_opens_at", "ui_levelup_change");
         // turntable and win-a-phone
-        Add(1, "draw_times", "redpocket_chip_name", "turntable_reward_count", "win_phone_redpocket_name", "chip_count",
+        Add(1, "draw_times", "redpocket_chip_name", "turntable_reward_count", "turntable_reward_gold", "win_phone_redpocket_name", "chip_count",
             "win_phone_turntable_title");
         Add(0, "turntable_phone_name", "turntask_btnPlayAD", "turntask_getted", "turntask_btnLabel",
             "ui_turntask_tips_noad", "ui_turntask_tips_getted", "ui_turntask_tips_notget", "no_drawtimes",
