@@ -1,6 +1,8 @@
 using Goldhouse.Game.Tests.Views;
 using System.Diagnostics;
 using Goldhouse.Engine;
+using Goldhouse.Game.App;
+using Goldhouse.Game.Scenes;
 using Goldhouse.Game.Assets;
 using Goldhouse.Game.Model;
 using Goldhouse.Game.Net;
@@ -84,13 +86,12 @@ public sealed class MoneyRecordViewTests
             using var http = new HttpService(log);
             var services = new WorldServices { Log = log, Http = http, Device = new HeadlessDevice("cashout-device-1") };
             services.Add<IHostBridge>(new FixedHostBridge("desktop-game"));
+            services.Add(new GameSettings("", server.BaseUrl.ToString(), Key, "", "", 10));
             using var test = new TestWorld(services);
-            var node = test.Add("services");
-            node.AddComponent<SDKManager>();
-            node.AddComponent(new AudioManager());
-            node.AddComponent(new LocalizationManager { Text = GameAssets.Localisation() });
-            var config = node.AddComponent<Config>();
-            var network = node.AddComponent(new Network { Url = server.BaseUrl.ToString(), Timeout = 10, KEY = Key });
+            // the services as the game makes them, over the real transport to the server in process
+            ServicesBuilder.Ensure(test.World, isYYB: false);
+            var config = test.World.PersistentRoot.GetComponentsInChildren<Config>().Single();
+            var network = test.World.PersistentRoot.GetComponentsInChildren<Network>().Single();
             // built detached, wired and then added, as a scene is: the view wakes with its widgets and services
             var layer = new UiBuilder(new Node("ui") { Size = World.CanvasSize }, GameAssets.Atlas);
             var view = (MoneyRecordView)UIManager.Build(layer, null, [MoneyRecordView.Build]).AllUI.Single();

@@ -1,5 +1,7 @@
 using Goldhouse.Engine;
+using Goldhouse.Game.App;
 using Goldhouse.Game.Net;
+using Goldhouse.Game.Scenes;
 using Goldhouse.Game.Sdk;
 using Goldhouse.Game.Tests.Sdk;
 using Goldhouse.Protocol;
@@ -27,14 +29,14 @@ internal sealed class EconomyWorld : IDisposable
             Store = Store,
         });
         _world.Services.Add<IHostBridge>(Host);
+        _world.Services.Add(new GameSettings("", "http://game.test/", "0123456789abcdef", "", "", Network.DefaultTimeout));
 
-        var services = new Node("services");
-        services.AddComponent(new Network { Url = "http://game.test/", KEY = "0123456789abcdef" });
-        Config = services.AddComponent(new Game.Model.Config());
-        services.AddComponent(new Game.Model.LocalData { Names = [Game.Model.Player.AdShowCounter, Game.Model.Player.AdTrapCounter] });
-        Sdk = services.AddComponent(new SDKManager());
-        Model = services.AddComponent(new Game.Model.Model());
-        _world.World.SceneRoot.AddChild(services);
+        // the services as the game makes them, on the outside edges above
+        ServicesBuilder.Ensure(_world.World, isYYB: false);
+        var kept = _world.World.PersistentRoot;
+        Config = kept.GetComponentsInChildren<Game.Model.Config>().Single();
+        Sdk = kept.GetComponentsInChildren<SDKManager>().Single();
+        Model = kept.GetComponentsInChildren<Game.Model.Model>().Single();
 
         Config.OnConfig(Wire.Write(new ConfigResp
         {

@@ -6,6 +6,7 @@ using Goldhouse.Game.Views.Social;
 
 namespace Goldhouse.Game.Tests.MainPage;
 
+[Collection(WorldCollection.Name)]
 public sealed class MainKeysTests
 {
     [Fact]

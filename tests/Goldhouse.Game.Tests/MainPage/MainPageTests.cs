@@ -41,6 +41,9 @@ public sealed class MainPageTests
         Assert.False(w.H.IsShown("CollectGain"));
         w.H.Advance(0.3f + Page.CoinsLandSpread + 0.1f);
         Assert.Equal("42", w.H.TextOf("Gold/Text"));
+        // the level-up label and the stored gold follow the figures once they change
+        Assert.Equal("42/100", w.H.TextOf("LevelUp/NextLevel"));
+        Assert.Equal("0", w.H.TextOf("StoredGold/Text"));
         Assert.Equal("+37", w.Page.CollectGain!.Showing);
         Assert.False(w.H.IsShown("Jingbi1"));
         w.H.Advance(2f);

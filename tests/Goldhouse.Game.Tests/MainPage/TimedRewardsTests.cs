@@ -193,27 +193,6 @@ public sealed class TimedRewardsTests
         Assert.Equal("今天的摇一摇次数已用完，明天再来吧", w.Toast);
     }
 
-    [Fact]
-    public void LevelUpRedPocketFollowsItsStatus()
-    {
-        using var w = new MainWorld(player: p => p.LvUpRedPocketStatus = new() { nextPocketStatus = 1, levelLimit = 5 });
-        Assert.Equal("5级", w.H.TextOf("GetRedPocket/RedPocketLimitLv"));
-        w.H.Click("GetRedPocket");
-        Assert.Empty(w.Sent);
-        Assert.Equal("建筑等级不够，继续升级解锁吧", w.Toast);
-
-        w.Player.LvUpRedPocketStatus = new() { nextPocketStatus = 0, levelLimit = 5 };
-        w.H.Frames(1);
-        Assert.False(w.H.IsShown("GetRedPocket/RedPocketLimitLv"));
-        w.H.Click("GetRedPocket");
-        w.Answer("clickLvUpRedPocket", """{"rmb":0.5}""");
-        Assert.Equal([RedPocketType.LevelUp, 0.5f], w.View(ViewNames.ShowRedPocket).Entries.Single());
-
-        w.Player.LvUpRedPocketStatus = new() { nextPocketStatus = 2 };
-        w.H.Frames(1);
-        Assert.False(w.H.IsShown("GetRedPocket"));
-    }
-
     [Theory]
     [InlineData(true, 0)]
     [InlineData(false, 2)]

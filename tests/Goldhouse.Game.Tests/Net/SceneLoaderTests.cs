@@ -20,6 +20,7 @@ public sealed class SceneLoaderTests : IDisposable
     {
         var services = new WorldServices { Log = new MemoryLog(), Http = _http };
         services.Add<IHostBridge>(new FixedHostBridge("review-id"));
+        services.Add(new GameSettings("", "http://127.0.0.1:9/", Key, "", "", Network.DefaultTimeout));
         _test = new TestWorld(services);
         var world = _test.World;
         world.Scenes.Register(SceneLoader.START, w =>
@@ -32,11 +33,9 @@ public sealed class SceneLoaderTests : IDisposable
         world.Scenes.Register(SceneLoader.MAIN, _ => new Node());
         world.Scenes.Register(SceneLoader.MAIN_AUDIT, _ => new Node());
 
-        var kept = new Node("Services");
-        kept.AddComponent(new AudioManager { AudioClipList = [new AudioClip("main", new float[100], 1000), new AudioClip("login", new float[100], 1000)] });
-        kept.AddComponent<SDKManager>();
-        _network = kept.AddComponent(new Network { Url = "http://127.0.0.1:9/", KEY = Key });
-        world.PersistentRoot.AddChild(kept);
+        // the services as the game makes them, on the outside edges above
+        ServicesBuilder.Ensure(world, isYYB: false);
+        _network = world.PersistentRoot.GetComponentsInChildren<Network>().Single();
         world.Scenes.LoadNow(SceneLoader.START);
     }
 

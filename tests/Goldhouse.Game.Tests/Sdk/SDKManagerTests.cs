@@ -102,7 +102,7 @@ public sealed partial class SDKManagerTests
         {
             w.Host.Queue.Enqueue(new HostCall("StartPage", "WechatLoginCallBack", "code-a"));
             w.Host.Queue.Enqueue(new HostCall("", "WLoginCallBack", "code-b"));
-            w.Host.Queue.Enqueue(new HostCall("services", "PlayInteractionCallBack"));
+            w.Host.Queue.Enqueue(new HostCall(Goldhouse.Game.Scenes.ServicesBuilder.SdkNodeName, "PlayInteractionCallBack"));
             w.Host.Queue.Enqueue(new HostCall("StartPage", "Secret"));
             w.Host.Queue.Enqueue(new HostCall("Nowhere", "WLoginCallBack", "x"));
         }, TestContext.Current.CancellationToken);

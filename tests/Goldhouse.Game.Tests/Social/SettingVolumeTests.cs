@@ -7,6 +7,7 @@ using Goldhouse.Game.Views.Social;
 
 namespace Goldhouse.Game.Tests.Social;
 
+[Collection(WorldCollection.Name)]
 public sealed class SettingVolumeTests
 {
     private const string Music = $"{ViewNames.Setting}/Pop/MusicRow";

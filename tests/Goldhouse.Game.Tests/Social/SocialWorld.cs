@@ -1,6 +1,7 @@
 using Goldhouse.Game.Net;
 using Goldhouse.Game.Tests.Views;
 using Goldhouse.Engine;
+using Goldhouse.Game.Scenes;
 using Goldhouse.Engine.Testing;
 using Goldhouse.Game.App;
 using Goldhouse.Game.Assets;
@@ -33,24 +34,20 @@ internal sealed class SocialWorld : IDisposable
         services.Add<IHostBridge>(Host);
         services.Add<IHostCallSource>(HostCalls);
         services.Add<IClipboard>(Clipboard);
+        services.Add(new GameSettings("", "http://127.0.0.1:9/", "", "", "", 10));
         Test = new TestWorld(services);
         H = new Harness(Test.World);
 
-        var node = Test.Add("services");
-        node.AddComponent(new ShieldManager { IsYYB = isYYB });
-        node.AddComponent(new Network { Url = "http://127.0.0.1:9/", Timeout = 10 });
-        var config = node.AddComponent(new Config());
-        config.OnConfig($$"""{"level":[{"level":1,"interval":1000,"income":1,"limit":100,"levelup":10}],"misc":{{System.Text.Json.JsonSerializer.Serialize(misc)}},"withdraw":[]}""");
-        node.AddComponent(new LocalData { Names = [Player.AdShowCounter, Player.AdTrapCounter] });
-        Model = node.AddComponent(new Game.Model.Model());
+        // the services as the game makes them, on the outside edges above
+        ServicesBuilder.Ensure(Test.World, isYYB);
+        var kept = Test.World.PersistentRoot;
+        kept.GetComponentsInChildren<Config>().Single()
+            .OnConfig($$"""{"level":[{"level":1,"interval":1000,"income":1,"limit":100,"levelup":10}],"misc":{{System.Text.Json.JsonSerializer.Serialize(misc)}},"withdraw":[]}""");
+        Model = kept.GetComponentsInChildren<Game.Model.Model>().Single();
         Model.Init(1, 0, 0, 10_000);
         Model.Player!.PlayerId = "p-20260504";
-        Lang = node.AddComponent(new LocalizationManager { Text = GameAssets.Localisation() });
-        Sound = node.AddComponent(new AudioManager
-        {
-            AudioClipList = [new AudioClip("click", new float[10], 100), new AudioClip(SettingView.MainMusic, new float[200], 100)],
-        });
-        Test.Add("sdk").AddComponent(new SDKManager());
+        Lang = kept.GetComponentsInChildren<LocalizationManager>().Single();
+        Sound = kept.GetComponentsInChildren<AudioManager>().Single();
 
         var root = new UiBuilder(new Node("ui") { Size = World.CanvasSize }, GameAssets.Atlas);
         var overlay = new UiBuilder(new Node("overlay") { Size = World.CanvasSize }, GameAssets.Atlas);

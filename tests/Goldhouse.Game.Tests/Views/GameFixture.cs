@@ -4,6 +4,8 @@ using Goldhouse.Game.Assets;
 using Goldhouse.Game.Model;
 using Goldhouse.Game.Net;
 using Goldhouse.Game.Net.Avatar;
+using Goldhouse.Game.Scenes;
+using Goldhouse.Game.App;
 using Goldhouse.Game.Sdk;
 using Goldhouse.Game.Ui;
 using Goldhouse.Game.Ui.Views;
@@ -12,8 +14,8 @@ using Goldhouse.Protocol.Messages;
 namespace Goldhouse.Game.Tests.Views;
 
 /// <summary>
-/// The services a view leans on, headless: configuration (with the misc block given), daily counters,
-/// a logged-in player, the host bridge, the localisation table, sound and the toast.
+/// The services a view leans on, built by the game's own services builder on headless outside edges (HTTP,
+/// host, clock, randomness): configuration (with the misc block given), a logged-in player, the toast.
 /// </summary>
 internal sealed class GameFixture : IDisposable
 {
@@ -31,23 +33,24 @@ internal sealed class GameFixture : IDisposable
             Audio = Audio,
         };
         Services.Add<IHostBridge>(Host);
+        Services.Add(new GameSettings("", "http://127.0.0.1:9/", networkKey, "", "", 10));
         Test = new TestWorld(Services);
         Harness = new Harness(Test.World);
 
-        // kept across scenes as in the game, so the scene wiring finds them
-        var services = new Node("services");
-        Test.World.PersistentRoot.AddChild(services);
-        Network = services.AddComponent(new Network { Url = "http://127.0.0.1:9/", Timeout = 10, KEY = networkKey });
-        Config = services.AddComponent(new Config());
+        // the services as the game makes them, kept across scenes, on the outside edges above
+        ServicesBuilder.Ensure(Test.World, isYYB: false);
+        var kept = Test.World.PersistentRoot;
+        T Service<T>() where T : Component => kept.GetComponentsInChildren<T>(includeInactive: true).Single();
+        Network = Service<Network>();
+        Config = Service<Config>();
         Config.OnConfig($$"""{"level":[{"level":1,"interval":1000,"income":1,"limit":100,"levelup":10}],"misc":{{System.Text.Json.JsonSerializer.Serialize(misc)}},"withdraw":[]}""");
-        LocalData = services.AddComponent(new LocalData { Names = [Player.AdShowCounter, Player.AdTrapCounter] });
-        Model = services.AddComponent(new Game.Model.Model());
+        LocalData = Service<LocalData>();
+        Model = Service<Game.Model.Model>();
         Model.Init(1, 0, 0, 10_000);
-        Sdk = services.AddComponent(new SDKManager());
-        Localization = services.AddComponent(new LocalizationManager { Text = GameAssets.Localisation() });
-        AudioManager = services.AddComponent(new AudioManager { AudioClipList = [new AudioClip("click", new float[10], 100)] });
-        services.AddComponent(new AtlasManager { Atlas_UI = GameAssets.Atlas });
-        Icons = services.AddComponent(new HeadIcon());
+        Sdk = Service<SDKManager>();
+        Localization = Service<LocalizationManager>();
+        AudioManager = Service<AudioManager>();
+        Icons = Service<HeadIcon>();
 
         var overlay = new UiBuilder(Test.Add("overlay"), GameAssets.Atlas);
         Tips = TipsView.Build(overlay, showTime: 1f);

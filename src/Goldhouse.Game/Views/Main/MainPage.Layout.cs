@@ -81,6 +81,7 @@ public sealed partial class MainPage
 
     private static void Street(UiBuilder p, MainPage page)
     {
+        Node storedGlow = null!, fullTag = null!;
         p.Cover("Street", s => s.Image("main_bg").Keep(n => page.ShakeTarget = n))
          .Child("BuildingRoot", BuildingGround.X, BuildingGround.Y, BuildingModels.ModelSize.X, BuildingModels.ModelSize.Y, b => b
              .Pivot(0.5f, 0)
@@ -88,16 +89,17 @@ public sealed partial class MainPage
              .Keep(n => page.BuildingRoot = n)
              .Keep<Button>(x => page.BuildingInfoButton = x))
          .Child("LevelText", 0, 286, 200, 40, t => t.Text("level", LevelCaption, 1).Keep<Text>(x => page.LevelText = x))
-         .Child("StoredGoldGlow", 0, 236, 252, 70, g => g.Plate(Palette.Gold.WithAlpha(0.6f), 35).Hidden())
+         .Child("StoredGoldGlow", 0, 236, 252, 70, g => g.Plate(Palette.Gold.WithAlpha(0.6f), 35).Hidden().Keep(n => storedGlow = n))
          .Child("StoredGold", 0, 236, 230, 54, g => g
              .Image("top_bar")
              .Child("Icon", -98, 2, 52, 52, i => i.Image("gold_icon"))
              .Child("Text", 18, 0, 160, 46, t => t.Pattern("{0:0}", StoredGold, 0f).Keep<TextFiller>(x => page.BuildingGold = x))
              .Child("FullTag", 80, 0, 58, 34, f => f
                  .Plate(Palette.DeepRed, 18)
+                 .Keep(n => fullTag = n)
                  .Child("Text", 0, 0, 54, 32, t => t.Text("ui_storage_full", FullTagText))
                  .Hidden()))
-         .With(n => n.AddComponent(new StorageFull { Tag = n.Find("StoredGold/FullTag")!, Glow = n.Find("StoredGoldGlow")! }))
+         .With(n => n.AddComponent(new StorageFull { Tag = fullTag, Glow = storedGlow }))
          .Cover("Visitors", v =>
          {
              v.Keep(n => page._visitors = n);
@@ -231,7 +233,7 @@ public sealed partial class MainPage
             .With(n => n.AddComponent(new LevelUpReadiness
             {
                 Plate = n.GetComponent<Image>()!,
-                Cost = n.Find("NextLevel")!.GetComponent<Text>()!,
+                Cost = page.NextLevel.Text,
             })));
         Marker(p, "LevelupGuide", 215, -370, n => page.LevelupGuide = n);
     }

@@ -25,7 +25,6 @@ public sealed partial class WinPhoneView
     private static readonly TextStyle ChipName = new(26, Palette.Brown) { Bold = true, Align = TextAlign.Left, ShrinkToFit = true };
     private static readonly TextStyle ChipCount = new(24, Palette.DarkRed) { Bold = true, Align = TextAlign.Right, ShrinkToFit = true };
     private static readonly TextStyle SmallButtonText = new TextStyle(26, Palette.DarkRed) { Bold = true }.Outlined(2, Palette.LightGold);
-    private static readonly TextStyle LinkText = new(24, Palette.DeepRed) { Bold = true };
     private static readonly TextStyle RuleText = new TextStyle(24, Color.White) { Bold = true }.Outlined(2, Palette.DarkRed);
     private static readonly TextStyle SectionText = new(28, Palette.DarkRed) { Bold = true };
     private static readonly TextStyle DayChips = new(24, Palette.DarkRed) { Bold = true, ShrinkToFit = true };
@@ -95,8 +94,7 @@ public sealed partial class WinPhoneView
             .Child("Icon", -255, 0, 84, 84, i => i.Image("turntable_prize_chip", preserveAspect: true))
             .Child("Name", -80, 22, 260, 36, t => t.Literal("", ChipName).With(n => view.RedPocketName = n.GetComponent<Text>()!))
             .Child("Slider", -40, -22, 340, 28, s => Bar(s, 340, bar => view.RMBChipSlider = bar))
-            .With(n => view.ExchangeRMB = ExchangeButton(row)))
-        .Child("Address", 215, -124, 170, 40, a => a.Text("ui_address", LinkText).Button().With(n => view.Address = n));
+            .With(n => view.ExchangeRMB = ExchangeButton(row)));
 
     private static Node ExchangeButton(UiBuilder row)
     {

@@ -60,7 +60,6 @@ public sealed partial class WinPhoneView : UIBase
 
     public Node Close { get; set; } = null!;
     public Node ExchangePhone { get; set; } = null!;
-    public Node Address { get; set; } = null!;
     public Node ExchangeRMB { get; set; } = null!;
     public Node TipsBtn { get; set; } = null!;
 
@@ -114,7 +113,6 @@ public sealed partial class WinPhoneView : UIBase
     {
         Bind(Close, OnClose);
         Bind(ExchangePhone, () => Exchange(_winPhoneBaseInfo.huaWeiChipCount, 1));
-        Bind(Address, ExchangeTips);
         Bind(ExchangeRMB, () => Exchange(_winPhoneBaseInfo.RMBChipCount, 2));
         Bind(SignBtn, Sign);
         Bind(TurnBtn, Turn);

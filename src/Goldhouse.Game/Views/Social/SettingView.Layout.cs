@@ -85,19 +85,19 @@ public sealed partial class SettingView
             .Plate(SocialLook.Band, 20)
             .Child("Label", -170, 0, 160, 50, l => l.Text(labelKey, SocialLook.LabelText))
             // the coin at 100 % stays clear of the percent beside it
-            .Child("Slider", 25, 0, SliderWidth, 30, bar => bar
-                .Image("progress_bg")
-                .Cover("Fill", f => f.Image("progress_fill").Keep<Image>(fill =>
-                {
-                    fill.FillMethod = FillMethod.Horizontal;
-                    fill.FillAmount = 1;
-                }))
-                .Child("Handle", 0, 0, 52, 52, h => h.Image("coin"))
-                .With(n =>
-                {
-                    var s = n.AddComponent(new Slider { Fill = n.Find("Fill"), Handle = n.Find("Handle"), WholeNumbers = true, Min = 0, Max = 100 });
-                    slider(s);
-                }))
+            .Child("Slider", 25, 0, SliderWidth, 30, bar =>
+            {
+                Node fillNode = null!, handle = null!;
+                bar.Image("progress_bg")
+                    .Cover("Fill", f => f.Image("progress_fill").Keep<Image>(fill =>
+                    {
+                        fill.FillMethod = FillMethod.Horizontal;
+                        fill.FillAmount = 1;
+                        fillNode = fill.Node;
+                    }))
+                    .Child("Handle", 0, 0, 52, 52, h => h.Image("coin").Keep(n => handle = n));
+                slider(bar.Node.AddComponent(new Slider { Fill = fillNode, Handle = handle, WholeNumbers = true, Min = 0, Max = 100 }));
+            })
             .Child("Percent", 230, 0, 70, 44, t => t.Literal("", PercentText).With(n => percent(n.GetComponent<Text>()!))));
 
     private static UiBuilder Look(UiBuilder look, string sprite, string labelKey, TextStyle style) =>
