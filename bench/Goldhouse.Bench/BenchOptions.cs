@@ -5,9 +5,10 @@ namespace Goldhouse.Bench;
 /// the bare endpoint), --target URL (drive a running deployment instead of an embedded server; its key comes
 /// from GOLDHOUSE_BOOTSTRAP_KEY and, for the checker, its database from GOLDHOUSE_BENCH_POSTGRES), --perf (the
 /// server's figures against their goals: mixed play and read-only messages beside the bare endpoint at 200 and
-/// 1,000 players, and the login's latency over an empty ledger and one of --ledger-rows rows, default 1,000,000).
+/// 1,000 players, and the login's latency over an empty ledger and one of --ledger-rows rows, default 1,000,000),
+/// --reads (the read-only messages instead of mixed play, without --perf).
 /// </summary>
-internal sealed record BenchOptions(int Players, double Seconds, int Drivers, bool Bare = true, string? Target = null, bool Perf = false, int LedgerRows = 1_000_000)
+internal sealed record BenchOptions(int Players, double Seconds, int Drivers, bool Bare = true, string? Target = null, bool Perf = false, int LedgerRows = 1_000_000, PlayMix Mix = PlayMix.Mixed)
 {
     public static BenchOptions Parse(string[] args)
     {
@@ -18,6 +19,7 @@ internal sealed record BenchOptions(int Players, double Seconds, int Drivers, bo
         string? target = null;
         var perf = false;
         var ledgerRows = 1_000_000;
+        var mix = PlayMix.Mixed;
         for (var i = 0; i < args.Length; i++)
         {
             var value = i + 1 < args.Length ? args[i + 1] : null;
@@ -42,6 +44,9 @@ internal sealed record BenchOptions(int Players, double Seconds, int Drivers, bo
                     ledgerRows = rows;
                     i++;
                     break;
+                case "--reads":
+                    mix = PlayMix.Reads;
+                    break;
                 case "--no-bare":
                     bare = false;
                     break;
@@ -50,9 +55,9 @@ internal sealed record BenchOptions(int Players, double Seconds, int Drivers, bo
                     i++;
                     break;
                 default:
-                    throw new ArgumentException($"unknown or bad argument '{args[i]}'; use --players 1..5000 --seconds 0..600 --drivers 1..64 --no-bare --target http://127.0.0.1:PORT/ (loopback only) --perf --ledger-rows 0..20000000");
+                    throw new ArgumentException($"unknown or bad argument '{args[i]}'; use --players 1..5000 --seconds 0..600 --drivers 1..64 --no-bare --target http://127.0.0.1:PORT/ (loopback only) --perf --ledger-rows 0..20000000 --reads");
             }
         }
-        return new BenchOptions(players, seconds, Math.Min(drivers, players), bare, target, perf, ledgerRows);
+        return new BenchOptions(players, seconds, Math.Min(drivers, players), bare, target, perf, ledgerRows, mix);
     }
 }

@@ -68,7 +68,7 @@ else
     IReadOnlyList<PlayerLog> logs;
     try
     {
-        (var result, logs) = Runner.Run("game server", server.BaseUrl.ToString(), key, options);
+        (var result, logs) = Runner.Run("game server", server.BaseUrl.ToString(), key, options, options.Mix);
         results.Add(result);
     }
     finally
@@ -82,7 +82,7 @@ else
     if (options.Bare)
     {
         await using var endpoint = await BareEndpoint.StartAsync(key);
-        results.Add(Runner.Run("bare endpoint", endpoint.Url, key, options).Result);
+        results.Add(Runner.Run("bare endpoint", endpoint.Url, key, options, options.Mix).Result);
     }
 }
 

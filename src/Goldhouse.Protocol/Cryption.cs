@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Buffers.Text;
 using System.Security.Cryptography;
 using System.Text;
 
@@ -56,6 +58,33 @@ public sealed class Cryption : ICryption, IDisposable
         }
 
         return Convert.ToBase64String(cipher);
+    }
+
+    /// <summary>
+    /// The transport form of UTF-8 text as UTF-8 bytes: the bytes of what <see cref="ConductEncryption"/> gives,
+    /// without the strings in between, for a server that writes the bytes straight out.
+    /// </summary>
+    public byte[] EncryptToBase64Utf8(ReadOnlySpan<byte> plain)
+    {
+        // PKCS#7 always adds 1..16 bytes
+        var cipherLength = (plain.Length / 16 + 1) * 16;
+        var cipher = ArrayPool<byte>.Shared.Rent(cipherLength);
+        try
+        {
+            int written;
+            lock (_lock)
+            {
+                written = _aes.EncryptEcb(plain, cipher, PaddingMode.PKCS7);
+            }
+
+            var transport = new byte[Base64.GetMaxEncodedToUtf8Length(written)];
+            Base64.EncodeToUtf8(cipher.AsSpan(0, written), transport, out _, out _);
+            return transport;
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(cipher);
+        }
     }
 
     public string ConductDecrypt(string text)

@@ -50,6 +50,20 @@ public static class Wire
         }
     }
 
+    /// <summary>The UTF-8 bytes of what <see cref="Write{T}"/> gives, written without the string.</summary>
+    public static byte[] WriteUtf8<T>(T value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        try
+        {
+            return JsonSerializer.SerializeToUtf8Bytes(value, Info<T>.Get());
+        }
+        catch (ArgumentException ex)
+        {
+            throw new WireFormatException($"Cannot write {typeof(T).Name}: {ex.Message}", ex);
+        }
+    }
+
     /// <summary>Reads a record; throws <see cref="WireFormatException"/> for a text that is not such a record.</summary>
     public static T Read<T>(string json)
     {

@@ -26,6 +26,14 @@ public class CryptionTests
     }
 
     [Theory]
+    [MemberData(nameof(Vectors))]
+    public void The_transport_bytes_are_the_bytes_of_the_transport_text(string key, string plain, string cipher)
+    {
+        using var cryption = new Cryption(key);
+        Assert.Equal(cipher, System.Text.Encoding.UTF8.GetString(cryption.EncryptToBase64Utf8(System.Text.Encoding.UTF8.GetBytes(plain))));
+    }
+
+    [Theory]
     [InlineData("")]
     [InlineData("0123456789abcde")]
     [InlineData("0123456789abcdef0")]

@@ -74,6 +74,13 @@ public class WireRoundTripTests
     }
 
     [Fact]
+    public void Utf8_writing_gives_the_bytes_of_the_text()
+    {
+        var envelope = new Response { status = Response.Success, msg = Wire.Write(new RankItem { nickName = "玩家 \"一\"", rank = 1 }) };
+        Assert.Equal(System.Text.Encoding.UTF8.GetBytes(Wire.Write(envelope)), Wire.WriteUtf8(envelope));
+    }
+
+    [Fact]
     public void Written_records_encipher_to_the_known_answers()
     {
         using var bootstrap = new Cryption("0123456789abcdef");

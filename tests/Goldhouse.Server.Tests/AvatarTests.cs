@@ -17,9 +17,10 @@ public sealed class AvatarTests
     {
         await using var server = await ServerFixture.StartAsync();
         var alice = server.NewClient();
-        var bob = server.NewClient();
+        // pictures come in many variants, so two players can share one; among four others one differs
+        var others = Enumerable.Range(0, 4).Select(_ => server.NewClient()).ToList();
         var aliceLogin = await alice.LaunchAsync();
-        await bob.LaunchAsync();
+        foreach (var other in others) await other.LaunchAsync();
         Assert.Equal(new Uri(server.Server.BaseUrl, $"avatar/{alice.PlayerId}/").ToString(), aliceLogin.photo);
 
         // the address takes the wanted size after it, as the game's loader asks for it
@@ -36,7 +37,10 @@ public sealed class AvatarTests
         await server.RestartAsync();
         Uri Photo(GameClient c) => new(server.Server.BaseUrl, $"avatar/{c.PlayerId}/96");
         Assert.Equal(png, await server.Http.GetByteArrayAsync(Photo(alice), ct));
-        Assert.NotEqual(png, await server.Http.GetByteArrayAsync(Photo(bob), ct));
+        var otherPictures = new List<byte[]>();
+        foreach (var other in others) otherPictures.Add(await server.Http.GetByteArrayAsync(Photo(other), ct));
+        Assert.All(otherPictures, p => Assert.Equal(PngSignature, p[..8]));
+        Assert.Contains(otherPictures, p => !p.AsSpan().SequenceEqual(png));
 
         // the ranking hands out the same addresses
         await alice.ConnectAsync();

@@ -89,6 +89,20 @@ public sealed class RequestKeyTests
         Assert.Equal(3, ledger.Count(e => e.Amount == -1));
     }
 
+    [Fact]
+    public async Task A_keyed_read_is_answered_afresh_each_time_and_a_key_of_the_wrong_form_is_still_refused()
+    {
+        await using var server = await ServerFixture.StartAsync(CheapLevels, new ScriptedRandom(0.99));
+        var client = await RichPlayerAsync(server);
+        var key = IdempotencyKey.New();
+        var first = await client.SendAsync(MessageIds.InitTurntable, null, key);
+        Assert.Null(first.Error);
+
+        // a read changes nothing, so its repeat is simply read again
+        Assert.Equal(first.Json, (await client.SendAsync(MessageIds.InitTurntable, null, key)).Json);
+        Assert.Equal(1001, (await client.SendAsync(MessageIds.InitTurntable, null, "short")).Error?.errorCode);
+    }
+
     [Theory]
     [InlineData("short")]
     [InlineData("has spaces in it")]

@@ -208,7 +208,7 @@ public static class GameServer
             http.Response.StatusCode = StatusCodes.Status413PayloadTooLarge;
             return;
         }
-        var (status, text) = await core.HandleAsync(
+        var (status, reply) = await core.HandleAsync(
             http.Request.Headers["url"].ToString(),
             http.Request.Headers["token"].ToString(),
             body,
@@ -216,6 +216,7 @@ public static class GameServer
             http.Request.Headers[IdempotencyKey.Header].ToString()).ConfigureAwait(false);
         http.Response.StatusCode = status;
         http.Response.ContentType = "text/plain; charset=utf-8";
-        await http.Response.WriteAsync(text, http.RequestAborted).ConfigureAwait(false);
+        http.Response.ContentLength = reply.Length;
+        await http.Response.Body.WriteAsync(reply, http.RequestAborted).ConfigureAwait(false);
     }
 }

@@ -7,6 +7,9 @@ public readonly record struct Outcome(string? ReplyJson, NetError? Error)
 {
     public bool IsSuccess => Error is null;
 
+    /// <summary>The reply is one text given to every caller (the config), so its envelope is written once too.</summary>
+    public bool Shared { get; init; }
+
     public static Outcome Ok<T>(T reply) => new(Wire.Write(reply), null);
 
     public static Outcome Fail(NetError error) => new(null, error);

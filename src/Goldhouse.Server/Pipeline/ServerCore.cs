@@ -1,4 +1,5 @@
 using System.IO.Pipelines;
+using System.Runtime.CompilerServices;
 using System.Text;
 using Goldhouse.Protocol;
 using Goldhouse.Server.Idempotency;
@@ -25,6 +26,9 @@ internal sealed class ServerCore(
 
     private static readonly UTF8Encoding StrictUtf8 = new(false, true);
 
+    // envelopes of shared replies, by the reply text they carry
+    private static readonly ConditionalWeakTable<string, byte[]> s_sharedEnvelopes = new();
+
     public ServerOptions Options { get; } = options;
     public GameRules Rules { get; } = rules;
     public IGameStore Store { get; } = store;
@@ -39,12 +43,15 @@ internal sealed class ServerCore(
     /// <summary>Keeps the replies of requests that carry a request key, for their repeats.</summary>
     public ReplyGuard Replies { get; } = new(options.Clock, TimeSpan.FromHours(24));
 
-    public async Task<(int Status, string Body)> HandleAsync(string? id, string? token, string rawBody, CancellationToken ct, string? requestKey = null)
+    private readonly SeenNotes _seen = new();
+
+    /// <summary>The reply's status and its body as UTF-8 bytes (the enciphered envelope, or a plain text without a session).</summary>
+    public async Task<(int Status, byte[] Body)> HandleAsync(string? id, string? token, string rawBody, CancellationToken ct, string? requestKey = null)
     {
         if (string.IsNullOrEmpty(id) || id.Length > 64)
-            return (400, "missing or bad url header");
+            return Plain(400, "missing or bad url header");
 
-        ICryption cipher;
+        Cryption cipher;
         Session? session = null;
         if (id == MessageIds.Connect)
         {
@@ -59,11 +66,11 @@ internal sealed class ServerCore(
             catch (Exception e) when (e is not OperationCanceledException || !ct.IsCancellationRequested)
             {
                 logger.LogError(e, "Session lookup for {Id} failed", id);
-                return (503, "the server cannot read its sessions now; try again");
+                return Plain(503, "the server cannot read its sessions now; try again");
             }
             // Without a known token there is no key to answer with; the client must connect again.
             if (session is null)
-                return (401, "unknown or expired token: connect again");
+                return Plain(401, "unknown or expired token: connect again");
             cipher = session.Cryption;
         }
 
@@ -79,7 +86,7 @@ internal sealed class ServerCore(
                 }
                 catch (CryptionException)
                 {
-                    return (200, Envelope(cipher, Outcome.Fail(Errors.BadRequest())));
+                    return (200, EnvelopeBytes(cipher, Outcome.Fail(Errors.BadRequest())));
                 }
             }
             outcome = await DispatchAsync(id, session, json, requestKey, ct).ConfigureAwait(false);
@@ -97,8 +104,23 @@ internal sealed class ServerCore(
             logger.LogError(e, "Request {Id} failed", id);
             outcome = Outcome.Fail(Errors.Busy());
         }
-        return (200, Envelope(cipher, outcome));
+        return (200, EnvelopeBytes(cipher, outcome));
     }
+
+    private static (int, byte[]) Plain(int status, string text) => (status, Encoding.UTF8.GetBytes(text));
+
+    /// <summary>The enciphered envelope as the bytes sent: the same bytes as <see cref="Envelope"/>'s text, without its strings.</summary>
+    private static byte[] EnvelopeBytes(Cryption cipher, Outcome outcome)
+    {
+        var json = outcome.Shared && outcome.IsSuccess
+            ? s_sharedEnvelopes.GetValue(outcome.ReplyJson!, static reply => EnvelopeJson(new Outcome(reply, null)))
+            : EnvelopeJson(outcome);
+        return cipher.EncryptToBase64Utf8(json);
+    }
+
+    private static byte[] EnvelopeJson(Outcome outcome) => Wire.WriteUtf8(outcome.IsSuccess
+        ? new Response { status = Response.Success, msg = outcome.ReplyJson! }
+        : new Response { status = Response.Fail, msg = Wire.Write(outcome.Error!) });
 
     private Task<Outcome> DispatchAsync(string id, Session? session, string? json, string? requestKey, CancellationToken ct)
     {
@@ -108,9 +130,14 @@ internal sealed class ServerCore(
         {
             if (session is null)
                 return Task.FromResult(Outcome.Fail(Errors.NotLoggedIn()));
-            // A keyed request stores its reply, so even a read then writes.
-            if (string.IsNullOrEmpty(requestKey) && handlers.IsReadOnly(id))
+            // A read changes nothing, so a repeat of it may run again: its key is checked, its reply not stored,
+            // and it stays off the writer.
+            if (handlers.IsReadOnly(id))
+            {
+                if (!string.IsNullOrEmpty(requestKey) && !IdempotencyKey.IsValid(requestKey))
+                    return Task.FromResult(Outcome.Fail(Errors.BadRequest()));
                 return ReadForSessionAsync(session, ctx => playerHandler(ctx, json), ct);
+            }
             return RunForSessionAsync(session, Replies.Guard(session.TokenHash, id, requestKey, ctx => playerHandler(ctx, json)), ct);
         }
         return Task.FromResult(Outcome.Fail(Errors.UnknownRequest()));
@@ -154,21 +181,28 @@ internal sealed class ServerCore(
             Sessions.Forget(session);
         if (!outcome.IsSuccess)
             return outcome;
-        // The reply does not wait for the note; the store still runs it before any later request of the player.
-        await Store.QueueAsync(tx =>
-        {
-            if (tx.LoadPlayer(playerId!) is not { } player)
-                return false;
-            var ctx = new GameContext(tx, player, Rules, now, Random) { PublicUrl = PublicUrl };
-            // a later request has noted the player already
-            if (ctx.Value(Counters.SeenAtMs) >= ctx.NowMs)
-                return false;
-            Features.WelcomeBack.Seen(ctx);
-            tx.SavePlayer(player);
-            return true;
-        }, changed => changed, ct).ConfigureAwait(false);
+        // A store that runs units in order takes the note without holding the reply and still runs it before
+        // any later request of the player; any other store holds the reply until the note is in.
+        if (Store.RunsInOrder)
+            _seen.Note(playerId!, now, noteTime => _ = Store.QueueAsync(SeenNote(playerId!, noteTime), changed => changed, ct));
+        else
+            await Store.QueueAsync(SeenNote(playerId!, () => now), changed => changed, ct).ConfigureAwait(false);
         return outcome;
     }
+
+    /// <summary>The note of a player as seen after a read, at the time <paramref name="at"/> gives when it runs.</summary>
+    private Func<IGameTransaction, bool> SeenNote(string playerId, Func<DateTimeOffset> at) => tx =>
+    {
+        if (tx.LoadPlayer(playerId) is not { } player)
+            return false;
+        var ctx = new GameContext(tx, player, Rules, at(), Random) { PublicUrl = PublicUrl };
+        // a later request has noted the player already
+        if (ctx.Value(Counters.SeenAtMs) >= ctx.NowMs)
+            return false;
+        Features.WelcomeBack.Seen(ctx);
+        tx.SavePlayer(player);
+        return true;
+    };
 
     /// <summary>Runs a player action in one transaction; a failed action rolls back whatever it touched.</summary>
     public Task<Outcome> RunForPlayerAsync(string playerId, Func<GameContext, Outcome> action, CancellationToken ct) =>

@@ -18,6 +18,9 @@ public interface IGameStore : IAsyncDisposable
     /// </summary>
     Task QueueAsync<T>(Func<IGameTransaction, T> work, Func<T, bool>? keep, CancellationToken ct = default);
 
+    /// <summary>Whether units run one after another in the order they were handed over (one writer).</summary>
+    bool RunsInOrder => false;
+
     /// <summary>
     /// A unit that only reads, on a reader beside the writer: it sees one consistent snapshot of committed
     /// data and never waits for the writer. Any attempt to write fails.

@@ -59,6 +59,8 @@ public sealed partial class SqliteGameStore : IGameStore
         return store;
     }
 
+    public bool RunsInOrder => true;
+
     public Task<T> RunAsync<T>(Func<IGameTransaction, T> work, CancellationToken ct = default) => RunAsync(work, null, ct);
 
     public Task<T> RunAsync<T>(Func<IGameTransaction, T> work, Func<T, bool>? keep, CancellationToken ct = default)

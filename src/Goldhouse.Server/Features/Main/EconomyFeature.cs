@@ -12,7 +12,7 @@ internal static class EconomyFeature
 {
     public static void MapEconomy(this HandlerTable table)
     {
-        table.MapSession(MessageIds.Config, call => Task.FromResult(new Outcome(ConfigText(call.Core.Rules), null)));
+        table.MapSession(MessageIds.Config, call => Task.FromResult(new Outcome(ConfigText(call.Core.Rules), null) { Shared = true }));
         table.MapPlayer(MessageIds.Collect, Collect);
         table.MapPlayer(MessageIds.LevelUp, (ctx, _) => LevelUp(ctx));
         table.MapPlayer(MessageIds.LevelUpReward, LevelUpReward);
