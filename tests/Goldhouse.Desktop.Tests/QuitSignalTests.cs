@@ -24,7 +24,7 @@ public sealed class QuitSignalTests
             await GameProcess.Run(display.Name, "kill", $"-{signal}", game.Process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
             using (var limit = CancellationTokenSource.CreateLinkedTokenSource(TestContext.Current.CancellationToken))
             {
-                limit.CancelAfter(TimeSpan.FromSeconds(20));
+                limit.CancelAfter(Patience);
                 try
                 {
                     await game.Process.WaitForExitAsync(limit.Token);
