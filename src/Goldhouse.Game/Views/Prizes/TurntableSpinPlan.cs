@@ -1,3 +1,6 @@
+using System.Collections;
+using Goldhouse.Engine;
+
 namespace Goldhouse.Game.Views.Prizes;
 
 /// <summary>
@@ -40,5 +43,22 @@ public static class TurntableSpinPlan
             increment += SlowIncrementGrowth;
         }
         return waits;
+    }
+
+    /// <summary>The angle at which the wheel rests on <paramref name="sector"/>, without whole turns.</summary>
+    public static int RestAngle(int sector) => sector * -(int)SectorAngle;
+
+    /// <summary>
+    /// Turns <paramref name="wheel"/> step by step from its rest at <paramref name="restAngle"/> to the sector
+    /// won, then sets it on that sector's rest angle (the same angle the run ends on, without the whole turns).
+    /// </summary>
+    public static IEnumerator Run(Node wheel, int restAngle, int win)
+    {
+        foreach (var wait in Waits(-restAngle / (int)SectorAngle, win))
+        {
+            wheel.Rotation -= StepAngle;
+            yield return Wait.Seconds(wait);
+        }
+        wheel.Rotation = RestAngle(win);
     }
 }

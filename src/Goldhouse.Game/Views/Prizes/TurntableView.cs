@@ -180,7 +180,7 @@ public sealed partial class TurntableView : UIBase
         _rewardsInfo = reply.turntableRewardInfos;
         SetTasks(reply.turntableTaskInfos);
 
-        _currentTableRotation = SectorOrZero(reply.lastTurnRewardIndex) * -(int)TurntableSpinPlan.SectorAngle;
+        _currentTableRotation = TurntableSpinPlan.RestAngle(SectorOrZero(reply.lastTurnRewardIndex));
         Turntable.Rotation = _currentTableRotation;
         for (var i = 0; i < AwardNames.Count; i++)
         {
@@ -320,15 +320,9 @@ public sealed partial class TurntableView : UIBase
 
     private IEnumerator TurntableRun(int win, float money, int count)
     {
-        var rest = -_currentTableRotation / (int)TurntableSpinPlan.SectorAngle;
-        foreach (var wait in TurntableSpinPlan.Waits(rest, win))
-        {
-            Turntable.Rotation -= TurntableSpinPlan.StepAngle;
-            yield return Wait.Seconds(wait);
-        }
-        _currentTableRotation = win * -(int)TurntableSpinPlan.SectorAngle;
-        // the same angle as the run ends on, without the whole turns
-        Turntable.Rotation = _currentTableRotation;
+        var run = TurntableSpinPlan.Run(Turntable, _currentTableRotation, win);
+        while (run.MoveNext()) yield return run.Current;
+        _currentTableRotation = TurntableSpinPlan.RestAngle(win);
         ShowAwardView(win, money, count);
     }
 

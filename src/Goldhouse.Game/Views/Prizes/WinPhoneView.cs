@@ -144,7 +144,7 @@ public sealed partial class WinPhoneView : UIBase
         _hasSignCount = reply.hasSignCount;
         _signChipList = reply.signChipList;
         _rewardInfos = reply.turntableRewardInfos;
-        _currentTableRotation = SectorOrZero(reply.lastTurnRewardIndex) * -(int)TurntableSpinPlan.SectorAngle;
+        _currentTableRotation = TurntableSpinPlan.RestAngle(SectorOrZero(reply.lastTurnRewardIndex));
         Turntable.Rotation = _currentTableRotation;
         UpdatePhoneChipSchedule();
         UpdateRMBChipSchedule();
@@ -296,14 +296,9 @@ public sealed partial class WinPhoneView : UIBase
 
     private IEnumerator TurntableRun(int win, float money, int count)
     {
-        var rest = -_currentTableRotation / (int)TurntableSpinPlan.SectorAngle;
-        foreach (var wait in TurntableSpinPlan.Waits(rest, win))
-        {
-            Turntable.Rotation -= TurntableSpinPlan.StepAngle;
-            yield return Wait.Seconds(wait);
-        }
-        _currentTableRotation = win * -(int)TurntableSpinPlan.SectorAngle;
-        Turntable.Rotation = _currentTableRotation;
+        var run = TurntableSpinPlan.Run(Turntable, _currentTableRotation, win);
+        while (run.MoveNext()) yield return run.Current;
+        _currentTableRotation = TurntableSpinPlan.RestAngle(win);
         ShowAwardView(win, money, count);
     }
 
