@@ -104,7 +104,7 @@ public sealed class DesktopApp
         var metrics = new DesktopFontMetrics(fonts);
         using var glyphs = new GlyphCache(fonts);
         var sheets = new SpriteSheets(_game.SpriteSvgs(), _game.Atlas,
-            new SpriteSheetCache(Path.Combine(_options.DataDir, CacheFolder), _log), _log);
+            new SpriteSheetCache(Path.Combine(_options.DataDir, CacheFolder), _log), _log, _game.SpritePage);
         _sheets = sheets;
         var scale = SpriteScaleFor(CurrentLetterbox());
         sheets.Request(scale, launchFirst: true);

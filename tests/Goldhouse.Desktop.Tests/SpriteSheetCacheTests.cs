@@ -31,6 +31,7 @@ public sealed class SpriteSheetCacheTests : IDisposable
         Assert.Equal(sheet.Pixels, back.Pixels);
         Assert.Equal(sheet.Regions.OrderBy(r => r.Key), back.Regions.OrderBy(r => r.Key));
         Assert.Equal(sheet.Disc, back.Disc);
+        Assert.Equal(sheet.Pages, back.Pages);
 
         var other = SpriteSheetCache.KeyOf(Art, null, 1f);
         cache.Save(other, SvgAtlasBuilder.Build(Art, null, 1f, log));

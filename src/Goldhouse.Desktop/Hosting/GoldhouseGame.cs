@@ -15,6 +15,8 @@ public sealed class GoldhouseGame : IDesktopGame
 
     public SpriteAtlas Atlas => GameAssets.Atlas;
 
+    public string SpritePage(string name) => SpritePages.Of(name);
+
     public IReadOnlyList<(string Name, byte[] Svg)> SpriteSvgs() =>
         GameAssets.SpriteSvgs().Select(kv => (kv.Key, Encoding.UTF8.GetBytes(kv.Value))).ToList();
 

@@ -10,6 +10,10 @@ public interface IDesktopGame
     /// <summary>Native sizes and nine-slice borders of the sprites.</summary>
     SpriteAtlas? Atlas { get; }
 
+    /// <summary>The sprite sheet page a sprite is packed on: sprites shown together share a page, and a page
+    /// becomes a texture only when one of its sprites is drawn. "" is the first page.</summary>
+    string SpritePage(string name) => "";
+
     IReadOnlyList<AudioClip> Sounds();
 
     IReadOnlyList<DesktopTourStop> TourStops { get; }

@@ -1,56 +1,100 @@
-using System.Runtime.InteropServices;
+using System.Numerics;
 using Goldhouse.Desktop.Fonts;
 using Raylib_cs;
 
 namespace Goldhouse.Desktop.Rendering;
 
 /// <summary>
-/// One GPU texture holding the sprite sheet on top and the glyph sheet below it, so sprites, plain shapes and
-/// text all draw from the same texture and a frame stays a handful of draw calls.
+/// The sprite sheet on the GPU, cut into pages of whole shelves, plus the glyph sheet as a texture of its own.
+/// A page of a stored sheet becomes a texture only when one of its sprites is first drawn: software GL keeps
+/// every texture in process memory, and a screen shows a small part of the art.
 /// </summary>
 internal sealed unsafe class GpuAtlas : IDisposable
 {
     private readonly GlyphCache _glyphs;
     private readonly Goldhouse.Engine.ILog _log;
+    private readonly Page[] _pages;
+    private bool _unreadable;
 
     public GpuAtlas(AtlasSheet sprites, GlyphCache glyphs, Goldhouse.Engine.ILog log)
     {
         _log = log;
         _glyphs = glyphs;
         Sprites = sprites;
-        Width = Math.Max(sprites.Width, glyphs.Width);
-        GlyphTop = sprites.Height;
-        Height = sprites.Height + glyphs.Height;
+        _pages = sprites.Pages.Select(p => new Page(p)).ToArray();
 
-        // an empty texture filled in two uploads, so no combined copy of both sheets is ever made in memory
-        var id = Rlgl.LoadTexture(null, Width, Height, PixelFormat.UncompressedR8G8B8A8, 1);
-        Texture = new Texture2D { Id = id, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        if (!sprites.HasPixels || !Upload(sprites)) Clear(0, 0, sprites.Width, sprites.Height);
-        if (Width > sprites.Width) Clear(sprites.Width, 0, Width - sprites.Width, sprites.Height);
+        var id = Rlgl.LoadTexture(null, glyphs.Width, glyphs.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Glyphs = new Texture2D { Id = id, Width = glyphs.Width, Height = glyphs.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         // glyphs come as they are drawn; the gaps between them must be clear for bilinear sampling
-        Clear(0, GlyphTop, Width, glyphs.Height);
-        Raylib.SetTextureFilter(Texture, TextureFilter.Bilinear);
+        Clear(Glyphs, 0, 0, glyphs.Width, glyphs.Height);
+        Raylib.SetTextureFilter(Glyphs, TextureFilter.Bilinear);
         glyphs.Added += UploadGlyph;
         glyphs.Cleared += OnGlyphsCleared;
+
+        // a sheet held in memory goes up whole now, so its memory can go; a stored one is read page by page
+        if (!sprites.Streamed)
+            foreach (var page in _pages) Load(page);
     }
 
-    public Texture2D Texture { get; }
-    public uint Id => Texture.Id;
-    public int Width { get; }
-    public int Height { get; }
-    public int GlyphTop { get; }
     public AtlasSheet Sprites { get; }
 
-    // band by band: a sheet from the disk cache is never whole in memory
-    private bool Upload(AtlasSheet sprites)
+    /// <summary>The glyph sheet's texture (glyph positions are its own).</summary>
+    public Texture2D Glyphs { get; }
+
+    /// <summary>Pages made into textures so far.</summary>
+    public int LoadedPages => _pages.Count(p => p.Texture.Id != 0);
+
+    /// <summary>The texture holding a region of the sheet, its size, and the sheet pixel of its top-left corner.</summary>
+    public (uint Id, Vector2 Size, int Left, int Top) PageOf(AtlasRegion region)
     {
-        var texture = Texture;
+        var page = Find(region);
+        if (page.Texture.Id == 0) Load(page);
+        return (page.Texture.Id, new Vector2(page.Rect.Width, page.Rect.Height), page.Rect.X, page.Rect.Y);
+    }
+
+    private Page Find(AtlasRegion r)
+    {
+        foreach (var page in _pages)
+        {
+            var p = page.Rect;
+            if (r.X >= p.X && r.Y >= p.Y && r.X < p.X + p.Width && r.Y < p.Y + p.Height) return page;
+        }
+        return _pages[0];
+    }
+
+    private void Load(Page page)
+    {
+        var (width, rows) = (page.Rect.Width, page.Rect.Height);
+        var id = Rlgl.LoadTexture(null, width, rows, PixelFormat.UncompressedR8G8B8A8, 1);
+        var texture = new Texture2D { Id = id, Width = width, Height = rows, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        page.Texture = texture;
+        _log.Info($"sprites: page at {page.Rect.X},{page.Rect.Y} ({width}x{rows}) made, {LoadedPages} of {_pages.Length}");
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        if (_unreadable || !Sprites.HasPixels || !Upload(page)) Clear(texture, 0, 0, width, rows);
+    }
+
+    // band by band: a sheet from the disk cache is never whole in memory
+    private bool Upload(Page page)
+    {
+        var texture = page.Texture;
+        var rect = page.Rect;
+        var stride = Sprites.Width * 4;
+        var cut = rect.Width * 4;
+        var narrow = rect.Width < Sprites.Width ? new byte[SpriteSheetCache.BandRows * cut] : null;
         try
         {
-            sprites.ForEachBand(SpriteSheetCache.BandRows, (y, rows, band) =>
+            Sprites.ReadRows(rect.Y, rect.Y + rect.Height, SpriteSheetCache.BandRows, (y, rows, band) =>
             {
+                // a page narrower than the sheet takes its own columns of each row
+                if (narrow is not null)
+                {
+                    for (var row = 0; row < rows; row++)
+                        band.Slice(row * stride + rect.X * 4, cut).CopyTo(narrow.AsSpan(row * cut));
+                    band = narrow.AsSpan(0, rows * cut);
+                }
                 fixed (byte* p = band)
-                    Raylib.UpdateTextureRec(texture, new Rectangle(0, y, sprites.Width, rows), p);
+                    Raylib.UpdateTextureRec(texture, new Rectangle(0, y - rect.Y, rect.Width, rows), p);
             });
             return true;
         }
@@ -58,23 +102,24 @@ internal sealed unsafe class GpuAtlas : IDisposable
         {
             // the stored sheet changed under the game since it was checked: drawn blank rather than not at all
             _log.Error($"sprites could not be read: {e.Message}");
+            _unreadable = true;
             return false;
         }
     }
 
     private void UploadGlyph(int x, int y, int w, int h, IntPtr pixels) =>
-        Raylib.UpdateTextureRec(Texture, new Rectangle(x, GlyphTop + y, w, h), (void*)pixels);
+        Raylib.UpdateTextureRec(Glyphs, new Rectangle(x, y, w, h), (void*)pixels);
 
     // what was drawn from the old glyphs goes out first; then their texels go, so a new glyph's edge never
     // samples an old one's
     private void OnGlyphsCleared()
     {
         Rlgl.DrawRenderBatchActive();
-        Clear(0, GlyphTop, Width, _glyphs.Height);
+        Clear(Glyphs, 0, 0, _glyphs.Width, _glyphs.Height);
     }
 
-    // a fresh texture's content is undefined: the parts no sheet covers are made transparent
-    private void Clear(int x, int y, int w, int h)
+    // a fresh texture's content is undefined: what no sheet covers is made transparent
+    private static void Clear(Texture2D texture, int x, int y, int w, int h)
     {
         if (w <= 0 || h <= 0) return;
         var zeros = new byte[w * 4 * Math.Min(h, 256)];
@@ -82,7 +127,7 @@ internal sealed unsafe class GpuAtlas : IDisposable
         {
             var rows = Math.Min(256, h - row);
             fixed (byte* p = zeros)
-                Raylib.UpdateTextureRec(Texture, new Rectangle(x, y + row, w, rows), p);
+                Raylib.UpdateTextureRec(texture, new Rectangle(x, y + row, w, rows), p);
         }
     }
 
@@ -90,6 +135,14 @@ internal sealed unsafe class GpuAtlas : IDisposable
     {
         _glyphs.Added -= UploadGlyph;
         _glyphs.Cleared -= OnGlyphsCleared;
-        Raylib.UnloadTexture(Texture);
+        Raylib.UnloadTexture(Glyphs);
+        foreach (var page in _pages)
+            if (page.Texture.Id != 0) Raylib.UnloadTexture(page.Texture);
+    }
+
+    private sealed class Page(PageRect rect)
+    {
+        public PageRect Rect { get; } = rect;
+        public Texture2D Texture { get; set; }
     }
 }

@@ -26,8 +26,9 @@ public sealed partial class Renderer
         var ox = (ww - box.Canvas.X * cover) / 2f;
         var oy = (wh - box.Canvas.Y * cover) / 2f;
         var m = new Matrix3x2(cover, 0, 0, -cover, ox, oy + box.Canvas.Y * cover);
-        LocalQuad(_atlas.Id, new Vector2(_atlas.Width, _atlas.Height), BackdropShade, m,
-            0, 0, box.Canvas.X, box.Canvas.Y, r.X, r.Y, r.X + r.Width, r.Y + r.Height);
+        var (id, texSize, left, top) = _atlas.PageOf(r);
+        LocalQuad(id, texSize, BackdropShade, m,
+            0, 0, box.Canvas.X, box.Canvas.Y, r.X - left, r.Y - top, r.X - left + r.Width, r.Y - top + r.Height);
     }
 
     // the first image, in drawing order near the top of the tree, that covers the whole canvas

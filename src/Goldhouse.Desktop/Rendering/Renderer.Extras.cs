@@ -16,7 +16,6 @@ public sealed partial class Renderer
     private void DrawParticles(ParticleEmitter emitter, Color tint, float alpha)
     {
         if (emitter.Particles.Count == 0) return;
-        var texSize = new Vector2(_atlas.Width, _atlas.Height);
         AtlasRegion region;
         if (emitter.Sprite is { } sprite && _atlas.Sprites.Regions.TryGetValue(sprite.Name, out var r)) region = r;
         else
@@ -25,15 +24,16 @@ public sealed partial class Renderer
                 _log.Warn($"sprite '{missing.Name}' is not in the atlas");
             region = _atlas.Sprites.Disc;
         }
-        var t0 = new Vector2(region.X, region.Y) / texSize;
-        var t1 = new Vector2(region.X + region.Width, region.Y + region.Height) / texSize;
+        var (id, texSize, left, top) = _atlas.PageOf(region);
+        var t0 = new Vector2(region.X - left, region.Y - top) / texSize;
+        var t1 = new Vector2(region.X - left + region.Width, region.Y - top + region.Height) / texSize;
         foreach (var p in emitter.Particles)
         {
             var c = Final(p.Color, tint, alpha);
             if (c.A <= 0.002f || p.Size <= 0) continue;
             var m = Matrix3x2.CreateRotation(p.Rotation * MathF.PI / 180f) * Matrix3x2.CreateTranslation(p.Position) * _toWindow;
             var h = p.Size / 2f;
-            QuadBatch.Quad(_atlas.Id, QuadBatch.Premultiply(c),
+            QuadBatch.Quad(id, QuadBatch.Premultiply(c),
                 Vector2.Transform(new Vector2(-h, h), m), t0,
                 Vector2.Transform(new Vector2(-h, -h), m), new Vector2(t0.X, t1.Y),
                 Vector2.Transform(new Vector2(h, -h), m), t1,
@@ -69,9 +69,10 @@ public sealed partial class Renderer
         };
         var c = Final(label.Color, tint, alpha);
         var d = _atlas.Sprites.Disc;
-        var cu = d.X + d.Width / 2f;
-        var cv = d.Y + d.Height / 2f;
-        LocalQuad(_atlas.Id, new Vector2(_atlas.Width, _atlas.Height), QuadBatch.Premultiply(c), m,
+        var (id, texSize, left, top) = _atlas.PageOf(d);
+        var cu = d.X - left + d.Width / 2f;
+        var cv = d.Y - top + d.Height / 2f;
+        LocalQuad(id, texSize, QuadBatch.Premultiply(c), m,
             x, y + lineH * 0.1f, x + CaretWidth, y + lineH * 0.9f, cu, cv, cu, cv);
     }
 }

@@ -21,12 +21,11 @@ public sealed partial class Renderer
         {
             var d = _atlas.Sprites.Disc;
             var r = MathF.Max(0, MathF.Min(image.CornerRadius, MathF.Min(size.X, size.Y) / 2f));
-            texture = _atlas.Id;
-            texSize = new Vector2(_atlas.Width, _atlas.Height);
+            (texture, texSize, var discLeft, var discTop) = _atlas.PageOf(d);
             // the disc's quadrants become the corners; a radius of 0 collapses them onto its white centre
             var half = SvgAtlasBuilder.DiscRadius;
             DrawSliced(texture, texSize, pc, m, image, new Vector4(0, 0, size.X, size.Y),
-                new Vector4(d.X, d.Y, d.Width, d.Height), new Insets(r, r, r, r), new Insets(half, half, half, half));
+                new Vector4(d.X - discLeft, d.Y - discTop, d.Width, d.Height), new Insets(r, r, r, r), new Insets(half, half, half, half));
             return;
         }
         if (sprite.Texture is { } rt)
@@ -45,9 +44,8 @@ public sealed partial class Renderer
                 if (!_atlas.Sprites.Partial && _missingSprites.Add(sprite.Name)) _log.Warn($"sprite '{sprite.Name}' is not in the atlas");
                 return;
             }
-            texture = _atlas.Id;
-            texSize = new Vector2(_atlas.Width, _atlas.Height);
-            (rx, ry, rw, rh) = (region.X, region.Y, region.Width, region.Height);
+            (texture, texSize, var left, var top) = _atlas.PageOf(region);
+            (rx, ry, rw, rh) = (region.X - left, region.Y - top, region.Width, region.Height);
             ppu = region.PixelsPerUnit;
             border = sprite.Border;
         }

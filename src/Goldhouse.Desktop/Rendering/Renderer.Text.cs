@@ -54,7 +54,8 @@ public sealed partial class Renderer
         };
         var k = drawSize / px;
         var axisAligned = MathF.Abs(m.M12) < 1e-4f && MathF.Abs(m.M21) < 1e-4f;
-        var texSize = new Vector2(_atlas.Width, _atlas.Height);
+        var glyphs = _atlas.Glyphs;
+        var texSize = new Vector2(glyphs.Width, glyphs.Height);
         var inkShift = (fonts.InkTop - fonts.InkBottom) / 2f * drawSize;
 
         for (var i = 0; i < n; i++)
@@ -76,7 +77,7 @@ public sealed partial class Renderer
                     var x0 = pen + g.OffsetX * k;
                     var yTop = baseline - g.OffsetY * k;
                     var u0 = (float)g.X;
-                    var v0 = (float)(_atlas.GlyphTop + g.Y);
+                    var v0 = (float)g.Y;
                     var u1 = u0 + g.Width;
                     var v1 = v0 + g.Height;
                     if (axisAligned)
@@ -86,7 +87,7 @@ public sealed partial class Renderer
                         tl = new Vector2(MathF.Round(tl.X), MathF.Round(tl.Y));
                         var w = g.Width * k * m.M11;
                         var h = -g.Height * k * m.M22;
-                        QuadBatch.Quad(_atlas.Id, pc,
+                        QuadBatch.Quad(glyphs.Id, pc,
                             tl, new Vector2(u0, v0) / texSize,
                             tl + new Vector2(0, h), new Vector2(u0, v1) / texSize,
                             tl + new Vector2(w, h), new Vector2(u1, v1) / texSize,
@@ -94,7 +95,7 @@ public sealed partial class Renderer
                     }
                     else
                     {
-                        LocalQuad(_atlas.Id, texSize, pc, m, x0, yTop - g.Height * k, x0 + g.Width * k, yTop, u0, v0, u1, v1);
+                        LocalQuad(glyphs.Id, texSize, pc, m, x0, yTop - g.Height * k, x0 + g.Width * k, yTop, u0, v0, u1, v1);
                     }
                 }
                 pen += _metrics.Advance(cp, drawSize);

@@ -14,7 +14,7 @@ public sealed class SpriteSheetCache(string directory, ILog log)
 {
     private const string Prefix = "sprites-";
     private const string Suffix = ".bin";
-    private static readonly byte[] Magic = "GHSPRITE3"u8.ToArray();
+    private static readonly byte[] Magic = "GHSPRITE4"u8.ToArray();
 
     public string Directory { get; } = directory;
 
@@ -62,20 +62,46 @@ public sealed class SpriteSheetCache(string directory, ILog log)
                 var name = reader.ReadString();
                 regions[name] = ReadRegion(reader);
             }
+            var pageCount = reader.ReadInt32();
+            if (pageCount is < 1 or > 10_000) throw new InvalidDataException($"{pageCount} pages");
+            var pages = new PageRect[pageCount];
+            for (var i = 0; i < pageCount; i++)
+            {
+                pages[i] = new PageRect(reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32());
+                if (pages[i] is { X: < 0 } or { Y: < 0 } or { Width: <= 0 } or { Height: <= 0 } || pages[i].X + pages[i].Width > width || pages[i].Y + pages[i].Height > height)
+                    throw new InvalidDataException("a page lies outside the sheet");
+            }
+            foreach (var r in regions.Values.Append(disc))
+                if (!pages.Any(p => r.X >= p.X && r.Y >= p.Y && r.X + r.Width <= p.X + p.Width && r.Y + r.Height <= p.Y + p.Height))
+                    throw new InvalidDataException("a region lies on no page");
             foreach (var r in regions.Values.Append(disc))
                 if (r.X < 0 || r.Y < 0 || r.X + r.Width > width || r.Y + r.Height > height)
                     throw new InvalidDataException("a region lies outside the sheet");
-            var start = file.Position;
-            Stream Open()
+            // the pixels are stored band by band, each compressed on its own, so any rows can be read later
+            // without reading what lies above them
+            var bands = (height + BandRows - 1) / BandRows;
+            var offsets = new long[bands];
+            var stride = width * 4;
+            var buffer = new byte[BandRows * stride];
+            for (var k = 0; k < bands; k++)
+            {
+                var length = reader.ReadInt32();
+                if (length <= 0 || file.Position + length > file.Length) throw new InvalidDataException($"band {k} is cut off");
+                offsets[k] = file.Position;
+                // read through once now, so a damaged file is a miss here and not a hole in the sheet later
+                var rows = Math.Min(BandRows, height - k * BandRows);
+                using (var z = new ZLibStream(file, CompressionMode.Decompress, leaveOpen: true))
+                    z.ReadExactly(buffer.AsSpan(0, rows * stride));
+                file.Position = offsets[k] + length;
+            }
+            if (file.Position != file.Length) throw new InvalidDataException("bytes after the last band");
+            Stream OpenBand(int k)
             {
                 var f = File.OpenRead(path);
-                f.Position = start;
+                f.Position = offsets[k];
                 return new ZLibStream(f, CompressionMode.Decompress);
             }
-            // read through once now, so a damaged file is a miss here and not a hole in the sheet later; the
-            // pixels themselves are read again, band by band, straight into the GPU texture
-            var sheet = new AtlasSheet(width, height, Open, regions, disc, scale);
-            sheet.ForEachBand(BandRows, static (_, _, _) => { });
+            var sheet = new AtlasSheet(width, height, OpenBand, BandRows, regions, disc, scale) { Pages = pages };
             return sheet;
         }
         catch (Exception e) when (e is IOException or InvalidDataException or EndOfStreamException or UnauthorizedAccessException)
@@ -108,9 +134,25 @@ public sealed class SpriteSheetCache(string directory, ILog log)
                         writer.Write(name);
                         WriteRegion(writer, r);
                     }
+                    writer.Write(sheet.Pages.Count);
+                    foreach (var page in sheet.Pages)
+                    {
+                        writer.Write(page.X);
+                        writer.Write(page.Y);
+                        writer.Write(page.Width);
+                        writer.Write(page.Height);
+                    }
                 }
-                using var z = new ZLibStream(file, CompressionLevel.Fastest, leaveOpen: true);
-                sheet.ForEachBand(BandRows, (_, _, band) => z.Write(band));
+                using var packed = new MemoryStream();
+                using var bandWriter = new BinaryWriter(file, Encoding.UTF8, leaveOpen: true);
+                sheet.ForEachBand(BandRows, (_, _, band) =>
+                {
+                    packed.SetLength(0);
+                    using (var z = new ZLibStream(packed, CompressionLevel.Fastest, leaveOpen: true))
+                        z.Write(band);
+                    bandWriter.Write((int)packed.Length);
+                    bandWriter.Write(packed.GetBuffer(), 0, (int)packed.Length);
+                });
             }
             File.Move(tmp, path, overwrite: true);
             foreach (var old in System.IO.Directory.EnumerateFiles(Directory, Prefix + "*"))

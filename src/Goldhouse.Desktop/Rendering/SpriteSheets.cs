@@ -8,7 +8,9 @@ namespace Goldhouse.Desktop.Rendering;
 /// drawn from the SVGs and stored. The full sheet is made off the main thread; a small sheet of only the
 /// sprites the first screen shows can be drawn at once, so the window is never black while it waits.
 /// </summary>
-public sealed class SpriteSheets(IReadOnlyList<(string Name, byte[] Svg)> svgs, SpriteAtlas? atlas, SpriteSheetCache cache, ILog log)
+/// <param name="pageOf">the sheet page a sprite is packed on: sprites shown together share one</param>
+public sealed class SpriteSheets(IReadOnlyList<(string Name, byte[] Svg)> svgs, SpriteAtlas? atlas, SpriteSheetCache cache, ILog log,
+    Func<string, string>? pageOf = null)
 {
     private Task<AtlasSheet>? _pending;
     private float _pendingScale;
@@ -59,7 +61,7 @@ public sealed class SpriteSheets(IReadOnlyList<(string Name, byte[] Svg)> svgs, 
     {
         var clock = Stopwatch.StartNew();
         var few = svgs.Where(s => names.Contains(s.Name)).ToList();
-        var built = SvgAtlasBuilder.Build(few, atlas, scale, log);
+        var built = SvgAtlasBuilder.Build(few, atlas, scale, log, pageOf);
         log.Info($"sprites: {few.Count} for the first screen drawn in {clock.Elapsed.TotalSeconds:F2} s");
         if (_afterLaunch)
         {
@@ -80,10 +82,13 @@ public sealed class SpriteSheets(IReadOnlyList<(string Name, byte[] Svg)> svgs, 
             log.Info($"sprites: {stored.Regions.Count} read from the cache ({stored.Width}x{stored.Height}) in {clock.Elapsed.TotalSeconds:F2} s");
             return stored;
         }
-        var sheet = SvgAtlasBuilder.Build(svgs, atlas, scale, log);
+        var sheet = SvgAtlasBuilder.Build(svgs, atlas, scale, log, pageOf);
         var drawn = clock.Elapsed.TotalSeconds;
         cache.Save(key, sheet);
         log.Info($"sprites: {sheet.Regions.Count} drawn at {sheet.Scale:F2}x ({sheet.Width}x{sheet.Height}) in {drawn:F2} s, cached in {clock.Elapsed.TotalSeconds - drawn:F2} s");
-        return sheet;
+        // the stored copy is read page by page as sprites are drawn, so the drawn pixels need not stay
+        if (cache.Load(key) is not { } reread) return sheet;
+        sheet.ReleasePixels();
+        return reread;
     }
 }

@@ -16,7 +16,9 @@ public static class SvgAtlasBuilder
     /// Builds the sheet. Native sizes come from the atlas (an SVG it does not list keeps its own size). A sheet
     /// that would grow too tall is rebuilt at a smaller scale, so every sprite always fits.
     /// </summary>
-    public static AtlasSheet Build(IReadOnlyList<(string Name, byte[] Svg)> svgs, SpriteAtlas? atlas, float scale, ILog log)
+    /// <param name="pageOf">the page a sprite goes on (sprites shown together share one; "" is the first page)</param>
+    public static AtlasSheet Build(IReadOnlyList<(string Name, byte[] Svg)> svgs, SpriteAtlas? atlas, float scale, ILog log,
+        Func<string, string>? pageOf = null)
     {
         // the documents are parsed side by side: each SVG is independent of the others
         var parsed = new (string Name, SKPicture Picture, SKSvg Owner, float W, float H)?[svgs.Count];
@@ -54,7 +56,7 @@ public static class SvgAtlasBuilder
         {
             for (var s = Math.Max(0.05f, scale); ; s *= 0.8f)
             {
-                var sheet = TryBuild(pictures, s);
+                var sheet = TryBuild(pictures, s, pageOf);
                 if (sheet is not null) return sheet;
             }
         }
@@ -66,22 +68,52 @@ public static class SvgAtlasBuilder
 
     private static readonly ParallelOptions Workers = new() { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 8) };
 
-    private static unsafe AtlasSheet? TryBuild(List<(string Name, SKPicture Picture, SKSvg Owner, float W, float H)> pictures, float scale)
+    private static unsafe AtlasSheet? TryBuild(List<(string Name, SKPicture Picture, SKSvg Owner, float W, float H)> pictures, float scale,
+        Func<string, string>? pageOf)
     {
+        // the disc rounds every plain rectangle: it is on the first page
+        var pageNames = pictures.Select(p => pageOf?.Invoke(p.Name) ?? "").ToList();
+        var pageIndex = pageNames.Distinct().Order(StringComparer.Ordinal).Select((n, i) => (n, i)).ToDictionary(p => p.n, p => p.i + 1);
+        var groups = new List<int> { 0 };
+        groups.AddRange(pageNames.Select(n => n.Length == 0 ? 0 : pageIndex[n]));
         var sizes = new List<(int, int)> { (DiscRadius * 2, DiscRadius * 2) };
         foreach (var p in pictures)
             sizes.Add((Math.Max(1, (int)MathF.Ceiling(p.W * scale)), Math.Max(1, (int)MathF.Ceiling(p.H * scale))));
 
-        var widest = sizes.Max(s => s.Item1) + 2 * Padding;
-        var area = sizes.Sum(s => (long)(s.Item1 + Padding) * (s.Item2 + Padding));
-        // a sheet up to three times as tall as wide: the glyph sheet goes below it in one texture,
-        // and a narrower texture wastes less beside the glyphs
+        // each page is packed on its own into a rectangle of about square shape; the pages are then packed
+        // into the sheet like sprites, so a page is one texture-sized piece of the sheet
+        var members = Enumerable.Range(0, sizes.Count).GroupBy(i => groups[i]).OrderBy(g => g.Key).Select(g => g.ToArray()).ToList();
+        var local = new ShelfPacker.Placement[sizes.Count];
+        var pageSizes = new List<(int, int)>();
+        foreach (var page in members)
+        {
+            var own = page.Select(i => sizes[i]).ToList();
+            var pageArea = own.Sum(s => (long)(s.Item1 + Padding) * (s.Item2 + Padding));
+            var pageWidth = Math.Max(own.Max(s => s.Item1) + 2 * Padding, (int)Math.Ceiling(Math.Sqrt(pageArea) * 1.1));
+            var (placed, pageHeight) = ShelfPacker.Pack(own, pageWidth, Padding);
+            var used = placed.Max(p => p.X + p.Width) + Padding;
+            for (var k = 0; k < page.Length; k++) local[page[k]] = placed[k];
+            pageSizes.Add((used, pageHeight));
+        }
+
+        var widest = pageSizes.Max(s => s.Item1);
+        var area = pageSizes.Sum(s => (long)s.Item1 * s.Item2);
+        // a sheet up to three times as tall as wide
         var width = 1024;
         while (width < widest || (long)width * width * 3 < area) width *= 2;
         if (width > MaxSheetHeight) return null;
 
-        var (placements, height) = ShelfPacker.Pack(sizes, width, Padding);
+        var (pagesPlaced, height) = ShelfPacker.Pack(pageSizes, width, 0);
         if (height > MaxSheetHeight) return null;
+        var placements = new ShelfPacker.Placement[sizes.Count];
+        var pageRects = new PageRect[members.Count];
+        for (var g = 0; g < members.Count; g++)
+        {
+            var o = pagesPlaced[g];
+            pageRects[g] = new PageRect(o.X, o.Y, o.Width, o.Height);
+            foreach (var i in members[g])
+                placements[i] = local[i] with { X = local[i].X + o.X, Y = local[i].Y + o.Y };
+        }
 
         // every sprite is drawn straight into the sheet's own memory, each by a canvas of its own over its
         // rectangle, so no second full-size copy of the sheet is ever made
@@ -128,7 +160,7 @@ public static class SvgAtlasBuilder
             }
             var disc = placements[0];
             return new AtlasSheet(width, height, native, length, regions,
-                new AtlasRegion(disc.X, disc.Y, disc.Width, disc.Height, 1f), scale);
+                new AtlasRegion(disc.X, disc.Y, disc.Width, disc.Height, 1f), scale) { Pages = pageRects };
         }
         catch
         {

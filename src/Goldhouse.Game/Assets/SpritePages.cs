@@ -1,0 +1,35 @@
+namespace Goldhouse.Game.Assets;
+
+/// <summary>
+/// Which sheet page each sprite is packed on. The start and main pages' sprites share the first page, so a
+/// launch makes only that page's texture; every other screen's art is grouped by its name's family
+/// ("turntable_…", "ui_tujian_…") and loaded when that screen is first shown.
+/// </summary>
+public static class SpritePages
+{
+    /// <summary>The first page: "".</summary>
+    public const string First = "";
+
+    // what the start page, the main page and its everyday popups draw
+    private static readonly HashSet<string> FirstPage = new(StringComparer.Ordinal)
+    {
+        "start_bg", "logo", "progress_bg", "progress_fill", "toggle_on", "toggle_off",
+        "main_bg", "top_bar", "gold_icon", "cash_icon", "coin", "coins_burst", "level_badge", "red_dot",
+        "btn_close", "btn_collect", "btn_gold", "btn_gray", "btn_green", "btn_levelup", "btn_red",
+        "panel", "panel_title", "building_break", "cat_normal", "cat_shake", "click_gold", "click_gold_2",
+        "click_gold_3", "fly_red_pocket", "gift_box", "hint_marker", "hourglass", "reward_glow", "shake_btn",
+        "rain_red_pocket", "red_pocket_closed", "visitor_vip", "toast_bg",
+    };
+
+    // families the main page shows a member of at any time
+    private static readonly string[] FirstPageFamilies = ["building_", "visitor_", "nav_"];
+
+    public static string Of(string name)
+    {
+        if (FirstPage.Contains(name)) return First;
+        foreach (var family in FirstPageFamilies)
+            if (name.StartsWith(family, StringComparison.Ordinal)) return First;
+        var parts = name.Split('_');
+        return parts[0] == "ui" && parts.Length > 2 ? parts[0] + "_" + parts[1] : parts[0];
+    }
+}
