@@ -3,7 +3,7 @@ namespace Goldhouse.Game.Assets;
 /// <summary>
 /// Which sheet page each sprite is packed on. The start and main pages' sprites share the first page, so a
 /// launch makes only that page's texture; every other screen's art is grouped by its name's family
-/// ("turntable_…", "ui_tujian_…") and loaded when that screen is first shown.
+/// ("turntable_…", "ui_tujian_…") and loaded when that screen is first shown; each building level is a page.
 /// </summary>
 public static class SpritePages
 {
@@ -22,11 +22,13 @@ public static class SpritePages
     };
 
     // families the main page shows a member of at any time
-    private static readonly string[] FirstPageFamilies = ["building_", "visitor_", "nav_"];
+    private static readonly string[] FirstPageFamilies = ["visitor_", "nav_"];
 
     public static string Of(string name)
     {
         if (FirstPage.Contains(name)) return First;
+        // the street shows the building of the player's level: each level's art is a page of its own
+        if (name.StartsWith("building_", StringComparison.Ordinal) && name.Length > 9 && char.IsAsciiDigit(name[9])) return name;
         foreach (var family in FirstPageFamilies)
             if (name.StartsWith(family, StringComparison.Ordinal)) return First;
         var parts = name.Split('_');
