@@ -13,6 +13,8 @@ public interface IGameTransaction
     void BindDevice(string deviceId, string playerId, long nowMs);
 
     PlayerRecord? LoadPlayer(string playerId);
+    /// <summary>Whether the session exists, and the player it is logged in as, if any.</summary>
+    (bool SessionFound, PlayerRecord? Player) LoadSessionPlayer(string tokenHash);
     void SavePlayer(PlayerRecord player);
 
     /// <summary>A per-day counter; reads 0 for a day never counted.</summary>
@@ -24,6 +26,8 @@ public interface IGameTransaction
     /// <summary>A named value kept per player (cool-down deadlines, drawn amounts waiting to be paid).</summary>
     double? GetValue(string playerId, string name);
     void SetValue(string playerId, string name, double? value);
+    /// <summary>Two values of a player set in one statement (the seen note of every request writes two).</summary>
+    void SetValues(string playerId, (string Name, double Value) first, (string Name, double Value) second);
 
     void AppendLedger(LedgerEntry entry);
     IReadOnlyList<LedgerEntry> ReadLedger(string playerId, Currency currency, int limit);
