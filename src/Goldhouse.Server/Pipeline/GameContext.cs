@@ -62,7 +62,8 @@ public sealed class GameContext(IGameTransaction tx, PlayerRecord player, GameRu
 
     public long Count(string name) => Tx.GetCounter(Player.PlayerId, Day, name);
 
-    public void Bump(string name) => Tx.SetCounter(Player.PlayerId, Day, name, Count(name) + 1);
+    /// <summary>Counts one more of <paramref name="name"/> today; the new count.</summary>
+    public long Bump(string name) => Tx.AddCounter(Player.PlayerId, Day, name, 1);
 
     public double? Value(string name) => Tx.GetValue(Player.PlayerId, name);
 

@@ -20,6 +20,8 @@ public interface IGameTransaction
     /// <summary>A per-day counter; reads 0 for a day never counted.</summary>
     long GetCounter(string playerId, string day, string name);
     void SetCounter(string playerId, string day, string name, long value);
+    /// <summary>Adds to a per-day counter in one statement and gives its new value.</summary>
+    long AddCounter(string playerId, string day, string name, long delta);
     /// <summary>A per-day counter summed over every day: a lifetime count.</summary>
     long SumCounter(string playerId, string name);
 

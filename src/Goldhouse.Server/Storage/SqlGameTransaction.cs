@@ -160,6 +160,13 @@ internal sealed partial class SqlGameTransaction(DbConnection connection) : IGam
             ON CONFLICT (player_id, day, name) DO UPDATE SET value = excluded.value;
             """, ("@p", playerId), ("@d", day), ("@n", name), ("@v", value));
 
+    public long AddCounter(string playerId, string day, string name, long delta) =>
+        Long(Scalar("""
+            INSERT INTO daily_counters (player_id, day, name, value) VALUES (@p, @d, @n, @v)
+            ON CONFLICT (player_id, day, name) DO UPDATE SET value = daily_counters.value + excluded.value
+            RETURNING value;
+            """, ("@p", playerId), ("@d", day), ("@n", name), ("@v", delta))!);
+
     public long SumCounter(string playerId, string name) =>
         Scalar("SELECT CAST(COALESCE(SUM(value), 0) AS BIGINT) FROM daily_counters WHERE player_id = @p AND name = @n;",
             ("@p", playerId), ("@n", name)) is { } v ? Long(v) : 0;
