@@ -41,7 +41,7 @@ internal sealed class ServerCore(
     public string PublicUrl { get; set; } = options.PublicUrl ?? "";
 
     /// <summary>Keeps the replies of requests that carry a request key, for their repeats.</summary>
-    public ReplyGuard Replies { get; } = new(options.Clock, TimeSpan.FromHours(24));
+    public ReplyGuard Replies { get; } = new(options.Clock, TimeSpan.FromHours(24), store);
 
     private readonly SeenNotes _seen = new();
 

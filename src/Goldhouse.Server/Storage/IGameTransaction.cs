@@ -67,6 +67,6 @@ public interface IGameTransaction
     StoredReply? FindReply(string scope, string key);
     /// <summary>Keeps the reply of a request key; a second reply for the same key fails the transaction.</summary>
     void SaveReply(string scope, string key, StoredReply reply, long nowMs);
-    /// <summary>Drops replies stored before the given time; returns how many.</summary>
-    int DeleteRepliesBefore(long storedBeforeMs);
+    /// <summary>Drops at most <paramref name="limit"/> of the oldest replies stored before the given time; returns how many.</summary>
+    int DeleteRepliesBefore(long storedBeforeMs, int limit);
 }
