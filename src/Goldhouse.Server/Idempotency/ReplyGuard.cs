@@ -10,12 +10,17 @@ namespace Goldhouse.Server.Idempotency;
 /// repeat racing the first request (on this instance or another sharing the database) either waits for it
 /// and finds its reply or is retried by the store until it does. Only successful replies are kept: a
 /// refusal changed nothing, so a repeat of it may simply run again. Requests without the header are
-/// handled as before.
+/// handled as before. Replies older than <see cref="Keep"/> are pruned in units of their own, in batches,
+/// so no request carries the delete of minutes of replies.
 /// </summary>
-internal sealed class ReplyGuard(TimeProvider clock, TimeSpan keep)
+internal sealed class ReplyGuard(TimeProvider clock, TimeSpan keep, IGameStore store)
 {
     private static readonly TimeSpan SweepEvery = TimeSpan.FromMinutes(10);
+    private const int PruneBatch = 500;
     private long _lastSweepMs;
+
+    /// <summary>The latest pruning started, done or not.</summary>
+    internal Task Pruning { get; private set; } = Task.CompletedTask;
 
     /// <summary>How long a reply is kept for repeats.</summary>
     public TimeSpan Keep { get; } = keep;
@@ -38,7 +43,7 @@ internal sealed class ReplyGuard(TimeProvider clock, TimeSpan keep)
     {
         if (string.IsNullOrEmpty(key)) return action();
         if (!IdempotencyKey.IsValid(key)) return Outcome.Fail(Errors.BadRequest());
-        if (DueForSweep()) tx.DeleteRepliesBefore(nowMs - (long)Keep.TotalMilliseconds);
+        if (DueForSweep()) Pruning = PruneAsync(nowMs - (long)Keep.TotalMilliseconds);
         if (tx.FindReply(scope, key) is { } stored)
         {
             // the same key for another request is a client fault, never a reply of the wrong kind
@@ -47,6 +52,22 @@ internal sealed class ReplyGuard(TimeProvider clock, TimeSpan keep)
         var outcome = action();
         if (outcome.IsSuccess) tx.SaveReply(scope, key, new StoredReply(id, outcome.ReplyJson!), nowMs);
         return outcome;
+    }
+
+    private async Task PruneAsync(long storedBeforeMs)
+    {
+        try
+        {
+            // off the calling unit: the writer takes each batch between requests
+            await Task.Yield();
+            while (await store.RunAsync(tx => tx.DeleteRepliesBefore(storedBeforeMs, PruneBatch)).ConfigureAwait(false) == PruneBatch)
+            {
+            }
+        }
+        catch (Exception)
+        {
+            // a store closing or failing: the next sweep prunes what is left
+        }
     }
 
     private bool DueForSweep()

@@ -62,11 +62,15 @@ public sealed class GameContext(IGameTransaction tx, PlayerRecord player, GameRu
 
     public long Count(string name) => Tx.GetCounter(Player.PlayerId, Day, name);
 
-    public void Bump(string name) => Tx.SetCounter(Player.PlayerId, Day, name, Count(name) + 1);
+    /// <summary>Counts one more of <paramref name="name"/> today; the new count.</summary>
+    public long Bump(string name) => Tx.AddCounter(Player.PlayerId, Day, name, 1);
 
     public double? Value(string name) => Tx.GetValue(Player.PlayerId, name);
 
     public void SetValue(string name, double? value) => Tx.SetValue(Player.PlayerId, name, value);
+
+    public void SetValues((string Name, double Value) first, (string Name, double Value) second) =>
+        Tx.SetValues(Player.PlayerId, first, second);
 
     /// <summary>Rewarded videos this player may still claim today.</summary>
     public int VideosLeft => (int)Math.Max(0, Rules.Limits.DailyAdCount - Count(Counters.Video));

@@ -41,7 +41,7 @@ internal sealed class ServerCore(
     public string PublicUrl { get; set; } = options.PublicUrl ?? "";
 
     /// <summary>Keeps the replies of requests that carry a request key, for their repeats.</summary>
-    public ReplyGuard Replies { get; } = new(options.Clock, TimeSpan.FromHours(24));
+    public ReplyGuard Replies { get; } = new(options.Clock, TimeSpan.FromHours(24), store);
 
     private readonly SeenNotes _seen = new();
 
@@ -152,9 +152,9 @@ internal sealed class ServerCore(
         var gone = false;
         var outcome = await RunAsync(tx =>
         {
-            var stored = tx.FindSession(session.TokenHash);
-            gone = stored is null;
-            return stored?.PlayerId;
+            var (found, player) = tx.LoadSessionPlayer(session.TokenHash);
+            gone = !found;
+            return player;
         }, action, ct).ConfigureAwait(false);
         if (gone)
             Sessions.Forget(session);
@@ -170,10 +170,10 @@ internal sealed class ServerCore(
         var now = Clock.GetUtcNow();
         var (outcome, playerId, gone) = await Store.ReadAsync(tx =>
         {
-            var stored = tx.FindSession(session.TokenHash);
-            if (stored is null)
+            var (found, player) = tx.LoadSessionPlayer(session.TokenHash);
+            if (!found)
                 return (Outcome.Fail(Errors.NotLoggedIn()), null, true);
-            if (stored.PlayerId is null || tx.LoadPlayer(stored.PlayerId) is not { } player)
+            if (player is null)
                 return (Outcome.Fail(Errors.NotLoggedIn()), (string?)null, false);
             return (action(new GameContext(tx, player, Rules, now, Random) { PublicUrl = PublicUrl }), player.PlayerId, false);
         }, ct).ConfigureAwait(false);
@@ -206,17 +206,16 @@ internal sealed class ServerCore(
 
     /// <summary>Runs a player action in one transaction; a failed action rolls back whatever it touched.</summary>
     public Task<Outcome> RunForPlayerAsync(string playerId, Func<GameContext, Outcome> action, CancellationToken ct) =>
-        RunAsync(_ => playerId, action, ct);
+        RunAsync(tx => tx.LoadPlayer(playerId), action, ct);
 
-    private async Task<Outcome> RunAsync(Func<IGameTransaction, string?> findPlayer, Func<GameContext, Outcome> action, CancellationToken ct)
+    private async Task<Outcome> RunAsync(Func<IGameTransaction, PlayerRecord?> loadPlayer, Func<GameContext, Outcome> action, CancellationToken ct)
     {
         try
         {
             // A refusal is a result that rolls the unit back; only faults of the request itself throw.
             return await Store.RunAsync(tx =>
             {
-                var playerId = findPlayer(tx);
-                if (playerId is null || tx.LoadPlayer(playerId) is not { } player)
+                if (loadPlayer(tx) is not { } player)
                     return Outcome.Fail(Errors.NotLoggedIn());
                 var ctx = new GameContext(tx, player, Rules, Clock.GetUtcNow(), Random) { PublicUrl = PublicUrl };
                 var outcome = action(ctx);

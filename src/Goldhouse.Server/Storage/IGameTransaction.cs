@@ -13,17 +13,23 @@ public interface IGameTransaction
     void BindDevice(string deviceId, string playerId, long nowMs);
 
     PlayerRecord? LoadPlayer(string playerId);
+    /// <summary>Whether the session exists, and the player it is logged in as, if any.</summary>
+    (bool SessionFound, PlayerRecord? Player) LoadSessionPlayer(string tokenHash);
     void SavePlayer(PlayerRecord player);
 
     /// <summary>A per-day counter; reads 0 for a day never counted.</summary>
     long GetCounter(string playerId, string day, string name);
     void SetCounter(string playerId, string day, string name, long value);
+    /// <summary>Adds to a per-day counter in one statement and gives its new value.</summary>
+    long AddCounter(string playerId, string day, string name, long delta);
     /// <summary>A per-day counter summed over every day: a lifetime count.</summary>
     long SumCounter(string playerId, string name);
 
     /// <summary>A named value kept per player (cool-down deadlines, drawn amounts waiting to be paid).</summary>
     double? GetValue(string playerId, string name);
     void SetValue(string playerId, string name, double? value);
+    /// <summary>Two values of a player set in one statement (the seen note of every request writes two).</summary>
+    void SetValues(string playerId, (string Name, double Value) first, (string Name, double Value) second);
 
     void AppendLedger(LedgerEntry entry);
     IReadOnlyList<LedgerEntry> ReadLedger(string playerId, Currency currency, int limit);
@@ -61,6 +67,6 @@ public interface IGameTransaction
     StoredReply? FindReply(string scope, string key);
     /// <summary>Keeps the reply of a request key; a second reply for the same key fails the transaction.</summary>
     void SaveReply(string scope, string key, StoredReply reply, long nowMs);
-    /// <summary>Drops replies stored before the given time; returns how many.</summary>
-    int DeleteRepliesBefore(long storedBeforeMs);
+    /// <summary>Drops at most <paramref name="limit"/> of the oldest replies stored before the given time; returns how many.</summary>
+    int DeleteRepliesBefore(long storedBeforeMs, int limit);
 }

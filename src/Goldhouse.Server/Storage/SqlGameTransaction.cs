@@ -94,32 +94,46 @@ internal sealed partial class SqlGameTransaction(DbConnection connection) : IGam
         Exec("INSERT INTO device_players (device_id, player_id, bound_ms) VALUES (@d, @p, @t) ON CONFLICT DO NOTHING;",
             ("@d", deviceId), ("@p", playerId), ("@t", nowMs));
 
+    private const string PlayerColumns = """
+        p.nick_name, p.photo, p.level, p.money, p.rmb, p.building_gold, p.production_clock_ms,
+        p.lvup_pocket_taken, p.handbooks, p.withdraw_used, p.created_ms
+        """;
+
     public PlayerRecord? LoadPlayer(string playerId)
     {
-        var cmd = Cmd("""
-            SELECT nick_name, photo, level, money, rmb, building_gold, production_clock_ms,
-                   lvup_pocket_taken, handbooks, withdraw_used, created_ms
-            FROM players WHERE player_id = @id;
-            """, ("@id", playerId));
+        var cmd = Cmd($"SELECT {PlayerColumns} FROM players p WHERE p.player_id = @id;", ("@id", playerId));
+        using var r = cmd.ExecuteReader();
+        return r.Read() ? ReadPlayer(r, playerId, 0) : null;
+    }
+
+    public (bool SessionFound, PlayerRecord? Player) LoadSessionPlayer(string tokenHash)
+    {
+        // one statement where a request would otherwise look up its session and then its player
+        var cmd = Cmd($"""
+            SELECT s.player_id, {PlayerColumns}
+            FROM sessions s LEFT JOIN players p ON p.player_id = s.player_id WHERE s.token_hash = @h;
+            """, ("@h", tokenHash));
         using var r = cmd.ExecuteReader();
         if (!r.Read())
-            return null;
-        return new PlayerRecord
-        {
-            PlayerId = playerId,
-            NickName = r.GetString(0),
-            Photo = r.GetString(1),
-            Level = r.GetInt32(2),
-            Money = r.GetDouble(3),
-            Rmb = r.GetDouble(4),
-            BuildingGold = r.GetDouble(5),
-            ProductionClockMs = r.GetInt64(6),
-            LvUpPocketTakenLevel = r.GetInt32(7),
-            Handbooks = ParseIds(r.GetString(8)),
-            WithDrawUsed = ParseIds(r.GetString(9)),
-            CreatedMs = r.GetInt64(10),
-        };
+            return (false, null);
+        return (true, r.IsDBNull(0) || r.IsDBNull(1) ? null : ReadPlayer(r, r.GetString(0), 1));
     }
+
+    private static PlayerRecord ReadPlayer(DbDataReader r, string playerId, int o) => new()
+    {
+        PlayerId = playerId,
+        NickName = r.GetString(o),
+        Photo = r.GetString(o + 1),
+        Level = r.GetInt32(o + 2),
+        Money = r.GetDouble(o + 3),
+        Rmb = r.GetDouble(o + 4),
+        BuildingGold = r.GetDouble(o + 5),
+        ProductionClockMs = r.GetInt64(o + 6),
+        LvUpPocketTakenLevel = r.GetInt32(o + 7),
+        Handbooks = ParseIds(r.GetString(o + 8)),
+        WithDrawUsed = ParseIds(r.GetString(o + 9)),
+        CreatedMs = r.GetInt64(o + 10),
+    };
 
     public void SavePlayer(PlayerRecord p)
     {
@@ -146,6 +160,13 @@ internal sealed partial class SqlGameTransaction(DbConnection connection) : IGam
             ON CONFLICT (player_id, day, name) DO UPDATE SET value = excluded.value;
             """, ("@p", playerId), ("@d", day), ("@n", name), ("@v", value));
 
+    public long AddCounter(string playerId, string day, string name, long delta) =>
+        Long(Scalar("""
+            INSERT INTO daily_counters (player_id, day, name, value) VALUES (@p, @d, @n, @v)
+            ON CONFLICT (player_id, day, name) DO UPDATE SET value = daily_counters.value + excluded.value
+            RETURNING value;
+            """, ("@p", playerId), ("@d", day), ("@n", name), ("@v", delta))!);
+
     public long SumCounter(string playerId, string name) =>
         Scalar("SELECT CAST(COALESCE(SUM(value), 0) AS BIGINT) FROM daily_counters WHERE player_id = @p AND name = @n;",
             ("@p", playerId), ("@n", name)) is { } v ? Long(v) : 0;
@@ -163,6 +184,12 @@ internal sealed partial class SqlGameTransaction(DbConnection connection) : IGam
                 ON CONFLICT (player_id, name) DO UPDATE SET value = excluded.value;
                 """, ("@p", playerId), ("@n", name), ("@v", value.Value));
     }
+
+    public void SetValues(string playerId, (string Name, double Value) first, (string Name, double Value) second) =>
+        Exec("""
+            INSERT INTO player_values (player_id, name, value) VALUES (@p, @n1, @v1), (@p, @n2, @v2)
+            ON CONFLICT (player_id, name) DO UPDATE SET value = excluded.value;
+            """, ("@p", playerId), ("@n1", first.Name), ("@v1", first.Value), ("@n2", second.Name), ("@v2", second.Value));
 
     public void AppendLedger(LedgerEntry e) =>
         Exec("""

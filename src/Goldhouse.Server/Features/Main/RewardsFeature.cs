@@ -35,9 +35,8 @@ internal static class RewardsFeature
             return Errors.CoolingDown();
 
         var amount = ctx.LevelRule.IncomeOf(ctx.Rules.Limits.ClickGoldIncomeIntervals);
-        ctx.Bump(Counters.ClickGold);
+        var count = ctx.Bump(Counters.ClickGold);
         ctx.AddGold(amount, LedgerKind.ClickGold, "click gold");
-        var count = ctx.Count(Counters.ClickGold);
         var round = Math.Max(1, (long)misc.OnceRoundGetCountLimit);
         var intoCd = count % round == 0 && misc.GetGoldCD > 0;
         ctx.SetValue(Counters.ClickGoldReadyAt, intoCd ? ctx.NowMs + misc.GetGoldCD * 1000 : null);

@@ -13,8 +13,7 @@ internal static class WelcomeBack
     public static void Seen(GameContext ctx)
     {
         Production.Settle(ctx.Player, ctx.LevelRule, ctx.NowMs);
-        ctx.SetValue(Counters.SeenAtMs, ctx.NowMs);
-        ctx.SetValue(Counters.SeenBuildingGold, ctx.Player.BuildingGold);
+        ctx.SetValues((Counters.SeenAtMs, ctx.NowMs), (Counters.SeenBuildingGold, ctx.Player.BuildingGold));
     }
 
     /// <summary>Time away and gold produced meanwhile, or zeros when the pause is too short (or this is the first visit).</summary>

@@ -103,7 +103,7 @@ internal static partial class TurntableFeature
                 return TurntableErrors.NotDone();
         }
         ctx.Bump(Keys.Claims(task.TaskType));
-        ctx.Tx.SetCounter(ctx.Player.PlayerId, ctx.Day, Keys.ExtraSpins, ctx.Count(Keys.ExtraSpins) + task.Spins);
+        ctx.Tx.AddCounter(ctx.Player.PlayerId, ctx.Day, Keys.ExtraSpins, task.Spins);
         return Outcome.Ok(new TurntableTaskRewardResp { turntableTaskInfos = Tasks(ctx), turntableBaseInfo = BaseInfo(ctx) });
     }
 
