@@ -115,8 +115,8 @@ public sealed class DesktopApp
         using var http = new HttpService(_log, new ServerReadyGate(server, new SocketsHttpHandler { ConnectTimeout = TimeSpan.FromSeconds(30) }));
         try
         {
-            if (_audio is RaylibAudioBackend real)
-                foreach (var clip in sounds.GetAwaiter().GetResult()) real.SoundOf(clip);
+            // a device gets every sound rendered in the background; without one none is rendered
+            if (_audio is RaylibAudioBackend real) real.Prepare(sounds.GetAwaiter().GetResult());
             var services = new WorldServices
             {
                 Log = _log,

@@ -32,16 +32,43 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         return s;
     }
 
-    /// <summary>Called once per frame: restarts looping sources that ran out.</summary>
+    /// <summary>Renders <paramref name="clips"/> off the main thread; they are uploaded by the next
+    /// <see cref="Update"/> (or the first play, which waits for them), so no first play renders a sound.</summary>
+    public void Prepare(IReadOnlyList<AudioClip> clips) =>
+        _preparing = Task.Run(() => clips.Select(c => (c, ToPcm16(c.Samples))).ToList());
+
+    private Task<List<(AudioClip Clip, short[] Pcm)>>? _preparing;
+
+    /// <summary>Called once per frame: uploads prepared clips and restarts looping sources that ran out.</summary>
     public void Update()
     {
+        if (_preparing is { IsCompleted: true }) UploadPrepared();
         foreach (var s in _sources) s.Update();
     }
 
     internal Sound SoundOf(AudioClip clip)
     {
         if (_sounds.TryGetValue(clip, out var sound)) return sound;
-        var pcm = ToPcm16(clip.Samples);
+        if (_preparing is not null)
+        {
+            UploadPrepared();
+            if (_sounds.TryGetValue(clip, out sound)) return sound;
+        }
+        return Upload(clip, ToPcm16(clip.Samples));
+    }
+
+    // the rendered samples go once the device holds its copy
+    private void UploadPrepared()
+    {
+        var prepared = _preparing!.GetAwaiter().GetResult();
+        _preparing = null;
+        foreach (var (clip, pcm) in prepared)
+            if (!_sounds.ContainsKey(clip)) Upload(clip, pcm);
+    }
+
+    private Sound Upload(AudioClip clip, short[] pcm)
+    {
+        Sound sound;
         fixed (short* p = pcm)
         {
             var wave = new Wave

@@ -40,7 +40,7 @@ internal sealed class RaylibAudioSource(RaylibAudioBackend owner) : IAudioSource
 
     public void Play()
     {
-        if (_clip is null || _clip.Samples.Length == 0) return;
+        if (_clip is null || _clip.SampleCount == 0) return;
         if (!_hasAlias || !ReferenceEquals(_aliasClip, _clip))
         {
             Release();

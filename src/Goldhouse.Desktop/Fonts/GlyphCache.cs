@@ -3,9 +3,9 @@ using SkiaSharp;
 namespace Goldhouse.Desktop.Fonts;
 
 /// <summary>
-/// Places glyphs on demand in a sheet and rasterises each one on its own (white, coverage in every
-/// channel: premultiplied, so the vertex colour tints it), handing its pixels to <see cref="Added"/>: the
-/// sheet itself lives only on the GPU. When the sheet is full it starts over; <see cref="Cleared"/> lets the
+/// Places glyphs on demand in a sheet and rasterises each one on its own as gray+alpha texels, both the
+/// coverage (read as premultiplied white, so the vertex colour tints it), handing its pixels to
+/// <see cref="Added"/>: the sheet itself lives only on the GPU, at half the size of RGBA. When the sheet is full it starts over; <see cref="Cleared"/> lets the
 /// owner flush what it already drew from the old content first.
 /// </summary>
 public sealed class GlyphCache : IDisposable
@@ -31,7 +31,7 @@ public sealed class GlyphCache : IDisposable
     public event Action? Cleared;
 
     /// <summary>Raised after a glyph was drawn, with its rectangle in the sheet and its pixels (width times
-    /// height RGBA texels, rows top to bottom), valid during the call.</summary>
+    /// height gray+alpha texels of two bytes, rows top to bottom), valid during the call.</summary>
     public event Action<int, int, int, int, IntPtr>? Added;
 
     public int Count => _glyphs.Count;
@@ -84,7 +84,7 @@ public sealed class GlyphCache : IDisposable
 
         var x = _penX;
         var y = _penY;
-        using (var bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul)))
+        using (var bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Alpha8, SKAlphaType.Premul)))
         {
             using (var canvas = new SKCanvas(bitmap))
             {
@@ -102,13 +102,33 @@ public sealed class GlyphCache : IDisposable
                 }
                 canvas.Flush();
             }
-            Added?.Invoke(x, y, w, h, bitmap.GetPixels());
+            Hand(x, y, w, h, bitmap);
         }
 
         _penX += w + Gap;
         _rowHeight = Math.Max(_rowHeight, h);
         return new Glyph(x, y, w, h, ox, oy);
     }
+
+    // coverage to gray+alpha pairs: white, premultiplied
+    private unsafe void Hand(int x, int y, int w, int h, SKBitmap bitmap)
+    {
+        if (Added is null) return;
+        if (_texels.Length < w * h * 2) _texels = new byte[Math.Max(w * h * 2, _texels.Length * 2)];
+        var coverage = (byte*)bitmap.GetPixels();
+        var stride = bitmap.RowBytes;
+        for (var row = 0; row < h; row++)
+        for (var col = 0; col < w; col++)
+        {
+            var c = coverage[row * stride + col];
+            _texels[(row * w + col) * 2] = c;
+            _texels[(row * w + col) * 2 + 1] = c;
+        }
+        fixed (byte* p = _texels)
+            Added(x, y, w, h, (IntPtr)p);
+    }
+
+    private byte[] _texels = new byte[64 * 64 * 2];
 
     public void Dispose()
     {

@@ -1,4 +1,3 @@
-using System.Text;
 using Goldhouse.Desktop.Host;
 using Goldhouse.Engine;
 using Goldhouse.Game.App;
@@ -18,7 +17,7 @@ public sealed class GoldhouseGame : IDesktopGame
     public string SpritePage(string name) => SpritePages.Of(name);
 
     public IReadOnlyList<(string Name, byte[] Svg)> SpriteSvgs() =>
-        GameAssets.SpriteSvgs().Select(kv => (kv.Key, Encoding.UTF8.GetBytes(kv.Value))).ToList();
+        GameAssets.SpriteSvgs().Select(kv => (kv.Key, kv.Value)).ToList();
 
     public IReadOnlyList<AudioClip> Sounds() => GameAssets.Sounds();
 

@@ -23,8 +23,9 @@ internal sealed unsafe class GpuAtlas : IDisposable
         Sprites = sprites;
         _pages = sprites.Pages.Select(p => new Page(p)).ToArray();
 
-        var id = Rlgl.LoadTexture(null, glyphs.Width, glyphs.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-        Glyphs = new Texture2D { Id = id, Width = glyphs.Width, Height = glyphs.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        // gray+alpha: sampled as (c, c, c, c), the same premultiplied white as RGBA at half the memory
+        var id = Rlgl.LoadTexture(null, glyphs.Width, glyphs.Height, PixelFormat.UncompressedGrayAlpha, 1);
+        Glyphs = new Texture2D { Id = id, Width = glyphs.Width, Height = glyphs.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
         // glyphs come as they are drawn; the gaps between them must be clear for bilinear sampling
         Clear(Glyphs, 0, 0, glyphs.Width, glyphs.Height);
         Raylib.SetTextureFilter(Glyphs, TextureFilter.Bilinear);
@@ -122,10 +123,13 @@ internal sealed unsafe class GpuAtlas : IDisposable
     private static void Clear(Texture2D texture, int x, int y, int w, int h)
     {
         if (w <= 0 || h <= 0) return;
-        var zeros = new byte[w * 4 * Math.Min(h, 256)];
-        for (var row = 0; row < h; row += 256)
+        var texel = texture.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 4;
+        // a few rows at a time from one small buffer: no large garbage for the collector to keep
+        var band = Math.Clamp(65536 / (w * texel), 1, h);
+        var zeros = new byte[w * texel * band];
+        for (var row = 0; row < h; row += band)
         {
-            var rows = Math.Min(256, h - row);
+            var rows = Math.Min(band, h - row);
             fixed (byte* p = zeros)
                 Raylib.UpdateTextureRec(texture, new Rectangle(x, y + row, w, rows), p);
         }

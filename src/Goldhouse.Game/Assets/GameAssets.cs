@@ -16,12 +16,13 @@ public static class GameAssets
     private const string LocalisationName = "Assets/zhhans.txt";
 
     private static readonly Assembly Self = typeof(GameAssets).Assembly;
-    private static readonly Lazy<IReadOnlyDictionary<string, string>> Svgs = new(LoadSvgs);
+    private static readonly Lazy<IReadOnlyDictionary<string, byte[]>> Svgs = new(LoadSvgs);
     private static readonly Lazy<SpriteAtlas> AtlasLazy = new(BuildAtlas);
     private static readonly Lazy<IReadOnlyList<AudioClip>> SoundsLazy = new(SoundRecipes.All);
 
-    /// <summary>Every sprite's SVG document by sprite name (the file name without ".svg").</summary>
-    public static IReadOnlyDictionary<string, string> SpriteSvgs() => Svgs.Value;
+    /// <summary>Every sprite's SVG document (UTF-8, as embedded) by sprite name (the file name without ".svg").
+    /// Kept as bytes: the drawing and the sheet cache's key read them so, and text would take twice the memory.</summary>
+    public static IReadOnlyDictionary<string, byte[]> SpriteSvgs() => Svgs.Value;
 
     /// <summary>The interface atlas: one sprite per SVG at its native size, plates with their nine-slice borders.</summary>
     public static SpriteAtlas Atlas => AtlasLazy.Value;
@@ -32,16 +33,16 @@ public static class GameAssets
     /// <summary>Every sound of the game: "login", "main", "click", "collect" and "1" to "8".</summary>
     public static IReadOnlyList<AudioClip> Sounds() => SoundsLazy.Value;
 
-    private static IReadOnlyDictionary<string, string> LoadSvgs()
+    private static IReadOnlyDictionary<string, byte[]> LoadSvgs()
     {
-        var map = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        var map = new SortedDictionary<string, byte[]>(StringComparer.Ordinal);
         foreach (var res in Self.GetManifestResourceNames())
         {
             if (!res.StartsWith(SpritePrefix, StringComparison.Ordinal) || !res.EndsWith(".svg", StringComparison.Ordinal))
                 continue;
             var name = res[SpritePrefix.Length..^".svg".Length];
             if (name.Contains('/')) continue;
-            map[name] = System.Text.Encoding.UTF8.GetString(ReadBytes(res));
+            map[name] = ReadBytes(res);
         }
         return map;
     }
@@ -54,10 +55,17 @@ public static class GameAssets
         }));
 
     /// <summary>Reads the root element's <c>width</c> and <c>height</c> (plain numbers or pixels).</summary>
-    internal static (float Width, float Height) NativeSize(string name, string svg)
+    internal static (float Width, float Height) NativeSize(string name, string svg) =>
+        NativeSize(name, XmlReader.Create(new StringReader(svg), ReaderSettings));
+
+    internal static (float Width, float Height) NativeSize(string name, byte[] svg) =>
+        NativeSize(name, XmlReader.Create(new MemoryStream(svg, writable: false), ReaderSettings));
+
+    private static readonly XmlReaderSettings ReaderSettings = new() { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null };
+
+    private static (float Width, float Height) NativeSize(string name, XmlReader root)
     {
-        var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null };
-        using var reader = XmlReader.Create(new StringReader(svg), settings);
+        using var reader = root;
         reader.MoveToContent();
         if (reader.LocalName != "svg")
             throw new InvalidDataException($"sprite {name}: the document is not an SVG");

@@ -12,7 +12,10 @@ internal sealed class SoundBuffer(int length, bool loop)
 
     public int Length => _samples.Length;
 
-    public static SoundBuffer OfSeconds(float seconds) => new((int)MathF.Ceiling(seconds * Rate), loop: false);
+    public static SoundBuffer OfSeconds(float seconds) => new(SamplesIn(seconds), loop: false);
+
+    /// <summary>The length of a buffer of <paramref name="seconds"/>.</summary>
+    public static int SamplesIn(float seconds) => (int)MathF.Ceiling(seconds * Rate);
 
     public void Add(int index, float value)
     {

@@ -2,7 +2,7 @@ using Goldhouse.Engine;
 
 namespace Goldhouse.Game.Assets.Audio;
 
-/// <summary>The recipes of every sound of the game, rendered at 44.1 kHz mono.</summary>
+/// <summary>The recipes of every sound of the game, rendered at 44.1 kHz mono when their samples are wanted.</summary>
 internal static class SoundRecipes
 {
     public static IReadOnlyList<AudioClip> All()
@@ -59,37 +59,42 @@ internal static class SoundRecipes
     }
 
     /// <summary>Button click: a soft, short wooden tick.</summary>
-    public static AudioClip Click()
+    public static AudioClip Click() => Recipe("click", 0.07f, buf =>
     {
-        var buf = SoundBuffer.OfSeconds(0.07f);
         Instruments.Tick(buf, 0, 1f, 1900f, 7);
-        return new AudioClip("click", buf.FadeOutTail(0.01f).Normalised(0.35f), SoundBuffer.Rate);
-    }
+        return buf.FadeOutTail(0.01f).Normalised(0.35f);
+    });
 
     /// <summary>Coins collected: two quick bright chimes and a sparkle above them.</summary>
-    public static AudioClip Collect()
+    public static AudioClip Collect() => Recipe("collect", 0.9f, buf =>
     {
-        var buf = SoundBuffer.OfSeconds(0.9f);
         Instruments.Chime(buf, 0f, Score.Frequency("B5"), 0.8f, 0.8f);
         Instruments.Chime(buf, 0.07f, Score.Frequency("E6"), 0.75f, 1f);
         Instruments.Chime(buf, 0.14f, Score.Frequency("B6"), 0.6f, 0.35f);
-        return new AudioClip("collect", buf.FadeOutTail(0.2f).Normalised(0.7f), SoundBuffer.Rate);
-    }
+        return buf.FadeOutTail(0.2f).Normalised(0.7f);
+    });
 
-    private static AudioClip ScaleChime(string name, string note)
+    private static AudioClip ScaleChime(string name, string note) => Recipe(name, 0.7f, buf =>
     {
-        var buf = SoundBuffer.OfSeconds(0.7f);
         Instruments.Chime(buf, 0f, Score.Frequency(note), 0.65f, 1f);
-        return new AudioClip(name, buf.FadeOutTail(0.2f).Normalised(0.6f), SoundBuffer.Rate);
-    }
+        return buf.FadeOutTail(0.2f).Normalised(0.6f);
+    });
+
+    // rendered when the samples are wanted: the length is known from the recipe alone
+    private static AudioClip Recipe(string name, float seconds, Func<SoundBuffer, float[]> render) =>
+        new(name, SoundBuffer.SamplesIn(seconds), SoundBuffer.Rate, () => render(SoundBuffer.OfSeconds(seconds)));
 
     private static AudioClip Tune(string name, int bpm, int bars, Action<SoundBuffer> compose)
     {
         // a whole number of samples per beat keeps every bar on the same sample grid
         var beat = SoundBuffer.Rate * 60 / bpm;
-        var buf = new SoundBuffer(beat * 4 * bars, loop: true);
-        compose(buf);
-        return new AudioClip(name, buf.Normalised(0.7f), SoundBuffer.Rate);
+        var length = beat * 4 * bars;
+        return new AudioClip(name, length, SoundBuffer.Rate, () =>
+        {
+            var buf = new SoundBuffer(length, loop: true);
+            compose(buf);
+            return buf.Normalised(0.7f);
+        });
     }
 
     private static float Eighth(int bpm) => 30f / bpm;
