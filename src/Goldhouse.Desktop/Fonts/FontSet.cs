@@ -18,7 +18,7 @@ public sealed class FontSet : IDisposable
         _log = log;
         foreach (var f in faces)
         {
-            var tf = SKTypeface.FromFile(f.File, f.Index);
+            var tf = Open(f);
             if (tf is null) log.Warn($"font {f.File}#{f.Index} could not be opened");
             else _faces.Add(tf);
         }
@@ -33,6 +33,20 @@ public sealed class FontSet : IDisposable
         font.MeasureText(probe, out var ink);
         InkTop = -ink.Top / 1000f;
         InkBottom = Math.Max(0f, ink.Bottom / 1000f);
+    }
+
+    // a file is read as glyphs are wanted rather than mapped: a Chinese face is tens of megabytes, and each glyph
+    // read from a mapping brings in the pages around it as well
+    private static SKTypeface? Open(FontFace f)
+    {
+        if (!Path.IsPathRooted(f.File) || !File.Exists(f.File)) return SKTypeface.FromFile(f.File, f.Index);
+        var stream = new SKFileStream(f.File);
+        if (!stream.IsValid)
+        {
+            stream.Dispose();
+            return null;
+        }
+        return SKTypeface.FromStream(stream, f.Index);
     }
 
     /// <summary>Finds fonts through fontconfig and opens them.</summary>
