@@ -40,13 +40,15 @@ public sealed class SpriteSheetCacheTests : IDisposable
     }
 
     [Fact]
-    public void TheKeyChangesWithTheArtTheNativeSizesAndTheScale()
+    public void TheKeyChangesWithTheArtTheNativeSizesThePagesAndTheScale()
     {
         var key = SpriteSheetCache.KeyOf(Art, null, 1f);
         Assert.Equal(key, SpriteSheetCache.KeyOf([.. Art.Reverse()], null, 1f));
         Assert.NotEqual(key, SpriteSheetCache.KeyOf(Art, null, 1.25f));
         Assert.NotEqual(key, SpriteSheetCache.KeyOf([("red", Square("#ff0001")), Art[1]], null, 1f));
         Assert.NotEqual(key, SpriteSheetCache.KeyOf(Art, new SpriteAtlas([new Sprite("red", 20, 10)]), 1f));
+        Assert.Equal(key, SpriteSheetCache.KeyOf(Art, null, 1f, _ => ""));
+        Assert.NotEqual(key, SpriteSheetCache.KeyOf(Art, null, 1f, name => name == "red" ? "start" : ""));
     }
 
     [Theory]

@@ -6,22 +6,33 @@ namespace Goldhouse.Desktop.Rendering;
 
 /// <summary>
 /// The sprite sheet on the GPU, cut into pages of whole shelves, plus the glyph sheet as a texture of its own.
-/// A page of a stored sheet becomes a texture only when one of its sprites is first drawn: software GL keeps
-/// every texture in process memory, and a screen shows a small part of the art.
+/// A page of a stored sheet becomes a texture only when one of its sprites is first drawn, and goes again once
+/// none of them was drawn for <see cref="PageIdleSeconds"/> (it is read back from the stored sheet when drawn
+/// again): software GL keeps every texture in process memory, and a screen shows a small part of the art.
 /// </summary>
 internal sealed unsafe class GpuAtlas : IDisposable
 {
     private readonly GlyphCache _glyphs;
     private readonly Goldhouse.Engine.ILog _log;
     private readonly Page[] _pages;
+    private readonly IdlePages _idle;
+    private readonly Func<double> _clock;
+    private double _now;
     private bool _unreadable;
 
-    public GpuAtlas(AtlasSheet sprites, GlyphCache glyphs, Goldhouse.Engine.ILog log)
+    /// <summary>Seconds a page of a stored sheet stays a texture after its sprites were last drawn.</summary>
+    public const double PageIdleSeconds = 5;
+
+    /// <param name="clock">seconds, for how long pages went undrawn (the process's own clock when null)</param>
+    public GpuAtlas(AtlasSheet sprites, GlyphCache glyphs, Goldhouse.Engine.ILog log, Func<double>? clock = null)
     {
         _log = log;
         _glyphs = glyphs;
         Sprites = sprites;
         _pages = sprites.Pages.Select(p => new Page(p)).ToArray();
+        _idle = new IdlePages(_pages.Length, PageIdleSeconds);
+        _clock = clock ?? (() => System.Diagnostics.Stopwatch.GetElapsedTime(Started).TotalSeconds);
+        _now = _clock();
 
         // gray+alpha: sampled as (c, c, c, c), the same premultiplied white as RGBA at half the memory
         var id = Rlgl.LoadTexture(null, glyphs.Width, glyphs.Height, PixelFormat.UncompressedGrayAlpha, 1);
@@ -45,34 +56,58 @@ internal sealed unsafe class GpuAtlas : IDisposable
     /// <summary>Pages made into textures so far.</summary>
     public int LoadedPages => _pages.Count(p => p.Texture.Id != 0);
 
+    private static readonly long Started = System.Diagnostics.Stopwatch.GetTimestamp();
+
     /// <summary>The texture holding a region of the sheet, its size, and the sheet pixel of its top-left corner.</summary>
     public (uint Id, Vector2 Size, int Left, int Top) PageOf(AtlasRegion region)
     {
-        var page = Find(region);
+        var index = Find(region);
+        var page = _pages[index];
         if (page.Texture.Id == 0) Load(page);
+        _idle.Drawn(index, _now);
         return (page.Texture.Id, new Vector2(page.Rect.Width, page.Rect.Height), page.Rect.X, page.Rect.Y);
     }
 
-    private Page Find(AtlasRegion r)
+    /// <summary>Called before a frame is drawn: frees the textures of stored pages that went undrawn for a while.</summary>
+    public void BeginFrame()
     {
-        foreach (var page in _pages)
+        _now = _clock();
+        // only a stored sheet can give a page again
+        if (!Sprites.Streamed || _unreadable) return;
+        var idle = _idle.Idle(_now, i => _pages[i].Texture.Id != 0);
+        if (idle.Count == 0) return;
+        // nothing drawn from them may still wait in the batch
+        Rlgl.DrawRenderBatchActive();
+        foreach (var i in idle)
         {
-            var p = page.Rect;
-            if (r.X >= p.X && r.Y >= p.Y && r.X < p.X + p.Width && r.Y < p.Y + p.Height) return page;
+            var page = _pages[i];
+            Raylib.UnloadTexture(page.Texture);
+            page.Texture = default;
+            _log.Info($"sprites: page at {page.Rect.X},{page.Rect.Y} freed, not drawn for {PageIdleSeconds:F0} s; {LoadedPages} of {_pages.Length} made");
         }
-        return _pages[0];
+    }
+
+    private int Find(AtlasRegion r)
+    {
+        for (var i = 0; i < _pages.Length; i++)
+        {
+            var p = _pages[i].Rect;
+            if (r.X >= p.X && r.Y >= p.Y && r.X < p.X + p.Width && r.Y < p.Y + p.Height) return i;
+        }
+        return 0;
     }
 
     private void Load(Page page)
     {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         var (width, rows) = (page.Rect.Width, page.Rect.Height);
         var id = Rlgl.LoadTexture(null, width, rows, PixelFormat.UncompressedR8G8B8A8, 1);
         var texture = new Texture2D { Id = id, Width = width, Height = rows, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         page.Texture = texture;
-        _log.Info($"sprites: page at {page.Rect.X},{page.Rect.Y} ({width}x{rows}) made, {LoadedPages} of {_pages.Length}");
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         if (_unreadable || !Sprites.HasPixels || !Upload(page)) Clear(texture, 0, 0, width, rows);
+        _log.Info($"sprites: page at {page.Rect.X},{page.Rect.Y} ({width}x{rows}) made in {clock.Elapsed.TotalMilliseconds:F0} ms, {LoadedPages} of {_pages.Length}");
     }
 
     // band by band: a sheet from the disk cache is never whole in memory

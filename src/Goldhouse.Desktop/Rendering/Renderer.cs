@@ -75,6 +75,7 @@ public sealed partial class Renderer : IDisposable
     /// <summary>Draws every root of the world; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(World world, Letterbox box)
     {
+        _atlas.BeginFrame();
         _box = box;
         _toWindow = new Matrix3x2(box.Scale, 0, 0, -box.Scale, box.Offset.X, box.Offset.Y + box.Canvas.Y * box.Scale);
         Raylib.ClearBackground(BarColor);

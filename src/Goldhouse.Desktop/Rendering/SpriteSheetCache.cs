@@ -21,8 +21,10 @@ public sealed class SpriteSheetCache(string directory, ILog log)
     /// <summary>Rows read at a time from a stored sheet.</summary>
     public const int BandRows = 128;
 
-    /// <summary>The key of a sheet of <paramref name="svgs"/> at <paramref name="scale"/>.</summary>
-    public static string KeyOf(IReadOnlyList<(string Name, byte[] Svg)> svgs, SpriteAtlas? atlas, float scale)
+    /// <summary>The key of a sheet of <paramref name="svgs"/> at <paramref name="scale"/>, packed in the pages
+    /// <paramref name="pageOf"/> gives (a stored sheet keeps the pages it was packed with).</summary>
+    public static string KeyOf(IReadOnlyList<(string Name, byte[] Svg)> svgs, SpriteAtlas? atlas, float scale,
+        Func<string, string>? pageOf = null)
     {
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         hash.AppendData(Magic);
@@ -30,6 +32,7 @@ public sealed class SpriteSheetCache(string directory, ILog log)
         foreach (var (name, svg) in svgs.OrderBy(s => s.Name, StringComparer.Ordinal))
         {
             hash.AppendData(Encoding.UTF8.GetBytes(name + "\n"));
+            hash.AppendData(Encoding.UTF8.GetBytes("page " + (pageOf?.Invoke(name) ?? "") + "\n"));
             if (atlas?.Get(name) is { } native)
                 hash.AppendData(Encoding.UTF8.GetBytes(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{native.Width:R}x{native.Height:R}\n")));
             hash.AppendData(svg);

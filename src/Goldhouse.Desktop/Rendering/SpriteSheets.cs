@@ -27,7 +27,7 @@ public sealed class SpriteSheets(IReadOnlyList<(string Name, byte[] Svg)> svgs, 
     {
         _pendingScale = scale;
         // a stored sheet is only read; without one the wait would be for the whole drawing
-        _cached = File.Exists(cache.PathOf(SpriteSheetCache.KeyOf(svgs, atlas, scale)));
+        _cached = File.Exists(cache.PathOf(SpriteSheetCache.KeyOf(svgs, atlas, scale, pageOf)));
         _afterLaunch = launchFirst && !_cached;
         _pending = _afterLaunch ? null : Task.Run(() => Full(scale));
     }
@@ -76,7 +76,7 @@ public sealed class SpriteSheets(IReadOnlyList<(string Name, byte[] Svg)> svgs, 
     private AtlasSheet Full(float scale)
     {
         var clock = Stopwatch.StartNew();
-        var key = SpriteSheetCache.KeyOf(svgs, atlas, scale);
+        var key = SpriteSheetCache.KeyOf(svgs, atlas, scale, pageOf);
         if (cache.Load(key) is { } stored)
         {
             log.Info($"sprites: {stored.Regions.Count} read from the cache ({stored.Width}x{stored.Height}) in {clock.Elapsed.TotalSeconds:F2} s");

@@ -56,7 +56,8 @@ public static class SvgAtlasBuilder
         {
             for (var s = Math.Max(0.05f, scale); ; s *= 0.8f)
             {
-                var sheet = TryBuild(pictures, s, pageOf);
+                // tight pages first; their shapes may stack into a taller sheet than square ones
+                var sheet = TryBuild(pictures, s, pageOf, tight: true) ?? TryBuild(pictures, s, pageOf, tight: false);
                 if (sheet is not null) return sheet;
             }
         }
@@ -69,7 +70,7 @@ public static class SvgAtlasBuilder
     private static readonly ParallelOptions Workers = new() { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 8) };
 
     private static unsafe AtlasSheet? TryBuild(List<(string Name, SKPicture Picture, SKSvg Owner, float W, float H)> pictures, float scale,
-        Func<string, string>? pageOf)
+        Func<string, string>? pageOf, bool tight)
     {
         // the disc rounds every plain rectangle: it is on the first page
         var pageNames = pictures.Select(p => pageOf?.Invoke(p.Name) ?? "").ToList();
@@ -80,8 +81,9 @@ public static class SvgAtlasBuilder
         foreach (var p in pictures)
             sizes.Add((Math.Max(1, (int)MathF.Ceiling(p.W * scale)), Math.Max(1, (int)MathF.Ceiling(p.H * scale))));
 
-        // each page is packed on its own into a rectangle of about square shape; the pages are then packed
-        // into the sheet like sprites, so a page is one texture-sized piece of the sheet
+        // each page is packed on its own into a rectangle (the width wasting the least texture memory, or about
+        // square); the pages are then packed into the sheet like sprites, so a page is one texture-sized piece of
+        // the sheet
         var members = Enumerable.Range(0, sizes.Count).GroupBy(i => groups[i]).OrderBy(g => g.Key).Select(g => g.ToArray()).ToList();
         var local = new ShelfPacker.Placement[sizes.Count];
         var pageSizes = new List<(int, int)>();
@@ -89,7 +91,9 @@ public static class SvgAtlasBuilder
         {
             var own = page.Select(i => sizes[i]).ToList();
             var pageArea = own.Sum(s => (long)(s.Item1 + Padding) * (s.Item2 + Padding));
-            var pageWidth = Math.Max(own.Max(s => s.Item1) + 2 * Padding, (int)Math.Ceiling(Math.Sqrt(pageArea) * 1.1));
+            var narrowest = own.Max(s => s.Item1) + 2 * Padding;
+            var square = Math.Max(narrowest, (int)Math.Ceiling(Math.Sqrt(pageArea) * 1.1));
+            var pageWidth = tight ? TightestWidth(own, narrowest, square) : square;
             var (placed, pageHeight) = ShelfPacker.Pack(own, pageWidth, Padding);
             var used = placed.Max(p => p.X + p.Width) + Padding;
             for (var k = 0; k < page.Length; k++) local[page[k]] = placed[k];
@@ -167,6 +171,19 @@ public static class SvgAtlasBuilder
             NativeMemory.Free(native);
             throw;
         }
+    }
+
+    // the page width, up to the square one, whose packing covers the fewest texels
+    private static int TightestWidth(List<(int, int)> sizes, int narrowest, int square)
+    {
+        var (best, bestArea) = (square, long.MaxValue);
+        for (var w = narrowest; w <= square; w += Math.Max(1, (square - narrowest) / 256))
+        {
+            var (placed, height) = ShelfPacker.Pack(sizes, w, Padding);
+            var area = (long)(placed.Max(p => p.X + p.Width) + Padding) * height;
+            if (area < bestArea) (best, bestArea) = (w, area);
+        }
+        return best;
     }
 
     // Copies each sprite's edge pixels one texel outwards, so bilinear sampling at the edge sees the edge and

@@ -18,8 +18,8 @@ public sealed partial class Node
 
     public string Name { get; set; }
     public Node? Parent { get; private set; }
-    public IReadOnlyList<Node> Children => _children;
-    public IReadOnlyList<Component> Components => _components;
+    public ListView<Node> Children => new(_children);
+    public ListView<Component> Components => new(_components);
 
     /// <summary>The world while the node is part of a live tree; null while it is being built.</summary>
     public World? World { get; internal set; }
