@@ -5,8 +5,8 @@ namespace Goldhouse.Desktop.Fonts;
 /// <summary>
 /// Places glyphs on demand in a sheet and rasterises each one on its own as gray+alpha texels, both the
 /// coverage (read as premultiplied white, so the vertex colour tints it), handing its pixels to
-/// <see cref="Added"/>: the sheet itself lives only on the GPU, at half the size of RGBA. When the sheet is full it starts over; <see cref="Cleared"/> lets the
-/// owner flush what it already drew from the old content first.
+/// <see cref="Added"/>: the sheet itself lives only on the GPU, at half the size of RGBA. When the sheet is
+/// full it starts over; <see cref="Cleared"/> lets the owner flush what it already drew from the old content first.
 /// </summary>
 public sealed class GlyphCache : IDisposable
 {

@@ -16,23 +16,20 @@ internal sealed unsafe class GpuAtlas : IDisposable
     private readonly Goldhouse.Engine.ILog _log;
     private readonly Page[] _pages;
     private readonly IdlePages _idle;
-    private readonly Func<double> _clock;
     private double _now;
     private bool _unreadable;
 
     /// <summary>Seconds a page of a stored sheet stays a texture after its sprites were last drawn.</summary>
     public const double PageIdleSeconds = 5;
 
-    /// <param name="clock">seconds, for how long pages went undrawn (the process's own clock when null)</param>
-    public GpuAtlas(AtlasSheet sprites, GlyphCache glyphs, Goldhouse.Engine.ILog log, Func<double>? clock = null)
+    public GpuAtlas(AtlasSheet sprites, GlyphCache glyphs, Goldhouse.Engine.ILog log)
     {
         _log = log;
         _glyphs = glyphs;
         Sprites = sprites;
         _pages = sprites.Pages.Select(p => new Page(p)).ToArray();
         _idle = new IdlePages(_pages.Length, PageIdleSeconds);
-        _clock = clock ?? (() => System.Diagnostics.Stopwatch.GetElapsedTime(Started).TotalSeconds);
-        _now = _clock();
+        _now = Now;
 
         // gray+alpha: sampled as (c, c, c, c), the same premultiplied white as RGBA at half the memory
         var id = Rlgl.LoadTexture(null, glyphs.Width, glyphs.Height, PixelFormat.UncompressedGrayAlpha, 1);
@@ -58,6 +55,8 @@ internal sealed unsafe class GpuAtlas : IDisposable
 
     private static readonly long Started = System.Diagnostics.Stopwatch.GetTimestamp();
 
+    private static double Now => System.Diagnostics.Stopwatch.GetElapsedTime(Started).TotalSeconds;
+
     /// <summary>The texture holding a region of the sheet, its size, and the sheet pixel of its top-left corner.</summary>
     public (uint Id, Vector2 Size, int Left, int Top) PageOf(AtlasRegion region)
     {
@@ -71,7 +70,7 @@ internal sealed unsafe class GpuAtlas : IDisposable
     /// <summary>Called before a frame is drawn: frees the textures of stored pages that went undrawn for a while.</summary>
     public void BeginFrame()
     {
-        _now = _clock();
+        _now = Now;
         // only a stored sheet can give a page again
         if (!Sprites.Streamed || _unreadable) return;
         var idle = _idle.Idle(_now, i => _pages[i].Texture.Id != 0);
