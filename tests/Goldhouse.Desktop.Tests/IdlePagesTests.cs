@@ -5,15 +5,14 @@ namespace Goldhouse.Desktop.Tests;
 public sealed class IdlePagesTests
 {
     [Theory]
-    [InlineData(4.9, new int[0])]
-    [InlineData(5.1, new[] { 0 })]
-    [InlineData(8.1, new[] { 0, 2 })]
-    public void OnlyLoadedPagesLeftUndrawnLongerThanTheWhileAreGiven(double now, int[] idle)
+    [InlineData(4.9, new[] { false, false, false })]
+    [InlineData(5.1, new[] { true, false, false })]
+    [InlineData(8.1, new[] { true, true, false })]
+    public void APageIsIdleOnceLeftUndrawnLongerThanTheWhile(double now, bool[] idle)
     {
-        var pages = new IdlePages(4, 5);
-        pages.Drawn(2, 3);
-        pages.Drawn(3, now);
-        // page 1 was never loaded, so it has nothing to give back
-        Assert.Equal(idle, pages.Idle(now, i => i != 1));
+        var pages = new IdlePages(3, 5);
+        pages.Drawn(1, 3);
+        pages.Drawn(2, now);
+        Assert.Equal(idle, Enumerable.Range(0, 3).Select(i => pages.IsIdle(i, now)));
     }
 }

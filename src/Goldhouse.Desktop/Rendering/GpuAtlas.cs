@@ -73,13 +73,14 @@ internal sealed unsafe class GpuAtlas : IDisposable
         _now = Now;
         // only a stored sheet can give a page again
         if (!Sprites.Streamed || _unreadable) return;
-        var idle = _idle.Idle(_now, i => _pages[i].Texture.Id != 0);
-        if (idle.Count == 0) return;
-        // nothing drawn from them may still wait in the batch
-        Rlgl.DrawRenderBatchActive();
-        foreach (var i in idle)
+        var flushed = false;
+        for (var i = 0; i < _pages.Length; i++)
         {
             var page = _pages[i];
+            if (page.Texture.Id == 0 || !_idle.IsIdle(i, _now)) continue;
+            // nothing drawn from it may still wait in the batch
+            if (!flushed) Rlgl.DrawRenderBatchActive();
+            flushed = true;
             Raylib.UnloadTexture(page.Texture);
             page.Texture = default;
             _log.Info($"sprites: page at {page.Rect.X},{page.Rect.Y} freed, not drawn for {PageIdleSeconds:F0} s; {LoadedPages} of {_pages.Length} made");
