@@ -72,7 +72,14 @@ internal static class PerfRun
             IReadOnlyList<PlayerLog> logs;
             Result result;
             await using (var server = await Runner.StartServerAsync(dataDir, key))
+            {
                 (result, logs) = Runner.Run(name, server.BaseUrl.ToString(), key, options, mix, players);
+                if (server.Store is SqliteGameStore sqlite)
+                {
+                    var (speculated, replayed, rerun, onWriter) = sqlite.SpeculationCounts;
+                    Console.WriteLine($"  rules on a snapshot: {speculated} units ({replayed} changes kept, {rerun} run again on the writer), {onWriter} sent to the writer");
+                }
+            }
             await using var store = SqliteGameStore.Open(dataDir);
             return (result, await Checker.CheckAsync(store, logs));
         }

@@ -10,11 +10,11 @@ internal sealed partial class SqlGameTransaction
     }
 
     public void SaveReply(string scope, string key, StoredReply reply, long nowMs) =>
-        Exec("INSERT INTO stored_replies (scope, reply_key, request_id, reply, stored_ms) VALUES (@s, @k, @i, @r, @t);",
+        TouchedExec(StoreKey.Replies(scope), "INSERT INTO stored_replies (scope, reply_key, request_id, reply, stored_ms) VALUES (@s, @k, @i, @r, @t);",
             ("@s", scope), ("@k", key), ("@i", reply.RequestId), ("@r", reply.ReplyJson), ("@t", nowMs));
 
     public int DeleteRepliesBefore(long storedBeforeMs, int limit) =>
-        Exec("""
+        TouchedExec(StoreKey.Everything, """
             DELETE FROM stored_replies WHERE (scope, reply_key) IN
                 (SELECT scope, reply_key FROM stored_replies WHERE stored_ms < @t ORDER BY stored_ms LIMIT @l);
             """, ("@t", storedBeforeMs), ("@l", limit));

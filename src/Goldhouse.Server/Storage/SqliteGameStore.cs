@@ -28,7 +28,7 @@ public sealed partial class SqliteGameStore : IGameStore
         _save = Command(connection, "SAVEPOINT w;");
         _release = Command(connection, "RELEASE w;");
         _rollBack = Command(connection, "ROLLBACK TO w;");
-        _tx = new SqlGameTransaction(connection);
+        _tx = new SqlGameTransaction(connection) { Touched = _touched };
         _writer = Task.Run(WriteLoopAsync);
     }
 
@@ -152,6 +152,7 @@ public sealed partial class SqliteGameStore : IGameStore
         }
         finally
         {
+            EndBatch();
             _tx.Current = null;
             try
             {
