@@ -23,7 +23,8 @@ public sealed class SpeculationTests
         tx.SetCounter(id, "d2", "collect", 5);
         tx.SetValue(id, "seen", 7);
         tx.SetValue(id, "gone", null);
-        tx.SetValues(id, ("a", 1), ("b", 2));
+        tx.SetValue(id, "a", 1);
+        tx.SetValue(id, "b", 2);
         tx.AppendLedger(new LedgerEntry(id, 1, Currency.Gold, 40, p.Money, 1, "collect"));
         tx.AppendLedger(new LedgerEntry(id, 2, Currency.Cash, 0.5, 0.5, 2, "pocket"));
         var key = "k-" + id;

@@ -197,7 +197,7 @@ internal sealed class ServerCore(
             return false;
         var ctx = new GameContext(tx, player, Rules, at(), Random) { PublicUrl = PublicUrl };
         // a later request has noted the player already
-        if (ctx.Value(Counters.SeenAtMs) >= ctx.NowMs)
+        if (player.SeenAtMs >= ctx.NowMs)
             return false;
         Features.WelcomeBack.Seen(ctx);
         tx.SavePlayer(player);

@@ -112,6 +112,15 @@ internal static class Migrations
         new("""
         CREATE INDEX ledger_cash_gains ON ledger (id) WHERE currency = 2 AND amount > 0;
         """),
+        // Every request notes when its player was seen: on the player's own row it costs no statement of its own.
+        new("""
+        ALTER TABLE players ADD COLUMN seen_at_ms {int};
+        ALTER TABLE players ADD COLUMN seen_building_gold {real};
+        UPDATE players SET
+            seen_at_ms = (SELECT CAST(v.value AS BIGINT) FROM player_values v WHERE v.player_id = players.player_id AND v.name = 'seen.atMs'),
+            seen_building_gold = (SELECT v.value FROM player_values v WHERE v.player_id = players.player_id AND v.name = 'seen.buildingGold');
+        DELETE FROM player_values WHERE name IN ('seen.atMs', 'seen.buildingGold');
+        """),
     ];
 
     /// <summary>Brings the database up to the last step in one transaction.</summary>

@@ -95,6 +95,8 @@ internal sealed class SpeculativeTransaction(IGameTransaction snapshot) : IGameT
         Handbooks = [.. p.Handbooks],
         WithDrawUsed = [.. p.WithDrawUsed],
         CreatedMs = p.CreatedMs,
+        SeenAtMs = p.SeenAtMs,
+        SeenBuildingGold = p.SeenBuildingGold,
     };
 
     public long GetCounter(string playerId, string day, string name) =>
@@ -117,7 +119,8 @@ internal sealed class SpeculativeTransaction(IGameTransaction snapshot) : IGameT
     {
         var value = GetCounter(playerId, day, name) + delta;
         Count(playerId, day, name, value);
-        _writes.Add(tx => tx.AddCounter(playerId, day, name, delta));
+        // the writer keeps the changes only while the count is still what the snapshot had, so the sum is known
+        _writes.Add(tx => tx.SetCounter(playerId, day, name, value));
         return value;
     }
 
@@ -140,14 +143,6 @@ internal sealed class SpeculativeTransaction(IGameTransaction snapshot) : IGameT
         Own(playerId);
         _values[name] = value;
         _writes.Add(tx => tx.SetValue(playerId, name, value));
-    }
-
-    public void SetValues(string playerId, (string Name, double Value) first, (string Name, double Value) second)
-    {
-        Own(playerId);
-        _values[first.Name] = first.Value;
-        _values[second.Name] = second.Value;
-        _writes.Add(tx => tx.SetValues(playerId, first, second));
     }
 
     public void AppendLedger(LedgerEntry entry)

@@ -40,10 +40,18 @@ internal sealed partial class SqlGameTransaction(DbConnection connection) : IGam
         foreach (var (name, value) in args)
         {
             var p = cmd.Parameters[name];
-            p.Value = value ?? DBNull.Value;
-            // A null needs its type spelled out for PostgreSQL; every nullable column here is text.
-            if (value is null)
-                p.DbType = DbType.String;
+            // A null needs its type spelled out for PostgreSQL: text unless the caller names another.
+            if (value is TypedNull typed)
+            {
+                p.Value = DBNull.Value;
+                p.DbType = typed.Type;
+            }
+            else
+            {
+                p.Value = value ?? DBNull.Value;
+                if (value is null)
+                    p.DbType = DbType.String;
+            }
         }
         return cmd;
     }
@@ -61,6 +69,12 @@ internal sealed partial class SqlGameTransaction(DbConnection connection) : IGam
         var cmd = Cmd(sql, args);
         var v = cmd.ExecuteScalar();
         return v is DBNull ? null : v;
+    }
+
+    /// <summary>A null for a column that is not text.</summary>
+    private sealed record TypedNull(DbType Type)
+    {
+        public static readonly TypedNull Long = new(DbType.Int64), Double = new(DbType.Double);
     }
 
     private static long Long(object value) => Convert.ToInt64(value, CultureInfo.InvariantCulture);
@@ -108,7 +122,7 @@ internal sealed partial class SqlGameTransaction(DbConnection connection) : IGam
 
     private const string PlayerColumns = """
         p.nick_name, p.photo, p.level, p.money, p.rmb, p.building_gold, p.production_clock_ms,
-        p.lvup_pocket_taken, p.handbooks, p.withdraw_used, p.created_ms
+        p.lvup_pocket_taken, p.handbooks, p.withdraw_used, p.created_ms, p.seen_at_ms, p.seen_building_gold
         """;
 
     public PlayerRecord? LoadPlayer(string playerId)
@@ -145,6 +159,8 @@ internal sealed partial class SqlGameTransaction(DbConnection connection) : IGam
         Handbooks = ParseIds(r.GetString(o + 8)),
         WithDrawUsed = ParseIds(r.GetString(o + 9)),
         CreatedMs = r.GetInt64(o + 10),
+        SeenAtMs = r.IsDBNull(o + 11) ? null : r.GetInt64(o + 11),
+        SeenBuildingGold = r.IsDBNull(o + 12) ? null : r.GetDouble(o + 12),
     };
 
     public void SavePlayer(PlayerRecord p)
@@ -153,12 +169,13 @@ internal sealed partial class SqlGameTransaction(DbConnection connection) : IGam
         var n = Exec("""
             UPDATE players SET nick_name = @nick, photo = @photo, level = @level, money = @money, rmb = @rmb,
                 building_gold = @bg, production_clock_ms = @clock, lvup_pocket_taken = @pocket,
-                handbooks = @hb, withdraw_used = @wd
+                handbooks = @hb, withdraw_used = @wd, seen_at_ms = @seen, seen_building_gold = @seenGold
             WHERE player_id = @id;
             """,
             ("@nick", p.NickName), ("@photo", p.Photo), ("@level", p.Level), ("@money", p.Money), ("@rmb", p.Rmb),
             ("@bg", p.BuildingGold), ("@clock", p.ProductionClockMs), ("@pocket", p.LvUpPocketTakenLevel),
-            ("@hb", string.Join(',', p.Handbooks)), ("@wd", string.Join(',', p.WithDrawUsed)), ("@id", p.PlayerId));
+            ("@hb", string.Join(',', p.Handbooks)), ("@wd", string.Join(',', p.WithDrawUsed)), ("@seen", p.SeenAtMs ?? (object)TypedNull.Long), ("@seenGold", p.SeenBuildingGold ?? (object)TypedNull.Double),
+            ("@id", p.PlayerId));
         if (n != 1)
             throw new InvalidOperationException("Saving a player that does not exist.");
     }
@@ -201,12 +218,6 @@ internal sealed partial class SqlGameTransaction(DbConnection connection) : IGam
                 ON CONFLICT (player_id, name) DO UPDATE SET value = excluded.value;
                 """, ("@p", playerId), ("@n", name), ("@v", value.Value));
     }
-
-    public void SetValues(string playerId, (string Name, double Value) first, (string Name, double Value) second) =>
-        TouchedExec(StoreKey.Player(playerId), """
-            INSERT INTO player_values (player_id, name, value) VALUES (@p, @n1, @v1), (@p, @n2, @v2)
-            ON CONFLICT (player_id, name) DO UPDATE SET value = excluded.value;
-            """, ("@p", playerId), ("@n1", first.Name), ("@v1", first.Value), ("@n2", second.Name), ("@v2", second.Value));
 
     public void AppendLedger(LedgerEntry e) =>
         TouchedExec(StoreKey.Player(e.PlayerId), """
