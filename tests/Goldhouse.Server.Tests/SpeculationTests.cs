@@ -29,7 +29,7 @@ public sealed class SpeculationTests
         tx.AppendLedger(new LedgerEntry(id, 2, Currency.Cash, 0.5, 0.5, 2, "pocket"));
         var key = "k-" + id;
         var before = tx.FindReply("scope-" + id, key);
-        tx.SaveReply("scope-" + id, key, new StoredReply("collect", "{\"ok\":1}"), 3);
+        tx.SaveReply("scope-" + id, key, new StoredReply("collect", "{\"msg\":\"恭喜获得0.5元\"}"), 3);
         var ledger = string.Join(",", tx.ReadLedger(id, Currency.Gold, 5).Select(e => e.Reason + e.Amount));
         return string.Join("|", first, second, tx.GetCounter(id, "d1", "collect"), tx.GetCounter(id, "d2", "collect"),
             tx.SumCounter(id, "collect"), tx.GetValue(id, "seen"), tx.GetValue(id, "gone"), tx.GetValue(id, "a"), tx.GetValue(id, "b"),

@@ -182,7 +182,8 @@ internal sealed class SpeculativeTransaction(IGameTransaction snapshot) : IGameT
     {
         if (!_replies.TryAdd(scope + "\n" + key, reply)) throw Writer();
         _reads.Add(StoreKey.Replies(scope));
-        _writes.Add(tx => tx.SaveReply(scope, key, reply, nowMs));
+        var utf8 = System.Text.Encoding.UTF8.GetBytes(reply.ReplyJson);
+        _writes.Add(tx => ((SqlGameTransaction)tx).SaveReplyUtf8(scope, key, reply.RequestId, utf8, nowMs));
     }
 
     // Everything below reaches beyond the one player: the writer answers it.
