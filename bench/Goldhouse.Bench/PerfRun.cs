@@ -20,7 +20,7 @@ internal static class PerfRun
         var lines = new List<Result>();
         var goals = new List<string>();
         var sound = true;
-        foreach (var players in Scales)
+        foreach (var players in options.Mix == PlayMix.Logins ? [] : Scales)
         {
             var (mixed, check) = await GameRunAsync($"game {players}", key, options, PlayMix.Mixed, players);
             var (reads, _) = await GameRunAsync($"reads {players}", key, options, PlayMix.Reads, players);
