@@ -110,6 +110,41 @@ public sealed class SpeculationTests
         Directory.Delete(dir, recursive: true);
     }
 
+    /// <summary>A request sent again while its first sending waits for the writer gets the first answer, not a refusal of its own.</summary>
+    [Fact]
+    public async Task A_keyed_refusal_on_a_snapshot_older_than_the_keys_first_reply_gives_that_reply()
+    {
+        var ct = TestContext.Current.CancellationToken;
+        var (store, dir) = await OpenAsync();
+        await using (store)
+        {
+            var id = (await store.RunAsync(tx => tx.CreatePlayer("p", 0), ct)).PlayerId;
+            var snapshotRead = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            var firstStored = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            var runs = 0;
+            var repeat = Task.Run(() => store.RunSpeculativeAsync(tx =>
+            {
+                tx.LoadPlayer(id);
+                if (tx.FindReply("scope", "key") is { } stored)
+                    return stored.ReplyJson;
+                if (Interlocked.Increment(ref runs) == 1)
+                {
+                    snapshotRead.SetResult();
+                    firstStored.Task.Wait(ct);
+                }
+                return "refused";
+            }, reply => reply != "refused", ct), ct);
+
+            await snapshotRead.Task;
+            await store.RunAsync(tx => { tx.SaveReply("scope", "key", new StoredReply("levelup", "first"), 1); return true; }, ct);
+            firstStored.SetResult();
+
+            Assert.Equal("first", await repeat);
+            Assert.Equal((1L, 0L, 1L, 0L), store.SpeculationCounts);
+        }
+        Directory.Delete(dir, recursive: true);
+    }
+
     [Fact]
     public async Task A_unit_that_reaches_beyond_its_player_runs_on_the_writer_and_a_refusal_writes_nothing()
     {

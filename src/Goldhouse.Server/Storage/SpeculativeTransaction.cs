@@ -41,6 +41,9 @@ internal sealed class SpeculativeTransaction(IGameTransaction snapshot) : IGameT
     /// <summary>Everything the unit's result depends on.</summary>
     public IReadOnlyList<StoreKey> Reads => _reads;
 
+    /// <summary>Whether the unit looked for a stored reply: a request sent again, whose first answer must stand.</summary>
+    public bool ReadReplies { get; private set; }
+
     private static Exception Writer() => NeedsWriterException.Instance;
 
     private string Own(string playerId) =>
@@ -174,6 +177,7 @@ internal sealed class SpeculativeTransaction(IGameTransaction snapshot) : IGameT
 
     public StoredReply? FindReply(string scope, string key)
     {
+        ReadReplies = true;
         _reads.Add(StoreKey.Replies(scope));
         return _replies.TryGetValue(scope + "\n" + key, out var r) ? r : snapshot.FindReply(scope, key);
     }

@@ -46,10 +46,12 @@ public sealed partial class SqliteGameStore
             return await RunAsync(work, keep, ct).ConfigureAwait(false);
         }
         Interlocked.Increment(ref _speculated);
-        // A refusal writes nothing; it stands as an answer at the moment of its snapshot.
-        if (keep?.Invoke(result) == false || speculation.Writes.Count == 0)
+        // A refusal writes nothing; it stands as an answer at the moment of its snapshot. Not so for a request
+        // with a key: its first sending may be waiting for the writer still, and its answer is the one to give.
+        var refused = keep?.Invoke(result) == false;
+        if ((refused && !speculation.ReadReplies) || (!refused && speculation.Writes.Count == 0))
             return result;
-        var item = new SpeculativeWork<T>(this, work, keep, result, speculation, since);
+        var item = new SpeculativeWork<T>(this, work, keep, result, refused ? null : speculation.Writes, speculation.Reads, since);
         if (!_queue.Writer.TryWrite(item))
             throw new ObjectDisposedException(nameof(SqliteGameStore));
         return await item.Task.ConfigureAwait(false);
@@ -85,7 +87,7 @@ public sealed partial class SqliteGameStore
 
     private sealed class SpeculativeWork<T>(
         SqliteGameStore store, Func<IGameTransaction, T> work, Func<T, bool>? keep,
-        T speculated, SpeculativeTransaction speculation, long since) : IWork
+        T speculated, IReadOnlyList<Action<IGameTransaction>>? writes, IReadOnlyList<StoreKey> reads, long since) : IWork
     {
         private readonly TaskCompletionSource<T> _done = new(TaskCreationOptions.RunContinuationsAsynchronously);
         private T _result = speculated;
@@ -94,11 +96,14 @@ public sealed partial class SqliteGameStore
 
         public bool Run(IGameTransaction tx)
         {
-            if (store.UnchangedSince(speculation.Reads, since))
+            if (store.UnchangedSince(reads, since))
             {
-                foreach (var write in speculation.Writes)
-                    write(tx);
                 Interlocked.Increment(ref store._replayed);
+                // a refusal confirmed: nothing to keep, and its result stands
+                if (writes is null)
+                    return false;
+                foreach (var write in writes)
+                    write(tx);
                 return true;
             }
             Interlocked.Increment(ref store._rerun);
