@@ -6,7 +6,8 @@ namespace Goldhouse.Bench;
 /// from GOLDHOUSE_BOOTSTRAP_KEY and, for the checker, its database from GOLDHOUSE_BENCH_POSTGRES), --perf (the
 /// server's figures against their goals: mixed play and read-only messages beside the bare endpoint at 200 and
 /// 1,000 players, and the login's latency over an empty ledger and one of --ledger-rows rows, default 1,000,000),
-/// --reads (the read-only messages instead of mixed play, without --perf).
+/// --reads (the read-only messages instead of mixed play, without --perf), --logins (with --perf: the login's
+/// figure alone).
 /// </summary>
 internal sealed record BenchOptions(int Players, double Seconds, int Drivers, bool Bare = true, string? Target = null, bool Perf = false, int LedgerRows = 1_000_000, PlayMix Mix = PlayMix.Mixed)
 {
@@ -47,6 +48,9 @@ internal sealed record BenchOptions(int Players, double Seconds, int Drivers, bo
                 case "--reads":
                     mix = PlayMix.Reads;
                     break;
+                case "--logins":
+                    mix = PlayMix.Logins;
+                    break;
                 case "--no-bare":
                     bare = false;
                     break;
@@ -55,7 +59,7 @@ internal sealed record BenchOptions(int Players, double Seconds, int Drivers, bo
                     i++;
                     break;
                 default:
-                    throw new ArgumentException($"unknown or bad argument '{args[i]}'; use --players 1..5000 --seconds 0..600 --drivers 1..64 --no-bare --target http://127.0.0.1:PORT/ (loopback only) --perf --ledger-rows 0..20000000 --reads");
+                    throw new ArgumentException($"unknown or bad argument '{args[i]}'; use --players 1..5000 --seconds 0..600 --drivers 1..64 --no-bare --target http://127.0.0.1:PORT/ (loopback only) --perf --ledger-rows 0..20000000 --reads --logins");
             }
         }
         return new BenchOptions(players, seconds, Math.Min(drivers, players), bare, target, perf, ledgerRows, mix);

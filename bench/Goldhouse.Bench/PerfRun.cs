@@ -20,7 +20,7 @@ internal static class PerfRun
         var lines = new List<Result>();
         var goals = new List<string>();
         var sound = true;
-        foreach (var players in Scales)
+        foreach (var players in options.Mix == PlayMix.Logins ? [] : Scales)
         {
             var (mixed, check) = await GameRunAsync($"game {players}", key, options, PlayMix.Mixed, players);
             var (reads, _) = await GameRunAsync($"reads {players}", key, options, PlayMix.Reads, players);
@@ -72,7 +72,14 @@ internal static class PerfRun
             IReadOnlyList<PlayerLog> logs;
             Result result;
             await using (var server = await Runner.StartServerAsync(dataDir, key))
+            {
                 (result, logs) = Runner.Run(name, server.BaseUrl.ToString(), key, options, mix, players);
+                if (server.Store is SqliteGameStore sqlite)
+                {
+                    var (speculated, replayed, rerun, onWriter) = sqlite.SpeculationCounts;
+                    Console.WriteLine($"  rules on a snapshot: {speculated} units ({replayed} changes kept, {rerun} run again on the writer), {onWriter} sent to the writer");
+                }
+            }
             await using var store = SqliteGameStore.Open(dataDir);
             return (result, await Checker.CheckAsync(store, logs));
         }

@@ -25,7 +25,13 @@ public static class GameServer
     public static async Task<RunningServer> StartAsync(ServerOptions options, CancellationToken ct)
     {
         ArgumentNullException.ThrowIfNull(options);
-        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = [] });
+        // Everything comes from the options: no settings file is read or watched. Left at the working directory,
+        // the host would watch it and every folder below it for one (thousands of watches from a home folder).
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+        {
+            Args = ["--hostBuilder:reloadConfigOnChange=false"],
+            ContentRootPath = AppContext.BaseDirectory,
+        });
         builder.WebHost.UseKestrel(k => k.Listen(System.Net.IPAddress.Loopback, options.Port));
         builder.Logging.ClearProviders();
         if (options.ConfigureLogging is { } configure)

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.DependencyInjection;
 using Microsoft.AspNetCore.Builder;
 
 namespace Goldhouse.Server.Hosting;
@@ -19,6 +20,9 @@ public sealed class RunningServer : IAsyncDisposable
 
     /// <summary>Address of the ad network's callback (GET with trans_id, extra and sign).</summary>
     public Uri AdCallbackUrl => new(BaseUrl, Goldhouse.Protocol.AdCallback.Path.TrimStart('/'));
+
+    /// <summary>The store this server runs on (for figures read off it, such as the bench's).</summary>
+    public Storage.IGameStore Store => _app.Services.GetRequiredService<Storage.IGameStore>();
 
     public async ValueTask DisposeAsync()
     {

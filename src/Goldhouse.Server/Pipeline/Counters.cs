@@ -35,7 +35,4 @@ internal static class Counters
     public const string PendingLvUpPocket = "pending.lvUpPocket";
     public const string PendingFlyPocket = "pending.flyPocket";
     public const string OnlineDailyTaskTaken = "online.dailyTaskTaken";
-    /// <summary>Server time (Unix ms) of the player's last request, and what the building held then.</summary>
-    public const string SeenAtMs = "seen.atMs";
-    public const string SeenBuildingGold = "seen.buildingGold";
 }

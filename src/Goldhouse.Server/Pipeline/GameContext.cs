@@ -69,8 +69,6 @@ public sealed class GameContext(IGameTransaction tx, PlayerRecord player, GameRu
 
     public void SetValue(string name, double? value) => Tx.SetValue(Player.PlayerId, name, value);
 
-    public void SetValues((string Name, double Value) first, (string Name, double Value) second) =>
-        Tx.SetValues(Player.PlayerId, first, second);
 
     /// <summary>Rewarded videos this player may still claim today.</summary>
     public int VideosLeft => (int)Math.Max(0, Rules.Limits.DailyAdCount - Count(Counters.Video));

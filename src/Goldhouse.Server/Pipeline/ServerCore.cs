@@ -155,7 +155,7 @@ internal sealed class ServerCore(
             var (found, player) = tx.LoadSessionPlayer(session.TokenHash);
             gone = !found;
             return player;
-        }, action, ct).ConfigureAwait(false);
+        }, action, speculate: true, ct).ConfigureAwait(false);
         if (gone)
             Sessions.Forget(session);
         return outcome;
@@ -197,7 +197,7 @@ internal sealed class ServerCore(
             return false;
         var ctx = new GameContext(tx, player, Rules, at(), Random) { PublicUrl = PublicUrl };
         // a later request has noted the player already
-        if (ctx.Value(Counters.SeenAtMs) >= ctx.NowMs)
+        if (player.SeenAtMs >= ctx.NowMs)
             return false;
         Features.WelcomeBack.Seen(ctx);
         tx.SavePlayer(player);
@@ -206,25 +206,31 @@ internal sealed class ServerCore(
 
     /// <summary>Runs a player action in one transaction; a failed action rolls back whatever it touched.</summary>
     public Task<Outcome> RunForPlayerAsync(string playerId, Func<GameContext, Outcome> action, CancellationToken ct) =>
-        RunAsync(tx => tx.LoadPlayer(playerId), action, ct);
+        RunAsync(tx => tx.LoadPlayer(playerId), action, speculate: false, ct);
 
-    private async Task<Outcome> RunAsync(Func<IGameTransaction, PlayerRecord?> loadPlayer, Func<GameContext, Outcome> action, CancellationToken ct)
+    /// <param name="speculate">Whether the rules may run on a snapshot first, the writer then taking only their changes.</param>
+    private async Task<Outcome> RunAsync(Func<IGameTransaction, PlayerRecord?> loadPlayer, Func<GameContext, Outcome> action, bool speculate, CancellationToken ct)
     {
+        var random = new RepeatableRandom(Random);
+        Outcome Unit(IGameTransaction tx)
+        {
+            random.Rewind();
+            if (loadPlayer(tx) is not { } player)
+                return Outcome.Fail(Errors.NotLoggedIn());
+            var ctx = new GameContext(tx, player, Rules, Clock.GetUtcNow(), random) { PublicUrl = PublicUrl };
+            var outcome = action(ctx);
+            if (!outcome.IsSuccess)
+                return outcome;
+            Features.WelcomeBack.Seen(ctx);
+            tx.SavePlayer(player);
+            return outcome;
+        }
         try
         {
             // A refusal is a result that rolls the unit back; only faults of the request itself throw.
-            return await Store.RunAsync(tx =>
-            {
-                if (loadPlayer(tx) is not { } player)
-                    return Outcome.Fail(Errors.NotLoggedIn());
-                var ctx = new GameContext(tx, player, Rules, Clock.GetUtcNow(), Random) { PublicUrl = PublicUrl };
-                var outcome = action(ctx);
-                if (!outcome.IsSuccess)
-                    return outcome;
-                Features.WelcomeBack.Seen(ctx);
-                tx.SavePlayer(player);
-                return outcome;
-            }, outcome => outcome.IsSuccess, ct).ConfigureAwait(false);
+            return await (speculate
+                ? Store.RunSpeculativeAsync(Unit, static outcome => outcome.IsSuccess, ct)
+                : Store.RunAsync(Unit, static outcome => outcome.IsSuccess, ct)).ConfigureAwait(false);
         }
         catch (RejectedException e)
         {

@@ -22,6 +22,15 @@ public interface IGameStore : IAsyncDisposable
     bool RunsInOrder => false;
 
     /// <summary>
+    /// A unit that may run first on a snapshot, beside the writer, its changes then kept only if nothing it read
+    /// has been written since; otherwise it runs again as <see cref="RunAsync{T}(Func{IGameTransaction, T}, Func{T, bool}?, CancellationToken)"/>
+    /// would. <paramref name="work"/> may therefore run twice and must act only through the transaction.
+    /// A store without snapshots simply runs it.
+    /// </summary>
+    Task<T> RunSpeculativeAsync<T>(Func<IGameTransaction, T> work, Func<T, bool>? keep, CancellationToken ct = default) =>
+        RunAsync(work, keep, ct);
+
+    /// <summary>
     /// A unit that only reads, on a reader beside the writer: it sees one consistent snapshot of committed
     /// data and never waits for the writer. Any attempt to write fails.
     /// </summary>

@@ -28,8 +28,6 @@ public interface IGameTransaction
     /// <summary>A named value kept per player (cool-down deadlines, drawn amounts waiting to be paid).</summary>
     double? GetValue(string playerId, string name);
     void SetValue(string playerId, string name, double? value);
-    /// <summary>Two values of a player set in one statement (the seen note of every request writes two).</summary>
-    void SetValues(string playerId, (string Name, double Value) first, (string Name, double Value) second);
 
     void AppendLedger(LedgerEntry entry);
     IReadOnlyList<LedgerEntry> ReadLedger(string playerId, Currency currency, int limit);

@@ -112,6 +112,31 @@ internal static class Migrations
         new("""
         CREATE INDEX ledger_cash_gains ON ledger (id) WHERE currency = 2 AND amount > 0;
         """),
+        // Every request notes when its player was seen: on the player's own row it costs no statement of its own.
+        new("""
+        ALTER TABLE players ADD COLUMN seen_at_ms {int};
+        ALTER TABLE players ADD COLUMN seen_building_gold {real};
+        UPDATE players SET
+            seen_at_ms = (SELECT CAST(v.value AS BIGINT) FROM player_values v WHERE v.player_id = players.player_id AND v.name = 'seen.atMs'),
+            seen_building_gold = (SELECT v.value FROM player_values v WHERE v.player_id = players.player_id AND v.name = 'seen.buildingGold');
+        DELETE FROM player_values WHERE name IN ('seen.atMs', 'seen.buildingGold');
+        """),
+        // Stored replies are small rows under a random key: in SQLite one tree keyed by it instead of a row table
+        // and an index beside it, so keeping a reply writes half the pages.
+        new("""
+        CREATE TABLE stored_replies_keyed (
+            scope TEXT NOT NULL,
+            reply_key TEXT NOT NULL,
+            request_id TEXT NOT NULL,
+            reply TEXT NOT NULL,
+            stored_ms INTEGER NOT NULL,
+            PRIMARY KEY (scope, reply_key)
+        ) WITHOUT ROWID;
+        INSERT INTO stored_replies_keyed SELECT scope, reply_key, request_id, reply, stored_ms FROM stored_replies;
+        DROP TABLE stored_replies;
+        ALTER TABLE stored_replies_keyed RENAME TO stored_replies;
+        CREATE INDEX stored_replies_by_age ON stored_replies (stored_ms);
+        """, Postgres: "SELECT 1;"),
     ];
 
     /// <summary>Brings the database up to the last step in one transaction.</summary>

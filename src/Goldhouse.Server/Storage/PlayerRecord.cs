@@ -18,4 +18,8 @@ public sealed class PlayerRecord
     public List<int> Handbooks { get; set; } = [];
     public List<int> WithDrawUsed { get; set; } = [];
     public long CreatedMs { get; init; }
+    /// <summary>Server time (Unix ms) of the player's last request; null before the first.</summary>
+    public long? SeenAtMs { get; set; }
+    /// <summary>What the building held at <see cref="SeenAtMs"/>.</summary>
+    public double? SeenBuildingGold { get; set; }
 }

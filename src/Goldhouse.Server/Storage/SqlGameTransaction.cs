@@ -13,6 +13,11 @@ internal sealed partial class SqlGameTransaction(DbConnection connection) : IGam
 {
     public DbTransaction? Current { get; set; }
 
+    /// <summary>When set, every write adds what it changed, so speculative units that read it can be told apart.</summary>
+    public HashSet<StoreKey>? Touched { get; set; }
+
+    private void Touch(StoreKey key) => Touched?.Add(key);
+
     // Statements prepared once per connection and kept: preparing costs more than running most of them.
     private readonly Dictionary<string, DbCommand> _commands = new(StringComparer.Ordinal);
 
@@ -35,21 +40,41 @@ internal sealed partial class SqlGameTransaction(DbConnection connection) : IGam
         foreach (var (name, value) in args)
         {
             var p = cmd.Parameters[name];
-            p.Value = value ?? DBNull.Value;
-            // A null needs its type spelled out for PostgreSQL; every nullable column here is text.
-            if (value is null)
-                p.DbType = DbType.String;
+            // A null needs its type spelled out for PostgreSQL: text unless the caller names another.
+            if (value is TypedNull typed)
+            {
+                p.Value = DBNull.Value;
+                p.DbType = typed.Type;
+            }
+            else
+            {
+                p.Value = value ?? DBNull.Value;
+                if (value is null)
+                    p.DbType = DbType.String;
+            }
         }
         return cmd;
     }
 
     private int Exec(string sql, params (string, object?)[] args) => Cmd(sql, args).ExecuteNonQuery();
 
+    private int TouchedExec(StoreKey touched, string sql, params (string, object?)[] args)
+    {
+        Touch(touched);
+        return Exec(sql, args);
+    }
+
     private object? Scalar(string sql, params (string, object?)[] args)
     {
         var cmd = Cmd(sql, args);
         var v = cmd.ExecuteScalar();
         return v is DBNull ? null : v;
+    }
+
+    /// <summary>A null for a column that is not text.</summary>
+    private sealed record TypedNull(DbType Type)
+    {
+        public static readonly TypedNull Long = new(DbType.Int64), Double = new(DbType.Double);
     }
 
     private static long Long(object value) => Convert.ToInt64(value, CultureInfo.InvariantCulture);
@@ -61,7 +86,7 @@ internal sealed partial class SqlGameTransaction(DbConnection connection) : IGam
         Scalar("SELECT account FROM accounts WHERE player_id = @p;", ("@p", playerId)) as string;
 
     public void ReplaceAccount(string playerId, string account) =>
-        Exec("UPDATE accounts SET account = @a WHERE player_id = @p;", ("@a", account), ("@p", playerId));
+        TouchedExec(StoreKey.Player(playerId), "UPDATE accounts SET account = @a WHERE player_id = @p;", ("@a", account), ("@p", playerId));
 
     public PlayerRecord CreatePlayer(string account, long nowMs)
     {
@@ -84,6 +109,7 @@ internal sealed partial class SqlGameTransaction(DbConnection connection) : IGam
             VALUES (@id, @nick, '', 1, 0, 0, 0, @now, 0, '', '', @now);
             """, ("@id", player.PlayerId), ("@nick", player.NickName), ("@now", nowMs));
         Exec("INSERT INTO accounts (account, player_id) VALUES (@a, @p);", ("@a", account), ("@p", player.PlayerId));
+        Touch(StoreKey.Player(player.PlayerId));
         return player;
     }
 
@@ -96,7 +122,7 @@ internal sealed partial class SqlGameTransaction(DbConnection connection) : IGam
 
     private const string PlayerColumns = """
         p.nick_name, p.photo, p.level, p.money, p.rmb, p.building_gold, p.production_clock_ms,
-        p.lvup_pocket_taken, p.handbooks, p.withdraw_used, p.created_ms
+        p.lvup_pocket_taken, p.handbooks, p.withdraw_used, p.created_ms, p.seen_at_ms, p.seen_building_gold
         """;
 
     public PlayerRecord? LoadPlayer(string playerId)
@@ -133,19 +159,23 @@ internal sealed partial class SqlGameTransaction(DbConnection connection) : IGam
         Handbooks = ParseIds(r.GetString(o + 8)),
         WithDrawUsed = ParseIds(r.GetString(o + 9)),
         CreatedMs = r.GetInt64(o + 10),
+        SeenAtMs = r.IsDBNull(o + 11) ? null : r.GetInt64(o + 11),
+        SeenBuildingGold = r.IsDBNull(o + 12) ? null : r.GetDouble(o + 12),
     };
 
     public void SavePlayer(PlayerRecord p)
     {
+        Touch(StoreKey.Player(p.PlayerId));
         var n = Exec("""
             UPDATE players SET nick_name = @nick, photo = @photo, level = @level, money = @money, rmb = @rmb,
                 building_gold = @bg, production_clock_ms = @clock, lvup_pocket_taken = @pocket,
-                handbooks = @hb, withdraw_used = @wd
+                handbooks = @hb, withdraw_used = @wd, seen_at_ms = @seen, seen_building_gold = @seenGold
             WHERE player_id = @id;
             """,
             ("@nick", p.NickName), ("@photo", p.Photo), ("@level", p.Level), ("@money", p.Money), ("@rmb", p.Rmb),
             ("@bg", p.BuildingGold), ("@clock", p.ProductionClockMs), ("@pocket", p.LvUpPocketTakenLevel),
-            ("@hb", string.Join(',', p.Handbooks)), ("@wd", string.Join(',', p.WithDrawUsed)), ("@id", p.PlayerId));
+            ("@hb", string.Join(',', p.Handbooks)), ("@wd", string.Join(',', p.WithDrawUsed)), ("@seen", p.SeenAtMs ?? (object)TypedNull.Long), ("@seenGold", p.SeenBuildingGold ?? (object)TypedNull.Double),
+            ("@id", p.PlayerId));
         if (n != 1)
             throw new InvalidOperationException("Saving a player that does not exist.");
     }
@@ -155,17 +185,20 @@ internal sealed partial class SqlGameTransaction(DbConnection connection) : IGam
             ("@p", playerId), ("@d", day), ("@n", name)) is { } v ? Long(v) : 0;
 
     public void SetCounter(string playerId, string day, string name, long value) =>
-        Exec("""
+        TouchedExec(StoreKey.Player(playerId), """
             INSERT INTO daily_counters (player_id, day, name, value) VALUES (@p, @d, @n, @v)
             ON CONFLICT (player_id, day, name) DO UPDATE SET value = excluded.value;
             """, ("@p", playerId), ("@d", day), ("@n", name), ("@v", value));
 
-    public long AddCounter(string playerId, string day, string name, long delta) =>
-        Long(Scalar("""
+    public long AddCounter(string playerId, string day, string name, long delta)
+    {
+        Touch(StoreKey.Player(playerId));
+        return Long(Scalar("""
             INSERT INTO daily_counters (player_id, day, name, value) VALUES (@p, @d, @n, @v)
             ON CONFLICT (player_id, day, name) DO UPDATE SET value = daily_counters.value + excluded.value
             RETURNING value;
             """, ("@p", playerId), ("@d", day), ("@n", name), ("@v", delta))!);
+    }
 
     public long SumCounter(string playerId, string name) =>
         Scalar("SELECT CAST(COALESCE(SUM(value), 0) AS BIGINT) FROM daily_counters WHERE player_id = @p AND name = @n;",
@@ -176,6 +209,7 @@ internal sealed partial class SqlGameTransaction(DbConnection connection) : IGam
 
     public void SetValue(string playerId, string name, double? value)
     {
+        Touch(StoreKey.Player(playerId));
         if (value is null)
             Exec("DELETE FROM player_values WHERE player_id = @p AND name = @n;", ("@p", playerId), ("@n", name));
         else
@@ -185,14 +219,8 @@ internal sealed partial class SqlGameTransaction(DbConnection connection) : IGam
                 """, ("@p", playerId), ("@n", name), ("@v", value.Value));
     }
 
-    public void SetValues(string playerId, (string Name, double Value) first, (string Name, double Value) second) =>
-        Exec("""
-            INSERT INTO player_values (player_id, name, value) VALUES (@p, @n1, @v1), (@p, @n2, @v2)
-            ON CONFLICT (player_id, name) DO UPDATE SET value = excluded.value;
-            """, ("@p", playerId), ("@n1", first.Name), ("@v1", first.Value), ("@n2", second.Name), ("@v2", second.Value));
-
     public void AppendLedger(LedgerEntry e) =>
-        Exec("""
+        TouchedExec(StoreKey.Player(e.PlayerId), """
             INSERT INTO ledger (player_id, at_ms, currency, amount, balance_after, kind, reason)
             VALUES (@p, @t, @c, @a, @b, @k, @r);
             """, ("@p", e.PlayerId), ("@t", e.AtMs), ("@c", (int)e.Currency), ("@a", e.Amount),
@@ -272,7 +300,7 @@ internal sealed partial class SqlGameTransaction(DbConnection connection) : IGam
     }
 
     public void SaveSession(SessionRecord s) =>
-        Exec("""
+        TouchedExec(StoreKey.Session(s.TokenHash), """
             INSERT INTO sessions (token_hash, conn_key, device_id, player_id, created_ms, last_used_ms)
             VALUES (@h, @k, @d, @p, @c, @u);
             """, ("@h", s.TokenHash), ("@k", s.Key), ("@d", s.DeviceId), ("@p", s.PlayerId), ("@c", s.CreatedMs), ("@u", s.LastUsedMs));
@@ -292,13 +320,13 @@ internal sealed partial class SqlGameTransaction(DbConnection connection) : IGam
         Exec("UPDATE sessions SET last_used_ms = CASE WHEN last_used_ms < @u THEN @u ELSE last_used_ms END WHERE token_hash = @h;", ("@h", tokenHash), ("@u", lastUsedMs));
 
     public void SetSessionPlayer(string tokenHash, string? playerId) =>
-        Exec("UPDATE sessions SET player_id = @p WHERE token_hash = @h;", ("@h", tokenHash), ("@p", playerId));
+        TouchedExec(StoreKey.Session(tokenHash), "UPDATE sessions SET player_id = @p WHERE token_hash = @h;", ("@h", tokenHash), ("@p", playerId));
 
     public void DeleteSession(string tokenHash) =>
-        Exec("DELETE FROM sessions WHERE token_hash = @h;", ("@h", tokenHash));
+        TouchedExec(StoreKey.Session(tokenHash), "DELETE FROM sessions WHERE token_hash = @h;", ("@h", tokenHash));
 
     public int DeleteIdleSessions(long usedBeforeMs) =>
-        Exec("DELETE FROM sessions WHERE last_used_ms < @t;", ("@t", usedBeforeMs));
+        TouchedExec(StoreKey.Everything, "DELETE FROM sessions WHERE last_used_ms < @t;", ("@t", usedBeforeMs));
 
     public IReadOnlyList<string> TrimDeviceSessions(string deviceId, string newTokenHash, int keep)
     {

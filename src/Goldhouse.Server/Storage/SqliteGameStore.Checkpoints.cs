@@ -11,6 +11,12 @@ public sealed partial class SqliteGameStore
 {
     private static readonly TimeSpan s_checkpointEvery = TimeSpan.FromMilliseconds(250);
 
+    // Readers come and go all the time, so the WAL never finds a moment to start over by itself and grows
+    // without end, every lookup searching more of it. Past this many frames (16 MB of 4 KB pages) the
+    // checkpoint waits for the readers of the moment, copies the rest and starts the WAL over; the writer
+    // waits for that copy only, which the passive checkpoints before it have mostly done.
+    private const long RestartAtFrames = 4096;
+
     private readonly CancellationTokenSource _stopCheckpoints = new();
     private Task _checkpoints = Task.CompletedTask;
 
@@ -24,6 +30,7 @@ public sealed partial class SqliteGameStore
         Exec(connection, "PRAGMA busy_timeout=5000;");
         Exec(connection, "PRAGMA synchronous=FULL;");
         using var checkpoint = Command(connection, "PRAGMA wal_checkpoint(PASSIVE);");
+        using var restart = Command(connection, "PRAGMA wal_checkpoint(RESTART);");
         using var timer = new PeriodicTimer(s_checkpointEvery);
         try
         {
@@ -31,7 +38,8 @@ public sealed partial class SqliteGameStore
             {
                 try
                 {
-                    checkpoint.ExecuteNonQuery();
+                    if (WalFrames(checkpoint) >= RestartAtFrames)
+                        restart.ExecuteNonQuery();
                 }
                 catch (SqliteException)
                 {
@@ -42,6 +50,13 @@ public sealed partial class SqliteGameStore
         catch (OperationCanceledException)
         {
         }
+    }
+
+    /// <summary>Runs a passive checkpoint; the frames the WAL holds.</summary>
+    private static long WalFrames(SqliteCommand checkpoint)
+    {
+        using var r = checkpoint.ExecuteReader();
+        return r.Read() ? r.GetInt64(1) : 0;
     }
 
     private async Task StopCheckpointsAsync()

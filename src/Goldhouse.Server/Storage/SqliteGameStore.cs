@@ -28,7 +28,7 @@ public sealed partial class SqliteGameStore : IGameStore
         _save = Command(connection, "SAVEPOINT w;");
         _release = Command(connection, "RELEASE w;");
         _rollBack = Command(connection, "ROLLBACK TO w;");
-        _tx = new SqlGameTransaction(connection);
+        _tx = new SqlGameTransaction(connection) { Touched = _touched };
         _writer = Task.Run(WriteLoopAsync);
     }
 
@@ -50,6 +50,8 @@ public sealed partial class SqliteGameStore : IGameStore
         Exec(connection, "PRAGMA busy_timeout=5000;");
         // checkpoints run beside the writer (SqliteGameStore.Checkpoints.cs), not inside its commits
         Exec(connection, "PRAGMA wal_autocheckpoint=0;");
+        // a WAL started over is cut back to this size rather than keeping the largest it ever grew to
+        Exec(connection, "PRAGMA journal_size_limit=16777216;");
         Migrations.Apply(connection, SqlDialect.Sqlite);
         var store = new SqliteGameStore(connection, Math.Max(1, maxBatch))
         {
@@ -82,6 +84,7 @@ public sealed partial class SqliteGameStore : IGameStore
 
     public async ValueTask DisposeAsync()
     {
+
         _queue.Writer.TryComplete();
         await _writer.ConfigureAwait(false);
         await StopCheckpointsAsync().ConfigureAwait(false);
@@ -152,6 +155,7 @@ public sealed partial class SqliteGameStore : IGameStore
         }
         finally
         {
+            EndBatch();
             _tx.Current = null;
             try
             {

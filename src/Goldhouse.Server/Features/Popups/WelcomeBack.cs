@@ -13,20 +13,21 @@ internal static class WelcomeBack
     public static void Seen(GameContext ctx)
     {
         Production.Settle(ctx.Player, ctx.LevelRule, ctx.NowMs);
-        ctx.SetValues((Counters.SeenAtMs, ctx.NowMs), (Counters.SeenBuildingGold, ctx.Player.BuildingGold));
+        ctx.Player.SeenAtMs = ctx.NowMs;
+        ctx.Player.SeenBuildingGold = ctx.Player.BuildingGold;
     }
 
     /// <summary>Time away and gold produced meanwhile, or zeros when the pause is too short (or this is the first visit).</summary>
     public static (long AwayMs, double Produced) Since(GameContext ctx)
     {
         var minutes = ctx.Rules.Limits.WelcomeBackMinutes;
-        if (minutes <= 0 || ctx.Value(Counters.SeenAtMs) is not { } seenAt)
+        if (minutes <= 0 || ctx.Player.SeenAtMs is not { } seenAt)
             return (0, 0);
         var away = ctx.NowMs - (long)seenAt;
         if (away < minutes * 60_000)
             return (0, 0);
         Production.Settle(ctx.Player, ctx.LevelRule, ctx.NowMs);
-        var produced = Math.Max(0, ctx.Player.BuildingGold - (ctx.Value(Counters.SeenBuildingGold) ?? 0));
+        var produced = Math.Max(0, ctx.Player.BuildingGold - (ctx.Player.SeenBuildingGold ?? 0));
         return (away, produced);
     }
 }

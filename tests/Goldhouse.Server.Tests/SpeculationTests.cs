@@ -1,0 +1,187 @@
+using Goldhouse.Server.Pipeline;
+using Goldhouse.Server.Storage;
+
+namespace Goldhouse.Server.Tests;
+
+/// <summary>Units whose rules run on a reader's snapshot and whose changes the writer keeps only while that snapshot still holds.</summary>
+public sealed class SpeculationTests
+{
+    private static Task<(SqliteGameStore Store, string Dir)> OpenAsync()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "goldhouse-server-tests", Guid.NewGuid().ToString("N"));
+        return Task.FromResult((SqliteGameStore.Open(dir), dir));
+    }
+
+    /// <summary>Everything the unit reads back after its own changes, as one text.</summary>
+    private static string PlayAndReadBack(IGameTransaction tx, string id)
+    {
+        var p = tx.LoadPlayer(id)!;
+        p.Money += 40;
+        tx.SavePlayer(p);
+        var first = tx.AddCounter(id, "d1", "collect", 1);
+        var second = tx.AddCounter(id, "d1", "collect", 2);
+        tx.SetCounter(id, "d2", "collect", 5);
+        tx.SetValue(id, "seen", 7);
+        tx.SetValue(id, "gone", null);
+        tx.SetValue(id, "a", 1);
+        tx.SetValue(id, "b", 2);
+        tx.AppendLedger(new LedgerEntry(id, 1, Currency.Gold, 40, p.Money, 1, "collect"));
+        tx.AppendLedger(new LedgerEntry(id, 2, Currency.Cash, 0.5, 0.5, 2, "pocket"));
+        var key = "k-" + id;
+        var before = tx.FindReply("scope-" + id, key);
+        tx.SaveReply("scope-" + id, key, new StoredReply("collect", "{\"msg\":\"恭喜获得0.5元\"}"), 3);
+        var ledger = string.Join(",", tx.ReadLedger(id, Currency.Gold, 5).Select(e => e.Reason + e.Amount));
+        return string.Join("|", first, second, tx.GetCounter(id, "d1", "collect"), tx.GetCounter(id, "d2", "collect"),
+            tx.SumCounter(id, "collect"), tx.GetValue(id, "seen"), tx.GetValue(id, "gone"), tx.GetValue(id, "a"), tx.GetValue(id, "b"),
+            ledger, before is null, tx.FindReply("scope-" + id, key)?.ReplyJson);
+    }
+
+    private static string Stored(IGameTransaction tx, string id) => string.Join("|",
+        tx.LoadPlayer(id)!.Money, tx.GetCounter(id, "d1", "collect"), tx.SumCounter(id, "collect"), tx.GetValue(id, "seen"),
+        tx.GetValue(id, "gone"), tx.GetValue(id, "a"), tx.GetValue(id, "b"),
+        string.Join(",", tx.ReadLedger(id, Currency.Gold, 5).Select(e => e.Reason + e.Amount)),
+        string.Join(",", tx.ReadLedger(id, Currency.Cash, 5).Select(e => e.Reason + e.Amount)),
+        tx.FindReply("scope-" + id, "k-" + id)?.ReplyJson);
+
+    [Fact]
+    public async Task A_unit_on_a_snapshot_answers_and_stores_exactly_what_it_would_on_the_writer()
+    {
+        var ct = TestContext.Current.CancellationToken;
+        var (store, dir) = await OpenAsync();
+        await using (store)
+        {
+            var onWriter = (await store.RunAsync(tx => tx.CreatePlayer("w", 0), ct)).PlayerId;
+            var onSnapshot = (await store.RunAsync(tx => tx.CreatePlayer("s", 0), ct)).PlayerId;
+            foreach (var id in new[] { onWriter, onSnapshot })
+            {
+                await store.RunAsync(tx =>
+                {
+                    tx.SetCounter(id, "d0", "collect", 3);
+                    tx.SetValue(id, "gone", 1);
+                    tx.AppendLedger(new LedgerEntry(id, 0, Currency.Gold, 10, 10, 1, "start"));
+                    return true;
+                }, ct);
+            }
+
+            var written = await store.RunAsync(tx => PlayAndReadBack(tx, onWriter), ct);
+            var speculated = await store.RunSpeculativeAsync(tx => PlayAndReadBack(tx, onSnapshot), null, ct);
+
+            Assert.Equal(written, speculated);
+            Assert.Equal(await store.ReadAsync(tx => Stored(tx, onWriter), ct), await store.ReadAsync(tx => Stored(tx, onSnapshot), ct));
+            Assert.Equal((1L, 1L, 0L, 0L), store.SpeculationCounts);
+        }
+        Directory.Delete(dir, recursive: true);
+    }
+
+    [Fact]
+    public async Task A_unit_whose_player_changed_after_its_snapshot_runs_again_on_the_writer_and_loses_nothing()
+    {
+        var ct = TestContext.Current.CancellationToken;
+        var (store, dir) = await OpenAsync();
+        await using (store)
+        {
+            var id = (await store.RunAsync(tx => tx.CreatePlayer("p", 0), ct)).PlayerId;
+            var snapshotRead = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            var otherCommitted = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            var runs = 0;
+            // the rules run on the caller's thread, so the slow unit gets a thread of its own
+            var slow = Task.Run(() => store.RunSpeculativeAsync(tx =>
+            {
+                tx.LoadPlayer(id);
+                var count = tx.GetCounter(id, "d", "n");
+                if (Interlocked.Increment(ref runs) == 1)
+                {
+                    snapshotRead.SetResult();
+                    otherCommitted.Task.Wait(ct);
+                }
+                tx.SetCounter(id, "d", "n", count + 1);
+                return count + 1;
+            }, null, ct), ct);
+
+            await snapshotRead.Task;
+            await store.RunAsync(tx => tx.AddCounter(id, "d", "n", 1), ct);
+            otherCommitted.SetResult();
+
+            Assert.Equal(2, await slow);
+            Assert.Equal(2, runs);
+            Assert.Equal(2, await store.ReadAsync(tx => tx.GetCounter(id, "d", "n"), ct));
+            Assert.Equal((1L, 0L, 1L, 0L), store.SpeculationCounts);
+        }
+        Directory.Delete(dir, recursive: true);
+    }
+
+    /// <summary>A request sent again while its first sending waits for the writer gets the first answer, not a refusal of its own.</summary>
+    [Fact]
+    public async Task A_keyed_refusal_on_a_snapshot_older_than_the_keys_first_reply_gives_that_reply()
+    {
+        var ct = TestContext.Current.CancellationToken;
+        var (store, dir) = await OpenAsync();
+        await using (store)
+        {
+            var id = (await store.RunAsync(tx => tx.CreatePlayer("p", 0), ct)).PlayerId;
+            var snapshotRead = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            var firstStored = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            var runs = 0;
+            var repeat = Task.Run(() => store.RunSpeculativeAsync(tx =>
+            {
+                tx.LoadPlayer(id);
+                if (tx.FindReply("scope", "key") is { } stored)
+                    return stored.ReplyJson;
+                if (Interlocked.Increment(ref runs) == 1)
+                {
+                    snapshotRead.SetResult();
+                    firstStored.Task.Wait(ct);
+                }
+                return "refused";
+            }, reply => reply != "refused", ct), ct);
+
+            await snapshotRead.Task;
+            await store.RunAsync(tx => { tx.SaveReply("scope", "key", new StoredReply("levelup", "first"), 1); return true; }, ct);
+            firstStored.SetResult();
+
+            Assert.Equal("first", await repeat);
+            Assert.Equal((1L, 0L, 1L, 0L), store.SpeculationCounts);
+        }
+        Directory.Delete(dir, recursive: true);
+    }
+
+    [Fact]
+    public async Task A_unit_that_reaches_beyond_its_player_runs_on_the_writer_and_a_refusal_writes_nothing()
+    {
+        var ct = TestContext.Current.CancellationToken;
+        var (store, dir) = await OpenAsync();
+        await using (store)
+        {
+            var me = (await store.RunAsync(tx => tx.CreatePlayer("me", 0), ct)).PlayerId;
+            var other = (await store.RunAsync(tx => tx.CreatePlayer("other", 0), ct)).PlayerId;
+
+            // another player's rows, the ranking, an ad: each is the writer's
+            Assert.Equal(1, await store.RunSpeculativeAsync(tx => { tx.LoadPlayer(me); return tx.AddCounter(other, "d", "gift", 1); }, null, ct));
+            Assert.Equal(2, await store.RunSpeculativeAsync(tx => { tx.LoadPlayer(me); return tx.TopPlayers(5).Count; }, null, ct));
+            Assert.Equal(AdClaimResult.Unconfirmed, await store.RunSpeculativeAsync(tx => { tx.LoadPlayer(me); return tx.UseAd("ad", me, 1); }, null, ct));
+
+            Assert.False(await store.RunSpeculativeAsync(tx => { tx.LoadPlayer(me); tx.SetValue(me, "refused", 1); return false; }, kept => kept, ct));
+
+            Assert.Equal(1, await store.ReadAsync(tx => tx.GetCounter(other, "d", "gift"), ct));
+            Assert.Null(await store.ReadAsync(tx => tx.GetValue(me, "refused"), ct));
+            Assert.Equal((1L, 0L, 0L, 3L), store.SpeculationCounts);
+        }
+        Directory.Delete(dir, recursive: true);
+    }
+
+    [Fact]
+    public void A_run_again_draws_what_the_first_run_drew_until_it_asks_for_something_else()
+    {
+        var source = new ScriptedRandom();
+        source.Enqueue(0.1, 0.2, 0.3, 0.4);
+        var random = new RepeatableRandom(source);
+        var first = (random.NextDouble(), random.Next(0, 10));
+        random.Rewind();
+        Assert.Equal(first, (random.NextDouble(), random.Next(0, 10)));
+        Assert.Equal(0.3, random.NextDouble());
+        random.Rewind();
+        Assert.Equal(0.1, random.NextDouble());
+        // asked for another range where the first run drew, it draws anew
+        Assert.Equal(2, random.Next(0, 5));
+    }
+}
