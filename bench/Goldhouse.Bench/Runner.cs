@@ -38,10 +38,12 @@ internal static class Runner
         Console.WriteLine($"running {name} at {url} ...");
         // every byte this process allocates in the run, the players' side included
         var allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
+        var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
         var threads = drivers.Select(d => d.Start()).ToArray();
         foreach (var t in threads) t.Join();
         var allocated = GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore;
-        var result = Result.From(name, drivers.SelectMany(d => d.Samples).ToList(), start, deadline, allocated);
+        var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuBefore;
+        var result = Result.From(name, drivers.SelectMany(d => d.Samples).ToList(), start, deadline, allocated, cpu);
         return (result, all.Select(p => p.Log).ToList());
     }
 }
