@@ -116,6 +116,26 @@ public sealed class RankTests
     }
 
     [Fact]
+    public async Task Every_reader_shows_a_change_at_once_however_often_the_ranking_was_read_before()
+    {
+        await using var server = await ServerFixture.StartAsync();
+        var clients = await PlayersAsync(server, 3);
+        // read at once by all, so the ranking is built on every reader connection
+        async Task<List<RankResp>> AllReadAsync() =>
+            [.. await Task.WhenAll(Enumerable.Range(0, 24).Select(i => clients[i % 3].OkAsync<RankResp>(MessageIds.Rank)))];
+        Assert.All(await AllReadAsync(), r => Assert.Equal([1, 1, 1], r.rankItems.Select(i => i.level)));
+
+        await SeedAsync(server, tx =>
+        {
+            var p = tx.LoadPlayer(clients[1].PlayerId!)!;
+            p.Level = 5;
+            tx.SavePlayer(p);
+        });
+
+        Assert.All(await AllReadAsync(), r => Assert.Equal([5, 1, 1], r.rankItems.Select(i => i.level)));
+    }
+
+    [Fact]
     public async Task Ranking_needs_a_logged_in_player()
     {
         await using var server = await ServerFixture.StartAsync();

@@ -1,6 +1,7 @@
 using Goldhouse.Protocol;
 using Goldhouse.Protocol.Messages;
 using Goldhouse.Server.Pipeline;
+using Goldhouse.Server.Storage;
 
 namespace Goldhouse.Server.Features;
 
@@ -21,6 +22,17 @@ internal static class RankFeature
 
     private static Outcome Rank(GameContext ctx)
     {
+        // the first places are the same for every player of one state of the database, so each reader builds
+        // them once per state; the player's own place is counted for the player
+        var items = SqliteGameStore.Snapshot(TopKey + ctx.PublicUrl, () => Top(ctx));
+        var place = ctx.Tx.PlaceOf(ctx.Player.PlayerId);
+        return Outcome.Ok(new RankResp { myRank = (int)Math.Min(place, int.MaxValue), rankItems = items });
+    }
+
+    private const string TopKey = "rank-top:";
+
+    private static List<RankItem> Top(GameContext ctx)
+    {
         var top = ctx.Tx.TopPlayers(RankSize);
         var items = new List<RankItem>(top.Count);
         foreach (var p in top)
@@ -33,8 +45,7 @@ internal static class RankFeature
                 level = p.Level,
             });
         }
-        var place = ctx.Tx.PlaceOf(ctx.Player.PlayerId);
-        return Outcome.Ok(new RankResp { myRank = (int)Math.Min(place, int.MaxValue), rankItems = items });
+        return items;
     }
 
     /// <summary>The stored nickname, or, when it is blank, four digits hashed from the player number: stable, and not the number.</summary>
