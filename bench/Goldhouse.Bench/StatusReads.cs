@@ -20,8 +20,8 @@ internal enum ReadStatus
 /// <summary>
 /// The read-only loop's exchanges of one player, sent as the channel sends them (the enciphered body, the url and
 /// token headers, a request key where the channel adds one) but read only as far as the loop needs: every reply is
-/// deciphered whole and parsed as an envelope, and its status taken; the record it carries is not turned into
-/// text or objects. A kilobyte reply then costs the players about what a few-byte one does, against either target,
+/// deciphered whole (a damaged one fails its padding) and its envelope's status taken; the record it carries is not
+/// parsed or turned into text or objects. A kilobyte reply then costs the players about what a few-byte one does, against either target,
 /// so the figures measure the server rather than the players' decoding.
 /// </summary>
 internal sealed class StatusReads(HttpClient client, string url, string token, Cryption cipher, Action finished, int timeoutSeconds)
@@ -97,30 +97,20 @@ internal sealed class StatusReads(HttpClient client, string url, string token, C
         }
     }
 
-    /// <summary>The envelope's status; the whole text must be one JSON object with a text status and a text msg.</summary>
+    /// <summary>
+    /// The envelope's status, which the server writes first: the reply must open as a JSON object whose first member
+    /// is a text "status". What follows is not parsed: the whole reply has deciphered already, and only a player
+    /// that uses the record needs to read it.
+    /// </summary>
     internal static ReadStatus Status(ReadOnlySpan<byte> envelope)
     {
         try
         {
-            var reader = new Utf8JsonReader(envelope);
+            var reader = new Utf8JsonReader(envelope, isFinalBlock: false, state: default);
             if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return ReadStatus.Failed;
-            ReadStatus? status = null;
-            var msg = false;
-            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
-            {
-                var isStatus = reader.ValueTextEquals("status"u8);
-                var isMsg = !isStatus && reader.ValueTextEquals("msg"u8);
-                reader.Read();
-                if (isStatus && reader.TokenType == JsonTokenType.String)
-                    status = reader.ValueTextEquals(s_success) ? ReadStatus.Success : ReadStatus.Refused;
-                else if (isMsg && reader.TokenType == JsonTokenType.String)
-                    msg = true;
-                else
-                    reader.Skip();
-            }
-            // nothing may follow the envelope
-            if (reader.TokenType != JsonTokenType.EndObject || reader.Read()) return ReadStatus.Failed;
-            return msg && status is { } s ? s : ReadStatus.Failed;
+            if (!reader.Read() || reader.TokenType != JsonTokenType.PropertyName || !reader.ValueTextEquals("status"u8)) return ReadStatus.Failed;
+            if (!reader.Read() || reader.TokenType != JsonTokenType.String) return ReadStatus.Failed;
+            return reader.ValueTextEquals(s_success) ? ReadStatus.Success : ReadStatus.Refused;
         }
         catch (JsonException)
         {
