@@ -135,6 +135,22 @@ public sealed class RankTests
         Assert.All(await AllReadAsync(), r => Assert.Equal([5, 1, 1], r.rankItems.Select(i => i.level)));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(57)]
+    [InlineData(int.MaxValue)]
+    public void The_kept_first_places_give_the_text_the_whole_reply_is_written_as(int place)
+    {
+        List<RankItem> items =
+        [
+            new() { rank = 1, nickName = "金屋\"老板\"\\ \u0001", photo = "https://img.example/a?b=1&c=<2>", level = 12 },
+            new() { rank = 2, nickName = "玩家0042", photo = "", level = 1 },
+        ];
+        foreach (var list in new[] { items, [] })
+            Assert.Equal(Wire.Write(new RankResp { myRank = place, rankItems = list }), new Features.RankFeature.TopPlaces(list).ReplyText(place));
+    }
+
     [Fact]
     public async Task Ranking_needs_a_logged_in_player()
     {
