@@ -7,9 +7,10 @@ namespace Goldhouse.Bench;
 /// server's figures against their goals: mixed play and read-only messages beside the bare endpoint at 200 and
 /// 1,000 players, and the login's latency over an empty ledger and one of --ledger-rows rows, default 1,000,000),
 /// --reads (the read-only messages instead of mixed play, without --perf), --logins (with --perf: the login's
-/// figure alone).
+/// figure alone), --warmup S (default 3: seconds each target plays before anything is measured, so the
+/// process's code is compiled and warm for both alike).
 /// </summary>
-internal sealed record BenchOptions(int Players, double Seconds, int Drivers, bool Bare = true, string? Target = null, bool Perf = false, int LedgerRows = 1_000_000, PlayMix Mix = PlayMix.Mixed)
+internal sealed record BenchOptions(int Players, double Seconds, int Drivers, bool Bare = true, string? Target = null, bool Perf = false, int LedgerRows = 1_000_000, PlayMix Mix = PlayMix.Mixed, double Warmup = 3)
 {
     public static BenchOptions Parse(string[] args)
     {
@@ -21,6 +22,7 @@ internal sealed record BenchOptions(int Players, double Seconds, int Drivers, bo
         var perf = false;
         var ledgerRows = 1_000_000;
         var mix = PlayMix.Mixed;
+        var warmup = 3.0;
         for (var i = 0; i < args.Length; i++)
         {
             var value = i + 1 < args.Length ? args[i + 1] : null;
@@ -36,6 +38,10 @@ internal sealed record BenchOptions(int Players, double Seconds, int Drivers, bo
                     break;
                 case "--drivers" when int.TryParse(value, out var d) && d is > 0 and <= 64:
                     drivers = d;
+                    i++;
+                    break;
+                case "--warmup" when double.TryParse(value, System.Globalization.CultureInfo.InvariantCulture, out var w) && w is >= 0 and <= 60:
+                    warmup = w;
                     i++;
                     break;
                 case "--perf":
@@ -59,9 +65,9 @@ internal sealed record BenchOptions(int Players, double Seconds, int Drivers, bo
                     i++;
                     break;
                 default:
-                    throw new ArgumentException($"unknown or bad argument '{args[i]}'; use --players 1..5000 --seconds 0..600 --drivers 1..64 --no-bare --target http://127.0.0.1:PORT/ (loopback only) --perf --ledger-rows 0..20000000 --reads --logins");
+                    throw new ArgumentException($"unknown or bad argument '{args[i]}'; use --players 1..5000 --seconds 0..600 --drivers 1..64 --no-bare --target http://127.0.0.1:PORT/ (loopback only) --perf --ledger-rows 0..20000000 --reads --logins --warmup 0..60");
             }
         }
-        return new BenchOptions(players, seconds, Math.Min(drivers, players), bare, target, perf, ledgerRows, mix);
+        return new BenchOptions(players, seconds, Math.Min(drivers, players), bare, target, perf, ledgerRows, mix, warmup);
     }
 }

@@ -9,7 +9,8 @@ namespace Goldhouse.Bench;
 /// <summary>
 /// One simulated player on the real channel: connect, guest login, login, config, then mixed play (collect,
 /// level up, the gold tap, the ranking) until the deadline, and a last login to read the state it ends with.
-/// One exchange in flight at a time, like a player pressing buttons.
+/// One exchange in flight at a time, like a player pressing buttons. The read-only loop sends its views through
+/// <see cref="StatusReads"/> on the channel's session, reading of each reply only its status.
 /// </summary>
 internal sealed class Player
 {
@@ -17,6 +18,7 @@ internal sealed class Player
     // ledger kinds of the server's gold movements the checker matches replies against
     public const int CollectKind = 100, LevelUpKind = 101, ClickGoldKind = 105;
     private const int FinalTries = 20;
+    private const int TimeoutSeconds = 10;
 
     private readonly RequestChannel _channel;
     private readonly long _deadline;
@@ -28,18 +30,28 @@ internal sealed class Player
     private int _finalTries;
 
     private readonly PlayMix _mix;
+    private readonly SignallingHttpService _http;
+    private readonly ConnectWatch _connects;
+    private readonly string _bootstrapKey;
+    private string _gameUrl;
+    private StatusReads? _reads;
+    private Task<ReadStatus>? _read;
 
-    public Player(IHttpService http, string url, string bootstrapKey, string deviceId, long deadline, List<Sample> samples, int seed, PlayMix mix = PlayMix.Mixed)
+    public Player(SignallingHttpService http, string url, string bootstrapKey, string deviceId, long deadline, List<Sample> samples, int seed, PlayMix mix = PlayMix.Mixed)
     {
         _mix = mix;
+        _http = http;
+        _connects = new ConnectWatch(http);
+        _bootstrapKey = bootstrapKey;
+        _gameUrl = url;
         Log = new PlayerLog(deviceId);
         _deadline = deadline;
         _samples = samples;
         _random = new Random(seed);
-        _channel = new RequestChannel(http, NullLog.Instance, new RequestChannelOptions
+        _channel = new RequestChannel(_connects, NullLog.Instance, new RequestChannelOptions
         {
             LoginUrl = url,
-            TimeoutSeconds = 10,
+            TimeoutSeconds = TimeoutSeconds,
             BootstrapKey = bootstrapKey,
             DeviceId = () => Log.DeviceId,
             GameId = () => GameId,
@@ -68,6 +80,12 @@ internal sealed class Player
     {
         if (Done) return;
         _channel.Update(dt);
+        if (_read is { IsCompleted: true } read)
+        {
+            _read = null;
+            Record(read.Result switch { ReadStatus.Success => SampleKind.Loop, ReadStatus.Refused => SampleKind.Refused, _ => SampleKind.Failed });
+            NextLoopRequest();
+        }
         while (_channel.ConsumeError() is { } error)
         {
             var transport = error.errorCode == NetError.TransportCode;
@@ -85,7 +103,7 @@ internal sealed class Player
             }
             NextLoopRequest();
         }
-        if (_inLoop && !Finishing && _channel.PendingCount == 0 && Stopwatch.GetTimestamp() >= _deadline) ReadFinalState();
+        if (_inLoop && !Finishing && _channel.PendingCount == 0 && _read is null && Stopwatch.GetTimestamp() >= _deadline) ReadFinalState();
     }
 
     private void OnAccount(string json)
@@ -93,13 +111,18 @@ internal sealed class Player
         Record(SampleKind.Launch);
         var account = Wire.Read<WResponse>(json);
         Log.PlayerId = account.playerId;
-        if (account.serverURL != "") _channel.SetGameURL(account.serverURL);
+        if (account.serverURL != "")
+        {
+            _channel.SetGameURL(account.serverURL);
+            _gameUrl = account.serverURL;
+        }
         Send(MessageIds.Login, Wire.Write(new LoginReq { playerId = Log.PlayerId, gameId = GameId }), _ =>
         {
             Record(SampleKind.Launch);
             Send(MessageIds.Config, Wire.EmptyBody, _ =>
             {
                 Record(SampleKind.Launch);
+                if (_mix == PlayMix.Reads) _reads = StartReads();
                 _inLoop = true;
                 NextLoopRequest();
             });
@@ -119,15 +142,15 @@ internal sealed class Player
         {
             // the views a player opens and looks at: nothing in them changes the player's state
             if (roll < 20)
-                Send(MessageIds.Config, Wire.EmptyBody, _ => OnLoopReply());
+                SendRead(MessageIds.Config, Wire.EmptyBody);
             else if (roll < 40)
-                Send(MessageIds.Rank, Wire.EmptyBody, _ => OnLoopReply());
+                SendRead(MessageIds.Rank, Wire.EmptyBody);
             else if (roll < 60)
-                Send(MessageIds.Record, Wire.EmptyBody, _ => OnLoopReply());
+                SendRead(MessageIds.Record, Wire.EmptyBody);
             else if (roll < 80)
-                Send(MessageIds.InitWithDrawTask, Wire.Write(new WithDrawInitTaskReq { id = 1 }), _ => OnLoopReply());
+                SendRead(MessageIds.InitWithDrawTask, Wire.Write(new WithDrawInitTaskReq { id = 1 }));
             else
-                Send(MessageIds.InitTurntable, Wire.EmptyBody, _ => OnLoopReply());
+                SendRead(MessageIds.InitTurntable, Wire.EmptyBody);
             return;
         }
         if (roll < 45)
@@ -183,9 +206,40 @@ internal sealed class Player
         _channel.Send(id, json, callback);
     }
 
+    private void SendRead(string id, string json)
+    {
+        _pendingKind = 0;
+        _sentAt = Stopwatch.GetTimestamp();
+        _read = _reads!.SendAsync(id, json);
+    }
+
+    /// <summary>The read loop on the channel's session: its token and key from the connect reply the channel took.</summary>
+    private StatusReads StartReads()
+    {
+        using var boot = new Cryption(_bootstrapKey);
+        var envelope = Wire.Read<Response>(boot.ConductDecrypt(System.Text.Encoding.UTF8.GetString(_connects.LastConnect!.Bytes)));
+        var connect = Wire.Read<ConnectResp>(envelope.msg);
+        return new StatusReads(_http.Client, _gameUrl, connect.token, new Cryption(connect.signKey), _http.Finished, TimeoutSeconds);
+    }
+
     private void Record(SampleKind kind)
     {
         var now = Stopwatch.GetTimestamp();
         _samples.Add(new Sample(now, now - _sentAt, kind));
     }
+}
+
+/// <summary>Passes every exchange on and keeps the last connect, whose reply holds the session's token and key.</summary>
+internal sealed class ConnectWatch(IHttpService inner) : IHttpService
+{
+    public HttpOperation? LastConnect { get; private set; }
+
+    public HttpOperation Send(HttpRequestData request)
+    {
+        var op = inner.Send(request);
+        if (request.Headers.Any(h => h.Key == "url" && h.Value == MessageIds.Connect)) LastConnect = op;
+        return op;
+    }
+
+    public HttpOperation GetTexture(string url, int timeoutSeconds = 0) => inner.GetTexture(url, timeoutSeconds);
 }

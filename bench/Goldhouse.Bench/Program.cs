@@ -39,7 +39,7 @@ catch (ArgumentException ex)
     return 2;
 }
 
-Console.WriteLine($"players {options.Players}, {options.Seconds.ToString(CultureInfo.InvariantCulture)} s per target, {options.Drivers} driver threads, {Environment.ProcessorCount} cores, loopback");
+Console.WriteLine($"players {options.Players}, {options.Seconds.ToString(CultureInfo.InvariantCulture)} s per target after {options.Warmup.ToString(CultureInfo.InvariantCulture)} s of warm-up, {options.Drivers} driver threads, {Environment.ProcessorCount} cores, loopback");
 var results = new List<Result>();
 CheckResult check;
 

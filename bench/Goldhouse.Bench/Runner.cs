@@ -24,7 +24,9 @@ internal static class Runner
         var count = players ?? options.Players;
         var driverCount = Math.Min(options.Drivers, count);
         var start = Stopwatch.GetTimestamp();
-        var deadline = start + (long)(options.Seconds * Stopwatch.Frequency);
+        // the warm-up runs the same loop unmeasured, so code still being compiled counts against neither target
+        var measureFrom = start + (long)(options.Warmup * Stopwatch.Frequency);
+        var deadline = measureFrom + (long)(options.Seconds * Stopwatch.Frequency);
         var drivers = Enumerable.Range(0, driverCount).Select(_ => new Driver()).ToArray();
         var services = drivers.Select(d => new SignallingHttpService(client, d.Wake)).ToArray();
         var all = new List<Player>();
@@ -36,12 +38,15 @@ internal static class Runner
             drivers[d].Add(player);
         }
         Console.WriteLine($"running {name} at {url} ...");
-        // every byte this process allocates in the run, the players' side included
-        var allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
         var threads = drivers.Select(d => d.Start()).ToArray();
+        Thread.Sleep(Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), measureFrom));
+        // every byte this process allocates after the warm-up, the players' side included
+        var allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
+        var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
         foreach (var t in threads) t.Join();
         var allocated = GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore;
-        var result = Result.From(name, drivers.SelectMany(d => d.Samples).ToList(), start, deadline, allocated);
+        var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuBefore;
+        var result = Result.From(name, drivers.SelectMany(d => d.Samples).ToList(), measureFrom, deadline, allocated, cpu);
         return (result, all.Select(p => p.Log).ToList());
     }
 }

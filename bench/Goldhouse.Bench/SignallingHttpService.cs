@@ -9,6 +9,11 @@ namespace Goldhouse.Bench;
 /// </summary>
 internal sealed class SignallingHttpService(HttpClient client, Action finished) : IHttpService
 {
+    public HttpClient Client => client;
+
+    /// <summary>Wakes the driver; for exchanges sent beside this service on its client.</summary>
+    public Action Finished => finished;
+
     public HttpOperation Send(HttpRequestData request)
     {
         var op = new HttpOperation(request);

@@ -90,41 +90,68 @@ public sealed class Cryption : ICryption, IDisposable
     public string ConductDecrypt(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
-        byte[] cipher;
+        // the enciphered and the deciphered bytes live only until the text is made, so both come from the pool
+        var rented = ArrayPool<byte>.Shared.Rent(Math.Max(16, text.Length / 4 * 3 + 3));
         try
         {
-            cipher = Convert.FromBase64String(text);
-        }
-        catch (FormatException ex)
-        {
-            throw new CryptionException("The enciphered text is not valid Base64.", ex);
-        }
+            if (!Convert.TryFromBase64String(text, rented, out var cipherLength))
+            {
+                throw new CryptionException("The enciphered text is not valid Base64.", new FormatException("Not a Base64 text."));
+            }
 
+            var plain = Decipher(rented.AsSpan(0, cipherLength));
+            try
+            {
+                return StrictUtf8.GetString(plain);
+            }
+            catch (DecoderFallbackException ex)
+            {
+                throw new CryptionException("The deciphered bytes are not UTF-8 text.", ex);
+            }
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(rented);
+        }
+    }
+
+    /// <summary>
+    /// Deciphers a transport form given as its UTF-8 bytes (Base64 without white space) into <paramref name="plain"/>,
+    /// which must be at least as long as <paramref name="transport"/>; the count of plain bytes written. For a reader of
+    /// the bytes that needs no text: they are not checked to be UTF-8 here. Throws <see cref="CryptionException"/> as
+    /// <see cref="ConductDecrypt"/> does.
+    /// </summary>
+    public int DecryptFromBase64Utf8(ReadOnlySpan<byte> transport, Span<byte> plain)
+    {
+        if (plain.Length < transport.Length)
+            throw new ArgumentException("The plain buffer must be at least as long as the transport bytes.", nameof(plain));
+        var status = Base64.DecodeFromUtf8(transport, plain, out var consumed, out var cipherLength);
+        if (status != OperationStatus.Done || consumed != transport.Length)
+            throw new CryptionException("The enciphered text is not valid Base64.", new FormatException("Not a Base64 text."));
+        return Decipher(plain[..cipherLength]).Length;
+    }
+
+    // in place: PKCS#7 only ever shortens the text, and the one-shot transform takes a destination equal to its source
+    private Span<byte> Decipher(Span<byte> cipher)
+    {
         if (cipher.Length == 0 || cipher.Length % 16 != 0)
         {
             throw new CryptionException($"The enciphered text is {cipher.Length} bytes, not a whole number of 16-byte blocks.");
         }
 
-        byte[] plain;
         try
         {
+            int written;
             lock (_lock)
             {
-                plain = _aes.DecryptEcb(cipher, PaddingMode.PKCS7);
+                written = _aes.DecryptEcb(cipher, cipher, PaddingMode.PKCS7);
             }
+
+            return cipher[..written];
         }
         catch (CryptographicException ex)
         {
             throw new CryptionException("The enciphered text does not decipher with this key (bad padding).", ex);
-        }
-
-        try
-        {
-            return StrictUtf8.GetString(plain);
-        }
-        catch (DecoderFallbackException ex)
-        {
-            throw new CryptionException("The deciphered bytes are not UTF-8 text.", ex);
         }
     }
 

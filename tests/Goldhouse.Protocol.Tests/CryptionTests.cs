@@ -34,6 +34,17 @@ public class CryptionTests
     }
 
     [Theory]
+    [MemberData(nameof(Vectors))]
+    public void The_plain_bytes_are_the_bytes_of_the_plain_text(string key, string plain, string cipher)
+    {
+        using var cryption = new Cryption(key);
+        var transport = System.Text.Encoding.UTF8.GetBytes(cipher);
+        var buffer = new byte[transport.Length];
+        var written = cryption.DecryptFromBase64Utf8(transport, buffer);
+        Assert.Equal(plain, System.Text.Encoding.UTF8.GetString(buffer, 0, written));
+    }
+
+    [Theory]
     [InlineData("")]
     [InlineData("0123456789abcde")]
     [InlineData("0123456789abcdef0")]
@@ -53,6 +64,24 @@ public class CryptionTests
     {
         using var cryption = new Cryption("0123456789abcdef");
         Assert.Throws<CryptionException>(() => cryption.ConductDecrypt(text));
+        var transport = System.Text.Encoding.UTF8.GetBytes(text);
+        Assert.Throws<CryptionException>(() => cryption.DecryptFromBase64Utf8(transport, new byte[transport.Length]));
+    }
+
+    [Theory]
+    [InlineData(15)]
+    [InlineData(16)]
+    [InlineData(17)]
+    [InlineData(9000)]
+    public void Long_texts_of_any_length_come_back_whole(int length)
+    {
+        using var cryption = new Cryption("a1b2c3d4e5f60718");
+        var plain = string.Concat(Enumerable.Range(0, length).Select(i => i % 7 == 0 ? '金' : (char)('a' + i % 26)));
+        var transport = cryption.ConductEncryption(plain);
+        Assert.Equal(plain, cryption.ConductDecrypt(transport));
+        var bytes = System.Text.Encoding.UTF8.GetBytes(transport);
+        var buffer = new byte[bytes.Length];
+        Assert.Equal(plain, System.Text.Encoding.UTF8.GetString(buffer, 0, cryption.DecryptFromBase64Utf8(bytes, buffer)));
     }
 
     [Fact]

@@ -116,6 +116,42 @@ public sealed class RankTests
     }
 
     [Fact]
+    public async Task Every_reader_shows_a_change_at_once_however_often_the_ranking_was_read_before()
+    {
+        await using var server = await ServerFixture.StartAsync();
+        var clients = await PlayersAsync(server, 3);
+        // read at once by all, so the ranking is built on every reader connection
+        async Task<List<RankResp>> AllReadAsync() =>
+            [.. await Task.WhenAll(Enumerable.Range(0, 24).Select(i => clients[i % 3].OkAsync<RankResp>(MessageIds.Rank)))];
+        Assert.All(await AllReadAsync(), r => Assert.Equal([1, 1, 1], r.rankItems.Select(i => i.level)));
+
+        await SeedAsync(server, tx =>
+        {
+            var p = tx.LoadPlayer(clients[1].PlayerId!)!;
+            p.Level = 5;
+            tx.SavePlayer(p);
+        });
+
+        Assert.All(await AllReadAsync(), r => Assert.Equal([5, 1, 1], r.rankItems.Select(i => i.level)));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(57)]
+    [InlineData(int.MaxValue)]
+    public void The_kept_first_places_give_the_text_the_whole_reply_is_written_as(int place)
+    {
+        List<RankItem> items =
+        [
+            new() { rank = 1, nickName = "金屋\"老板\"\\ \u0001", photo = "https://img.example/a?b=1&c=<2>", level = 12 },
+            new() { rank = 2, nickName = "玩家0042", photo = "", level = 1 },
+        ];
+        foreach (var list in new[] { items, [] })
+            Assert.Equal(Wire.Write(new RankResp { myRank = place, rankItems = list }), new Features.RankFeature.TopPlaces(list).ReplyText(place));
+    }
+
+    [Fact]
     public async Task Ranking_needs_a_logged_in_player()
     {
         await using var server = await ServerFixture.StartAsync();

@@ -64,6 +64,19 @@ public sealed class RequestLimitTests
     }
 
     [Fact]
+    public async Task With_every_limit_off_nothing_is_refused()
+    {
+        await using var server = await ServerFixture.StartAsync(limits: new RateLimitSettings { PerAddressPerMinute = 0, PerTokenPerMinute = 0, ConnectsPerAddressPerMinute = 0 });
+        var client = server.NewClient();
+        await client.LaunchAsync();
+        for (var i = 0; i < 20; i++)
+        {
+            await server.NewClient().ConnectAsync();
+            Assert.Equal(HttpStatusCode.OK, (await client.PostRawAsync(MessageIds.Config, client.Token, "")).Status);
+        }
+    }
+
+    [Fact]
     public async Task A_device_keeps_only_its_newest_sessions()
     {
         await using var server = await ServerFixture.StartAsync();

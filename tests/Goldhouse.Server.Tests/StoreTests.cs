@@ -57,4 +57,34 @@ public sealed class StoreTests
         await Assert.ThrowsAnyAsync<Exception>(() => store.ReadAsync(tx => { tx.SetValue(id, "read", 3); return true; }, ct));
         Assert.Null(await store.ReadAsync(tx => tx.GetValue(id, "read"), ct));
     }
+
+    /// <summary>A value kept per state of the database: the same while nothing is committed, made anew after any commit.</summary>
+    [Fact]
+    public async Task A_snapshot_value_lasts_only_until_the_next_commit()
+    {
+        var ct = TestContext.Current.CancellationToken;
+        var dir = Path.Combine(Path.GetTempPath(), "goldhouse-server-tests", Guid.NewGuid().ToString("N"));
+        var made = 0;
+        object Make() { Interlocked.Increment(ref made); return new object(); }
+        await using (var store = SqliteGameStore.Open(dir))
+        {
+            var id = (await store.RunAsync(tx => tx.CreatePlayer("acct", 0), ct)).PlayerId;
+            // one reader at a time, so every read below runs on the same connection
+            var first = await store.ReadAsync(_ => SqliteGameStore.Snapshot("k", Make), ct);
+            Assert.Same(first, await store.ReadAsync(_ => SqliteGameStore.Snapshot("k", Make), ct));
+            Assert.NotSame(first, await store.ReadAsync(_ => SqliteGameStore.Snapshot("other", Make), ct));
+            Assert.Equal(2, made);
+
+            await store.RunAsync(tx => { tx.SetValue(id, "x", 1); return true; }, ct);
+            var afterCommit = await store.ReadAsync(tx => (tx.GetValue(id, "x"), SqliteGameStore.Snapshot("k", Make)), ct);
+            Assert.Equal(1, afterCommit.Item1);
+            Assert.NotSame(first, afterCommit.Item2);
+
+            // the writer and code outside a read never keep one
+            await store.RunAsync(_ => SqliteGameStore.Snapshot("k", Make), ct);
+            Assert.NotSame(SqliteGameStore.Snapshot("k", Make), SqliteGameStore.Snapshot("k", Make));
+            Assert.Equal(6, made);
+        }
+        Directory.Delete(dir, recursive: true);
+    }
 }

@@ -123,7 +123,9 @@ public static class GameServer
 
         // Behind a balancer on loopback the client's address comes from X-Forwarded-For.
         app.UseForwardedHeaders(new ForwardedHeadersOptions { ForwardedHeaders = ForwardedHeaders.XForwardedFor });
-        app.UseRateLimiter();
+        // with every limit off there is nothing to count, so requests do not pass through the limiter at all
+        if (RequestLimits.AnyLimit(options.RateLimits))
+            app.UseRateLimiter();
         app.MapPost("/", (HttpContext http) => HandleGameAsync(core, http));
         app.MapGet(HealthPath, (HttpContext http) => HealthAsync(core, http));
         app.MapGet(AdCallback.Path, (HttpContext http) => AdCallbackEndpoint.HandleAsync(core, http));

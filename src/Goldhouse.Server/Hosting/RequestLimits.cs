@@ -16,6 +16,10 @@ internal static class RequestLimits
 {
     private static readonly TimeSpan s_window = TimeSpan.FromMinutes(1);
 
+    /// <summary>Whether any of the limits is on (above 0).</summary>
+    public static bool AnyLimit(RateLimitSettings limits) =>
+        limits.PerAddressPerMinute > 0 || limits.PerTokenPerMinute > 0 || limits.ConnectsPerAddressPerMinute > 0;
+
     public static void Configure(RateLimiterOptions o, RateLimitSettings limits)
     {
         o.RejectionStatusCode = StatusCodes.Status429TooManyRequests;

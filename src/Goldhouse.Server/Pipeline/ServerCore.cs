@@ -1,6 +1,9 @@
+using System.Buffers;
 using System.IO.Pipelines;
 using System.Runtime.CompilerServices;
 using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
 using Goldhouse.Protocol;
 using Goldhouse.Server.Idempotency;
 using Goldhouse.Server.Hosting;
@@ -112,15 +115,36 @@ internal sealed class ServerCore(
     /// <summary>The enciphered envelope as the bytes sent: the same bytes as <see cref="Envelope"/>'s text, without its strings.</summary>
     private static byte[] EnvelopeBytes(Cryption cipher, Outcome outcome)
     {
-        var json = outcome.Shared && outcome.IsSuccess
-            ? s_sharedEnvelopes.GetValue(outcome.ReplyJson!, static reply => EnvelopeJson(new Outcome(reply, null)))
-            : EnvelopeJson(outcome);
-        return cipher.EncryptToBase64Utf8(json);
+        if (outcome.Shared && outcome.IsSuccess)
+            return cipher.EncryptToBase64Utf8(s_sharedEnvelopes.GetValue(outcome.ReplyJson!, static reply => EnvelopeJson(new Outcome(reply, null))));
+        // written into a buffer this thread keeps, which the cipher reads before anything else runs here
+        var buffer = t_envelope ??= new ArrayBufferWriter<byte>(16 * 1024);
+        buffer.ResetWrittenCount();
+        var writer = t_envelopeWriter ??= new Utf8JsonWriter(buffer, EnvelopeOptions);
+        writer.Reset(buffer);
+        WriteEnvelope(writer, outcome);
+        writer.Flush();
+        return cipher.EncryptToBase64Utf8(buffer.WrittenSpan);
     }
 
     private static byte[] EnvelopeJson(Outcome outcome) => Wire.WriteUtf8(outcome.IsSuccess
         ? new Response { status = Response.Success, msg = outcome.ReplyJson! }
         : new Response { status = Response.Fail, msg = Wire.Write(outcome.Error!) });
+
+    /// <summary>The writer settings under which <see cref="WriteEnvelope"/> gives the text the wire writes for the envelope.</summary>
+    internal static readonly JsonWriterOptions EnvelopeOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    [ThreadStatic] private static ArrayBufferWriter<byte>? t_envelope;
+    [ThreadStatic] private static Utf8JsonWriter? t_envelopeWriter;
+
+    /// <summary>The envelope's members in the wire's order and form, written without a record in between.</summary>
+    internal static void WriteEnvelope(Utf8JsonWriter writer, Outcome outcome)
+    {
+        writer.WriteStartObject();
+        writer.WriteString("status"u8, outcome.IsSuccess ? Response.Success : Response.Fail);
+        writer.WriteString("msg"u8, outcome.IsSuccess ? outcome.ReplyJson! : Wire.Write(outcome.Error!));
+        writer.WriteEndObject();
+    }
 
     private Task<Outcome> DispatchAsync(string id, Session? session, string? json, string? requestKey, CancellationToken ct)
     {

@@ -1,6 +1,7 @@
 using Goldhouse.Protocol;
 using Goldhouse.Protocol.Messages;
 using Goldhouse.Server.Pipeline;
+using Goldhouse.Server.Storage;
 
 namespace Goldhouse.Server.Features;
 
@@ -21,6 +22,41 @@ internal static class RankFeature
 
     private static Outcome Rank(GameContext ctx)
     {
+        // the first places are the same for every player of one state of the database, so each reader builds
+        // them, and their text, once per state; the player's own place is counted for the player
+        var top = SqliteGameStore.Snapshot(TopKey + ctx.PublicUrl, () => new TopPlaces(Top(ctx)));
+        var place = (int)Math.Min(ctx.Tx.PlaceOf(ctx.Player.PlayerId), int.MaxValue);
+        return new Outcome(top.ReplyText(place), null);
+    }
+
+    private const string TopKey = "rank-top:";
+
+    /// <summary>
+    /// The first places and the reply's text after its own place: the reply is written once with place 0 and
+    /// each player's place goes in front of the rest, which gives the very text writing the whole reply would.
+    /// </summary>
+    internal sealed class TopPlaces
+    {
+        private const string Head = "{\"myRank\":";
+        private readonly List<RankItem> _items;
+        private readonly string? _afterPlace;
+
+        public TopPlaces(List<RankItem> items)
+        {
+            _items = items;
+            var text = Wire.Write(new RankResp { myRank = 0, rankItems = items });
+            if (text.StartsWith(Head + "0,", StringComparison.Ordinal))
+                _afterPlace = text[(Head.Length + 1)..];
+        }
+
+        public string ReplyText(int place) =>
+            _afterPlace is null
+                ? Wire.Write(new RankResp { myRank = place, rankItems = _items })
+                : string.Concat(Head, place.ToString(System.Globalization.CultureInfo.InvariantCulture), _afterPlace);
+    }
+
+    private static List<RankItem> Top(GameContext ctx)
+    {
         var top = ctx.Tx.TopPlayers(RankSize);
         var items = new List<RankItem>(top.Count);
         foreach (var p in top)
@@ -33,8 +69,7 @@ internal static class RankFeature
                 level = p.Level,
             });
         }
-        var place = ctx.Tx.PlaceOf(ctx.Player.PlayerId);
-        return Outcome.Ok(new RankResp { myRank = (int)Math.Min(place, int.MaxValue), rankItems = items });
+        return items;
     }
 
     /// <summary>The stored nickname, or, when it is blank, four digits hashed from the player number: stable, and not the number.</summary>
