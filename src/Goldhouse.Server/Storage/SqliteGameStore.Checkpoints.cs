@@ -12,10 +12,10 @@ public sealed partial class SqliteGameStore
     private static readonly TimeSpan s_checkpointEvery = TimeSpan.FromMilliseconds(250);
 
     // Readers come and go all the time, so the WAL never finds a moment to start over by itself and grows
-    // without end, every lookup searching more of it. Past this many frames (16 MB of 4 KB pages) the
+    // without end, every lookup searching more of it. Past this many frames (64 MB of 4 KB pages) the
     // checkpoint waits for the readers of the moment, copies the rest and starts the WAL over; the writer
     // waits for that copy only, which the passive checkpoints before it have mostly done.
-    private const long RestartAtFrames = 4096;
+    private const long RestartAtFrames = 16_384;
 
     private readonly CancellationTokenSource _stopCheckpoints = new();
     private Task _checkpoints = Task.CompletedTask;

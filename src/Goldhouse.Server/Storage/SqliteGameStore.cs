@@ -51,7 +51,7 @@ public sealed partial class SqliteGameStore : IGameStore
         // checkpoints run beside the writer (SqliteGameStore.Checkpoints.cs), not inside its commits
         Exec(connection, "PRAGMA wal_autocheckpoint=0;");
         // a WAL started over is cut back to this size rather than keeping the largest it ever grew to
-        Exec(connection, "PRAGMA journal_size_limit=16777216;");
+        Exec(connection, "PRAGMA journal_size_limit=67108864;");
         Migrations.Apply(connection, SqlDialect.Sqlite);
         var store = new SqliteGameStore(connection, Math.Max(1, maxBatch))
         {
