@@ -5,7 +5,7 @@ namespace Goldhouse.Bench;
 /// the bare endpoint), --target URL (drive a running deployment instead of an embedded server; its key comes
 /// from GOLDHOUSE_BOOTSTRAP_KEY and, for the checker, its database from GOLDHOUSE_BENCH_POSTGRES), --perf (the
 /// server's figures against their goals: mixed play and read-only messages beside the bare endpoint at 200 and
-/// 1,000 players, and the login's latency over an empty ledger and one of --ledger-rows rows, default 1,000,000),
+/// 1,000 players, and the login's latency over a ledger of a few rows and one of --ledger-rows rows, default 1,000,000),
 /// --reads (the read-only messages instead of mixed play, without --perf), --logins (with --perf: the login's
 /// figure alone), --warmup S (default 3: seconds each target plays before anything is measured, so the
 /// process's code is compiled and warm for both alike).

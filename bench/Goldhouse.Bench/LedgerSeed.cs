@@ -5,11 +5,14 @@ namespace Goldhouse.Bench;
 
 /// <summary>
 /// A database with a long history before the run: a thousand players and the given number of gold ledger
-/// rows among them, as weeks of play leave them, with a few cash rewards at the very start.
+/// rows among them, as weeks of play leave them, with a few cash rewards at the very start. Seeded with only
+/// <see cref="CashRows"/> rows it is the same database without the history: the same players, rankings and
+/// notices, so a login over each differs only by the ledger's length.
 /// </summary>
 internal static class LedgerSeed
 {
     private const int SeedPlayers = 1000;
+    public const int CashRows = 5;
 
     public static void Fill(string dataDir, int rows)
     {
@@ -49,7 +52,7 @@ internal static class LedgerSeed
             var k = row.Parameters.Add("$k", SqliteType.Integer);
             for (var i = 0; i < rows; i++)
             {
-                var cash = i < 5;
+                var cash = i < CashRows;
                 p.Value = "seed" + (i % SeedPlayers);
                 t.Value = 1_700_000_000_000L + i;
                 c.Value = (int)(cash ? Currency.Cash : Currency.Gold);

@@ -6,7 +6,7 @@ namespace Goldhouse.Bench;
 /// <summary>
 /// The server's figures against their goals, all in one run on one machine: mixed play and read-only
 /// messages at 200 and 1,000 players on the embedded server (SQLite) beside the bare decipher/encipher
-/// endpoint with the same players, and the login's latency over an empty ledger and a seeded one.
+/// endpoint with the same players, and the login's latency over a ledger of a few rows and a long one, on the same players.
 /// Ratios within one run are what count: the machine's own speed cancels out.
 /// </summary>
 internal static class PerfRun
@@ -40,18 +40,29 @@ internal static class PerfRun
                 $"{players} players: allocated per request {mixed.BytesPerRequest / 1024:F1} KB mixed, {reads.BytesPerRequest / 1024:F1} KB reads; bare {bareMixed.BytesPerRequest / 1024:F1} KB (the players' side is in every figure)"));
         }
 
-        // two rounds in turn, so a passing load on the machine weighs on both sides alike
+        // two rounds, each side first in one of them, so neither a passing load on the machine nor the first
+        // run's colder process weighs on one side only
         var loginOptions = options with { Seconds = Math.Min(options.Seconds, 10) };
-        var empty = new List<Result>();
+        var few = new List<Result>();
         var seeded = new List<Result>();
         for (var round = 1; round <= 2; round++)
         {
-            empty.Add((await GameRunAsync($"login, empty {round}", key, loginOptions, PlayMix.Logins, LoginPlayers)).Item1);
-            seeded.Add((await GameRunAsync($"login, {options.LedgerRows / 1000}k rows {round}", key, loginOptions, PlayMix.Logins, LoginPlayers, options.LedgerRows)).Item1);
+            async Task Few() => few.Add((await GameRunAsync($"login, short {round}", key, loginOptions, PlayMix.Logins, LoginPlayers, LedgerSeed.CashRows)).Item1);
+            async Task Long() => seeded.Add((await GameRunAsync($"login, {options.LedgerRows / 1000}k rows {round}", key, loginOptions, PlayMix.Logins, LoginPlayers, options.LedgerRows)).Item1);
+            if (round % 2 == 1)
+            {
+                await Few();
+                await Long();
+            }
+            else
+            {
+                await Long();
+                await Few();
+            }
         }
-        lines.AddRange(empty.Zip(seeded).SelectMany(p => new[] { p.First, p.Second }));
-        goals.Add(Goal($"login p50 over {options.LedgerRows:N0} ledger rows / empty (mean of {empty.Count} rounds)",
-            seeded.Average(r => r.P50) / empty.Average(r => r.P50), "<=", 1.1));
+        lines.AddRange(few.Zip(seeded).SelectMany(p => new[] { p.First, p.Second }));
+        goals.Add(Goal($"login p50 over {options.LedgerRows:N0} ledger rows / {LedgerSeed.CashRows} rows (mean of {few.Count} rounds)",
+            seeded.Average(r => r.P50) / few.Average(r => r.P50), "<=", 1.1));
 
         Console.WriteLine();
         Console.WriteLine(Result.Header);

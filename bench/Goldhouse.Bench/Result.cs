@@ -24,7 +24,8 @@ internal sealed record Result(string Name, int LoopCount, double RequestsPerSeco
         var measured = samples.Count(s => s.FinishedAt >= measureFrom);
         return new Result(name, loop.Count, window / seconds, Percentile(ms, 0.50), Percentile(ms, 0.99), Percentile(launchMs, 0.50),
             samples.Count(s => s.Kind == SampleKind.Refused), samples.Count(s => s.Kind == SampleKind.Failed),
-            measured == 0 ? 0 : allocated / (double)measured,
+            // the runtime's count has been seen to step back between two readings; such a figure says nothing
+            measured == 0 || allocated < 0 ? double.NaN : allocated / (double)measured,
             measured == 0 ? 0 : cpu.TotalMicroseconds / measured);
     }
 
