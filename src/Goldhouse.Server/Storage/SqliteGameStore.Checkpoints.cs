@@ -5,17 +5,24 @@ namespace Goldhouse.Server.Storage;
 /// <summary>
 /// Checkpoints on a connection of their own. Left to the writer, every few commits would also copy the WAL
 /// into the database file and wait for its flush while every request of the batch waits; here that copy
-/// runs beside the writer. Commits stay as durable: the WAL itself is flushed at every commit.
+/// runs beside the writer. Commits stay as durable: the WAL is flushed after every commit, before its callers
+/// are answered (SqliteGameStore.Flushes.cs).
 /// </summary>
 public sealed partial class SqliteGameStore
 {
     private static readonly TimeSpan s_checkpointEvery = TimeSpan.FromMilliseconds(250);
 
     // Readers come and go all the time, so the WAL never finds a moment to start over by itself and grows
-    // without end, every lookup searching more of it. Past this many frames (64 MB of 4 KB pages) the
-    // checkpoint waits for the readers of the moment, copies the rest and starts the WAL over; the writer
-    // waits for that copy only, which the passive checkpoints before it have mostly done.
+    // without end, every lookup searching more of it. Past this many frames (64 MB of 4 KB pages) the writer,
+    // between two batches, copies the little the passive checkpoints have not, waits for the readers of the
+    // moment and starts the WAL over. Left to this connection, that waited seconds for a moment the writer was
+    // not writing, the WAL growing meanwhile, then held the writer a few hundred milliseconds.
     private const long RestartAtFrames = 16_384;
+    // how long the writer waits for the readers still in the WAL before it tries again at a later batch
+    private const int RestartWaitMs = 20;
+
+    private int _restartWanted;
+    private SqliteCommand? _shortWait, _restart, _longWait;
 
     private readonly CancellationTokenSource _stopCheckpoints = new();
     private Task _checkpoints = Task.CompletedTask;
@@ -30,7 +37,6 @@ public sealed partial class SqliteGameStore
         Exec(connection, "PRAGMA busy_timeout=5000;");
         Exec(connection, "PRAGMA synchronous=FULL;");
         using var checkpoint = Command(connection, "PRAGMA wal_checkpoint(PASSIVE);");
-        using var restart = Command(connection, "PRAGMA wal_checkpoint(RESTART);");
         using var timer = new PeriodicTimer(s_checkpointEvery);
         try
         {
@@ -39,7 +45,7 @@ public sealed partial class SqliteGameStore
                 try
                 {
                     if (WalFrames(checkpoint) >= RestartAtFrames)
-                        restart.ExecuteNonQuery();
+                        Volatile.Write(ref _restartWanted, 1);
                 }
                 catch (SqliteException)
                 {
@@ -59,10 +65,39 @@ public sealed partial class SqliteGameStore
         return r.Read() ? r.GetInt64(1) : 0;
     }
 
+    /// <summary>Writer only, between batches: starts the WAL over when the checkpoints have asked for it.</summary>
+    private void RestartWalIfWanted()
+    {
+        if (Volatile.Read(ref _restartWanted) == 0)
+            return;
+        _shortWait ??= Command(_connection, $"PRAGMA busy_timeout={RestartWaitMs};");
+        _restart ??= Command(_connection, "PRAGMA wal_checkpoint(RESTART);");
+        _longWait ??= Command(_connection, "PRAGMA busy_timeout=5000;");
+        try
+        {
+            _shortWait.ExecuteNonQuery();
+            // busy (a reader stayed): the WAL goes on from where it is, and the next checkpoint asks again
+            using (var r = _restart.ExecuteReader())
+                if (r.Read() && r.GetInt64(0) == 0)
+                    Volatile.Write(ref _restartWanted, 0);
+        }
+        catch (SqliteException)
+        {
+            // failing now: nothing is lost, the WAL keeps every commit
+        }
+        finally
+        {
+            _longWait.ExecuteNonQuery();
+        }
+    }
+
     private async Task StopCheckpointsAsync()
     {
         await _stopCheckpoints.CancelAsync().ConfigureAwait(false);
         await _checkpoints.ConfigureAwait(false);
         _stopCheckpoints.Dispose();
+        _shortWait?.Dispose();
+        _restart?.Dispose();
+        _longWait?.Dispose();
     }
 }

@@ -94,6 +94,15 @@ public sealed partial class SqliteGameStore
 
         public Task<T> Task => _done.Task;
 
+        public bool Settled()
+        {
+            // a refusal confirmed: nothing to keep, and its result stands
+            if (writes is not null || !store.UnchangedSince(reads, since))
+                return false;
+            Interlocked.Increment(ref store._replayed);
+            return true;
+        }
+
         public bool Run(IGameTransaction tx)
         {
             if (store.UnchangedSince(reads, since))

@@ -6,6 +6,8 @@ public sealed partial class SqliteGameStore
     {
         /// <summary>Runs the unit; false when its changes are to be rolled back (its result still stands).</summary>
         bool Run(IGameTransaction tx);
+        /// <summary>Whether the unit's result stands without running it at all: then it needs no savepoint either.</summary>
+        bool Settled() => false;
         void Complete();
         void Fail(Exception e);
     }

@@ -5,7 +5,8 @@ namespace Goldhouse.Server.Storage;
 
 /// <summary>
 /// SQLite storage with one writer: waiting units of work are committed together in one
-/// transaction (each in its own savepoint), and every caller is answered only after that commit.
+/// transaction (each in its own savepoint), and every caller is answered only after that commit is on the
+/// disk (<see cref="AnswerWhenFlushed"/>).
 /// Units that only read run on reader connections instead (<see cref="ReadAsync"/>).
 /// </summary>
 public sealed partial class SqliteGameStore : IGameStore
@@ -46,17 +47,24 @@ public sealed partial class SqliteGameStore : IGameStore
         var connection = new SqliteConnection(cs);
         connection.Open();
         Exec(connection, "PRAGMA journal_mode=WAL;");
-        Exec(connection, "PRAGMA synchronous=FULL;");
+        // commits reach the disk through the flushes beside the writer (SqliteGameStore.Flushes.cs), before any
+        // caller is answered; the checkpoints still flush the WAL and the database file as they copy
+        Exec(connection, "PRAGMA synchronous=NORMAL;");
         Exec(connection, "PRAGMA busy_timeout=5000;");
         // checkpoints run beside the writer (SqliteGameStore.Checkpoints.cs), not inside its commits
         Exec(connection, "PRAGMA wal_autocheckpoint=0;");
         // a WAL started over is cut back to this size rather than keeping the largest it ever grew to
         Exec(connection, "PRAGMA journal_size_limit=67108864;");
+        // A batch dirties a page or more per player in it; past the default 2 MB of cache those pages spill to
+        // the WAL before the commit and are read back, about a third of the writer's time per unit under load.
+        // The cache holds only pages in use, so a small database never reaches this.
+        Exec(connection, "PRAGMA cache_size=-65536;");
         Migrations.Apply(connection, SqlDialect.Sqlite);
         var store = new SqliteGameStore(connection, Math.Max(1, maxBatch))
         {
             _readerConnectionString = new SqliteConnectionStringBuilder(cs) { Mode = SqliteOpenMode.ReadOnly }.ToString(),
         };
+        store.StartFlushes(Path.Combine(dataDir, FileName + "-wal"));
         store.StartCheckpoints(cs);
         return store;
     }
@@ -87,6 +95,7 @@ public sealed partial class SqliteGameStore : IGameStore
 
         _queue.Writer.TryComplete();
         await _writer.ConfigureAwait(false);
+        await StopFlushesAsync().ConfigureAwait(false);
         await StopCheckpointsAsync().ConfigureAwait(false);
         CloseReaders();
         _save.Dispose();
@@ -104,6 +113,7 @@ public sealed partial class SqliteGameStore : IGameStore
             while (batch.Count < _maxBatch && _queue.Reader.TryRead(out var w))
                 batch.Add(w);
             RunBatch(batch);
+            RestartWalIfWanted();
         }
     }
 
@@ -128,6 +138,11 @@ public sealed partial class SqliteGameStore : IGameStore
             for (; next < batch.Count; next++)
             {
                 var w = batch[next];
+                if (w.Settled())
+                {
+                    done.Add(w);
+                    continue;
+                }
                 _save.ExecuteNonQuery();
                 try
                 {
@@ -166,7 +181,7 @@ public sealed partial class SqliteGameStore : IGameStore
                 // Already rolled back by the database.
             }
         }
-        foreach (var w in done) w.Complete();
+        AnswerWhenFlushed(done);
     }
 
     private static SqliteCommand Command(SqliteConnection connection, string sql)
