@@ -23,7 +23,7 @@ internal sealed class ServerCore(
     HandlerTable handlers,
     IAccountAuthenticator authenticator,
     Cryption bootstrap,
-    ILogger logger)
+    ILogger logger) : IDisposable
 {
     public const int MaxBodyBytes = 64 * 1024;
 
@@ -46,7 +46,10 @@ internal sealed class ServerCore(
     /// <summary>Keeps the replies of requests that carry a request key, for their repeats.</summary>
     public ReplyGuard Replies { get; } = new(options.Clock, TimeSpan.FromHours(24), store);
 
-    private readonly SeenNotes _seen = new();
+    private readonly SeenNotes _seen = new(options.Clock);
+
+    /// <summary>Hands the store the notes of players seen that still wait for their turn.</summary>
+    public void Dispose() => _seen.Dispose();
 
     /// <summary>The reply's status and its body as UTF-8 bytes (the enciphered envelope, or a plain text without a session).</summary>
     public async Task<(int Status, byte[] Body)> HandleAsync(string? id, string? token, string rawBody, CancellationToken ct, string? requestKey = null)
@@ -229,8 +232,12 @@ internal sealed class ServerCore(
     };
 
     /// <summary>Runs a player action in one transaction; a failed action rolls back whatever it touched.</summary>
-    public Task<Outcome> RunForPlayerAsync(string playerId, Func<GameContext, Outcome> action, CancellationToken ct) =>
-        RunAsync(tx => tx.LoadPlayer(playerId), action, speculate: false, ct);
+    public Task<Outcome> RunForPlayerAsync(string playerId, Func<GameContext, Outcome> action, CancellationToken ct)
+    {
+        // a login reads back when the player was last seen: a note still waiting for its turn runs first
+        _seen.Hurry(playerId);
+        return RunAsync(tx => tx.LoadPlayer(playerId), action, speculate: false, ct);
+    }
 
     /// <param name="speculate">Whether the rules may run on a snapshot first, the writer then taking only their changes.</param>
     private async Task<Outcome> RunAsync(Func<IGameTransaction, PlayerRecord?> loadPlayer, Func<GameContext, Outcome> action, bool speculate, CancellationToken ct)
