@@ -168,9 +168,12 @@ public sealed class CasinoTests
             return replies.Count(r => r.Error is null);
         }
 
-        // the first bet wins half its coins back; a copy racing it gets those as the prize left over, still short of a second bet
-        server.Random.Enqueue(0.0);
+        // the first bet wins half its coins back; a copy racing it gets those as the prize left over, still short of a second bet.
+        // Every copy draws the same: the copies draw as they are answered, not in the order their bets are kept.
+        var fallback = server.Random.Fallback;
+        server.Random.Fallback = 0.0;
         Assert.Equal(1, await BurstAsync(MessageIds.CapsuleBet, Bet(100)));
+        server.Random.Fallback = fallback;
         var adId = await ConfirmedAdAsync(server, client);
         Assert.Equal(1, await BurstAsync(MessageIds.CapsuleAdDouble, Take(2, adId)));
         // 125 - 100 + 50 x 2

@@ -8,6 +8,9 @@ public sealed class ScriptedRandom(double fallback = 0.5) : IRandomSource
     private readonly Queue<double> _doubles = new();
     private readonly Lock _lock = new();
 
+    /// <summary>What every draw gives once the queue is empty.</summary>
+    public double Fallback { get; set; } = fallback;
+
     public void Enqueue(params double[] values)
     {
         lock (_lock)
@@ -18,7 +21,7 @@ public sealed class ScriptedRandom(double fallback = 0.5) : IRandomSource
     public double NextDouble()
     {
         lock (_lock)
-            return _doubles.Count > 0 ? _doubles.Dequeue() : fallback;
+            return _doubles.Count > 0 ? _doubles.Dequeue() : Fallback;
     }
 
     public int Next(int min, int maxExclusive) => maxExclusive <= min ? min : min + (int)(NextDouble() * (maxExclusive - min));
