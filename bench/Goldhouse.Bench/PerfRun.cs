@@ -87,7 +87,7 @@ internal static class PerfRun
                 (result, logs) = Runner.Run(name, server.BaseUrl.ToString(), key, options, mix, players);
                 if (server.Store is SqliteGameStore sqlite)
                 {
-                    var (speculated, replayed, rerun, onWriter) = sqlite.SpeculationCounts;
+                    var (speculated, replayed, rerun, onWriter) = sqlite.SnapshotCounts;
                     Console.WriteLine($"  rules on a snapshot: {speculated} units ({replayed} changes kept, {rerun} run again on the writer), {onWriter} sent to the writer");
                 }
             }

@@ -260,7 +260,7 @@ internal sealed class ServerCore(
         {
             // A refusal is a result that rolls the unit back; only faults of the request itself throw.
             return await (speculate
-                ? Store.RunSpeculativeAsync(Unit, static outcome => outcome.IsSuccess, ct)
+                ? Store.RunOnSnapshotAsync(Unit, static outcome => outcome.IsSuccess, ct)
                 : Store.RunAsync(Unit, static outcome => outcome.IsSuccess, ct)).ConfigureAwait(false);
         }
         catch (RejectedException e)

@@ -27,7 +27,7 @@ public interface IGameStore : IAsyncDisposable
     /// would. <paramref name="work"/> may therefore run twice and must act only through the transaction.
     /// A store without snapshots simply runs it.
     /// </summary>
-    Task<T> RunSpeculativeAsync<T>(Func<IGameTransaction, T> work, Func<T, bool>? keep, CancellationToken ct = default) =>
+    Task<T> RunOnSnapshotAsync<T>(Func<IGameTransaction, T> work, Func<T, bool>? keep, CancellationToken ct = default) =>
         RunAsync(work, keep, ct);
 
     /// <summary>

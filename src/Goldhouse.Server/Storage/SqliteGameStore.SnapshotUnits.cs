@@ -21,20 +21,20 @@ public sealed partial class SqliteGameStore
     private long _speculated, _replayed, _rerun, _onWriter;
 
     /// <summary>How the speculative units went: run on a snapshot, kept as they were, run again on the writer, sent to the writer at once.</summary>
-    public (long Speculated, long Replayed, long Rerun, long OnWriter) SpeculationCounts =>
+    public (long Speculated, long Replayed, long Rerun, long OnWriter) SnapshotCounts =>
         (Interlocked.Read(ref _speculated), Interlocked.Read(ref _replayed), Interlocked.Read(ref _rerun), Interlocked.Read(ref _onWriter));
 
-    public async Task<T> RunSpeculativeAsync<T>(Func<IGameTransaction, T> work, Func<T, bool>? keep, CancellationToken ct = default)
+    public async Task<T> RunOnSnapshotAsync<T>(Func<IGameTransaction, T> work, Func<T, bool>? keep, CancellationToken ct = default)
     {
         ct.ThrowIfCancellationRequested();
         var since = Volatile.Read(ref _committed);
         T result;
-        SpeculativeTransaction speculation;
+        RecordingTransaction speculation;
         try
         {
             (result, speculation) = await ReadAsync(reader =>
             {
-                var tx = new SpeculativeTransaction(reader);
+                var tx = new RecordingTransaction(reader);
                 return (work(tx), tx);
             }, ct).ConfigureAwait(false);
         }
@@ -51,7 +51,7 @@ public sealed partial class SqliteGameStore
         var refused = keep?.Invoke(result) == false;
         if ((refused && !speculation.ReadReplies) || (!refused && speculation.Writes.Count == 0))
             return result;
-        var item = new SpeculativeWork<T>(this, work, keep, result, refused ? null : speculation.Writes, speculation.Reads, since);
+        var item = new SnapshotWork<T>(this, work, keep, result, refused ? null : speculation.Writes, speculation.Reads, since);
         if (!_queue.Writer.TryWrite(item))
             throw new ObjectDisposedException(nameof(SqliteGameStore));
         return await item.Task.ConfigureAwait(false);
@@ -85,7 +85,7 @@ public sealed partial class SqliteGameStore
         Volatile.Write(ref _committed, batch);
     }
 
-    private sealed class SpeculativeWork<T>(
+    private sealed class SnapshotWork<T>(
         SqliteGameStore store, Func<IGameTransaction, T> work, Func<T, bool>? keep,
         T speculated, IReadOnlyList<Action<IGameTransaction>>? writes, IReadOnlyList<StoreKey> reads, long since) : IWork
     {

@@ -24,7 +24,7 @@ internal sealed class NeedsWriterException : Exception
 /// replays them if nothing the unit read has changed since the snapshot. Anything beyond that one player
 /// (other players, the ranking, ads, accounts) stops the speculation, and the unit runs on the writer.
 /// </summary>
-internal sealed class SpeculativeTransaction(IGameTransaction snapshot) : IGameTransaction
+internal sealed class RecordingTransaction(IGameTransaction snapshot) : IGameTransaction
 {
     private readonly List<Action<IGameTransaction>> _writes = [];
     private readonly List<StoreKey> _reads = [StoreKey.Everything];

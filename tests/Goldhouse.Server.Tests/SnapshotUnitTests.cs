@@ -4,7 +4,7 @@ using Goldhouse.Server.Storage;
 namespace Goldhouse.Server.Tests;
 
 /// <summary>Units whose rules run on a reader's snapshot and whose changes the writer keeps only while that snapshot still holds.</summary>
-public sealed class SpeculationTests
+public sealed class SnapshotUnitTests
 {
     private static Task<(SqliteGameStore Store, string Dir)> OpenAsync()
     {
@@ -64,11 +64,11 @@ public sealed class SpeculationTests
             }
 
             var written = await store.RunAsync(tx => PlayAndReadBack(tx, onWriter), ct);
-            var speculated = await store.RunSpeculativeAsync(tx => PlayAndReadBack(tx, onSnapshot), null, ct);
+            var speculated = await store.RunOnSnapshotAsync(tx => PlayAndReadBack(tx, onSnapshot), null, ct);
 
             Assert.Equal(written, speculated);
             Assert.Equal(await store.ReadAsync(tx => Stored(tx, onWriter), ct), await store.ReadAsync(tx => Stored(tx, onSnapshot), ct));
-            Assert.Equal((1L, 1L, 0L, 0L), store.SpeculationCounts);
+            Assert.Equal((1L, 1L, 0L, 0L), store.SnapshotCounts);
         }
         Directory.Delete(dir, recursive: true);
     }
@@ -85,7 +85,7 @@ public sealed class SpeculationTests
             var otherCommitted = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
             var runs = 0;
             // the rules run on the caller's thread, so the slow unit gets a thread of its own
-            var slow = Task.Run(() => store.RunSpeculativeAsync(tx =>
+            var slow = Task.Run(() => store.RunOnSnapshotAsync(tx =>
             {
                 tx.LoadPlayer(id);
                 var count = tx.GetCounter(id, "d", "n");
@@ -105,7 +105,7 @@ public sealed class SpeculationTests
             Assert.Equal(2, await slow);
             Assert.Equal(2, runs);
             Assert.Equal(2, await store.ReadAsync(tx => tx.GetCounter(id, "d", "n"), ct));
-            Assert.Equal((1L, 0L, 1L, 0L), store.SpeculationCounts);
+            Assert.Equal((1L, 0L, 1L, 0L), store.SnapshotCounts);
         }
         Directory.Delete(dir, recursive: true);
     }
@@ -122,7 +122,7 @@ public sealed class SpeculationTests
             var snapshotRead = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
             var firstStored = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
             var runs = 0;
-            var repeat = Task.Run(() => store.RunSpeculativeAsync(tx =>
+            var repeat = Task.Run(() => store.RunOnSnapshotAsync(tx =>
             {
                 tx.LoadPlayer(id);
                 if (tx.FindReply("scope", "key") is { } stored)
@@ -140,7 +140,7 @@ public sealed class SpeculationTests
             firstStored.SetResult();
 
             Assert.Equal("first", await repeat);
-            Assert.Equal((1L, 0L, 1L, 0L), store.SpeculationCounts);
+            Assert.Equal((1L, 0L, 1L, 0L), store.SnapshotCounts);
         }
         Directory.Delete(dir, recursive: true);
     }
@@ -156,15 +156,15 @@ public sealed class SpeculationTests
             var other = (await store.RunAsync(tx => tx.CreatePlayer("other", 0), ct)).PlayerId;
 
             // another player's rows, the ranking, an ad: each is the writer's
-            Assert.Equal(1, await store.RunSpeculativeAsync(tx => { tx.LoadPlayer(me); return tx.AddCounter(other, "d", "gift", 1); }, null, ct));
-            Assert.Equal(2, await store.RunSpeculativeAsync(tx => { tx.LoadPlayer(me); return tx.TopPlayers(5).Count; }, null, ct));
-            Assert.Equal(AdClaimResult.Unconfirmed, await store.RunSpeculativeAsync(tx => { tx.LoadPlayer(me); return tx.UseAd("ad", me, 1); }, null, ct));
+            Assert.Equal(1, await store.RunOnSnapshotAsync(tx => { tx.LoadPlayer(me); return tx.AddCounter(other, "d", "gift", 1); }, null, ct));
+            Assert.Equal(2, await store.RunOnSnapshotAsync(tx => { tx.LoadPlayer(me); return tx.TopPlayers(5).Count; }, null, ct));
+            Assert.Equal(AdClaimResult.Unconfirmed, await store.RunOnSnapshotAsync(tx => { tx.LoadPlayer(me); return tx.UseAd("ad", me, 1); }, null, ct));
 
-            Assert.False(await store.RunSpeculativeAsync(tx => { tx.LoadPlayer(me); tx.SetValue(me, "refused", 1); return false; }, kept => kept, ct));
+            Assert.False(await store.RunOnSnapshotAsync(tx => { tx.LoadPlayer(me); tx.SetValue(me, "refused", 1); return false; }, kept => kept, ct));
 
             Assert.Equal(1, await store.ReadAsync(tx => tx.GetCounter(other, "d", "gift"), ct));
             Assert.Null(await store.ReadAsync(tx => tx.GetValue(me, "refused"), ct));
-            Assert.Equal((1L, 0L, 0L, 3L), store.SpeculationCounts);
+            Assert.Equal((1L, 0L, 0L, 3L), store.SnapshotCounts);
         }
         Directory.Delete(dir, recursive: true);
     }
