@@ -15,6 +15,9 @@ public sealed class QuitSignalTests
     {
         using var display = XDisplay.Acquire();
         if (display.Name is null) Assert.Skip(display.Reason);
+        // A process started in the background by a shell inherits SIGINT ignored, and the runtime leaves an
+        // ignored SIGINT ignored, as a background job should: the game then rightly never sees it.
+        if (signal == "INT" && InheritsIgnored(2)) Assert.Skip("SIGINT is ignored in this test run (started as a background job), so the game inherits it ignored");
         var work = Directory.CreateTempSubdirectory("goldhouse-signal-");
         try
         {
@@ -45,5 +48,14 @@ public sealed class QuitSignalTests
         {
             work.Delete(recursive: true);
         }
+    }
+
+    /// <summary>Whether this process ignores the signal numbered <paramref name="number"/>, which its children inherit.</summary>
+    private static bool InheritsIgnored(int number)
+    {
+        var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        return line is not null
+            && ulong.TryParse(line["SigIgn:".Length..].Trim(), System.Globalization.NumberStyles.HexNumber, null, out var mask)
+            && (mask & (1UL << (number - 1))) != 0;
     }
 }
