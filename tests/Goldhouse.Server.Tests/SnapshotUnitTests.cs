@@ -184,4 +184,41 @@ public sealed class SnapshotUnitTests
         // asked for another range where the first run drew, it draws anew
         Assert.Equal(2, random.Next(0, 5));
     }
+
+    [Fact]
+    public async Task A_reader_answers_values_and_counters_as_its_snapshot_has_them_and_a_later_unit_sees_later_commits()
+    {
+        var ct = TestContext.Current.CancellationToken;
+        var (store, dir) = await OpenAsync();
+        await using (store)
+        {
+            var id = (await store.RunAsync(tx => tx.CreatePlayer("p", 0), ct)).PlayerId;
+            await store.RunAsync(tx =>
+            {
+                tx.SetValue(id, "a", 1.5);
+                tx.SetCounter(id, "d1", "n", 3);
+                tx.SetValue("#shared", id, 7);
+                return 0;
+            }, ct);
+            string Read(IGameTransaction tx) => string.Join("|", tx.GetValue(id, "a"), tx.GetValue(id, "missing") is null,
+                tx.GetCounter(id, "d1", "n"), tx.GetCounter(id, "d1", "missing"), tx.GetCounter(id, "d2", "n"),
+                tx.GetValue("#shared", id), tx.GetValue(id, "a"));
+            Assert.Equal("1.5|True|3|0|0|7|1.5", await store.ReadAsync(Read, ct));
+
+            await store.RunAsync(tx =>
+            {
+                tx.SetValue(id, "a", null);
+                tx.SetValue(id, "b", 2);
+                tx.AddCounter(id, "d1", "n", 1);
+                tx.SetCounter(id, "d2", "n", 5);
+                tx.SetValue("#shared", id, 8);
+                return 0;
+            }, ct);
+            // every reader, the one used before included, reads the new commit
+            var reads = await Task.WhenAll(Enumerable.Range(0, 12).Select(_ => store.ReadAsync(tx =>
+                string.Join("|", tx.GetValue(id, "a") is null, tx.GetValue(id, "b"), tx.GetCounter(id, "d1", "n"), tx.GetCounter(id, "d2", "n"), tx.GetValue("#shared", id)), ct)));
+            Assert.All(reads, r => Assert.Equal("True|2|4|5|8", r));
+        }
+        Directory.Delete(dir, recursive: true);
+    }
 }

@@ -11,7 +11,17 @@ namespace Goldhouse.Server.Storage;
 /// </summary>
 internal sealed partial class SqlGameTransaction(DbConnection connection) : IGameTransaction
 {
-    public DbTransaction? Current { get; set; }
+    public DbTransaction? Current
+    {
+        get => _current;
+        set
+        {
+            _current = value;
+            ForgetReads();
+        }
+    }
+
+    private DbTransaction? _current;
 
     /// <summary>When set, every write adds what it changed, so speculative units that read it can be told apart.</summary>
     public HashSet<StoreKey>? Touched { get; set; }
@@ -180,9 +190,13 @@ internal sealed partial class SqlGameTransaction(DbConnection connection) : IGam
             throw new InvalidOperationException("Saving a player that does not exist.");
     }
 
-    public long GetCounter(string playerId, string day, string name) =>
-        Scalar("SELECT value FROM daily_counters WHERE player_id = @p AND day = @d AND name = @n;",
+    public long GetCounter(string playerId, string day, string name)
+    {
+        if (KeptCounters(playerId, day) is { } counters)
+            return counters.GetValueOrDefault(name);
+        return Scalar("SELECT value FROM daily_counters WHERE player_id = @p AND day = @d AND name = @n;",
             ("@p", playerId), ("@d", day), ("@n", name)) is { } v ? Long(v) : 0;
+    }
 
     public void SetCounter(string playerId, string day, string name, long value) =>
         TouchedExec(StoreKey.Player(playerId), """
@@ -204,8 +218,12 @@ internal sealed partial class SqlGameTransaction(DbConnection connection) : IGam
         Scalar("SELECT CAST(COALESCE(SUM(value), 0) AS BIGINT) FROM daily_counters WHERE player_id = @p AND name = @n;",
             ("@p", playerId), ("@n", name)) is { } v ? Long(v) : 0;
 
-    public double? GetValue(string playerId, string name) =>
-        Scalar("SELECT value FROM player_values WHERE player_id = @p AND name = @n;", ("@p", playerId), ("@n", name)) is { } v ? Convert.ToDouble(v, CultureInfo.InvariantCulture) : null;
+    public double? GetValue(string playerId, string name)
+    {
+        if (KeptValues(playerId) is { } values)
+            return values.TryGetValue(name, out var kept) ? kept : null;
+        return Scalar("SELECT value FROM player_values WHERE player_id = @p AND name = @n;", ("@p", playerId), ("@n", name)) is { } v ? Convert.ToDouble(v, CultureInfo.InvariantCulture) : null;
+    }
 
     public void SetValue(string playerId, string name, double? value)
     {

@@ -91,7 +91,7 @@ public sealed partial class SqliteGameStore
         var connection = new SqliteConnection(_readerConnectionString);
         connection.Open();
         Exec(connection, "PRAGMA busy_timeout=5000;");
-        return new Reader(connection, new SqlGameTransaction(connection));
+        return new Reader(connection, new SqlGameTransaction(connection) { KeepsReads = true });
     }
 
     private void CloseReaders()
