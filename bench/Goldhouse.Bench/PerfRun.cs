@@ -45,10 +45,13 @@ internal static class PerfRun
         var loginOptions = options with { Seconds = Math.Min(options.Seconds, 10) };
         var few = new List<Result>();
         var seeded = new List<Result>();
+        // both databases are seeded before any round and copied for each, so no round runs just after a seeding
+        using var shortLedger = SeededDatabase.Create(LedgerSeed.CashRows);
+        using var longLedger = SeededDatabase.Create(options.LedgerRows);
         for (var round = 1; round <= 2; round++)
         {
-            async Task Few() => few.Add((await GameRunAsync($"login, short {round}", key, loginOptions, PlayMix.Logins, LoginPlayers, LedgerSeed.CashRows)).Item1);
-            async Task Long() => seeded.Add((await GameRunAsync($"login, {options.LedgerRows / 1000}k rows {round}", key, loginOptions, PlayMix.Logins, LoginPlayers, options.LedgerRows)).Item1);
+            async Task Few() => few.Add((await GameRunAsync($"login, short {round}", key, loginOptions, PlayMix.Logins, LoginPlayers, shortLedger)).Item1);
+            async Task Long() => seeded.Add((await GameRunAsync($"login, {options.LedgerRows / 1000}k rows {round}", key, loginOptions, PlayMix.Logins, LoginPlayers, longLedger)).Item1);
             if (round % 2 == 1)
             {
                 await Few();
@@ -73,13 +76,12 @@ internal static class PerfRun
     }
 
     /// <summary>One run on a fresh embedded server; the checker reads its database afterwards.</summary>
-    private static async Task<(Result, CheckResult)> GameRunAsync(string name, string key, BenchOptions options, PlayMix mix, int players, int seedRows = 0)
+    private static async Task<(Result, CheckResult)> GameRunAsync(string name, string key, BenchOptions options, PlayMix mix, int players, SeededDatabase? seeded = null)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "goldhouse-bench", Guid.NewGuid().ToString("N"));
         try
         {
-            if (seedRows > 0)
-                LedgerSeed.Fill(dataDir, seedRows);
+            seeded?.CopyTo(dataDir);
             IReadOnlyList<PlayerLog> logs;
             Result result;
             await using (var server = await Runner.StartServerAsync(dataDir, key))
