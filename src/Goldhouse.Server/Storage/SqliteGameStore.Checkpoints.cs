@@ -10,7 +10,7 @@ namespace Goldhouse.Server.Storage;
 /// </summary>
 public sealed partial class SqliteGameStore
 {
-    private static readonly TimeSpan s_checkpointEvery = TimeSpan.FromMilliseconds(250);
+    private static readonly TimeSpan s_checkpointEvery = TimeSpan.FromMilliseconds(100);
 
     // Readers come and go all the time, so the WAL never finds a moment to start over by itself and grows
     // without end, every lookup searching more of it. Past this many frames (64 MB of 4 KB pages) the writer,
@@ -38,16 +38,28 @@ public sealed partial class SqliteGameStore
         Exec(connection, "PRAGMA synchronous=FULL;");
         using var checkpoint = Command(connection, "PRAGMA wal_checkpoint(PASSIVE);");
         using var timer = new PeriodicTimer(s_checkpointEvery);
+        // SQLite flushes the database file only after a checkpoint that copied the whole WAL, which with readers
+        // always about is the writer's restart: the pages the passive checkpoints copied meanwhile (tens of MB)
+        // would all be flushed then, while the writer waits. They are flushed here instead, after each copy.
+        using var database = File.OpenHandle(new SqliteConnectionStringBuilder(connectionString).DataSource,
+            FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
+        long copied = 0;
         try
         {
             while (await timer.WaitForNextTickAsync(_stopCheckpoints.Token).ConfigureAwait(false))
             {
                 try
                 {
-                    if (WalFrames(checkpoint) >= RestartAtFrames)
+                    var (frames, done) = Checkpoint(checkpoint);
+                    if (done != copied)
+                    {
+                        copied = done;
+                        RandomAccess.FlushToDisk(database);
+                    }
+                    if (frames >= RestartAtFrames)
                         Volatile.Write(ref _restartWanted, 1);
                 }
-                catch (SqliteException)
+                catch (Exception e) when (e is SqliteException or IOException)
                 {
                     // busy or failing now: the WAL keeps every commit, the next tick copies it
                 }
@@ -58,11 +70,11 @@ public sealed partial class SqliteGameStore
         }
     }
 
-    /// <summary>Runs a passive checkpoint; the frames the WAL holds.</summary>
-    private static long WalFrames(SqliteCommand checkpoint)
+    /// <summary>Runs a passive checkpoint; the frames the WAL holds and how many of them are in the database file.</summary>
+    private static (long Frames, long Copied) Checkpoint(SqliteCommand checkpoint)
     {
         using var r = checkpoint.ExecuteReader();
-        return r.Read() ? r.GetInt64(1) : 0;
+        return r.Read() ? (r.GetInt64(1), r.GetInt64(2)) : (0, 0);
     }
 
     /// <summary>Writer only, between batches: starts the WAL over when the checkpoints have asked for it.</summary>
