@@ -105,12 +105,10 @@ public sealed partial class SqliteGameStore
 
         public bool Run(IGameTransaction tx)
         {
-            if (store.UnchangedSince(reads, since))
+            // a refusal whose snapshot still holds is settled before this, without a savepoint (Settled)
+            if (writes is not null && store.UnchangedSince(reads, since))
             {
                 Interlocked.Increment(ref store._replayed);
-                // a refusal confirmed: nothing to keep, and its result stands
-                if (writes is null)
-                    return false;
                 foreach (var write in writes)
                     write(tx);
                 return true;
