@@ -130,9 +130,14 @@ internal sealed class ServerCore(
         return cipher.EncryptToBase64Utf8(buffer.WrittenSpan);
     }
 
-    private static byte[] EnvelopeJson(Outcome outcome) => Wire.WriteUtf8(outcome.IsSuccess
-        ? new Response { status = Response.Success, msg = outcome.ReplyJson! }
-        : new Response { status = Response.Fail, msg = Wire.Write(outcome.Error!) });
+    /// <summary>The envelope's text in UTF-8, in an array of its own.</summary>
+    private static byte[] EnvelopeJson(Outcome outcome)
+    {
+        var buffer = new ArrayBufferWriter<byte>(256);
+        using (var writer = new Utf8JsonWriter(buffer, EnvelopeOptions))
+            WriteEnvelope(writer, outcome);
+        return buffer.WrittenSpan.ToArray();
+    }
 
     /// <summary>The writer settings under which <see cref="WriteEnvelope"/> gives the text the wire writes for the envelope.</summary>
     internal static readonly JsonWriterOptions EnvelopeOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
@@ -287,13 +292,8 @@ internal sealed class ServerCore(
         return cipher is null ? "too many requests: slow down" : Envelope(cipher, Outcome.Fail(Errors.TooManyRequests()));
     }
 
-    private static string Envelope(ICryption cipher, Outcome outcome)
-    {
-        var envelope = outcome.IsSuccess
-            ? new Response { status = Response.Success, msg = outcome.ReplyJson! }
-            : new Response { status = Response.Fail, msg = Wire.Write(outcome.Error!) };
-        return cipher.ConductEncryption(Wire.Write(envelope));
-    }
+    private static string Envelope(ICryption cipher, Outcome outcome) =>
+        cipher.ConductEncryption(Encoding.UTF8.GetString(EnvelopeJson(outcome)));
 
     /// <summary>
     /// Reads a body of at most <see cref="MaxBodyBytes"/> straight from the connection's buffers; null when it
