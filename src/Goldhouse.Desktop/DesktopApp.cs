@@ -15,7 +15,7 @@ namespace Goldhouse.Desktop;
 /// The window: sets up raylib, the renderer, fonts, sound and input around a game, then runs the thin loop
 /// (read input, tick the world, draw it) or the screenshot tour.
 /// </summary>
-public sealed class DesktopApp
+public sealed partial class DesktopApp
 {
     private static readonly TimeSpan CheckPatience = TimeSpan.FromSeconds(30);
 
@@ -271,73 +271,6 @@ public sealed class DesktopApp
         _launch.FrameDrawn();
         // the main page counts once it is drawn with every sprite
         if (_game.IsMainPage(_world) && !_renderer.SpritesPartial) _launch.MainPageDrawn();
-    }
-
-    private int RunTour(string dir)
-    {
-        Directory.CreateDirectory(dir);
-        var failed = new List<string>();
-        foreach (var stop in _game.TourStops)
-        {
-            try
-            {
-                stop.Show(_world);
-                var times = new List<float>();
-                var settled = 0f;
-                var clock = Stopwatch.StartNew();
-                while (settled < stop.SettleSeconds && !Raylib.WindowShouldClose())
-                {
-                    var dt = times.Count == 0 ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), MaxTickSeconds);
-                    var t0 = clock.Elapsed.TotalMilliseconds;
-                    Frame(dt);
-                    times.Add((float)(clock.Elapsed.TotalMilliseconds - t0));
-                    settled += dt;
-                }
-                // a slow machine may need longer than the stop's settle time: wait, bounded, for the screen
-                var waited = Stopwatch.StartNew();
-                while (stop.Check?.Invoke(_world) is not null && waited.Elapsed < CheckPatience && !Raylib.WindowShouldClose())
-                    Frame(Math.Min(Raylib.GetFrameTime(), MaxTickSeconds));
-                if (stop.Check?.Invoke(_world) is { } problem)
-                    throw new InvalidOperationException($"the screen is not there: {problem}");
-                var path = Path.Combine(dir, SafeName(stop.Name) + ".png");
-                Frame(1f / 60f, path);
-                if (!File.Exists(path)) throw new IOException($"screenshot {path} was not written");
-                times.Sort();
-                _log.Info($"tour {stop.Name}: {times.Count} frames, median {Percentile(times, 0.5f):F2} ms, "
-                          + $"p95 {Percentile(times, 0.95f):F2} ms per frame -> {path}");
-            }
-            catch (Exception e)
-            {
-                _log.Error($"tour stop {stop.Name} failed: {e}");
-                failed.Add(stop.Name);
-            }
-        }
-        if (failed.Count == 0) return 0;
-        _log.Error($"tour: {failed.Count} stop(s) failed: {string.Join(", ", failed)}");
-        return 1;
-    }
-
-    private static float Percentile(List<float> sorted, float p) =>
-        sorted.Count == 0 ? 0 : sorted[Math.Clamp((int)(p * (sorted.Count - 1)), 0, sorted.Count - 1)];
-
-    /// <summary>A stop name as a file name: letters, digits, '-' and '_' only.</summary>
-    public static string SafeName(string name)
-    {
-        var chars = name.Select(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_' ? c : '_').ToArray();
-        return chars.Length == 0 ? "stop" : new string(chars);
-    }
-
-    private static void Capture(string path)
-    {
-        var image = Raylib.LoadImageFromScreen();
-        try
-        {
-            if (!Raylib.ExportImage(image, path)) throw new IOException($"could not write {path}");
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
     }
 
     private static Letterbox CurrentLetterbox() =>

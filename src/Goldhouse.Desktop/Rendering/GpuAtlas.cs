@@ -14,6 +14,7 @@ internal sealed unsafe class GpuAtlas : IDisposable
 {
     private readonly GlyphCache _glyphs;
     private readonly Goldhouse.Engine.ILog _log;
+    private readonly RetainedCanvas _canvas;
     private readonly Page[] _pages;
     private readonly IdlePages _idle;
     private double _now;
@@ -22,9 +23,10 @@ internal sealed unsafe class GpuAtlas : IDisposable
     /// <summary>Seconds a page of a stored sheet stays a texture after its sprites were last drawn.</summary>
     public const double PageIdleSeconds = 5;
 
-    public GpuAtlas(AtlasSheet sprites, GlyphCache glyphs, Goldhouse.Engine.ILog log)
+    public GpuAtlas(AtlasSheet sprites, GlyphCache glyphs, Goldhouse.Engine.ILog log, RetainedCanvas canvas)
     {
         _log = log;
+        _canvas = canvas;
         _glyphs = glyphs;
         Sprites = sprites;
         _pages = sprites.Pages.Select(p => new Page(p)).ToArray();
@@ -83,6 +85,8 @@ internal sealed unsafe class GpuAtlas : IDisposable
             flushed = true;
             Raylib.UnloadTexture(page.Texture);
             page.Texture = default;
+            // a texture made later may get the same name
+            _canvas.Invalidate();
             _log.Info($"sprites: page at {page.Rect.X},{page.Rect.Y} freed, not drawn for {PageIdleSeconds:F0} s; {LoadedPages} of {_pages.Length} made");
         }
     }
@@ -100,6 +104,7 @@ internal sealed unsafe class GpuAtlas : IDisposable
     private void Load(Page page)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
+        _canvas.Invalidate();
         var (width, rows) = (page.Rect.Width, page.Rect.Height);
         var id = Rlgl.LoadTexture(null, width, rows, PixelFormat.UncompressedR8G8B8A8, 1);
         var texture = new Texture2D { Id = id, Width = width, Height = rows, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -143,13 +148,17 @@ internal sealed unsafe class GpuAtlas : IDisposable
         }
     }
 
-    private void UploadGlyph(int x, int y, int w, int h, IntPtr pixels) =>
+    private void UploadGlyph(int x, int y, int w, int h, IntPtr pixels)
+    {
         Raylib.UpdateTextureRec(Glyphs, new Rectangle(x, y, w, h), (void*)pixels);
+        _canvas.Invalidate();
+    }
 
     // what was drawn from the old glyphs goes out first; then their texels go, so a new glyph's edge never
     // samples an old one's
     private void OnGlyphsCleared()
     {
+        _canvas.DrawPending();
         Rlgl.DrawRenderBatchActive();
         Clear(Glyphs, 0, 0, _glyphs.Width, _glyphs.Height);
     }

@@ -1,11 +1,10 @@
-using System.Numerics;
 using Raylib_cs;
 
 namespace Goldhouse.Desktop.Rendering;
 
 /// <summary>
-/// Emits textured quads into raylib's render batch in window pixels. Consecutive quads on one texture end
-/// up in one draw call; colours are premultiplied by alpha to match the blend mode.
+/// Sends recorded quads into raylib's render batch. Consecutive quads on one texture end up in one draw call;
+/// colours are premultiplied by alpha to match the blend mode.
 /// </summary>
 internal static class QuadBatch
 {
@@ -29,18 +28,17 @@ internal static class QuadBatch
         return (B(c.R * a), B(c.G * a), B(c.B * a), B(a));
     }
 
-    /// <summary>One quad, corners in the order top-left, bottom-left, bottom-right, top-right.</summary>
-    public static void Quad(uint texture, (byte R, byte G, byte B, byte A) color,
-        Vector2 p0, Vector2 t0, Vector2 p1, Vector2 t1, Vector2 p2, Vector2 t2, Vector2 p3, Vector2 t3)
+    public static void Emit(in FrameQuad q)
     {
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(texture);
+        Rlgl.SetTexture(q.Texture);
         Rlgl.Begin((int)DrawMode.Quads);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Rlgl.TexCoord2f(t0.X, t0.Y); Rlgl.Vertex2f(p0.X, p0.Y);
-        Rlgl.TexCoord2f(t1.X, t1.Y); Rlgl.Vertex2f(p1.X, p1.Y);
-        Rlgl.TexCoord2f(t2.X, t2.Y); Rlgl.Vertex2f(p2.X, p2.Y);
-        Rlgl.TexCoord2f(t3.X, t3.Y); Rlgl.Vertex2f(p3.X, p3.Y);
+        var (r, g, b, a) = q.Rgba;
+        Rlgl.Color4ub(r, g, b, a);
+        Rlgl.TexCoord2f(q.T0.X, q.T0.Y); Rlgl.Vertex2f(q.P0.X, q.P0.Y);
+        Rlgl.TexCoord2f(q.T1.X, q.T1.Y); Rlgl.Vertex2f(q.P1.X, q.P1.Y);
+        Rlgl.TexCoord2f(q.T2.X, q.T2.Y); Rlgl.Vertex2f(q.P2.X, q.P2.Y);
+        Rlgl.TexCoord2f(q.T3.X, q.T3.Y); Rlgl.Vertex2f(q.P3.X, q.P3.Y);
         Rlgl.End();
     }
 }

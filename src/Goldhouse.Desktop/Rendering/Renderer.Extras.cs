@@ -33,7 +33,7 @@ public sealed partial class Renderer
             if (c.A <= 0.002f || p.Size <= 0) continue;
             var m = Matrix3x2.CreateRotation(p.Rotation * MathF.PI / 180f) * Matrix3x2.CreateTranslation(p.Position) * _toWindow;
             var h = p.Size / 2f;
-            QuadBatch.Quad(id, QuadBatch.Premultiply(c),
+            Quads.Add(id, QuadBatch.Premultiply(c),
                 Vector2.Transform(new Vector2(-h, h), m), t0,
                 Vector2.Transform(new Vector2(-h, -h), m), new Vector2(t0.X, t1.Y),
                 Vector2.Transform(new Vector2(h, -h), m), t1,

@@ -124,7 +124,7 @@ public sealed partial class Renderer
 
     // Clockwise from twelve o'clock: a fan of triangles from the centre to the rectangle's edge, with a
     // vertex at every corner passed so the edge stays straight.
-    private static void DrawRadial(uint texture, Vector2 texSize, (byte, byte, byte, byte) pc, Matrix3x2 m,
+    private void DrawRadial(uint texture, Vector2 texSize, (byte, byte, byte, byte) pc, Matrix3x2 m,
         Vector4 rect, Vector4 tex, float fill)
     {
         if (fill <= 0) return;
@@ -163,7 +163,7 @@ public sealed partial class Renderer
             var b = At(angles[i + 1]);
             var pa = Vector2.Transform(a.P, m);
             var pb = Vector2.Transform(b.P, m);
-            QuadBatch.Quad(texture, pc, c.P, c.T, pa, a.T, pb, b.T, pb, b.T);
+            Quads.Add(texture, pc, c.P, c.T, pa, a.T, pb, b.T, pb, b.T);
         }
     }
 }

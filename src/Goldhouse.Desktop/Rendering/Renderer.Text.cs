@@ -87,7 +87,7 @@ public sealed partial class Renderer
                         tl = new Vector2(MathF.Round(tl.X), MathF.Round(tl.Y));
                         var w = g.Width * k * m.M11;
                         var h = -g.Height * k * m.M22;
-                        QuadBatch.Quad(glyphs.Id, pc,
+                        Quads.Add(glyphs.Id, pc,
                             tl, new Vector2(u0, v0) / texSize,
                             tl + new Vector2(0, h), new Vector2(u0, v1) / texSize,
                             tl + new Vector2(w, h), new Vector2(u1, v1) / texSize,

@@ -22,6 +22,7 @@ public sealed partial class Renderer : IDisposable
     private readonly HashSet<string> _missingSprites = [];
     private readonly ConditionalWeakTable<Engine.Text, TextLayout> _layouts = new();
     private readonly Stack<ScissorRect> _clips = new();
+    private readonly RetainedCanvas _canvas;
     private Matrix3x2 _toWindow;
     private Letterbox _box;
 
@@ -30,9 +31,10 @@ public sealed partial class Renderer : IDisposable
         _glyphs = glyphs;
         _metrics = metrics;
         _log = log;
-        _atlas = new GpuAtlas(sprites, glyphs, log);
+        _canvas = new RetainedCanvas(log) { Background = new Raylib_cs.Color(18, 10, 8, 255) };
+        _atlas = new GpuAtlas(sprites, glyphs, log, _canvas);
         Release(sprites);
-        _runtime = new RuntimeTextures(log);
+        _runtime = new RuntimeTextures(log, _canvas);
     }
 
     /// <summary>Atlas pixels per canvas unit the sprites are rasterised at.</summary>
@@ -45,7 +47,8 @@ public sealed partial class Renderer : IDisposable
         _atlas.Dispose();
         // the glyphs live only in the old texture: they are drawn again into the new one as they are used
         _glyphs.Reset();
-        _atlas = new GpuAtlas(sprites, _glyphs, _log);
+        _atlas = new GpuAtlas(sprites, _glyphs, _log, _canvas);
+        _canvas.Invalidate();
         Release(sprites);
     }
 
@@ -67,7 +70,17 @@ public sealed partial class Renderer : IDisposable
     public bool SpritesPartial => _atlas.Sprites.Partial;
 
     /// <summary>Background of the bars around the canvas.</summary>
-    public Raylib_cs.Color BarColor { get; set; } = new(18, 10, 8, 255);
+    public Raylib_cs.Color BarColor
+    {
+        get => _canvas.Background;
+        set => _canvas.Background = value;
+    }
+
+    /// <summary>Whether the last frame drew the same quads as the one before it.</summary>
+    public bool RepeatedLastFrame => _canvas.RepeatedLastFrame;
+
+    /// <summary>The next frame is drawn whole, not only where it changed.</summary>
+    public void DrawWholeNextFrame() => _canvas.Invalidate();
 
     /// <summary>GPU textures currently held for run-time images.</summary>
     public int RuntimeTextureCount => _runtime.Count;
@@ -75,18 +88,18 @@ public sealed partial class Renderer : IDisposable
     /// <summary>Draws every root of the world; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(World world, Letterbox box)
     {
+        _canvas.BeginFrame();
         _atlas.BeginFrame();
         _box = box;
         _toWindow = new Matrix3x2(box.Scale, 0, 0, -box.Scale, box.Offset.X, box.Offset.Y + box.Canvas.Y * box.Scale);
-        Raylib.ClearBackground(BarColor);
-        QuadBatch.Begin();
+        Quads.Clip = WholeWindow;
         DrawBackdrop(world, box);
         var (vx, vy, vw, vh) = box.ViewportRect;
         PushClip(new ScissorRect(vx, vy, vx + vw, vy + vh));
         foreach (var root in world.Roots)
             DrawNode(root, Matrix3x2.Identity, Color.White, 1f);
         PopClip();
-        QuadBatch.End();
+        _canvas.Present();
         _runtime.EndFrame();
     }
 
@@ -150,15 +163,14 @@ public sealed partial class Renderer : IDisposable
     private void PopClip()
     {
         _clips.Pop();
-        if (_clips.Count > 0) Apply(_clips.Peek());
-        else Raylib.EndScissorMode();
+        Quads.Clip = _clips.Count > 0 ? PixelRect.Of(_clips.Peek()) : WholeWindow;
     }
 
-    private static void Apply(ScissorRect r)
-    {
-        var (x, y, w, h) = r.Pixels();
-        Raylib.BeginScissorMode(x, y, w, h);
-    }
+    private void Apply(ScissorRect r) => Quads.Clip = PixelRect.Of(r);
+
+    private FrameQuads Quads => _canvas.Frame;
+
+    private static PixelRect WholeWindow => new(0, 0, Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
 
     private static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 
@@ -177,7 +189,7 @@ public sealed partial class Renderer : IDisposable
         var bl = Vector2.Transform(new Vector2(x0, y0), m);
         var br = Vector2.Transform(new Vector2(x1, y0), m);
         var tr = Vector2.Transform(new Vector2(x1, y1), m);
-        QuadBatch.Quad(texture, color,
+        Quads.Add(texture, color,
             tl, new Vector2(u0, vTop) / texSize, bl, new Vector2(u0, vBottom) / texSize,
             br, new Vector2(u1, vBottom) / texSize, tr, new Vector2(u1, vTop) / texSize);
     }
@@ -186,5 +198,6 @@ public sealed partial class Renderer : IDisposable
     {
         _runtime.Dispose();
         _atlas.Dispose();
+        _canvas.Dispose();
     }
 }

@@ -8,7 +8,7 @@ namespace Goldhouse.Desktop.Rendering;
 /// GPU copies of textures made at run time (downloaded avatars): decoded and uploaded the first time they
 /// are drawn, freed once no sprite has drawn them for a while or their texture object is gone.
 /// </summary>
-internal sealed unsafe class RuntimeTextures(ILog log) : IDisposable
+internal sealed unsafe class RuntimeTextures(ILog log, RetainedCanvas canvas) : IDisposable
 {
     private const int IdleFramesBeforeFree = 120;
 
@@ -27,6 +27,7 @@ internal sealed unsafe class RuntimeTextures(ILog log) : IDisposable
             return e.Gpu;
         }
         if (_failed.Contains(texture.Id)) return null;
+        canvas.Invalidate();
         var gpu = Upload(texture);
         if (gpu is null)
         {
@@ -47,6 +48,8 @@ internal sealed unsafe class RuntimeTextures(ILog log) : IDisposable
             if (_frame - e.LastFrame > IdleFramesBeforeFree || !e.Source.TryGetTarget(out _))
                 (gone ??= []).Add(id);
         if (gone is null) return;
+        // a texture made later may get the same name
+        canvas.Invalidate();
         foreach (var id in gone)
         {
             Raylib.UnloadTexture(_entries[id].Gpu);
