@@ -25,7 +25,7 @@ public sealed class DamageTests
     private static Damage Compare(FrameQuads before, FrameQuads now)
     {
         var damage = new Damage();
-        damage.Compute(before.Items, now.Items, Window);
+        damage.Compute(before, now, Window);
         return damage;
     }
 

@@ -35,6 +35,14 @@ public struct FrameQuad
         return box.Intersect(q.Clip);
     }
 
+    public static ulong Hash(in FrameQuad q)
+    {
+        var words = MemoryMarshal.Cast<byte, uint>(MemoryMarshal.AsBytes(new ReadOnlySpan<FrameQuad>(in q)));
+        ulong h = 14695981039346656037UL;
+        foreach (var w in words) h = (h ^ w) * 1099511628211UL;
+        return h;
+    }
+
     public static bool Same(in FrameQuad a, in FrameQuad b) =>
         MemoryMarshal.AsBytes(new ReadOnlySpan<FrameQuad>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<FrameQuad>(in b)));
 }

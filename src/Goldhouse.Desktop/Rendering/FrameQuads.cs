@@ -6,6 +6,7 @@ namespace Goldhouse.Desktop.Rendering;
 public sealed class FrameQuads
 {
     private FrameQuad[] _items = new FrameQuad[1024];
+    private ulong[] _hashes = new ulong[1024];
 
     public int Count { get; private set; }
 
@@ -13,6 +14,9 @@ public sealed class FrameQuads
     public PixelRect Clip { get; set; }
 
     public ReadOnlySpan<FrameQuad> Items => _items.AsSpan(0, Count);
+
+    /// <summary>A hash of each quad's bytes: two quads that differ almost always differ here.</summary>
+    public ReadOnlySpan<ulong> Hashes => _hashes.AsSpan(0, Count);
 
     public void Clear() => Count = 0;
 
@@ -29,7 +33,12 @@ public sealed class FrameQuads
         q.Bounds = FrameQuad.Cover(q);
         // clipped away entirely: nothing to draw, and nothing a later frame needs to compare
         if (q.Bounds.IsEmpty) return;
-        if (Count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        if (Count == _items.Length)
+        {
+            Array.Resize(ref _items, _items.Length * 2);
+            Array.Resize(ref _hashes, _items.Length);
+        }
+        _hashes[Count] = FrameQuad.Hash(q);
         _items[Count++] = q;
     }
 }

@@ -64,7 +64,7 @@ internal sealed unsafe partial class RetainedCanvas(Goldhouse.Engine.ILog log) :
         var window = Window();
         var target = Target(window);
         if (_stale || _drawn > 0 || target is null) _damage.SetFull();
-        else _damage.Compute(_before.Items, _now.Items, window);
+        else _damage.Compute(_before, _now, window);
         _stale = _staleNext;
         _staleNext = false;
 
