@@ -13,6 +13,12 @@ public sealed class Damage
     /// <summary>Past this share of the window a whole redraw costs no more than the pieces.</summary>
     public const double FullShare = 0.6;
 
+    /// <summary>How far ahead a changed run looks for the quads that follow it unchanged.</summary>
+    public const int Lookahead = 32;
+
+    /// <summary>Comparisons a frame may spend looking ahead, per quad of the two frames.</summary>
+    public const int LookupsPerQuad = 8;
+
     private readonly List<PixelRect> _rects = [];
     // comparisons left for looking ahead this frame: a list that moves as a whole (a scrolled list) would
     // otherwise cost the whole lookahead at every quad
@@ -45,12 +51,6 @@ public sealed class Damage
         Add(_run, window);
         if (!Full && Area() > FullShare * window.Area) SetFull();
     }
-
-    /// <summary>How far ahead a changed run looks for the quads that follow it unchanged.</summary>
-    public const int Lookahead = 32;
-
-    /// <summary>Comparisons a frame may spend looking ahead, per quad of the two frames.</summary>
-    public const int LookupsPerQuad = 8;
 
     // Pairs equal quads in order; every quad left unpaired, before or now, damages its bounds. A pixel outside
     // them is then covered by paired, equal quads only, in the same order in both frames.

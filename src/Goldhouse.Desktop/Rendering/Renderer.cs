@@ -92,7 +92,7 @@ public sealed partial class Renderer : IDisposable
         _atlas.BeginFrame();
         _box = box;
         _toWindow = new Matrix3x2(box.Scale, 0, 0, -box.Scale, box.Offset.X, box.Offset.Y + box.Canvas.Y * box.Scale);
-        Quads.Clip = WholeWindow;
+        Quads.Clip = RetainedCanvas.Window();
         DrawBackdrop(world, box);
         var (vx, vy, vw, vh) = box.ViewportRect;
         PushClip(new ScissorRect(vx, vy, vx + vw, vy + vh));
@@ -163,14 +163,13 @@ public sealed partial class Renderer : IDisposable
     private void PopClip()
     {
         _clips.Pop();
-        Quads.Clip = _clips.Count > 0 ? PixelRect.Of(_clips.Peek()) : WholeWindow;
+        Quads.Clip = _clips.Count > 0 ? PixelRect.Of(_clips.Peek()) : RetainedCanvas.Window();
     }
 
     private void Apply(ScissorRect r) => Quads.Clip = PixelRect.Of(r);
 
     private FrameQuads Quads => _canvas.Frame;
 
-    private static PixelRect WholeWindow => new(0, 0, Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
 
     private static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 

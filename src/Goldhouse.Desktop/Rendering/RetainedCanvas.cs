@@ -21,6 +21,7 @@ internal sealed unsafe partial class RetainedCanvas(Goldhouse.Engine.ILog log) :
     private bool _staleNext;
     // quads of this frame already drawn, before a texture they use changed under them
     private int _drawn;
+    private bool _recording;
 
     /// <summary>Colour of everything no quad covers.</summary>
     public Raylib_cs.Color Background { get; set; } = new(0, 0, 0, 255);
@@ -36,6 +37,7 @@ internal sealed unsafe partial class RetainedCanvas(Goldhouse.Engine.ILog log) :
     {
         _now.Clear();
         _drawn = 0;
+        _recording = true;
     }
 
     /// <summary>A texture changed: the next frame is drawn whole.</summary>
@@ -47,6 +49,12 @@ internal sealed unsafe partial class RetainedCanvas(Goldhouse.Engine.ILog log) :
     /// </summary>
     public void DrawPending()
     {
+        // between frames nothing waits: the next frame is drawn whole with the new texture
+        if (!_recording)
+        {
+            _stale = true;
+            return;
+        }
         var window = Window();
         var target = Target(window);
         Begin(target);
@@ -85,9 +93,11 @@ internal sealed unsafe partial class RetainedCanvas(Goldhouse.Engine.ILog log) :
         End(target);
         if (target is { } t) Copy(t, window);
         (_before, _now) = (_now, _before);
+        _recording = false;
     }
 
-    private static PixelRect Window() => new(0, 0, Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
+    /// <summary>The whole window in pixels.</summary>
+    public static PixelRect Window() => new(0, 0, Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
 
     // the retained pixels, made again when the window's size changed; null when the driver has none
     private RenderTexture2D? Target(PixelRect window)
