@@ -48,6 +48,8 @@ public sealed unsafe partial class DesktopApp
                 failed.Add(stop.Name);
             }
         }
+        if (_shot.Data != null) Raylib.UnloadImage(_shot);
+        _shot = default;
         if (failed.Count == 0) return 0;
         _log.Error($"tour: {failed.Count} stop(s) failed: {string.Join(", ", failed)}");
         return 1;
