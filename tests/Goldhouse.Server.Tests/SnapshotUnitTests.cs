@@ -221,4 +221,53 @@ public sealed class SnapshotUnitTests
         }
         Directory.Delete(dir, recursive: true);
     }
+
+    /// <summary>
+    /// Replays go without a savepoint of their own: one failing halfway must take back its first writes, and the
+    /// units beside it in the batch are kept and answered all the same.
+    /// </summary>
+    [Fact]
+    public async Task A_replay_failing_halfway_keeps_none_of_its_writes_and_its_batch_is_kept_without_it()
+    {
+        var ct = TestContext.Current.CancellationToken;
+        var (store, dir) = await OpenAsync();
+        await using (store)
+        {
+            var failing = (await store.RunAsync(tx => tx.CreatePlayer("f", 0), ct)).PlayerId;
+            var kept = (await store.RunAsync(tx => tx.CreatePlayer("k", 0), ct)).PlayerId;
+            // a refusal the rules cannot see on their snapshot: the database itself turns the write down
+            await using (var other = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(dir, SqliteGameStore.FileName)}"))
+            {
+                await other.OpenAsync(ct);
+                await using var trigger = other.CreateCommand();
+                trigger.CommandText = "CREATE TRIGGER no_666 BEFORE UPDATE ON players WHEN NEW.money = 666 BEGIN SELECT RAISE(ABORT, 'turned down'); END;";
+                await trigger.ExecuteNonQueryAsync(ct);
+            }
+
+            // both units wait behind one that holds the writer, so they share the next batch
+            var gate = new ManualResetEventSlim();
+            var holding = store.RunAsync(tx => { gate.Wait(ct); return true; }, ct);
+            Task<bool> Unit(string id, double money) => Task.Run(() => store.RunOnSnapshotAsync(tx =>
+            {
+                var p = tx.LoadPlayer(id)!;
+                tx.SetValue(id, "first", 1);
+                p.Money = money;
+                tx.SavePlayer(p);
+                return true;
+            }, null, ct), ct);
+            var bad = Unit(failing, 666);
+            var good = Unit(kept, 5);
+            while (store.SnapshotCounts.Speculated < 2)
+                await Task.Delay(10, ct);
+            await Task.Delay(100, ct);
+            gate.Set();
+
+            await holding;
+            Assert.Contains("turned down", (await Assert.ThrowsAnyAsync<Exception>(() => bad)).Message);
+            Assert.True(await good);
+            Assert.Equal(((double?)null, 0.0), await store.ReadAsync(tx => (tx.GetValue(failing, "first"), tx.LoadPlayer(failing)!.Money), ct));
+            Assert.Equal(((double?)1, 5.0), await store.ReadAsync(tx => (tx.GetValue(kept, "first"), tx.LoadPlayer(kept)!.Money), ct));
+        }
+        Directory.Delete(dir, recursive: true);
+    }
 }

@@ -66,7 +66,19 @@ internal sealed partial class SqlGameTransaction(DbConnection connection) : IGam
         return cmd;
     }
 
-    private int Exec(string sql, params (string, object?)[] args) => Cmd(sql, args).ExecuteNonQuery();
+    /// <summary>The writer's own way of running statements on SQLite, where it has one; disposed by its owner.</summary>
+    public SqliteStatements? Statements { get; init; }
+
+    private int Exec(string sql, params (string Name, object? Value)[] args)
+    {
+        if (Statements is { } statements)
+        {
+            _ = Current ?? throw new InvalidOperationException("No transaction is open.");
+            if (statements.TryExec(sql, args, out var changes))
+                return changes;
+        }
+        return Cmd(sql, args).ExecuteNonQuery();
+    }
 
     private int TouchedExec(StoreKey touched, string sql, params (string, object?)[] args)
     {
@@ -82,7 +94,7 @@ internal sealed partial class SqlGameTransaction(DbConnection connection) : IGam
     }
 
     /// <summary>A null for a column that is not text.</summary>
-    private sealed record TypedNull(DbType Type)
+    internal sealed record TypedNull(DbType Type)
     {
         public static readonly TypedNull Long = new(DbType.Int64), Double = new(DbType.Double);
     }

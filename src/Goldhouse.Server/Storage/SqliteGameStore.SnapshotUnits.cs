@@ -103,16 +103,21 @@ public sealed partial class SqliteGameStore
             return true;
         }
 
+        public bool TryReplay(IGameTransaction tx)
+        {
+            if (writes is null || !store.UnchangedSince(reads, since))
+                return false;
+            Interlocked.Increment(ref store._replayed);
+            foreach (var write in writes)
+                write(tx);
+            return true;
+        }
+
         public bool Run(IGameTransaction tx)
         {
             // a refusal whose snapshot still holds is settled before this, without a savepoint (Settled)
-            if (writes is not null && store.UnchangedSince(reads, since))
-            {
-                Interlocked.Increment(ref store._replayed);
-                foreach (var write in writes)
-                    write(tx);
+            if (TryReplay(tx))
                 return true;
-            }
             Interlocked.Increment(ref store._rerun);
             _result = work(tx);
             return keep?.Invoke(_result) != false;

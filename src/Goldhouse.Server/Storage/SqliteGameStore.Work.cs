@@ -8,6 +8,8 @@ public sealed partial class SqliteGameStore
         bool Run(IGameTransaction tx);
         /// <summary>Whether the unit's result stands without running it at all: then it needs no savepoint either.</summary>
         bool Settled() => false;
+        /// <summary>Writes what the unit recorded on its snapshot if that still holds; false, having written nothing, otherwise.</summary>
+        bool TryReplay(IGameTransaction tx) => false;
         void Complete();
         void Fail(Exception e);
     }

@@ -18,19 +18,17 @@ public sealed partial class SqliteGameStore : IGameStore
     private readonly Channel<IWork> _queue = Channel.CreateUnbounded<IWork>(new UnboundedChannelOptions { SingleReader = true });
     private readonly Task _writer;
     private readonly SqlGameTransaction _tx;
+    private readonly SqliteStatements _statements;
     private readonly int _maxBatch;
-    // each unit's savepoint, prepared once rather than for every unit
-    private readonly SqliteCommand _save, _release, _rollBack;
 
     private SqliteGameStore(SqliteConnection connection, int maxBatch)
     {
         _connection = connection;
         _maxBatch = maxBatch;
-        _save = Command(connection, "SAVEPOINT w;");
-        _release = Command(connection, "RELEASE w;");
-        _rollBack = Command(connection, "ROLLBACK TO w;");
-        _tx = new SqlGameTransaction(connection) { Touched = _touched };
-        _writer = Task.Run(WriteLoopAsync);
+        _statements = new SqliteStatements(connection);
+        _tx = new SqlGameTransaction(connection) { Touched = _touched, Statements = _statements };
+        // its own thread: the writer is the one thread every change waits for, and it blocks only while idle
+        _writer = Task.Factory.StartNew(WriteLoop, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
     /// <param name="dataDir">Folder of the database file.</param>
@@ -98,16 +96,14 @@ public sealed partial class SqliteGameStore : IGameStore
         await StopFlushesAsync().ConfigureAwait(false);
         await StopCheckpointsAsync().ConfigureAwait(false);
         CloseReaders();
-        _save.Dispose();
-        _release.Dispose();
-        _rollBack.Dispose();
+        _statements.Dispose();
         _connection.Dispose();
     }
 
-    private async Task WriteLoopAsync()
+    private void WriteLoop()
     {
         var batch = new List<IWork>(_maxBatch);
-        while (await _queue.Reader.WaitToReadAsync().ConfigureAwait(false))
+        while (WaitForWork())
         {
             batch.Clear();
             while (batch.Count < _maxBatch && _queue.Reader.TryRead(out var w))
@@ -117,7 +113,22 @@ public sealed partial class SqliteGameStore : IGameStore
         }
     }
 
+    private bool WaitForWork()
+    {
+        var waiting = _queue.Reader.WaitToReadAsync();
+        return waiting.IsCompletedSuccessfully ? waiting.Result : waiting.AsTask().GetAwaiter().GetResult();
+    }
+
     private void RunBatch(List<IWork> batch)
+    {
+        // Replays are only writes of rows their unit read unchanged, so they go without a savepoint each; should
+        // one fail all the same, the batch is rolled back and runs again with a savepoint for every unit.
+        if (!RunBatch(batch, replaysAlone: true))
+            RunBatch(batch, replaysAlone: false);
+    }
+
+    /// <returns>False when a replay failed with no savepoint of its own: then nothing of the batch was kept or answered.</returns>
+    private bool RunBatch(List<IWork> batch, bool replaysAlone)
     {
         SqliteTransaction tx;
         try
@@ -127,10 +138,9 @@ public sealed partial class SqliteGameStore : IGameStore
         catch (Exception e)
         {
             foreach (var w in batch) w.Fail(e);
-            return;
+            return true;
         }
         _tx.Current = tx;
-        _save.Transaction = _release.Transaction = _rollBack.Transaction = tx;
         var done = new List<IWork>(batch.Count);
         var next = 0;
         try
@@ -138,27 +148,32 @@ public sealed partial class SqliteGameStore : IGameStore
             for (; next < batch.Count; next++)
             {
                 var w = batch[next];
-                if (w.Settled())
+                if (w.Settled() || (replaysAlone && Replayed(w)))
                 {
                     done.Add(w);
                     continue;
                 }
-                _save.ExecuteNonQuery();
+                Savepoint("SAVEPOINT w;");
                 try
                 {
                     if (!w.Run(_tx))
-                        _rollBack.ExecuteNonQuery();
-                    _release.ExecuteNonQuery();
+                        Savepoint("ROLLBACK TO w;");
+                    Savepoint("RELEASE w;");
                     done.Add(w);
                 }
                 catch (Exception e)
                 {
-                    _rollBack.ExecuteNonQuery();
-                    _release.ExecuteNonQuery();
+                    Savepoint("ROLLBACK TO w;");
+                    Savepoint("RELEASE w;");
                     w.Fail(e);
                 }
             }
             tx.Commit();
+        }
+        catch (ReplayFailedException)
+        {
+            RollBack(tx);
+            return false;
         }
         catch (Exception e)
         {
@@ -166,7 +181,7 @@ public sealed partial class SqliteGameStore : IGameStore
             // this batch is kept, so every request in it fails and the writer goes on with the next.
             foreach (var w in done) w.Fail(e);
             for (; next < batch.Count; next++) batch[next].Fail(e);
-            return;
+            return true;
         }
         finally
         {
@@ -182,6 +197,40 @@ public sealed partial class SqliteGameStore : IGameStore
             }
         }
         AnswerWhenFlushed(done);
+        return true;
+    }
+
+    private bool Replayed(IWork w)
+    {
+        try
+        {
+            return w.TryReplay(_tx);
+        }
+        catch (Exception e)
+        {
+            throw new ReplayFailedException(e);
+        }
+    }
+
+    private static void RollBack(SqliteTransaction tx)
+    {
+        try
+        {
+            tx.Rollback();
+        }
+        catch (Exception e) when (e is SqliteException or InvalidOperationException)
+        {
+            // already rolled back by the database
+        }
+    }
+
+    private sealed class ReplayFailedException(Exception inner) : Exception("A replay failed without a savepoint.", inner);
+
+    // each unit's savepoint, prepared once rather than for every unit
+    private void Savepoint(string sql)
+    {
+        if (!_statements.TryExec(sql, [], out _))
+            throw new InvalidOperationException("A savepoint statement could not be prepared.");
     }
 
     private static SqliteCommand Command(SqliteConnection connection, string sql)
