@@ -223,8 +223,8 @@ public sealed class SnapshotUnitTests
     }
 
     /// <summary>
-    /// Replays go without a savepoint of their own: one failing halfway must take back its first writes, and the
-    /// units beside it in the batch are kept and answered all the same.
+    /// Replays go without a savepoint of their own: one failing halfway must take back its first writes, the
+    /// units beside it in the batch are kept and answered all the same, and one already answered as failed stays so.
     /// </summary>
     [Fact]
     public async Task A_replay_failing_halfway_keeps_none_of_its_writes_and_its_batch_is_kept_without_it()
@@ -244,9 +244,20 @@ public sealed class SnapshotUnitTests
                 await trigger.ExecuteNonQueryAsync(ct);
             }
 
-            // both units wait behind one that holds the writer, so they share the next batch
+            // the units wait behind one that holds the writer, so they share the next batch
             var gate = new ManualResetEventSlim();
-            var holding = store.RunAsync(tx => { gate.Wait(ct); return true; }, ct);
+            var holds = new ManualResetEventSlim();
+            var holding = store.RunAsync(tx => { holds.Set(); gate.Wait(ct); return true; }, ct);
+            holds.Wait(ct);
+            // a unit ahead of them fails the first time it runs: its caller is told so, so it must not be kept
+            var tries = 0;
+            var once = store.RunAsync(tx =>
+            {
+                if (Interlocked.Increment(ref tries) == 1)
+                    throw new InvalidOperationException("failed once");
+                tx.SetValue(kept, "failed once", 1);
+                return true;
+            }, ct);
             Task<bool> Unit(string id, double money) => Task.Run(() => store.RunOnSnapshotAsync(tx =>
             {
                 var p = tx.LoadPlayer(id)!;
@@ -263,8 +274,10 @@ public sealed class SnapshotUnitTests
             gate.Set();
 
             await holding;
+            await Assert.ThrowsAsync<InvalidOperationException>(() => once);
             Assert.Contains("turned down", (await Assert.ThrowsAnyAsync<Exception>(() => bad)).Message);
             Assert.True(await good);
+            Assert.Null(await store.ReadAsync(tx => tx.GetValue(kept, "failed once"), ct));
             Assert.Equal(((double?)null, 0.0), await store.ReadAsync(tx => (tx.GetValue(failing, "first"), tx.LoadPlayer(failing)!.Money), ct));
             Assert.Equal(((double?)1, 5.0), await store.ReadAsync(tx => (tx.GetValue(kept, "first"), tx.LoadPlayer(kept)!.Money), ct));
         }

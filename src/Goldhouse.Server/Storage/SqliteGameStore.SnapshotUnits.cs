@@ -93,6 +93,7 @@ public sealed partial class SqliteGameStore
         private T _result = speculated;
 
         public Task<T> Task => _done.Task;
+        public bool Answered => _done.Task.IsCompleted;
 
         public bool Settled()
         {

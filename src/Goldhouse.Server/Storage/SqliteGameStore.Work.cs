@@ -12,6 +12,8 @@ public sealed partial class SqliteGameStore
         bool TryReplay(IGameTransaction tx) => false;
         void Complete();
         void Fail(Exception e);
+        /// <summary>Whether its caller has had an answer already: a unit that failed on its own in a batch run again.</summary>
+        bool Answered { get; }
     }
 
     private sealed class Work<T>(Func<IGameTransaction, T> work, Func<T, bool>? keep) : IWork
@@ -20,6 +22,7 @@ public sealed partial class SqliteGameStore
         private T? _result;
 
         public Task<T> Task => _done.Task;
+        public bool Answered => _done.Task.IsCompleted;
 
         public bool Run(IGameTransaction tx)
         {

@@ -148,6 +148,9 @@ public sealed partial class SqliteGameStore : IGameStore
             for (; next < batch.Count; next++)
             {
                 var w = batch[next];
+                // failed on its own before the batch ran again: its caller was told, so it stays undone
+                if (w.Answered)
+                    continue;
                 if (w.Settled() || (replaysAlone && Replayed(w)))
                 {
                     done.Add(w);
