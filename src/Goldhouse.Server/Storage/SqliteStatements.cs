@@ -38,13 +38,13 @@ internal sealed class SqliteStatements(SqliteConnection connection) : IDisposabl
             }
             if (rc != Done)
                 throw Failure(rc);
-            changes = raw.sqlite3_stmt_readonly(stmt) != 0 ? -1 : raw.sqlite3_changes(connection.Handle);
+            changes = prepared.ReadOnly ? -1 : raw.sqlite3_changes(connection.Handle);
             return true;
         }
         finally
         {
+            // every value is bound afresh on each run, so the bindings need no clearing
             raw.sqlite3_reset(stmt);
-            raw.sqlite3_clear_bindings(stmt);
         }
     }
 
@@ -81,7 +81,7 @@ internal sealed class SqliteStatements(SqliteConnection connection) : IDisposabl
                 return null;
             }
         }
-        return new Prepared(stmt, names, positions);
+        return new Prepared(stmt, names, positions, raw.sqlite3_stmt_readonly(stmt) != 0);
     }
 
     private static bool Bind(sqlite3_stmt stmt, int position, object? value)
@@ -103,7 +103,7 @@ internal sealed class SqliteStatements(SqliteConnection connection) : IDisposabl
     private SqliteException Failure(int rc) =>
         new(raw.sqlite3_errmsg(connection.Handle).utf8_to_string(), rc & 0xff, raw.sqlite3_extended_errcode(connection.Handle));
 
-    private sealed record Prepared(sqlite3_stmt Statement, string[] Names, int[] Positions)
+    private sealed record Prepared(sqlite3_stmt Statement, string[] Names, int[] Positions, bool ReadOnly)
     {
         // the same text called with its values named in another order is left to the caller
         public bool Matches(ReadOnlySpan<(string Name, object? Value)> args)
