@@ -108,9 +108,10 @@ public sealed partial class SqliteGameStore
         {
             if (writes is null || !store.UnchangedSince(reads, since))
                 return false;
-            Interlocked.Increment(ref store._replayed);
             foreach (var write in writes)
                 write(tx);
+            // counted once it stands: one failing halfway runs again and is counted there
+            Interlocked.Increment(ref store._replayed);
             return true;
         }
 
