@@ -44,7 +44,8 @@ public sealed partial class StartPage
     {
         var installData = _sdk.GetInstallData();
         var request = new WReq { code = _code, shareId = InviterOf(installData), gameId = _sdk.GetGameId() };
-        network.Send(_url, Wire.Write(request), json => OnWLogin(json, installData));
+        var id = _url;
+        network.Send(id, Wire.Write(request), json => OnWLogin(id, json, installData));
         _state = State.WLogin;
     }
 
@@ -63,18 +64,12 @@ public sealed partial class StartPage
         }
     }
 
-    private void OnWLogin(string json, string installData)
+    private void OnWLogin(string id, string json, string installData)
     {
         if (_state != State.WLogin) return;
-        WResponse reply;
-        try
+        if (!ReplyRecords.TryReadUnreported(id, json, out WResponse? reply, out var fault))
         {
-            reply = Wire.Read<WResponse>(json);
-            if (Wire.AbsentKey<WResponse>(json) is { } key) throw new WireFormatException($"'{key}' is missing");
-        }
-        catch (WireFormatException ex)
-        {
-            FailExchange("account login reply refused: " + ex.Message);
+            FailExchange("account login reply refused: " + fault);
             return;
         }
         if (reply.playerId == "" || !IsServerUrl(reply.serverURL))
@@ -125,15 +120,11 @@ public sealed partial class StartPage
     private void OnLoginReply(string json)
     {
         if (_state != State.Login) return;
-        try
+        // the model is filled from it: an absent balance would start the game on zeros, while a key the
+        // game does without (one this server added, one no feature reads) keeps its default
+        if (!ReplyRecords.TryReadUnreported<LoginResp>(MessageIds.Login, json, out _, out var fault))
         {
-            Wire.Read<LoginResp>(json);
-            // the model is filled from it: an absent balance would start the game on zeros
-            if (Wire.AbsentKey<LoginResp>(json) is { } key) throw new WireFormatException($"'{key}' is missing");
-        }
-        catch (WireFormatException ex)
-        {
-            FailExchange("login reply refused: " + ex.Message);
+            FailExchange("login reply refused: " + fault);
             return;
         }
         _loginResp = json;

@@ -1,36 +1,81 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Text.Json;
 using Goldhouse.Protocol;
 
 namespace Goldhouse.Game.Net;
 
 /// <summary>
-/// Reads a reply record for a handler that applies it. Reading alone is lenient (an absent key reads as 0),
-/// and the server writes every key of a record, so a reply lacking one was damaged on the way: it is
-/// refused with the unreadable ones, reported through the channel (logged, the message shown), and nothing
-/// is applied from it.
+/// Reads a reply record for a handler that applies it. An absent key keeps its default, except the keys
+/// the handler cannot go without (<see cref="ReplyRules"/>): a reply lacking one of those, or one that
+/// cannot be read, is refused, reported through the channel (logged, the message shown), and nothing is
+/// applied from it.
 /// </summary>
 public static class ReplyRecords
 {
     public static bool TryRead<T>(string id, string json, [NotNullWhen(true)] out T? value) where T : class
     {
-        string fault;
+        if (TryReadUnreported(id, json, out value, out var fault)) return true;
+        Network.Required.ReportUnusableReply(id, $"{typeof(T).Name}: {fault}");
+        return false;
+    }
+
+    /// <summary>As <see cref="TryRead{T}"/>, for a caller that reports a refusal its own way: says why instead.</summary>
+    public static bool TryReadUnreported<T>(string id, string json, [NotNullWhen(true)] out T? value, [NotNullWhen(false)] out string? fault)
+        where T : class
+    {
+        fault = Read(id, json, out value);
+        return fault is null && value is not null;
+    }
+
+    /// <summary>
+    /// True when the reply holds <paramref name="key"/> (dotted for a nested record) with a value other than
+    /// null: for a handler that keeps what it has where an optional key was left out.
+    /// </summary>
+    public static bool Holds(string json, string key)
+    {
         try
         {
-            var read = Wire.Read<T>(json);
-            if (Wire.AbsentKey<T>(json) is not { } key)
-            {
-                value = read;
-                return true;
-            }
-            fault = $"'{key}' is missing";
+            using var doc = JsonDocument.Parse(json);
+            return Find(doc.RootElement, key);
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+    }
+
+    private static string? Read<T>(string id, string json, out T? value) where T : class
+    {
+        value = null;
+        var needed = ReplyRules.Needed(id, typeof(T));
+        T read;
+        try
+        {
+            read = Wire.Read<T>(json);
         }
         catch (WireFormatException ex)
         {
-            fault = ex.Message;
+            return ex.Message;
         }
+        if (needed.Count > 0)
+        {
+            // Wire.Read has parsed it already, so this cannot fail
+            using var doc = JsonDocument.Parse(json);
+            foreach (var key in needed)
+            {
+                if (!Find(doc.RootElement, key)) return $"'{key}' is missing";
+            }
+        }
+        value = read;
+        return null;
+    }
 
-        value = null;
-        Network.Required.ReportUnusableReply(id, $"{typeof(T).Name}: {fault}");
-        return false;
+    private static bool Find(JsonElement element, string path)
+    {
+        foreach (var name in path.Split('.'))
+        {
+            if (element.ValueKind != JsonValueKind.Object || !element.TryGetProperty(name, out element)) return false;
+        }
+        return element.ValueKind != JsonValueKind.Null;
     }
 }

@@ -216,16 +216,20 @@ public sealed class RequestChannel
 
     private void OnConnect(string json)
     {
-        ConnectResp reply;
         Cryption cipher;
+        // the key text is never logged, only why it was refused
+        if (!ReplyRecords.TryReadUnreported(MessageIds.Connect, json, out ConnectResp? reply, out var fault))
+        {
+            _log.Error("connect reply refused: " + fault);
+            AddErrorMessage(TransportError());
+            return;
+        }
         try
         {
-            reply = Wire.Read<ConnectResp>(json);
             cipher = new Cryption(reply.signKey);
         }
-        catch (Exception ex) when (ex is WireFormatException or ArgumentException)
+        catch (ArgumentException ex)
         {
-            // the key text is never logged, only why it was refused
             _log.Error("connect reply refused: " + ex.Message);
             AddErrorMessage(TransportError());
             return;

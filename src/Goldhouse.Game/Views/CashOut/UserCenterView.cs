@@ -261,8 +261,9 @@ public sealed partial class UserCenterView : UIBase
         if (!TryRead<RefreshResp>(MessageIds.Refresh, json, out var reply) || _player is not { } player) return;
         player.SetRmb(reply.rmb);
         player.TotalADCount = reply.totalADCount;
-        player.SignInData = reply.signInData;
-        player.OnlineDailyInfo = reply.onlineRewardDailyTaskInfo;
+        // a server that sends only the refresh's own figures leaves the ones known from the login standing
+        if (ReplyRecords.Holds(json, "signInData")) player.SignInData = reply.signInData;
+        if (ReplyRecords.Holds(json, "onlineRewardDailyTaskInfo")) player.OnlineDailyInfo = reply.onlineRewardDailyTaskInfo;
         BindData();
         BindTaskData();
         CheckBtnStates();
