@@ -7,6 +7,7 @@ internal sealed class NullLog : ILog
 {
     public static readonly NullLog Instance = new();
 
+    public void Debug(string line) { }
     public void Info(string line) { }
     public void Warn(string line) { }
     public void Error(string line) { }

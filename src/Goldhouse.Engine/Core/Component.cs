@@ -80,5 +80,8 @@ public abstract class Component
     /// <summary>Logs through the world's log (or drops the line while the node is not in a world).</summary>
     protected void Log(string line) => Node.World?.Log.Info(line);
 
+    /// <summary>A trace of the component's own flow, at debug level.</summary>
+    protected void LogDebug(string line) => Node.World?.Log.Debug(line);
+
     protected void LogError(string line) => Node.World?.Log.Error(line);
 }

@@ -1,9 +1,14 @@
 namespace Goldhouse.Engine;
 
-/// <summary>Writes log lines to standard error with a level prefix.</summary>
-public sealed class ConsoleLog : ILog
+/// <summary>Writes log lines to standard error with a level prefix; debug lines only when asked for.</summary>
+public sealed class ConsoleLog(bool debug = false) : ILog
 {
     private readonly Lock _gate = new();
+
+    public void Debug(string line)
+    {
+        if (debug) Write("debug", line);
+    }
 
     public void Info(string line) => Write("info", line);
     public void Warn(string line) => Write("warn", line);

@@ -129,7 +129,7 @@ public sealed class SDKManager : SingletonBehaviour<SDKManager>
     [HostCallback]
     public void PlayVideoCallBack(string adChannel)
     {
-        Log("reward video callback");
+        LogDebug("reward video callback");
         _lastVideoAt = Now;
         // every finished video restarts the cool-down, pending request or not
         if (Model.Model.Required.Player is { } player) player.ADCDTimes = player.ADCDTimeConfig;
@@ -144,7 +144,7 @@ public sealed class SDKManager : SingletonBehaviour<SDKManager>
     [HostCallback]
     public void PlayInteractionCallBack()
     {
-        Log("interaction callback");
+        LogDebug("interaction callback");
         var callback = _interactionCallback;
         _interactionCallback = null;
         callback?.Invoke();

@@ -125,7 +125,7 @@ public sealed class DesktopHostTests
 
         Assert.Equal([(rig.Sdk.AdId, "desktop")], done);
         Assert.Null(rig.Host.Video);
-        Assert.Contains(rig.Log.Lines, l => l.Line == "reward video callback");
+        Assert.Contains(("debug", "reward video callback"), rig.Log.Lines);
     }
 
     [Theory]

@@ -88,7 +88,7 @@ public sealed class ModelTests
         }
         Assert.Equal(2, Shown());
         Assert.Equal(2, w.Store.GetInt(Player.AdShowCounter));
-        Assert.Equal(2, w.Log.Lines.Count(l => l.Line == "展示插屏"));
+        Assert.Equal(2, w.Log.Lines.Count(l => l == ("debug", "展示插屏")));
         // collect never uses the delayed counter
         Assert.Equal(0, w.Store.GetInt(Player.AdTrapCounter));
         Assert.Equal(15, w.Player.Money);

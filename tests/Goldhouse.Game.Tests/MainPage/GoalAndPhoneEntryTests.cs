@@ -51,5 +51,7 @@ public sealed class GoalAndPhoneEntryTests
         w.H.Click("WinPhone");
         Assert.Single(w.View(shown).Entries);
         Assert.Equal([shown], UIManager.Instance!.History);
+        // a trace for whoever follows the flow, not news for the console
+        Assert.Equal([("debug", "winphone")], w.H.Log.Lines.Where(l => l.Line == "winphone"));
     }
 }

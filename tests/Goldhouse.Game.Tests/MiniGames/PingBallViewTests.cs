@@ -67,7 +67,7 @@ public sealed class PingBallViewTests
         Assert.True(view.BigMask.ActiveSelf);
         f.Frames();
         Assert.True(view.playing && view.downing);
-        Assert.Contains(f.Game.Log.Lines, l => l.Line == PingBallGameView.PathLog + slot);
+        Assert.Contains(("debug", PingBallGameView.PathLog + slot), f.Game.Log.Lines);
         Assert.True(view.FinalBafs[slot].Left?.ActiveSelf ?? view.FinalBafs[slot].Right!.ActiveSelf);
         Assert.Equal(("280", f.Text("ballgame_times", 4, 10)), (view.MyCoin.Value, view.TimesDes.Value));
 

@@ -97,7 +97,7 @@ public sealed class LevelUpOutcomeTests
         var before = w.HostCalls("showInteractionAd");
         w.H.Advance(0.3f);
         Assert.Equal(before + 1, w.HostCalls("showInteractionAd"));
-        Assert.Contains(w.Log.Lines, l => l.Line == "延迟插屏");
+        Assert.Contains(("debug", "延迟插屏"), w.Log.Lines);
         w.Press("Page2/Pop2/Ok");
         Assert.Null(w.Manager.CurrentUI);
     }

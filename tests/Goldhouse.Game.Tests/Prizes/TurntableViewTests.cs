@@ -215,7 +215,7 @@ public sealed class TurntableViewTests
         var adId = video ? f.Game.Sdk.AdId : "";
         var channel = video ? "csj" : "";
         Assert.Equal([$$"""{"taskType":{{type}},"adId":"{{adId}}","adChannel":"{{channel}}"}"""], sent);
-        Assert.Contains(f.Game.Log.Lines, l => l.Line == "接受回调");
+        Assert.Contains(("debug", "接受回调"), f.Game.Log.Lines);
         Assert.Equal(f.Text("draw_times", 1), f.View.DrawTimes.Value);
         Assert.Equal(("新", 9), (f.View.TaskList[0].Title.Value, f.View.TaskList[0].TaskType));
     }

@@ -112,7 +112,7 @@ public sealed class WinPhoneViewTests
         Assert.True(f.View.AwardView.ActiveSelf && f.View.BigMask.ActiveSelf);
         Assert.Equal(f.Text("turntable_reward_count", shown), f.View.RewardCount.Value);
         Assert.Equal(f.Text("draw_times", 1), f.View.TurnCount.Value);
-        Assert.Contains(f.Game.Log.Lines, l => l.Line == "awardType" + (gold > 0 ? 3 : 1));
+        Assert.Contains(("debug", "awardType" + (gold > 0 ? 3 : 1)), f.Game.Log.Lines);
         WinPhoneFixture.Press(f.View.SureBtn);
         Assert.False(f.View.AwardView.ActiveSelf || f.View.BigMask.ActiveSelf);
     }

@@ -60,7 +60,7 @@ public sealed partial class SDKManagerTests
         w.Player.ADCDTimes = -4;
         w.Sdk.PlayVideoCallBack("desktop");
         Assert.Equal(30, w.Player.ADCDTimes);
-        Assert.Contains(w.Log.Lines, l => l.Line == "reward video callback");
+        Assert.Contains(("debug", "reward video callback"), w.Log.Lines);
     }
 
     [Fact]
@@ -113,7 +113,7 @@ public sealed partial class SDKManagerTests
 
         Assert.Equal(["code-a"], login.Codes);
         Assert.Equal(["code-b"], codes);
-        Assert.Contains(w.Log.Lines, l => l.Line == "interaction callback");
+        Assert.Contains(("debug", "interaction callback"), w.Log.Lines);
         Assert.False(login.SecretRan);
         Assert.Contains(w.Log.Errors, e => e.Contains("StartPage.Secret"));
         Assert.Contains(w.Log.Errors, e => e.Contains("Nowhere"));

@@ -162,7 +162,7 @@ public sealed class UIManagerTests : IDisposable
     {
         _manager.ShowUI("a");
         _manager.ShowUI(ViewNames.TableAd);
-        Assert.Contains("adview", _game.Log.Lines.Select(l => l.Line));
+        Assert.Contains(("debug", "adview"), _game.Log.Lines);
         Assert.Equal("showInteractionAd", _game.Host.Calls[^1]);
 
         _game.Sdk.PlayInteractionCallBack();

@@ -58,7 +58,7 @@ public sealed class InterstitialRule(Component owner)
     {
         ArgumentNullException.ThrowIfNull(player);
         if (!RandomUtils.Check(pShow, random) || player.GetADShowFull() || !Spaced) return false;
-        log?.Info(ImmediateLog);
+        log?.Debug(ImmediateLog);
         SDKManager.Required.PlayInteractionAd(null);
         player.AddShowCount();
         return true;
@@ -73,7 +73,7 @@ public sealed class InterstitialRule(Component owner)
     {
         // checked when it fires: a video may have been watched while it waited
         if (!Spaced) return;
-        OwnerWorld.Log.Info(DelayedLog);
+        OwnerWorld.Log.Debug(DelayedLog);
         SDKManager.Required.PlayInteractionAd(null);
         // the rule lives as long as its view; a player always exists once a delay was scheduled
         Model.Model.Required.Player?.AddTrapCount();

@@ -13,7 +13,7 @@ public sealed partial class TableAdView : UIBase, INamedView
     public override void OnEnter(object?[] parms)
     {
         _sdk.PlayInteractionAd(OnAdFinished);
-        Log("adview");
+        LogDebug("adview");
     }
 
     private void OnAdFinished()

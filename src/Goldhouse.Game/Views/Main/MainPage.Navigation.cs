@@ -44,7 +44,7 @@ public sealed partial class MainPage
 
     public void OnClickWinPhone()
     {
-        Log("winphone");
+        LogDebug("winphone");
         Open(_openTurnName);
     }
 

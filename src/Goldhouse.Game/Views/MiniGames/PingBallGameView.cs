@@ -260,7 +260,7 @@ public sealed partial class PingBallGameView : UIBase
     /// <summary>Sets the baffles of a path into <paramref name="final"/> and fires the shot to its start position.</summary>
     public void FindPath(int final)
     {
-        Log(PathLog + final.ToString(CultureInfo.InvariantCulture));
+        LogDebug(PathLog + final.ToString(CultureInfo.InvariantCulture));
         ClearAllBuf();
         FinalBafs[final].Drop();
         _playing = true;

@@ -270,7 +270,7 @@ public sealed partial class TurntableView : UIBase
 
     private void ReadTaskCallBack(string json)
     {
-        Log(TaskReplyLog);
+        LogDebug(TaskReplyLog);
         if (!TryRead<TurntableTaskRewardResp>(MessageIds.GetTurntableTaskReward, json, out var reply)) return;
         SetTasks(reply.turntableTaskInfos);
         _turnBaseInfo = reply.turntableBaseInfo;
@@ -336,7 +336,7 @@ public sealed partial class TurntableView : UIBase
         _interstitial.Apply(InterstitialOdds.Turntable);
 
         var kind = win >= 0 && win < _rewardsInfo.Count ? _rewardsInfo[win].rewardType : 0;
-        Log("awardType" + kind.ToString(CultureInfo.InvariantCulture));
+        LogDebug("awardType" + kind.ToString(CultureInfo.InvariantCulture));
         var look = kind >= 1 && kind <= Titles.Count ? kind - 1 : GoldReward - 1;
         if (look < Titles.Count) RewardTitle.Sprite = Titles[look];
         if (look < Icons.Count) RewardIcon.Sprite = Icons[look];

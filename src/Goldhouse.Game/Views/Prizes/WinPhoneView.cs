@@ -310,7 +310,7 @@ public sealed partial class WinPhoneView : UIBase
         AwardView.SetActive(true);
         ViewLook.PopIn(AwardCard);
         var kind = win >= 0 && win < _rewardInfos.Count ? _rewardInfos[win].rewardType : 0;
-        Log("awardType" + kind.ToString(CultureInfo.InvariantCulture));
+        LogDebug("awardType" + kind.ToString(CultureInfo.InvariantCulture));
         var look = kind >= 1 && kind <= Titles.Count ? kind - 1 : GoldReward - 1;
         if (look < Titles.Count) RewardTitle.Sprite = Titles[look];
         if (look < Icons.Count) RewardIcon.Sprite = Icons[look];

@@ -87,7 +87,7 @@ public sealed partial class ShakeReward : Component
                 if (_sdk.InterstitialAllowed())
                 {
                     _views.Show<TableAdView>();
-                    Log(ShakeInterstitialLog);
+                    LogDebug(ShakeInterstitialLog);
                 }
                 break;
         }
