@@ -1,11 +1,15 @@
 using Goldhouse.Protocol;
 using Goldhouse.Protocol.Messages;
+using Goldhouse.Server.Features;
 using Goldhouse.Server.Storage;
 
 namespace Goldhouse.Server.Tests;
 
 public sealed class RankTests
 {
+    /// <summary>The rules with no seeded rivals: the ranking of the real players alone.</summary>
+    private static Rules.GameRules RealOnly => TestRules.With(r => r["rank"]!["seededRivals"] = 0);
+
     /// <summary>Changes stored players directly, through a second connection to the server's own database.</summary>
     private static async Task SeedAsync(ServerFixture server, Action<IGameTransaction> change)
     {
@@ -32,7 +36,7 @@ public sealed class RankTests
     [Fact]
     public async Task Ranking_lists_the_fifty_best_by_level_then_gold_then_age_and_each_players_own_place()
     {
-        await using var server = await ServerFixture.StartAsync();
+        await using var server = await ServerFixture.StartAsync(RealOnly);
         var clients = await PlayersAsync(server, 56);
         // levels 1..7 repeating, gold descending with the index but equal for pairs: every tie-breaker matters
         var expected = clients
@@ -71,7 +75,7 @@ public sealed class RankTests
     [Fact]
     public async Task Ranking_follows_play_and_never_shows_a_device_an_account_or_a_player_id()
     {
-        await using var server = await ServerFixture.StartAsync();
+        await using var server = await ServerFixture.StartAsync(RealOnly);
         var clients = await PlayersAsync(server, 3);
         await SeedAsync(server, tx =>
         {
@@ -118,7 +122,7 @@ public sealed class RankTests
     [Fact]
     public async Task Every_reader_shows_a_change_at_once_however_often_the_ranking_was_read_before()
     {
-        await using var server = await ServerFixture.StartAsync();
+        await using var server = await ServerFixture.StartAsync(RealOnly);
         var clients = await PlayersAsync(server, 3);
         // read at once by all, so the ranking is built on every reader connection
         async Task<List<RankResp>> AllReadAsync() =>
@@ -150,6 +154,85 @@ public sealed class RankTests
         foreach (var list in new[] { items, [] })
             Assert.Equal(Wire.Write(new RankResp { myRank = place, rankItems = list }), new Features.RankFeature.TopPlaces(list).ReplyText(place));
     }
+
+    public static TheoryData<string> Rankings => [MessageIds.Rank, MessageIds.AnswerRank];
+
+    [Theory]
+    [MemberData(nameof(Rankings))]
+    public async Task Both_rankings_mark_their_seeded_rivals_and_count_each_players_place_among_the_rows_shown(string ranking)
+    {
+        // the shipped rules: rivals in the building ranking, seeded players in the league
+        await using var server = await ServerFixture.StartAsync(BrainPlayer.Rules(r => r["brain"]!["seededPlayers"] = 60));
+        var clients = await PlayersAsync(server, 4);
+        int[] levels = [1, 6, 15, server.Rules!.MaxLevel];
+        await SeedAsync(server, tx =>
+        {
+            for (var i = 0; i < clients.Count; i++)
+            {
+                var p = tx.LoadPlayer(clients[i].PlayerId!)!;
+                p.Level = levels[i];
+                tx.SavePlayer(p);
+            }
+        });
+        // half a season in, the seeded players have scores; two real ones play a challenge
+        server.Clock.Advance(TimeSpan.FromMinutes(30));
+        await new BrainPlayer(server, clients[1]).PlayAsync(right: 10);
+        await new BrainPlayer(server, clients[2]).PlayAsync(right: 3);
+        var names = await NickNamesAsync(server, clients);
+
+        foreach (var c in clients)
+        {
+            var (place, rows) = ranking == MessageIds.Rank
+                ? Rows(await c.OkAsync<RankResp>(MessageIds.Rank))
+                : Rows(await c.OkAsync<AnswerRankResp>(MessageIds.AnswerRank));
+            var own = names[c.PlayerId!];
+
+            Assert.Equal(Enumerable.Range(1, rows.Count), rows.Select(r => r.Rank));
+            Assert.True(rows.Zip(rows.Skip(1)).All(p => p.First.Figure >= p.Second.Figure), "the rows are not best first");
+            Assert.Contains(rows, r => r.Name.EndsWith(SeededRivals.Mark, StringComparison.Ordinal));
+            Assert.All(rows, r => Assert.True(r.Name.EndsWith(SeededRivals.Mark, StringComparison.Ordinal) ^ names.ContainsValue(r.Name), $"'{r.Name}' is neither marked nor a player"));
+            Assert.InRange(place, 1, rows.Count);
+            Assert.Equal(own, rows[place - 1].Name);
+            Assert.Single(rows, r => r.Name == own);
+        }
+
+        // the league page's players follow the same rule
+        var page = await clients[0].OkAsync<AnswerInitResp>(MessageIds.AnswerInit);
+        Assert.NotEmpty(page.brainPlayerResps);
+        Assert.All(page.brainPlayerResps, p => Assert.True(p.name.EndsWith(SeededRivals.Mark, StringComparison.Ordinal) || names.ContainsValue(p.name)));
+        Assert.DoesNotContain(page.brainPlayerResps, p => p.name == names[clients[0].PlayerId!]);
+    }
+
+    [Fact]
+    public async Task A_growing_player_passes_the_seeded_rivals_one_level_after_another()
+    {
+        var rules = TestRules.Default;
+        await using var server = await ServerFixture.StartAsync(rules);
+        var client = (await PlayersAsync(server, 1))[0];
+        var rivals = SeededRivals.ForBuildings(rules);
+        Assert.Equal(rules.Rank.SeededRivals, rivals.Count);
+        Assert.InRange(rivals.Count, 1, RankFeatureSize - 1);
+        for (var level = 1; level <= rules.MaxLevel; level++)
+        {
+            var at = level;
+            await SeedAsync(server, tx =>
+            {
+                var p = tx.LoadPlayer(client.PlayerId!)!;
+                p.Level = at;
+                tx.SavePlayer(p);
+            });
+            var reply = await client.OkAsync<RankResp>(MessageIds.Rank);
+            // ties go to the real player: only rivals of a higher level stand before
+            Assert.Equal(1 + rivals.Count(r => r.Level > level), reply.myRank);
+            Assert.Equal(rivals.Count + 1, reply.rankItems.Count);
+        }
+    }
+
+    private static (int Place, List<(int Rank, string Name, int Figure)> Rows) Rows(RankResp r) =>
+        (r.myRank, [.. r.rankItems.Select(i => (i.rank, i.nickName, i.level))]);
+
+    private static (int Place, List<(int Rank, string Name, int Figure)> Rows) Rows(AnswerRankResp r) =>
+        (r.myRank, [.. r.rankItems.Select(i => (i.rank, i.nickName, i.score))]);
 
     [Fact]
     public async Task Ranking_needs_a_logged_in_player()

@@ -27,6 +27,7 @@ public sealed class GameRules
     [JsonPropertyName("bonus")] public BonusRules Bonus { get; init; } = new();
     [JsonPropertyName("casino")] public Features.CasinoRules Casino { get; init; } = new();
     [JsonPropertyName("brain")] public BrainRules Brain { get; init; } = new();
+    [JsonPropertyName("rank")] public RankRules Rank { get; init; } = new();
 
     private static readonly JsonSerializerOptions s_options = new()
     {
@@ -147,5 +148,6 @@ public sealed class GameRules
         LuckyDraw.Validate(source);
         Casino.Validate(source);
         Brain.Validate(source);
+        Rank.Validate(source);
     }
 }

@@ -34,7 +34,7 @@ internal static class BrainLeague
         var list = new List<BrainStanding>();
         var progress = season.Progress(nowMs);
         for (var i = 0; i < rules.SeededPlayers; i++)
-            list.Add(new BrainStanding(null, BrainSeededPlayers.Names[i], "", BrainSeededPlayers.ScoreAt(season.Index, i, progress), long.MaxValue));
+            list.Add(new BrainStanding(null, SeededRivals.Name(i), "", BrainSeededPlayers.ScoreAt(season.Index, i, progress), long.MaxValue));
         var owner = BrainKeys.Roster(season.Index);
         var n = RosterSize(ctx, season.Index);
         var askerListed = false;

@@ -7,7 +7,8 @@ namespace Goldhouse.Server.Features;
 
 /// <summary>
 /// The ranking: the best players by building level (then gold, then who started first) from the store's
-/// ranking index, and the asking player's own place. Only what every player may see of another leaves here.
+/// ranking index, with the seeded rivals of <see cref="SeededRivals"/> among them, and the asking player's
+/// own place counted among the same rows. Only what every player may see of another leaves here.
 /// </summary>
 internal static class RankFeature
 {
@@ -25,8 +26,11 @@ internal static class RankFeature
         // the first places are the same for every player of one state of the database, so each reader builds
         // them, and their text, once per state; the player's own place is counted for the player
         var top = SqliteGameStore.Snapshot(TopKey + ctx.PublicUrl, () => new TopPlaces(Top(ctx)));
-        var place = (int)Math.Min(ctx.Tx.PlaceOf(ctx.Player.PlayerId), int.MaxValue);
-        return new Outcome(top.ReplyText(place), null);
+        var real = ctx.Tx.PlaceOf(ctx.Player.PlayerId);
+        // a rival ties after the real players of its level, so only those above the player's level come first
+        var level = ctx.Player.Level;
+        var place = real == 0 ? 0 : real + SeededRivals.ForBuildings(ctx.Rules).Count(r => r.Level > level);
+        return new Outcome(top.ReplyText((int)Math.Min(place, int.MaxValue)), null);
     }
 
     private const string TopKey = "rank-top:";
@@ -58,16 +62,29 @@ internal static class RankFeature
     private static List<RankItem> Top(GameContext ctx)
     {
         var top = ctx.Tx.TopPlayers(RankSize);
-        var items = new List<RankItem>(top.Count);
-        foreach (var p in top)
+        var rivals = SeededRivals.ForBuildings(ctx.Rules);
+        var items = new List<RankItem>(RankSize);
+        int p = 0, r = 0;
+        while (items.Count < RankSize && (p < top.Count || r < rivals.Count))
         {
-            items.Add(new RankItem
+            // both lists run best first; on a tie the real player goes first
+            if (r >= rivals.Count || (p < top.Count && top[p].Level >= rivals[r].Level))
             {
-                rank = items.Count + 1,
-                nickName = DisplayName(p.PlayerId, p.NickName),
-                photo = Avatars.Url(ctx, p.PlayerId, p.Photo),
-                level = p.Level,
-            });
+                var player = top[p++];
+                items.Add(new RankItem
+                {
+                    rank = items.Count + 1,
+                    nickName = DisplayName(player.PlayerId, player.NickName),
+                    photo = Avatars.Url(ctx, player.PlayerId, player.Photo),
+                    level = player.Level,
+                });
+            }
+            else
+            {
+                var rival = rivals[r++];
+                // no face of its own: the client draws one of the game's
+                items.Add(new RankItem { rank = items.Count + 1, nickName = rival.Name, photo = "", level = rival.Level });
+            }
         }
         return items;
     }
