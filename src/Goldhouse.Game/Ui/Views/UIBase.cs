@@ -78,8 +78,8 @@ public abstract class UIBase : Component
     }
 
     /// <summary>
-    /// Reads the reply to <paramref name="id"/>; one that cannot be read or lacks a key of its record is
-    /// logged, shown to the player like a failed exchange, and changes nothing.
+    /// Reads the reply to <paramref name="id"/>; an absent key keeps its default, but one that cannot be read
+    /// or lacks a key the handler applies is logged, shown to the player like a failed exchange, and changes nothing.
     /// </summary>
     protected static bool TryRead<T>(string id, string json, [NotNullWhen(true)] out T? reply) where T : class =>
         ReplyRecords.TryRead(id, json, out reply);
