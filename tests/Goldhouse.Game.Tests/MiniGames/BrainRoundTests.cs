@@ -50,7 +50,8 @@ public sealed class BrainRoundTests
             {
                 Right => answer,
                 Wrong => answer == BrainView.Yes ? BrainView.No : BrainView.Yes,
-                _ => BrainView.TimedOut,
+                None => BrainView.TimedOut,
+                _ => throw new ArgumentException($"answer '{answers[i]}' is none of r, w, -", nameof(answers)),
             };
             if (given == BrainView.TimedOut)
             {
@@ -132,7 +133,7 @@ public sealed class BrainRoundTests
         Assert.Equal(asks, v.LeaveConfirm.ActiveInHierarchy);
         Assert.Equal(asks, w.Views.CurrentUI == v);
         if (!asks) return;
-        Assert.Equal(Text(w, "brain_leaveTips"), v.LeaveConfirm.GetComponentsInChildren<Engine.Text>().Select(t => t.Value).Single(t => t == Text(w, "brain_leaveTips")));
+        Assert.Contains(Text(w, "brain_leaveTips"), v.LeaveConfirm.GetComponentsInChildren<Engine.Text>().Select(t => t.Value));
         w.Tap(v.StayButton);
         Assert.Equal((false, true), (v.LeaveConfirm.ActiveSelf, v.DownPage2.ActiveSelf));
     }

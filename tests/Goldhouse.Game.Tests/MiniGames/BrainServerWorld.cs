@@ -187,7 +187,7 @@ internal sealed class BrainServerWorld : IAsyncDisposable
         }
     }
 
-    // the main page may greet a returning player with a popup or two; they are closed as a player would
+    // the main page greets a player with a popup or two (the seven-day goals); they are closed through the view manager
     private void ClosePopups()
     {
         for (var i = 0; i < 5 && Views.CurrentUI is not null; i++)
