@@ -68,6 +68,8 @@ public sealed partial class BrainView : UIBase
     private int _roundStartScore;
     /// <summary>A round was left unfinished: the server settles it when the next one starts.</summary>
     private bool _leftRound;
+    /// <summary>The tenth answer reached a grade: its panel is confirmed before the round's result shows.</summary>
+    private bool _resultAfterUpGrade;
     /// <summary>A day reward due together with a season reward: told once the season's panel is confirmed.</summary>
     private AnswerInitResp? _dayRewardAfter;
 
@@ -177,6 +179,7 @@ public sealed partial class BrainView : UIBase
         _answering = false;
         _pauseAnswer = false;
         _inRound = false;
+        _resultAfterUpGrade = false;
         // replies still on their way belong to the last showing
         _sent++;
         SetMarks(false, false);
@@ -445,7 +448,8 @@ public sealed partial class BrainView : UIBase
             DownPage1.SetActive(true);
             AnswerMask.SetActive(false);
             BigMask.SetActive(false);
-            ShowRoundResult();
+            if (UpGrade.ActiveSelf) _resultAfterUpGrade = true;
+            else ShowRoundResult();
             return;
         }
         var reply = _lastReply!;
@@ -482,6 +486,9 @@ public sealed partial class BrainView : UIBase
     {
         UpGrade.SetActive(false);
         _pauseAnswer = false;
+        if (!_resultAfterUpGrade) return;
+        _resultAfterUpGrade = false;
+        ShowRoundResult();
     }
 
     public void OnClickMoreRank() => Net.Send(MessageIds.AnswerRank, Wire.EmptyBody, ReadRank);
