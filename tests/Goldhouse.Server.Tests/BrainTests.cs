@@ -121,6 +121,54 @@ public sealed class BrainTests
         Assert.All(seen, s => Assert.Contains(bank, q => q.Text == s));
     }
 
+    /// <summary>
+    /// Answers that carry their own key are each an answer to the question on show, however soon after the
+    /// last (a client clock ahead of the server's, marks set longer than the client shows them); only the
+    /// same key again is a copy, answered with its first reply.
+    /// </summary>
+    [Theory]
+    [InlineData(0.0)]
+    [InlineData(0.2)]
+    [InlineData(0.99)]
+    [InlineData(2.5)]
+    public async Task Every_keyed_answer_scores_the_question_on_show(double thinkSeconds)
+    {
+        await using var server = await ServerFixture.StartAsync(BrainPlayer.Rules());
+        var player = await BrainPlayer.LaunchAsync(server);
+        var question = (await player.JoinAsync()).question;
+        var score = 0;
+        for (var i = 0; i < BrainRules.QuestionsPerChallenge; i++)
+        {
+            server.Clock.Advance(TimeSpan.FromSeconds(thinkSeconds));
+            var key = IdempotencyKey.New();
+            var body = BrainPlayer.Body(BrainPlayer.RightOf(question));
+            var reply = await player.Client.SendAsync(MessageIds.Answer, body, key);
+            var resp = Wire.Read<AnswerQuestionResp>(reply.Json!);
+            score += Points(question);
+            Assert.Equal((BrainPlayer.RightOf(question), score), (resp.answer, resp.score));
+            // the same request again changes nothing and gets the same reply
+            Assert.Equal(reply.Json, (await player.Client.SendAsync(MessageIds.Answer, body, key)).Json);
+            Assert.NotEqual(question, resp.question);
+            question = resp.question;
+        }
+        Assert.Equal("", question);
+        Assert.Equal(BrainErrors.NoChallenge().errorCode, (await player.Client.SendAsync(MessageIds.Answer, BrainPlayer.Body(1), IdempotencyKey.New())).Error!.errorCode);
+    }
+
+    [Fact]
+    public async Task The_league_offers_no_video_once_the_days_videos_are_gone()
+    {
+        await using var server = await ServerFixture.StartAsync(BrainPlayer.Rules(r => r["limits"]!["dailyAdCount"] = 1));
+        var player = await BrainPlayer.LaunchAsync(server);
+        Assert.Equal(1, (await player.InitAsync()).leaveAdCount);
+        var adId = Guid.NewGuid().ToString();
+        Assert.Equal(200, await server.ConfirmAdAsync(player.Client, adId));
+        var ad = await player.Client.OkAsync<AnswerADResp>(MessageIds.AnswerAd, Wire.Write(new AdRewardReq { adId = adId, adChannel = "sim" }));
+        // the league's own second video would be refused with the day's videos gone: it is not offered
+        Assert.Equal((TestRules.Default.Brain.DailyChallenges + 1, 0), (ad.leftAsnwerCount, ad.leaveAdCount));
+        Assert.Equal(0, (await player.InitAsync()).leaveAdCount);
+    }
+
     [Fact]
     public async Task Challenges_per_day_and_one_more_per_confirmed_unused_video()
     {

@@ -18,6 +18,11 @@ public sealed class GameContext(IGameTransaction tx, PlayerRecord player, GameRu
     public IRandomSource Random { get; } = random;
     /// <summary>This server's address as clients reach it (for the addresses it hands out, such as avatars).</summary>
     public string PublicUrl { get; init; } = "";
+    /// <summary>
+    /// The request came with an idempotency key: a repeat of it gets the stored reply without running, so
+    /// every keyed request a handler sees is a separate act of its sender.
+    /// </summary>
+    public bool Keyed { get; set; }
     public string Day { get; } = DayOf(now, rules);
     public LevelRule LevelRule => Rules.Level(Player.Level);
 

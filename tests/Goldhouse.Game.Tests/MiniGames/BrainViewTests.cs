@@ -139,6 +139,30 @@ public sealed class BrainViewTests
         Assert.Equal(2, f.SentBodies(MessageIds.AnswerInit).Length);
     }
 
+    /// <summary>A grade reached by the tenth answer is told first; the round's result follows once its panel is confirmed.</summary>
+    [Fact]
+    public void A_grade_up_on_the_tenth_answer_comes_before_the_rounds_result()
+    {
+        using var f = new BrainFixture();
+        f.Open(BrainFixture.Init(score: 240));
+        f.Start(BrainFixture.Join());
+        var v = f.View;
+        for (var i = 0; i < 10; i++)
+        {
+            var last = i == 9;
+            f.Replies[MessageIds.Answer] = BrainFixture.Reply(next: last ? "" : $"第{i + 2}题。", score: last ? 250 : 240, up: last, grade: last ? 3 : 2);
+            BrainFixture.Press(v.YesBtn);
+            f.Frames();
+            f.Game.Run(1.05f);
+        }
+        Assert.Equal((true, false), (v.UpGrade.ActiveSelf, v.RoundResult.ActiveSelf));
+        BrainFixture.Press(v.UpGradeBtn);
+        Assert.Equal((false, true), (v.UpGrade.ActiveSelf, v.RoundResult.ActiveSelf));
+        Assert.Equal(f.Text("brain_roundScoreUp", 10, 250), v.RoundScore.Value);
+        Assert.Equal(f.Text("brain_dayReward", "黄金举人"), v.RoundGrade.Value);
+        Assert.Equal(f.Text("brain_reward1", 70), v.RoundReward.Value);
+    }
+
     [Fact]
     public void A_time_out_sends_no_answer_and_shows_both_marks()
     {

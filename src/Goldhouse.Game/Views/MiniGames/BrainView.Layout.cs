@@ -17,6 +17,8 @@ public sealed partial class BrainView
     private const float RowWidth = 630f;
     private const float RowHeight = 80f;
     private const int Players = 4;
+    // centre of the start button on the start page; the answer buttons span -205 to -105 on the question page
+    private const float StartY = 45f;
 
     private static readonly TextStyle SeasonText = new TextStyle(28, Palette.LightGold) { Bold = true, ShrinkToFit = true }.Outlined(2, Palette.DarkRed);
     private static readonly TextStyle GradeText = new TextStyle(38, Palette.LightGold) { Bold = true, ShrinkToFit = true }.Outlined(3, Palette.DarkRed);
@@ -71,6 +73,8 @@ public sealed partial class BrainView
             v.Cover("BigMask", m => m.Plate(Color.Clear).Blocker().Hidden().Keep(n => view.BigMask = n));
             v.Cover("UpGrade", p => UpGradePanel(view, p));
             v.Cover("ShowReward", p => RewardPanel(view, p));
+            v.Cover("RoundResult", p => RoundResultPanel(view, p));
+            v.Cover("LeaveConfirm", p => LeavePanel(view, p));
         });
         return view;
     }
@@ -175,17 +179,20 @@ public sealed partial class BrainView
     {
         view.DownPage1 = p.Node;
         p.Image(ViewLook.PanelSprite);
-        p.Child("TodayRewardIcon", -230, 110, 120, 120, i => view.TodayRewardIcon = Picture(i, GradeSprite + "1"));
-        p.Child("TodayRewardText", 60, 110, 420, 50, t => view.TodayRewardText = Label(t, "", RewardLine));
-        p.Child("LeaveCount", 0, 10, 600, 44, t => view.LeaveCount = Label(t, "", CountText));
-        ViewLook.GoldButton(p, "StartAnswerBtn", 0, -110, 380, 110, "ui_brain_start", b => b.Keep(n => view.StartAnswerBtn = n));
-        p.Child("VideoButton", 0, -110, 400, 110, b => b
+        p.Child("TodayRewardIcon", -230, 140, 120, 120, i => view.TodayRewardIcon = Picture(i, GradeSprite + "1"));
+        p.Child("TodayRewardText", 60, 140, 420, 50, t => view.TodayRewardText = Label(t, "", RewardLine));
+        // the start sits above where the answer buttons of the question page are: a late tap on an answer
+        // never lands on it
+        ViewLook.GoldButton(p, "StartAnswerBtn", 0, StartY, 380, 100, "ui_brain_start", b => b.Keep(n => view.StartAnswerBtn = n));
+        p.Child("VideoButton", 0, StartY, 400, 100, b => b
             .Image("btn_green")
             .Button()
             .Hidden()
             .Keep(n => view.VideoButton = n)
             .Child("Video", -150, 2, 56, 56, i => i.Image("video_icon"))
             .Child("Label", 30, 0, 300, 60, l => l.Text("ui_brain_video", YesText with { Size = 36, ShrinkToFit = true })));
+        p.Child("LeaveCount", 0, -60, 600, 44, t => view.LeaveCount = Label(t, "", CountText));
+        p.Child("StartNote", 0, -140, 600, 40, t => t.Text("brain_startNote", NoteText with { Size = 24 }));
     }
 
     private static void QuestionPage(BrainView view, UiBuilder p)
@@ -223,6 +230,36 @@ public sealed partial class BrainView
             card.Child("UpGradeName", 0, -90, 540, 56, t => view.UpGradeName = Label(t, "", UpNameText));
             card.Child("UpGradeBeyond", 0, -150, 540, 40, t => view.UpGradeBeyond = Label(t, "", PanelLine));
             ViewLook.GoldButton(card, "UpGradeBtn", 0, -250, 300, 96, "ui_ok", b => b.Keep(n => view.UpGradeBtn = n));
+        });
+    }
+
+    private static void RoundResultPanel(BrainView view, UiBuilder p)
+    {
+        view.RoundResult = p.Node;
+        p.Hidden().Plate(Palette.Dim).Blocker();
+        ViewLook.Card(p, "Card", 0, 60, 600, 620, "brain_roundTitle", card =>
+        {
+            card.Child("RoundRight", 0, 150, 520, 50, t => view.RoundRight = Label(t, "", PanelLine));
+            card.Child("RoundScore", 0, 70, 540, 60, t => view.RoundScore = Label(t, "", PanelAmount with { Size = 38 }));
+            card.Child("RoundGrade", 0, -20, 520, 46, t => view.RoundGrade = Label(t, "", PanelLine));
+            card.Child("RoundReward", 0, -80, 520, 46, t => view.RoundReward = Label(t, "", PanelLine));
+            ViewLook.GoldButton(card, "RoundSureButton", 0, -190, 300, 96, "ui_ok", b => b.Keep(n => view.RoundSureButton = n));
+        });
+    }
+
+    private static void LeavePanel(BrainView view, UiBuilder p)
+    {
+        view.LeaveConfirm = p.Node;
+        p.Hidden().Plate(Palette.Dim).Blocker();
+        ViewLook.Card(p, "Card", 0, 60, 600, 480, "brain_leaveTitle", card =>
+        {
+            card.Child("LeaveTips", 0, 60, 520, 180, t => t.Text("brain_leaveTips", PanelLine with { Size = 30, Wrap = true, ShrinkToFit = false, LineSpacing = 1.3f }));
+            ViewLook.GoldButton(card, "StayButton", -140, -150, 240, 90, "brain_leaveStay", b => b.Keep(n => view.StayButton = n));
+            card.Child("LeaveButton", 140, -150, 240, 90, b => b
+                .Image("btn_red")
+                .Button()
+                .Keep(n => view.LeaveButton = n)
+                .Cover("Label", l => l.Text("brain_leaveGo", AnswerText with { Size = 34 })));
         });
     }
 

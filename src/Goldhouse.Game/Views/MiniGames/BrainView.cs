@@ -60,6 +60,16 @@ public sealed partial class BrainView : UIBase
     private int _allQueCount;
     private int _answer;
     private AnswerQuestionResp? _lastReply;
+    /// <summary>Counts the starts and answers sent; a reply is read only while it is the latest one sent.</summary>
+    private int _sent;
+    private bool _inRound;
+    private int _answeredInRound;
+    private int _rightInRound;
+    private int _roundStartScore;
+    /// <summary>A round was left unfinished: the server settles it when the next one starts.</summary>
+    private bool _leftRound;
+    /// <summary>The tenth answer reached a grade: its panel is confirmed before the round's result shows.</summary>
+    private bool _resultAfterUpGrade;
     /// <summary>A day reward due together with a season reward: told once the season's panel is confirmed.</summary>
     private AnswerInitResp? _dayRewardAfter;
 
@@ -108,6 +118,17 @@ public sealed partial class BrainView : UIBase
     public Text UpGradeName { get; set; } = null!;
     public Text UpGradeBeyond { get; set; } = null!;
     public Node UpGradeBtn { get; set; } = null!;
+    /// <summary>The round's result, shown over the league page once the tenth answer is told.</summary>
+    public Node RoundResult { get; set; } = null!;
+    public Text RoundRight { get; set; } = null!;
+    public Text RoundScore { get; set; } = null!;
+    public Text RoundGrade { get; set; } = null!;
+    public Text RoundReward { get; set; } = null!;
+    public Node RoundSureButton { get; set; } = null!;
+    /// <summary>Asks before leaving a round that is not over.</summary>
+    public Node LeaveConfirm { get; set; } = null!;
+    public Node StayButton { get; set; } = null!;
+    public Node LeaveButton { get; set; } = null!;
 
     public float SeasonCountDownTime => _seasonCountDownTime;
     public float AnswerCountDownTime => _answerCountDownTime;
@@ -120,6 +141,9 @@ public sealed partial class BrainView : UIBase
     public int LastAnswer => _answer;
     public IReadOnlyList<AnswerRankItemInfo> RankItems => _answerRankItemInfos;
     public Ui.Timer MarkTimer => _timer;
+
+    /// <summary>Leaving now would give up questions of the round: the one on show counts as not answered.</summary>
+    public bool LeavingCosts => _inRound && _answeredInRound < QuestionsPerChallenge;
 
     public override void Init()
     {
@@ -142,6 +166,9 @@ public sealed partial class BrainView : UIBase
         Bind(RuleButton, OnClickRule);
         Bind(SureButton, OnClickSureButton);
         Bind(UpGradeBtn, OnClickUpGrade);
+        Bind(RoundSureButton, OnClickRoundSure);
+        Bind(StayButton, OnClickStay);
+        Bind(LeaveButton, OnClickLeave);
     }
 
     public override void OnEnter(object?[] parms)
@@ -151,7 +178,13 @@ public sealed partial class BrainView : UIBase
         _timer.Reset();
         _answering = false;
         _pauseAnswer = false;
+        _inRound = false;
+        _resultAfterUpGrade = false;
+        // replies still on their way belong to the last showing
+        _sent++;
         SetMarks(false, false);
+        RoundResult.SetActive(false);
+        LeaveConfirm.SetActive(false);
         DownPage1.SetActive(true);
         DownPage2.SetActive(false);
         UpPage1.SetActive(true);
@@ -178,7 +211,16 @@ public sealed partial class BrainView : UIBase
     {
         if (!TryRead<AnswerInitResp>(MessageIds.AnswerInit, json, out var reply)) return;
         _seasonCountDownTime = reply.overTime;
-        _score = reply.score;
+        // once the round has an answer, its replies carry the newer score
+        if (!_inRound || _answeredInRound == 0)
+        {
+            _score = reply.score;
+            if (_inRound)
+            {
+                _roundStartScore = _score;
+                Score.Value = Localize("brain_score", _score);
+            }
+        }
         _leaveAdCount = reply.leaveAdCount;
         _allQueCount = reply.allCount;
         for (var i = 0; i < BrainPlayers.Count; i++)
@@ -284,7 +326,8 @@ public sealed partial class BrainView : UIBase
     public void OnClickStartAns()
     {
         BigMask.SetActive(true);
-        Net.Send(MessageIds.JoinAnswer, Wire.EmptyBody, ReadJoin, OnChallengeFailed);
+        var sent = ++_sent;
+        Net.Send(MessageIds.JoinAnswer, Wire.EmptyBody, json => { if (sent == _sent) ReadJoin(json); }, () => { if (sent == _sent) OnChallengeFailed(); });
     }
 
     private void ReadJoin(string json)
@@ -306,7 +349,18 @@ public sealed partial class BrainView : UIBase
         _answerNeedTime = reply.seconds;
         _answerCountDownTime = reply.seconds;
         ShowFullTime();
+        _inRound = true;
+        _answeredInRound = 0;
+        _rightInRound = 0;
+        _roundStartScore = _score;
         _answering = true;
+        // a round left open is settled by this start, its question on show counted as not answered: the
+        // league page tells the score that follows
+        if (_leftRound)
+        {
+            _leftRound = false;
+            InitView();
+        }
     }
 
     public void OnClickVideoBtn()
@@ -316,7 +370,9 @@ public sealed partial class BrainView : UIBase
             Toast(Localize("brain_adTips"));
             return;
         }
-        VideoClaim.Watch(AdType.BestBrain, MessageIds.AnswerAd, (adId, adChannel) => new AdRewardReq { adId = adId, adChannel = adChannel }, ReadVideo);
+        // the league's own count is the gate: its videos are not held back by the day's count or the cool-down
+        VideoClaim.Watch(AdType.BestBrain, MessageIds.AnswerAd, (adId, adChannel) => new AdRewardReq { adId = adId, adChannel = adChannel },
+            ReadVideo, AdGateChecks.None);
     }
 
     private void ReadVideo(string json)
@@ -338,8 +394,11 @@ public sealed partial class BrainView : UIBase
         if (!_answering && answer != TimedOut) return;
         _answer = answer;
         _answering = false;
+        _answeredInRound++;
         BigMask.SetActive(true);
-        Net.Send(MessageIds.Answer, Wire.Write(new AnswerQuestionReq { answer = answer }), ReadAnswerResp, OnChallengeFailed);
+        var sent = ++_sent;
+        Net.Send(MessageIds.Answer, Wire.Write(new AnswerQuestionReq { answer = answer }),
+            json => { if (sent == _sent) ReadAnswerResp(json); }, () => { if (sent == _sent) OnChallengeFailed(); });
     }
 
     public void ReadAnswerResp(string json)
@@ -352,6 +411,7 @@ public sealed partial class BrainView : UIBase
         }
         _lastReply = reply;
         _leaveQusCount--;
+        if (reply.answer == _answer) _rightInRound++;
         var yesRight = reply.answer == Yes;
         YesBtnIcon.Sprite = Sprite(yesRight ? RightMark : WrongMark);
         NoBtnIcon.Sprite = Sprite(yesRight ? WrongMark : RightMark);
@@ -388,6 +448,8 @@ public sealed partial class BrainView : UIBase
             DownPage1.SetActive(true);
             AnswerMask.SetActive(false);
             BigMask.SetActive(false);
+            if (UpGrade.ActiveSelf) _resultAfterUpGrade = true;
+            else ShowRoundResult();
             return;
         }
         var reply = _lastReply!;
@@ -409,6 +471,8 @@ public sealed partial class BrainView : UIBase
         _timer.Reset();
         _answering = false;
         _pauseAnswer = false;
+        _inRound = false;
+        LeaveConfirm.SetActive(false);
         SetMarks(false, false);
         UpGrade.SetActive(false);
         DownPage2.SetActive(false);
@@ -422,6 +486,9 @@ public sealed partial class BrainView : UIBase
     {
         UpGrade.SetActive(false);
         _pauseAnswer = false;
+        if (!_resultAfterUpGrade) return;
+        _resultAfterUpGrade = false;
+        ShowRoundResult();
     }
 
     public void OnClickMoreRank() => Net.Send(MessageIds.AnswerRank, Wire.EmptyBody, ReadRank);
@@ -479,7 +546,48 @@ public sealed partial class BrainView : UIBase
 
     public void OnClickRule() => Views.Show(new RuleView.Parameters(RuleType.Brain));
 
-    public void Close() => Views.CloseUI();
+    /// <summary>
+    /// The round's result over the league page: the answers right, the points the round made, and the grade
+    /// with its daily reward; it covers the start button, so a late tap on an answer starts nothing.
+    /// </summary>
+    private void ShowRoundResult()
+    {
+        _inRound = false;
+        LeaveConfirm.SetActive(false);
+        var reply = _lastReply!;
+        var change = _score - _roundStartScore;
+        RoundRight.Value = Localize("brain_roundRight", _rightInRound, QuestionsPerChallenge);
+        RoundScore.Value = Localize(change >= 0 ? "brain_roundScoreUp" : "brain_roundScoreDown", Math.Abs(change), _score);
+        RoundGrade.Value = Localize("brain_dayReward", reply.gradeName);
+        RoundReward.Value = Localize("brain_reward" + Number(reply.rewardType), reply.rewardCount);
+        RoundResult.SetActive(true);
+    }
+
+    public void OnClickRoundSure() => RoundResult.SetActive(false);
+
+    /// <summary>The back button, and the back key through <see cref="OnClose()"/>: a round not over asks first.</summary>
+    public void Close()
+    {
+        if (LeavingCosts)
+        {
+            LeaveConfirm.SetActive(true);
+            return;
+        }
+        Views.CloseUI();
+    }
+
+    public override void OnClose() => Close();
+
+    public void OnClickStay() => LeaveConfirm.SetActive(false);
+
+    /// <summary>Leaves the round as the warning said: the server keeps it, and the next start closes it.</summary>
+    public void OnClickLeave()
+    {
+        LeaveConfirm.SetActive(false);
+        _inRound = false;
+        _leftRound = true;
+        Views.CloseUI();
+    }
 
     // a new question shows its whole time at once, also while a grade-up panel holds its count-down
     private void ShowFullTime()

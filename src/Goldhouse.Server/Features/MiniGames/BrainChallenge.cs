@@ -19,7 +19,7 @@ internal static class BrainChallenge
         var index = (int)(ctx.Value(BrainKeys.ChIndex) ?? 0);
         var askedAt = (long)(ctx.Value(BrainKeys.ChAskedAt) ?? 0);
         // the same start sent twice gets the same first question, and costs one challenge
-        if (IsOpen(ctx) && index == 0 && ctx.NowMs < askedAt + MarkMs(rules) && Question(ctx, bank, 0) is { } first)
+        if (MaybeCopy(ctx, askedAt) && IsOpen(ctx) && index == 0 && Question(ctx, bank, 0) is { } first)
             return Outcome.Ok(new JoinAnswerResp { question = first.Text, seconds = rules.QuestionSeconds });
         if (BrainFeature.ChallengesLeft(ctx) <= 0)
             return BrainErrors.NoChallengesLeft();
@@ -50,7 +50,7 @@ internal static class BrainChallenge
         var index = (int)(ctx.Value(BrainKeys.ChIndex) ?? 0);
         var askedAt = (long)(ctx.Value(BrainKeys.ChAskedAt) ?? 0);
         // no honest client answers before the marks of its last answer are gone: this is that answer again
-        if (index > 0 && ctx.NowMs < askedAt + MarkMs(rules) && Question(ctx, bank, index - 1) is { } answered)
+        if (MaybeCopy(ctx, askedAt) && index > 0 && Question(ctx, bank, index - 1) is { } answered)
             return Reply(ctx, bank, answered, index, (ctx.Value(BrainKeys.ChLastUp) ?? 0) > 0);
         if (!IsOpen(ctx) || Question(ctx, bank, index) is not { } question)
             return ctx.Value(BrainKeys.ChOpen) is null ? BrainErrors.NoChallenge() : BrainErrors.SeasonOver();
@@ -133,4 +133,11 @@ internal static class BrainChallenge
         index is >= 0 and < BrainRules.QuestionsPerChallenge && ctx.Value(BrainKeys.ChQuestion(index)) is { } id ? bank.Find((int)id) : null;
 
     private static long MarkMs(BrainRules rules) => (long)(rules.MarkSeconds * 1000);
+
+    /// <summary>
+    /// Whether a request may be a copy of the one before it: a request without a key that comes within the
+    /// marks of the last. A keyed request is never one (its copies are answered from the stored reply before
+    /// they get here), so a quick answer, or a client whose clock runs ahead of this one, is always scored.
+    /// </summary>
+    private static bool MaybeCopy(GameContext ctx, long askedAt) => !ctx.Keyed && ctx.NowMs < askedAt + MarkMs(ctx.Rules.Brain);
 }

@@ -40,7 +40,9 @@ internal static class BrainFeature
     internal static int ChallengesLeft(GameContext ctx) =>
         (int)Math.Max(0, ctx.Rules.Brain.DailyChallenges + ctx.Count(BrainKeys.Videos) - ctx.Count(BrainKeys.Challenges));
 
-    private static int VideosLeft(GameContext ctx) => (int)Math.Max(0, ctx.Rules.Brain.DailyVideos - ctx.Count(BrainKeys.Videos));
+    // each league video is also one of the day's videos, so none is offered that could not be claimed
+    private static int VideosLeft(GameContext ctx) =>
+        (int)Math.Max(0, Math.Min(ctx.Rules.Brain.DailyVideos - ctx.Count(BrainKeys.Videos), ctx.VideosLeft));
 
     private static Outcome Init(GameContext ctx)
     {
@@ -96,7 +98,7 @@ internal static class BrainFeature
 
     private static Outcome Video(GameContext ctx, AdRewardReq req)
     {
-        if (VideosLeft(ctx) <= 0)
+        if (ctx.Count(BrainKeys.Videos) >= ctx.Rules.Brain.DailyVideos)
             return BrainErrors.NoVideosLeft();
         if (ctx.UseVideo(req.adId) is { } error)
             return error;

@@ -67,13 +67,14 @@ public partial class ZhhansTableTests
         Add(0, "ballgame_noTimes", "niudan_withdraw_tips", "niudan_draw_tips1", "niudan_betcount_no");
         // quiz league
         Add(3, "brain_seasonCountDown");
-        Add(2, "brain_leaveCount");
+        Add(2, "brain_leaveCount", "brain_roundRight", "brain_roundScoreUp", "brain_roundScoreDown");
         Add(1, "brain_beyond", "brain_seasonReward", "brain_dayReward", "brain_leaveQusCount", "brain_score",
             "brain_queCountDown", "brain_levelUp", "brain_levelUpBeyond", "brain_true", "brain_fail", "brain_myRank",
             "brainitem_score");
         for (int type = 1; type <= 3; type++)
             Add(1, "brain_reward" + type, "brain_dayRewardType" + type, "brain_seasonRewardType" + type);
-        Add(0, "brain_rewardTitle1", "brain_rewardTitle2", "brain_adTips", "brain_lastTips", "brain_nextTips");
+        Add(0, "brain_rewardTitle1", "brain_rewardTitle2", "brain_adTips", "brain_lastTips", "brain_nextTips", "brain_roundTitle",
+            "brain_leaveTitle", "brain_leaveTips", "brain_leaveStay", "brain_leaveGo", "brain_startNote");
         // share, binding, handbook
         Add(0, "BindedWeChat_Fail", "BindedWeChat_Success", "handbook_picture", "handbook_desc");
         // rule pages: title and text prefixes with their entry counts
