@@ -62,7 +62,10 @@ public sealed partial class WelcomeBackView : UIBase
         _collect = Param(parms, 1, 0f);
         _shown = -1;
         ShowCollect();
-        Made.Value = Localize(MadeKey, FormatUtils.Money(Param(parms, 2, 0f)));
+        // a building left full made nothing while away: the line would only say 0
+        var made = Param(parms, 2, 0f);
+        Made.Value = Localize(MadeKey, FormatUtils.Money(made));
+        Made.Node.SetActive(made > 0);
         var full = Param(parms, 3, 0L);
         Note.Value = full > 0 ? Localize(FullKey, Duration(full)) : Localize(NoteKey);
         // opened only for a logged-in player; a look at the layout without one shows the first building
