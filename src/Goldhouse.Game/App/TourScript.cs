@@ -36,6 +36,8 @@ public static class TourScript
         Demo(ViewNames.WelcomeBack, WelcomeBackFigures),
         Demo(ViewNames.ShowRedPocket, (_, _, p) => [RedPocketType.Fly, p.NextFlyRmb]),
         Demo(ViewNames.ShakeRedPocket, (_, _, p) => [p.NextFlyRmb]),
+        // a toast half-way through its fade, over the bare main page: text and outline fade together
+        new("toast", ShowToast, TipsView.HoldTime + 0.45f, _ => TipsView.Instance is { Showing: true } ? null : "no toast is on screen"),
         View(ViewNames.WithDraw),
         View(ViewNames.MoneyRecord),
         View(ViewNames.SevenGoal),
@@ -149,6 +151,13 @@ public static class TourScript
             if (model is { Building: { } building, Player: { } player } && Model.Config.Required.GetBuildingInfo(model.StandingLevel) is { } info)
                 UIManager.Required.ShowUI(name, figures(info, building, player));
         }, ViewSeconds, w => UIManager.Instance is { } views && views.History.FirstOrDefault() == name ? null : $"view {name} is not on screen");
+
+    private static void ShowToast(World w)
+    {
+        if (w.Scenes.ActiveScene != GameBoot.MainScene) w.Scenes.LoadNow(GameBoot.MainScene);
+        UIManager.Required.ReturnHome();
+        TipsView.Required.Show(Ui.UiText.Localize("shake_over"));
+    }
 
     // three hours and a bit away after emptying the building: it fills to its limit, then stands still
     private static object?[] WelcomeBackFigures(BuildingInfo info, Model.Building building, Model.Player player)
