@@ -32,13 +32,42 @@ public sealed class WelcomeBackTests
         server.Clock.Advance(TimeSpan.FromSeconds(awaySeconds));
         var back = await client.LoginAsync();
         Assert.Equal((reportedSeconds, reportedIncome), (back.awaySeconds, back.awayIncome));
-        // what it reports is what the building holds for the collect
-        Assert.Equal(leftInBuilding + (reportedIncome > 0 ? reportedIncome : Math.Min(60 - leftInBuilding, awaySeconds)),
-            (await client.OkAsync<CollectResp>(MessageIds.Collect, Collect(1000))).income);
+        // what collecting pays is the whole store, reported with it; with the time the full building stood still
+        var store = leftInBuilding + (reportedIncome > 0 ? reportedIncome : Math.Min(60 - leftInBuilding, awaySeconds));
+        Assert.Equal(reportedSeconds > 0 ? store : 0, back.awayCollect);
+        Assert.Equal(reportedSeconds > 0 && store >= 60 ? awaySeconds - (60 - leftInBuilding) : 0, back.awayFullSeconds);
+        Assert.Equal(store, (await client.OkAsync<CollectResp>(MessageIds.Collect, Collect(1000))).income);
 
         // the login itself was a visit: logging in again at once says nothing
         var again = await client.LoginAsync();
         Assert.Equal((0L, 0f), (again.awaySeconds, again.awayIncome));
+    }
+
+    /// <summary>
+    /// A full building whose limit is no whole number of intervals' income is replayed to its limit, and the
+    /// welcome back's collect figure is what the client's claim of it is paid.
+    /// </summary>
+    [Fact]
+    public async Task A_full_building_of_an_uneven_limit_is_reported_and_paid_in_full()
+    {
+        var rules = Rules.GameRules.Load(null);
+        var uneven = rules.Levels.First(l => l.Limit % l.Income != 0);
+        await using var server = await ServerFixture.StartAsync();
+        var client = server.NewClient();
+        await client.LaunchAsync();
+        for (var level = 1; level < uneven.Level; level++)
+        {
+            server.Clock.Advance(TimeSpan.FromHours(1));
+            await client.OkAsync<CollectResp>(MessageIds.Collect, Collect(100_000));
+            Assert.True((await client.OkAsync<LevelUpResp>(MessageIds.LevelUp)).success);
+        }
+
+        server.Clock.Advance(TimeSpan.FromHours(3));
+        var back = await client.LoginAsync();
+        var replayed = Math.Min(uneven.Limit, Math.Floor(back.passTime / uneven.IntervalMs) * uneven.Income);
+        Assert.Equal(uneven.Limit, replayed);
+        Assert.Equal(uneven.Limit, back.awayCollect);
+        Assert.Equal(uneven.Limit, (await client.OkAsync<CollectResp>(MessageIds.Collect, Collect((float)replayed))).income);
     }
 
     /// <summary>Views that only read are served off the writer, and still count as a visit.</summary>

@@ -230,6 +230,8 @@ public sealed partial class StartPage
         player.IsNewPlayer = _isNewPlayer;
         player.AwaySeconds = reply.awaySeconds;
         player.AwayIncome = reply.awayIncome;
+        player.AwayCollect = reply.awayCollect;
+        player.AwayFullSeconds = reply.awayFullSeconds;
         var fly = reply.flyRedPocketStatusInfo;
         if (fly.nextRewardCD == -1)
         {

@@ -4,6 +4,7 @@ using Goldhouse.Game.Views.MiniGames;
 using Goldhouse.Game.Ui.Views;
 using Goldhouse.Game.Views.Guide;
 using Goldhouse.Game.Views.Popups;
+using Goldhouse.Protocol.Messages;
 
 namespace Goldhouse.Game.App;
 
@@ -26,13 +27,17 @@ public static class TourScript
         new(GameBoot.MainAuditScene, w => w.Scenes.Load(GameBoot.MainAuditScene), 3f,
             w => InScene(w, GameBoot.MainAuditScene)),
         new("guide", ShowGuide, 2f, w => GuideManager.Instance is { ActiveStep: 0 } ? null : "the tutorial's first step is not on screen"),
-        View(ViewNames.GetGold, GetGoldType.Shake, 300f),
-        View(ViewNames.LevelUpReward, 500f),
-        View(ViewNames.FailReward, 200f),
-        View(ViewNames.NoMoney, 800f),
-        View(ViewNames.WelcomeBack, 3L * 3600 + 25 * 60, 1800f),
-        View(ViewNames.ShowRedPocket, RedPocketType.LevelUp, 0.3f),
-        View(ViewNames.ShakeRedPocket, 0.5f),
+        // the popups with the server's figures for this player: what the configuration gives the player's own
+        // level, today's sign-in reward and the next flying red pocket the server has drawn
+        Demo(ViewNames.GetGold, (_, _, p) => [GetGoldType.Online, (float)p.SignInData.rewardMoney]),
+        Demo(ViewNames.LevelUpReward, (info, _, _) => [info.reward]),
+        Demo(ViewNames.FailReward, (info, _, _) => [info.reward]),
+        Demo(ViewNames.NoMoney, (info, _, _) => [info.noMoneyReward]),
+        Demo(ViewNames.WelcomeBack, WelcomeBackFigures),
+        Demo(ViewNames.ShowRedPocket, (_, _, p) => [RedPocketType.Fly, p.NextFlyRmb]),
+        Demo(ViewNames.ShakeRedPocket, (_, _, p) => [p.NextFlyRmb]),
+        // a toast half-way through its fade, over the bare main page: text and outline fade together
+        new("toast", ShowToast, TipsView.HoldTime + 0.45f, _ => TipsView.Instance is { Showing: true } ? null : "no toast is on screen"),
         View(ViewNames.WithDraw),
         View(ViewNames.MoneyRecord),
         View(ViewNames.SevenGoal),
@@ -134,6 +139,32 @@ public static class TourScript
         if (w.Scenes.ActiveScene != GameBoot.MainScene) w.Scenes.LoadNow(GameBoot.MainScene);
         UIManager.Required.ReturnHome();
         GuideManager.Required.StartGuideFrom(0);
+    }
+
+    /// <summary>A popup opened with the figures of the logged-in player: its level's configuration, its building, its record.</summary>
+    private static TourStop Demo(string name, Func<BuildingInfo, Model.Building, Model.Player, object?[]> figures) =>
+        new(name, w =>
+        {
+            if (w.Scenes.ActiveScene != GameBoot.MainScene) w.Scenes.LoadNow(GameBoot.MainScene);
+            UIManager.Required.ReturnHome();
+            var model = Model.Model.Required;
+            if (model is { Building: { } building, Player: { } player } && Model.Config.Required.GetBuildingInfo(model.StandingLevel) is { } info)
+                UIManager.Required.ShowUI(name, figures(info, building, player));
+        }, ViewSeconds, w => UIManager.Instance is { } views && views.History.FirstOrDefault() == name ? null : $"view {name} is not on screen");
+
+    private static void ShowToast(World w)
+    {
+        if (w.Scenes.ActiveScene != GameBoot.MainScene) w.Scenes.LoadNow(GameBoot.MainScene);
+        UIManager.Required.ReturnHome();
+        TipsView.Required.Show(Ui.UiText.Localize("shake_over"));
+    }
+
+    // three hours and a bit away after emptying the building: it fills to its limit, then stands still
+    private static object?[] WelcomeBackFigures(BuildingInfo info, Model.Building building, Model.Player player)
+    {
+        const long away = 3L * 3600 + 25 * 60;
+        var fillSeconds = (long)Math.Ceiling(Math.Ceiling(info.limit / info.income) * info.interval);
+        return new WelcomeBackView.Parameters(away, info.limit, info.limit, Math.Max(0, away - fillSeconds)).ToParams();
     }
 
     // the check may run outside the main scene (a failed login): a missing view manager is "not on screen"

@@ -21,9 +21,16 @@ public sealed class Model : SingletonBehaviour<Model>
     private DateTime _lastTime;
     private int _count;
     private bool _break;
+    private bool _breakShown;
     private float _reloadTime;
 
     public Player? Player => _player;
+
+    /// <summary>
+    /// The level the server holds: the player's level, less the extra one a broken level-up shows until it
+    /// has played out. What a level unlocks follows this one.
+    /// </summary>
+    public int StandingLevel => _player is null ? 0 : _player.Level - (_breakShown ? 1 : 0);
     public Building? Building => _building;
 
     /// <summary>Seconds until the game goes back to the start scene; may go below 0.</summary>
@@ -43,6 +50,7 @@ public sealed class Model : SingletonBehaviour<Model>
         _building = building;
         _count = 0;
         _break = false;
+        _breakShown = false;
         // production while the game was closed does not animate visitors
         _building.Update(passTime);
         _lastTime = Live.DeviceClock.Now;
@@ -160,6 +168,7 @@ public sealed class Model : SingletonBehaviour<Model>
         }
         _player.Level = level;
         _building = building;
+        _breakShown = false;
     }
 
     public void AddMoney(float money) => _player?.AddMoney(money);
@@ -189,6 +198,7 @@ public sealed class Model : SingletonBehaviour<Model>
         {
             _player.Level = resp.level;
             _break = false;
+            _breakShown = false;
         }
         else
         {
@@ -197,6 +207,7 @@ public sealed class Model : SingletonBehaviour<Model>
             _player.NewGetHandbookType = resp.randomHandbook;
             if (!_player.Handbooks.Contains(resp.randomHandbook)) _player.Handbooks.Add(resp.randomHandbook);
             _break = true;
+            _breakShown = true;
         }
 
         var building = NewBuilding(_player.Level);

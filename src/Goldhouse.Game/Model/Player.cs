@@ -107,8 +107,14 @@ public sealed class Player
     /// <summary>Gold the building made while the player was away, as the server counts it.</summary>
     public float AwayIncome { get; set; }
 
-    /// <summary>The server reported a welcome back that has not been shown yet.</summary>
-    public bool WelcomeBackDue => AwaySeconds > 0 && AwayIncome > 0;
+    /// <summary>What collecting paid at the login, as the server counts it.</summary>
+    public float AwayCollect { get; set; }
+
+    /// <summary>Seconds the full building stood still while the player was away.</summary>
+    public long AwayFullSeconds { get; set; }
+
+    /// <summary>The server reported a welcome back with gold to collect that has not been shown yet.</summary>
+    public bool WelcomeBackDue => AwaySeconds > 0 && AwayCollect > 0;
 
     /// <summary>Total videos watched, as the server last reported it.</summary>
     public int TotalADCount { get; set; }

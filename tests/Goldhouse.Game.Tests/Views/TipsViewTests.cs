@@ -36,6 +36,8 @@ public sealed class TipsViewTests : IDisposable
         _game.Run(0.2f + 0.5f);
         Assert.Equal(60f, tips.TipsText.Node.LocalPosition.Y, 0);
         Assert.Equal(0.5f, tips.TipsText.Color.A, 1);
+        // the outline fades with the text: no dark shadow of it stays over what is below
+        Assert.Equal(tips.TipsText.Color.A, tips.TipsText.OutlineColor.A, 3);
         Assert.Equal(tips.TipsText.Node.LocalPosition, tips.Bg.Node.LocalPosition);
 
         _game.Run(0.56f);
@@ -46,6 +48,7 @@ public sealed class TipsViewTests : IDisposable
         tips.Show("after");
         Assert.Equal("after", tips.TipsText.Value);
         Assert.Equal(1f, tips.TipsText.Color.A);
+        Assert.Equal(1f, tips.TipsText.OutlineColor.A);
         Assert.Equal(0f, tips.TipsText.Node.LocalPosition.Y);
     }
 }

@@ -22,6 +22,7 @@ public sealed partial class TipsView : SingletonBehaviour<TipsView>
 
     private Vector2 _localPosition;
     private bool _showing;
+    private Color? _outline;
 
     public Text TipsText { get; set; } = null!;
 
@@ -43,6 +44,9 @@ public sealed partial class TipsView : SingletonBehaviour<TipsView>
         if (_showing) return;
         TipsText.Value = tips;
         TipsText.Color = color;
+        // the outline fades with the text; each toast starts from the layout's own
+        _outline ??= TipsText.OutlineColor;
+        TipsText.OutlineColor = _outline.Value;
         _localPosition = localPosition;
         FitBackground();
         StopStep(StepName);
@@ -83,6 +87,7 @@ public sealed partial class TipsView : SingletonBehaviour<TipsView>
         var clock = Live.Clock;
         var start = clock.Time;
         var textColor = TipsText.Color;
+        var outline = TipsText.OutlineColor;
         var bgColor = Bg.Color;
         while (clock.Time - start < ShowTime)
         {
@@ -91,6 +96,7 @@ public sealed partial class TipsView : SingletonBehaviour<TipsView>
             text.LocalPosition = at;
             bg.LocalPosition = at;
             TipsText.Color = textColor with { A = 1 - t };
+            TipsText.OutlineColor = outline with { A = outline.A * (1 - t) };
             Bg.Color = bgColor with { A = 1 - t };
             yield return null;
         }

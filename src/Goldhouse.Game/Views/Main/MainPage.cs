@@ -177,8 +177,7 @@ public sealed partial class MainPage : Component
         if (_player.TodayGetGoldisOver) ClickGold.SetActive(false);
 
         Goal.Node.SetActive(!_player.SevenGoalEnd && !review);
-        var casinoOpen = !review && _currentLevel >= (_config.Misc.capsuleOpenLevel);
-        Casino.Node.SetActive(casinoOpen);
+        UpdateLevelGates();
 
         if (!string.IsNullOrEmpty(_player.Photo))
             _headIcon.GetIcon(_player.Photo, (_, sprite) => { if (!Photo.Node.IsDestroyed) Photo.Sprite = sprite; });
@@ -190,12 +189,13 @@ public sealed partial class MainPage : Component
 
         ShowNotice();
 
-        ShowWelcomeBack();
-
         // the goals come up by themselves only once their view is part of the game
         if (!_player.IsNewPlayer && !review && !_player.SevenGoalEnd && !InGuide()
             && _views.IsRegistered(ViewNames.SevenGoal))
             _views.ShowUI(ViewNames.SevenGoal);
+
+        // over the goals: the gold waiting is the first thing a returning player sees, the goals come next
+        ShowWelcomeBack();
     }
 
     /// <summary>Clears the page's wait for a paid flying red pocket, so the next one can fly; the scene wires
@@ -220,6 +220,12 @@ public sealed partial class MainPage : Component
         }
         if (_isLevelUp && !Mao.IsPlayingClip(MaoShake.Name) && !Mao.IsPlayingClip(MaoNormal.Name))
             Mao.Play(MaoNormal.Name);
+    }
+
+    // after every update of the frame, so a level-up reply that came in this frame opens its entries in it
+    protected override void LateUpdate(float dt)
+    {
+        if (_player is not null) UpdateLevelGates();
     }
 
     protected override void OnDestroy()
@@ -336,6 +342,18 @@ public sealed partial class MainPage : Component
         });
     }
 
+    private int _gatedLevel = -1;
+
+    // entries a level opens come in on the frame the server's level reaches it (not for the extra level a
+    // break shows), and go again if it drops
+    private void UpdateLevelGates()
+    {
+        var level = _model.StandingLevel;
+        if (level == _gatedLevel) return;
+        _gatedLevel = level;
+        Casino.Node.SetActive(!InReview && level >= _config.Misc.capsuleOpenLevel);
+    }
+
     private void UpdateReward()
     {
         if (_reward == RewardType.None) return;
@@ -424,14 +442,16 @@ public sealed partial class MainPage : Component
         return controller;
     }
 
-    /// <summary>Once per login after time away, outside the tutorial: how long, and what the building made meanwhile.</summary>
+    /// <summary>Once per login after time away, outside the tutorial: how long, what collecting pays, what was made.</summary>
     private void ShowWelcomeBack()
     {
         if (_player is not { WelcomeBackDue: true } player || player.IsNewPlayer || InGuide()) return;
-        var (seconds, income) = (player.AwaySeconds, player.AwayIncome);
+        var shown = new WelcomeBackView.Parameters(player.AwaySeconds, player.AwayCollect, player.AwayIncome, player.AwayFullSeconds);
         player.AwaySeconds = 0;
         player.AwayIncome = 0;
-        _views.Show(new WelcomeBackView.Parameters(seconds, income));
+        player.AwayCollect = 0;
+        player.AwayFullSeconds = 0;
+        _views.Show(shown);
     }
 
     private void Toast(string text) => _tips.Show(text);

@@ -112,7 +112,8 @@ public sealed partial class CasinoView : UIBase
 
     private void Gate(int openLevel, string view, string refusedKey)
     {
-        if ((_player?.Level ?? 1) >= openLevel) Views.ShowUI(view);
+        // the level the server holds, not the extra one a broken level-up shows for a moment
+        if (_model.StandingLevel >= openLevel) Views.ShowUI(view);
         else Toast(Localize(refusedKey, openLevel));
     }
 

@@ -6,9 +6,12 @@ public sealed partial class WelcomeBackView : INamedView
 {
     public static string ViewName => ViewNames.WelcomeBack;
 
-    /// <summary>What the view is opened with, for the typed call: the server's time away and production meanwhile.</summary>
-    public sealed record Parameters(long AwaySeconds, float Income) : IViewParameters<WelcomeBackView>
+    /// <summary>
+    /// What the view is opened with, for the typed call, all the server's figures: the time away, what
+    /// collecting pays, what the building made meanwhile and how long it stood full.
+    /// </summary>
+    public sealed record Parameters(long AwaySeconds, float Collect, float Produced, long FullSeconds) : IViewParameters<WelcomeBackView>
     {
-        public object?[] ToParams() => [AwaySeconds, Income];
+        public object?[] ToParams() => [AwaySeconds, Collect, Produced, FullSeconds];
     }
 }

@@ -7,9 +7,10 @@ using Goldhouse.Game.Views.Main;
 namespace Goldhouse.Game.Views.Popups;
 
 /// <summary>
-/// The welcome back ("ui_welcome_back"), opened with the server's time away (seconds) and the gold the
-/// building made meanwhile: it says both, shows the player's building, and its collect button collects
-/// the building as the main page's own button does.
+/// The welcome back ("ui_welcome_back"), opened with the server's figures of the time away: its big figure
+/// is what its collect button pays (the building's whole store, not only what came in while away), with
+/// what was made meanwhile and how long the full building stood still below it. The button collects the
+/// building as the main page's own button does.
 /// </summary>
 public sealed partial class WelcomeBackView : UIBase
 {
@@ -17,6 +18,9 @@ public sealed partial class WelcomeBackView : UIBase
     public const string DaysKey = "time_days_hours";
     public const string HoursKey = "time_hours_minutes";
     public const string MinutesKey = "time_minutes";
+    public const string MadeKey = "ui_welcome_made";
+    public const string FullKey = "ui_welcome_full";
+    public const string NoteKey = "ui_welcome_note";
 
     [Resolved] private Model.Model _model = null!;
     [Resolved] private UIManager _views = null!;
@@ -29,6 +33,18 @@ public sealed partial class WelcomeBackView : UIBase
     public Image Building { get; set; } = null!;
     public Text Away { get; set; } = null!;
     public TextFiller Gold { get; set; } = null!;
+
+    /// <summary>What the building made while the player was away.</summary>
+    public Text Made { get; set; } = null!;
+
+    /// <summary>How long the full building stood still, or the reminder that a full one stops.</summary>
+    public Text Note { get; set; } = null!;
+
+    /// <summary>The figure the big line shows: what the collect button pays.</summary>
+    public float Shown => _shown;
+
+    private float _collect;
+    private float _shown = -1;
 
     public override void Init() => Node.SetActive(false);
 
@@ -43,10 +59,29 @@ public sealed partial class WelcomeBackView : UIBase
         PopIn(Pop);
         var seconds = Param(parms, 0, 0L);
         Away.Value = Localize(AwayKey, Duration(seconds));
-        Gold.Fill(FormatUtils.Money(Param(parms, 1, 0f)));
+        _collect = Param(parms, 1, 0f);
+        _shown = -1;
+        ShowCollect();
+        // a building left full made nothing while away: the line would only say 0
+        var made = Param(parms, 2, 0f);
+        Made.Value = Localize(MadeKey, FormatUtils.Money(made));
+        Made.Node.SetActive(made > 0);
+        var full = Param(parms, 3, 0L);
+        Note.Value = full > 0 ? Localize(FullKey, Duration(full)) : Localize(NoteKey);
         // opened only for a logged-in player; a look at the layout without one shows the first building
         var level = _model.Player?.Level ?? 1;
         if (_atlas.Get(BuildingModels.SpriteOf(level)) is { } sprite) Building.Sprite = sprite;
+    }
+
+    protected override void LateUpdate(float dt) => ShowCollect();
+
+    // the building goes on producing while the card is read, and the button collects all of it
+    private void ShowCollect()
+    {
+        var pays = MathF.Max(_collect, _model.Building?.Gold ?? 0f);
+        if (pays == _shown) return;
+        _shown = pays;
+        Gold.Fill(FormatUtils.Money(pays));
     }
 
     /// <summary>Closes, then collects the building through the main page, sound and coins included.</summary>

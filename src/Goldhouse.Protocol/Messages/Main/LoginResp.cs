@@ -77,4 +77,10 @@ public sealed class LoginResp
 
     /// <summary>Gold the building produced while the player was away (within its limit); 0 with no welcome back.</summary>
     public float awayIncome { get; set; }
+
+    /// <summary>What collecting pays at this login for the building the client replays; 0 with no welcome back.</summary>
+    public float awayCollect { get; set; }
+
+    /// <summary>Seconds the building stood full while the player was away; 0 when it never filled or with no welcome back.</summary>
+    public long awayFullSeconds { get; set; }
 }

@@ -111,7 +111,7 @@ internal static class LoginFeature
         var rule = ctx.LevelRule;
         var reloadMs = Math.Min(ctx.MsToNextDay(), ctx.Rules.Limits.ReloadMaxHours * 3_600_000L);
         var bonus = BonusFeature.Details(ctx);
-        var (awayMs, awayIncome) = WelcomeBack.Since(ctx);
+        var away = WelcomeBack.Since(ctx);
         return new LoginResp
         {
             level = p.Level,
@@ -142,8 +142,10 @@ internal static class LoginFeature
             needBindWeChat = ctx.Tx.AccountOf(p.PlayerId)?.StartsWith(GuestPrefix, StringComparison.Ordinal) ?? false,
             luckyDrawIsOpen = false,
             sevenGoalEnd = SevenGoals.Ended(ctx),
-            awaySeconds = awayMs / 1000,
-            awayIncome = (float)awayIncome,
+            awaySeconds = away.AwayMs / 1000,
+            awayIncome = (float)away.Produced,
+            awayCollect = (float)away.Collect,
+            awayFullSeconds = away.FullMs / 1000,
         };
     }
 

@@ -1,3 +1,4 @@
+using Goldhouse.Server.Pipeline;
 using Goldhouse.Server.Rules;
 using Goldhouse.Server.Storage;
 
@@ -28,8 +29,22 @@ public static class Production
     public static double PassTimeMs(PlayerRecord p, LevelRule rule, long nowMs)
     {
         Settle(p, rule, nowMs);
-        var full = Math.Floor(p.BuildingGold / rule.Income + 1e-9);
+        // a full building is replayed to its limit, which need not be a whole number of intervals' income
+        var full = p.BuildingGold >= rule.Limit
+            ? Math.Ceiling(rule.Limit / rule.Income - 1e-9)
+            : Math.Floor(p.BuildingGold / rule.Income + 1e-9);
         return full * IntervalMs(rule) + Math.Max(0, nowMs - p.ProductionClockMs);
+    }
+
+    /// <summary>
+    /// What a collect pays now for the building as the client replays it from <see cref="PassTimeMs"/>:
+    /// the client claims what it shows, and the claim is paid up to the stored gold.
+    /// </summary>
+    public static double Collectable(PlayerRecord p, LevelRule rule, long nowMs)
+    {
+        var intervals = Math.Floor(PassTimeMs(p, rule, nowMs) / IntervalMs(rule));
+        var shown = Math.Min(intervals * rule.Income, rule.Limit);
+        return GameContext.WholeGold(Math.Min(shown, p.BuildingGold));
     }
 
     /// <summary>A new level starts an empty building, as the client's does.</summary>

@@ -10,7 +10,7 @@ namespace Goldhouse.Game.Views.Main.TimedRewards;
 /// <summary>
 /// The main page's flying red pocket: once its timer has run out it flies across the street; a tap lands it
 /// and opens the red-pocket popup, and no other pocket flies until that one is paid (the popup calls
-/// <see cref="ResetFlyRmb"/>).
+/// <see cref="ResetFlyRmb"/>) or its popup has gone without paying (the unpaid pocket then flies again).
 /// </summary>
 public sealed partial class FlyingRedPocket : Component
 {
@@ -44,6 +44,8 @@ public sealed partial class FlyingRedPocket : Component
         if (_model.Player is not { } player) return;
         _flyTime += dt;
         if (_flyTime < 1) return;
+        // closed unpaid (back key, a failed claim left behind): nothing will pay it, so it may fly again
+        if (_waitingForPayment && !_views.History.Contains(ViewNames.ShowRedPocket)) _waitingForPayment = false;
         if (player.FlyRmbTime <= 0 && !Flight.Node.ActiveSelf && !player.FlyRmbOver && !_waitingForPayment)
             Flight.ShowFly();
         _flyTime = 0;

@@ -23,6 +23,7 @@ public sealed partial class GoldTap : Component
     public const float GoldTextSeconds = 1f;
 
     private const string GoldCdStep = "GoldCD";
+    private const string GoldTextStep = "GoldText";
     private const int ClickSoundCount = 8;
 
     [Resolved] private Model.Model _model = null!;
@@ -90,7 +91,9 @@ public sealed partial class GoldTap : Component
         if (!ReplyRecords.TryRead(MessageIds.GetGold, json, out GoldResp? resp)) return;
         _model.AddMoney(resp.addMoney);
         _clients.OweVip();
-        StartStep(FloatGoldText(resp.addMoney));
+        // one floating figure at a time: a new gain takes over the label from the one still rising
+        StopStep(GoldTextStep);
+        StartStep(GoldTextStep, FloatGoldText(resp.addMoney));
         if (resp.todayOver)
         {
             Node.SetActive(false);
@@ -122,21 +125,24 @@ public sealed partial class GoldTap : Component
         GoldShadow.FillAmount = 1;
     }
 
+    // the fade is the label's own opacity, so its outline fades with the glyphs; when it has risen it is gone
     private IEnumerator FloatGoldText(float money)
     {
         var node = GetGoldText.Node;
         node.SetActive(true);
         node.LocalPosition = new Vector2(0, 100);
+        node.Alpha = 1;
         GetGoldText.Value = string.Format(CultureInfo.InvariantCulture, "+{0}", FormatUtils.Money(money));
-        var colour = GetGoldText.Color;
         var clock = World!.Clock;
         var start = clock.Time;
         while (clock.Time - start < GoldTextSeconds)
         {
-            var t = clock.Time - start;
+            var t = (clock.Time - start) / GoldTextSeconds;
             node.LocalPosition = new Vector2(node.LocalPosition.X, 100 + 80 * t);
-            GetGoldText.Color = colour.WithAlpha(1 - t);
+            node.Alpha = 1 - t;
             yield return null;
         }
+        node.SetActive(false);
+        node.Alpha = 1;
     }
 }
