@@ -89,4 +89,60 @@ public sealed class CashOutLiveTests
             await live.NextDayAsync();
         }
     }
+
+    [Fact]
+    public async Task Each_withdrawal_task_says_what_its_rule_counts_with_the_figures_the_server_counted()
+    {
+        await using var live = await LiveGame.StartAsync(LiveGame.CheapLevels());
+        await CollectAsync(live);
+        await LevelUpAsync(live);
+        await LevelUpAsync(live);
+        Assert.Equal(3, live.Player.Level);
+
+        async Task<WithDrawView> SelectAsync(int id)
+        {
+            var view = live.Views.GetView<WithDrawView>()!;
+            if (!view.Node.ActiveSelf)
+            {
+                live.Views.ShowUI(ViewNames.WithDraw);
+                await live.IdleAsync();
+            }
+            live.Press(view.Toggles.Single(r => r.Id == id).RowButton);
+            await live.IdleAsync();
+            Assert.Equal(id, view.TaskId);
+            return view;
+        }
+
+        // the shipped items: 3 sign-ins, 5 videos, level 18, 500 collects
+        foreach (var (id, line, button, need, done) in new[]
+                 {
+                     (1, "extraDes1", "extraBtn1", 3, 0),
+                     (2, "extraDes3", "extraBtn3", 5, 0),
+                     (3, "extraDes2_level", "extraBtn2_level", 18, 3),
+                     (4, "extraDes2_collect", "extraBtn2_collect", 500, 1),
+                 })
+        {
+            var view = await SelectAsync(id);
+            Assert.Equal((need, done), (view.TaskInfo!.needSchedule, view.TaskInfo.schedule));
+            Assert.Equal((Text(line, need, done, need), Text(button)), (view.Desc2.Value, view.ExtraBtnText.Value));
+        }
+
+        // the building's level is what the level task counts: two more level-ups, two more on the line
+        live.Views.ReturnHome();
+        await LevelUpAsync(live);
+        await LevelUpAsync(live);
+        Assert.Equal(Text("extraDes2_level", 18, 5, 18), (await SelectAsync(3)).Desc2.Value);
+
+        // signing counts days: once today, once more the next day
+        for (var day = 1; day <= 2; day++)
+        {
+            var view = await SelectAsync(1);
+            live.Press(view.ExtraButton);
+            await live.IdleAsync();
+            Assert.Equal(Text("extraDes1", 3, day, 3), live.World.FindObjectsOfType<TipsView>().Single().TipsText.Value);
+            live.Views.ReturnHome();
+            await live.NextDayAsync();
+        }
+        Assert.Equal(Text("extraDes1", 3, 2, 3), (await SelectAsync(1)).Desc2.Value);
+    }
 }
