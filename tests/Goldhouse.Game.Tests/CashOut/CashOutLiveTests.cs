@@ -145,4 +145,29 @@ public sealed class CashOutLiveTests
         }
         Assert.Equal(Text("extraDes1", 3, 2, 3), (await SelectAsync(1)).Desc2.Value);
     }
+
+    [Theory]
+    [InlineData(-5.0)]
+    [InlineData(8.0)]
+    [InlineData(5.5)]
+    public async Task The_money_record_shows_each_movement_at_the_players_own_clock_time(double zoneHours)
+    {
+        var zone = TimeZoneInfo.CreateCustomTimeZone("device", TimeSpan.FromHours(zoneHours), "device", "device");
+        await using var live = await LiveGame.StartAsync(zone: zone);
+        var paidAt = new List<DateTimeOffset>();
+        for (var day = 0; day < 2; day++)
+        {
+            if (day > 0) await live.NextDayAsync();
+            await live.AskAsync<GetFlyRedPocketRewardResp>(MessageIds.GetFlyRedPocketReward, new RedpocketReq { multiple = 1 });
+            paidAt.Add(live.ServerTime.Now);
+        }
+
+        live.Views.ShowUI(ViewNames.MoneyRecord);
+        await live.IdleAsync();
+        var rows = live.Views.GetView<MoneyRecordView>()!.Items.Where(r => r.Record!.redPocketType == 2).ToList();
+        // newest first, each at the device's clock: 20:00 the evening before for a player five hours behind UTC
+        Assert.Equal(
+            paidAt.OrderDescending().Select(t => TimeZoneInfo.ConvertTime(t, zone).ToString("yyyy-MM-dd HH:mm", System.Globalization.CultureInfo.InvariantCulture)),
+            rows.Select(r => r.CreateTime.Value));
+    }
 }
