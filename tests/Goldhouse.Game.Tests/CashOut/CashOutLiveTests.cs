@@ -170,4 +170,68 @@ public sealed class CashOutLiveTests
             paidAt.OrderDescending().Select(t => TimeZoneInfo.ConvertTime(t, zone).ToString("yyyy-MM-dd HH:mm", System.Globalization.CultureInfo.InvariantCulture)),
             rows.Select(r => r.CreateTime.Value));
     }
+
+    [Fact]
+    public async Task Videos_watched_anywhere_count_down_the_one_figure_every_screen_shows_and_the_casino_names_its_own()
+    {
+        await using var live = await LiveGame.StartAsync(LiveGame.CheapLevels());
+        await CollectAsync(live);
+
+        // what the level-up popup says is left, against what the server counts (asked only after reading it)
+        async Task ShownVideosLeftAsync(int expected)
+        {
+            var level = live.Player.Level;
+            live.Press(Page(live).LevelUp.Node);
+            // the view of the main scene now open: a day's relaunch builds the scene anew
+            LevelUpRewardView Popup() => live.Views.GetView<LevelUpRewardView>()!;
+            await live.UntilAsync(() => live.Player.Level > level && Popup().Node.ActiveSelf);
+            var shown = Popup().ADTimes.Value;
+            Assert.Equal(Text("adtimes", expected), shown);
+            Assert.Equal(expected, await live.ServerVideosLeftAsync());
+            await live.SettleAsync();
+        }
+
+        async Task WatchSevenGoalVideoAsync()
+        {
+            var view = await OpenSevenGoalsAsync(live);
+            live.Press(view.Items.Single(r => r.Type == SevenGoalItem.VideoType).GotoButton);
+            await live.UntilAsync(() => view.Items.Single(r => r.Type == SevenGoalItem.VideoType).GetButton.ActiveSelf);
+            live.Views.ReturnHome();
+            await live.SettleAsync();
+        }
+
+        await ShownVideosLeftAsync(30);
+        await WatchSevenGoalVideoAsync();
+
+        live.Views.ShowUI(ViewNames.WithDraw);
+        await live.IdleAsync();
+        var withdraw = live.Views.GetView<WithDrawView>()!;
+        live.Press(withdraw.Toggles.Single(r => r.Id == 2).RowButton);
+        await live.IdleAsync();
+        live.Press(withdraw.ExtraButton);
+        await live.UntilAsync(() => live.World.FindObjectsOfType<TipsView>().Single().TipsText.Value == Text("extraDes3", 5, 1, 5));
+        live.Views.ReturnHome();
+        await live.SettleAsync();
+
+        live.Views.ShowUI(ViewNames.Casino);
+        await live.IdleAsync();
+        var casino = live.Views.GetView<Goldhouse.Game.Views.MiniGames.CasinoView>()!;
+        // the hub's line counts its own coin videos, and says so
+        Assert.Equal(Text("niudan_leaveCount", 10, 10), casino.Times.Value);
+        var coins = casino.MyCoin.Value;
+        live.Press(casino.ADBtn);
+        await live.UntilAsync(() => casino.MyCoin.Value != coins);
+        Assert.Equal(Text("niudan_leaveCount", 9, 10), casino.Times.Value);
+        live.Views.ReturnHome();
+        await live.SettleAsync();
+
+        // three videos in three features: every count of the day's videos says 27
+        await ShownVideosLeftAsync(27);
+
+        // a new day gives the day's videos back, and the next video counts from there
+        await live.NextDayAsync();
+        await ShownVideosLeftAsync(30);
+        await WatchSevenGoalVideoAsync();
+        await ShownVideosLeftAsync(29);
+    }
 }
