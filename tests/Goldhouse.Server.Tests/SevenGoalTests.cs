@@ -146,6 +146,40 @@ public sealed class SevenGoalTests
     }
 
     [Fact]
+    public async Task A_claimed_goal_keeps_showing_what_it_paid_while_open_goals_follow_the_level()
+    {
+        // every level-up succeeds and costs 1 gold, so levels climb fast within the day
+        var server = await ServerFixture.StartAsync(CasinoTests.Rules(), random: new ScriptedRandom(0.99));
+        await using var _ = server;
+        var client = server.NewClient();
+        await client.LaunchAsync();
+        async Task LevelUpAsync()
+        {
+            server.Clock.Advance(TimeSpan.FromSeconds(10));
+            await client.OkAsync<CollectResp>(MessageIds.Collect, Wire.Write(new CollectReq { income = 1000 }));
+            Assert.True((await client.OkAsync<LevelUpResp>(MessageIds.LevelUp)).success);
+        }
+        SevenGoalItemData Row(SevenGoalResp r, int id) => r.sevenGoalItemDatas.Single(g => g.id == id);
+
+        await LevelUpAsync();
+        var offered = Row(await client.OkAsync<SevenGoalResp>(MessageIds.InitSevenGoal, "{}"), 12).money;
+        var paid = await client.OkAsync<GetSevenGoalItemResp>(MessageIds.SevenGoalReward, Claim(12));
+        Assert.Equal(offered, paid.addMoney);
+
+        var open = Row(await client.OkAsync<SevenGoalResp>(MessageIds.InitSevenGoal, "{}"), 13).money;
+        for (var i = 0; i < 3; i++)
+        {
+            await LevelUpAsync();
+            var now = await client.OkAsync<SevenGoalResp>(MessageIds.InitSevenGoal, "{}");
+            Assert.Equal((2, paid.addMoney), (Row(now, 12).status, Row(now, 12).money));
+            Assert.True(Row(now, 13).money > open, "an open goal pays at the level of its claim");
+            open = Row(now, 13).money;
+        }
+        var rows = (await server.LedgerAsync(client.PlayerId!)).Where(e => e.Kind == (int)LedgerKind.SevenGoalGold);
+        Assert.Equal([(double)paid.addMoney], rows.Select(e => e.Amount));
+    }
+
+    [Fact]
     public async Task Opened_red_pockets_meet_the_red_pocket_goal()
     {
         var (server, client) = await StartAsync();

@@ -4,4 +4,7 @@ namespace Goldhouse.Engine;
 public interface IDeviceClock
 {
     DateTime Now { get; }
+
+    /// <summary>The device's time zone, in which times from elsewhere are shown to the player.</summary>
+    TimeZoneInfo Zone => TimeZoneInfo.Local;
 }

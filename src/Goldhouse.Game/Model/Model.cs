@@ -23,6 +23,7 @@ public sealed class Model : SingletonBehaviour<Model>
     private bool _break;
     private bool _breakShown;
     private float _reloadTime;
+    private Network? _network;
 
     public Player? Player => _player;
 
@@ -55,6 +56,42 @@ public sealed class Model : SingletonBehaviour<Model>
         _building.Update(passTime);
         _lastTime = Live.DeviceClock.Now;
     }
+
+    protected override void Start()
+    {
+        _network = Network.Required;
+        _network.ReplyArrived += TakeVideosLeft;
+    }
+
+    protected override void OnDestroy()
+    {
+        // never started (a duplicate refused at creation): nothing was subscribed
+        if (_network is not null) _network.ReplyArrived -= TakeVideosLeft;
+        base.OnDestroy();
+    }
+
+    /// <summary>
+    /// Whatever feature a video was spent in, the server's reply says how many are left today: every view that
+    /// shows the count, and the video gate, then read the same figure.
+    /// </summary>
+    private void TakeVideosLeft(string json)
+    {
+        if (_player is null || !json.Contains(VideosLeftKey, StringComparison.Ordinal)) return;
+        try
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(json);
+            if (doc.RootElement.ValueKind == System.Text.Json.JsonValueKind.Object
+                && doc.RootElement.TryGetProperty(nameof(LoginResp.todayADRemainCount), out var left)
+                && left.TryGetInt32(out var count))
+                _player.ADTimes = count;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            // a reply its own handler cannot read either: that handler reports it
+        }
+    }
+
+    private const string VideosLeftKey = "\"" + nameof(LoginResp.todayADRemainCount) + "\"";
 
     protected override void Update(float dt)
     {

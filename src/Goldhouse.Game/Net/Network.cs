@@ -61,8 +61,15 @@ public sealed class Network : SingletonBehaviour<Network>
 
     protected override void Update(float dt) => _channel?.Update(dt);
 
+    /// <summary>Raised with each reply that arrived, before its request's own handler.</summary>
+    public event Action<string>? ReplyArrived;
+
     public IRequest Send(string id, string? json, Action<string>? callbackHandler = null, Action? errorHandler = null) =>
-        Channel.Send(id, json, callbackHandler, errorHandler);
+        Channel.Send(id, json, reply =>
+        {
+            ReplyArrived?.Invoke(reply);
+            callbackHandler?.Invoke(reply);
+        }, errorHandler);
 
     public void Connect() => Channel.Connect();
 

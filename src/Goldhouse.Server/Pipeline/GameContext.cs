@@ -75,6 +75,9 @@ public sealed class GameContext(IGameTransaction tx, PlayerRecord player, GameRu
     public void SetValue(string name, double? value) => Tx.SetValue(Player.PlayerId, name, value);
 
 
+    /// <summary>Whether this request spent one of the day's videos.</summary>
+    public bool UsedVideo { get; private set; }
+
     /// <summary>Rewarded videos this player may still claim today.</summary>
     public int VideosLeft => (int)Math.Max(0, Rules.Limits.DailyAdCount - Count(Counters.Video));
 
@@ -92,6 +95,7 @@ public sealed class GameContext(IGameTransaction tx, PlayerRecord player, GameRu
         {
             case AdClaimResult.Ok:
                 Bump(Counters.Video);
+                UsedVideo = true;
                 return null;
             case AdClaimResult.AlreadyUsed:
                 return Errors.VideoUsed();

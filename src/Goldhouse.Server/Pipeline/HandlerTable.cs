@@ -9,7 +9,7 @@ internal sealed class HandlerTable
 
     public void MapSession(string id, SessionHandler handler) => Add(_session, id, handler);
 
-    public void MapPlayer(string id, PlayerHandler handler) => Add(_player, id, handler);
+    public void MapPlayer(string id, PlayerHandler handler) => Add(_player, id, (ctx, body) => VideosLeftReply.Tell(ctx, handler(ctx, body)));
 
     /// <summary>A player request whose handler only reads: it is served from a reader, off the writer.</summary>
     public void MapPlayerRead(string id, PlayerHandler handler)

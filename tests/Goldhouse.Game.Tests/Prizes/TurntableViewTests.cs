@@ -225,11 +225,8 @@ public sealed class TurntableViewTests
     {
         using var f = new TurntableFixture();
         f.Open(TurntableFixture.Init());
-        foreach (var button in new[] { f.View.ExchangePhone, f.View.ExchangeRMB })
-        {
-            TurntableFixture.Press(button);
-            Assert.Equal(f.Text("exchange_alltips"), f.Game.Tips.TipsText.Value);
-        }
+        // nothing exchanges chips: no button offers it
+        Assert.All(new[] { f.View.ExchangePhone, f.View.ExchangeRMB }, b => Assert.False(b.ActiveInHierarchy));
 
         var content = f.View.BigContent;
         // the scroll-to-top button shows only away from the top

@@ -136,16 +136,17 @@ public sealed class WinPhoneViewTests
     [Theory]
     [InlineData(37, false)]
     [InlineData(100, true)]
-    public void Exchange_asks_for_a_full_set_and_a_full_set_gets_a_certificate_not_a_promise(int phone, bool certificate)
+    public void Only_a_full_set_offers_its_button_and_it_gets_a_certificate_not_a_promise(int phone, bool certificate)
     {
         using var f = new WinPhoneFixture();
         f.Open(WinPhoneFixture.Init(phone: phone));
-        WinPhoneFixture.Press(f.View.ExchangePhone);
-        Assert.Equal(certificate, f.View.AwardView.ActiveSelf);
+        Assert.Equal(certificate, f.View.ExchangePhone.ActiveInHierarchy);
         if (certificate)
+        {
+            WinPhoneFixture.Press(f.View.ExchangePhone);
+            Assert.True(f.View.AwardView.ActiveSelf);
             Assert.Equal((f.Text("win_phone_certificate"), "100/100"), (f.View.RewardText.Value, f.View.RewardCount.Value));
-        else
-            Assert.Equal(f.Text("exchange_alltips"), f.Game.Tips.TipsText.Value);
+        }
 
         WinPhoneFixture.Press(f.View.TipsBtn);
         var rules = f.Manager.GetView<Goldhouse.Game.Views.Social.RuleView>()!;

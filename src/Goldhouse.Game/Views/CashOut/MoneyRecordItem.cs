@@ -44,8 +44,23 @@ public sealed class MoneyRecordItem : Component
             Desc.Node.SetActive(true);
         }
         Type.Value = Localize(KindKey + record.redPocketType.ToString(CultureInfo.InvariantCulture));
-        CreateTime.Value = record.time;
+        CreateTime.Value = LocalTime(record.time, Live.DeviceClock.Zone);
         Money.Value = Localize(WithDrawView.MoneyRuleKey, FormatUtils.Rmb(record.rmb));
         Money.Color = record.rmb < 0 ? SpendColor : IncomeColor;
     }
+
+    /// <summary>
+    /// A time that names its offset is shown on the device's clock, to the minute; one without an offset
+    /// cannot be placed in any zone and is shown as sent.
+    /// </summary>
+    public static string LocalTime(string sent, TimeZoneInfo zone)
+    {
+        ArgumentNullException.ThrowIfNull(zone);
+        if (!HasOffset(sent) || !DateTimeOffset.TryParse(sent, CultureInfo.InvariantCulture, DateTimeStyles.None, out var at)) return sent;
+        return TimeZoneInfo.ConvertTime(at, zone).ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
+    }
+
+    // "2027-01-05T09:11:00+08:00" or "...Z"; a bare "2027-01-05 09:11" would be read in the machine's zone
+    private static bool HasOffset(string text) =>
+        text.Length > 10 && (text.EndsWith('Z') || text.LastIndexOfAny(['+', '-']) > 10);
 }

@@ -24,6 +24,7 @@ public sealed partial class WithDrawView : UIBase, INamedView
     public static string ViewName => ViewNames.WithDraw;
 
     [Resolved] private Config _config = null!;
+    [Resolved] private LocalizationManager _lang = null!;
     [Resolved] private Model.Model _model = null!;
     [Resolved] private Network _network = null!;
     [Resolved] private TipsView _tips = null!;
@@ -186,8 +187,8 @@ public sealed partial class WithDrawView : UIBase, INamedView
 
         // the amount as its card writes it ("0.30", never "0.3")
         Desc1.Value = ItemAmount(id) is { } amount ? Localize(ExtraDescKey, FormatUtils.Rmb(amount)) : "";
-        Desc2.Value = TaskText(info);
-        ExtraBtnText.Value = Localize(ExtraButtonKey + info.status.ToString(CultureInfo.InvariantCulture));
+        Desc2.Value = TaskText(id, info);
+        ExtraBtnText.Value = Localize(TaskKey(ExtraButtonKey, id, info));
         SetExtraPos(id);
 
         UnbindExtraButton();
@@ -288,7 +289,7 @@ public sealed partial class WithDrawView : UIBase, INamedView
         if (amount is { } needed && rmb < needed) return Localize(NotSufficientFundsKey);
 
         if (selected is not null && selected.Id == _id && _taskInfo is { } task && TaskOpen(task))
-            return TaskText(task);
+            return TaskText(_id, task);
         if (selected is null && selectedSeven is { Unlocked: false, Draw: { } draw })
             return Localize(SevenProgressKey, draw.currentProgress, draw.maxProgress);
         return Localize(NoRealMoneyKey);
@@ -303,8 +304,20 @@ public sealed partial class WithDrawView : UIBase, INamedView
     private static bool TaskOpen(WithDrawItemInfo task) =>
         task.status is SignTask or PlayTask or VideoTask && task.schedule < task.needSchedule;
 
-    private string TaskText(WithDrawItemInfo info) =>
-        Localize(ExtraDescKey + info.status.ToString(CultureInfo.InvariantCulture), info.needSchedule, info.schedule, info.needSchedule);
+    private string TaskText(int id, WithDrawItemInfo info) =>
+        Localize(TaskKey(ExtraDescKey, id, info), info.needSchedule, info.schedule, info.needSchedule);
+
+    /// <summary>
+    /// The text of a task: by its status, and for a task done by playing also by what the item's rule counts
+    /// (the building's level, collects, level-ups), so the line names what its figures count.
+    /// </summary>
+    private string TaskKey(string prefix, int id, WithDrawItemInfo info)
+    {
+        var key = prefix + info.status.ToString(CultureInfo.InvariantCulture);
+        if (info.status != PlayTask || _config.GetDrawItemById(id) is not { limitType: { Length: > 0 } kind }) return key;
+        var byKind = key + "_" + kind;
+        return _lang.HasKey(byKind) ? byKind : key;
+    }
 
     // the item's sum; a seven-day draw sharing the id stands in when the configuration has no such item
     private float? ItemAmount(int id)
@@ -318,14 +331,14 @@ public sealed partial class WithDrawView : UIBase, INamedView
         // the task's progress moves on the server: what was reported is no longer true
         if (id == _id) _taskInfo = null;
         var body = Wire.Write(new WithDrawDoTaskReq { id = id, adId = adId, adChannel = adChannel });
-        _network.Send(MessageIds.DoWithDrawTask, body, OnTaskDone);
+        _network.Send(MessageIds.DoWithDrawTask, body, json => OnTaskDone(id, json));
     }
 
     // the server answers with the task's new progress: the player sees the step counted
-    private void OnTaskDone(string json)
+    private void OnTaskDone(int id, string json)
     {
         if (!TryRead<WithDrawItemInfo>(MessageIds.DoWithDrawTask, json, out var info) || info.status == NoTask) return;
-        _tips.Show(TaskText(info));
+        _tips.Show(TaskText(id, info));
     }
 
     private void UnbindExtraButton()

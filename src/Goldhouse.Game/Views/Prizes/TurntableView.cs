@@ -34,7 +34,6 @@ public sealed partial class TurntableView : UIBase
     public const string GettedTipKey = "ui_turntask_tips_getted";
     public const string NotGetTipKey = "ui_turntask_tips_notget";
     public const string NoDrawTimesKey = "no_drawtimes";
-    public const string ExchangeKey = "exchange_alltips";
     public const string RewardDescKey = "turntable_reward_desc";
     public const string RewardCountKey = "turntable_reward_count";
     public const string TaskReplyLog = "接受回调";
@@ -137,8 +136,9 @@ public sealed partial class TurntableView : UIBase
         Bind(Close, OnClose);
         Bind(Draw, DrawTurnBtn);
         Bind(SureBtn, CloseAwardView);
-        Bind(ExchangePhone, ExchangeTips);
-        Bind(ExchangeRMB, ExchangeTips);
+        // chips are collected here and nothing exchanges them: no button offers what cannot be done
+        ExchangePhone.SetActive(false);
+        ExchangeRMB.SetActive(false);
         Bind(TipsBtn, ShowTips);
         Bind(TopBtn, OnClickTopBtn);
     }
@@ -169,9 +169,6 @@ public sealed partial class TurntableView : UIBase
     }
 
     public void ShowTips() => _views.ShowUI(ViewNames.Rule, RuleType.TurnTable);
-
-    /// <summary>Nothing is exchanged in this edition: the chips are only collected.</summary>
-    public void ExchangeTips() => Toast(Localize(ExchangeKey));
 
     private void ReadTurnInfo(string json)
     {

@@ -102,7 +102,7 @@ public sealed partial class WinPhoneView
         row.Child("Exchange", 225, 0, 130, 64, b => b
             .Image(ViewLook.ButtonSprite)
             .Button()
-            .Cover("Label", l => l.Text("ui_exchange", SmallButtonText))
+            .Cover("Label", l => l.Text("ui_chip_certificate", SmallButtonText))
             .With(n => button = n));
         return button!;
     }

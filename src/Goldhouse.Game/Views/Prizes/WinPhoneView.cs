@@ -29,7 +29,6 @@ public sealed partial class WinPhoneView : UIBase
     public const string DrawTimesKey = "draw_times";
     public const string SignedKey = "win_phone_signed";
     public const string NoDrawTimesKey = "win_phone_no_drawtimes";
-    public const string ExchangeKey = "exchange_alltips";
     public const string RewardDescKey = "turntable_reward_desc";
     public const string RewardCountKey = "turntable_reward_count";
     public const string CertificateKey = "win_phone_certificate";
@@ -157,12 +156,14 @@ public sealed partial class WinPhoneView : UIBase
     {
         PhoneChipCount.Value = _winPhoneBaseInfo.huaWeiChipCount.ToString(CultureInfo.InvariantCulture) + "/" + ChipTarget.ToString(CultureInfo.InvariantCulture);
         PhoneChipSlider.Value = _winPhoneBaseInfo.huaWeiChipCount / (float)ChipTarget;
+        ExchangePhone.SetActive(_winPhoneBaseInfo.huaWeiChipCount >= ChipTarget);
     }
 
     public void UpdateRMBChipSchedule()
     {
         RedPocketName.Value = Localize(RedPocketNameKey, _winPhoneBaseInfo.RMBChipCount);
         RMBChipSlider.Value = _winPhoneBaseInfo.RMBChipCount / (float)ChipTarget;
+        ExchangeRMB.SetActive(_winPhoneBaseInfo.RMBChipCount >= ChipTarget);
     }
 
     public void InitSignInfo()
@@ -325,19 +326,13 @@ public sealed partial class WinPhoneView : UIBase
         AwardView.SetActive(false);
     }
 
-    public void ExchangeTips() => _tips.Show(Localize(ExchangeKey));
-
     /// <summary>
-    /// Below the target the exchange buttons say how many chips it takes. A full set is answered with a
-    /// certificate of the collection: this edition sends no phone and pays no money for chips.
+    /// A full set is answered with a certificate of the collection: this edition sends no phone and pays no
+    /// money for chips. Below the target the button is not shown at all.
     /// </summary>
     public void Exchange(int held, int kind)
     {
-        if (held < ChipTarget)
-        {
-            ExchangeTips();
-            return;
-        }
+        if (held < ChipTarget) return;
         AwardView.SetActive(true);
         ViewLook.PopIn(AwardCard);
         if (kind - 1 < Titles.Count) RewardTitle.Sprite = Titles[kind - 1];

@@ -24,7 +24,8 @@ internal static class RecordsFeature
         {
             records = [.. ctx.Tx.ReadLedger(ctx.Player.PlayerId, Currency.Cash, MaxRecords).Select(e => new RecordItem
             {
-                time = DateTimeOffset.FromUnixTimeMilliseconds(e.AtMs).ToOffset(offset).ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture),
+                // with its offset: a client in another zone shows the player's own clock time
+                time = DateTimeOffset.FromUnixTimeMilliseconds(e.AtMs).ToOffset(offset).ToString("yyyy-MM-dd'T'HH:mm:sszzz", CultureInfo.InvariantCulture),
                 rmb = (float)e.Amount,
                 redPocketType = e.Kind,
             })],

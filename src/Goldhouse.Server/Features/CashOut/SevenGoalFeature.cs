@@ -62,8 +62,8 @@ internal static class SevenGoalFeature
             return SevenGoalErrors.Claimed();
         if (SevenGoals.Progress(ctx, goal) < goal.Need)
             return SevenGoalErrors.NotDone();
-        SevenGoals.MarkClaimed(ctx, goal);
         var gold = Gold(ctx, goal);
+        SevenGoals.MarkClaimed(ctx, goal, gold);
         ctx.AddGold(gold, LedgerKind.SevenGoalGold, string.Create(CultureInfo.InvariantCulture, $"seven-day goal {goal.Id}"));
         return Outcome.Ok(new GetSevenGoalItemResp { addGoal = goal.Points, addMoney = (float)gold });
     }
@@ -96,7 +96,8 @@ internal static class SevenGoalFeature
             status = SevenGoals.IsClaimed(ctx, goal) ? Claimed : done >= goal.Need ? Claimable : NotDone,
             goal = goal.Points,
             type = goal.Type,
-            money = (float)Gold(ctx, goal),
+            // a claimed goal shows what it paid; an open one what it pays at today's level
+            money = (float)(SevenGoals.Paid(ctx, goal) ?? Gold(ctx, goal)),
             desc = string.Create(CultureInfo.InvariantCulture, $"{goal.Desc}（{done}/{goal.Need}）"),
             currentProgress = (int)done,
             maxProgress = goal.Need,

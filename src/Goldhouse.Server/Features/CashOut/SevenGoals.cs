@@ -54,7 +54,15 @@ internal static class SevenGoals
 
     public static bool IsClaimed(GameContext ctx, SevenGoalDailyRule goal) => ctx.Value(ClaimKey(goal)) is not null;
 
-    public static void MarkClaimed(GameContext ctx, SevenGoalDailyRule goal) => ctx.SetValue(ClaimKey(goal), 1);
+    /// <summary>Marks the goal claimed and keeps the gold it paid: the row shows that figure from then on.</summary>
+    public static void MarkClaimed(GameContext ctx, SevenGoalDailyRule goal, double paid)
+    {
+        ctx.SetValue(ClaimKey(goal), 1);
+        ctx.SetValue(PaidKey(goal), paid);
+    }
+
+    /// <summary>The gold a claimed goal paid; null for a goal not claimed, or claimed before the figure was kept.</summary>
+    public static double? Paid(GameContext ctx, SevenGoalDailyRule goal) => IsClaimed(ctx, goal) ? ctx.Value(PaidKey(goal)) : null;
 
     /// <summary>Today's count toward the goal, from the server's own day counters.</summary>
     public static long Progress(GameContext ctx, SevenGoalDailyRule goal) => goal.Kind switch
@@ -68,4 +76,7 @@ internal static class SevenGoals
 
     private static string ClaimKey(SevenGoalDailyRule goal) =>
         "sevenGoal.claimed." + goal.Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private static string PaidKey(SevenGoalDailyRule goal) =>
+        "sevenGoal.paid." + goal.Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -33,8 +33,9 @@ public partial class ZhhansTableTests
         Add(1, "withdraw_tips2", "extraDes");
         Add(2, "qrmb_7", "withdraw_tips");
         // status 0 (task finished) and kind 0 (other) have texts too, so they never show a bare key
-        Add(3, "extraDes0", "extraDes1", "extraDes2", "extraDes3");
-        Add(0, "extraBtn0", "extraBtn1", "extraBtn2", "extraBtn3", "not_sufficient_funds");
+        Add(3, "extraDes0", "extraDes1", "extraDes2", "extraDes3", "extraDes2_level", "extraDes2_collect", "extraDes2_levelUp");
+        Add(0, "extraBtn0", "extraBtn1", "extraBtn2", "extraBtn3", "extraBtn2_level", "extraBtn2_collect", "extraBtn2_levelUp",
+            "not_sufficient_funds");
         for (int kind = 0; kind <= 10; kind++)
             Add(0, "redpocket_type" + kind);
         // seven-day goals
@@ -54,7 +55,7 @@ public partial class ZhhansTableTests
             "win_phone_turntable_title");
         Add(0, "turntable_phone_name", "turntask_btnPlayAD", "turntask_getted", "turntask_btnLabel",
             "ui_turntask_tips_noad", "ui_turntask_tips_getted", "ui_turntask_tips_notget", "no_drawtimes",
-            "exchange_alltips", "turntable_reward_desc", "win_phone_phone_name", "win_phone_signed",
+            "turntable_reward_desc", "win_phone_phone_name", "win_phone_signed",
             "win_phone_no_drawtimes");
         // lucky draw
         Add(0, "luckydraw_awardTitle1", "luckydraw_awardTitle2", "exchange_alltips2");
@@ -174,11 +175,11 @@ public partial class ZhhansTableTests
     }
 
     [Theory]
-    [InlineData("exchange_alltips")]
+    [InlineData("win_phone_des_3")]
     [InlineData("turnRule_des_3")]
     public void The_wheels_texts_promise_no_chip_exchange_this_edition_lacks(string key)
     {
-        // the exchange buttons only say so: no count of chips exchanges anything
+        // no count of chips exchanges anything, and no text says it would
         var text = LoadTable()[key];
         Assert.DoesNotContain("可以兑换", text, StringComparison.Ordinal);
         Assert.DoesNotContain("才能兑换", text, StringComparison.Ordinal);
