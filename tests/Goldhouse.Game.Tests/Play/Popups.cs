@@ -1,0 +1,60 @@
+using Goldhouse.Game.Tests.Play.Invariants;
+using Goldhouse.Game.Ui.Views;
+using Goldhouse.Server.Storage;
+
+namespace Goldhouse.Game.Tests.Play;
+
+/// <summary>How the player answers what comes up by itself: reward popups are taken (what they say they pay is
+/// held to what the server pays), anything else is left through its own close or back control.</summary>
+internal static class Popups
+{
+    /// <param name="since">The ledger before the press that opened them: a popup of gold already paid shows what was paid since.</param>
+    public static void AnswerPopups(this GamePlayer me, IReadOnlyList<LedgerEntry>? since = null)
+    {
+        for (var i = 0; i < 12 && me.Views.CurrentUI is { } top; i++)
+        {
+            me.Game.PlayUntil(() => !GamePlayer.Visible(top.Mask), 5);
+            switch (top.Node.Name)
+            {
+                case ViewNames.LevelUpReward:
+                    me.Pays(GamePlayer.In(top, "Gold"), GamePlayer.In(top, "Normal"), Currency.Gold, "the level-up reward");
+                    me.Until(() => GamePlayer.Visible(GamePlayer.In(top, "OK")), "the level-up reward's OK", 5);
+                    me.Press(GamePlayer.In(top, "OK"));
+                    break;
+                case ViewNames.FailReward:
+                    me.Pays(GamePlayer.In(top, "Gold"), GamePlayer.In(top, "OK"), Currency.Gold, "the broken building's reward");
+                    break;
+                case ViewNames.GetGold when GamePlayer.Visible(GamePlayer.In(top, "GetGoldBtn")):
+                    me.Pays(GamePlayer.In(top, "GoldText"), GamePlayer.In(top, "GetGoldBtn"), Currency.Gold, "the gold popup");
+                    break;
+                case ViewNames.GetGold:
+                    if (since is not null)
+                        me.ShowsPaid(GamePlayer.In(top, "GoldText"), me.Game.Server.Since(since).Where(e => e.Amount > 0).Sum(e => e.Amount), Currency.Gold, "the gold popup");
+                    me.Press(GamePlayer.In(top, "SureBtn"));
+                    break;
+                case ViewNames.ShowRedPocket:
+                    OpenRedPocket(me, top);
+                    break;
+                case ViewNames.WelcomeBack:
+                    me.Pays(GamePlayer.In(top, "Gold"), GamePlayer.In(top, "WelcomeCollect"), Currency.Gold, "the welcome back");
+                    break;
+                default:
+                    me.Leave(top);
+                    break;
+            }
+            me.Game.Settle(0.5f);
+        }
+    }
+
+    /// <summary>Opens a red pocket; the cash it then shows is the cash the server paid.</summary>
+    public static void OpenRedPocket(GamePlayer me, UIBase pocket)
+    {
+        var before = me.Game.Server.Ledger(Currency.Cash);
+        me.Press(GamePlayer.In(pocket, "OpenBtn"));
+        var get = GamePlayer.In(pocket, "GetBtn");
+        me.Until(() => GamePlayer.Visible(get) && !GamePlayer.Visible(pocket.Mask), "the opened red pocket", 10);
+        var paid = me.Game.Server.Since(before, Currency.Cash).Where(e => e.Amount > 0).Sum(e => e.Amount);
+        me.ShowsPaid(GamePlayer.In(pocket, "GetMoney"), paid, Currency.Cash, "the opened red pocket");
+        me.Press(get);
+    }
+}
