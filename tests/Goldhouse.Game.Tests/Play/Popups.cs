@@ -9,9 +9,10 @@ namespace Goldhouse.Game.Tests.Play;
 internal static class Popups
 {
     /// <param name="since">The ledger before the press that opened them: a popup of gold already paid shows what was paid since.</param>
-    public static void AnswerPopups(this GamePlayer me, IReadOnlyList<LedgerEntry>? since = null)
+    /// <param name="under">A view the player is busy in: popups over it are answered, it is left open.</param>
+    public static void AnswerPopups(this GamePlayer me, IReadOnlyList<LedgerEntry>? since = null, UIBase? under = null)
     {
-        for (var i = 0; i < 12 && me.Views.CurrentUI is { } top; i++)
+        for (var i = 0; i < 12 && me.Views.CurrentUI is { } top && top != under; i++)
         {
             me.Game.PlayUntil(() => !GamePlayer.Visible(top.Mask), 5);
             switch (top.Node.Name)

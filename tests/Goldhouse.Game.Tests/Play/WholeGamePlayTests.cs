@@ -65,8 +65,50 @@ public sealed class WholeGamePlayTests
                 me.AnswerPopups();
             });
             me.Step($"level {game.Server.Player().Level}: new entries", () => me.OpenNewEntries(opened));
+            if (game.Server.Player().Level == 3) me.Step("day 1: seven-day goals", me.TakeSevenDayGoals);
         }
+        me.Step("day 1: the seven-day goals again, at a higher level", me.TakeSevenDayGoals);
+
+        me.Step("hours away, then back on the stored login", () => ComeBack(game, me, TimeSpan.FromHours(3)));
+        me.Step("entries after the restart", () => me.OpenNewEntries(opened));
+        me.Step("a capsule bet", () => InCasino(me, "Niudan", view => me.PlayPrizeRound(view, "DrawBtn", "capsule bet")));
+        me.Step("a pin-ball shot", () => InCasino(me, "BallGame", view => me.PlayPrizeRound(view, "BiuBtn", "pin-ball shot")));
+        me.Step("a quiz round", () => InCasino(me, "QA", me.PlayQuizRound));
+
+        for (var day = 2; day <= 3; day++)
+        {
+            me.Step($"day {day}: back the next morning", () => ComeBack(game, me, TimeSpan.FromHours(21)));
+            me.Step($"day {day}: seven-day goals", me.TakeSevenDayGoals);
+            me.Step($"day {day}: save up", me.SaveUpForTheLevelUp);
+            me.Step($"day {day}: level up", me.LevelUp);
+            me.Step($"day {day}: timed rewards", me.TakeTimedRewards);
+            me.Step($"day {day}: seven-day goals met since", me.TakeSevenDayGoals);
+        }
+        me.Step("a restart on the stored login", () => ComeBack(game, me, TimeSpan.FromMinutes(1)));
 
         Assert.True(me.Findings.Lines.Count == 0, me.Report());
+    }
+
+    // the game is closed, time passes, and it is started again: the stored login takes it to the main page
+    private static void ComeBack(PlayWorld game, GamePlayer me, TimeSpan away)
+    {
+        game.Away(away);
+        game.Launch();
+        me.Until(() => game.Scene == GameBoot.MainScene, "the main scene on the stored login");
+        game.Settle();
+        me.AnswerPopups();
+    }
+
+    // opens a game of the casino from the main page, plays it, and leaves both
+    private static void InCasino(GamePlayer me, string game, Action<Game.Ui.Views.UIBase> play)
+    {
+        me.BackToMain();
+        me.Press("MainPage/Casino", 1f);
+        var casino = me.Views.CurrentUI ?? throw new InvalidOperationException("the casino entry opened nothing");
+        me.Press(GamePlayer.In(casino, game).FindDeep("Enter") ?? throw new InvalidOperationException($"the casino has no '{game}' to enter"), 1f);
+        var view = me.Views.CurrentUI;
+        if (view is null || view == casino) throw new InvalidOperationException($"the casino's '{game}' opened nothing");
+        play(view);
+        me.BackToMain();
     }
 }
