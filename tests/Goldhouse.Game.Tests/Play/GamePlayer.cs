@@ -77,7 +77,7 @@ internal sealed class GamePlayer(PlayWorld game)
         var hit = Game.World.Events.Raycast(centre);
         if (hit is null || (hit != node && !hit.IsDescendantOf(node)))
             throw new InvalidOperationException($"'{node.Path}' is covered by '{hit?.Path ?? "nothing that takes the pointer"}'");
-        H.ClickAt(centre);
+        Game.ClickAt(centre);
         Game.PlayUntil(() =>
         {
             toast |= TipsView.Instance is { Showing: true };

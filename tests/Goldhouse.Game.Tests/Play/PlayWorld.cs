@@ -107,7 +107,6 @@ internal sealed class PlayWorld : IAsyncDisposable
         while (!done())
         {
             if (wall.Elapsed > ReplyLimit || World.Clock.Time > until) return false;
-            if (Network.Channel.PendingCount > 0) Thread.Sleep(1);
             Step(Frame);
         }
         return true;
@@ -137,8 +136,26 @@ internal sealed class PlayWorld : IAsyncDisposable
         ServerClock.Advance(by);
     }
 
+    /// <summary>Presses and releases at a canvas point, a short frame each, as the engine's harness does.</summary>
+    public void ClickAt(System.Numerics.Vector2 point)
+    {
+        World.Input.Press(point);
+        Step(Harness.DefaultFrame);
+        World.Input.Release(point);
+        Step(Harness.DefaultFrame);
+    }
+
+    // the network answers within the frame: replies are awaited with the clocks standing, so how long the
+    // loopback takes never changes what the game sees, and a seed plays the same game every time
     private void Step(float dt)
     {
+        var wall = Stopwatch.StartNew();
+        while (Network.Channel.PendingCount > 0)
+        {
+            if (wall.Elapsed > ReplyLimit) throw new TimeoutException($"no reply from the server in {ReplyLimit.TotalSeconds} s");
+            Thread.Sleep(1);
+            World.Tick(0);
+        }
         var by = TimeSpan.FromSeconds(dt);
         DeviceClock.Advance(by);
         ServerClock.Advance(by);

@@ -30,7 +30,7 @@ internal sealed class GatedEntries(GamePlayer me)
             var at = open(game.Rules.Misc);
             var shown = me.Shown(entry);
             if (shown == level >= at || !_told.Add((entry, shown))) continue;
-            me.Check(false, $"from frame {game.World.Clock.Time:0.000}: " + (
+            me.Check(false, (
                 shown ? $"'{entry}' is shown at level {level}, before its level {at}" : $"'{entry}' is missing at level {level}, though it opens at level {at}"));
         }
     }

@@ -43,6 +43,10 @@ internal static class Rounds
                 }
                 break;
             }
+            // a person reads the question first
+            var think = 1f + (float)me.Choices.NextDouble() * 2f;
+            game.PlayUntil(() => !Pressable(me, yes), think);
+            if (!Pressable(me, yes)) continue;
             var index = game.Server.Value(ServerFacts.QuizIndex) ?? 0;
             me.Check(index == answered, $"question {answered + 1} of the quiz round: the server has {index} question(s) behind it, the player answered {answered}");
             me.Press(me.Choices.Next(2) == 0 ? yes : no, 0.2f);
@@ -52,6 +56,13 @@ internal static class Rounds
         }
         me.Check(answered == 10, $"the quiz round let the player answer {answered} of its 10 questions");
         game.PlayUntil(result, 5);
+        // a late second tap where the answers were must not start (and pay for) another round
+        if (quiz.Node.ActiveInHierarchy && game.Server.Value(ServerFacts.QuizOpen) is null)
+        {
+            game.ClickAt(yes.CanvasPointOf(new System.Numerics.Vector2(0.5f)));
+            game.Settle(0.5f);
+            me.Check(game.Server.Value(ServerFacts.QuizOpen) is null, "a late tap on the answer button after the round started a new round");
+        }
         var score = game.Server.Value(ServerFacts.QuizScore) ?? 0;
         var shown = quiz.Node.FindDeep(QuizResult);
         me.Check(shown is not null && GamePlayer.Visible(shown), "the quiz round ended with no result shown");
