@@ -16,6 +16,9 @@ internal sealed class GamePlayer(PlayWorld game)
 
     public PlayWorld Game { get; } = game;
     public Findings Findings { get; } = new();
+
+    /// <summary>What the run has done (entries opened, rewards taken, rounds played), to show it played the whole game.</summary>
+    public HashSet<string> Done { get; } = [];
     public Random Choices { get; } = new(game.Seed);
     public Harness H => Game.H;
     public UIManager Views => UIManager.Instance ?? throw new InvalidOperationException("no view manager");
@@ -71,7 +74,9 @@ internal sealed class GamePlayer(PlayWorld game)
     public void Press(Node node, float calm = 1.5f)
     {
         var before = Screen.Print(Game.World);
+        var around = Screen.Around(node);
         var calls = Game.Host.Methods.Count;
+        var sent = Game.RequestsSent;
         var toast = false;
         var centre = node.CanvasPointOf(new System.Numerics.Vector2(0.5f));
         var hit = Game.World.Events.Raycast(centre);
@@ -89,7 +94,7 @@ internal sealed class GamePlayer(PlayWorld game)
             toast |= TipsView.Instance is { Showing: true };
         }
         Game.Settle(0);
-        Check(toast || Game.Host.Methods.Count > calls || Screen.Print(Game.World) != before, $"pressing '{node.Path}' gave no reply, toast or change");
+        Check(toast || Game.Host.Methods.Count > calls || Game.RequestsSent > sent || Screen.Print(Game.World) != before || Screen.Around(node) != around, $"pressing '{node.Path}' gave no reply, toast or change");
     }
 
     /// <summary>Plays until <paramref name="done"/>; a wait that never ends fails the step.</summary>

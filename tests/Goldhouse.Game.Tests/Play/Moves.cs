@@ -56,6 +56,7 @@ internal static class Moves
         {
             if (!me.Shown(reward) || me.Views.CurrentUI is not null || Covered(me, reward)) continue;
             var before = me.Game.Server.Ledger();
+            me.Done.Add("timed reward " + reward);
             me.Press(me.H.Get(reward));
             me.AnswerPopups(before);
         }
@@ -69,6 +70,7 @@ internal static class Moves
             var path = "MainPage/" + entry;
             if (opened.Contains(entry) || !me.Shown(path) || Covered(me, path)) continue;
             opened.Add(entry);
+            me.Done.Add("entry " + entry);
             me.Press(path, 2f);
             me.Check(me.Views.CurrentUI is not null || Game.Ui.Views.TipsView.Instance is { Showing: true }, $"the entry '{entry}' opened nothing");
             me.BackToMain();

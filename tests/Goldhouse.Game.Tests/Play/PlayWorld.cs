@@ -24,7 +24,7 @@ internal sealed class PlayWorld : IAsyncDisposable
     private static readonly TimeSpan ReplyLimit = TimeSpan.FromSeconds(20);
 
     private readonly string _dataDir;
-    private readonly HttpService _http = new(new MemoryLog());
+    private readonly CountingHttp _http = new(new HttpService(new MemoryLog()));
     private readonly List<Action> _everyFrame = [];
     private RunningServer _server = null!;
     private int _launches;
@@ -53,6 +53,9 @@ internal sealed class PlayWorld : IAsyncDisposable
     public Network Network => Network.Instance ?? throw new InvalidOperationException("no network service");
     public string PlayerId => Store.GetString(StartPage.PlayerIdKey);
 
+    /// <summary>Requests the game has sent so far, to the server or for an image.</summary>
+    public int RequestsSent => _http.Count;
+
     public static async Task<PlayWorld> StartAsync(int seed, DateTimeOffset start)
     {
         var world = new PlayWorld(seed, start);
@@ -66,7 +69,7 @@ internal sealed class PlayWorld : IAsyncDisposable
             Random = new SeededDraws(seed),
             ConfigureLogging = _ => { },
         }, TestContext.Current.CancellationToken);
-        world.Server = new ServerFacts(world._server, world.Rules, () => world.PlayerId);
+        world.Server = new ServerFacts(world._server, world.Rules, () => world.PlayerId, world.ServerClock);
         return world;
     }
 
@@ -169,6 +172,28 @@ internal sealed class PlayWorld : IAsyncDisposable
         await _server.DisposeAsync();
         _http.Dispose();
         try { Directory.Delete(_dataDir, recursive: true); } catch (IOException) { }
+    }
+
+    /// <summary>The engine's real HTTP, counting what goes through it.</summary>
+    private sealed class CountingHttp(HttpService inner) : IHttpService, IDisposable
+    {
+        private int _count;
+
+        public int Count => Volatile.Read(ref _count);
+
+        public HttpOperation Send(HttpRequestData request)
+        {
+            Interlocked.Increment(ref _count);
+            return inner.Send(request);
+        }
+
+        public HttpOperation GetTexture(string url, int timeoutSeconds = 0)
+        {
+            Interlocked.Increment(ref _count);
+            return inner.GetTexture(url, timeoutSeconds);
+        }
+
+        public void Dispose() => inner.Dispose();
     }
 
     /// <summary>The server's clock: moved by the test only.</summary>

@@ -15,12 +15,11 @@ internal static class Popups
         for (var i = 0; i < 12 && me.Views.CurrentUI is { } top && top != under; i++)
         {
             me.Game.PlayUntil(() => !GamePlayer.Visible(top.Mask), 5);
+            VideoCounts.Check(me, top);
             switch (top.Node.Name)
             {
                 case ViewNames.LevelUpReward:
-                    me.Pays(GamePlayer.In(top, "Gold"), GamePlayer.In(top, "Normal"), Currency.Gold, "the level-up reward");
-                    me.Until(() => GamePlayer.Visible(GamePlayer.In(top, "OK")), "the level-up reward's OK", 5);
-                    me.Press(GamePlayer.In(top, "OK"));
+                    TakeLevelUpReward(me, top);
                     break;
                 case ViewNames.FailReward:
                     me.Pays(GamePlayer.In(top, "Gold"), GamePlayer.In(top, "OK"), Currency.Gold, "the broken building's reward");
@@ -45,6 +44,37 @@ internal static class Popups
             }
             me.Game.Settle(0.5f);
         }
+    }
+
+    /// <summary>Takes the level-up reward plainly or, now and then, doubled by a video: the gold it shows is the gold paid.</summary>
+    private static void TakeLevelUpReward(GamePlayer me, UIBase popup)
+    {
+        var ok = GamePlayer.In(popup, "OK");
+        if (me.Choices.Next(3) == 0 && GamePlayer.Visible(GamePlayer.In(popup, "Double")))
+        {
+            var before = me.Game.Server.Ledger();
+            me.Done.Add("doubled reward");
+            var watched = me.Game.Host.VideosWatched;
+            me.Press(GamePlayer.In(popup, "Double"));
+            // a video the gate holds back (too soon after the last one) says so; the plain reward is still there
+            if (me.Game.Host.VideosWatched == watched && Rounds.Pressable(me, GamePlayer.In(popup, "Normal")))
+            {
+                me.Pays(GamePlayer.In(popup, "Gold"), GamePlayer.In(popup, "Normal"), Currency.Gold, "the level-up reward");
+                me.Until(() => GamePlayer.Visible(ok), "the level-up reward's OK", 5);
+                me.Press(ok);
+                return;
+            }
+            me.Until(() => GamePlayer.Visible(ok) || !popup.Node.ActiveInHierarchy, "the doubled level-up reward", 10);
+            if (!popup.Node.ActiveInHierarchy) return;
+            me.ShowsPaid(GamePlayer.In(popup, "Gold"), me.Game.Server.Since(before).Where(e => e.Amount > 0).Sum(e => e.Amount), Currency.Gold, "the doubled level-up reward");
+        }
+        else
+        {
+            me.Pays(GamePlayer.In(popup, "Gold"), GamePlayer.In(popup, "Normal"), Currency.Gold, "the level-up reward");
+        }
+        me.Until(() => GamePlayer.Visible(ok), "the level-up reward's OK", 5);
+        VideoCounts.Check(me, popup);
+        me.Press(ok);
     }
 
     /// <summary>Opens a red pocket; the cash it then shows is the cash the server paid.</summary>

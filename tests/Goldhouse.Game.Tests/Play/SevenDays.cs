@@ -32,6 +32,7 @@ internal static class SevenDays
             var before = me.Game.Server.Ledger();
             var id = row.Id;
             me.Pays(row.MoneyDesc.Node, row.GetButton, Currency.Gold, $"the seven-day goal {id}");
+            me.Done.Add($"seven-day goals on day {view.NowDay}");
             me.AnswerPopups(before, under: view);
             me.Until(() => view.Items.Count > 0 && view.Items.All(r => !r.Node.IsDestroyed), "the seven-day goals again", 10);
         }

@@ -16,6 +16,15 @@ public sealed class WholeGamePlayTests
     private static readonly DateTimeOffset Morning = new(2026, 3, 10, 2, 0, 0, TimeSpan.Zero);
     private const int TopLevel = 12;
 
+    // what a whole game holds: every entry, every timed reward, the three rounds, goals claimed on three days
+    private static readonly string[] Expected =
+    [
+        .. Moves.Entries.Select(e => "entry " + e),
+        .. Moves.TimedRewards.Select(r => "timed reward " + r),
+        "capsule bet", "pin-ball shot", "quiz round", "doubled reward",
+        "seven-day goals on day 1", "seven-day goals on day 2", "seven-day goals on day 3",
+    ];
+
     [Fact]
     public async Task A_new_player_plays_the_whole_game_and_every_figure_shown_is_the_servers()
     {
@@ -86,7 +95,11 @@ public sealed class WholeGamePlayTests
         }
         me.Step("a restart on the stored login", () => ComeBack(game, me, TimeSpan.FromMinutes(1)));
 
-        Assert.True(me.Findings.Lines.Count == 0, me.Report());
+        // the run played the whole game, or its invariants say little
+        var missing = Expected.Where(e => !me.Done.Contains(e)).ToList();
+        if (game.Host.VideosWatched == 0) missing.Add("a watched video");
+        Assert.True(missing.Count == 0 && me.Findings.Lines.Count == 0,
+            (missing.Count == 0 ? "" : $"seed {seed}: the run never got to: {string.Join(", ", missing)}\n") + me.Report());
     }
 
     // the game is closed, time passes, and it is started again: the stored login takes it to the main page

@@ -54,6 +54,7 @@ internal static class Rounds
             if (asked == index && (game.Server.Value(ServerFacts.QuizIndex) ?? 0) == index)
                 me.Check(false, $"question {answered} of the quiz round: the answer was not taken");
         }
+        if (answered > 0) me.Done.Add("quiz round");
         me.Check(answered == 10, $"the quiz round let the player answer {answered} of its 10 questions");
         game.PlayUntil(result, 5);
         // a late second tap where the answers were must not start (and pay for) another round
@@ -83,6 +84,7 @@ internal static class Rounds
         var play = GamePlayer.In(view, playButton);
         me.Until(() => Pressable(me, play), $"the {what}'s play button", 10);
         me.Press(play, 0.2f);
+        me.Done.Add(what);
         var panel = GamePlayer.In(view, "GetContent");
         var shown = me.Game.PlayUntil(() => GamePlayer.Visible(panel) && Pressable(me, GamePlayer.In(view, "OneBtn")), 30);
         me.Check(shown || Game.Ui.Views.TipsView.Instance is { Showing: true }, $"the {what} ended with no result shown");

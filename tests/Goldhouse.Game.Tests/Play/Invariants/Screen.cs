@@ -8,7 +8,8 @@ namespace Goldhouse.Game.Tests.Play.Invariants;
 /// <summary>What the player can see, read off the scene graph: shown nodes, their texts, the figures in a text.</summary>
 internal static partial class Screen
 {
-    /// <summary>Every shown node's path and text, in draw order: two equal prints show the same screen.</summary>
+    /// <summary>Every shown node by name, in draw order: what came up or went away between two prints.
+    /// Texts are left out, so the count-downs ticking on every screen are no answer to a press.</summary>
     public static string Print(World world)
     {
         var b = new StringBuilder();
@@ -17,13 +18,22 @@ internal static partial class Screen
         return b.ToString();
     }
 
-    private static void Walk(Node node, StringBuilder b)
+    /// <summary>A control and what stands beside it, texts and fills included: what its own press may change.</summary>
+    public static string Around(Node control)
+    {
+        var b = new StringBuilder();
+        Walk(control.Parent ?? control, b, details: true);
+        return b.ToString();
+    }
+
+    private static void Walk(Node node, StringBuilder b, bool details = false)
     {
         if (!node.ActiveSelf || node.IsDestroyed) return;
         b.Append(node.Name);
-        if (node.GetComponent<Text>() is { } text) b.Append('=').Append(text.Value);
+        if (details && node.GetComponent<Text>() is { } text) b.Append('=').Append(text.Value);
+        if (details && node.GetComponent<Image>() is { } image) b.Append('~').Append(image.FillAmount.ToString("0.00", CultureInfo.InvariantCulture));
         b.Append('\n');
-        foreach (var child in node.Children) Walk(child, b);
+        foreach (var child in node.Children) Walk(child, b, details);
     }
 
     /// <summary>The numbers written in a text, as the player reads them ("+1,240" is 1240).</summary>
