@@ -24,7 +24,7 @@ internal sealed class PlayWorld : IAsyncDisposable
     private static readonly TimeSpan ReplyLimit = TimeSpan.FromSeconds(20);
 
     private readonly string _dataDir;
-    private readonly CountingHttp _http = new(new HttpService(new MemoryLog()));
+    private readonly InstantHttp _http = new(new HttpService(new MemoryLog()));
     private readonly List<Action> _everyFrame = [];
     private RunningServer _server = null!;
     private int _launches;
@@ -174,23 +174,26 @@ internal sealed class PlayWorld : IAsyncDisposable
         try { Directory.Delete(_dataDir, recursive: true); } catch (IOException) { }
     }
 
-    /// <summary>The engine's real HTTP, counting what goes through it.</summary>
-    private sealed class CountingHttp(HttpService inner) : IHttpService, IDisposable
+    /// <summary>
+    /// The engine's real HTTP, answered before the game's frame goes on: one request at a time, so the server
+    /// takes them (and makes its draws) in the order the game sent them, however the loopback's threads run.
+    /// </summary>
+    private sealed class InstantHttp(HttpService inner) : IHttpService, IDisposable
     {
         private int _count;
 
         public int Count => Volatile.Read(ref _count);
 
-        public HttpOperation Send(HttpRequestData request)
-        {
-            Interlocked.Increment(ref _count);
-            return inner.Send(request);
-        }
+        public HttpOperation Send(HttpRequestData request) => Answered(inner.Send(request));
 
-        public HttpOperation GetTexture(string url, int timeoutSeconds = 0)
+        public HttpOperation GetTexture(string url, int timeoutSeconds = 0) => Answered(inner.GetTexture(url, timeoutSeconds));
+
+        private HttpOperation Answered(HttpOperation op)
         {
             Interlocked.Increment(ref _count);
-            return inner.GetTexture(url, timeoutSeconds);
+            var wall = Stopwatch.StartNew();
+            while (!op.IsDone && wall.Elapsed < ReplyLimit) Thread.Sleep(0);
+            return op;
         }
 
         public void Dispose() => inner.Dispose();
