@@ -12,7 +12,7 @@ namespace Goldhouse.Game.Tests.Play;
 /// </summary>
 internal sealed class GamePlayer(PlayWorld game)
 {
-    private readonly List<(string Name, Action<GamePlayer> Check)> _afterStep = [];
+    private readonly List<Action<GamePlayer>> _afterStep = [];
 
     public PlayWorld Game { get; } = game;
     public Findings Findings { get; } = new();
@@ -24,7 +24,7 @@ internal sealed class GamePlayer(PlayWorld game)
     public UIManager Views => UIManager.Instance ?? throw new InvalidOperationException("no view manager");
 
     /// <summary>Runs <paramref name="check"/> after every step.</summary>
-    public void AfterEveryStep(string name, Action<GamePlayer> check) => _afterStep.Add((name, check));
+    public void AfterEveryStep(Action<GamePlayer> check) => _afterStep.Add(check);
 
     public void Check(bool holds, string what) => Findings.Check(holds, what);
 
@@ -35,7 +35,7 @@ internal sealed class GamePlayer(PlayWorld game)
         try
         {
             play();
-            foreach (var (_, check) in _afterStep) check(this);
+            foreach (var check in _afterStep) check(this);
         }
         catch (Exception e) when (e is not StepFailed)
         {

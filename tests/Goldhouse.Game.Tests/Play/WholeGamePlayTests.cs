@@ -21,7 +21,7 @@ public sealed class WholeGamePlayTests
     [
         .. Moves.Entries.Select(e => "entry " + e),
         .. Moves.TimedRewards.Select(r => "timed reward " + r),
-        "capsule bet", "pin-ball shot", "quiz round", "doubled reward",
+        "capsule bet", "pin-ball shot", "quiz round", "quiz round left half-way", "doubled reward",
         "seven-day goals on day 1", "seven-day goals on day 2", "seven-day goals on day 3",
     ];
 
@@ -33,7 +33,8 @@ public sealed class WholeGamePlayTests
         var me = new GamePlayer(game);
         var gates = new GatedEntries(me);
         game.EveryFrame(gates.AfterFrame);
-        me.AfterEveryStep("shown figures", ShownFigures.Check);
+        me.AfterEveryStep(ShownFigures.Check);
+        me.AfterEveryStep(new QuietLog().Check);
         var opened = new HashSet<string>();
         game.Launch();
 
@@ -93,11 +94,13 @@ public sealed class WholeGamePlayTests
             me.Step($"day {day}: timed rewards", me.TakeTimedRewards);
             me.Step($"day {day}: seven-day goals met since", me.TakeSevenDayGoals);
         }
+        me.Step("day 3: a quiz round left half-way", () => InCasino(me, "QA", me.LeaveQuizRoundHalfway));
         me.Step("a restart on the stored login", () => ComeBack(game, me, TimeSpan.FromMinutes(1)));
 
         // the run played the whole game, or its invariants say little
         var missing = Expected.Where(e => !me.Done.Contains(e)).ToList();
         if (game.Host.VideosWatched == 0) missing.Add("a watched video");
+        missing.AddRange(game.Host.VideoFailures.Select(f => "a video the server took as watched: " + f));
         Assert.True(missing.Count == 0 && me.Findings.Lines.Count == 0,
             (missing.Count == 0 ? "" : $"seed {seed}: the run never got to: {string.Join(", ", missing)}\n") + me.Report());
     }

@@ -78,6 +78,46 @@ internal static class Rounds
         }
     }
 
+    /// <summary>
+    /// Starts a quiz round, answers a few questions and leaves by the view's back control: a round left half-way
+    /// costs nothing unless the player was warned first (a warning keeps the round on the screen).
+    /// </summary>
+    public static void LeaveQuizRoundHalfway(this GamePlayer me, UIBase quiz)
+    {
+        var game = me.Game;
+        var start = GamePlayer.In(quiz, "StartAnswerBtn");
+        me.Until(() => Pressable(me, start) || Pressable(me, GamePlayer.In(quiz, "SureButton")), "the quiz league page", 10);
+        while (Pressable(me, GamePlayer.In(quiz, "SureButton"))) me.Press(GamePlayer.In(quiz, "SureButton"));
+        if (!Pressable(me, start))
+        {
+            me.Check(false, "the quiz league offers no challenge to start on a new day");
+            return;
+        }
+        me.Press(start);
+        var yes = GamePlayer.In(quiz, "YesBtn");
+        for (var i = 0; i < 3 && game.PlayUntil(() => Pressable(me, yes), 5); i++) me.Press(yes, 0.2f);
+        me.Until(() => Pressable(me, yes), "a question of the round", 5);
+        var score = game.Server.Value(ServerFacts.QuizScore) ?? 0;
+        me.Done.Add("quiz round left half-way");
+        me.Press(GamePlayer.In(quiz, "BackButton"));
+        if (quiz.Node.ActiveInHierarchy && me.Views.CurrentUI != quiz)
+        {
+            // warned: the warning's own way back, and the round goes on
+            me.Leave(me.Views.CurrentUI!);
+            return;
+        }
+        if (quiz.Node.ActiveInHierarchy) return;
+        // left without a word: what it cost shows on the next start, which ends the open round
+        me.BackToMain();
+        me.Press("MainPage/Casino", 1f);
+        var casino = me.Views.CurrentUI ?? throw new InvalidOperationException("the casino entry opened nothing");
+        me.Press(GamePlayer.In(casino, "QA").FindDeep("Enter")!, 1f);
+        me.Until(() => Pressable(me, start), "the quiz league page again", 10);
+        me.Press(start);
+        var after = game.Server.Value(ServerFacts.QuizScore) ?? 0;
+        me.Check(after >= score, $"leaving the quiz round half-way, with no warning, cost {score - after} points");
+    }
+
     /// <summary>One capsule bet or pin-ball shot: the result shows, its prize is taken, the panel closes.</summary>
     public static void PlayPrizeRound(this GamePlayer me, UIBase view, string playButton, string what)
     {
