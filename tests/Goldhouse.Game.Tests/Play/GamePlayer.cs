@@ -119,19 +119,23 @@ internal sealed class GamePlayer(PlayWorld game)
     private static bool IsWayOn(string name) =>
         new[] { "Close", "Back", "Return", "Quit", "Cancel" }.Any(w => name.Contains(w, StringComparison.OrdinalIgnoreCase));
 
-    /// <summary>Leaves the view on top through its own close or back control; a view without one is a dead end.</summary>
+    /// <summary>Leaves the view through its own close or back controls (a panel inside may close first); a view
+    /// with none, or whose controls do not close it, is a dead end.</summary>
     public void Leave(UIBase view)
     {
-        var way = WayOn(view);
-        Check(way is not null, $"'{view.Node.Name}' is open with no close or back control to press");
-        if (way is null)
+        bool Gone() => !view.Node.ActiveInHierarchy || Views.CurrentUI != view;
+        for (var i = 0; i < 3 && !Gone(); i++)
         {
-            Views.CloseUI();
-            Game.Settle();
-            return;
+            var way = WayOn(view);
+            Check(way is not null, $"'{view.Node.Name}' is open with no close or back control to press");
+            if (way is null) break;
+            Press(way);
+            Game.PlayUntil(Gone, 3);
         }
-        Press(way);
-        Until(() => !view.Node.ActiveInHierarchy || Views.CurrentUI != view, $"'{view.Node.Name}' closing by '{way.Name}'", 5);
+        Check(Gone(), $"'{view.Node.Name}' stays open after its close and back controls were pressed");
+        if (Gone()) return;
+        Views.CloseUI();
+        Game.Settle();
     }
 
     /// <summary>Leaves every open view, top first, until the main page is bare.</summary>

@@ -94,7 +94,7 @@ public sealed class WholeGamePlayTests
             me.Step($"day {day}: timed rewards", me.TakeTimedRewards);
             me.Step($"day {day}: seven-day goals met since", me.TakeSevenDayGoals);
         }
-        me.Step("day 3: a quiz round left half-way", () => InCasino(me, "QA", me.LeaveQuizRoundHalfway));
+        me.Step("day 3: a quiz round left half-way", () => InCasino(me, "QA", me.LeaveQuizRoundHalfway, leave: false));
         me.Step("a restart on the stored login", () => ComeBack(game, me, TimeSpan.FromMinutes(1)));
 
         // the run played the whole game, or its invariants say little
@@ -115,16 +115,22 @@ public sealed class WholeGamePlayTests
         me.AnswerPopups();
     }
 
-    // opens a game of the casino from the main page, plays it, and leaves both
-    private static void InCasino(GamePlayer me, string game, Action<Game.Ui.Views.UIBase> play)
+    // opens a game of the casino from the main page, plays it, and leaves both (or stays, for the next step)
+    private static void InCasino(GamePlayer me, string game, Action<Game.Ui.Views.UIBase> play, bool leave = true)
     {
         me.BackToMain();
         me.Press("MainPage/Casino", 1f);
         var casino = me.Views.CurrentUI ?? throw new InvalidOperationException("the casino entry opened nothing");
+        MiniGameFigures.Check(me, casino);
         me.Press(GamePlayer.In(casino, game).FindDeep("Enter") ?? throw new InvalidOperationException($"the casino has no '{game}' to enter"), 1f);
         var view = me.Views.CurrentUI;
         if (view is null || view == casino) throw new InvalidOperationException($"the casino's '{game}' opened nothing");
+        MiniGameFigures.Check(me, view);
         play(view);
+        if (!leave) return;
+        if (view.Node.ActiveInHierarchy) MiniGameFigures.Check(me, view);
+        me.Leave(view);
+        if (me.Views.CurrentUI == casino) MiniGameFigures.Check(me, casino);
         me.BackToMain();
     }
 }

@@ -57,13 +57,6 @@ internal static class Rounds
         if (answered > 0) me.Done.Add("quiz round");
         me.Check(answered == 10, $"the quiz round let the player answer {answered} of its 10 questions");
         game.PlayUntil(result, 5);
-        // a late second tap where the answers were must not start (and pay for) another round
-        if (quiz.Node.ActiveInHierarchy && game.Server.Value(ServerFacts.QuizOpen) is null)
-        {
-            game.ClickAt(yes.CanvasPointOf(new System.Numerics.Vector2(0.5f)));
-            game.Settle(0.5f);
-            me.Check(game.Server.Value(ServerFacts.QuizOpen) is null, "a late tap on the answer button after the round started a new round");
-        }
         var score = game.Server.Value(ServerFacts.QuizScore) ?? 0;
         var shown = quiz.Node.FindDeep(QuizResult);
         me.Check(shown is not null && GamePlayer.Visible(shown), "the quiz round ended with no result shown");
@@ -75,6 +68,13 @@ internal static class Rounds
                 $"the quiz result shows neither the server's score {score} nor the round's {score - scoreBefore}");
             if (me.WayOn(quiz) is null && shown.GetComponentsInChildren<Engine.Button>().FirstOrDefault(b => b.Node.ActiveInHierarchy) is { } ok)
                 me.Press(ok.Node);
+        }
+        // a late second tap where the answers were must not start (and pay for) another round
+        if (quiz.Node.ActiveInHierarchy && game.Server.Value(ServerFacts.QuizOpen) is null)
+        {
+            game.ClickAt(yes.CanvasPointOf(new System.Numerics.Vector2(0.5f)));
+            game.Settle(0.5f);
+            me.Check(game.Server.Value(ServerFacts.QuizOpen) is null, "a late tap on the answer button after the round started a new round");
         }
     }
 
@@ -100,12 +100,7 @@ internal static class Rounds
         var score = game.Server.Value(ServerFacts.QuizScore) ?? 0;
         me.Done.Add("quiz round left half-way");
         me.Press(GamePlayer.In(quiz, "BackButton"));
-        if (quiz.Node.ActiveInHierarchy && me.Views.CurrentUI != quiz)
-        {
-            // warned: the warning's own way back, and the round goes on
-            me.Leave(me.Views.CurrentUI!);
-            return;
-        }
+        // warned: the round stays on the screen, and the player closes the game instead
         if (quiz.Node.ActiveInHierarchy) return;
         // left without a word: what it cost shows on the next start, which ends the open round
         me.BackToMain();
