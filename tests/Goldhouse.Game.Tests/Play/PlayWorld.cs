@@ -102,7 +102,8 @@ internal sealed class PlayWorld : IAsyncDisposable
         for (var t = 0f; t < seconds - 1e-4f; t += Frame) Step(Frame);
     }
 
-    /// <summary>Plays frames until <paramref name="done"/> holds, waiting on the wall clock for replies in between.</summary>
+    /// <summary>Plays frames until <paramref name="done"/> holds; false after <paramref name="gameSeconds"/> of play
+    /// (or, as a last guard against a server that stopped answering, 20 s of wall-clock time).</summary>
     public bool PlayUntil(Func<bool> done, float gameSeconds = 30)
     {
         var wall = Stopwatch.StartNew();
