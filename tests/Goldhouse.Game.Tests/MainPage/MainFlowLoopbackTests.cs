@@ -80,7 +80,8 @@ public sealed class MainFlowLoopbackTests
             }
             else
             {
-                Assert.Equal(game.Player.Level >= opens, shown);
+                // with the level the page shows: the caption changes on the frame after the reply
+                Assert.Equal(game.Page.CurrentLevel >= opens, shown);
             }
         };
 

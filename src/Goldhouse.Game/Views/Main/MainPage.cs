@@ -344,11 +344,11 @@ public sealed partial class MainPage : Component
 
     private int _gatedLevel = -1;
 
-    // entries a level opens come in on the frame the server's level reaches it (not for the extra level a
-    // break shows), and go again if it drops
+    // entries a level opens come in on the frame the page shows the server's level reaching it (not for the
+    // extra level a break shows, nor a frame before the caption), and go again if it drops
     private void UpdateLevelGates()
     {
-        var level = _model.StandingLevel;
+        var level = Math.Min(_model.StandingLevel, _currentLevel);
         if (level == _gatedLevel) return;
         _gatedLevel = level;
         Casino.Node.SetActive(!InReview && level >= _config.Misc.capsuleOpenLevel);
