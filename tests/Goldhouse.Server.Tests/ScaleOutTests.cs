@@ -83,7 +83,7 @@ public sealed class ScaleOutTests
         {
             var random = new Random(20260302);
             var client = a.NewClient();
-            ServerFixture Pick() => client.Via = random.Next(2) == 0 ? a : b;
+            ServerFixture Pick() { var next = random.Next(2) == 0 ? a : b; client.Via = next; return next; }
             Pick();
             await client.ConnectAsync();
             Pick();
@@ -102,7 +102,7 @@ public sealed class ScaleOutTests
                     _ => await client.SendAsync(MessageIds.Collect, Wire.Write(new CollectReq { income = 1000 })),
                 };
                 // Only game answers (not enough gold and the like), never "log in again".
-                Assert.True(reply.Error is null || reply.Error.action != NetError.ActionRestart, $"request {i} on {client.Via.Server.BaseUrl}: {reply.Error?.errorCode} {reply.Error?.errorMsg}");
+                Assert.True(reply.Error is null || reply.Error.action != NetError.ActionRestart, $"request {i} on {client.Via.BaseUrl}: {reply.Error?.errorCode} {reply.Error?.errorMsg}");
                 if (reply.Json is { } json && json.Contains("\"income\"", StringComparison.Ordinal) && !json.Contains("\"level\"", StringComparison.Ordinal))
                     paid += Wire.Read<CollectResp>(json).income;
             }

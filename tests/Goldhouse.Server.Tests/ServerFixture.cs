@@ -7,7 +7,7 @@ using Microsoft.Extensions.Time.Testing;
 namespace Goldhouse.Server.Tests;
 
 /// <summary>The real server on loopback over a temporary data folder, with a fake clock the test moves.</summary>
-public sealed class ServerFixture : IAsyncDisposable
+public sealed class ServerFixture : IServerTarget, IAsyncDisposable
 {
     public const string BootstrapKey = "0f1e2d3c4b5a6978";
     public const string AdSecret = "test-ad-callback-secret";
@@ -36,6 +36,7 @@ public sealed class ServerFixture : IAsyncDisposable
     public string? Postgres { get; }
     public RunningServer Server { get; private set; } = null!;
     public HttpClient Http { get; } = new();
+    public Uri BaseUrl => Server.BaseUrl;
 
     /// <param name="clock">A clock shared with another instance over the same database; a new one by default.</param>
     /// <param name="limits">Request limits as an operator would set them; the defaults otherwise.</param>

@@ -5,7 +5,7 @@ using System.Text.RegularExpressions;
 namespace Goldhouse.Server.Tests.Hosting;
 
 /// <summary>The standalone server binary run as its own process, the way an operator starts it.</summary>
-public sealed partial class ServerProcess : IAsyncDisposable
+public sealed partial class ServerProcess : IServerTarget, IAsyncDisposable
 {
     private readonly Process _process;
     private readonly StringBuilder _out = new();
@@ -21,6 +21,25 @@ public sealed partial class ServerProcess : IAsyncDisposable
     }
 
     public string Output { get { lock (_out) return _out.ToString(); } }
+
+    /// <summary>The first address it listens on, once <see cref="ListeningAsync"/> has seen it.</summary>
+    public Uri BaseUrl { get; private set; } = new("http://127.0.0.1:1/");
+    public HttpClient Http { get; } = new();
+
+    /// <summary>Sends a signal as an operator's kill or a supervisor would (TERM to stop it).</summary>
+    public void Signal(string name)
+    {
+        using var kill = Process.Start("kill", ["-" + name, _process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        kill.WaitForExit();
+    }
+
+    /// <summary>A free loopback port, for a listener whose address the server must be told in advance.</summary>
+    public static int FreePort()
+    {
+        using var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        probe.Start();
+        return ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
+    }
     public string Error { get { lock (_err) return _err.ToString(); } }
 
     /// <summary>The server's own build output, beside which its appsettings.json lies.</summary>
@@ -75,7 +94,7 @@ public sealed partial class ServerProcess : IAsyncDisposable
         while (DateTime.UtcNow < until)
         {
             if (ListeningLine().Match(Output) is { Success: true } m)
-                return new Uri(m.Groups[1].Value.TrimEnd('/') + "/");
+                return BaseUrl = new Uri(m.Groups[1].Value.TrimEnd('/') + "/");
             if (_process.HasExited)
                 break;
             await Task.Delay(50, TestContext.Current.CancellationToken);
@@ -83,8 +102,24 @@ public sealed partial class ServerProcess : IAsyncDisposable
         throw new TimeoutException($"The server did not start listening.\nstdout:\n{Output}\nstderr:\n{Error}");
     }
 
+    /// <summary>Waits for the first output line that holds <paramref name="text"/>.</summary>
+    public async Task<string> LineAsync(string text, TimeSpan limit)
+    {
+        var until = DateTime.UtcNow + limit;
+        while (DateTime.UtcNow < until)
+        {
+            if (Output.Split('\n').FirstOrDefault(l => l.Contains(text, StringComparison.Ordinal)) is { } line)
+                return line;
+            if (_process.HasExited)
+                break;
+            await Task.Delay(50, TestContext.Current.CancellationToken);
+        }
+        throw new TimeoutException($"No line with '{text}'.\nstdout:\n{Output}\nstderr:\n{Error}");
+    }
+
     public async ValueTask DisposeAsync()
     {
+        Http.Dispose();
         if (!_process.HasExited)
         {
             _process.Kill(entireProcessTree: true);
