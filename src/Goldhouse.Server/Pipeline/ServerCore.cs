@@ -43,6 +43,9 @@ internal sealed class ServerCore(
     /// <summary>Whether the store answers, as the latest request or health check found; its changes are logged once.</summary>
     public StoreWatch StoreWatch { get; } = new(logger);
 
+    /// <summary>The server's own log; nothing secret and no identity number goes into it.</summary>
+    public ILogger Log => logger;
+
     /// <summary>The metric label of a request id.</summary>
     public string MessageLabel(string id) => handlers.Label(id);
     public TimeProvider Clock => Options.Clock;
