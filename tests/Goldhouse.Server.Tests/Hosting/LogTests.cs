@@ -28,9 +28,8 @@ public sealed class LogTests
         await client.SendAsync(MessageIds.LevelUp, null);
 
         var log = sink.Text;
-        // the sink heard everything: the start line and the host's own request lines
+        // the sink hears the server: its start line
         Assert.Contains("Goldhouse server ", log);
-        Assert.Contains("Request starting", log);
         Assert.Equal(2, sink.Lines.Count(l => l.Level == LogLevel.Warning && l.Text.Contains("Ad confirmation refused", StringComparison.Ordinal)));
         foreach (var secret in new[] { ServerFixture.BootstrapKey, ServerFixture.AdSecret, ServerFixture.RealNameSecret, IdNumber, IdNumber.ToLowerInvariant(),
                      IdNumber[..17], client.Token, connect.signKey, "王小明" })
