@@ -115,6 +115,24 @@ public sealed class StartupTests : IDisposable
         Assert.False(Directory.Exists(Path.Combine(ServerProcess.BinaryFolder, "data")), "no data folder beside the binary");
     }
 
+    [Theory]
+    [InlineData("CREDENTIALS_DIRECTORY")]
+    [InlineData("Server__SecretsDir")]
+    public async Task Secrets_come_from_one_file_each_in_the_credentials_folder(string variable)
+    {
+        // as systemd's LoadCredential= or an operator's echo leaves them: one file per setting, a line each
+        var secrets = Path.Combine(_dir, "secrets");
+        Directory.CreateDirectory(secrets);
+        await File.WriteAllTextAsync(Path.Combine(secrets, "Protocol__BootstrapKey"), ServerFixture.BootstrapKey + "\n", TestContext.Current.CancellationToken);
+        await File.WriteAllTextAsync(Path.Combine(secrets, "Ads__CallbackSecret"), ServerFixture.AdSecret + "\n", TestContext.Current.CancellationToken);
+        var env = new Dictionary<string, string> { ["Server__DataDir"] = Path.Combine(_dir, "data"), [variable] = secrets };
+        await using var server = ServerProcess.Start(_dir, env, "--urls", "http://127.0.0.1:0");
+        await server.ListeningAsync(s_limit);
+        var client = new GameClient(server, "secret-file-device");
+        await client.LaunchAsync();
+        Assert.DoesNotContain("Ads:CallbackSecret is not set", server.Output);
+    }
+
     [Fact]
     public async Task The_start_line_says_what_it_runs_on_and_no_secret()
     {
