@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Goldhouse.Protocol;
 using Goldhouse.Protocol.Messages;
 using Microsoft.Extensions.Logging;
@@ -13,7 +12,7 @@ public sealed class LogTests
     [Fact]
     public async Task No_line_carries_a_secret_a_token_or_an_identity_number_and_refused_ad_confirmations_are_warned_about()
     {
-        var sink = new Sink();
+        var sink = new LogSink();
         await using var server = await ServerFixture.StartAsync(logging: l => l.AddProvider(sink).SetMinimumLevel(LogLevel.Trace));
         var client = server.NewClient();
         var connect = await client.ConnectAsync();
@@ -35,32 +34,5 @@ public sealed class LogTests
                      IdNumber[..17], client.Token, connect.signKey, "王小明" })
             Assert.DoesNotContain(secret, log);
         Assert.DoesNotContain(unsigned, log);
-    }
-
-    private sealed class Sink : ILoggerProvider
-    {
-        private readonly ConcurrentQueue<(LogLevel Level, string Text)> _lines = new();
-
-        public IEnumerable<(LogLevel Level, string Text)> Lines => _lines;
-        public string Text => string.Join('\n', _lines.Select(l => l.Text));
-
-        public ILogger CreateLogger(string categoryName) => new Logger(this, categoryName);
-
-        public void Dispose()
-        {
-        }
-
-        private sealed class Logger(Sink sink, string category) : ILogger
-        {
-            public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
-            public bool IsEnabled(LogLevel logLevel) => true;
-
-            public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter)
-            {
-                // the message with its values, every structured value by itself, and the exception
-                var values = state is IEnumerable<KeyValuePair<string, object?>> pairs ? string.Join(' ', pairs.Select(p => $"{p.Key}={p.Value}")) : "";
-                sink._lines.Enqueue((logLevel, $"{category} {formatter(state, exception)} {values} {exception}"));
-            }
-        }
     }
 }
