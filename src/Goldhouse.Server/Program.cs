@@ -21,6 +21,8 @@ var secretsDir = Environment.GetEnvironmentVariable("CREDENTIALS_DIRECTORY") is 
     : builder.Configuration["Server:SecretsDir"];
 if (!string.IsNullOrEmpty(secretsDir))
 {
+    if (!Directory.Exists(secretsDir))
+        return Refuse($"the secrets folder {Path.GetFullPath(secretsDir)} (Server:SecretsDir or $CREDENTIALS_DIRECTORY) does not exist.");
     builder.Configuration.AddKeyPerFile(Path.GetFullPath(secretsDir), optional: false);
     builder.Configuration.AddCommandLine(args.SkipWhile(a => !a.StartsWith('-')).ToArray());
 }

@@ -19,8 +19,14 @@ public static class Listening
     /// </summary>
     public static IReadOnlyList<ListenAddress> Addresses(WebApplicationBuilder builder, HostSettings settings)
     {
-        if (builder.Configuration.GetSection("Kestrel:Endpoints").GetChildren().Any())
+        var endpoints = builder.Configuration.GetSection("Kestrel:Endpoints").GetChildren().ToList();
+        if (endpoints.Count > 0)
+        {
+            // Kestrel's own endpoints are Kestrel's to bind; the metrics' listener must be one of them
+            if (settings.Metrics.Url.Length > 0 && !endpoints.Any(e => string.Equals(e["Url"]?.TrimEnd('/'), settings.Metrics.Url.TrimEnd('/'), StringComparison.OrdinalIgnoreCase)))
+                throw new StartupException($"Metrics:Url {settings.Metrics.Url} must also be one of Kestrel:Endpoints when those are set.");
             return [];
+        }
         var urls = builder.Configuration["urls"] is { Length: > 0 } given ? given : DefaultUrls;
         if (!ListenAddress.TryParseList(urls, out var addresses, out var error))
             throw new StartupException("--urls: " + error + ".");

@@ -32,6 +32,7 @@ public sealed class StartupTests : IDisposable
     [InlineData("Metrics__Url", "http://127.0.0.1", "Metrics:Url")]
     [InlineData("Metrics__Url", "http://127.0.0.1:0", "Metrics:Url")]
     [InlineData("Server__DrainSeconds", "-1", "Server:DrainSeconds")]
+    [InlineData("Server__SecretsDir", "/nonexistent/goldhouse-secrets", "/nonexistent/goldhouse-secrets")]
     [InlineData("Storage__Provider", "mysql", "Storage:Provider")]
     [InlineData("Storage__Provider", "postgres", "Storage:ConnectionString")]
     [InlineData("Server__PublicUrl", "ftp://example.org/", "Server:PublicUrl")]
