@@ -26,12 +26,16 @@ public sealed partial class ServerProcess : IServerTarget, IAsyncDisposable
     public Uri BaseUrl { get; private set; } = new("http://127.0.0.1:1/");
     public HttpClient Http { get; } = new();
 
-    /// <summary>Sends a signal as an operator's kill or a supervisor would (TERM to stop it).</summary>
-    public void Signal(string name)
+    /// <summary>Sends SIGTERM, as an operator's kill or a supervisor does to stop it.</summary>
+    public void Terminate()
     {
-        using var kill = Process.Start("kill", ["-" + name, _process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
-        kill.WaitForExit();
+        const int sigterm = 15;
+        if (Kill(_process.Id, sigterm) != 0)
+            throw new InvalidOperationException($"SIGTERM could not be sent to {_process.Id}.");
     }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int pid, int signal);
 
     /// <summary>A free loopback port, for a listener whose address the server must be told in advance.</summary>
     public static int FreePort()

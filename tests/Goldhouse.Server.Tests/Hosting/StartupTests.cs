@@ -152,6 +152,18 @@ public sealed class StartupTests : IDisposable
     }
 
     [Fact]
+    public async Task With_the_json_formatter_every_line_is_one_object_with_the_values_as_fields()
+    {
+        await using var server = ServerProcess.Start(_dir, Settings(("Logging__Console__FormatterName", "json")), "--urls", "http://127.0.0.1:0");
+        await server.LineAsync("Goldhouse server ", s_limit);
+        var lines = server.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var objects = lines.Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement).ToList();
+        var start = objects.Single(o => o.GetProperty("Message").GetString()!.StartsWith("Goldhouse server ", StringComparison.Ordinal));
+        Assert.Equal(Migrations.Steps.Count, start.GetProperty("State").GetProperty("Schema").GetInt32());
+        Assert.Equal("Information", start.GetProperty("LogLevel").GetString());
+    }
+
+    [Fact]
     public async Task On_sigterm_readiness_turns_to_503_while_it_still_serves_and_liveness_stays_up()
     {
         await using var server = ServerProcess.Start(_dir, Settings(("Server__DrainSeconds", "60")), "--urls", "http://127.0.0.1:0");
@@ -159,7 +171,7 @@ public sealed class StartupTests : IDisposable
         var ct = TestContext.Current.CancellationToken;
         Assert.Equal("ready", await server.Http.GetStringAsync(new Uri(url, "healthz"), ct));
 
-        server.Signal("TERM");
+        server.Terminate();
         await server.LineAsync("readiness answers 503", s_limit);
         using (var ready = await server.Http.GetAsync(new Uri(url, "healthz"), ct))
             Assert.Equal((System.Net.HttpStatusCode.ServiceUnavailable, "draining"), (ready.StatusCode, await ready.Content.ReadAsStringAsync(ct)));
@@ -176,7 +188,7 @@ public sealed class StartupTests : IDisposable
     {
         await using var server = ServerProcess.Start(_dir, Settings(("Server__DrainSeconds", "0")), "--urls", "http://127.0.0.1:0");
         await server.ListeningAsync(s_limit);
-        server.Signal("TERM");
+        server.Terminate();
         Assert.Equal(0, await server.WaitForExitAsync(s_limit));
         Assert.Contains("Stopped", server.Output);
     }
