@@ -175,13 +175,7 @@ public static class GameServer
         });
         builder.Services.AddRateLimiter(o => RequestLimits.Configure(o, options.RateLimits));
         if (options.MetricsServed)
-        {
-            builder.Services.AddOpenTelemetry().WithMetrics(m => m
-                .AddMeter(GameMetrics.MeterName, "Npgsql")
-                .AddAspNetCoreInstrumentation()
-                .AddRuntimeInstrumentation()
-                .AddPrometheusExporter());
-        }
+            AddPrometheus(builder);
 
         var app = builder.Build();
         try
@@ -214,7 +208,7 @@ public static class GameServer
                 }
                 await next(http).ConfigureAwait(false);
             });
-            app.UseOpenTelemetryPrometheusScrapingEndpoint(null, http => http.Request.Path == MetricsPath && MayScrape(options, metricsPort, http), null, null, null);
+            UsePrometheus(app, http => http.Request.Path == MetricsPath && MayScrape(options, metricsPort, http));
         }
 
         // Behind a balancer on loopback the client's address comes from X-Forwarded-For.
@@ -229,6 +223,19 @@ public static class GameServer
         app.MapGet(Avatars.Path, (HttpContext http, string id, string? size) => Avatars.ServeAsync(core, http, id, size));
         return app;
     }
+
+    // Apart, and never inlined, so a server without figures (the game's embedded one) never loads OpenTelemetry.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void AddPrometheus(WebApplicationBuilder builder) =>
+        builder.Services.AddOpenTelemetry().WithMetrics(m => m
+            .AddMeter(GameMetrics.MeterName, "Npgsql")
+            .AddAspNetCoreInstrumentation()
+            .AddRuntimeInstrumentation()
+            .AddPrometheusExporter());
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void UsePrometheus(WebApplication app, Func<HttpContext, bool> scrape) =>
+        app.UseOpenTelemetryPrometheusScrapingEndpoint(null, scrape, null, null, null);
 
     /// <summary>On the metrics' own port always; on the game's addresses only with the bearer token.</summary>
     private static bool MayScrape(ServerOptions options, int? metricsPort, HttpContext http)
