@@ -94,6 +94,46 @@ public sealed class MetricsTests : IDisposable
         Assert.Equal(expected, reply.StatusCode);
     }
 
+    [Fact]
+    public void Every_game_figure_the_dashboard_reads_is_one_the_server_exports()
+    {
+        // the exporter's names: dots to underscores, a unit of seconds as _seconds, counters with _total,
+        // histograms as their _bucket, _sum and _count series
+        var exported = new HashSet<string>(StringComparer.Ordinal);
+        using (var listener = new System.Diagnostics.Metrics.MeterListener())
+        {
+            listener.InstrumentPublished = (instrument, _) =>
+            {
+                if (instrument.Meter.Name != Server.Hosting.GameMetrics.MeterName)
+                    return;
+                var name = instrument.Name.Replace('.', '_') + (instrument.Unit == "s" ? "_seconds" : "");
+                var type = instrument.GetType();
+                if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(System.Diagnostics.Metrics.Counter<>))
+                    exported.Add(name + "_total");
+                else if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(System.Diagnostics.Metrics.Histogram<>))
+                    exported.UnionWith([name + "_bucket", name + "_sum", name + "_count"]);
+                else
+                    exported.Add(name);
+            };
+            listener.Start();
+            using var metrics = new Server.Hosting.GameMetrics();
+        }
+        var dashboard = File.ReadAllText(Path.Combine(RepositoryRoot(), "deploy", "grafana-dashboard.json"));
+        var read = System.Text.RegularExpressions.Regex.Matches(dashboard, "goldhouse_[a-z_]+").Select(m => m.Value).ToHashSet();
+        Assert.NotEmpty(read);
+        Assert.Empty(read.Except(exported));
+        // and every figure of the game has a panel
+        Assert.Empty(exported.Where(e => !e.EndsWith("_sum", StringComparison.Ordinal) && !e.EndsWith("_count", StringComparison.Ordinal)).Except(read));
+    }
+
+    private static string RepositoryRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Goldhouse.slnx")))
+            dir = dir.Parent;
+        return dir?.FullName ?? throw new InvalidOperationException("The repository root was not found.");
+    }
+
     public void Dispose()
     {
         try
