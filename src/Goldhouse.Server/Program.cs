@@ -28,6 +28,9 @@ if (!string.IsNullOrEmpty(secretsDir))
 }
 // Type=notify under systemd: ready is reported once Kestrel listens, and SIGTERM starts the drain.
 builder.Host.UseSystemd();
+// Under systemd that sets the console's format to systemd's own; a format the operator chose (json) wins.
+if (builder.Configuration["Logging:Console:FormatterName"] is { Length: > 0 } format)
+    builder.Services.Configure<Microsoft.Extensions.Logging.Console.ConsoleLoggerOptions>(o => o.FormatterName = format);
 
 var command = args.TakeWhile(a => !a.StartsWith('-')).ToArray();
 if (command.Length > 0)
