@@ -63,15 +63,35 @@ public sealed partial class ServerProcess : IServerTarget, IAsyncDisposable
     }
 
     /// <summary>Starts the binary in <paramref name="workingDirectory"/> with only the given settings in its environment.</summary>
-    public static ServerProcess Start(string workingDirectory, IReadOnlyDictionary<string, string> environment, params string[] args)
+    public static ServerProcess Start(string workingDirectory, IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        Start(new ProcessStartInfo("dotnet"), workingDirectory, environment, args);
+
+    /// <summary>
+    /// Starts the binary as the child of a shell run under <paramref name="parentName"/> (a link to /bin/sh of that
+    /// name), which passes SIGTERM on and waits for the server's exit: what the server sees of a service
+    /// manager is its parent's name and the environment it is given.
+    /// </summary>
+    public static ServerProcess StartUnder(string parentName, string workingDirectory, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
-        var info = new ProcessStartInfo("dotnet")
-        {
-            WorkingDirectory = workingDirectory,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
+        var info = new ProcessStartInfo(parentName);
+        info.ArgumentList.Add("-c");
+        info.ArgumentList.Add("""
+            dotnet "$@" & child=$!
+            trap 'kill -TERM $child' TERM
+            wait $child; status=$?
+            if kill -0 $child 2>/dev/null; then wait $child; status=$?; fi
+            exit $status
+            """);
+        info.ArgumentList.Add("sh");
+        return Start(info, workingDirectory, environment, args);
+    }
+
+    private static ServerProcess Start(ProcessStartInfo info, string workingDirectory, IReadOnlyDictionary<string, string> environment, string[] args)
+    {
+        info.WorkingDirectory = workingDirectory;
+        info.RedirectStandardOutput = true;
+        info.RedirectStandardError = true;
+        info.UseShellExecute = false;
         info.ArgumentList.Add(Path.Combine(BinaryFolder, "Goldhouse.Server.dll"));
         foreach (var a in args)
             info.ArgumentList.Add(a);

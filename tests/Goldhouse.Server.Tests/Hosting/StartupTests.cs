@@ -184,6 +184,36 @@ public sealed class StartupTests : IDisposable
     }
 
     [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public async Task Under_systemd_it_reports_ready_once_listening_and_stopping_when_the_drain_starts()
+    {
+        // systemd's side of Type=notify: the service's parent is systemd, and NOTIFY_SOCKET names its datagram socket
+        var socketPath = Path.Combine(_dir, "notify");
+        using var notify = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Dgram, System.Net.Sockets.ProtocolType.Unspecified);
+        notify.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(socketPath));
+        var systemd = Path.Combine(_dir, "systemd");
+        File.CreateSymbolicLink(systemd, "/bin/sh");
+        await using var server = ServerProcess.StartUnder(systemd, _dir, Settings(("NOTIFY_SOCKET", socketPath), ("Server__DrainSeconds", "1")), "--urls", "http://127.0.0.1:0");
+
+        Assert.Contains("READY=1", await ReceiveAsync(notify));
+        var url = await server.ListeningAsync(s_limit);
+        Assert.Equal("ready", await server.Http.GetStringAsync(new Uri(url, "healthz"), TestContext.Current.CancellationToken));
+        server.Terminate();
+        Assert.Contains("STOPPING=1", await ReceiveAsync(notify));
+        Assert.Equal(0, await server.WaitForExitAsync(s_limit));
+        Assert.Contains("Stopped", server.Output);
+    }
+
+    private static async Task<string> ReceiveAsync(System.Net.Sockets.Socket socket)
+    {
+        using var cts = CancellationTokenSource.CreateLinkedTokenSource(TestContext.Current.CancellationToken);
+        cts.CancelAfter(s_limit);
+        var buffer = new byte[4096];
+        var n = await socket.ReceiveAsync(buffer, System.Net.Sockets.SocketFlags.None, cts.Token);
+        return System.Text.Encoding.UTF8.GetString(buffer, 0, n);
+    }
+
+    [Fact]
     public async Task Sigterm_without_a_grace_period_ends_the_process_cleanly()
     {
         await using var server = ServerProcess.Start(_dir, Settings(("Server__DrainSeconds", "0")), "--urls", "http://127.0.0.1:0");
