@@ -106,7 +106,9 @@ up() { # DIR
     echo "LIMIT_CONNECTS=${LIMIT_CONNECTS:-60}"
   } >"$dir/env.tmp"
   chmod 600 "$dir/env.tmp"; mv "$dir/env.tmp" "$dir/env"
-  dotnet publish "$root/src/Goldhouse.Server" -p:PublishProfile=linux-x64 -o "$dir/server" -v quiet -nologo >"$dir/publish.log" 2>&1 \
+  # one platform's native libraries, this machine's (the linux-x64 profile's settings, for any processor)
+  local rid=linux-x64; [ "$(uname -m)" = aarch64 ] && rid=linux-arm64
+  dotnet publish "$root/src/Goldhouse.Server" -c Release -r "$rid" --self-contained false -o "$dir/server" -v quiet -nologo >"$dir/publish.log" 2>&1 \
     || { cat "$dir/publish.log" >&2; exit 1; }
   for n in $(seq 1 $instances); do start_instance "$dir" "$n"; done
   # the first instance migrates the schema; all must answer before the balancer opens
