@@ -6,7 +6,7 @@ using Goldhouse.Protocol.Messages;
 namespace Goldhouse.Server.Tests;
 
 /// <summary>A minimal client: enciphers requests with the Protocol cipher and reads the envelope back.</summary>
-public sealed class GameClient(ServerFixture fixture, string deviceId)
+public sealed class GameClient(IServerTarget fixture, string deviceId)
 {
     private ICryption _cipher = new Cryption(ServerFixture.BootstrapKey);
 
@@ -15,7 +15,7 @@ public sealed class GameClient(ServerFixture fixture, string deviceId)
     public string Token { get; set; } = "";
     public string? PlayerId { get; private set; }
     /// <summary>The server instance the next requests go to; several instances may share one database.</summary>
-    public ServerFixture Via { get; set; } = fixture;
+    public IServerTarget Via { get; set; } = fixture;
 
     /// <summary>One exchange; the result is the reply JSON or the server's error.</summary>
     public async Task<Reply> SendAsync(string id, string? json, string? requestKey = null)
@@ -45,7 +45,7 @@ public sealed class GameClient(ServerFixture fixture, string deviceId)
 
     public async Task<(HttpStatusCode Status, string Body)> PostRawAsync(string? id, string? token, string? rawBody, string? requestKey = null)
     {
-        using var request = new HttpRequestMessage(HttpMethod.Post, Via.Server.BaseUrl);
+        using var request = new HttpRequestMessage(HttpMethod.Post, Via.BaseUrl);
         if (rawBody is not null)
             request.Content = new StringContent(rawBody, Encoding.UTF8, "application/json");
         if (id is not null)

@@ -1,6 +1,7 @@
 using System.Net;
 using Goldhouse.Protocol;
 using Goldhouse.Protocol.Messages;
+using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Time.Testing;
 
 namespace Goldhouse.Server.Tests;
@@ -83,7 +84,7 @@ public sealed class ScaleOutTests
         {
             var random = new Random(20260302);
             var client = a.NewClient();
-            ServerFixture Pick() => client.Via = random.Next(2) == 0 ? a : b;
+            ServerFixture Pick() { var next = random.Next(2) == 0 ? a : b; client.Via = next; return next; }
             Pick();
             await client.ConnectAsync();
             Pick();
@@ -102,7 +103,7 @@ public sealed class ScaleOutTests
                     _ => await client.SendAsync(MessageIds.Collect, Wire.Write(new CollectReq { income = 1000 })),
                 };
                 // Only game answers (not enough gold and the like), never "log in again".
-                Assert.True(reply.Error is null || reply.Error.action != NetError.ActionRestart, $"request {i} on {client.Via.Server.BaseUrl}: {reply.Error?.errorCode} {reply.Error?.errorMsg}");
+                Assert.True(reply.Error is null || reply.Error.action != NetError.ActionRestart, $"request {i} on {client.Via.BaseUrl}: {reply.Error?.errorCode} {reply.Error?.errorMsg}");
                 if (reply.Json is { } json && json.Contains("\"income\"", StringComparison.Ordinal) && !json.Contains("\"level\"", StringComparison.Ordinal))
                     paid += Wire.Read<CollectResp>(json).income;
             }
@@ -147,11 +148,12 @@ public sealed class ScaleOutTests
     }
 
     [Fact]
-    public async Task Health_check_is_ready_only_while_the_database_answers()
+    public async Task Health_check_is_ready_only_while_the_database_answers_and_the_log_says_so_once_each_way()
     {
         await using var db = await PostgresDatabase.CreateAsync();
         await using var relay = new TcpForwarder(db.Endpoint.Host, db.Endpoint.Port);
-        await using var server = await ServerFixture.StartAsync(postgres: db.Through(relay.Port));
+        var log = new LogSink();
+        await using var server = await ServerFixture.StartAsync(postgres: db.Through(relay.Port), logging: l => l.AddProvider(log));
         var health = new Uri(server.Server.BaseUrl, "healthz");
         var ct = TestContext.Current.CancellationToken;
 
@@ -159,11 +161,19 @@ public sealed class ScaleOutTests
             Assert.Equal((HttpStatusCode.OK, "ready"), (ok.StatusCode, await ok.Content.ReadAsStringAsync(ct)));
 
         relay.Cut();
-        using (var down = await server.Http.GetAsync(health, ct))
+        for (var i = 0; i < 3; i++)
+        {
+            using var down = await server.Http.GetAsync(health, ct);
             Assert.Equal(HttpStatusCode.ServiceUnavailable, down.StatusCode);
+        }
 
         relay.Open();
-        using (var back = await server.Http.GetAsync(health, ct))
+        for (var i = 0; i < 3; i++)
+        {
+            using var back = await server.Http.GetAsync(health, ct);
             Assert.Equal(HttpStatusCode.OK, back.StatusCode);
+        }
+        Assert.Single(log.Lines, l => l.Level == Microsoft.Extensions.Logging.LogLevel.Error && l.Text.Contains("The store does not answer", StringComparison.Ordinal));
+        Assert.Single(log.Lines, l => l.Text.Contains("The store answers again", StringComparison.Ordinal));
     }
 }

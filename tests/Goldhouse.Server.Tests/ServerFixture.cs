@@ -7,7 +7,7 @@ using Microsoft.Extensions.Time.Testing;
 namespace Goldhouse.Server.Tests;
 
 /// <summary>The real server on loopback over a temporary data folder, with a fake clock the test moves.</summary>
-public sealed class ServerFixture : IAsyncDisposable
+public sealed class ServerFixture : IServerTarget, IAsyncDisposable
 {
     public const string BootstrapKey = "0f1e2d3c4b5a6978";
     public const string AdSecret = "test-ad-callback-secret";
@@ -26,6 +26,7 @@ public sealed class ServerFixture : IAsyncDisposable
     public const string StoreVariable = "GOLDHOUSE_TEST_STORE";
 
     private PostgresDatabase? _ownDatabase;
+    private Action<Microsoft.Extensions.Logging.ILoggingBuilder> _logging = _ => { };
 
     public string DataDir { get; }
     public RateLimitSettings Limits { get; private init; } = new();
@@ -36,10 +37,13 @@ public sealed class ServerFixture : IAsyncDisposable
     public string? Postgres { get; }
     public RunningServer Server { get; private set; } = null!;
     public HttpClient Http { get; } = new();
+    public Uri BaseUrl => Server.BaseUrl;
 
     /// <param name="clock">A clock shared with another instance over the same database; a new one by default.</param>
     /// <param name="limits">Request limits as an operator would set them; the defaults otherwise.</param>
-    public static async Task<ServerFixture> StartAsync(GameRules? rules = null, ScriptedRandom? random = null, string? postgres = null, FakeTimeProvider? clock = null, RateLimitSettings? limits = null)
+    /// <param name="logging">Where the server's log goes; nowhere by default.</param>
+    public static async Task<ServerFixture> StartAsync(GameRules? rules = null, ScriptedRandom? random = null, string? postgres = null, FakeTimeProvider? clock = null, RateLimitSettings? limits = null,
+        Action<Microsoft.Extensions.Logging.ILoggingBuilder>? logging = null)
     {
         // GOLDHOUSE_TEST_STORE=postgres runs every server test on a PostgreSQL schema of its own.
         PostgresDatabase? own = null;
@@ -53,6 +57,7 @@ public sealed class ServerFixture : IAsyncDisposable
         {
             Limits = limits ?? new RateLimitSettings(),
             _ownDatabase = own,
+            _logging = logging ?? (_ => { }),
         };
         await fixture.StartServerAsync();
         return fixture;
@@ -80,7 +85,7 @@ public sealed class ServerFixture : IAsyncDisposable
             StorageProvider = Postgres is null ? "sqlite" : "postgres",
             StorageConnectionString = Postgres,
             RateLimits = Limits,
-            ConfigureLogging = _ => { },
+            ConfigureLogging = _logging,
         }, TestContext.Current.CancellationToken);
     }
 

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Goldhouse.Protocol;
 using Goldhouse.Server.Pipeline;
 using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Logging;
 
 namespace Goldhouse.Server.Hosting;
 
@@ -25,6 +26,8 @@ internal static class AdCallbackEndpoint
 
         if (string.IsNullOrEmpty(secret) || !SignatureMatches(secret, transId, extra, sign))
         {
+            core.Log.LogWarning("Ad confirmation refused from {Address}: {Reason}", http.Connection.RemoteIpAddress,
+                string.IsNullOrEmpty(secret) ? "Ads:CallbackSecret is not set" : "the signature does not match");
             http.Response.StatusCode = StatusCodes.Status403Forbidden;
             return;
         }
@@ -32,6 +35,7 @@ internal static class AdCallbackEndpoint
         // report could be replayed re-split as a second view with another ad id.
         if (transId.Length is 0 or > 64 || transId.Contains('|') || extra.Length > MaxField || ParseExtra(extra) is not var (adId, playerId) || adId.Length is 0 or > 64 || playerId.Length is 0 or > 128)
         {
+            core.Log.LogWarning("Ad confirmation refused from {Address}: signed, but its trans_id or ad data is not of the expected form", http.Connection.RemoteIpAddress);
             http.Response.StatusCode = StatusCodes.Status400BadRequest;
             return;
         }

@@ -12,14 +12,21 @@ using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
+using OpenTelemetry.Metrics;
 
 namespace Goldhouse.Server.Hosting;
 
 /// <summary>The game server as a library: start it in-process, or compose it into a host of your own.</summary>
 public static class GameServer
 {
-    /// <summary>Path of the readiness check of balancers and supervisors.</summary>
+    /// <summary>Path of the readiness check of balancers: 200 while the store answers and no stop is under way.</summary>
     public const string HealthPath = "/healthz";
+
+    /// <summary>Path of the liveness check of supervisors: 200 while the process serves at all.</summary>
+    public const string LivePath = "/livez";
+
+    /// <summary>Path of the Prometheus figures.</summary>
+    public const string MetricsPath = "/metrics";
 
     /// <summary>Starts Kestrel on 127.0.0.1 at <see cref="ServerOptions.Port"/> (0 = a free port).</summary>
     public static async Task<RunningServer> StartAsync(ServerOptions options, CancellationToken ct)
@@ -32,7 +39,12 @@ public static class GameServer
             Args = ["--hostBuilder:reloadConfigOnChange=false"],
             ContentRootPath = AppContext.BaseDirectory,
         });
-        builder.WebHost.UseKestrel(k => k.Listen(System.Net.IPAddress.Loopback, options.Port));
+        builder.WebHost.UseKestrel(k =>
+        {
+            k.Listen(System.Net.IPAddress.Loopback, options.Port);
+            if (MetricsListener(options) is { } metrics)
+                k.Listen(metrics.BoundAddresses().FirstOrDefault() ?? System.Net.IPAddress.Loopback, metrics.Port);
+        });
         builder.Logging.ClearProviders();
         if (options.ConfigureLogging is { } configure)
             configure(builder.Logging);
@@ -49,7 +61,31 @@ public static class GameServer
             await app.DisposeAsync().ConfigureAwait(false);
             throw;
         }
-        return new RunningServer(app, UsePublicUrlFromBinding(app));
+        var url = UsePublicUrlFromBinding(app);
+        LogStarted(app);
+        return new RunningServer(app, url);
+    }
+
+    /// <summary>The metrics' own listener, read from <see cref="ServerOptions.MetricsUrl"/>; null when there is none.</summary>
+    public static ListenAddress? MetricsListener(ServerOptions options)
+    {
+        if (string.IsNullOrEmpty(options.MetricsUrl))
+            return null;
+        if (!ListenAddress.TryParse(options.MetricsUrl, out var address, out var error) || address.Port == 0)
+            throw new ArgumentException("Metrics:Url " + (error.Length > 0 ? error : "needs a port of its own, not 0"), nameof(options));
+        return address;
+    }
+
+    /// <summary>One line that says what this server runs on: version, store, schema, rules, limits and addresses.</summary>
+    public static void LogStarted(WebApplication app)
+    {
+        var info = app.Services.GetRequiredService<StartInfo>();
+        var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses;
+        app.Logger.LogInformation(
+            "Goldhouse server {Version} started: store {Store}, schema version {Schema}, rules {Rules} (sha256 {RulesSha256}), " +
+            "limits {Limits}, drain {DrainSeconds} s, metrics {Metrics}, listening on {Addresses}",
+            info.Version, info.Store, info.Schema, info.RulesSource, info.RulesSha256, info.Limits, info.DrainSeconds, info.Metrics,
+            string.Join(", ", addresses));
     }
 
     /// <summary>After start: the first bound address, also given to clients unless a public URL is configured.</summary>
@@ -66,8 +102,8 @@ public static class GameServer
     /// <summary>Builds the application on a prepared builder: storage, rules, sessions and both endpoints.</summary>
     public static WebApplication Compose(WebApplicationBuilder builder, ServerOptions options)
     {
-        if (string.IsNullOrEmpty(options.BootstrapKey) || System.Text.Encoding.UTF8.GetByteCount(options.BootstrapKey) != Cryption.KeyBytes)
-            throw new ArgumentException("The bootstrap key must be 16 characters (the key the clients use for \"connect\").", nameof(options));
+        if (!Settings.HostSettingsValidator.IsBootstrapKey(options.BootstrapKey))
+            throw new ArgumentException("The bootstrap key must be 16 lowercase hex digits (the key the clients use for \"connect\").", nameof(options));
         if (string.IsNullOrWhiteSpace(options.DataDir))
             throw new ArgumentException("A data folder is required.", nameof(options));
         var postgres = string.Equals(options.StorageProvider, "postgres", StringComparison.OrdinalIgnoreCase);
@@ -76,13 +112,35 @@ public static class GameServer
 
         if (Settings.HostSettingsValidator.LimitFailures(options.RateLimits).FirstOrDefault() is { } badLimit)
             throw new ArgumentException(badLimit, nameof(options));
+        var metricsListener = MetricsListener(options);
 
         var rules = options.Rules ?? GameRules.Load(options.DataDir);
         rules.Validate("rules");
+        var (rulesSource, rulesHash) = options.Rules is null ? GameRules.Describe(options.DataDir) : ("given by the host", "-");
         builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = ServerCore.MaxBodyBytes * 4L);
 
-        IGameStore store = postgres ? OpenPostgres(options) : OpenSqlite(options.DataDir);
-        builder.Services.AddSingleton<IGameStore>(_ => store);
+        var metrics = new GameMetrics();
+        builder.Services.AddSingleton(_ => metrics);
+        builder.Services.AddSingleton(options);
+        builder.Services.AddSingleton<Draining>();
+        builder.Services.AddHostedService(sp => sp.GetRequiredService<Draining>());
+        // the grace period, then up to half a minute for the requests in flight
+        builder.Services.Configure<Microsoft.Extensions.Hosting.HostOptions>(o => o.ShutdownTimeout = options.DrainGrace + TimeSpan.FromSeconds(30));
+        builder.Services.AddSingleton(new StartInfo(
+            typeof(GameServer).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
+                .OfType<System.Reflection.AssemblyInformationalVersionAttribute>().FirstOrDefault()?.InformationalVersion ?? "unknown",
+            postgres ? "postgres " + PostgresTarget(options.StorageConnectionString) : "sqlite " + Path.Combine(Path.GetFullPath(options.DataDir), SqliteGameStore.FileName),
+            Migrations.Steps.Count,
+            rulesSource,
+            rulesHash,
+            $"{options.RateLimits.PerAddressPerMinute}/min per address, {options.RateLimits.PerTokenPerMinute}/min per token, " +
+            $"{options.RateLimits.ConnectsPerAddressPerMinute} connects/min per address, {options.RateLimits.SessionsPerDevice} sessions per device",
+            options.DrainGrace.TotalSeconds,
+            !options.MetricsServed ? "off" : metricsListener is not null ? "on " + metricsListener : "on the game's addresses with a token"));
+
+        // Opened once the app is built, so its schema steps are logged where everything else is.
+        IGameStore? store = null;
+        builder.Services.AddSingleton<IGameStore>(_ => store ?? throw new InvalidOperationException("The store is opened when the server is built."));
         builder.Services.AddSingleton(sp =>
         {
             var table = new HandlerTable();
@@ -102,24 +160,56 @@ public static class GameServer
             table.MapBrain();
             table.MapBonus();
             table.MapCasino();
+            var sessions = new SessionRegistry(sp.GetRequiredService<IGameStore>(), options.Clock, TimeSpan.FromHours(Math.Max(1, rules.Limits.SessionIdleHours)), options.RateLimits.SessionsPerDevice);
+            metrics.ObserveSessions(() => sessions.ActiveCount(TimeSpan.FromMinutes(5)));
             return new ServerCore(
                 options,
                 rules,
                 sp.GetRequiredService<IGameStore>(),
-                new SessionRegistry(sp.GetRequiredService<IGameStore>(), options.Clock, TimeSpan.FromHours(Math.Max(1, rules.Limits.SessionIdleHours)), options.RateLimits.SessionsPerDevice),
+                sessions,
                 table,
                 options.AccountAuthenticator ?? new DesktopAccountAuthenticator(),
                 new Cryption(options.BootstrapKey),
+                metrics,
                 sp.GetRequiredService<ILoggerFactory>().CreateLogger("Goldhouse.Server"));
         });
         builder.Services.AddRateLimiter(o => RequestLimits.Configure(o, options.RateLimits));
+        if (options.MetricsServed)
+            AddPrometheus(builder);
 
         var app = builder.Build();
+        try
+        {
+            var storeLog = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Goldhouse.Server.Storage");
+            store = postgres ? OpenPostgres(options, metrics, storeLog) : OpenSqlite(options.DataDir, metrics, storeLog);
+        }
+        catch
+        {
+            app.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            throw;
+        }
         var core = app.Services.GetRequiredService<ServerCore>();
+        var draining = app.Services.GetRequiredService<Draining>();
         if (string.IsNullOrEmpty(options.AdCallbackSecret))
             app.Logger.LogWarning("Ads:CallbackSecret is not set: every ad callback will be refused and no video bonus can be paid.");
         if (string.IsNullOrEmpty(options.RealNameIdSecret))
             app.Logger.LogWarning("RealName:IdSecret is not set: every real-name verification will be refused.");
+
+        if (options.MetricsServed)
+        {
+            // the metrics' own listener serves nothing else
+            var metricsPort = metricsListener?.Port;
+            app.Use(async (http, next) =>
+            {
+                if (metricsPort is { } port && http.Connection.LocalPort == port && http.Request.Path != MetricsPath)
+                {
+                    http.Response.StatusCode = StatusCodes.Status404NotFound;
+                    return;
+                }
+                await next(http).ConfigureAwait(false);
+            });
+            UsePrometheus(app, http => http.Request.Path == MetricsPath && MayScrape(options, metricsPort, http));
+        }
 
         // Behind a balancer on loopback the client's address comes from X-Forwarded-For.
         app.UseForwardedHeaders(new ForwardedHeadersOptions { ForwardedHeaders = ForwardedHeaders.XForwardedFor });
@@ -127,15 +217,68 @@ public static class GameServer
         if (RequestLimits.AnyLimit(options.RateLimits))
             app.UseRateLimiter();
         app.MapPost("/", (HttpContext http) => HandleGameAsync(core, http));
-        app.MapGet(HealthPath, (HttpContext http) => HealthAsync(core, http));
+        app.MapGet(HealthPath, (HttpContext http) => ReadyAsync(core, draining, http));
+        app.MapGet(LivePath, (HttpContext http) => Text(http, StatusCodes.Status200OK, "alive"));
         app.MapGet(AdCallback.Path, (HttpContext http) => AdCallbackEndpoint.HandleAsync(core, http));
         app.MapGet(Avatars.Path, (HttpContext http, string id, string? size) => Avatars.ServeAsync(core, http, id, size));
         return app;
     }
 
-    /// <summary>Answers 200 "ready" only when the store answers a query within a few seconds; 503 otherwise.</summary>
-    private static async Task HealthAsync(ServerCore core, HttpContext http)
+    // Apart, and never inlined, so a server without figures (the game's embedded one) never loads OpenTelemetry.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void AddPrometheus(WebApplicationBuilder builder) =>
+        builder.Services.AddOpenTelemetry().WithMetrics(m => m
+            .AddMeter(GameMetrics.MeterName, "Npgsql")
+            .AddAspNetCoreInstrumentation()
+            .AddRuntimeInstrumentation()
+            .AddPrometheusExporter());
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void UsePrometheus(WebApplication app, Func<HttpContext, bool> scrape) =>
+        app.UseOpenTelemetryPrometheusScrapingEndpoint(null, scrape, null, null, null);
+
+    /// <summary>On the metrics' own port always; on the game's addresses only with the bearer token.</summary>
+    private static bool MayScrape(ServerOptions options, int? metricsPort, HttpContext http)
     {
+        if (metricsPort is { } port && http.Connection.LocalPort == port)
+            return true;
+        if (string.IsNullOrEmpty(options.MetricsToken))
+            return false;
+        var given = http.Request.Headers.Authorization.ToString();
+        var expected = "Bearer " + options.MetricsToken;
+        return System.Security.Cryptography.CryptographicOperations.FixedTimeEquals(
+            System.Text.Encoding.UTF8.GetBytes(given), System.Text.Encoding.UTF8.GetBytes(expected));
+    }
+
+    /// <summary>The database a connection string names, without its user or password.</summary>
+    private static string PostgresTarget(string? connectionString)
+    {
+        try
+        {
+            var cs = new Npgsql.NpgsqlConnectionStringBuilder(connectionString ?? "");
+            return $"{cs.Host}:{cs.Port}/{cs.Database}";
+        }
+        catch (ArgumentException)
+        {
+            return "(unreadable connection string)";
+        }
+    }
+
+    private static Task Text(HttpContext http, int status, string text)
+    {
+        http.Response.StatusCode = status;
+        http.Response.ContentType = "text/plain";
+        return http.Response.WriteAsync(text, http.RequestAborted);
+    }
+
+    /// <summary>Answers 200 "ready" only when the store answers a query within a few seconds and no stop is under way; 503 otherwise.</summary>
+    private static async Task ReadyAsync(ServerCore core, Draining draining, HttpContext http)
+    {
+        if (draining.IsDraining)
+        {
+            await Text(http, StatusCodes.Status503ServiceUnavailable, "draining").ConfigureAwait(false);
+            return;
+        }
         bool ready;
         try
         {
@@ -143,8 +286,11 @@ public static class GameServer
         }
         catch (Exception e) when (e is not OperationCanceledException || !http.RequestAborted.IsCancellationRequested)
         {
+            core.StoreWatch.Failed(e);
             ready = false;
         }
+        if (ready)
+            core.StoreWatch.Answered();
         http.Response.StatusCode = ready ? StatusCodes.Status200OK : StatusCodes.Status503ServiceUnavailable;
         http.Response.ContentType = "text/plain";
         await http.Response.WriteAsync(ready ? "ready" : "the store does not answer", http.RequestAborted).ConfigureAwait(false);
@@ -168,7 +314,7 @@ public static class GameServer
         return uri.Scheme == Uri.UriSchemeHttp && !uri.IsLoopback;
     }
 
-    private static SqliteGameStore OpenSqlite(string dataDir)
+    private static SqliteGameStore OpenSqlite(string dataDir, GameMetrics metrics, ILogger log)
     {
         var dir = Path.GetFullPath(dataDir);
         try
@@ -178,7 +324,7 @@ public static class GameServer
             var probe = Path.Combine(dir, ".write-check-" + Guid.NewGuid().ToString("N"));
             File.WriteAllText(probe, "");
             File.Delete(probe);
-            return SqliteGameStore.Open(dir);
+            return SqliteGameStore.Open(dir, metrics: metrics, log: log);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
         {
@@ -186,11 +332,11 @@ public static class GameServer
         }
     }
 
-    private static PostgresGameStore OpenPostgres(ServerOptions options)
+    private static PostgresGameStore OpenPostgres(ServerOptions options, GameMetrics metrics, ILogger log)
     {
         try
         {
-            return PostgresGameStore.OpenAsync(options.StorageConnectionString ?? "").GetAwaiter().GetResult();
+            return PostgresGameStore.OpenAsync(options.StorageConnectionString ?? "", CancellationToken.None, metrics, log).GetAwaiter().GetResult();
         }
         catch (Exception e) when (e is Npgsql.NpgsqlException or System.Net.Sockets.SocketException or TimeoutException)
         {

@@ -57,6 +57,7 @@ internal static class RequestLimits
         if (context.Lease.TryGetMetadata(MetadataName.RetryAfter, out var retry))
             http.Response.Headers.RetryAfter = ((int)Math.Ceiling(retry.TotalSeconds)).ToString(System.Globalization.CultureInfo.InvariantCulture);
         var core = http.RequestServices.GetRequiredService<ServerCore>();
+        core.Metrics.RateLimited(core.MessageLabel(http.Request.Headers["url"].ToString()));
         var text = await core.TooManyRequestsAsync(http.Request.Headers["url"].ToString(), http.Request.Headers["token"].ToString(), ct).ConfigureAwait(false);
         http.Response.ContentType = "text/plain; charset=utf-8";
         await http.Response.WriteAsync(text, ct).ConfigureAwait(false);

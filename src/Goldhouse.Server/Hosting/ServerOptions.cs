@@ -53,6 +53,24 @@ public sealed class ServerOptions
     /// <summary>Maps a WeChat authorisation code to an account; defaults to <see cref="DesktopAccountAuthenticator"/>.</summary>
     public IAccountAuthenticator? AccountAuthenticator { get; init; }
 
+    /// <summary>
+    /// Address of a listener of its own that serves only the Prometheus figures at /metrics, e.g.
+    /// http://127.0.0.1:9464 (with an explicit port). Empty: no such listener.
+    /// </summary>
+    public string? MetricsUrl { get; init; }
+
+    /// <summary>Bearer token that opens /metrics on the game's own addresses; empty: /metrics is not served there. A secret, never logged.</summary>
+    public string? MetricsToken { get; init; }
+
+    /// <summary>Whether the figures are gathered at all: only when someone can read them.</summary>
+    public bool MetricsServed => !string.IsNullOrEmpty(MetricsUrl) || !string.IsNullOrEmpty(MetricsToken);
+
+    /// <summary>
+    /// How long the server keeps serving after a stop is asked for, with its readiness check already
+    /// answering 503, so a balancer takes it out of its list before it stops taking connections.
+    /// </summary>
+    public TimeSpan DrainGrace { get; init; }
+
     /// <summary>Logging setup for the in-process host (none given: warnings and errors to the console).</summary>
     public Action<ILoggingBuilder>? ConfigureLogging { get; init; }
 }

@@ -47,7 +47,7 @@ internal sealed class ReplyGuard(TimeProvider clock, TimeSpan keep, IGameStore s
         if (tx.FindReply(scope, key) is { } stored)
         {
             // the same key for another request is a client fault, never a reply of the wrong kind
-            return stored.RequestId == id ? new Outcome(stored.ReplyJson, null) : Outcome.Fail(Errors.BadRequest());
+            return stored.RequestId == id ? new Outcome(stored.ReplyJson, null) { StoredReply = true } : Outcome.Fail(Errors.BadRequest());
         }
         var outcome = action();
         if (outcome.IsSuccess) tx.SaveReply(scope, key, new StoredReply(id, outcome.ReplyJson!), nowMs);

@@ -20,6 +20,9 @@ internal sealed class HandlerTable
 
     public bool IsReadOnly(string id) => _readOnly.Contains(id);
 
+    /// <summary>The id as a metric label: a known id as it is, anything else as one label, so clients cannot add labels.</summary>
+    public string Label(string id) => _session.ContainsKey(id) || _player.ContainsKey(id) ? id : "unknown";
+
     public SessionHandler? Session(string id) => _session.GetValueOrDefault(id);
 
     public PlayerHandler? Player(string id) => _player.GetValueOrDefault(id);

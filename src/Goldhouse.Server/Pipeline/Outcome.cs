@@ -10,6 +10,9 @@ public readonly record struct Outcome(string? ReplyJson, NetError? Error)
     /// <summary>The reply is one text given to every caller (the config), so its envelope is written once too.</summary>
     public bool Shared { get; init; }
 
+    /// <summary>The reply was the one stored for the request's key: a repeat, answered without acting again.</summary>
+    public bool StoredReply { get; init; }
+
     public static Outcome Ok<T>(T reply) => new(Wire.Write(reply), null);
 
     public static Outcome Fail(NetError error) => new(null, error);

@@ -23,6 +23,7 @@ internal sealed class ServerCore(
     HandlerTable handlers,
     IAccountAuthenticator authenticator,
     Cryption bootstrap,
+    GameMetrics metrics,
     ILogger logger) : IDisposable
 {
     public const int MaxBodyBytes = 64 * 1024;
@@ -37,6 +38,16 @@ internal sealed class ServerCore(
     public IGameStore Store { get; } = store;
     public SessionRegistry Sessions { get; } = sessions;
     public IAccountAuthenticator Authenticator { get; } = authenticator;
+    public GameMetrics Metrics { get; } = metrics;
+
+    /// <summary>Whether the store answers, as the latest request or health check found; its changes are logged once.</summary>
+    public StoreWatch StoreWatch { get; } = new(logger);
+
+    /// <summary>The server's own log; nothing secret and no identity number goes into it.</summary>
+    public ILogger Log => logger;
+
+    /// <summary>The metric label of a request id.</summary>
+    public string MessageLabel(string id) => handlers.Label(id);
     public TimeProvider Clock => Options.Clock;
     public IRandomSource Random { get; } = options.Random ?? new SecureRandomSource();
 
@@ -72,6 +83,7 @@ internal sealed class ServerCore(
             catch (Exception e) when (e is not OperationCanceledException || !ct.IsCancellationRequested)
             {
                 logger.LogError(e, "Session lookup for {Id} failed", id);
+                StoreWatch.Failed(e);
                 return Plain(503, "the server cannot read its sessions now; try again");
             }
             // Without a known token there is no key to answer with; the client must connect again.
@@ -92,10 +104,13 @@ internal sealed class ServerCore(
                 }
                 catch (CryptionException)
                 {
-                    return (200, EnvelopeBytes(cipher, Outcome.Fail(Errors.BadRequest())));
+                    outcome = Outcome.Fail(Errors.BadRequest());
+                    Metrics.Request(handlers.Label(id), outcome);
+                    return (200, EnvelopeBytes(cipher, outcome));
                 }
             }
             outcome = await DispatchAsync(id, session, json, requestKey, ct).ConfigureAwait(false);
+            StoreWatch.Answered();
         }
         catch (RejectedException e)
         {
@@ -108,8 +123,10 @@ internal sealed class ServerCore(
         catch (Exception e)
         {
             logger.LogError(e, "Request {Id} failed", id);
+            StoreWatch.Failed(e);
             outcome = Outcome.Fail(Errors.Busy());
         }
+        Metrics.Request(handlers.Label(id), outcome);
         return (200, EnvelopeBytes(cipher, outcome));
     }
 
@@ -253,9 +270,12 @@ internal sealed class ServerCore(
     private async Task<Outcome> RunAsync(Func<IGameTransaction, PlayerRecord?> loadPlayer, Func<GameContext, Outcome> action, bool speculate, CancellationToken ct)
     {
         var random = new RepeatableRandom(Random);
-        Outcome Unit(IGameTransaction tx)
+        // the ledger rows of the unit's latest run: a unit that runs again starts its count afresh
+        LedgerTally? tally = null;
+        Outcome Unit(IGameTransaction inner)
         {
             random.Rewind();
+            var tx = tally = new LedgerTally(inner);
             if (loadPlayer(tx) is not { } player)
                 return Outcome.Fail(Errors.NotLoggedIn());
             var ctx = new GameContext(tx, player, Rules, Clock.GetUtcNow(), random) { PublicUrl = PublicUrl };
@@ -269,9 +289,12 @@ internal sealed class ServerCore(
         try
         {
             // A refusal is a result that rolls the unit back; only faults of the request itself throw.
-            return await (speculate
+            var outcome = await (speculate
                 ? Store.RunOnSnapshotAsync(Unit, static outcome => outcome.IsSuccess, ct)
                 : Store.RunAsync(Unit, static outcome => outcome.IsSuccess, ct)).ConfigureAwait(false);
+            if (outcome.IsSuccess && tally is not null)
+                Metrics.Committed(tally.Rows);
+            return outcome;
         }
         catch (RejectedException e)
         {

@@ -42,6 +42,20 @@ public sealed class GameRules
 
     public LevelRule Level(int level) => Levels[Math.Clamp(level, 1, Levels.Count) - 1];
 
+    /// <summary>Which rules <see cref="Load"/> reads (the override's path, or "built-in") and the SHA-256 of their bytes, for the start-up log.</summary>
+    public static (string Source, string Sha256) Describe(string? dataDir)
+    {
+        var path = string.IsNullOrEmpty(dataDir) ? null : Path.Combine(dataDir, FileName);
+        if (path is not null && File.Exists(path))
+        {
+            using var file = File.OpenRead(path);
+            return (path, Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(file)));
+        }
+        using var builtIn = typeof(GameRules).Assembly.GetManifestResourceStream("Goldhouse.Server.Rules.rules.json")
+            ?? throw new InvalidOperationException("The built-in rules are missing from the server assembly.");
+        return ("built-in", Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(builtIn)));
+    }
+
     /// <summary>Loads the rules from the data folder when an override exists there, else the built-in file.</summary>
     public static GameRules Load(string? dataDir)
     {

@@ -50,6 +50,19 @@ public sealed class SessionRegistry(IGameStore store, TimeProvider clock, TimeSp
         return (session, key);
     }
 
+    /// <summary>Sessions of this instance used within <paramref name="within"/> of now.</summary>
+    public int ActiveCount(TimeSpan within)
+    {
+        var since = Now() - (long)within.TotalMilliseconds;
+        var count = 0;
+        foreach (var session in _sessions.Values)
+        {
+            if (session.LastSeenMs >= since)
+                count++;
+        }
+        return count;
+    }
+
     public static string RandomHex(int length) => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(length / 2));
 
     /// <summary>The live session of this token, or null when it was never issued or has been idle too long.</summary>

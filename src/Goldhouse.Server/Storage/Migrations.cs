@@ -140,7 +140,7 @@ internal static class Migrations
     ];
 
     /// <summary>Brings the database up to the last step in one transaction.</summary>
-    public static void Apply(DbConnection connection, SqlDialect dialect)
+    public static void Apply(DbConnection connection, SqlDialect dialect, Microsoft.Extensions.Logging.ILogger log)
     {
         using var tx = connection.BeginTransaction();
         if (dialect.MigrationLock.Length > 0)
@@ -156,10 +156,16 @@ internal static class Migrations
         if (current >= Steps.Count)
             return;
         for (var i = current; i < Steps.Count; i++)
+        {
+            var started = System.Diagnostics.Stopwatch.GetTimestamp();
             Exec(connection, tx, dialect.Schema(Steps[i].For(dialect)));
+            Microsoft.Extensions.Logging.LoggerExtensions.LogInformation(log, "Schema step {Step} of {Steps} applied in {Ms:F0} ms",
+                i + 1, Steps.Count, System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+        }
         Exec(connection, tx, "DELETE FROM schema_version;");
         Exec(connection, tx, $"INSERT INTO schema_version (version) VALUES ({Steps.Count});");
         tx.Commit();
+        Microsoft.Extensions.Logging.LoggerExtensions.LogInformation(log, "Schema migrated from version {From} to {To}", current, Steps.Count);
     }
 
     private static void Exec(DbConnection connection, DbTransaction tx, string sql)

@@ -16,11 +16,22 @@ public sealed class PostgresGameStore : IGameStore
     private const int MaxAttempts = 20;
 
     private readonly NpgsqlDataSource _source;
+    private readonly Hosting.GameMetrics _metrics;
+    private readonly Microsoft.Extensions.Logging.ILogger _log;
 
-    private PostgresGameStore(NpgsqlDataSource source) => _source = source;
-
-    public static async Task<PostgresGameStore> OpenAsync(string connectionString, CancellationToken ct = default)
+    private PostgresGameStore(NpgsqlDataSource source, Hosting.GameMetrics metrics, Microsoft.Extensions.Logging.ILogger log)
     {
+        _source = source;
+        _metrics = metrics;
+        _log = log;
+    }
+
+    /// <param name="metrics">Where retries are counted; a store opened for a look has none that anyone reads.</param>
+    /// <param name="log">Where schema steps and used-up retries are logged.</param>
+    public static async Task<PostgresGameStore> OpenAsync(string connectionString, CancellationToken ct = default,
+        Hosting.GameMetrics? metrics = null, Microsoft.Extensions.Logging.ILogger? log = null)
+    {
+        log ??= Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance;
         if (string.IsNullOrWhiteSpace(connectionString))
             throw new ArgumentException("Storage:ConnectionString is required for the postgres provider.", nameof(connectionString));
         var settings = new NpgsqlConnectionStringBuilder(connectionString);
@@ -31,14 +42,14 @@ public sealed class PostgresGameStore : IGameStore
         try
         {
             await using var connection = await source.OpenConnectionAsync(ct).ConfigureAwait(false);
-            Migrations.Apply(connection, SqlDialect.Postgres);
+            Migrations.Apply(connection, SqlDialect.Postgres, log);
         }
         catch
         {
             await source.DisposeAsync().ConfigureAwait(false);
             throw;
         }
-        return new PostgresGameStore(source);
+        return new PostgresGameStore(source, metrics ?? new Hosting.GameMetrics(), log);
     }
 
     public Task<T> RunAsync<T>(Func<IGameTransaction, T> work, CancellationToken ct = default) => RunAsync(work, null, ct);
@@ -72,15 +83,25 @@ public sealed class PostgresGameStore : IGameStore
                     await tx.CommitAsync(ct).ConfigureAwait(false);
                 return result;
             }
-            catch (PostgresException e) when (e.SqlState is PostgresErrorCodes.SerializationFailure or PostgresErrorCodes.DeadlockDetected
-                or PostgresErrorCodes.UniqueViolation && attempt < MaxAttempts)
+            catch (PostgresException e) when (IsConflict(e) && attempt == MaxAttempts)
             {
+                _metrics.PostgresRetriesUsedUp();
+                Microsoft.Extensions.Logging.LoggerExtensions.LogWarning(_log,
+                    "A unit of work failed after {Attempts} attempts, each ending in a conflict ({SqlState})", attempt, e.SqlState);
+                throw;
+            }
+            catch (PostgresException e) when (IsConflict(e))
+            {
+                _metrics.PostgresRetry(e.SqlState);
                 // Another request changed or added the same rows first; the whole unit runs again on fresh
                 // reads (a second sign-up of one account then finds the account the first one made).
                 await Task.Delay(Random.Shared.Next(1, 5 * Math.Min(attempt, 8) * Math.Min(attempt, 8)), ct).ConfigureAwait(false);
             }
         }
     }
+
+    private static bool IsConflict(PostgresException e) =>
+        e.SqlState is PostgresErrorCodes.SerializationFailure or PostgresErrorCodes.DeadlockDetected or PostgresErrorCodes.UniqueViolation;
 
     public ValueTask DisposeAsync() => _source.DisposeAsync();
 }

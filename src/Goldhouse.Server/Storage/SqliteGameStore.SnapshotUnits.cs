@@ -94,6 +94,7 @@ public sealed partial class SqliteGameStore
 
         public Task<T> Task => _done.Task;
         public bool Answered => _done.Task.IsCompleted;
+        public long EnqueuedAt { get; } = System.Diagnostics.Stopwatch.GetTimestamp();
 
         public bool Settled()
         {

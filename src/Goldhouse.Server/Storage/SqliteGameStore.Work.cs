@@ -14,6 +14,8 @@ public sealed partial class SqliteGameStore
         void Fail(Exception e);
         /// <summary>Whether its caller has had an answer already: a unit that failed on its own in a batch run again.</summary>
         bool Answered { get; }
+        /// <summary>When the unit was handed to the writer (a <see cref="System.Diagnostics.Stopwatch"/> timestamp).</summary>
+        long EnqueuedAt { get; }
     }
 
     private sealed class Work<T>(Func<IGameTransaction, T> work, Func<T, bool>? keep) : IWork
@@ -22,6 +24,7 @@ public sealed partial class SqliteGameStore
         private T? _result;
 
         public Task<T> Task => _done.Task;
+        public long EnqueuedAt { get; } = System.Diagnostics.Stopwatch.GetTimestamp();
         public bool Answered => _done.Task.IsCompleted;
 
         public bool Run(IGameTransaction tx)

@@ -20,11 +20,13 @@ public sealed partial class SqliteGameStore : IGameStore
     private readonly SqlGameTransaction _tx;
     private readonly SqliteStatements _statements;
     private readonly int _maxBatch;
+    private readonly Hosting.GameMetrics _metrics;
 
-    private SqliteGameStore(SqliteConnection connection, int maxBatch)
+    private SqliteGameStore(SqliteConnection connection, int maxBatch, Hosting.GameMetrics metrics)
     {
         _connection = connection;
         _maxBatch = maxBatch;
+        _metrics = metrics;
         _statements = new SqliteStatements(connection);
         _tx = new SqlGameTransaction(connection) { Touched = _touched, Statements = _statements };
         // its own thread: the writer is the one thread every change waits for, and it blocks only while idle
@@ -33,7 +35,9 @@ public sealed partial class SqliteGameStore : IGameStore
 
     /// <param name="dataDir">Folder of the database file.</param>
     /// <param name="maxBatch">Most units of work committed together; 1 gives one transaction per request.</param>
-    public static SqliteGameStore Open(string dataDir, int maxBatch = DefaultMaxBatch)
+    /// <param name="metrics">Where the writer's batch sizes and queue waits go; a store opened for a look has none that anyone reads.</param>
+    /// <param name="log">Where the schema steps are logged.</param>
+    public static SqliteGameStore Open(string dataDir, int maxBatch = DefaultMaxBatch, Hosting.GameMetrics? metrics = null, Microsoft.Extensions.Logging.ILogger? log = null)
     {
         Directory.CreateDirectory(dataDir);
         var cs = new SqliteConnectionStringBuilder
@@ -57,8 +61,8 @@ public sealed partial class SqliteGameStore : IGameStore
         // the WAL before the commit and are read back, about a third of the writer's time per unit under load.
         // The cache holds only pages in use, so a small database never reaches this.
         Exec(connection, "PRAGMA cache_size=-65536;");
-        Migrations.Apply(connection, SqlDialect.Sqlite);
-        var store = new SqliteGameStore(connection, Math.Max(1, maxBatch))
+        Migrations.Apply(connection, SqlDialect.Sqlite, log ?? Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance);
+        var store = new SqliteGameStore(connection, Math.Max(1, maxBatch), metrics ?? new Hosting.GameMetrics())
         {
             _readerConnectionString = new SqliteConnectionStringBuilder(cs) { Mode = SqliteOpenMode.ReadOnly }.ToString(),
         };
@@ -90,7 +94,6 @@ public sealed partial class SqliteGameStore : IGameStore
 
     public async ValueTask DisposeAsync()
     {
-
         _queue.Writer.TryComplete();
         await _writer.ConfigureAwait(false);
         await StopFlushesAsync().ConfigureAwait(false);
@@ -107,7 +110,11 @@ public sealed partial class SqliteGameStore : IGameStore
         {
             batch.Clear();
             while (batch.Count < _maxBatch && _queue.Reader.TryRead(out var w))
+            {
+                _metrics.QueueWait(w.EnqueuedAt);
                 batch.Add(w);
+            }
+            _metrics.WriterBatch(batch.Count);
             RunBatch(batch);
             RestartWalIfWanted();
         }

@@ -5,7 +5,7 @@ using System.Text.RegularExpressions;
 namespace Goldhouse.Server.Tests.Hosting;
 
 /// <summary>The standalone server binary run as its own process, the way an operator starts it.</summary>
-public sealed partial class ServerProcess : IAsyncDisposable
+public sealed partial class ServerProcess : IServerTarget, IAsyncDisposable
 {
     private readonly Process _process;
     private readonly StringBuilder _out = new();
@@ -21,6 +21,29 @@ public sealed partial class ServerProcess : IAsyncDisposable
     }
 
     public string Output { get { lock (_out) return _out.ToString(); } }
+
+    /// <summary>The first address it listens on, once <see cref="ListeningAsync"/> has seen it.</summary>
+    public Uri BaseUrl { get; private set; } = new("http://127.0.0.1:1/");
+    public HttpClient Http { get; } = new();
+
+    /// <summary>Sends SIGTERM, as an operator's kill or a supervisor does to stop it.</summary>
+    public void Terminate()
+    {
+        const int sigterm = 15;
+        if (Kill(_process.Id, sigterm) != 0)
+            throw new InvalidOperationException($"SIGTERM could not be sent to {_process.Id}.");
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int pid, int signal);
+
+    /// <summary>A free loopback port, for a listener whose address the server must be told in advance.</summary>
+    public static int FreePort()
+    {
+        using var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        probe.Start();
+        return ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
+    }
     public string Error { get { lock (_err) return _err.ToString(); } }
 
     /// <summary>The server's own build output, beside which its appsettings.json lies.</summary>
@@ -40,15 +63,35 @@ public sealed partial class ServerProcess : IAsyncDisposable
     }
 
     /// <summary>Starts the binary in <paramref name="workingDirectory"/> with only the given settings in its environment.</summary>
-    public static ServerProcess Start(string workingDirectory, IReadOnlyDictionary<string, string> environment, params string[] args)
+    public static ServerProcess Start(string workingDirectory, IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        Start(new ProcessStartInfo("dotnet"), workingDirectory, environment, args);
+
+    /// <summary>
+    /// Starts the binary as the child of a shell run under <paramref name="parentName"/> (a link to /bin/sh of that
+    /// name), which passes SIGTERM on and waits for the server's exit: what the server sees of a service
+    /// manager is its parent's name and the environment it is given.
+    /// </summary>
+    public static ServerProcess StartUnder(string parentName, string workingDirectory, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
-        var info = new ProcessStartInfo("dotnet")
-        {
-            WorkingDirectory = workingDirectory,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
+        var info = new ProcessStartInfo(parentName);
+        info.ArgumentList.Add("-c");
+        info.ArgumentList.Add("""
+            dotnet "$@" & child=$!
+            trap 'kill -TERM $child' TERM
+            wait $child; status=$?
+            if kill -0 $child 2>/dev/null; then wait $child; status=$?; fi
+            exit $status
+            """);
+        info.ArgumentList.Add("sh");
+        return Start(info, workingDirectory, environment, args);
+    }
+
+    private static ServerProcess Start(ProcessStartInfo info, string workingDirectory, IReadOnlyDictionary<string, string> environment, string[] args)
+    {
+        info.WorkingDirectory = workingDirectory;
+        info.RedirectStandardOutput = true;
+        info.RedirectStandardError = true;
+        info.UseShellExecute = false;
         info.ArgumentList.Add(Path.Combine(BinaryFolder, "Goldhouse.Server.dll"));
         foreach (var a in args)
             info.ArgumentList.Add(a);
@@ -75,7 +118,7 @@ public sealed partial class ServerProcess : IAsyncDisposable
         while (DateTime.UtcNow < until)
         {
             if (ListeningLine().Match(Output) is { Success: true } m)
-                return new Uri(m.Groups[1].Value.TrimEnd('/') + "/");
+                return BaseUrl = new Uri(m.Groups[1].Value.TrimEnd('/') + "/");
             if (_process.HasExited)
                 break;
             await Task.Delay(50, TestContext.Current.CancellationToken);
@@ -83,8 +126,24 @@ public sealed partial class ServerProcess : IAsyncDisposable
         throw new TimeoutException($"The server did not start listening.\nstdout:\n{Output}\nstderr:\n{Error}");
     }
 
+    /// <summary>Waits for the first output line that holds <paramref name="text"/>.</summary>
+    public async Task<string> LineAsync(string text, TimeSpan limit)
+    {
+        var until = DateTime.UtcNow + limit;
+        while (DateTime.UtcNow < until)
+        {
+            if (Output.Split('\n').FirstOrDefault(l => l.Contains(text, StringComparison.Ordinal)) is { } line)
+                return line;
+            if (_process.HasExited)
+                break;
+            await Task.Delay(50, TestContext.Current.CancellationToken);
+        }
+        throw new TimeoutException($"No line with '{text}'.\nstdout:\n{Output}\nstderr:\n{Error}");
+    }
+
     public async ValueTask DisposeAsync()
     {
+        Http.Dispose();
         if (!_process.HasExited)
         {
             _process.Kill(entireProcessTree: true);

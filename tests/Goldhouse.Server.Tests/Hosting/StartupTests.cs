@@ -27,6 +27,12 @@ public sealed class StartupTests : IDisposable
     [Theory]
     [InlineData("Protocol__BootstrapKey", "", "Protocol:BootstrapKey")]
     [InlineData("Protocol__BootstrapKey", "short", "Protocol:BootstrapKey")]
+    [InlineData("Protocol__BootstrapKey", "0123456789ABCDEF", "Protocol:BootstrapKey")]
+    [InlineData("Protocol__BootstrapKey", "0123456789abcdeg", "Protocol:BootstrapKey")]
+    [InlineData("Metrics__Url", "http://127.0.0.1", "Metrics:Url")]
+    [InlineData("Metrics__Url", "http://127.0.0.1:0", "Metrics:Url")]
+    [InlineData("Server__DrainSeconds", "-1", "Server:DrainSeconds")]
+    [InlineData("Server__SecretsDir", "/nonexistent/goldhouse-secrets", "/nonexistent/goldhouse-secrets")]
     [InlineData("Storage__Provider", "mysql", "Storage:Provider")]
     [InlineData("Storage__Provider", "postgres", "Storage:ConnectionString")]
     [InlineData("Server__PublicUrl", "ftp://example.org/", "Server:PublicUrl")]
@@ -37,7 +43,184 @@ public sealed class StartupTests : IDisposable
         await using var server = ServerProcess.Start(_dir, Settings((key, value)), "--urls", "http://127.0.0.1:0");
         Assert.Equal(2, await server.WaitForExitAsync(s_limit));
         Assert.Contains(named, server.Error);
+        AssertOneLine(server.Error);
         Assert.DoesNotContain("Now listening", server.Output);
+    }
+
+    /// <summary>A refused start says why in one line, with no stack.</summary>
+    private static void AssertOneLine(string error)
+    {
+        var lines = error.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.True(lines.Length == 1 && lines[0].StartsWith("The server cannot start: ", StringComparison.Ordinal), error);
+    }
+
+    [Theory]
+    [InlineData("http://127.0.0.1:99999", "65535")]
+    [InlineData("http://127.0.0.1:abc", "http://127.0.0.1:abc")]
+    [InlineData("127.0.0.1:5080", "127.0.0.1:5080")]
+    [InlineData("http://127.0.0.1", "http://127.0.0.1")]
+    [InlineData("http://127.0.0.1:{busy}", "in use")]
+    public async Task An_address_it_cannot_listen_on_stops_the_start_in_one_line(string urls, string named)
+    {
+        // a port another program holds
+        using var other = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        other.Start();
+        urls = urls.Replace("{busy}", ((System.Net.IPEndPoint)other.LocalEndpoint).Port.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+
+        await using var server = ServerProcess.Start(_dir, Settings(), "--urls", urls);
+        Assert.Equal(2, await server.WaitForExitAsync(s_limit));
+        Assert.Contains(named, server.Error);
+        AssertOneLine(server.Error);
+        Assert.DoesNotContain("Now listening", server.Output);
+        Assert.False(File.Exists(Path.Combine(_dir, "data", SqliteGameStore.FileName)), "nothing is opened before the addresses are known to work");
+    }
+
+    [Fact]
+    public async Task Help_lists_the_settings_that_matter_and_touches_nothing()
+    {
+        var home = Path.Combine(_dir, "home");
+        Directory.CreateDirectory(home);
+        await using var server = ServerProcess.Start(_dir, new Dictionary<string, string>
+        {
+            ["Protocol__BootstrapKey"] = ServerFixture.BootstrapKey,
+            ["HOME"] = home,
+            ["XDG_STATE_HOME"] = Path.Combine(home, "state"),
+        }, "--help");
+        Assert.Equal(0, await server.WaitForExitAsync(s_limit));
+        foreach (var setting in new[] { "Protocol:BootstrapKey", "Server:DataDir", "Storage:Provider", "Storage:ConnectionString", "Server:PublicUrl",
+                     "RateLimits:PerAddressPerMinute", "RateLimits:SessionsPerDevice", "Metrics:Url", "Server:DrainSeconds", "backup FILE", "restore FILE" })
+            Assert.Contains(setting, server.Output);
+        Assert.Empty(Directory.GetFileSystemEntries(home));
+        Assert.False(Directory.Exists(Path.Combine(ServerProcess.BinaryFolder, "data")), "no data folder beside the binary");
+    }
+
+    [Theory]
+    [InlineData("STATE_DIRECTORY", "systemd-state", "")]
+    [InlineData("XDG_STATE_HOME", "xdg-state", "goldhouse-server")]
+    [InlineData("HOME", "home", ".local/state/goldhouse-server")]
+    public async Task Without_a_data_folder_it_keeps_its_data_in_the_users_state_folder(string variable, string folder, string below)
+    {
+        var root = Path.Combine(_dir, folder);
+        Directory.CreateDirectory(root);
+        var env = new Dictionary<string, string>
+        {
+            ["Protocol__BootstrapKey"] = ServerFixture.BootstrapKey,
+            ["HOME"] = Path.Combine(_dir, "unused-home"),
+            ["XDG_STATE_HOME"] = "",
+            ["STATE_DIRECTORY"] = "",
+            [variable] = root,
+        };
+        await using var server = ServerProcess.Start(_dir, env, "--urls", "http://127.0.0.1:0");
+        await server.ListeningAsync(s_limit);
+        Assert.True(File.Exists(Path.Combine(root, below, SqliteGameStore.FileName)), server.Output);
+        Assert.False(Directory.Exists(Path.Combine(ServerProcess.BinaryFolder, "data")), "no data folder beside the binary");
+    }
+
+    [Theory]
+    [InlineData("CREDENTIALS_DIRECTORY")]
+    [InlineData("Server__SecretsDir")]
+    public async Task Secrets_come_from_one_file_each_in_the_credentials_folder(string variable)
+    {
+        // as systemd's LoadCredential= or an operator's echo leaves them: one file per setting, a line each
+        var secrets = Path.Combine(_dir, "secrets");
+        Directory.CreateDirectory(secrets);
+        await File.WriteAllTextAsync(Path.Combine(secrets, "Protocol__BootstrapKey"), ServerFixture.BootstrapKey + "\n", TestContext.Current.CancellationToken);
+        await File.WriteAllTextAsync(Path.Combine(secrets, "Ads__CallbackSecret"), ServerFixture.AdSecret + "\n", TestContext.Current.CancellationToken);
+        var env = new Dictionary<string, string> { ["Server__DataDir"] = Path.Combine(_dir, "data"), [variable] = secrets };
+        await using var server = ServerProcess.Start(_dir, env, "--urls", "http://127.0.0.1:0");
+        await server.ListeningAsync(s_limit);
+        var client = new GameClient(server, "secret-file-device");
+        await client.LaunchAsync();
+        Assert.DoesNotContain("Ads:CallbackSecret is not set", server.Output);
+    }
+
+    [Fact]
+    public async Task The_start_line_says_what_it_runs_on_and_no_secret()
+    {
+        var env = Settings(("Ads__CallbackSecret", ServerFixture.AdSecret), ("RealName__IdSecret", ServerFixture.RealNameSecret), ("Metrics__Token", "metrics-token-of-the-test"));
+        await using var server = ServerProcess.Start(_dir, env, "--urls", "http://127.0.0.1:0");
+        var url = await server.ListeningAsync(s_limit);
+        var line = await server.LineAsync("Goldhouse server ", s_limit);
+        var (_, rulesHash) = Rules.GameRules.Describe(null);
+        foreach (var part in new[] { "store sqlite " + Path.Combine(_dir, "data", SqliteGameStore.FileName), "schema version " + Migrations.Steps.Count,
+                     "rules built-in (sha256 " + rulesHash + ")", "1200/min per address", "3 sessions per device", "drain 5 s", url.ToString().TrimEnd('/') })
+            Assert.Contains(part, line);
+        // each schema step of the new database is logged
+        Assert.Contains($"Schema step {Migrations.Steps.Count} of {Migrations.Steps.Count} applied", server.Output);
+        foreach (var secret in new[] { ServerFixture.BootstrapKey, ServerFixture.AdSecret, ServerFixture.RealNameSecret, "metrics-token-of-the-test" })
+            Assert.DoesNotContain(secret, server.Output + server.Error);
+    }
+
+    [Fact]
+    public async Task With_the_json_formatter_every_line_is_one_object_with_the_values_as_fields()
+    {
+        await using var server = ServerProcess.Start(_dir, Settings(("Logging__Console__FormatterName", "json")), "--urls", "http://127.0.0.1:0");
+        await server.LineAsync("Goldhouse server ", s_limit);
+        var lines = server.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var objects = lines.Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement).ToList();
+        var start = objects.Single(o => o.GetProperty("Message").GetString()!.StartsWith("Goldhouse server ", StringComparison.Ordinal));
+        Assert.Equal(Migrations.Steps.Count, start.GetProperty("State").GetProperty("Schema").GetInt32());
+        Assert.Equal("Information", start.GetProperty("LogLevel").GetString());
+    }
+
+    [Fact]
+    public async Task On_sigterm_readiness_turns_to_503_while_it_still_serves_and_liveness_stays_up()
+    {
+        await using var server = ServerProcess.Start(_dir, Settings(("Server__DrainSeconds", "60")), "--urls", "http://127.0.0.1:0");
+        var url = await server.ListeningAsync(s_limit);
+        var ct = TestContext.Current.CancellationToken;
+        Assert.Equal("ready", await server.Http.GetStringAsync(new Uri(url, "healthz"), ct));
+
+        server.Terminate();
+        await server.LineAsync("readiness answers 503", s_limit);
+        using (var ready = await server.Http.GetAsync(new Uri(url, "healthz"), ct))
+            Assert.Equal((System.Net.HttpStatusCode.ServiceUnavailable, "draining"), (ready.StatusCode, await ready.Content.ReadAsStringAsync(ct)));
+        Assert.Equal("alive", await server.Http.GetStringAsync(new Uri(url, "livez"), ct));
+        // game requests are still answered: a new connection, a guest login and a collect
+        var client = new GameClient(server, "draining-device");
+        await client.LaunchAsync();
+        await client.OkAsync<Goldhouse.Protocol.Messages.CollectResp>(Goldhouse.Protocol.MessageIds.Collect,
+            Goldhouse.Protocol.Wire.Write(new Goldhouse.Protocol.Messages.CollectReq { income = 1 }));
+    }
+
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public async Task Under_systemd_it_reports_ready_once_listening_and_stopping_when_the_drain_starts()
+    {
+        // systemd's side of Type=notify: the service's parent is systemd, and NOTIFY_SOCKET names its datagram socket
+        var socketPath = Path.Combine(_dir, "notify");
+        using var notify = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Dgram, System.Net.Sockets.ProtocolType.Unspecified);
+        notify.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(socketPath));
+        var systemd = Path.Combine(_dir, "systemd");
+        File.CreateSymbolicLink(systemd, "/bin/sh");
+        await using var server = ServerProcess.StartUnder(systemd, _dir, Settings(("NOTIFY_SOCKET", socketPath), ("Server__DrainSeconds", "1")), "--urls", "http://127.0.0.1:0");
+
+        Assert.Contains("READY=1", await ReceiveAsync(notify));
+        var url = await server.ListeningAsync(s_limit);
+        Assert.Equal("ready", await server.Http.GetStringAsync(new Uri(url, "healthz"), TestContext.Current.CancellationToken));
+        server.Terminate();
+        Assert.Contains("STOPPING=1", await ReceiveAsync(notify));
+        Assert.Equal(0, await server.WaitForExitAsync(s_limit));
+        Assert.Contains("Stopped", server.Output);
+    }
+
+    private static async Task<string> ReceiveAsync(System.Net.Sockets.Socket socket)
+    {
+        using var cts = CancellationTokenSource.CreateLinkedTokenSource(TestContext.Current.CancellationToken);
+        cts.CancelAfter(s_limit);
+        var buffer = new byte[4096];
+        var n = await socket.ReceiveAsync(buffer, System.Net.Sockets.SocketFlags.None, cts.Token);
+        return System.Text.Encoding.UTF8.GetString(buffer, 0, n);
+    }
+
+    [Fact]
+    public async Task Sigterm_without_a_grace_period_ends_the_process_cleanly()
+    {
+        await using var server = ServerProcess.Start(_dir, Settings(("Server__DrainSeconds", "0")), "--urls", "http://127.0.0.1:0");
+        await server.ListeningAsync(s_limit);
+        server.Terminate();
+        Assert.Equal(0, await server.WaitForExitAsync(s_limit));
+        Assert.Contains("Stopped", server.Output);
     }
 
     [Fact]

@@ -12,6 +12,7 @@ public sealed class HostSettings
     public AdsSettings Ads { get; set; } = new();
     public RealNameSettings RealName { get; set; } = new();
     public RateLimitSettings RateLimits { get; set; } = new();
+    public MetricsSettings Metrics { get; set; } = new();
 
     /// <summary>Binds and validates; a bad value throws <see cref="OptionsValidationException"/> naming the setting.</summary>
     public static HostSettings Load(IConfiguration config)
@@ -38,7 +39,7 @@ public sealed class HostSettings
 
     public ServerOptions ToServerOptions() => new()
     {
-        DataDir = Server.DataDir.Length > 0 ? Server.DataDir : Path.Combine(AppContext.BaseDirectory, "data"),
+        DataDir = Server.DataDir.Length > 0 ? Server.DataDir : ServerSettings.DefaultDataDir(),
         BootstrapKey = Protocol.BootstrapKey,
         AuditGameIds = Protocol.AuditGameIds,
         AdCallbackSecret = Ads.CallbackSecret,
@@ -47,5 +48,8 @@ public sealed class HostSettings
         StorageConnectionString = Storage.ConnectionString,
         PublicUrl = Server.PublicUrl,
         RateLimits = RateLimits,
+        MetricsUrl = Metrics.Url,
+        MetricsToken = Metrics.Token,
+        DrainGrace = TimeSpan.FromSeconds(Server.DrainSeconds),
     };
 }

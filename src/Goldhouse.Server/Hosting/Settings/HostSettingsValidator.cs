@@ -14,8 +14,8 @@ public sealed class HostSettingsValidator : IValidateOptions<HostSettings>
         if (key.Length == 0)
             failures.Add("Protocol:BootstrapKey is not set: it is the 16-character connect key of your clients, e.g. the " +
                 "environment variable Protocol__BootstrapKey=<key>, or --Protocol:BootstrapKey=<key> on the command line.");
-        else if (Encoding.UTF8.GetByteCount(key) != Cryption.KeyBytes)
-            failures.Add($"Protocol:BootstrapKey must be {Cryption.KeyBytes} characters (the key the clients use for \"connect\").");
+        else if (!IsBootstrapKey(key))
+            failures.Add("Protocol:BootstrapKey must be 16 lowercase hex digits, such as 0123456789abcdef (the key the clients use for \"connect\").");
 
         var provider = options.Storage.Provider;
         if (!provider.Equals("sqlite", StringComparison.OrdinalIgnoreCase) && !provider.Equals("postgres", StringComparison.OrdinalIgnoreCase))
@@ -27,9 +27,19 @@ public sealed class HostSettingsValidator : IValidateOptions<HostSettings>
         if (url.Length > 0 && (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https")))
             failures.Add($"Server:PublicUrl must be an absolute http or https address, not '{url}'.");
 
+        var metricsUrl = options.Metrics.Url;
+        if (metricsUrl.Length > 0 && (!ListenAddress.TryParse(metricsUrl, out var metrics, out _) || metrics.Port == 0))
+            failures.Add($"Metrics:Url must be a listening address with a port of its own, such as http://127.0.0.1:9464, not '{metricsUrl}'.");
+        if (options.Server.DrainSeconds is < 0 or > 300 || double.IsNaN(options.Server.DrainSeconds))
+            failures.Add($"Server:DrainSeconds must be from 0 to 300, not {options.Server.DrainSeconds}.");
+
         failures.AddRange(LimitFailures(options.RateLimits));
         return failures.Count == 0 ? ValidateOptionsResult.Success : ValidateOptionsResult.Fail(failures);
     }
+
+    /// <summary>The form of the connect key every client takes: 16 lowercase hex digits.</summary>
+    public static bool IsBootstrapKey(string? key) =>
+        key is { Length: Cryption.KeyBytes } && key.All(c => c is (>= '0' and <= '9') or (>= 'a' and <= 'f'));
 
     /// <summary>What is wrong with the request limits, one line per setting; also checked for an in-process server.</summary>
     public static IEnumerable<string> LimitFailures(RateLimitSettings limits)
