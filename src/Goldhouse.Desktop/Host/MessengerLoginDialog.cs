@@ -27,7 +27,7 @@ public sealed class MessengerLoginDialog : Component
         var card = HostUi.Box(screen, "Card", new Vector2(600, 520), Vector2.Zero, Color.White, 24);
         HostUi.Box(card, "Header", new Vector2(600, 96), new Vector2(0, 212), HostUi.MessengerGreen, 24);
         HostUi.Label(card, "Title", HostTexts.LoginTitle, new Vector2(540, 80), new Vector2(0, 212), 38, Color.White);
-        dialog._prompt = HostUi.Label(card, "Prompt", HostTexts.LoginPrompt, new Vector2(530, 120), new Vector2(0, 90), 26, HostUi.Ink);
+        dialog._prompt = HostUi.Label(card, "Prompt", HostTexts.LoginPrompt, new Vector2(540, 120), new Vector2(0, 90), 24, HostUi.Ink);
 
         var box = HostUi.Box(card, "NickField", new Vector2(500, 76), new Vector2(0, -40), Color.Hex("#F2F2F2"), 12);
         var value = HostUi.Label(box, "Value", "", new Vector2(460, 60), Vector2.Zero, 32, HostUi.Ink);

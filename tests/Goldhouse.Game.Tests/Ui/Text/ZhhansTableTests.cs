@@ -76,6 +76,7 @@ public partial class ZhhansTableTests
         Add(0, "brain_rewardTitle1", "brain_rewardTitle2", "brain_adTips", "brain_lastTips", "brain_nextTips");
         // share, binding, handbook
         Add(0, "BindedWeChat_Fail", "BindedWeChat_Success", "handbook_picture", "handbook_desc");
+        Add(1, "ui_share_code", "ui_share_invite");
         // rule pages: title and text prefixes with their entry counts
         foreach (var (title, text, count) in new[]
                  {
