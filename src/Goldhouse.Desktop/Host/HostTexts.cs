@@ -23,7 +23,7 @@ public static class HostTexts
     public const string LoginTitle = "微信登录 · 桌面版";
 
     /// <summary>What the stand-in is: the desktop has no messenger, so this computer's own account stands for it.</summary>
-    public const string LoginPrompt = "电脑上没有微信，这里以本机账号代替。\n在这台电脑上用它登录，总会回到同一份游戏进度。";
+    public const string LoginPrompt = "电脑上没有微信，这里以本机账号代替。\n在这台电脑上用它登录，总会回到同一份进度。";
     public const string LoginNickPlaceholder = "游戏昵称（选填）";
     public const string LoginConfirm = "确认登录";
     public const string LoginCancel = "取消";

@@ -212,7 +212,12 @@ public sealed partial class StartPage : Component
     {
         if (string.IsNullOrEmpty(code))
         {
-            if (_state == State.Init) AllLogin.SetActive(true);
+            // cancelled: the page is as before the press, without the bar that press raised
+            if (_state == State.Init)
+            {
+                StopBar();
+                AllLogin.SetActive(true);
+            }
             return;
         }
         if (!ReadyForLogin())

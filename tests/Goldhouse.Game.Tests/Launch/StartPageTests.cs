@@ -266,10 +266,15 @@ public sealed class StartPageTests
         w.Click("WeChatLoginButton");
         Assert.Single(w.HostArgs("wLogin"));
         Assert.False(w.Node("LoginGroup").ActiveSelf);
+        var bar = w.Page.ProgressSlider.Node;
+        Assert.True(bar.ActiveSelf);
 
+        // cancelled in the host: the buttons are back and the bar the press raised is gone
         w.Host.Queue.Enqueue(new HostCall(StartSceneBuilder.PageNodeName, "WechatLoginCallBack", ""));
         w.Tick();
         Assert.True(w.Node("LoginGroup").ActiveSelf);
+        Assert.False(bar.ActiveSelf);
+        Assert.False(w.Page.ProgressLabel.Node.ActiveSelf);
         Assert.Empty(w.Server.Exchanges);
 
         w.Click("WeChatLoginButton");
