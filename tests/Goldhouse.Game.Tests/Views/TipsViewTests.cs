@@ -54,6 +54,7 @@ public sealed class TipsViewTests : IDisposable
     [InlineData("ok", false)]
     [InlineData("恭喜获得0.30元", false)]
     [InlineData("奖品均为游戏内金币或游戏红包，开奖后自动发到中奖账户，不发实物，无需收货地址", true)]
+    [InlineData("奖品均为游戏内金币或游戏红包，开奖后自动发到中奖账户。", true)]
     public void AToastStaysInsideTheScreenAndBreaksALongTextIntoLinesItsPlateHolds(string text, bool breaks)
     {
         var tips = _game.Tips;
@@ -69,5 +70,9 @@ public sealed class TipsViewTests : IDisposable
         var lines = broken.Count;
         Assert.All(broken, l => Assert.True(TextMeasure.Width(fonts, l, tips.TipsText.FontSize) <= box.X, $"'{l}' runs past its box"));
         Assert.True(fonts.LineHeight(tips.TipsText.FontSize) * lines <= box.Y, $"{lines} lines do not fit a box {box.Y} high");
+        // broken lines are of even length: the last holds at least half of what the first does
+        if (lines > 1)
+            Assert.True(TextMeasure.Width(fonts, broken[^1], tips.TipsText.FontSize) * 2 >= TextMeasure.Width(fonts, broken[0], tips.TipsText.FontSize),
+                $"the last line '{broken[^1]}' is left alone");
     }
 }

@@ -106,9 +106,18 @@ public sealed partial class TipsView : SingletonBehaviour<TipsView>
     // lines and the plate grows to hold them
     private void FitBackground()
     {
-        var width = Math.Clamp(TipsText.PreferredWidth + PlatePadding, MinPlateWidth, MaxPlateWidth);
+        var oneLine = TipsText.PreferredWidth;
+        var width = Math.Clamp(oneLine + PlatePadding, MinPlateWidth, MaxPlateWidth);
         var fonts = Live.Services.Fonts;
         var lines = TextMeasure.Lines(fonts, TipsText.Value, TipsText.FontSize, width - PlatePadding, wrap: true).Count;
+        if (lines > 1)
+        {
+            // lines of even length, not a full line and a last word alone
+            var even = oneLine / lines + TipsText.FontSize;
+            if (even < width - PlatePadding
+                && TextMeasure.Lines(fonts, TipsText.Value, TipsText.FontSize, even, wrap: true).Count == lines)
+                width = Math.Max(MinPlateWidth, even + PlatePadding);
+        }
         TipsText.Wrap = lines > 1;
         var height = PlateHeight + (lines - 1) * fonts.LineHeight(TipsText.FontSize) * TipsText.LineSpacing;
         Bg.Node.Size = new Vector2(width, height);
