@@ -28,7 +28,7 @@ public sealed partial class ShareView
                 card.Child("Desc", 0, 120, CardWidth - 100, 50, d => d.Text("ui_share_desc", ViewLook.BodyText with { Wrap = false, ShrinkToFit = true }));
                 Choice(card, "Wshare", -130, "share_friends", "ui_share_wechat", n => view.Wshare = n);
                 Choice(card, "PYQ", 130, "share_moments", "ui_share_timeline", n => view.PYQ = n);
-                card.Child("Code", 0, -190, CardWidth - 100, 40, c => c.Literal("", CodeText).Keep<Text>(x => view.Code = x));
+                card.Child("Code", 0, -182, CardWidth - 100, 40, c => c.Literal("", CodeText).Keep<Text>(x => view.Code = x));
             }, keep: n => view.Pop = n);
         }, dim: false);
         return view;
