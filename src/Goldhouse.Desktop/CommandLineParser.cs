@@ -8,6 +8,9 @@ public static class CommandLineParser
     public const int MinWindowSide = 160;
     public const int MaxWindowSide = 8192;
 
+    /// <summary>The longest invite code taken: an invite code is a player id, and the game server has none longer.</summary>
+    public const int MaxInviteLength = 128;
+
     public const string Usage =
         """
         Usage: goldhouse [options]
@@ -16,6 +19,7 @@ public static class CommandLineParser
                            (default: $XDG_DATA_HOME/goldhouse or ~/.local/share/goldhouse)
           --server URL     play against a game server at URL (http or https) instead of the embedded one
           --window WxH     window size in pixels (default: the last size, or 9:16 fitting the screen)
+          --invite CODE    come as the guest of the friend whose invite code this is (counts at the first login)
           --tour DIR       show every tour stop, save DIR/<stop>.png for each and exit
           --demo           show the renderer's demo page instead of the game
           --help           show this help
@@ -25,7 +29,7 @@ public static class CommandLineParser
     public static ParseResult Parse(IReadOnlyList<string> args, Func<string, string?>? env = null)
     {
         env ??= Environment.GetEnvironmentVariable;
-        string? dataDir = null, server = null, tour = null;
+        string? dataDir = null, server = null, tour = null, invite = null;
         int width = DesktopOptions.DefaultWidth, height = DesktopOptions.DefaultHeight;
         var seen = new HashSet<string>(StringComparer.Ordinal);
         var help = false;
@@ -49,7 +53,7 @@ public static class CommandLineParser
                 else help = true;
                 continue;
             }
-            if (arg is not ("--data-dir" or "--server" or "--window" or "--tour"))
+            if (arg is not ("--data-dir" or "--server" or "--window" or "--tour" or "--invite"))
                 return ParseResult.Fail(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
             if (!seen.Add(arg))
                 return ParseResult.Fail($"{arg} is given more than once");
@@ -69,6 +73,11 @@ public static class CommandLineParser
                 case "--tour":
                     tour = value;
                     break;
+                case "--invite":
+                    if (value.Length > MaxInviteLength || !value.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_'))
+                        return ParseResult.Fail($"--invite wants the invite code a friend's invitation gives, not '{value}'");
+                    invite = value;
+                    break;
                 case "--server":
                     if (!Uri.TryCreate(value, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https")
                         || string.IsNullOrEmpty(uri.Host))
@@ -85,7 +94,7 @@ public static class CommandLineParser
 
         var dir = dataDir is null ? DesktopOptions.DefaultDataDir(env) : Path.GetFullPath(dataDir);
         var tourDir = tour is null ? null : Path.GetFullPath(tour);
-        return ParseResult.Ok(new DesktopOptions(dir, server, width, height, tourDir, help, demo, seen.Contains("--window")));
+        return ParseResult.Ok(new DesktopOptions(dir, server, width, height, tourDir, help, demo, seen.Contains("--window"), invite));
     }
 
     private static bool TryParseSize(string text, out int width, out int height)

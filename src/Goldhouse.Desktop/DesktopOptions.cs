@@ -9,7 +9,8 @@ public sealed record DesktopOptions(
     string? TourDir,
     bool Help,
     bool Demo = false,
-    bool WindowGiven = false)
+    bool WindowGiven = false,
+    string? Invite = null)
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;

@@ -18,7 +18,7 @@ if (options.Help)
     Console.WriteLine(CommandLineParser.Usage);
     return 0;
 }
-IDesktopGame game = options.Demo ? new DemoGame() : new GoldhouseGame();
+IDesktopGame game = options.Demo ? new DemoGame() : new GoldhouseGame(options.Invite);
 var log = new ConsoleLog();
 var launcher = new ServerLauncher(async (config, cancel) => await GameServer.StartAsync(new ServerOptions
 {

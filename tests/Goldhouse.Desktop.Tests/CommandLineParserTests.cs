@@ -34,11 +34,23 @@ public sealed class CommandLineParserTests
     [InlineData("--data-dir=", "--data-dir needs a value")]
     [InlineData("--tour a --tour b", "--tour is given more than once")]
     [InlineData("--demo=yes", "--demo takes no value")]
+    [InlineData("--invite", "--invite needs a value")]
+    [InlineData("--invite 12/34", "--invite wants the invite code")]
+    [InlineData("--invite 1 --invite 2", "--invite is given more than once")]
     public void Bad_arguments_say_what_is_wrong(string line, string message)
     {
         var r = CommandLineParser.Parse(Split(line), NoEnv);
         Assert.Null(r.Options);
         Assert.Contains(message, r.Error);
+    }
+
+    [Theory]
+    [InlineData("--invite 583920174", "583920174")]
+    [InlineData("--invite=p-20260504", "p-20260504")]
+    [InlineData("--window 360x640", null)]
+    public void An_invite_code_is_read(string line, string? invite)
+    {
+        Assert.Equal(invite, CommandLineParser.Parse(Split(line), NoEnv).Options!.Invite);
     }
 
     [Fact]

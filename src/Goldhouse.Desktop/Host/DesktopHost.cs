@@ -18,6 +18,9 @@ public sealed class DesktopHost : IHostBridge, IHostCallSource
     /// <summary>Device-store key of the messenger's login-code key when the settings give none.</summary>
     public const string MessengerSecretKey = "host_messenger_secret";
 
+    // the one account a computer's messenger stand-in has; the machine's key makes it this computer's own
+    private const string LocalAccount = "local";
+
     private readonly World _world;
     private readonly HostSettings _settings;
     private readonly IHttpService _http;
@@ -69,7 +72,7 @@ public sealed class DesktopHost : IHostBridge, IHostCallSource
                 _feed = null;
                 break;
             case "wLogin":
-                if (Login is null) _login = MessengerLoginDialog.Build(Layer(), (name, nick) => MessengerCode(name, nick), DeliverLogin);
+                if (Login is null) _login = MessengerLoginDialog.Build(Layer(), nick => MessengerCode(nick), DeliverLogin);
                 break;
             case "share" or "upShare" or "SDKLogin" or "SDKRegister" or "shareSuccess" or "levelUp" or "shake"
                 or "onlineReward" or "signDay" or "flyReward":
@@ -101,11 +104,11 @@ public sealed class DesktopHost : IHostBridge, IHostCallSource
         return false;
     }
 
-    /// <summary>The messenger's authorisation code for an account name: the same name always gives the same code,
-    /// and nobody without this machine's key can make it. A nickname rides after a "~", base64url-coded.</summary>
-    public string MessengerCode(string accountName, string nickName = "")
+    /// <summary>The messenger's authorisation code of this computer's own account: always the same here, and
+    /// nobody without this machine's key can make it. A nickname rides after a "~", base64url-coded.</summary>
+    public string MessengerCode(string nickName = "")
     {
-        var mac = HMACSHA256.HashData(Encoding.UTF8.GetBytes(MessengerSecret()), Encoding.UTF8.GetBytes(accountName.Trim()));
+        var mac = HMACSHA256.HashData(Encoding.UTF8.GetBytes(MessengerSecret()), Encoding.UTF8.GetBytes(LocalAccount));
         var code = "wx-" + Convert.ToHexStringLower(mac);
         var nick = nickName.Trim();
         return nick.Length == 0 ? code : code + "~" + Base64Url.EncodeToString(Encoding.UTF8.GetBytes(nick));

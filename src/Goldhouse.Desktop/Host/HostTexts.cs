@@ -20,11 +20,11 @@ public static class HostTexts
     /// <summary>The poster's answer to its action button, shown for a moment before it closes.</summary>
     public const string InterstitialThanks = "感谢关注，祝您财运亨通！";
     public const string FeedSlogan = "好运连连 · 点击了解更多";
-    public const string LoginTitle = "微信登录";
-    public const string LoginPrompt = "请输入微信账号";
-    public const string LoginPlaceholder = "账号名";
-    public const string LoginNickPlaceholder = "昵称（选填）";
-    public const string LoginEmpty = "账号名不能为空";
-    public const string LoginConfirm = "授权登录";
+    public const string LoginTitle = "微信登录 · 桌面版";
+
+    /// <summary>What the stand-in is: the desktop has no messenger, so this computer's own account stands for it.</summary>
+    public const string LoginPrompt = "电脑上没有微信，这里以本机账号代替。\n在这台电脑上用它登录，总会回到同一份进度。";
+    public const string LoginNickPlaceholder = "游戏昵称（选填）";
+    public const string LoginConfirm = "确认登录";
     public const string LoginCancel = "取消";
 }

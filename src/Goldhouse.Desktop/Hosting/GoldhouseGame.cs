@@ -7,7 +7,9 @@ using Goldhouse.Game.Sdk;
 namespace Goldhouse.Desktop.Hosting;
 
 /// <summary>The real game: its assets, its boot and its tour stops.</summary>
-public sealed class GoldhouseGame : IDesktopGame
+/// <param name="invite">The invite code the player was given, or null: the host's install data then names that
+/// friend, as a phone's does after an install through a share link.</param>
+public sealed class GoldhouseGame(string? invite = null) : IDesktopGame
 {
     /// <summary>Seconds before a request to the game server is given up.</summary>
     public const int RequestTimeoutSeconds = 10;
@@ -68,6 +70,7 @@ public sealed class GoldhouseGame : IDesktopGame
             Host = new DesktopHost(world, new HostSettings
             {
                 AdCallbackUrl = settings.AdCallbackUrl,
+                InstallData = invite is null ? "" : Goldhouse.Protocol.Wire.Write(new Goldhouse.Protocol.Messages.ShareJson { playerId = invite }),
                 AdCallbackSecret = settings.AdCallbackSecret,
                 TimeoutSeconds = RequestTimeoutSeconds,
             });

@@ -8,6 +8,16 @@ public static class TextMeasure
     // Chinese punctuation that must not stand at the start of a line
     private static readonly HashSet<int> NoLineStart = [.. "，。、；：！？）》」』】〉…,.;:!?)".EnumerateRunes().Select(r => r.Value)];
 
+    private static bool IsNumberPart(int c) => c is (>= '0' and <= '9') or '.' or '%' or '％';
+
+    // where the figure the line ends with starts (0 when the whole line is one: it is cut after all), or -1
+    private static int TrailingNumber(StringBuilder line)
+    {
+        var start = line.Length;
+        while (start > 0 && IsNumberPart(line[start - 1])) start--;
+        return start == line.Length ? -1 : start;
+    }
+
     /// <summary>Sum of the advances of every character on one line (line breaks ignored).</summary>
     public static float Width(IFontMetrics fonts, string text, float fontSize)
     {
@@ -47,12 +57,22 @@ public static class TextMeasure
                         line.Clear().Append(tail);
                         w = Width(fonts, tail, fontSize);
                     }
+                    else if (IsNumberPart(rune.Value) && TrailingNumber(line) is > 0 and var start)
+                    {
+                        // a figure (digits, a decimal point, a percent sign) is never cut: it goes down whole
+                        var carried = line.ToString(start, line.Length - start);
+                        lines.Add(line.ToString(0, start));
+                        line.Clear().Append(carried);
+                        w = Width(fonts, carried, fontSize);
+                    }
                     else if (NoLineStart.Contains(rune.Value) && line.Length > 1)
                     {
                         // a comma or closing mark never opens a line: the character before it goes down with it
-                        var cut = char.IsLowSurrogate(line[^1]) && line.Length > 2 ? 2 : 1;
-                        var carried = line.ToString(line.Length - cut, cut);
-                        lines.Add(line.ToString(0, line.Length - cut));
+                        var from = line.Length - (char.IsLowSurrogate(line[^1]) && line.Length > 2 ? 2 : 1);
+                        // and a figure it closes goes down whole
+                        if (TrailingNumber(line) is > 0 and var number) from = Math.Min(from, number);
+                        var carried = line.ToString(from, line.Length - from);
+                        lines.Add(line.ToString(0, from));
                         line.Clear().Append(carried);
                         w = Width(fonts, carried, fontSize);
                     }

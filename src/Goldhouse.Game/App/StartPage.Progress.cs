@@ -42,6 +42,13 @@ public sealed partial class StartPage
         ProgressLabel.Node.SetActive(true);
     }
 
+    private void StopBar()
+    {
+        _barRunning = false;
+        ProgressSlider.Node.SetActive(false);
+        ProgressLabel.Node.SetActive(false);
+    }
+
     /// <summary>One step of the bar at the end of each frame: a hundredth towards the target, or, once full,
     /// the switch to the game.</summary>
     private void StepBar()

@@ -93,9 +93,22 @@ public sealed partial class StartPage : Component
         _next = State.Init;
         _state = State.Init;
         _loginResp = "";
+        _sdk.GameQuitRequested += OnBack;
     }
 
-    protected override void OnDestroy() => _bindings.UnbindAll();
+    protected override void OnDestroy()
+    {
+        _sdk.GameQuitRequested -= OnBack;
+        _bindings.UnbindAll();
+    }
+
+    /// <summary>The back key (Escape): closes the panel on top of the page, as its own button does; over the bare
+    /// page it does nothing, the login being the way on.</summary>
+    public void OnBack()
+    {
+        if (InfoContent.ActiveInHierarchy) InfoBackBtn.Click();
+        else if (AgreementInfo.ActiveInHierarchy) CloseUserAgreement.Click();
+    }
 
     protected override void Start()
     {
@@ -212,7 +225,12 @@ public sealed partial class StartPage : Component
     {
         if (string.IsNullOrEmpty(code))
         {
-            if (_state == State.Init) AllLogin.SetActive(true);
+            // cancelled: the page is as before the press, without the bar that press raised
+            if (_state == State.Init)
+            {
+                StopBar();
+                AllLogin.SetActive(true);
+            }
             return;
         }
         if (!ReadyForLogin())

@@ -1,4 +1,5 @@
 using Goldhouse.Game.Views.Guide;
+using Goldhouse.Game.Views.Social;
 using Goldhouse.Desktop.Host;
 using Goldhouse.Engine;
 using Goldhouse.Engine.Testing;
@@ -178,6 +179,32 @@ public sealed class EndToEndTests
         Assert.Null(fresh.Error);
         Assert.True((await wire.LoginAsync()).money > paid);
         Assert.Empty(game.Log.Errors);
+    }
+
+    [Fact]
+    public async Task AnInvitationCopiedByOnePlayerAndGivenAtAFriendsFirstStartNamesTheInviter()
+    {
+        await using var server = await LoopbackServer.StartAsync(Morning);
+        string code, invitation;
+        using (var inviter = LaunchNewPlayer(server, PastTheTutorial(), NewDeviceId()))
+        {
+            inviter.H.Click("InviteFriend");
+            inviter.Play(0.5f);
+            inviter.H.Click($"{ViewNames.Share}/Pop/Wshare");
+            inviter.Play(0.2f);
+            code = inviter.Player.PlayerId;
+            invitation = Assert.Single(inviter.Clipboard.Texts);
+            Assert.Contains("--invite " + code, invitation, StringComparison.Ordinal);
+            Assert.Contains(inviter.Log.Lines, l => l.Line.StartsWith("host: share(1, ", StringComparison.Ordinal) && l.Line.Contains(code, StringComparison.Ordinal));
+        }
+
+        // the friend starts the game with the code the invitation gives; the server names the inviter at the first login
+        using var friend = new PlayedGame(server, PastTheTutorial(), NewDeviceId(), invite: code);
+        friend.Play(0.2f);
+        friend.H.Click("AgreementToggle").Click("GuestLoginButton");
+        friend.PlayUntil(() => friend.Scene == GameBoot.MainScene, "the main scene after the friend's guest login");
+        Assert.Contains(friend.Log.Lines, l => l.Line == $"host: shareSuccess(shareId={{\"playerId\":\"{code}\"}},playerId={friend.Player.PlayerId})");
+        Assert.Empty(friend.Log.Errors);
     }
 
     [Fact]

@@ -14,6 +14,13 @@ namespace Goldhouse.Desktop.Tests.EndToEnd;
 /// </summary>
 internal sealed class PlayedGame : IDisposable
 {
+    internal sealed class CopiedTexts : IClipboard
+    {
+        public List<string> Texts { get; } = [];
+
+        public void SetText(string text) => Texts.Add(text);
+    }
+
     public const float Frame = 1f / 30f;
 
     /// <summary>Longest wall-clock wait for the server's answers to one step.</summary>
@@ -22,7 +29,8 @@ internal sealed class PlayedGame : IDisposable
     private readonly LoopbackServer _server;
     private readonly RecordingHttp _http;
 
-    public PlayedGame(LoopbackServer server, MemoryKeyValueStore store, string deviceId)
+    /// <param name="invite">The invite code given on the command line, as a friend's invitation says to.</param>
+    public PlayedGame(LoopbackServer server, MemoryKeyValueStore store, string deviceId, string? invite = null)
     {
         _server = server;
         Store = store;
@@ -39,7 +47,8 @@ internal sealed class PlayedGame : IDisposable
             Http = _http,
             Device = new HeadlessDevice(deviceId),
         };
-        var game = new GoldhouseGame();
+        services.Add<IClipboard>(Clipboard);
+        var game = new GoldhouseGame(invite);
         World = game.Start(services, server.Endpoint, server.DataDir);
         Host = game.Host ?? throw new InvalidOperationException("the desktop host was not registered");
         H = new Harness(World);
@@ -49,6 +58,9 @@ internal sealed class PlayedGame : IDisposable
     public Harness H { get; }
     public DesktopHost Host { get; }
     public MemoryLog Log { get; } = new();
+
+    /// <summary>The system clipboard: the texts the game put on it, in order.</summary>
+    public CopiedTexts Clipboard { get; } = new();
     public MemoryKeyValueStore Store { get; }
     public ManualDeviceClock Clock { get; }
     public string DeviceId { get; }

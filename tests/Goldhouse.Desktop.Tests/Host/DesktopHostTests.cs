@@ -28,10 +28,10 @@ public sealed class DesktopHostTests
 
     private sealed class Rig : IDisposable
     {
-        public Rig(bool withSdk = false)
+        public Rig(bool withSdk = false, string messengerSecret = "m-key")
         {
             World = new World(new WorldServices { Log = Log, Http = Http });
-            Host = new DesktopHost(World, new HostSettings { AdCallbackUrl = Endpoint, AdCallbackSecret = Secret, MessengerSecret = "m-key" });
+            Host = new DesktopHost(World, new HostSettings { AdCallbackUrl = Endpoint, AdCallbackSecret = Secret, MessengerSecret = messengerSecret });
             World.Services.Add<IHostBridge>(Host);
             if (withSdk)
             {
@@ -198,37 +198,41 @@ public sealed class DesktopHostTests
     }
 
     [Fact]
-    public void MessengerLoginGivesAStableCodeOrEmptyWhenCancelledAndAnswersTheStartPageInTheStartScene()
+    public void MessengerLoginGivesThisComputersOwnCodeOrEmptyWhenCancelledAndAnswersTheStartPageInTheStartScene()
     {
         using var rig = new Rig();
         rig.Host.Call("wLogin");
         var dialog = rig.Host.Login!;
+        // nothing to type: the stand-in has one account, this computer's
         dialog.ConfirmButton.Click();
-        Assert.Equal(HostTexts.LoginEmpty, dialog.Hint);
-        Assert.NotNull(rig.Host.Login);
-
-        dialog.Field.OnText("ali\nce");
-        dialog.Field.OnKey(Key.Enter);
         rig.World.Tick(0.016f);
         var code = Assert.Single(rig.Drain());
         Assert.Equal(("SDKManager", "WLoginCallBack"), (code.Target, code.Method));
-        Assert.Equal(rig.Host.MessengerCode("alice"), code.Argument);
         Assert.Matches("^wx-[0-9a-f]{64}$", code.Argument);
-        Assert.NotEqual(rig.Host.MessengerCode("bob"), code.Argument);
+        Assert.Equal(rig.Host.MessengerCode(), code.Argument);
+        Assert.Null(rig.Host.Login);
 
-        // a nickname rides with the code, base64url after a "~"; the account part stays the name's
+        // a nickname rides with the code, base64url after a "~", cut to what the server keeps; Enter confirms
         rig.Host.Call("wLogin");
-        rig.Host.Login!.Field.OnText("alice");
         rig.Host.Login!.NickField.OnText(" 小金 ");
-        rig.Host.Login!.ConfirmButton.Click();
+        rig.Host.Login!.NickField.OnKey(Key.Enter);
         rig.World.Tick(0.016f);
-        var named = Assert.Single(rig.Drain());
-        Assert.Equal(rig.Host.MessengerCode("alice") + "~5bCP6YeR", named.Argument);
+        Assert.Equal(code.Argument + "~5bCP6YeR", Assert.Single(rig.Drain()).Argument);
+        rig.Host.Call("wLogin");
+        rig.Host.Login!.NickField.OnText(new string('金', 40));
+        Assert.Equal(Goldhouse.Server.Hosting.DesktopAccountAuthenticator.MaxNickNameLength, rig.Host.Login!.NickField.Value.Length);
+        rig.Host.Login!.CancelButton.Click();
+        Assert.Equal([new HostCall("SDKManager", "WLoginCallBack", "")], rig.Drain());
 
         rig.World.SceneRoot.AddChild(new Node("StartPage"));
         rig.Host.Call("wLogin");
         rig.Host.Login!.CancelButton.Click();
         Assert.Equal([new HostCall("StartPage", "WechatLoginCallBack", "")], rig.Drain());
+        rig.Dispose();
+
+        // another computer's key gives another account
+        using var other = new Rig(messengerSecret: "other-key");
+        Assert.NotEqual(code.Argument, other.Host.MessengerCode());
     }
 
     [Fact]

@@ -52,6 +52,28 @@ public sealed class BonusDetailTests
         Assert.Equal("0", d.AllProduce.Value);
     }
 
+    // the list scrolls between the heading and the play-money band: no row is ever drawn under the band
+    [Fact]
+    public void ThePlayerListEndsAboveThePlayMoneyBand()
+    {
+        using var f = new GalleryFixture();
+        f.Replies[MessageIds.GetBonusDetails] = Reply;
+        f.Manager.ShowUI(ViewNames.RedPocketDetail);
+        f.Frames();
+
+        static (float Bottom, float Top) Span(Goldhouse.Engine.Node n)
+        {
+            var (a, b) = (n.CanvasPointOf(new(0, 0)).Y, n.CanvasPointOf(new(1, 1)).Y);
+            return (MathF.Min(a, b), MathF.Max(a, b));
+        }
+        var list = Span(f.Detail.Node.Find("Pop/Scroll")!);
+        var band = Span(f.Detail.Node.Find("Pop/PlayMoney")!);
+        var heading = Span(f.Detail.Node.Find("Pop/PlayersHeading")!);
+        Assert.True(list.Bottom >= band.Top || list.Top <= band.Bottom, $"the list {list} runs under the band {band}");
+        Assert.True(list.Top - list.Bottom >= 2 * 96, "the list shows fewer than two rows");
+        Assert.True(heading.Bottom >= list.Top || heading.Top <= list.Bottom, $"the list {list} runs under its heading {heading}");
+    }
+
     [Fact]
     public void AFailedRequestShowsNoFiguresAndNoRows()
     {

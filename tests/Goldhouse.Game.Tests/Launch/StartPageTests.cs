@@ -257,6 +257,28 @@ public sealed class StartPageTests
         Assert.Equal(("p-1", true), (w.Player!.PlayerId, w.Player.IsNewPlayer));
     }
 
+    // the back key (Escape) closes the agreement over the page, as its close button does, and over the bare page
+    // it starts nothing
+    [Fact]
+    public void TheBackKeyClosesTheAgreementAndOverTheBarePageDoesNothing()
+    {
+        using var w = new LaunchWorld();
+        w.Tick();
+        w.Click("UserAgreementButton");
+        Assert.True(w.Node("AgreementInfo").ActiveSelf);
+
+        w.Host.Queue.Enqueue(new HostCall("", "GameQuit"));
+        w.Tick();
+        Assert.False(w.Node("AgreementInfo").ActiveSelf);
+        Assert.True(w.Node("LoginGroup").ActiveSelf);
+
+        w.Host.Queue.Enqueue(new HostCall("", "GameQuit"));
+        w.Tick();
+        Assert.True(w.Node("LoginGroup").ActiveSelf);
+        Assert.Equal(StartPage.State.Init, w.Page.CurrentState);
+        Assert.Empty(w.Server.Exchanges);
+    }
+
     [Fact]
     public void TheWeChatButtonAsksTheHostAndItsCodeLogsIn()
     {
@@ -266,10 +288,15 @@ public sealed class StartPageTests
         w.Click("WeChatLoginButton");
         Assert.Single(w.HostArgs("wLogin"));
         Assert.False(w.Node("LoginGroup").ActiveSelf);
+        var bar = w.Page.ProgressSlider.Node;
+        Assert.True(bar.ActiveSelf);
 
+        // cancelled in the host: the buttons are back and the bar the press raised is gone
         w.Host.Queue.Enqueue(new HostCall(StartSceneBuilder.PageNodeName, "WechatLoginCallBack", ""));
         w.Tick();
         Assert.True(w.Node("LoginGroup").ActiveSelf);
+        Assert.False(bar.ActiveSelf);
+        Assert.False(w.Page.ProgressLabel.Node.ActiveSelf);
         Assert.Empty(w.Server.Exchanges);
 
         w.Click("WeChatLoginButton");

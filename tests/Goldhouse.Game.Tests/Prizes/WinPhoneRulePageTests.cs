@@ -24,7 +24,8 @@ public sealed class WinPhoneRulePageTests
         foreach (var sector in rules.Sectors)
         {
             var percent = (sector.Weight * 100 / total).ToString("0.##", CultureInfo.InvariantCulture);
-            Assert.Contains($"{sector.RewardName} {percent}%", text["win_phone_des_2"], StringComparison.Ordinal);
+            // the odds stand in brackets of their own, never run into the count in the prize's name
+            Assert.Contains($"{sector.RewardName}（{percent}%）", text["win_phone_des_2"], StringComparison.Ordinal);
         }
         Assert.Contains($"每天有{rules.DailySpins}次抽奖机会，建筑{rules.AddTurnCountStartLevel}级起每升1级再送{rules.SpinsPerLevelUp}次",
             text["win_phone_des_2"], StringComparison.Ordinal);

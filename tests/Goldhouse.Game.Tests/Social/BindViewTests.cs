@@ -45,12 +45,13 @@ public sealed class BindViewTests
 
         BindFixture.Press(f.View.BindButton);
         Assert.Equal(1, f.Game.Host.Count("wLogin"));
-        // no code: the login failed, the view stays
+        // no code: the player cancelled the login, which is said as a cancel; the view stays
         f.Game.Sdk.WLoginCallBack("");
-        Assert.Equal(f.Text("BindedWeChat_Fail"), f.Game.Tips.TipsText.Value);
+        Assert.Equal(f.Text(BindView.CancelKey), f.Game.Tips.TipsText.Value);
+        Assert.NotEqual(f.Text("BindedWeChat_Fail"), f.Game.Tips.TipsText.Value);
         Assert.True(f.View.Node.ActiveSelf);
         Assert.Empty(f.SentBodies(MessageIds.BindWeChat));
-        // one toast at a time: the failure's goes before the success can show
+        // one toast at a time: the cancel's goes before the success can show
         for (var i = 0; i < 100 && f.Game.Tips.Showing; i++) f.Game.Run(0.1f);
         Assert.False(f.Game.Tips.Showing);
 

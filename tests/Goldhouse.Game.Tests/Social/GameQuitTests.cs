@@ -36,14 +36,15 @@ public sealed class GameQuitTests
     }
 
     [Fact]
-    public void TheBackKeyOverTheDialogOpenedOverAViewReturnsToThatView()
+    public void OverAViewTheBackKeyClosesItInsteadOfAskingToQuit()
     {
         using var w = new SocialWorld();
         w.Open<SettingView>(ViewNames.Setting);
         w.Back();
-        Assert.Equal(ViewNames.GameQuit, w.OnScreen);
+        Assert.Null(w.OnScreen);
+        Assert.Empty(w.Manager.History);
         w.Back();
-        Assert.Equal(ViewNames.Setting, w.OnScreen);
+        Assert.Equal(ViewNames.GameQuit, w.OnScreen);
         Assert.False(w.Device.QuitRequested);
     }
 
@@ -57,16 +58,19 @@ public sealed class GameQuitTests
     }
 
     [Fact]
-    public void TheBackKeyAsksToQuitOverAnOpenViewAndStayingReturnsToIt()
+    public void TheBackKeyWalksBackThroughTheViewsOpenedFromEachOtherBeforeItAsksToQuit()
     {
         using var w = new SocialWorld();
         w.Open<SettingView>(ViewNames.Setting);
         w.Open<RuleView>(ViewNames.Rule, RuleType.Guide);
 
         w.Back();
+        Assert.Equal(ViewNames.Setting, w.OnScreen);
+        w.Back();
+        Assert.Null(w.OnScreen);
+        w.Back();
         Assert.Equal(ViewNames.GameQuit, w.OnScreen);
-        w.Press("Pop/Close");
-        Assert.Equal(ViewNames.Rule, w.OnScreen);
+        Assert.Single(w.Manager.History);
         Assert.False(w.Device.QuitRequested);
     }
 
@@ -83,8 +87,7 @@ public sealed class GameQuitTests
         w.Test.World.SceneRoot.AddChild(root.Node);
         w.H.Frames(1);
 
-        manager.ShowUI(ViewNames.Setting);
-        manager.ShowUI(ViewNames.Temp);
+        // a listener left over from the first scene would close the dialog the second one opened
         w.Back();
         Assert.Equal(ViewNames.GameQuit, manager.CurrentUI?.Node.Name);
         Assert.Single(manager.History, n => n == ViewNames.GameQuit);

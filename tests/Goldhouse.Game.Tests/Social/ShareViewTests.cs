@@ -8,24 +8,29 @@ namespace Goldhouse.Game.Tests.Social;
 public sealed class ShareViewTests
 {
     [Theory]
-    [InlineData("Pop/Wshare", ShareView.FriendsShare, ShareView.FriendsName, ShareView.FriendsSentKey)]
-    [InlineData("Pop/PYQ", ShareView.TimelineShare, ShareView.TimelineName, ShareView.TimelineSentKey)]
-    public void AShareClosesTheViewFirstThenHandsThePlayersInvitationToTheHostAndSaysSo(string button, int type, string name, string sentKey)
+    [InlineData("Pop/Wshare", ShareView.FriendsShare, ShareView.FriendsName)]
+    [InlineData("Pop/PYQ", ShareView.TimelineShare, ShareView.TimelineName)]
+    public void AShareClosesTheViewCopiesTheInvitationWithTheInviteCodeHandsItToTheHostAndSaysSo(string button, int type, string name)
     {
         using var w = new SocialWorld();
         w.Open<ShareView>(ViewNames.Share);
+        // the card shows the code the invitation carries
+        Assert.Equal(w.Lang.GetStringFormat(ShareView.CodeKey, "p-20260504"), w.H.TextOf($"{ViewNames.Share}/Pop/Code"));
         w.Host.Calls.Clear();
 
         w.Press(button);
 
         Assert.Null(w.OnScreen);
+        var copied = Assert.Single(w.Clipboard.Texts);
+        Assert.Equal(w.Lang.GetStringFormat(ShareView.InviteKey, "p-20260504"), copied);
+        Assert.Contains("p-20260504", copied, StringComparison.Ordinal);
         Assert.Equal(["share", "upShare"], w.Host.Calls.Select(c => c.Method));
         Assert.All(w.Host.Calls, c => Assert.Null(c.OnScreen));
         var share = w.Host.Calls[0].Args;
         Assert.Equal(type, share[0]);
         Assert.Equal("p-20260504", JsonDocument.Parse((string)share[1]).RootElement.GetProperty("playerId").GetString());
         Assert.Equal(name, w.Host.Calls[1].Args[0]);
-        Assert.Equal(w.Text(sentKey), w.Tips.TipsText.Value);
+        Assert.Equal(w.Text(ShareView.CopiedKey), w.Tips.TipsText.Value);
     }
 
     [Fact]
@@ -43,5 +48,6 @@ public sealed class ShareViewTests
         w.Press("Pop/Close");
         Assert.Null(w.OnScreen);
         Assert.DoesNotContain(w.Host.Calls, c => c.Method is "share" or "upShare");
+        Assert.Empty(w.Clipboard.Texts);
     }
 }

@@ -51,4 +51,31 @@ public sealed class TipsViewTests : IDisposable
         Assert.Equal(1f, tips.TipsText.OutlineColor.A);
         Assert.Equal(0f, tips.TipsText.Node.LocalPosition.Y);
     }
+
+    // the prize note of the lucky draw is the longest toast the game shows
+    [Theory]
+    [InlineData("ok", false)]
+    [InlineData("恭喜获得0.30元", false)]
+    [InlineData("奖品均为游戏内金币或游戏红包，开奖后自动发到中奖账户，不发实物，无需收货地址", true)]
+    [InlineData("奖品均为游戏内金币或游戏红包，开奖后自动发到中奖账户。", true)]
+    public void AToastStaysInsideTheScreenAndBreaksALongTextIntoLinesItsPlateHolds(string text, bool breaks)
+    {
+        var tips = _game.Tips;
+        tips.Show(text);
+        var fonts = _game.World.Services.Fonts;
+        var plate = tips.Bg.Node.Size;
+        var box = tips.TipsText.Node.Size;
+
+        Assert.InRange(plate.X, 0, Goldhouse.Game.Ui.Views.TipsView.MaxPlateWidth);
+        Assert.True(box.X <= plate.X && box.Y <= plate.Y, $"the text box {box} is larger than its plate {plate}");
+        var broken = TextMeasure.Lines(fonts, text, tips.TipsText.FontSize, box.X, tips.TipsText.Wrap);
+        Assert.Equal(breaks, broken.Count > 1);
+        var lines = broken.Count;
+        Assert.All(broken, l => Assert.True(TextMeasure.Width(fonts, l, tips.TipsText.FontSize) <= box.X, $"'{l}' runs past its box"));
+        Assert.True(fonts.LineHeight(tips.TipsText.FontSize) * lines <= box.Y, $"{lines} lines do not fit a box {box.Y} high");
+        // broken lines are of even length: the last holds at least half of what the first does
+        if (lines > 1)
+            Assert.True(TextMeasure.Width(fonts, broken[^1], tips.TipsText.FontSize) * 2 >= TextMeasure.Width(fonts, broken[0], tips.TipsText.FontSize),
+                $"the last line '{broken[^1]}' is left alone");
+    }
 }

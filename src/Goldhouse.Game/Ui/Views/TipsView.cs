@@ -108,11 +108,25 @@ public sealed partial class TipsView : SingletonBehaviour<TipsView>
         _showing = false;
     }
 
-    // the plate hugs the text, never narrower than its art
+    // the plate hugs the text, never narrower than its art nor wider than the screen: a longer text breaks into
+    // lines and the plate grows to hold them
     private void FitBackground()
     {
-        var width = MathF.Max(MinPlateWidth, TipsText.PreferredWidth + PlatePadding);
-        Bg.Node.Size = new Vector2(width, Bg.Node.Size.Y);
-        TipsText.Node.Size = new Vector2(width, TipsText.Node.Size.Y);
+        var oneLine = TipsText.PreferredWidth;
+        var width = Math.Clamp(oneLine + PlatePadding, MinPlateWidth, MaxPlateWidth);
+        var fonts = Live.Services.Fonts;
+        var lines = TextMeasure.Lines(fonts, TipsText.Value, TipsText.FontSize, width - PlatePadding, wrap: true).Count;
+        if (lines > 1)
+        {
+            // lines of even length, not a full line and a last word alone
+            var even = oneLine / lines + TipsText.FontSize;
+            if (even < width - PlatePadding
+                && TextMeasure.Lines(fonts, TipsText.Value, TipsText.FontSize, even, wrap: true).Count == lines)
+                width = Math.Max(MinPlateWidth, even + PlatePadding);
+        }
+        TipsText.Wrap = lines > 1;
+        var height = PlateHeight + (lines - 1) * fonts.LineHeight(TipsText.FontSize) * TipsText.LineSpacing;
+        Bg.Node.Size = new Vector2(width, height);
+        TipsText.Node.Size = new Vector2(width - PlatePadding, height);
     }
 }

@@ -39,6 +39,28 @@ public abstract class UIBase : Component
     /// <summary>Closes the view on screen, then runs <paramref name="onFinished"/>.</summary>
     public void OnClose(Action? onFinished) => _viewManager.CloseUI(onFinished);
 
+    /// <summary>
+    /// The back key (Escape) over this view: it closes the topmost part of the view as that part's own close
+    /// control does, a panel inside the view before the view itself. By default the view closes.
+    /// </summary>
+    public virtual void OnBack() => OnClose();
+
+    /// <summary>Presses the first of <paramref name="controls"/> that is on screen, as the player's press
+    /// would (its listeners and click sound included); listed topmost first. False when none is shown.</summary>
+    protected static bool PressFirstShown(params Node?[] controls)
+    {
+        foreach (var control in controls)
+        {
+            if (control is not { ActiveInHierarchy: true }) continue;
+            var button = control.GetComponent<Button>()
+                ?? throw new InvalidOperationException($"the back key's control {control.Path} is no button");
+            if (!button.Interactable) return false;
+            button.Click();
+            return true;
+        }
+        return false;
+    }
+
     protected override void OnDestroy() => _buttons.UnbindAll();
 
     /// <summary>Binds a button of the view; the manager already gives every view button its click sound.</summary>

@@ -109,6 +109,9 @@ public sealed partial class UserCenterView : UIBase
         Bind(BindBtn, () => _views.Show<BindView>());
     }
 
+    // the identity form over the page closes first
+    public override void OnBack() => PressFirstShown(BackBtn, CloseButton);
+
     public override void OnEnter(object?[] parms)
     {
         _network.Send(MessageIds.Refresh, Wire.EmptyBody, OnRefresh);

@@ -106,6 +106,9 @@ public sealed partial class WithDrawView : UIBase, INamedView
         base.OnDestroy();
     }
 
+    // the task card closes before the page
+    public override void OnBack() => PressFirstShown(CloseExtraButton, CloseButton);
+
     public override void OnEnter(object?[] parms)
     {
         ClearView();

@@ -171,6 +171,12 @@ public sealed partial class BrainView : UIBase
         Bind(LeaveButton, OnClickLeave);
     }
 
+    // a panel over the league closes first (the day's reward, a grade-up, the ranking), then the league
+    public override void OnBack()
+    {
+        if (!BigMask.ActiveSelf) PressFirstShown(SureButton, UpGradeBtn, CloseButton, BackButton);
+    }
+
     public override void OnEnter(object?[] parms)
     {
         base.OnEnter(parms);

@@ -74,6 +74,9 @@ public sealed partial class CasinoView : UIBase
         Bind(SureBtn, OnClickSureBtn);
     }
 
+    // the coins just won are confirmed before the hub closes
+    public override void OnBack() => PressFirstShown(SureBtn, BackBtn);
+
     public override void OnEnter(object?[] parms)
     {
         BindTrans();

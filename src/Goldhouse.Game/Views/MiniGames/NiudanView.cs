@@ -92,6 +92,12 @@ public sealed partial class NiudanView : UIBase
         base.OnDestroy();
     }
 
+    // the rules close first; a prize is taken as it stands, never doubled; a turn under way takes no key
+    public override void OnBack()
+    {
+        if (!BigMask.ActiveSelf) PressFirstShown(RuleCloseBtn, Prize.SureBtn, Prize.OneBtn, CloseBtn);
+    }
+
     public override void OnEnter(object?[] parms)
     {
         // a draw cut short by leaving was never sent: nothing was bet, the machine starts over

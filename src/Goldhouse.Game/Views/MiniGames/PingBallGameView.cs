@@ -112,6 +112,13 @@ public sealed partial class PingBallGameView : UIBase
         Bind(BackBtn, OnClickBack);
     }
 
+    // a panel over the board closes first; a prize is taken as it stands, never doubled; a shot under way
+    // takes no key
+    public override void OnBack()
+    {
+        if (!BigMask.ActiveSelf) PressFirstShown(RuleCloseBtn, CloseADBtn, Prize.SureBtn, Prize.OneBtn, BackBtn);
+    }
+
     public override void OnEnter(object?[] parms)
     {
         // a shot cut short by leaving is over on the server: its prize is paid with the next shot

@@ -35,6 +35,9 @@ public sealed partial class FailRewardView : UIBase
 
     protected override void Awake() => Bind(OK, Send);
 
+    // its one button takes the consolation and closes
+    public override void OnBack() => PressFirstShown(OK);
+
     public override void OnEnter(object?[] parms)
     {
         PopIn(Pop);

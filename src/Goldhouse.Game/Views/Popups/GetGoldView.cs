@@ -44,6 +44,9 @@ public sealed partial class GetGoldView : RewardPopup
         Bind(SureBtn, OnClose);
     }
 
+    // the plain amount, never the video's; once taken, the confirmation
+    public override void OnBack() => PressFirstShown(SureBtn, GetGoldBtn);
+
     public override void OnEnter(object?[] parms)
     {
         base.OnEnter(parms);

@@ -49,6 +49,9 @@ public sealed partial class LevelUpRewardView : RewardPopup
         Bind(OK, OnClose);
     }
 
+    // the plain reward, never the video's; once taken, the confirmation
+    public override void OnBack() => PressFirstShown(OK, Normal);
+
     public override void OnEnter(object?[] parms)
     {
         base.OnEnter(parms);

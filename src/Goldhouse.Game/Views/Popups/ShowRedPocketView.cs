@@ -75,6 +75,9 @@ public sealed partial class ShowRedPocketView : UIBase
         Bind(GetBtn, OnClickGet);
     }
 
+    // as its close: the plain amount, never the video's
+    public override void OnBack() => PressFirstShown(GetBtn, CloseButton);
+
     public override void OnEnter(object?[] parms)
     {
         CloseButton.SetActive(false);

@@ -91,6 +91,9 @@ public sealed partial class LuckyDrawView : UIBase
         Bind(VideoMask, DismissVideoMask);
     }
 
+    // the record, then the video hint, then the page
+    public override void OnBack() => PressFirstShown(RecordCloseBtn, VideoMask, BackBtn);
+
     public override void OnEnter(object?[] parms)
     {
         RecordView.SetActive(false);

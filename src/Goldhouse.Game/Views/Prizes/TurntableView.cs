@@ -143,6 +143,12 @@ public sealed partial class TurntableView : UIBase
         Bind(TopBtn, OnClickTopBtn);
     }
 
+    // a prize shown is confirmed before the wheel closes; a spin under way takes no key
+    public override void OnBack()
+    {
+        if (!BigMask.ActiveSelf) PressFirstShown(SureBtn, Close);
+    }
+
     public override void OnEnter(object?[] parms)
     {
         _player = _model.Player;

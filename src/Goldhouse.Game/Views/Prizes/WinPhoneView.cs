@@ -119,6 +119,12 @@ public sealed partial class WinPhoneView : UIBase
         Bind(TipsBtn, () => _views.ShowUI(ViewNames.Rule, RuleType.WinPhone));
     }
 
+    // a prize shown is confirmed before the page closes; a turn under way takes no key
+    public override void OnBack()
+    {
+        if (!BigMask.ActiveSelf) PressFirstShown(SureBtn, Close);
+    }
+
     public override void OnEnter(object?[] parms)
     {
         // a run cut short by closing the view is over: the server already paid it, the reply places the wheel

@@ -6,8 +6,9 @@ using Goldhouse.Game.Ui.Views;
 namespace Goldhouse.Game.Views.Social;
 
 /// <summary>
-/// Hears the host's back key for the main scene and opens the quit dialog through the view manager, also over
-/// another open view (staying returns to it); over the dialog itself the key means "再玩一会" and closes it.
+/// Hears the host's back key (Escape on the desktop) for the main scene: over a view it closes that view's
+/// topmost part, as its close control would; only over the bare main page does it ask to quit. Over the quit
+/// dialog itself the key means "再玩一会" and closes it.
 /// </summary>
 public sealed class BackKeyListener : Component
 {
@@ -24,10 +25,10 @@ public sealed class BackKeyListener : Component
     /// <summary>What one press of the back key does.</summary>
     public void OnBack()
     {
-        // on the quit dialog itself the back key closes it, as its "stay" button does
-        if (_views.CurrentUI is GameQuitView quit && _views.History.FirstOrDefault() == ViewNames.GameQuit)
+        if (_views.CurrentUI is { } view)
         {
-            quit.Stay();
+            // a view waiting for a reply or an animation takes no press, and the key is one
+            if (!view.Waiting) view.OnBack();
             return;
         }
         _views.ShowUI(ViewNames.GameQuit);

@@ -23,7 +23,9 @@ public sealed partial class BindView : UIFeed, INamedView
     [Resolved] private SDKManager _sdk = null!;
     [Resolved] private TipsView _tips = null!;
 
-    public const string FailKey = "BindedWeChat_Fail";
+    /// <summary>The host answers a login the player cancelled with no code; the server's refusal of a code
+    /// comes back as its own error.</summary>
+    public const string CancelKey = "BindedWeChat_Cancel";
     public const string SuccessKey = "BindedWeChat_Success";
 
     public Node BindButton { get; set; } = null!;
@@ -50,7 +52,7 @@ public sealed partial class BindView : UIFeed, INamedView
     {
         if (string.IsNullOrEmpty(code))
         {
-            _tips.Show(Localize(FailKey));
+            _tips.Show(Localize(CancelKey));
             return;
         }
         _network.Send(MessageIds.BindWeChat, Wire.Write(new BindWeChatReq { code = code }), OnBound);

@@ -72,6 +72,8 @@ public sealed partial class RuleView : UIBase
 
     public void BindEvent() => Bind(Close, CloseView);
 
+    public override void OnBack() => PressFirstShown(Close);
+
     public override void OnEnter(object?[] parms)
     {
         // entries left by another way out (a return to the main page) must not pile up under the new ones

@@ -61,6 +61,9 @@ public sealed partial class SettingView : UIBase
         EffectsSlider.OnValueChanged.AddListener(v => SetVolume(v, music: false));
     }
 
+    // the about panel closes before the settings
+    public override void OnBack() => PressFirstShown(InfoBackBtn, Close);
+
     public override void OnEnter(object?[] parms) => InitInfo();
 
     public void InitInfo()

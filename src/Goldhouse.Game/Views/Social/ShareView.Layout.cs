@@ -11,6 +11,7 @@ public sealed partial class ShareView
     private const float CardHeight = 470;
 
     private static readonly TextStyle ChoiceText = new(28, Palette.Brown) { Bold = true };
+    private static readonly TextStyle CodeText = new(26, Palette.Brown) { ShrinkToFit = true };
 
     /// <summary>The invitation card over a dim layer that closes it: two round choices, friends and timeline.</summary>
     public static ShareView Build(UiBuilder layer)
@@ -27,6 +28,7 @@ public sealed partial class ShareView
                 card.Child("Desc", 0, 120, CardWidth - 100, 50, d => d.Text("ui_share_desc", ViewLook.BodyText with { Wrap = false, ShrinkToFit = true }));
                 Choice(card, "Wshare", -130, "share_friends", "ui_share_wechat", n => view.Wshare = n);
                 Choice(card, "PYQ", 130, "share_moments", "ui_share_timeline", n => view.PYQ = n);
+                card.Child("Code", 0, -182, CardWidth - 100, 40, c => c.Literal("", CodeText).Keep<Text>(x => view.Code = x));
             }, keep: n => view.Pop = n);
         }, dim: false);
         return view;

@@ -78,6 +78,7 @@ public partial class ZhhansTableTests
             "brain_leaveTitle", "brain_leaveTips", "brain_leaveStay", "brain_leaveGo", "brain_startNote");
         // share, binding, handbook
         Add(0, "BindedWeChat_Fail", "BindedWeChat_Success", "handbook_picture", "handbook_desc");
+        Add(1, "ui_share_code", "ui_share_invite");
         // rule pages: title and text prefixes with their entry counts
         foreach (var (title, text, count) in new[]
                  {

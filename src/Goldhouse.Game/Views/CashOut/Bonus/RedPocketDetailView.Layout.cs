@@ -12,6 +12,12 @@ public sealed partial class RedPocketDetailView
     private const float CardHeight = 1120;
     private const float RowWidth = 580;
 
+    // the play-money band at the card's foot, and the player list above it with a gap between
+    private const float BandHeight = 58;
+    private const float BandY = -CardHeight / 2 + 62;
+    private const float ScrollTop = 8;
+    private const float ScrollHeight = ScrollTop - (BandY + BandHeight / 2) - 12;
+
     /// <summary>The bonus detail card: the income band, the three counts, the player list and the play-money note.</summary>
     public static RedPocketDetailView Build(UiBuilder layer)
     {
@@ -47,7 +53,8 @@ public sealed partial class RedPocketDetailView
                     .Child("GuideRuleBtn", RowWidth / 2 - 54, 0, 108, 46, b => b
                         .Image("btn_gold").Button().Keep(n => view.GuideRuleBtn = n)
                         .Cover("Label", l => l.Text("ui_bonus_how", GalleryLook.SmallButtonText with { ShrinkToFit = true }))))
-                .Child("Scroll", 0, -265, RowWidth + 20, 540, s =>
+                // the list stands between the heading and the play-money band, never under the band
+                .Child("Scroll", 0, ScrollTop - ScrollHeight / 2, RowWidth + 20, ScrollHeight, s =>
                 {
                     s.Child("Content", 0, 0, RowWidth + 10, 0, l => l
                         .Anchor(0.5f, 1).Pivot(0.5f, 1)
@@ -57,7 +64,7 @@ public sealed partial class RedPocketDetailView
                     s.Add(new ScrollView { Content = view.Content });
                 })
                 .Child("Empty", 0, -200, 520, 60, e => e.Text("ui_bonus_players_empty", GalleryLook.LabelText).Hidden().Keep(n => view.Empty = n))
-                .Child("PlayMoney", 0, -CardHeight / 2 + 62, RowWidth, 58, n => n
+                .Child("PlayMoney", 0, BandY, RowWidth, BandHeight, n => n
                     .Plate(new Color(1f, 0.86f, 0.8f, 0.9f), 14)
                     .Child("Text", 0, 0, RowWidth - 30, 54, t => t.Text("ui_bonus_play_money", GalleryLook.NoteText))));
             v.Child("Templates", 0, 0, 10, 10, t => t

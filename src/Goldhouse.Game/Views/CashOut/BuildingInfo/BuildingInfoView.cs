@@ -101,6 +101,9 @@ public sealed partial class BuildingInfoView : UIBase
         Bind(OK, HideDetail);
     }
 
+    // a building's detail closes before the gallery
+    public override void OnBack() => PressFirstShown(Close, Back);
+
     public override void OnEnter(object?[] parms)
     {
         HideDetail();

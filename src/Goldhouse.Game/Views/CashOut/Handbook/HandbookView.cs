@@ -47,6 +47,8 @@ public sealed partial class HandbookView : UIBase
         Bind(Close, CloseView);
     }
 
+    public override void OnBack() => PressFirstShown(Close);
+
     public override void OnEnter(object?[] parms)
     {
         var owned = _model.Player?.Handbooks ?? [];

@@ -2,11 +2,9 @@ using Goldhouse.Engine;
 
 namespace Goldhouse.Desktop.Host;
 
-/// <summary>A one-line text field for the messenger's account name: typed or pasted text, Backspace, Enter to submit.</summary>
-public sealed class AccountNameField : Component, IKeyboardTarget, IRaycastTarget
+/// <summary>A one-line text field of the host's dialogs: typed or pasted text, Backspace, Enter to submit.</summary>
+public sealed class HostTextField : Component, IKeyboardTarget, IRaycastTarget
 {
-    public const int MaxLength = 32;
-
     private Text _label = null!;
     private float _blink;
     private bool _focused;
@@ -14,6 +12,9 @@ public sealed class AccountNameField : Component, IKeyboardTarget, IRaycastTarge
     public string Value { get; private set; } = "";
 
     public string Placeholder { get; init; } = "";
+
+    /// <summary>Characters the field takes at most; the rest of a paste is dropped.</summary>
+    public int MaxLength { get; init; } = 32;
 
     public bool RaycastTarget => true;
 
