@@ -5,7 +5,7 @@ using Goldhouse.Server.Storage;
 namespace Goldhouse.Server.Idempotency;
 
 /// <summary>
-/// Answers a repeated <see cref="IdempotencyKey.Header"/> of a session with the reply stored the first time,
+/// Answers a repeated <see cref="IdempotencyKey.Header"/> of a player (or, for an account login, of a session) with the reply stored the first time,
 /// without acting again. The check and the stored reply live in the action's own transaction, so a
 /// repeat racing the first request (on this instance or another sharing the database) either waits for it
 /// and finds its reply or is retried by the store until it does. Only successful replies are kept: a
@@ -27,13 +27,18 @@ internal sealed class ReplyGuard(TimeProvider clock, TimeSpan keep, IGameStore s
 
     /// <summary>
     /// The action as it runs for this request: unchanged without a key, guarded by the stored replies with one.
-    /// A key of the wrong form is refused, since its sender counts on repeats being answered once.
+    /// A key of the wrong form is refused, since its sender counts on repeats being answered once. The keys of
+    /// a player's requests belong to the player the request runs as, never to the session: a session that
+    /// switched players must not be answered with another player's reply.
     /// </summary>
-    public Func<GameContext, Outcome> Guard(string scope, string id, string? key, Func<GameContext, Outcome> action)
+    public Func<GameContext, Outcome> Guard(string id, string? key, Func<GameContext, Outcome> action)
     {
         if (string.IsNullOrEmpty(key)) return action;
-        return ctx => Within(ctx.Tx, ctx.NowMs, scope, id, key, () => action(ctx));
+        return ctx => Within(ctx.Tx, ctx.NowMs, PlayerScope(ctx.Player.PlayerId), id, key, () => action(ctx));
     }
+
+    /// <summary>The scope of a player's keys, apart from the sessions' (a token hash) by its prefix.</summary>
+    internal static string PlayerScope(string playerId) => "player:" + playerId;
 
     /// <summary>
     /// Runs <paramref name="action"/> inside the caller's transaction unless a reply is stored for the key,

@@ -170,7 +170,7 @@ internal sealed class ServerCore(
                     return Task.FromResult(Outcome.Fail(Errors.BadRequest()));
                 return ReadForSessionAsync(session, ctx => playerHandler(ctx, json), ct);
             }
-            return RunForSessionAsync(session, Replies.Guard(session.TokenHash, id, requestKey, ctx => playerHandler(ctx, json)), ct);
+            return RunForSessionAsync(session, Replies.Guard(id, requestKey, ctx => playerHandler(ctx, json)), ct);
         }
         return Task.FromResult(Outcome.Fail(Errors.UnknownRequest()));
     }
