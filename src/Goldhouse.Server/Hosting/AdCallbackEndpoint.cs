@@ -1,7 +1,9 @@
 using System.Text.Json;
 using Goldhouse.Protocol;
 using Goldhouse.Server.Pipeline;
+using Goldhouse.Server.Storage;
 using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Logging;
 
 namespace Goldhouse.Server.Hosting;
 
@@ -36,8 +38,17 @@ internal static class AdCallbackEndpoint
             return;
         }
         var now = core.Clock.GetUtcNow().ToUnixTimeMilliseconds();
-        // A replayed or repeated report records nothing new and is still answered OK.
-        await core.Store.RunAsync(tx => tx.ConfirmAd(transId, adId, playerId, now), http.RequestAborted).ConfigureAwait(false);
+        // A replayed or repeated report records nothing new and is still answered OK; ids already another
+        // player's are refused out loud, so the network (or whoever holds its key) hears of it.
+        var result = await core.Store.RunAsync(tx => tx.ConfirmAd(transId, adId, playerId, now), http.RequestAborted).ConfigureAwait(false);
+        if (result == AdReportResult.Conflict)
+        {
+            core.Logger.LogWarning("Ad report refused: ad id or trans_id already reported for another player or video (trans_id {TransId})", transId);
+            http.Response.StatusCode = StatusCodes.Status409Conflict;
+            http.Response.ContentType = "text/plain";
+            await http.Response.WriteAsync("ad id or trans_id already reported for another player or video", http.RequestAborted).ConfigureAwait(false);
+            return;
+        }
         http.Response.ContentType = "text/plain";
         await http.Response.WriteAsync("ok", http.RequestAborted).ConfigureAwait(false);
     }

@@ -38,6 +38,7 @@ internal sealed class ServerCore(
     public SessionRegistry Sessions { get; } = sessions;
     public IAccountAuthenticator Authenticator { get; } = authenticator;
     public TimeProvider Clock => Options.Clock;
+    public ILogger Logger { get; } = logger;
     public IRandomSource Random { get; } = options.Random ?? new SecureRandomSource();
 
     /// <summary>Address of this server as it is given to clients in login replies.</summary>
@@ -71,7 +72,7 @@ internal sealed class ServerCore(
             }
             catch (Exception e) when (e is not OperationCanceledException || !ct.IsCancellationRequested)
             {
-                logger.LogError(e, "Session lookup for {Id} failed", id);
+                Logger.LogError(e, "Session lookup for {Id} failed", id);
                 return Plain(503, "the server cannot read its sessions now; try again");
             }
             // Without a known token there is no key to answer with; the client must connect again.
@@ -107,7 +108,7 @@ internal sealed class ServerCore(
         }
         catch (Exception e)
         {
-            logger.LogError(e, "Request {Id} failed", id);
+            Logger.LogError(e, "Request {Id} failed", id);
             outcome = Outcome.Fail(Errors.Busy());
         }
         return (200, EnvelopeBytes(cipher, outcome));

@@ -42,8 +42,8 @@ public interface IGameTransaction
     /// <summary>The player's place in the order of <see cref="TopPlayers"/> (1 = first); 0 for an unknown player.</summary>
     long PlaceOf(string playerId);
 
-    /// <summary>Records a watched video; false when this transaction id was seen before.</summary>
-    bool ConfirmAd(string transId, string adId, string playerId, long nowMs);
+    /// <summary>Records a watched video unless its ad id or transaction id was reported before.</summary>
+    AdReportResult ConfirmAd(string transId, string adId, string playerId, long nowMs);
     /// <summary>Marks an ad id confirmed for this player used; succeeds once per ad id, and only for the player who watched.</summary>
     AdClaimResult UseAd(string adId, string playerId, long nowMs);
 

@@ -200,7 +200,7 @@ internal sealed class RecordingTransaction(IGameTransaction snapshot) : IGameTra
     public IReadOnlyList<(string NickName, LedgerEntry Entry)> RecentCashRewards(int limit) => throw Writer();
     public IReadOnlyList<(string PlayerId, string NickName, string Photo, int Level)> TopPlayers(int limit) => throw Writer();
     public long PlaceOf(string playerId) => throw Writer();
-    public bool ConfirmAd(string transId, string adId, string playerId, long nowMs) => throw Writer();
+    public AdReportResult ConfirmAd(string transId, string adId, string playerId, long nowMs) => throw Writer();
     public AdClaimResult UseAd(string adId, string playerId, long nowMs) => throw Writer();
     public void SaveSession(SessionRecord session) => throw Writer();
     public SessionRecord? FindSession(string tokenHash) => throw Writer();
