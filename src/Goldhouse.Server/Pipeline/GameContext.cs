@@ -18,6 +18,8 @@ public sealed class GameContext(IGameTransaction tx, PlayerRecord player, GameRu
     public IRandomSource Random { get; } = random;
     /// <summary>This server's address as clients reach it (for the addresses it hands out, such as avatars).</summary>
     public string PublicUrl { get; init; } = "";
+    /// <summary>Turns player ids into the opaque names of their painted avatars' addresses.</summary>
+    public required Features.PhotoTokens Photos { get; init; }
     public string Day { get; } = DayOf(now, rules);
     public LevelRule LevelRule => Rules.Level(Player.Level);
 

@@ -44,6 +44,9 @@ internal sealed class ServerCore(
     /// <summary>Address of this server as it is given to clients in login replies.</summary>
     public string PublicUrl { get; set; } = options.PublicUrl ?? "";
 
+    /// <summary>The opaque names of painted avatars, under the key every instance of the database shares.</summary>
+    public Features.PhotoTokens Photos { get; } = new(store.RunAsync(tx => tx.KeepSecret(Features.PhotoTokens.SecretName, Features.PhotoTokens.NewSecret())).GetAwaiter().GetResult());
+
     /// <summary>Keeps the replies of requests that carry a request key, for their repeats.</summary>
     public ReplyGuard Replies { get; } = new(options.Clock, TimeSpan.FromHours(24), store);
 
@@ -208,7 +211,7 @@ internal sealed class ServerCore(
                 return (Outcome.Fail(Errors.NotLoggedIn()), null, true);
             if (player is null)
                 return (Outcome.Fail(Errors.NotLoggedIn()), (string?)null, false);
-            return (action(new GameContext(tx, player, Rules, now, Random) { PublicUrl = PublicUrl }), player.PlayerId, false);
+            return (action(new GameContext(tx, player, Rules, now, Random) { PublicUrl = PublicUrl, Photos = Photos }), player.PlayerId, false);
         }, ct).ConfigureAwait(false);
         if (gone)
             Sessions.Forget(session);
@@ -228,7 +231,7 @@ internal sealed class ServerCore(
     {
         if (tx.LoadPlayer(playerId) is not { } player)
             return false;
-        var ctx = new GameContext(tx, player, Rules, at(), Random) { PublicUrl = PublicUrl };
+        var ctx = new GameContext(tx, player, Rules, at(), Random) { PublicUrl = PublicUrl, Photos = Photos };
         // a later request has noted the player already
         if (player.SeenAtMs >= ctx.NowMs)
             return false;
@@ -254,7 +257,7 @@ internal sealed class ServerCore(
             random.Rewind();
             if (loadPlayer(tx) is not { } player)
                 return Outcome.Fail(Errors.NotLoggedIn());
-            var ctx = new GameContext(tx, player, Rules, Clock.GetUtcNow(), random) { PublicUrl = PublicUrl };
+            var ctx = new GameContext(tx, player, Rules, Clock.GetUtcNow(), random) { PublicUrl = PublicUrl, Photos = Photos };
             var outcome = action(ctx);
             if (!outcome.IsSuccess)
                 return outcome;

@@ -58,6 +58,9 @@ public interface IGameTransaction
     /// <summary>Keeps the device's new session and its <paramref name="keep"/> - 1 most recently used others; drops the rest and returns their hashes.</summary>
     IReadOnlyList<string> TrimDeviceSessions(string deviceId, string newTokenHash, int keep);
 
+    /// <summary>The server's secret of this name: the one stored, or <paramref name="made"/> stored now when there is none.</summary>
+    string KeepSecret(string name, string made);
+
     /// <summary>A trivial query: true once the database answers.</summary>
     bool Ping();
 

@@ -209,6 +209,7 @@ internal sealed class RecordingTransaction(IGameTransaction snapshot) : IGameTra
     public void DeleteSession(string tokenHash) => throw Writer();
     public int DeleteIdleSessions(long usedBeforeMs) => throw Writer();
     public IReadOnlyList<string> TrimDeviceSessions(string deviceId, string newTokenHash, int keep) => throw Writer();
+    public string KeepSecret(string name, string made) => throw Writer();
     public bool Ping() => throw Writer();
     public int DeleteRepliesBefore(long storedBeforeMs, int limit) => throw Writer();
 }

@@ -310,6 +310,12 @@ internal sealed partial class SqlGameTransaction(DbConnection connection) : IGam
         return ahead is null ? 0 : Long(ahead) + 1;
     }
 
+    public string KeepSecret(string name, string made)
+    {
+        Exec("INSERT INTO server_secrets (name, secret) VALUES (@n, @s) ON CONFLICT DO NOTHING;", ("@n", name), ("@s", made));
+        return (string)Scalar("SELECT secret FROM server_secrets WHERE name = @n;", ("@n", name))!;
+    }
+
     public AdReportResult ConfirmAd(string transId, string adId, string playerId, long nowMs)
     {
         if (Exec("""
