@@ -133,7 +133,7 @@ internal static class BonusFeature
             if (entry.Kind != (int)BonusIncome || !seen.Add(entry.PlayerId))
                 continue;
             var photo = entry.PlayerId == ctx.Player.PlayerId ? ctx.Player.Photo : ctx.Tx.LoadPlayer(entry.PlayerId)?.Photo ?? "";
-            rows.Add(new BonusPlayerInfo { nickName = nickName, photo = Avatars.Url(ctx, entry.PlayerId, photo), timeStr = TimeText(ctx, entry.AtMs) });
+            rows.Add(new BonusPlayerInfo { nickName = RankFeature.DisplayName(entry.PlayerId, nickName), photo = Avatars.Url(ctx, entry.PlayerId, photo), timeStr = TimeText(ctx, entry.AtMs) });
             if (rows.Count >= want)
                 break;
         }
