@@ -190,6 +190,7 @@ internal sealed class ServerCore(
         {
             var (found, player) = tx.LoadSessionPlayer(session.TokenHash);
             gone = !found;
+            session.LastPlayerId = player?.PlayerId;
             return player;
         }, action, speculate: true, ct).ConfigureAwait(false);
         if (gone)
@@ -207,6 +208,7 @@ internal sealed class ServerCore(
         var (outcome, playerId, gone) = await Store.ReadAsync(tx =>
         {
             var (found, player) = tx.LoadSessionPlayer(session.TokenHash);
+            session.LastPlayerId = player?.PlayerId;
             if (!found)
                 return (Outcome.Fail(Errors.NotLoggedIn()), null, true);
             if (player is null)

@@ -97,6 +97,7 @@ internal static class LoginFeature
                 return Outcome.Fail(Errors.LoginRefused());
             // The binding is stored with the login itself, so a restart keeps the token playing.
             ctx.Tx.SetSessionPlayer(session.TokenHash, req.playerId);
+            session.LastPlayerId = req.playerId;
             return Outcome.Ok(BuildLoginResp(ctx));
         }, call.Cancel).ConfigureAwait(false);
         // A refused login must not leave an earlier player's binding usable on this token either.
