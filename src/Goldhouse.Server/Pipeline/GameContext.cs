@@ -25,12 +25,12 @@ public sealed class GameContext(IGameTransaction tx, PlayerRecord player, GameRu
 
     /// <summary>The server's calendar day, at its configured offset from UTC.</summary>
     public static string DayOf(DateTimeOffset t, GameRules rules) =>
-        t.ToOffset(TimeSpan.FromHours(rules.DayBoundaryUtcOffsetHours)).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+        t.ToOffset(rules.DayOffset).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
 
     /// <summary>Milliseconds from now to the next day boundary.</summary>
     public long MsToNextDay()
     {
-        var local = Now.ToOffset(TimeSpan.FromHours(Rules.DayBoundaryUtcOffsetHours));
+        var local = Now.ToOffset(Rules.DayOffset);
         var next = new DateTimeOffset(local.Date.AddDays(1), local.Offset);
         return (long)(next - local).TotalMilliseconds;
     }

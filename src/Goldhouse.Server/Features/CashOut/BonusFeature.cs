@@ -151,10 +151,10 @@ internal static class BonusFeature
 
     private static string TimeText(GameContext ctx, long atMs) =>
         DateTimeOffset.FromUnixTimeMilliseconds(atMs)
-            .ToOffset(TimeSpan.FromHours(ctx.Rules.DayBoundaryUtcOffsetHours))
+            .ToOffset(ctx.Rules.DayOffset)
             .ToString("MM-dd HH:mm", CultureInfo.InvariantCulture);
 
     /// <summary>The server day as a running number, so days can be counted across months.</summary>
     internal static long DayNumber(GameContext ctx) =>
-        DateOnly.FromDateTime(ctx.Now.ToOffset(TimeSpan.FromHours(ctx.Rules.DayBoundaryUtcOffsetHours)).DateTime).DayNumber;
+        DateOnly.FromDateTime(ctx.Now.ToOffset(ctx.Rules.DayOffset).DateTime).DayNumber;
 }

@@ -106,7 +106,7 @@ internal static class LuckyDrawFeature
     private static Outcome Record(GameContext ctx)
     {
         Settle(ctx);
-        var offset = TimeSpan.FromHours(ctx.Rules.DayBoundaryUtcOffsetHours);
+        var offset = ctx.Rules.DayOffset;
         return Outcome.Ok(new LuckyDrawRecordResp
         {
             recordInfos = [.. LuckyDrawBook.LatestResults(ctx, ctx.Rules.LuckyDraw.RecordCount).Select(r =>
