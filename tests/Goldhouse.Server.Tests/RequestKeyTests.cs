@@ -140,7 +140,9 @@ public sealed class RequestKeyTests
         if (fault == "reused for another request")
         {
             key = IdempotencyKey.New();
-            Assert.Null((await client.SendAsync(MessageIds.Collect, Wire.Write(new CollectReq { income = 0 }), key)).Error);
+            // a collect that pays, so its reply is kept (one that changes nothing keeps nothing)
+            server.Clock.Advance(TimeSpan.FromSeconds(10));
+            Assert.Null((await client.SendAsync(MessageIds.Collect, Wire.Write(new CollectReq { income = 10 }), key)).Error);
         }
 
         var refused = await client.SendAsync(MessageIds.LevelUp, null, key);

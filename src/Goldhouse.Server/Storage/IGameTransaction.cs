@@ -70,4 +70,8 @@ public interface IGameTransaction
     void SaveReply(string scope, string key, StoredReply reply, long nowMs);
     /// <summary>Drops at most <paramref name="limit"/> of the oldest replies stored before the given time; returns how many.</summary>
     int DeleteRepliesBefore(long storedBeforeMs, int limit);
+    /// <summary>Drops at most <paramref name="limit"/> of the oldest replies beyond the newest <paramref name="keep"/>; returns how many.</summary>
+    int DeleteRepliesBeyond(int keep, int limit);
+    /// <summary>Statements this transaction has run that change the store, so a caller can tell whether a step changed anything.</summary>
+    long WriteCount { get; }
 }

@@ -212,4 +212,6 @@ internal sealed class RecordingTransaction(IGameTransaction snapshot) : IGameTra
     public string KeepSecret(string name, string made) => throw Writer();
     public bool Ping() => throw Writer();
     public int DeleteRepliesBefore(long storedBeforeMs, int limit) => throw Writer();
+    public int DeleteRepliesBeyond(int keep, int limit) => throw Writer();
+    public long WriteCount => _writes.Count;
 }

@@ -69,8 +69,11 @@ internal sealed partial class SqlGameTransaction(DbConnection connection) : IGam
     /// <summary>The writer's own way of running statements on SQLite, where it has one; disposed by its owner.</summary>
     public SqliteStatements? Statements { get; init; }
 
+    public long WriteCount { get; private set; }
+
     private int Exec(string sql, params (string Name, object? Value)[] args)
     {
+        WriteCount++;
         if (Statements is { } statements)
         {
             _ = Current ?? throw new InvalidOperationException("No transaction is open.");
