@@ -60,6 +60,42 @@ public sealed class AvatarTests
         Assert.Equal(HttpStatusCode.NotFound, byId.StatusCode);
     }
 
+    [Fact]
+    public async Task Any_size_asked_for_gets_the_nearest_painted_one_and_only_those_few_are_kept()
+    {
+        await using var server = await ServerFixture.StartAsync();
+        var client = server.NewClient();
+        var photo = (await client.LaunchAsync()).photo;
+        var ct = TestContext.Current.CancellationToken;
+        foreach (var (asked, painted) in new[] { (16, 46), (50, 46), (55, 64), (70, 64), (80, 96), (96, 96), (100, 96), (114, 132), (200, 132), (256, 132) })
+            Assert.Equal((painted, painted), SizeOf(await server.Http.GetByteArrayAsync(photo + asked, ct)));
+
+        // every size there is, asked once: still one file per painted size
+        for (var asked = 16; asked <= 256; asked++)
+            Assert.Equal(PngSignature, (await server.Http.GetByteArrayAsync(photo + asked, ct))[..8]);
+        Assert.Equal(4, Directory.GetFiles(Path.Combine(server.DataDir, "avatars")).Length);
+    }
+
+    [Fact]
+    public async Task Avatar_fetches_from_one_address_are_limited_like_other_requests()
+    {
+        await using var server = await ServerFixture.StartAsync(limits: new Goldhouse.Server.Hosting.Settings.RateLimitSettings { PerAddressPerMinute = 10 });
+        var client = server.NewClient();
+        var photo = (await client.LaunchAsync()).photo;
+        var ct = TestContext.Current.CancellationToken;
+        // the connect and the guest login count for the address too, but apart from pictures
+        for (var i = 0; i < 10; i++)
+        {
+            using var ok = await server.Http.GetAsync(photo + "96", ct);
+            Assert.Equal(HttpStatusCode.OK, ok.StatusCode);
+        }
+        using var refused = await server.Http.GetAsync(photo + "96", ct);
+        Assert.Equal(HttpStatusCode.TooManyRequests, refused.StatusCode);
+        Assert.NotNull(refused.Headers.RetryAfter?.Delta);
+        // play goes on
+        await client.OkAsync<RankResp>(MessageIds.Rank);
+    }
+
     [Theory]
     [InlineData("avatar/9999999999/96")]
     [InlineData("avatar/{token}/4096")]

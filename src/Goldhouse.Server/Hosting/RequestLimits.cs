@@ -36,7 +36,11 @@ internal static class RequestLimits
             // one player's requests however many sessions it spreads them over
             Partition(limits.PerTokenPerMinute, http => Token(http) is { Length: > 0 } token
                 && http.RequestServices.GetRequiredService<ServerCore>().Sessions.LastPlayerOf(token) is { } player ? "p:" + player : null),
-            Partition(limits.ConnectsPerAddressPerMinute, http => http.Request.Headers["url"] == MessageIds.Connect ? "c:" + Address(http) : null));
+            Partition(limits.ConnectsPerAddressPerMinute, http => http.Request.Headers["url"] == MessageIds.Connect ? "c:" + Address(http) : null),
+            // avatar pictures, which anyone may fetch without a session, per address like the session openings
+            PartitionedRateLimiter.Create<HttpContext, string>(http => limits.PerAddressPerMinute > 0 && IsAvatarRequest(http)
+                ? RateLimitPartition.GetSlidingWindowLimiter("v:" + Address(http), _ => Window(limits.PerAddressPerMinute))
+                : RateLimitPartition.GetNoLimiter("")));
         o.OnRejected = RejectAsync;
     }
 
@@ -52,14 +56,19 @@ internal static class RequestLimits
             var k = permits > 0 && IsGameRequest(http) ? key(http) : null;
             return k is null
                 ? RateLimitPartition.GetNoLimiter("")
-                : RateLimitPartition.GetSlidingWindowLimiter(k, _ => new SlidingWindowRateLimiterOptions
-                {
-                    PermitLimit = permits,
-                    Window = s_window,
-                    SegmentsPerWindow = Segments,
-                    QueueLimit = 0,
-                });
+                : RateLimitPartition.GetSlidingWindowLimiter(k, _ => Window(permits));
         });
+
+    private static SlidingWindowRateLimiterOptions Window(int permits) => new()
+    {
+        PermitLimit = permits,
+        Window = s_window,
+        SegmentsPerWindow = Segments,
+        QueueLimit = 0,
+    };
+
+    private static bool IsAvatarRequest(HttpContext http) =>
+        HttpMethods.IsGet(http.Request.Method) && http.Request.Path.StartsWithSegments("/avatar", StringComparison.Ordinal);
 
     private static bool IsGameRequest(HttpContext http) => HttpMethods.IsPost(http.Request.Method) && http.Request.Path == "/";
 
