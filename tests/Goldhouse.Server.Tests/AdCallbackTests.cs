@@ -101,6 +101,33 @@ public sealed class AdCallbackTests
         await owner.OkAsync<NoMoneyLvUpADRewardResp>(MessageIds.NoMoneyLvUpADReward, NoMoneyClaim(adId));
     }
 
+    [Theory]
+    [InlineData("same ad id", "new trans_id")]
+    [InlineData("new ad id", "same trans_id")]
+    [InlineData("same ad id", "same trans_id")]
+    public async Task A_report_reusing_ids_of_another_players_video_is_refused_out_loud_and_the_first_player_keeps_it(string ad, string trans)
+    {
+        await using var server = await ServerFixture.StartAsync();
+        var owner = server.NewClient();
+        await owner.LaunchAsync();
+        var other = server.NewClient();
+        await other.LaunchAsync();
+        await ShortOfTheFirstLevelUpAsync(owner);
+        await ShortOfTheFirstLevelUpAsync(other);
+        var adId = Guid.NewGuid().ToString();
+        var transId = Guid.NewGuid().ToString();
+        Assert.Equal(200, await server.ConfirmAdAsync(owner, adId, transId: transId));
+
+        var secondAd = ad == "same ad id" ? adId : Guid.NewGuid().ToString();
+        var secondTrans = trans == "same trans_id" ? transId : Guid.NewGuid().ToString();
+        Assert.Equal(409, await server.ConfirmAdAsync(other, secondAd, transId: secondTrans));
+        // one view resent by the network is still answered OK
+        Assert.Equal(200, await server.ConfirmAdAsync(owner, adId, transId: transId));
+
+        Assert.Equal(1008, (await other.FailAsync(MessageIds.NoMoneyLvUpADReward, NoMoneyClaim(secondAd))).errorCode);
+        await owner.OkAsync<NoMoneyLvUpADRewardResp>(MessageIds.NoMoneyLvUpADReward, NoMoneyClaim(adId));
+    }
+
     [Fact]
     public async Task One_signed_report_cannot_be_split_at_a_bar_into_a_second_video()
     {

@@ -70,6 +70,34 @@ public sealed class BindTests
         Assert.Equal(login.nickName, named.nickName);
     }
 
+    [Theory]
+    [InlineData("\u202Egnp.exe", "gnp.exe")]
+    [InlineData("小\u200B金", "小金")]
+    [InlineData("a\u2066b\u2069c\u200Dd\uFEFF\u061C", "abcd")]
+    [InlineData("  富  贵\t\n人 ", "富 贵人")]
+    [InlineData("一二三四五六七八九十一二三四", "一二三四五六七八九十一二")]
+    [InlineData("👍🏽👍🏽👍🏽👍🏽", "👍🏽👍🏽👍🏽")]
+    [InlineData("\u3164\u200B\u3164", "")]
+    public async Task A_messenger_nickname_is_shown_without_hidden_or_turning_characters_and_no_longer_than_a_row_holds(string nick, string shown)
+    {
+        await using var server = await ServerFixture.StartAsync();
+        var (client, account) = await MessengerLoginAsync(server, Code("nick-" + nick.Length, nick));
+        var login = await client.LoginAsync(account.playerId);
+        var rank = await client.OkAsync<RankResp>(MessageIds.Rank);
+        var row = rank.rankItems[rank.myRank - 1].nickName;
+        Assert.Equal(login.nickName, row);
+        if (shown.Length > 0)
+            Assert.Equal(shown, row);
+        else
+            Assert.Matches(@"^玩家\d{4}$", row);
+
+        // the same from a guest who binds the account later
+        var guest = server.NewClient();
+        await guest.LaunchAsync();
+        var bound = await guest.OkAsync<BindWeChatResp>(MessageIds.BindWeChat, Bind(Code("bind-" + nick.Length, nick)));
+        Assert.Equal(shown.Length > 0 ? shown : (await guest.LoginAsync()).nickName, bound.nickName);
+    }
+
     [Fact]
     public async Task Two_guests_racing_for_one_account_leave_it_with_one_of_them()
     {

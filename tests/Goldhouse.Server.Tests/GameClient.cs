@@ -43,6 +43,9 @@ public sealed class GameClient(IServerTarget fixture, string deviceId)
         return reply.Error!;
     }
 
+    /// <summary>The Retry-After of the last raw exchange, if it had one.</summary>
+    public TimeSpan? LastRetryAfter { get; private set; }
+
     public async Task<(HttpStatusCode Status, string Body)> PostRawAsync(string? id, string? token, string? rawBody, string? requestKey = null)
     {
         using var request = new HttpRequestMessage(HttpMethod.Post, Via.BaseUrl);
@@ -55,6 +58,7 @@ public sealed class GameClient(IServerTarget fixture, string deviceId)
         if (requestKey is not null)
             request.Headers.TryAddWithoutValidation(IdempotencyKey.Header, requestKey);
         using var reply = await Via.Http.SendAsync(request, TestContext.Current.CancellationToken);
+        LastRetryAfter = reply.Headers.RetryAfter?.Delta;
         return (reply.StatusCode, await reply.Content.ReadAsStringAsync(TestContext.Current.CancellationToken));
     }
 

@@ -49,7 +49,7 @@ public sealed class LedgerTests
                 7 => (MessageIds.ShakeReward, Pocket(draw.Next(2) == 0 ? 1 : 20, adId)),
                 8 => (MessageIds.GetFlyRedPocketReward, Pocket(adId.Length > 0 ? 20 : 1, adId)),
                 9 => (MessageIds.ClickLvUpRedPocket, null),
-                10 => (MessageIds.GetLvUpRedPocket, Pocket(20, adId)),
+                10 => (MessageIds.GetLvUpRedPocket, Pocket(adId.Length > 0 ? 20 : 1, adId)),
                 _ => (MessageIds.DoWithDrawTask, Wire.Write(new WithDrawDoTaskReq { id = 1 + draw.Next(4), adId = adId, adChannel = "sim" })),
             };
             // Now and then the same request is fired many times at once.
@@ -99,7 +99,7 @@ public sealed class LedgerTests
         Assert.Equal(1, await BurstAsync(MessageIds.LevelUp, null));
         Assert.Equal(1, await BurstAsync(MessageIds.LevelUpReward, Wire.Write(new LevelUpRewardReq())));
         Assert.Equal(24, await BurstAsync(MessageIds.ClickLvUpRedPocket, null));
-        Assert.Equal(1, await BurstAsync(MessageIds.GetLvUpRedPocket, Pocket(20)));
+        Assert.Equal(1, await BurstAsync(MessageIds.GetLvUpRedPocket, Pocket(1)));
 
         // Timed rewards: one online reward and one flying red pocket until their cool-downs pass.
         Assert.Equal(1, await BurstAsync(MessageIds.GetOnlineReward, null));

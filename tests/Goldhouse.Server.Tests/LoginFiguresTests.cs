@@ -40,7 +40,8 @@ public sealed class LoginFiguresTests
         Assert.Equal(0f, first.oneBuildingYesterdayIncome);
         Assert.Equal(["福星高照", "金玉满堂", "招财小猫", "好运连连", "财源广进", "吉祥如意", "步步高升", "年年有余"], first.bonusPlayerInfos.Select(b => b.nickName));
         var seedPhoto = first.bonusPlayerInfos[0].photo;
-        Assert.EndsWith("avatar/s0/", seedPhoto);
+        Assert.StartsWith(new Uri(server.Server.BaseUrl, "avatar/").ToString(), seedPhoto);
+        Assert.Equal(8, first.bonusPlayerInfos.Select(b => b.photo).Distinct().Count());
         var ct = TestContext.Current.CancellationToken;
         using (var png = await server.Http.GetAsync(seedPhoto + "96", ct))
             Assert.Equal(HttpStatusCode.OK, png.StatusCode);

@@ -98,12 +98,15 @@ public sealed class RankTests
         Assert.Equal(3, rank.myRank);
         Assert.Matches(@"^玩家\d{4}$", rank.rankItems[0].nickName);
         Assert.Equal(rank.rankItems[0].nickName, (await clients[1].OkAsync<RankResp>(MessageIds.Rank)).rankItems[0].nickName);
-        Assert.Equal(new Uri(server.Server.BaseUrl, $"avatar/{clients[2].PlayerId}/").ToString(), rank.rankItems[0].photo);
+        // the server's own picture of the player, at the address the player's own login gives
+        await clients[2].ConnectAsync();
+        Assert.Equal((await clients[2].LoginAsync()).photo, rank.rankItems[0].photo);
+        Assert.StartsWith(new Uri(server.Server.BaseUrl, "avatar/").ToString(), rank.rankItems[0].photo);
         Assert.Equal("https://img.example/head/1/", rank.rankItems[1].photo);
         foreach (var c in clients)
         {
             Assert.DoesNotContain(c.DeviceId, reply.Json);
-            Assert.DoesNotContain("\"" + c.PlayerId + "\"", reply.Json);
+            Assert.DoesNotContain(c.PlayerId!, reply.Json);
         }
         Assert.DoesNotContain("guest:", reply.Json);
 

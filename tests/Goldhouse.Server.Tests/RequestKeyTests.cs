@@ -103,6 +103,31 @@ public sealed class RequestKeyTests
         Assert.Equal(1001, (await client.SendAsync(MessageIds.InitTurntable, null, "short")).Error?.errorCode);
     }
 
+    [Fact]
+    public async Task A_key_belongs_to_the_player_so_a_session_that_switched_players_never_gets_another_players_reply()
+    {
+        await using var server = await ServerFixture.StartAsync(CheapLevels, new ScriptedRandom(0.99));
+        var client = await RichPlayerAsync(server);
+        var first = client.PlayerId!;
+        var key = IdempotencyKey.New();
+        server.Clock.Advance(TimeSpan.FromSeconds(10));
+        var firstReply = await client.SendAsync(MessageIds.Collect, Wire.Write(new CollectReq { income = 10 }), key);
+        Assert.Equal(10f, Wire.Read<CollectResp>(firstReply.Json!).income);
+
+        // the same token logs in as a second player, whose client happens to send the same key
+        var second = await client.OkAsync<WResponse>(MessageIds.WLogin, Wire.Write(new WReq { code = "second-player-code", shareId = "", gameId = "game" }));
+        Assert.NotEqual(first, second.playerId);
+        await client.LoginAsync(second.playerId);
+        var secondReply = await client.SendAsync(MessageIds.Collect, Wire.Write(new CollectReq { income = 30 }), key);
+        Assert.Equal(30f, Wire.Read<CollectResp>(secondReply.Json!).income);
+        Assert.Equal(30f, (await client.LoginAsync(second.playerId)).money);
+
+        // back on the first player, the key still answers that player's own first reply and acts no more
+        await client.LoginAsync(first);
+        Assert.Equal(firstReply.Json, (await client.SendAsync(MessageIds.Collect, Wire.Write(new CollectReq { income = 10 }), key)).Json);
+        Assert.Equal(40f, (await client.LoginAsync(first)).money);
+    }
+
     [Theory]
     [InlineData("short")]
     [InlineData("has spaces in it")]
@@ -115,7 +140,9 @@ public sealed class RequestKeyTests
         if (fault == "reused for another request")
         {
             key = IdempotencyKey.New();
-            Assert.Null((await client.SendAsync(MessageIds.Collect, Wire.Write(new CollectReq { income = 0 }), key)).Error);
+            // a collect that pays, so its reply is kept (one that changes nothing keeps nothing)
+            server.Clock.Advance(TimeSpan.FromSeconds(10));
+            Assert.Null((await client.SendAsync(MessageIds.Collect, Wire.Write(new CollectReq { income = 10 }), key)).Error);
         }
 
         var refused = await client.SendAsync(MessageIds.LevelUp, null, key);

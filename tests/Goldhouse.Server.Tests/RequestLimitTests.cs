@@ -7,10 +7,11 @@ namespace Goldhouse.Server.Tests;
 
 public sealed class RequestLimitTests
 {
-    /// <summary>A refused request: HTTP 429 and the game's failed envelope, enciphered with the key its reply would use.</summary>
-    private static void AssertTooMany(HttpStatusCode status, string body, ICryption cipher)
+    /// <summary>A refused request: HTTP 429 with a Retry-After and the game's failed envelope, enciphered with the key its reply would use.</summary>
+    private static void AssertTooMany(GameClient client, HttpStatusCode status, string body, ICryption cipher)
     {
         Assert.Equal(HttpStatusCode.TooManyRequests, status);
+        Assert.InRange(client.LastRetryAfter ?? TimeSpan.Zero, TimeSpan.FromSeconds(1), TimeSpan.FromMinutes(1));
         var envelope = Wire.Read<Response>(cipher.ConductDecrypt(body));
         Assert.Equal(Response.Fail, envelope.status);
         var error = Wire.Read<NetError>(envelope.msg);
@@ -28,7 +29,7 @@ public sealed class RequestLimitTests
         var flood = server.NewClient();
         var bootstrap = new Cryption(ServerFixture.BootstrapKey);
         var (status, body) = await flood.PostRawAsync(MessageIds.Connect, "", bootstrap.ConductEncryption(Wire.Write(new ConnectReq { deviceId = flood.DeviceId })));
-        AssertTooMany(status, body, bootstrap);
+        AssertTooMany(flood, status, body, bootstrap);
     }
 
     [Fact]
@@ -44,13 +45,13 @@ public sealed class RequestLimitTests
         var body = "";
         for (var i = 0; i < 12 && status == HttpStatusCode.OK; i++)
             (status, body) = await busy.PostRawAsync(MessageIds.Config, busy.Token, "");
-        AssertTooMany(status, body, busy.Cipher);
+        AssertTooMany(busy, status, body, busy.Cipher);
 
         await calm.OkAsync<ConfigResp>(MessageIds.Config);
     }
 
     [Fact]
-    public async Task Requests_from_one_address_beyond_the_limit_are_refused_whatever_the_token()
+    public async Task The_address_limit_counts_only_connects_and_account_logins_so_players_behind_one_address_play_on()
     {
         await using var server = await ServerFixture.StartAsync(limits: new RateLimitSettings { PerAddressPerMinute = 15 });
         var clients = new List<GameClient>();
@@ -59,8 +60,41 @@ public sealed class RequestLimitTests
             clients.Add(server.NewClient());
             await clients[^1].LaunchAsync();
         }
-        var (status, body) = await clients[^1].PostRawAsync(MessageIds.Config, clients[^1].Token, "");
-        AssertTooMany(status, body, clients[^1].Cipher);
+        // five households' worth of play from the one address, far past 15 requests
+        for (var round = 0; round < 6; round++)
+        {
+            foreach (var c in clients)
+                Assert.Equal(HttpStatusCode.OK, (await c.PostRawAsync(MessageIds.Rank, c.Token, c.Cipher.ConductEncryption("{}"))).Status);
+        }
+
+        // connects and account logins from it are still counted: 10 so far, 5 more, then refused
+        for (var i = 0; i < 5; i++)
+            await server.NewClient().ConnectAsync();
+        var flood = server.NewClient();
+        var bootstrap = new Cryption(ServerFixture.BootstrapKey);
+        var (status, body) = await flood.PostRawAsync(MessageIds.Connect, "", bootstrap.ConductEncryption(Wire.Write(new ConnectReq { deviceId = flood.DeviceId })));
+        AssertTooMany(flood, status, body, bootstrap);
+    }
+
+    [Fact]
+    public async Task One_player_spreading_requests_over_several_sessions_is_limited_as_one()
+    {
+        await using var server = await ServerFixture.StartAsync(limits: new RateLimitSettings { PerTokenPerMinute = 12 });
+        var sessions = new[] { server.NewClient("one-phone"), server.NewClient("one-phone") };
+        foreach (var s in sessions) await s.LaunchAsync();
+        Assert.Equal(sessions[0].PlayerId, sessions[1].PlayerId);
+        var other = server.NewClient();
+        await other.LaunchAsync();
+
+        // two requests of each token went to the logins; twelve more of the player, shared, and the next is refused
+        for (var i = 0; i < 12; i++)
+        {
+            var s = sessions[i % 2];
+            Assert.Equal(HttpStatusCode.OK, (await s.PostRawAsync(MessageIds.Rank, s.Token, s.Cipher.ConductEncryption("{}"))).Status);
+        }
+        var (status, body) = await sessions[0].PostRawAsync(MessageIds.Rank, sessions[0].Token, sessions[0].Cipher.ConductEncryption("{}"));
+        AssertTooMany(sessions[0], status, body, sessions[0].Cipher);
+        await other.OkAsync<RankResp>(MessageIds.Rank);
     }
 
     [Fact]

@@ -1,5 +1,7 @@
 using Goldhouse.Protocol;
 using Goldhouse.Protocol.Messages;
+using Goldhouse.Server.Pipeline;
+using Goldhouse.Server.Storage;
 
 namespace Goldhouse.Server.Tests;
 
@@ -85,11 +87,22 @@ public sealed class RewardTests
         // Asking again shows the same pocket, not a new draw.
         Assert.Equal(0.05f, (await client.OkAsync<LvUpClickRedPocketResp>(MessageIds.ClickLvUpRedPocket)).rmb);
 
-        var opened = await client.OkAsync<GetLvUpRedPocketResp>(MessageIds.GetLvUpRedPocket, Pocket(20));
+        // x20 needs a video this player watched: none, an unconfirmed one, or another player's pays nothing
+        var other = server.NewClient();
+        await other.LaunchAsync();
+        var othersAd = Guid.NewGuid().ToString();
+        Assert.Equal(200, await server.ConfirmAdAsync(other, othersAd));
+        foreach (var adId in new[] { "", Guid.NewGuid().ToString(), othersAd })
+            Assert.Equal(Errors.VideoUnconfirmed().errorCode, (await client.FailAsync(MessageIds.GetLvUpRedPocket, Pocket(20, adId))).errorCode);
+        Assert.Empty(await server.LedgerAsync(client.PlayerId!, Currency.Cash));
+
+        var watched = Guid.NewGuid().ToString();
+        Assert.Equal(200, await server.ConfirmAdAsync(client, watched));
+        var opened = await client.OkAsync<GetLvUpRedPocketResp>(MessageIds.GetLvUpRedPocket, Pocket(20, watched));
         Assert.Equal(1f, opened.totalRMB);
         Assert.Equal(1, opened.statusInfo.nextPocketStatus);
         Assert.Equal(5, opened.statusInfo.levelLimit);
-        await client.FailAsync(MessageIds.GetLvUpRedPocket, Pocket(20));
+        await client.FailAsync(MessageIds.GetLvUpRedPocket, Pocket(1));
     }
 
     [Fact]

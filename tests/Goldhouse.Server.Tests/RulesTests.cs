@@ -128,6 +128,29 @@ public sealed class RulesTests
     }
 
     [Theory]
+    [InlineData(15, false)]
+    [InlineData(-20, false)]
+    [InlineData(0.1234, false)]
+    [InlineData(14.01, false)]
+    [InlineData(14, true)]
+    [InlineData(-14, true)]
+    [InlineData(5.75, true)]
+    [InlineData(-3.5, true)]
+    public async Task A_day_boundary_offset_is_refused_at_load_unless_a_login_can_read_the_day_with_it(double hours, bool usable)
+    {
+        GameRules Rules() => TestRules.With(r => r["dayBoundaryUtcOffsetHours"] = hours);
+        if (!usable)
+        {
+            Assert.Contains("dayBoundaryUtcOffsetHours", Assert.Throws<InvalidDataException>(Rules).Message);
+            return;
+        }
+        await using var server = await ServerFixture.StartAsync(Rules());
+        var client = server.NewClient();
+        await client.LaunchAsync();
+        await client.OkAsync<RecordResp>(MessageIds.Record);
+    }
+
+    [Theory]
     [InlineData("levels", 3, "income", 4.5)]
     [InlineData("levels", 0, "levelup", 60.5)]
     [InlineData("levels", 10, "reward", 0.25)]

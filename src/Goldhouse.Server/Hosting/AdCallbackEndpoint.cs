@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Goldhouse.Protocol;
 using Goldhouse.Server.Pipeline;
+using Goldhouse.Server.Storage;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Logging;
 
@@ -26,7 +27,7 @@ internal static class AdCallbackEndpoint
 
         if (string.IsNullOrEmpty(secret) || !SignatureMatches(secret, transId, extra, sign))
         {
-            core.Log.LogWarning("Ad confirmation refused from {Address}: {Reason}", http.Connection.RemoteIpAddress,
+            core.Logger.LogWarning("Ad confirmation refused from {Address}: {Reason}", http.Connection.RemoteIpAddress,
                 string.IsNullOrEmpty(secret) ? "Ads:CallbackSecret is not set" : "the signature does not match");
             http.Response.StatusCode = StatusCodes.Status403Forbidden;
             return;
@@ -35,13 +36,22 @@ internal static class AdCallbackEndpoint
         // report could be replayed re-split as a second view with another ad id.
         if (transId.Length is 0 or > 64 || transId.Contains('|') || extra.Length > MaxField || ParseExtra(extra) is not var (adId, playerId) || adId.Length is 0 or > 64 || playerId.Length is 0 or > 128)
         {
-            core.Log.LogWarning("Ad confirmation refused from {Address}: signed, but its trans_id or ad data is not of the expected form", http.Connection.RemoteIpAddress);
+            core.Logger.LogWarning("Ad confirmation refused from {Address}: signed, but its trans_id or ad data is not of the expected form", http.Connection.RemoteIpAddress);
             http.Response.StatusCode = StatusCodes.Status400BadRequest;
             return;
         }
         var now = core.Clock.GetUtcNow().ToUnixTimeMilliseconds();
-        // A replayed or repeated report records nothing new and is still answered OK.
-        await core.Store.RunAsync(tx => tx.ConfirmAd(transId, adId, playerId, now), http.RequestAborted).ConfigureAwait(false);
+        // A replayed or repeated report records nothing new and is still answered OK; ids already another
+        // player's are refused out loud, so the network (or whoever holds its key) hears of it.
+        var result = await core.Store.RunAsync(tx => tx.ConfirmAd(transId, adId, playerId, now), http.RequestAborted).ConfigureAwait(false);
+        if (result == AdReportResult.Conflict)
+        {
+            core.Logger.LogWarning("Ad report refused: ad id or trans_id already reported for another player or video (trans_id {TransId})", transId);
+            http.Response.StatusCode = StatusCodes.Status409Conflict;
+            http.Response.ContentType = "text/plain";
+            await http.Response.WriteAsync("ad id or trans_id already reported for another player or video", http.RequestAborted).ConfigureAwait(false);
+            return;
+        }
         http.Response.ContentType = "text/plain";
         await http.Response.WriteAsync("ok", http.RequestAborted).ConfigureAwait(false);
     }

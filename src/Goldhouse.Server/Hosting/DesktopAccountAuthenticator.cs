@@ -11,7 +11,8 @@ namespace Goldhouse.Server.Hosting;
 /// </summary>
 public sealed class DesktopAccountAuthenticator : IAccountAuthenticator
 {
-    public const int MaxNickNameLength = 12;
+    /// <summary>The longest nickname others are shown; the desktop's login dialog takes no more.</summary>
+    public const int MaxNickNameLength = Features.NickNames.MaxLength;
 
     public Task<MessengerAccount?> AuthenticateAsync(string code, CancellationToken ct)
     {
@@ -24,15 +25,14 @@ public sealed class DesktopAccountAuthenticator : IAccountAuthenticator
         return Task.FromResult<MessengerAccount?>(new MessengerAccount("wx:" + Convert.ToHexStringLower(hash), nick));
     }
 
-    // a nickname that does not decode, is too long or holds control characters is dropped, not the login
+    // a nickname that does not decode is dropped, not the login; one that does keeps only what may be shown
     private static string NickName(string coded)
     {
         if (coded.Length > 128)
             return "";
         try
         {
-            var nick = Encoding.UTF8.GetString(Base64Url.DecodeFromChars(coded)).Trim();
-            return nick.Length <= MaxNickNameLength && !nick.Any(char.IsControl) ? nick : "";
+            return Features.NickNames.Clean(Encoding.UTF8.GetString(Base64Url.DecodeFromChars(coded)));
         }
         catch (FormatException)
         {

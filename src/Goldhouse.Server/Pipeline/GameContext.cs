@@ -23,17 +23,19 @@ public sealed class GameContext(IGameTransaction tx, PlayerRecord player, GameRu
     /// every keyed request a handler sees is a separate act of its sender.
     /// </summary>
     public bool Keyed { get; set; }
+    /// <summary>Turns player ids into the opaque names of their painted avatars' addresses.</summary>
+    public required Features.PhotoTokens Photos { get; init; }
     public string Day { get; } = DayOf(now, rules);
     public LevelRule LevelRule => Rules.Level(Player.Level);
 
     /// <summary>The server's calendar day, at its configured offset from UTC.</summary>
     public static string DayOf(DateTimeOffset t, GameRules rules) =>
-        t.ToOffset(TimeSpan.FromHours(rules.DayBoundaryUtcOffsetHours)).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+        t.ToOffset(rules.DayOffset).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
 
     /// <summary>Milliseconds from now to the next day boundary.</summary>
     public long MsToNextDay()
     {
-        var local = Now.ToOffset(TimeSpan.FromHours(Rules.DayBoundaryUtcOffsetHours));
+        var local = Now.ToOffset(Rules.DayOffset);
         var next = new DateTimeOffset(local.Date.AddDays(1), local.Offset);
         return (long)(next - local).TotalMilliseconds;
     }

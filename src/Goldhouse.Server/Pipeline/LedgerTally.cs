@@ -37,7 +37,7 @@ internal sealed class LedgerTally(IGameTransaction inner) : IGameTransaction
     public IReadOnlyList<(string NickName, LedgerEntry Entry)> RecentCashRewards(int limit) => inner.RecentCashRewards(limit);
     public IReadOnlyList<(string PlayerId, string NickName, string Photo, int Level)> TopPlayers(int limit) => inner.TopPlayers(limit);
     public long PlaceOf(string playerId) => inner.PlaceOf(playerId);
-    public bool ConfirmAd(string transId, string adId, string playerId, long nowMs) => inner.ConfirmAd(transId, adId, playerId, nowMs);
+    public AdReportResult ConfirmAd(string transId, string adId, string playerId, long nowMs) => inner.ConfirmAd(transId, adId, playerId, nowMs);
     public AdClaimResult UseAd(string adId, string playerId, long nowMs) => inner.UseAd(adId, playerId, nowMs);
     public void SaveSession(SessionRecord session) => inner.SaveSession(session);
     public SessionRecord? FindSession(string tokenHash) => inner.FindSession(tokenHash);
@@ -46,8 +46,11 @@ internal sealed class LedgerTally(IGameTransaction inner) : IGameTransaction
     public void DeleteSession(string tokenHash) => inner.DeleteSession(tokenHash);
     public int DeleteIdleSessions(long usedBeforeMs) => inner.DeleteIdleSessions(usedBeforeMs);
     public IReadOnlyList<string> TrimDeviceSessions(string deviceId, string newTokenHash, int keep) => inner.TrimDeviceSessions(deviceId, newTokenHash, keep);
+    public string KeepSecret(string name, string made) => inner.KeepSecret(name, made);
     public bool Ping() => inner.Ping();
     public StoredReply? FindReply(string scope, string key) => inner.FindReply(scope, key);
     public void SaveReply(string scope, string key, StoredReply reply, long nowMs) => inner.SaveReply(scope, key, reply, nowMs);
     public int DeleteRepliesBefore(long storedBeforeMs, int limit) => inner.DeleteRepliesBefore(storedBeforeMs, limit);
+    public int DeleteRepliesBeyond(int keep, int limit) => inner.DeleteRepliesBeyond(keep, limit);
+    public long WriteCount => inner.WriteCount;
 }

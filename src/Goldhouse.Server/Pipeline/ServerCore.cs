@@ -43,16 +43,19 @@ internal sealed class ServerCore(
     /// <summary>Whether the store answers, as the latest request or health check found; its changes are logged once.</summary>
     public StoreWatch StoreWatch { get; } = new(logger);
 
-    /// <summary>The server's own log; nothing secret and no identity number goes into it.</summary>
-    public ILogger Log => logger;
 
     /// <summary>The metric label of a request id.</summary>
     public string MessageLabel(string id) => handlers.Label(id);
     public TimeProvider Clock => Options.Clock;
+    /// <summary>The server's own log; nothing secret and no identity number goes into it.</summary>
+    public ILogger Logger { get; } = logger;
     public IRandomSource Random { get; } = options.Random ?? new SecureRandomSource();
 
     /// <summary>Address of this server as it is given to clients in login replies.</summary>
     public string PublicUrl { get; set; } = options.PublicUrl ?? "";
+
+    /// <summary>The opaque names of painted avatars, under the key every instance of the database shares.</summary>
+    public Features.PhotoTokens Photos { get; } = new(store.RunAsync(tx => tx.KeepSecret(Features.PhotoTokens.SecretName, Features.PhotoTokens.NewSecret())).GetAwaiter().GetResult());
 
     /// <summary>Keeps the replies of requests that carry a request key, for their repeats.</summary>
     public ReplyGuard Replies { get; } = new(options.Clock, TimeSpan.FromHours(24), store);
@@ -82,7 +85,7 @@ internal sealed class ServerCore(
             }
             catch (Exception e) when (e is not OperationCanceledException || !ct.IsCancellationRequested)
             {
-                logger.LogError(e, "Session lookup for {Id} failed", id);
+                Logger.LogError(e, "Session lookup for {Id} failed", id);
                 StoreWatch.Failed(e);
                 return Plain(503, "the server cannot read its sessions now; try again");
             }
@@ -122,7 +125,7 @@ internal sealed class ServerCore(
         }
         catch (Exception e)
         {
-            logger.LogError(e, "Request {Id} failed", id);
+            Logger.LogError(e, "Request {Id} failed", id);
             StoreWatch.Failed(e);
             outcome = Outcome.Fail(Errors.Busy());
         }
@@ -188,7 +191,7 @@ internal sealed class ServerCore(
                 return ReadForSessionAsync(session, ctx => playerHandler(ctx, json), ct);
             }
             var keyed = !string.IsNullOrEmpty(requestKey);
-            return RunForSessionAsync(session, Replies.Guard(session.TokenHash, id, requestKey, ctx =>
+            return RunForSessionAsync(session, Replies.Guard(id, requestKey, ctx =>
             {
                 ctx.Keyed = keyed;
                 return playerHandler(ctx, json);
@@ -208,6 +211,7 @@ internal sealed class ServerCore(
         {
             var (found, player) = tx.LoadSessionPlayer(session.TokenHash);
             gone = !found;
+            session.LastPlayerId = player?.PlayerId;
             return player;
         }, action, speculate: true, ct).ConfigureAwait(false);
         if (gone)
@@ -225,11 +229,12 @@ internal sealed class ServerCore(
         var (outcome, playerId, gone) = await Store.ReadAsync(tx =>
         {
             var (found, player) = tx.LoadSessionPlayer(session.TokenHash);
+            session.LastPlayerId = player?.PlayerId;
             if (!found)
                 return (Outcome.Fail(Errors.NotLoggedIn()), null, true);
             if (player is null)
                 return (Outcome.Fail(Errors.NotLoggedIn()), (string?)null, false);
-            return (action(new GameContext(tx, player, Rules, now, Random) { PublicUrl = PublicUrl }), player.PlayerId, false);
+            return (action(new GameContext(tx, player, Rules, now, Random) { PublicUrl = PublicUrl, Photos = Photos }), player.PlayerId, false);
         }, ct).ConfigureAwait(false);
         if (gone)
             Sessions.Forget(session);
@@ -249,7 +254,7 @@ internal sealed class ServerCore(
     {
         if (tx.LoadPlayer(playerId) is not { } player)
             return false;
-        var ctx = new GameContext(tx, player, Rules, at(), Random) { PublicUrl = PublicUrl };
+        var ctx = new GameContext(tx, player, Rules, at(), Random) { PublicUrl = PublicUrl, Photos = Photos };
         // a later request has noted the player already
         if (player.SeenAtMs >= ctx.NowMs)
             return false;
@@ -278,7 +283,7 @@ internal sealed class ServerCore(
             var tx = tally = new LedgerTally(inner);
             if (loadPlayer(tx) is not { } player)
                 return Outcome.Fail(Errors.NotLoggedIn());
-            var ctx = new GameContext(tx, player, Rules, Clock.GetUtcNow(), random) { PublicUrl = PublicUrl };
+            var ctx = new GameContext(tx, player, Rules, Clock.GetUtcNow(), random) { PublicUrl = PublicUrl, Photos = Photos };
             var outcome = action(ctx);
             if (!outcome.IsSuccess)
                 return outcome;

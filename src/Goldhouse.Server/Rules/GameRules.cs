@@ -37,6 +37,9 @@ public sealed class GameRules
 
     public int MaxLevel => Levels.Count;
 
+    /// <summary>The day boundary's offset as a time offset can hold it: whole minutes (checked at load).</summary>
+    public TimeSpan DayOffset => TimeSpan.FromMinutes(Math.Round(DayBoundaryUtcOffsetHours * 60));
+
     /// <summary>Multiplier of video-doubled rewards; the client reads 0 or less as 2, so do we.</summary>
     public int AdMultiple => Misc.AdRewardMultiple > 0 ? Misc.AdRewardMultiple : 2;
 
@@ -95,6 +98,11 @@ public sealed class GameRules
     /// <summary>Rejects tables the client could not play with (it looks levels up by number without a check).</summary>
     public void Validate(string source)
     {
+        // a time offset holds whole minutes up to 14 hours; anything else would fail every request that reads the day
+        var offsetMinutes = DayBoundaryUtcOffsetHours * 60;
+        if (!double.IsFinite(offsetMinutes) || Math.Abs(offsetMinutes) > 14 * 60 || Math.Abs(offsetMinutes - Math.Round(offsetMinutes)) > 1e-6)
+            throw new InvalidDataException(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"{source}: dayBoundaryUtcOffsetHours must be whole minutes from -14 to 14 hours (such as 8, -3.5 or 5.75), not {DayBoundaryUtcOffsetHours}."));
         if (Levels.Count == 0)
             throw new InvalidDataException($"{source}: no levels.");
         for (var i = 0; i < Levels.Count; i++)

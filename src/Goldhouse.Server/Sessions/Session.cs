@@ -14,4 +14,9 @@ public sealed class Session(string token, string tokenHash, string deviceId, Cry
     public long LastSeenMs { get; set; } = lastSeenMs;
     /// <summary>Last use as the store has it; the store is told again only after a while, not on every request.</summary>
     public long StoredSeenMs { get; set; } = lastSeenMs;
+    /// <summary>
+    /// The player this session last ran as on this instance: for counting requests per player only, never to
+    /// decide what a request may do (the store decides that).
+    /// </summary>
+    public string? LastPlayerId { get; set; }
 }

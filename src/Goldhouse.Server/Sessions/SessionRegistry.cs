@@ -101,6 +101,10 @@ public sealed class SessionRegistry(IGameStore store, TimeProvider clock, TimeSp
         return s;
     }
 
+    /// <summary>The player a token last ran as here, from memory only; null when not known.</summary>
+    public string? LastPlayerOf(string token) =>
+        token.Length > 0 && _sessions.TryGetValue(token, out var s) ? s.LastPlayerId : null;
+
     /// <summary>Binds the session to a player, or unbinds it with null.</summary>
     public Task BindPlayerAsync(Session session, string? playerId, CancellationToken ct) =>
         store.RunAsync(tx => { tx.SetSessionPlayer(session.TokenHash, playerId); return true; }, ct);

@@ -42,8 +42,8 @@ public interface IGameTransaction
     /// <summary>The player's place in the order of <see cref="TopPlayers"/> (1 = first); 0 for an unknown player.</summary>
     long PlaceOf(string playerId);
 
-    /// <summary>Records a watched video; false when this transaction id was seen before.</summary>
-    bool ConfirmAd(string transId, string adId, string playerId, long nowMs);
+    /// <summary>Records a watched video unless its ad id or transaction id was reported before.</summary>
+    AdReportResult ConfirmAd(string transId, string adId, string playerId, long nowMs);
     /// <summary>Marks an ad id confirmed for this player used; succeeds once per ad id, and only for the player who watched.</summary>
     AdClaimResult UseAd(string adId, string playerId, long nowMs);
 
@@ -58,6 +58,9 @@ public interface IGameTransaction
     /// <summary>Keeps the device's new session and its <paramref name="keep"/> - 1 most recently used others; drops the rest and returns their hashes.</summary>
     IReadOnlyList<string> TrimDeviceSessions(string deviceId, string newTokenHash, int keep);
 
+    /// <summary>The server's secret of this name: the one stored, or <paramref name="made"/> stored now when there is none.</summary>
+    string KeepSecret(string name, string made);
+
     /// <summary>A trivial query: true once the database answers.</summary>
     bool Ping();
 
@@ -67,4 +70,8 @@ public interface IGameTransaction
     void SaveReply(string scope, string key, StoredReply reply, long nowMs);
     /// <summary>Drops at most <paramref name="limit"/> of the oldest replies stored before the given time; returns how many.</summary>
     int DeleteRepliesBefore(long storedBeforeMs, int limit);
+    /// <summary>Drops at most <paramref name="limit"/> of the oldest replies beyond the newest <paramref name="keep"/>; returns how many.</summary>
+    int DeleteRepliesBeyond(int keep, int limit);
+    /// <summary>Statements this transaction has run that change the store, so a caller can tell whether a step changed anything.</summary>
+    long WriteCount { get; }
 }

@@ -137,6 +137,13 @@ internal static class Migrations
         ALTER TABLE stored_replies_keyed RENAME TO stored_replies;
         CREATE INDEX stored_replies_by_age ON stored_replies (stored_ms);
         """, Postgres: "SELECT 1;"),
+        // Keys the server makes for itself once, shared by every instance of one database.
+        new("""
+        CREATE TABLE server_secrets (
+            name TEXT PRIMARY KEY,
+            secret TEXT NOT NULL
+        );
+        """),
     ];
 
     /// <summary>Brings the database up to the last step in one transaction.</summary>

@@ -200,7 +200,7 @@ internal sealed class RecordingTransaction(IGameTransaction snapshot) : IGameTra
     public IReadOnlyList<(string NickName, LedgerEntry Entry)> RecentCashRewards(int limit) => throw Writer();
     public IReadOnlyList<(string PlayerId, string NickName, string Photo, int Level)> TopPlayers(int limit) => throw Writer();
     public long PlaceOf(string playerId) => throw Writer();
-    public bool ConfirmAd(string transId, string adId, string playerId, long nowMs) => throw Writer();
+    public AdReportResult ConfirmAd(string transId, string adId, string playerId, long nowMs) => throw Writer();
     public AdClaimResult UseAd(string adId, string playerId, long nowMs) => throw Writer();
     public void SaveSession(SessionRecord session) => throw Writer();
     public SessionRecord? FindSession(string tokenHash) => throw Writer();
@@ -209,6 +209,9 @@ internal sealed class RecordingTransaction(IGameTransaction snapshot) : IGameTra
     public void DeleteSession(string tokenHash) => throw Writer();
     public int DeleteIdleSessions(long usedBeforeMs) => throw Writer();
     public IReadOnlyList<string> TrimDeviceSessions(string deviceId, string newTokenHash, int keep) => throw Writer();
+    public string KeepSecret(string name, string made) => throw Writer();
     public bool Ping() => throw Writer();
     public int DeleteRepliesBefore(long storedBeforeMs, int limit) => throw Writer();
+    public int DeleteRepliesBeyond(int keep, int limit) => throw Writer();
+    public long WriteCount => _writes.Count;
 }

@@ -69,8 +69,11 @@ internal sealed partial class SqlGameTransaction(DbConnection connection) : IGam
     /// <summary>The writer's own way of running statements on SQLite, where it has one; disposed by its owner.</summary>
     public SqliteStatements? Statements { get; init; }
 
+    public long WriteCount { get; private set; }
+
     private int Exec(string sql, params (string Name, object? Value)[] args)
     {
+        WriteCount++;
         if (Statements is { } statements)
         {
             _ = Current ?? throw new InvalidOperationException("No transaction is open.");
@@ -310,10 +313,29 @@ internal sealed partial class SqlGameTransaction(DbConnection connection) : IGam
         return ahead is null ? 0 : Long(ahead) + 1;
     }
 
-    public bool ConfirmAd(string transId, string adId, string playerId, long nowMs) =>
-        Exec("""
+    public string KeepSecret(string name, string made)
+    {
+        Exec("INSERT INTO server_secrets (name, secret) VALUES (@n, @s) ON CONFLICT DO NOTHING;", ("@n", name), ("@s", made));
+        return (string)Scalar("SELECT secret FROM server_secrets WHERE name = @n;", ("@n", name))!;
+    }
+
+    public AdReportResult ConfirmAd(string transId, string adId, string playerId, long nowMs)
+    {
+        if (Exec("""
             INSERT INTO ad_views (ad_id, trans_id, player_id, confirmed_ms) VALUES (@a, @t, @p, @n) ON CONFLICT DO NOTHING;
-            """, ("@a", adId), ("@t", transId), ("@p", playerId), ("@n", nowMs)) == 1;
+            """, ("@a", adId), ("@t", transId), ("@p", playerId), ("@n", nowMs)) == 1)
+            return AdReportResult.Recorded;
+        // a network resending the report of one view is fine; the same ids for another player or view are not
+        var cmd = Cmd("SELECT ad_id, trans_id, player_id FROM ad_views WHERE ad_id = @a OR trans_id = @t;", ("@a", adId), ("@t", transId));
+        using var r = cmd.ExecuteReader();
+        while (r.Read())
+        {
+            var samePlayer = !r.IsDBNull(2) && r.GetString(2) == playerId;
+            if (!samePlayer || (r.GetString(1) == transId && r.GetString(0) != adId))
+                return AdReportResult.Conflict;
+        }
+        return AdReportResult.Repeated;
+    }
 
     public AdClaimResult UseAd(string adId, string playerId, long nowMs)
     {

@@ -63,7 +63,7 @@ public sealed class RedPocketTests
     }
 
     [Fact]
-    public void ALevelUpPocketWithNoVideoChanceOpensStraightAfterTheAnimationForTwentyTimes()
+    public void ALevelUpPocketWithNoVideoChanceTakesThePlainAmountStraightAfterTheAnimation()
     {
         using var w = new PopupWorld(lvPocketADPro: 0);
         w.Open<ShowRedPocketView>(ViewNames.ShowRedPocket, RedPocketType.LevelUp, 0.3f);
@@ -72,9 +72,10 @@ public sealed class RedPocketTests
         Assert.Empty(w.Sent(MessageIds.GetLvUpRedPocket));
         w.H.Advance(ShowRedPocketView.OpenTime + 0.1f);
 
+        // x20 is paid only for a watched video, so without one the claim asks for the amount itself
         Assert.Equal(0, w.HostCalls("playVideoAd"));
         var body = w.BodyOf(MessageIds.GetLvUpRedPocket);
-        Assert.Equal(20, body.GetProperty("multiple").GetInt32());
+        Assert.Equal(1, body.GetProperty("multiple").GetInt32());
         Assert.Equal("", body.GetProperty("adId").GetString());
 
         w.Answer(MessageIds.GetLvUpRedPocket, new GetLvUpRedPocketResp
@@ -84,7 +85,8 @@ public sealed class RedPocketTests
         });
         Assert.Equal(12.5f, w.Player.Rmb);
         Assert.Equal(4, w.Player.LvUpRedPocketStatus.levelLimit);
-        Assert.Equal(w.Text("money_rule", "6.00"), w.TextAt("Page2/Pop2/GetMoney"));
+        Assert.Equal("恭喜获得0.30元", w.Tips.TipsText.Value);
+        Assert.Null(w.Manager.CurrentUI);
     }
 
     [Fact]

@@ -58,15 +58,17 @@ public sealed class BackupTests : IDisposable
             await using (var take = ServerProcess.Start(_dir, new Dictionary<string, string> { ["Server__DataDir"] = live }, "backup", backup))
                 Assert.True(await take.WaitForExitAsync(s_limit) == 0, take.Error);
             var servedAtBackup = Volatile.Read(ref served);
-            // the players go on after the backup, so the live folder moves past it
+            // the players go on after the backup, and new ones arrive, so the live folder moves past it
+            foreach (var late in Enumerable.Range(0, 2).Select(i => new GameClient(target, "backup-late-device-" + i)))
+                await late.LaunchAsync();
             while (Volatile.Read(ref served) < servedAtBackup + 200)
                 await Task.Delay(20, ct);
             await stop.CancelAsync();
             await Task.WhenAll(load);
         }
-        // every keyed answer is kept for its repeats: the backup holds some, the live folder more
-        var (backupReplies, liveReplies) = (Rows(backup, "stored_replies"), Rows(Path.Combine(live, SqliteGameStore.FileName), "stored_replies"));
-        Assert.True(backupReplies > 0 && backupReplies < liveReplies, $"the backup is a snapshot taken mid-play: {backupReplies} of {liveReplies} replies");
+        // the backup is the database as it stood mid-play: the players then, not those who came after
+        var (backupPlayers, livePlayers) = (Rows(backup, "players"), Rows(Path.Combine(live, SqliteGameStore.FileName), "players"));
+        Assert.True(backupPlayers == 8 && livePlayers == 10, $"the backup is a snapshot taken mid-play: {backupPlayers} of {livePlayers} players");
 
         // a backup is never written over, and never restored over a database
         await using (var again = ServerProcess.Start(_dir, new Dictionary<string, string> { ["Server__DataDir"] = live }, "backup", backup))

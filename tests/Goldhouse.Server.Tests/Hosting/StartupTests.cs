@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using System.Text.Json.Nodes;
 using Goldhouse.Server.Hosting;
+using Goldhouse.Server.Rules;
 using Goldhouse.Server.Storage;
 
 namespace Goldhouse.Server.Tests.Hosting;
@@ -221,6 +223,27 @@ public sealed class StartupTests : IDisposable
         server.Terminate();
         Assert.Equal(0, await server.WaitForExitAsync(s_limit));
         Assert.Contains("Stopped", server.Output);
+    }
+
+    [Theory]
+    [InlineData(15)]
+    [InlineData(0.1234)]
+    public async Task A_day_boundary_offset_no_clock_can_use_stops_the_server_with_one_line_naming_it(double hours)
+    {
+        var data = Path.Combine(_dir, "data");
+        Directory.CreateDirectory(data);
+        using (var builtIn = typeof(GameRules).Assembly.GetManifestResourceStream("Goldhouse.Server.Rules.rules.json")!)
+        {
+            var rules = JsonNode.Parse(builtIn)!;
+            rules["dayBoundaryUtcOffsetHours"] = hours;
+            await File.WriteAllTextAsync(Path.Combine(data, GameRules.FileName), rules.ToJsonString(), TestContext.Current.CancellationToken);
+        }
+
+        await using var server = ServerProcess.Start(_dir, Settings(), "--urls", "http://127.0.0.1:0");
+        Assert.Equal(2, await server.WaitForExitAsync(s_limit));
+        var line = Assert.Single(server.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        Assert.Contains("dayBoundaryUtcOffsetHours", line);
+        Assert.DoesNotContain("Now listening", server.Output);
     }
 
     [Fact]

@@ -151,8 +151,9 @@ public sealed partial class ShowRedPocketView : UIBase
             case RedPocketType.LevelUp:
                 var level = _player?.Level ?? 0;
                 var pro = _config.GetBuildingInfo(level)?.lvPocketADPro ?? 0f;
+                // opening pays x20 only through a watched video: without one the plain amount is taken
                 if (RandomUtils.Check(pro, Live.Random)) WatchForOpen();
-                else SendClaim(OpenMultiple, "", "");
+                else SendClaim(SingleMultiple, "", "");
                 break;
         }
     }

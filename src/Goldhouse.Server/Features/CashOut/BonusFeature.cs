@@ -133,7 +133,7 @@ internal static class BonusFeature
             if (entry.Kind != (int)BonusIncome || !seen.Add(entry.PlayerId))
                 continue;
             var photo = entry.PlayerId == ctx.Player.PlayerId ? ctx.Player.Photo : ctx.Tx.LoadPlayer(entry.PlayerId)?.Photo ?? "";
-            rows.Add(new BonusPlayerInfo { nickName = nickName, photo = Avatars.Url(ctx, entry.PlayerId, photo), timeStr = TimeText(ctx, entry.AtMs) });
+            rows.Add(new BonusPlayerInfo { nickName = RankFeature.DisplayName(entry.PlayerId, nickName), photo = Avatars.Url(ctx, entry.PlayerId, photo), timeStr = TimeText(ctx, entry.AtMs) });
             if (rows.Count >= want)
                 break;
         }
@@ -151,10 +151,10 @@ internal static class BonusFeature
 
     private static string TimeText(GameContext ctx, long atMs) =>
         DateTimeOffset.FromUnixTimeMilliseconds(atMs)
-            .ToOffset(TimeSpan.FromHours(ctx.Rules.DayBoundaryUtcOffsetHours))
+            .ToOffset(ctx.Rules.DayOffset)
             .ToString("MM-dd HH:mm", CultureInfo.InvariantCulture);
 
     /// <summary>The server day as a running number, so days can be counted across months.</summary>
     internal static long DayNumber(GameContext ctx) =>
-        DateOnly.FromDateTime(ctx.Now.ToOffset(TimeSpan.FromHours(ctx.Rules.DayBoundaryUtcOffsetHours)).DateTime).DayNumber;
+        DateOnly.FromDateTime(ctx.Now.ToOffset(ctx.Rules.DayOffset).DateTime).DayNumber;
 }

@@ -19,7 +19,7 @@ internal static class RecordsFeature
 
     private static Outcome Record(GameContext ctx)
     {
-        var offset = TimeSpan.FromHours(ctx.Rules.DayBoundaryUtcOffsetHours);
+        var offset = ctx.Rules.DayOffset;
         return Outcome.Ok(new RecordResp
         {
             records = [.. ctx.Tx.ReadLedger(ctx.Player.PlayerId, Currency.Cash, MaxRecords).Select(e => new RecordItem

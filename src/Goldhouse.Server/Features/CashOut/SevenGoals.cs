@@ -37,7 +37,7 @@ internal static class SevenGoals
     /// <summary>Today's day of the programme, 1 on the day the player was created; above the day count once it ended.</summary>
     public static int NowDay(GameContext ctx)
     {
-        var offset = TimeSpan.FromHours(ctx.Rules.DayBoundaryUtcOffsetHours);
+        var offset = ctx.Rules.DayOffset;
         var first = DateOnly.FromDateTime(DateTimeOffset.FromUnixTimeMilliseconds(ctx.Player.CreatedMs).ToOffset(offset).Date);
         var today = DateOnly.FromDateTime(ctx.Now.ToOffset(offset).Date);
         return today.DayNumber - first.DayNumber + 1;

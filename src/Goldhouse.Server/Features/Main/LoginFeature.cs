@@ -78,8 +78,9 @@ internal static class LoginFeature
     {
         var created = tx.CreatePlayer(account, nowMs);
         created.BuildingGold = rules.FirstProduction;
-        if (nickName.Length > 0)
-            created.NickName = nickName;
+        // whatever account service named it, only what may be shown is kept
+        if (NickNames.Clean(nickName) is { Length: > 0 } shown)
+            created.NickName = shown;
         tx.SavePlayer(created);
         return created.PlayerId;
     }
@@ -96,6 +97,7 @@ internal static class LoginFeature
                 return Outcome.Fail(Errors.LoginRefused());
             // The binding is stored with the login itself, so a restart keeps the token playing.
             ctx.Tx.SetSessionPlayer(session.TokenHash, req.playerId);
+            session.LastPlayerId = req.playerId;
             return Outcome.Ok(BuildLoginResp(ctx));
         }, call.Cancel).ConfigureAwait(false);
         // A refused login must not leave an earlier player's binding usable on this token either.
@@ -121,7 +123,7 @@ internal static class LoginFeature
             todayGetGoldIsOver = PlayerStatus.ClickGoldOver(ctx),
             oneBuildingYesterdayIncome = bonus.oneBuildingYesterdayIncome,
             rmb = (float)p.Rmb,
-            nickName = p.NickName,
+            nickName = RankFeature.DisplayName(p.PlayerId, p.NickName),
             photo = Avatars.Url(ctx, p.PlayerId, p.Photo),
             redPocketRainData = Rain(ctx),
             lvUpRedPocketStatusInfo = PlayerStatus.LvUpPocket(ctx),

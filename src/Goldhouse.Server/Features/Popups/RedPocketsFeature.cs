@@ -15,17 +15,17 @@ internal static class RedPocketsFeature
     }
 
     /// <summary>
-    /// The opened (multiplied) amount. A multiple above 1 needs a confirmed video unless the
-    /// feature allows opening without one; nonsense multiples are refused.
+    /// The opened (multiplied) amount. A multiple above 1 needs a confirmed video of this player;
+    /// nonsense multiples are refused.
     /// </summary>
-    internal static int Multiple(GameContext ctx, int requested, bool hasVideo, bool videoRequired = true)
+    internal static int Multiple(GameContext ctx, int requested, bool hasVideo)
     {
         // 0 is a request that has no multiple at all (the plain shake reward form).
         if (requested is 0 or 1)
             return 1;
         if (requested < 0 || requested > ctx.Rules.Rewards.RedPocketMaxMultiple)
             throw new RejectedException(Errors.InvalidAmount());
-        if (videoRequired && !hasVideo)
+        if (!hasVideo)
             throw new RejectedException(Errors.VideoUnconfirmed());
         return requested;
     }
@@ -45,8 +45,8 @@ internal static class RedPocketsFeature
     }
 
     /// <summary>
-    /// The client opens this pocket at x20 without a video when its own draw says so, so the
-    /// opened amount is allowed here without one; the amount itself is the server's, paid once per pocket level.
+    /// The amount is the server's, paid once per pocket level; opened (x20) only with a confirmed video,
+    /// whatever the client's own draw said about asking for one.
     /// </summary>
     private static Outcome GetLvUpRedPocket(GameContext ctx, string? body)
     {
@@ -57,7 +57,7 @@ internal static class RedPocketsFeature
         var next = PlayerStatus.NextPocketLevel(ctx);
         if (next is null || next > ctx.Player.Level || ctx.Value(Counters.PendingLvUpPocket) is not { } amount)
             return Errors.NothingToClaim();
-        var multiple = Multiple(ctx, req.multiple, hasVideo, videoRequired: false);
+        var multiple = Multiple(ctx, req.multiple, hasVideo);
         ctx.SetValue(Counters.PendingLvUpPocket, null);
         ctx.Player.LvUpPocketTakenLevel = next.Value;
         ctx.AddCash(amount * multiple, LedgerKind.LevelUpRedPocket, $"level-up red pocket {next}");

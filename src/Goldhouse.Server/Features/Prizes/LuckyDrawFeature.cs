@@ -106,7 +106,7 @@ internal static class LuckyDrawFeature
     private static Outcome Record(GameContext ctx)
     {
         Settle(ctx);
-        var offset = TimeSpan.FromHours(ctx.Rules.DayBoundaryUtcOffsetHours);
+        var offset = ctx.Rules.DayOffset;
         return Outcome.Ok(new LuckyDrawRecordResp
         {
             recordInfos = [.. LuckyDrawBook.LatestResults(ctx, ctx.Rules.LuckyDraw.RecordCount).Select(r =>
@@ -132,7 +132,7 @@ internal static class LuckyDrawFeature
     private static string NickName(GameContext ctx, long playerNumber)
     {
         var id = playerNumber.ToString(CultureInfo.InvariantCulture);
-        return id == ctx.Player.PlayerId ? ctx.Player.NickName : ctx.Tx.LoadPlayer(id)?.NickName ?? "玩家";
+        return RankFeature.DisplayName(id, id == ctx.Player.PlayerId ? ctx.Player.NickName : ctx.Tx.LoadPlayer(id)?.NickName ?? "");
     }
 
     /// <summary>

@@ -30,8 +30,8 @@ internal static class BindFeature
                 if (ctx.Tx.AccountOf(playerId)?.StartsWith(LoginFeature.GuestPrefix, StringComparison.Ordinal) != true)
                     return Outcome.Fail(BindErrors.AlreadyBound());
                 ctx.Tx.ReplaceAccount(playerId, account.Account);
-                if (account.NickName.Length > 0)
-                    ctx.Player.NickName = account.NickName;
+                if (NickNames.Clean(account.NickName) is { Length: > 0 } shown)
+                    ctx.Player.NickName = shown;
             }
             // binding the account this player already has answers as a binding that succeeded
             return Outcome.Ok(new BindWeChatResp { nickName = ctx.Player.NickName, photo = Avatars.Url(ctx, playerId, ctx.Player.Photo), needBindWeChat = false });

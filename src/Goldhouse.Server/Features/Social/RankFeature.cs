@@ -89,10 +89,14 @@ internal static class RankFeature
         return items;
     }
 
-    /// <summary>The stored nickname, or, when it is blank, four digits hashed from the player number: stable, and not the number.</summary>
+    /// <summary>
+    /// The stored nickname as others may see it, or, when nothing of it is left, four digits hashed from the
+    /// player number: stable, and not the number.
+    /// </summary>
     public static string DisplayName(string playerId, string nickName)
     {
-        if (!string.IsNullOrWhiteSpace(nickName)) return nickName.Trim();
+        var shown = NickNames.Clean(nickName);
+        if (shown.Length > 0) return shown;
         var hash = System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes("nick:" + playerId));
         return NickPrefix + (BitConverter.ToUInt32(hash, 0) % 10_000).ToString("D4", System.Globalization.CultureInfo.InvariantCulture);
     }
