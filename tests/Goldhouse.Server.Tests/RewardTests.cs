@@ -81,11 +81,13 @@ public sealed class RewardTests
         }
         await client.OkAsync<LevelUpResp>(MessageIds.LevelUp);
 
-        random.Enqueue(0.0); // the smallest amount: 0.05
+        random.Enqueue(0.0, 0.0); // the smallest amount, 0.05, and a pocket that opens only through a video
         var click = await client.OkAsync<LvUpClickRedPocketResp>(MessageIds.ClickLvUpRedPocket);
         Assert.Equal(0.05f, click.rmb);
+        Assert.True(click.needVideo);
         // Asking again shows the same pocket, not a new draw.
-        Assert.Equal(0.05f, (await client.OkAsync<LvUpClickRedPocketResp>(MessageIds.ClickLvUpRedPocket)).rmb);
+        var again = await client.OkAsync<LvUpClickRedPocketResp>(MessageIds.ClickLvUpRedPocket);
+        Assert.Equal((0.05f, true), (again.rmb, again.needVideo));
 
         // x20 needs a video this player watched: none, an unconfirmed one, or another player's pays nothing
         var other = server.NewClient();
@@ -103,6 +105,28 @@ public sealed class RewardTests
         Assert.Equal(1, opened.statusInfo.nextPocketStatus);
         Assert.Equal(5, opened.statusInfo.levelLimit);
         await client.FailAsync(MessageIds.GetLvUpRedPocket, Pocket(1));
+    }
+
+    [Fact]
+    public async Task A_level_up_pocket_the_server_drew_free_opens_at_twenty_times_without_a_video_once()
+    {
+        var random = new ScriptedRandom(0.99);
+        await using var server = await ServerFixture.StartAsync(random: random);
+        var client = server.NewClient();
+        await client.LaunchAsync();
+        for (var i = 0; i < 2; i++)
+        {
+            server.Clock.Advance(TimeSpan.FromMinutes(1));
+            await client.OkAsync<CollectResp>(MessageIds.Collect, Wire.Write(new CollectReq { income = 30 }));
+        }
+        await client.OkAsync<LevelUpResp>(MessageIds.LevelUp);
+
+        random.Enqueue(0.0, 0.99); // 0.05, and above the level's video odds: this pocket opens freely
+        Assert.False((await client.OkAsync<LvUpClickRedPocketResp>(MessageIds.ClickLvUpRedPocket)).needVideo);
+        var opened = await client.OkAsync<GetLvUpRedPocketResp>(MessageIds.GetLvUpRedPocket, Pocket(20));
+        Assert.Equal(1f, opened.totalRMB);
+        Assert.Single(await server.LedgerAsync(client.PlayerId!, Currency.Cash));
+        await client.FailAsync(MessageIds.GetLvUpRedPocket, Pocket(20));
     }
 
     [Fact]

@@ -33,6 +33,8 @@ internal static class Counters
     public const string PendingShakeCash = "pending.shakeCash";
     public const string PendingShakeVideoCash = "pending.shakeVideoCash";
     public const string PendingLvUpPocket = "pending.lvUpPocket";
+    /// <summary>1 when the pending level-up pocket opens without a video, 0 when opening it asks for one.</summary>
+    public const string PendingLvUpPocketFree = "pending.lvUpPocketFree";
     public const string PendingFlyPocket = "pending.flyPocket";
     public const string OnlineDailyTaskTaken = "online.dailyTaskTaken";
 }

@@ -29,7 +29,7 @@ public sealed class FlyingRedPocketTests
         w.H.Advance(1.1f);
         w.H.Click("FlyRmbObj");
         Assert.True(w.Page.FlyingPocket.WaitingForPayment);
-        Assert.Equal([RedPocketType.Fly, 0.25f], w.View(ViewNames.ShowRedPocket).Entries.Single());
+        Assert.Equal([RedPocketType.Fly, 0.25f, true], w.View(ViewNames.ShowRedPocket).Entries.Single());
         Assert.Equal([ViewNames.ShowRedPocket], w.World.FindObjectsOfType<UIManager>().Single().History);
         w.H.Advance(2.1f);
         Assert.False(w.H.IsShown("FlyRmbObj"));

@@ -21,7 +21,7 @@ public sealed class LevelUpRedPocketTests
         Assert.False(w.H.IsShown("GetRedPocket/RedPocketLimitLv"));
         w.H.Click("GetRedPocket");
         w.Answer("clickLvUpRedPocket", """{"rmb":0.5}""");
-        Assert.Equal([RedPocketType.LevelUp, 0.5f], w.View(ViewNames.ShowRedPocket).Entries.Single());
+        Assert.Equal([RedPocketType.LevelUp, 0.5f, true], w.View(ViewNames.ShowRedPocket).Entries.Single());
 
         w.Player.LvUpRedPocketStatus = new() { nextPocketStatus = 2 };
         w.H.Frames(1);

@@ -135,7 +135,7 @@ public sealed class TimedRewardsTests
         w.H.Click("FlyRmbObj");
         Assert.False(w.H.IsShown("FlyRmbObj"));
         Assert.True(w.Page.FlyRmbIsADing);
-        Assert.Equal([RedPocketType.Fly, 0.3f], w.View(ViewNames.ShowRedPocket).Entries.Single());
+        Assert.Equal([RedPocketType.Fly, 0.3f, true], w.View(ViewNames.ShowRedPocket).Entries.Single());
         Assert.Contains("flyReward", w.Host.Methods);
 
         // the timer is still out, but one pocket at a time
@@ -180,7 +180,7 @@ public sealed class TimedRewardsTests
             Assert.Equal(name == view ? 1 : 0, w.View(name).Entries.Count);
         if (view == ViewNames.ShakeRedPocket) Assert.Equal([0.04f], w.View(view).Entries[0]);
         if (view == ViewNames.GetGold) Assert.Equal([GetGoldType.Shake, 0.04f], w.View(view).Entries[0]);
-        if (view == ViewNames.ShowRedPocket) Assert.Equal([RedPocketType.Shake, 0.04f], w.View(view).Entries[0]);
+        if (view == ViewNames.ShowRedPocket) Assert.Equal([RedPocketType.Shake, 0.04f, true], w.View(view).Entries[0]);
     }
 
     [Fact]

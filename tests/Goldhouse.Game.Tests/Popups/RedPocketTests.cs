@@ -63,19 +63,19 @@ public sealed class RedPocketTests
     }
 
     [Fact]
-    public void ALevelUpPocketWithNoVideoChanceTakesThePlainAmountStraightAfterTheAnimation()
+    public void ALevelUpPocketTheServerLetsOpenFreelyOpensAtTwentyTimesWithoutAVideo()
     {
-        using var w = new PopupWorld(lvPocketADPro: 0);
-        w.Open<ShowRedPocketView>(ViewNames.ShowRedPocket, RedPocketType.LevelUp, 0.3f);
+        // the client's own odds say "always a video": only the server's draw counts
+        using var w = new PopupWorld(lvPocketADPro: 1);
+        w.Open<ShowRedPocketView>(ViewNames.ShowRedPocket, RedPocketType.LevelUp, 0.3f, false);
 
         w.H.Click($"{ViewNames.ShowRedPocket}/Page1/Pop1/Opening/OpenBtn");
         Assert.Empty(w.Sent(MessageIds.GetLvUpRedPocket));
         w.H.Advance(ShowRedPocketView.OpenTime + 0.1f);
 
-        // x20 is paid only for a watched video, so without one the claim asks for the amount itself
         Assert.Equal(0, w.HostCalls("playVideoAd"));
         var body = w.BodyOf(MessageIds.GetLvUpRedPocket);
-        Assert.Equal(1, body.GetProperty("multiple").GetInt32());
+        Assert.Equal(ShowRedPocketView.OpenMultiple, body.GetProperty("multiple").GetInt32());
         Assert.Equal("", body.GetProperty("adId").GetString());
 
         w.Answer(MessageIds.GetLvUpRedPocket, new GetLvUpRedPocketResp
@@ -85,8 +85,8 @@ public sealed class RedPocketTests
         });
         Assert.Equal(12.5f, w.Player.Rmb);
         Assert.Equal(4, w.Player.LvUpRedPocketStatus.levelLimit);
-        Assert.Equal("恭喜获得0.30元", w.Tips.TipsText.Value);
-        Assert.Null(w.Manager.CurrentUI);
+        Assert.True(w.H.IsShown($"{ViewNames.ShowRedPocket}/Page2"));
+        Assert.Contains("6.00", w.H.TextOf($"{ViewNames.ShowRedPocket}/Page2/Pop2/GetMoney"));
     }
 
     [Fact]

@@ -20,7 +20,6 @@ namespace Goldhouse.Game.Views.Popups;
 /// </summary>
 public sealed partial class ShowRedPocketView : UIBase
 {
-    [Resolved] private Config _config = null!;
     [Resolved] private Model.Model _model = null!;
     [Resolved] private SDKManager _sdk = null!;
     [Resolved] private TipsView _tips = null!;
@@ -37,6 +36,7 @@ public sealed partial class ShowRedPocketView : UIBase
     private readonly Timer _timerClose = new();
     private Player? _player;
     private float _getRmb;
+    private bool _needVideo = true;
     private RedPocketType _type;
 
     public Node Page1 { get; set; } = null!;
@@ -84,6 +84,7 @@ public sealed partial class ShowRedPocketView : UIBase
         _sdk.PlayFeedAd();
         _type = Param(parms, 0, (RedPocketType)0);
         _getRmb = Param(parms, 1, 0f);
+        _needVideo = Param(parms, 2, true);
         _player = _model.Player;
 
         GetMoney.Value = Localize("money_rule", FormatUtils.Rmb(_getRmb));
@@ -149,11 +150,9 @@ public sealed partial class ShowRedPocketView : UIBase
                 WatchForOpen();
                 break;
             case RedPocketType.LevelUp:
-                var level = _player?.Level ?? 0;
-                var pro = _config.GetBuildingInfo(level)?.lvPocketADPro ?? 0f;
-                // opening pays x20 only through a watched video: without one the plain amount is taken
-                if (RandomUtils.Check(pro, Live.Random)) WatchForOpen();
-                else SendClaim(SingleMultiple, "", "");
+                // the server drew at the click whether this pocket opens without a video
+                if (_needVideo) WatchForOpen();
+                else SendClaim(OpenMultiple, "", "");
                 break;
         }
     }

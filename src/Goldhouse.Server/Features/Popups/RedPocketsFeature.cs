@@ -41,12 +41,19 @@ internal static class RedPocketsFeature
             amount = PlayerStatus.DrawCash(ctx, r.LvUpRedPocketRmbMin, r.LvUpRedPocketRmbMax);
             ctx.SetValue(Counters.PendingLvUpPocket, amount);
         }
-        return Outcome.Ok(new LvUpClickRedPocketResp { rmb = (float)amount.Value });
+        // whether opening asks for a video is the server's draw, kept with the pocket, so no client can skip it
+        var free = ctx.Value(Counters.PendingLvUpPocketFree);
+        if (free is null)
+        {
+            free = ctx.Random.NextDouble() < ctx.LevelRule.LvPocketAdPro ? 0 : 1;
+            ctx.SetValue(Counters.PendingLvUpPocketFree, free);
+        }
+        return Outcome.Ok(new LvUpClickRedPocketResp { rmb = (float)amount.Value, needVideo = free == 0 });
     }
 
     /// <summary>
-    /// The amount is the server's, paid once per pocket level; opened (x20) only with a confirmed video,
-    /// whatever the client's own draw said about asking for one.
+    /// The amount is the server's, paid once per pocket level; opened (x20) with a confirmed video, or without
+    /// one when the server's draw at the click let this pocket open freely.
     /// </summary>
     private static Outcome GetLvUpRedPocket(GameContext ctx, string? body)
     {
@@ -57,8 +64,10 @@ internal static class RedPocketsFeature
         var next = PlayerStatus.NextPocketLevel(ctx);
         if (next is null || next > ctx.Player.Level || ctx.Value(Counters.PendingLvUpPocket) is not { } amount)
             return Errors.NothingToClaim();
-        var multiple = Multiple(ctx, req.multiple, hasVideo);
+        var opensFreely = ctx.Value(Counters.PendingLvUpPocketFree) == 1;
+        var multiple = Multiple(ctx, req.multiple, hasVideo || opensFreely);
         ctx.SetValue(Counters.PendingLvUpPocket, null);
+        ctx.SetValue(Counters.PendingLvUpPocketFree, null);
         ctx.Player.LvUpPocketTakenLevel = next.Value;
         ctx.AddCash(amount * multiple, LedgerKind.LevelUpRedPocket, $"level-up red pocket {next}");
         return Outcome.Ok(new GetLvUpRedPocketResp { statusInfo = PlayerStatus.LvUpPocket(ctx), totalRMB = (float)ctx.Player.Rmb });
