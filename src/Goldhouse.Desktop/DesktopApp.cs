@@ -60,6 +60,11 @@ public sealed partial class DesktopApp
     /// <summary>Runs until the window closes (or the tour ends); returns the process exit code.</summary>
     public int Run()
     {
+        if (DisplayCheck.Problem() is { } noDisplay)
+        {
+            _log.Error(noDisplay);
+            return 1;
+        }
         DataFolder folder;
         try
         {
@@ -77,7 +82,7 @@ public sealed partial class DesktopApp
         _signals = signals;
 
         SoftwareGl.Configure();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLogs.Route(_log);
         // no multisampling: sprites and glyphs bring their own smooth edges, and under software GL it costs
         // more than everything else a frame draws
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -294,6 +299,6 @@ public sealed partial class DesktopApp
         var want = SpriteScaleFor(box);
         if (want <= MathF.Max(_renderer.SpriteScale, _sheets.RequestedScale) * 1.3f) return;
         _sheets.Request(want);
-        _log.Info($"sprites drawn again at {want:F2}x for the larger window");
+        _log.Debug($"sprites drawn again at {want:F2}x for the larger window");
     }
 }
