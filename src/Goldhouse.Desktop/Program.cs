@@ -19,7 +19,8 @@ if (options.Help)
     return 0;
 }
 IDesktopGame game = options.Demo ? new DemoGame() : new GoldhouseGame();
-var log = new ConsoleLog();
+// GOLDHOUSE_LOG=debug shows the detail (sprite sheets, the window library's and ALSA's own lines)
+var log = new ConsoleLog(debug: string.Equals(Environment.GetEnvironmentVariable("GOLDHOUSE_LOG"), "debug", StringComparison.OrdinalIgnoreCase));
 var launcher = new ServerLauncher(async (config, cancel) => await GameServer.StartAsync(new ServerOptions
 {
     DataDir = config.DataDir,

@@ -87,7 +87,7 @@ internal sealed unsafe class GpuAtlas : IDisposable
             page.Texture = default;
             // a texture made later may get the same name
             _canvas.Invalidate();
-            _log.Info($"sprites: page at {page.Rect.X},{page.Rect.Y} freed, not drawn for {PageIdleSeconds:F0} s; {LoadedPages} of {_pages.Length} made");
+            _log.Debug($"sprites: page at {page.Rect.X},{page.Rect.Y} freed, not drawn for {PageIdleSeconds:F0} s; {LoadedPages} of {_pages.Length} made");
         }
     }
 
@@ -112,7 +112,7 @@ internal sealed unsafe class GpuAtlas : IDisposable
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         if (_unreadable || !Sprites.HasPixels || !Upload(page)) Clear(texture, 0, 0, width, rows);
-        _log.Info($"sprites: page at {page.Rect.X},{page.Rect.Y} ({width}x{rows}) made in {clock.Elapsed.TotalMilliseconds:F0} ms, {LoadedPages} of {_pages.Length}");
+        _log.Debug($"sprites: page at {page.Rect.X},{page.Rect.Y} ({width}x{rows}) made in {clock.Elapsed.TotalMilliseconds:F0} ms, {LoadedPages} of {_pages.Length}");
     }
 
     // band by band: a sheet from the disk cache is never whole in memory

@@ -62,7 +62,7 @@ public sealed class SpriteSheets(IReadOnlyList<(string Name, byte[] Svg)> svgs, 
         var clock = Stopwatch.StartNew();
         var few = svgs.Where(s => names.Contains(s.Name)).ToList();
         var built = SvgAtlasBuilder.Build(few, atlas, scale, log, pageOf);
-        log.Info($"sprites: {few.Count} for the first screen drawn in {clock.Elapsed.TotalSeconds:F2} s");
+        log.Debug($"sprites: {few.Count} for the first screen drawn in {clock.Elapsed.TotalSeconds:F2} s");
         if (_afterLaunch)
         {
             _afterLaunch = false;
@@ -79,13 +79,13 @@ public sealed class SpriteSheets(IReadOnlyList<(string Name, byte[] Svg)> svgs, 
         var key = SpriteSheetCache.KeyOf(svgs, atlas, scale, pageOf);
         if (cache.Load(key) is { } stored)
         {
-            log.Info($"sprites: {stored.Regions.Count} read from the cache ({stored.Width}x{stored.Height}) in {clock.Elapsed.TotalSeconds:F2} s");
+            log.Debug($"sprites: {stored.Regions.Count} read from the cache ({stored.Width}x{stored.Height}) in {clock.Elapsed.TotalSeconds:F2} s");
             return stored;
         }
         var sheet = SvgAtlasBuilder.Build(svgs, atlas, scale, log, pageOf);
         var drawn = clock.Elapsed.TotalSeconds;
         cache.Save(key, sheet);
-        log.Info($"sprites: {sheet.Regions.Count} drawn at {sheet.Scale:F2}x ({sheet.Width}x{sheet.Height}) in {drawn:F2} s, cached in {clock.Elapsed.TotalSeconds - drawn:F2} s");
+        log.Debug($"sprites: {sheet.Regions.Count} drawn at {sheet.Scale:F2}x ({sheet.Width}x{sheet.Height}) in {drawn:F2} s, cached in {clock.Elapsed.TotalSeconds - drawn:F2} s");
         // the stored copy is read page by page as sprites are drawn, so the drawn pixels need not stay
         if (cache.Load(key) is not { } reread) return sheet;
         sheet.ReleasePixels();
