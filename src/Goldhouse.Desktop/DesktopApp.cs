@@ -108,8 +108,9 @@ public sealed partial class DesktopApp
         using var fonts = FontSet.FromSystem(_log);
         var metrics = new DesktopFontMetrics(fonts);
         using var glyphs = new GlyphCache(fonts);
-        var sheets = new SpriteSheets(_game.SpriteSvgs(), _game.Atlas,
-            new SpriteSheetCache(Path.Combine(_options.DataDir, CacheFolder), _log), _log, _game.SpritePage);
+        var cacheDir = Path.Combine(_options.DataDir, CacheFolder);
+        var sheets = new SpriteSheets(_game.SpriteSvgs(), _game.Atlas, new SpriteSheetCache(cacheDir, _log), _log, _game.SpritePage,
+            SpriteProcess.For(cacheDir, _options.Demo, _log));
         _sheets = sheets;
         var scale = SpriteScaleFor(CurrentLetterbox());
         sheets.Request(scale, launchFirst: true);
@@ -276,6 +277,25 @@ public sealed partial class DesktopApp
         _launch.FrameDrawn();
         // the main page counts once it is drawn with every sprite
         if (_game.IsMainPage(_world) && !_renderer.SpritesPartial) _launch.MainPageDrawn();
+        SettleMemory();
+    }
+
+    // a while after the first frame, and again after the main page, the launch's leftovers (parsed data,
+    // decompressed bands, the first requests' buffers) go back to the system once each
+    private const double SettleSeconds = 3;
+    private int _settled;
+
+    private void SettleMemory()
+    {
+        var at = _settled switch
+        {
+            0 => _launch.FirstFrameAt,
+            1 => _launch.MainPageAt,
+            _ => double.NaN,
+        };
+        if (double.IsNaN(at) || LaunchClock.Now < at + SettleSeconds) return;
+        _settled++;
+        MemoryTrim.GiveBack();
     }
 
     private static Letterbox CurrentLetterbox() =>
@@ -290,7 +310,13 @@ public sealed partial class DesktopApp
     {
         try
         {
-            if (_sheets.TakeReady() is { } ready) _renderer.ReplaceSprites(ready);
+            if (_sheets.TakeReady() is { } ready)
+            {
+                var launch = _renderer.SpritesPartial;
+                _renderer.ReplaceSprites(ready);
+                // what drawing the first screen's sprites left behind goes with them, once
+                if (launch) MemoryTrim.GiveBack();
+            }
         }
         catch (AggregateException e)
         {

@@ -56,6 +56,9 @@ public sealed class LaunchConsoleTests
             else
             {
                 Assert.Contains(detail, l => l.StartsWith("[debug] sprites:", StringComparison.Ordinal));
+                // a first launch draws its full sheet in a process of its own, whose lines come to the same console
+                Assert.Contains(detail, l => l.StartsWith("[debug] sprites:", StringComparison.Ordinal) && l.Contains(" drawn at ", StringComparison.Ordinal));
+                Assert.Contains(detail, l => l.StartsWith("[debug] sprites:", StringComparison.Ordinal) && l.Contains(" drawn apart ", StringComparison.Ordinal));
                 Assert.Contains(detail, l => l.StartsWith("[debug] raylib: Initializing raylib", StringComparison.Ordinal));
                 Assert.All(detail, l => Assert.StartsWith("[debug] ", l));
             }
