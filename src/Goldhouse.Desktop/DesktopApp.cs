@@ -82,6 +82,7 @@ public sealed partial class DesktopApp
         _signals = signals;
 
         SoftwareGl.Configure();
+        MemoryTrim.KeepLargeBlocksApart();
         NativeLogs.Route(_log);
         // no multisampling: sprites and glyphs bring their own smooth edges, and under software GL it costs
         // more than everything else a frame draws

@@ -10,6 +10,19 @@ namespace Goldhouse.Desktop.Platform;
 /// </summary>
 internal static partial class MemoryTrim
 {
+    private const int MmapThreshold = -3;
+    private const int MmapThresholdBytes = 128 * 1024;
+
+    /// <summary>
+    /// Keeps large blocks (textures, sprite pages, decoded bands) in mappings of their own, returned to the system
+    /// when freed. glibc otherwise raises its threshold each time such a block is freed, so the launch's first
+    /// sheet, once freed, sends every later page into the heap, where a freed one cannot be given back.
+    /// </summary>
+    public static void KeepLargeBlocksApart()
+    {
+        if (OperatingSystem.IsLinux()) mallopt(MmapThreshold, MmapThresholdBytes);
+    }
+
     public static void GiveBack()
     {
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
@@ -19,4 +32,7 @@ internal static partial class MemoryTrim
 
     [LibraryImport("libc")]
     private static partial int malloc_trim(nuint pad);
+
+    [LibraryImport("libc")]
+    private static partial int mallopt(int param, int value);
 }
