@@ -66,9 +66,6 @@ public sealed class ServerProcess : IAsyncDisposable
             log.Warn(text);
     }
 
-    /// <summary>The server's process id (it runs beside the game).</summary>
-    public int Id => _process.Id;
-
     /// <summary>Closes the server's input, the word to stop, and waits for it to end; ends it when it will not.</summary>
     public async ValueTask DisposeAsync()
     {
