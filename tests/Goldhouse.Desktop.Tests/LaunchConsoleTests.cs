@@ -43,10 +43,15 @@ public sealed class LaunchConsoleTests
         try
         {
             var env = new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["GOLDHOUSE_LOG"] = level };
-            using var game = new GameProcess(env, "--data-dir", Path.Combine(work.FullName, "data"), "--window", "540x960");
+            var data = Path.Combine(work.FullName, "data");
+            using var game = new GameProcess(env, "--data-dir", data, "--window", "540x960");
             await game.WaitForLine("launch: first frame", Patience);
-            // the full sprite sheet is drawn after the first frame
-            await Task.Delay(3000, TestContext.Current.CancellationToken);
+            // the full sprite sheet is drawn after the first frame, into the cache; the game then ends and has
+            // written all it will
+            if (level is null) await Until(() => Directory.Exists(Path.Combine(data, "cache")) && Directory.EnumerateFiles(Path.Combine(data, "cache"), "*.bin").Any(), game);
+            else await game.WaitForLine(" drawn apart ", Patience);
+            await GameProcess.Run(display.Name, "kill", "-TERM", game.Process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            await game.Process.WaitForExitAsync(TestContext.Current.CancellationToken).WaitAsync(Patience, TestContext.Current.CancellationToken);
             var lines = game.Log.Split('\n');
 
             // the window library's and ALSA's own lines only ever come through the game's log
@@ -66,6 +71,16 @@ public sealed class LaunchConsoleTests
         finally
         {
             work.Delete(recursive: true);
+        }
+    }
+
+    private static async Task Until(Func<bool> done, GameProcess game)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            if (clock.Elapsed > Patience) Assert.Fail($"not done within {Patience.TotalSeconds} s:\n{game.Log}");
+            await Task.Delay(100, TestContext.Current.CancellationToken);
         }
     }
 

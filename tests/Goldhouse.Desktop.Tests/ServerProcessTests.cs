@@ -105,11 +105,15 @@ public sealed class ServerProcessTests
         {
             RedirectStandardInput = true,
             RedirectStandardOutput = true,
+            RedirectStandardError = true,
             UseShellExecute = false,
         };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Goldhouse.Desktop.dll"));
         start.ArgumentList.Add(EmbeddedServerMain.Argument);
-        return Process.Start(start)!;
+        var process = Process.Start(start)!;
+        // its log (Kestrel's start and a failed bind) is the game's to show, not the test run's
+        _ = process.StandardError.ReadToEndAsync();
+        return process;
     }
 
     private static int FreePort()
