@@ -18,6 +18,19 @@ if (args is ["client", .. var clientArgs])
         return 2;
     }
 }
+// memory mode: the game's RSS on the start and main pages, first and later launches (Client/MemoryBench.cs)
+if (args is ["client-memory", .. var memoryArgs])
+{
+    try
+    {
+        return Goldhouse.Bench.Client.MemoryBench.Run(Goldhouse.Bench.Client.ClientOptions.Parse(memoryArgs));
+    }
+    catch (ArgumentException ex)
+    {
+        Console.Error.WriteLine(ex.Message);
+        return 2;
+    }
+}
 if (args is ["client-floor", var floorSize])
 {
     var wh = floorSize.Split('x');

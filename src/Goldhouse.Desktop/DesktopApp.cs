@@ -60,6 +60,11 @@ public sealed partial class DesktopApp
     /// <summary>Runs until the window closes (or the tour ends); returns the process exit code.</summary>
     public int Run()
     {
+        if (DisplayCheck.Problem() is { } noDisplay)
+        {
+            _log.Error(noDisplay);
+            return 1;
+        }
         DataFolder folder;
         try
         {
@@ -77,7 +82,8 @@ public sealed partial class DesktopApp
         _signals = signals;
 
         SoftwareGl.Configure();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        MemoryTrim.KeepLargeBlocksApart();
+        NativeLogs.Route(_log);
         // no multisampling: sprites and glyphs bring their own smooth edges, and under software GL it costs
         // more than everything else a frame draws
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -103,8 +109,9 @@ public sealed partial class DesktopApp
         using var fonts = FontSet.FromSystem(_log);
         var metrics = new DesktopFontMetrics(fonts);
         using var glyphs = new GlyphCache(fonts);
-        var sheets = new SpriteSheets(_game.SpriteSvgs(), _game.Atlas,
-            new SpriteSheetCache(Path.Combine(_options.DataDir, CacheFolder), _log), _log, _game.SpritePage);
+        var cacheDir = Path.Combine(_options.DataDir, CacheFolder);
+        var sheets = new SpriteSheets(_game.SpriteSvgs(), _game.Atlas, new SpriteSheetCache(cacheDir, _log), _log, _game.SpritePage,
+            SpriteProcess.For(cacheDir, _options.Demo, _log));
         _sheets = sheets;
         var scale = SpriteScaleFor(CurrentLetterbox());
         sheets.Request(scale, launchFirst: true);
@@ -271,6 +278,25 @@ public sealed partial class DesktopApp
         _launch.FrameDrawn();
         // the main page counts once it is drawn with every sprite
         if (_game.IsMainPage(_world) && !_renderer.SpritesPartial) _launch.MainPageDrawn();
+        SettleMemory();
+    }
+
+    // a while after the first frame, and again after the main page, the launch's leftovers (parsed data,
+    // decompressed bands, the first requests' buffers) go back to the system once each
+    private const double SettleSeconds = 3;
+    private int _settled;
+
+    private void SettleMemory()
+    {
+        var at = _settled switch
+        {
+            0 => _launch.FirstFrameAt,
+            1 => _launch.MainPageAt,
+            _ => double.NaN,
+        };
+        if (double.IsNaN(at) || LaunchClock.Now < at + SettleSeconds) return;
+        _settled++;
+        MemoryTrim.GiveBack();
     }
 
     private static Letterbox CurrentLetterbox() =>
@@ -285,7 +311,13 @@ public sealed partial class DesktopApp
     {
         try
         {
-            if (_sheets.TakeReady() is { } ready) _renderer.ReplaceSprites(ready);
+            if (_sheets.TakeReady() is { } ready)
+            {
+                var launch = _renderer.SpritesPartial;
+                _renderer.ReplaceSprites(ready);
+                // what drawing the first screen's sprites left behind goes with them, once
+                if (launch) MemoryTrim.GiveBack();
+            }
         }
         catch (AggregateException e)
         {
@@ -294,6 +326,6 @@ public sealed partial class DesktopApp
         var want = SpriteScaleFor(box);
         if (want <= MathF.Max(_renderer.SpriteScale, _sheets.RequestedScale) * 1.3f) return;
         _sheets.Request(want);
-        _log.Info($"sprites drawn again at {want:F2}x for the larger window");
+        _log.Debug($"sprites drawn again at {want:F2}x for the larger window");
     }
 }

@@ -1,9 +1,17 @@
 using Goldhouse.Desktop;
 using Goldhouse.Desktop.Demo;
 using Goldhouse.Desktop.Hosting;
+using Goldhouse.Desktop.Rendering;
 using Goldhouse.Engine;
-using Goldhouse.Server.Hosting;
-using Microsoft.Extensions.Logging;
+
+// GOLDHOUSE_LOG=debug shows the detail (sprite sheets, the window library's and ALSA's own lines)
+var log = new ConsoleLog(debug: string.Equals(Environment.GetEnvironmentVariable("GOLDHOUSE_LOG"), "debug", StringComparison.OrdinalIgnoreCase));
+
+// the side jobs the game starts in processes of their own: the embedded game server, drawing the sprites
+if (args is [EmbeddedServerMain.Argument])
+    return EmbeddedServerMain.RunAsync(Console.In, Console.Out).GetAwaiter().GetResult();
+if (args is [SpriteProcess.Argument, .. var sprites])
+    return SpriteProcess.Run(sprites, log);
 
 var parsed = CommandLineParser.Parse(args);
 if (parsed.Error is { } error)
@@ -19,17 +27,4 @@ if (options.Help)
     return 0;
 }
 IDesktopGame game = options.Demo ? new DemoGame() : new GoldhouseGame(options.Invite);
-var log = new ConsoleLog();
-var launcher = new ServerLauncher(async (config, cancel) => await GameServer.StartAsync(new ServerOptions
-{
-    DataDir = config.DataDir,
-    Port = config.Port,
-    BootstrapKey = config.BootstrapKey,
-    AdCallbackSecret = config.AdCallbackSecret,
-    // a key of its own for identity hashes, derived from the folder's random secret so it stays the same
-    RealNameIdSecret = Convert.ToHexStringLower(System.Security.Cryptography.HKDF.DeriveKey(
-        System.Security.Cryptography.HashAlgorithmName.SHA256, System.Text.Encoding.UTF8.GetBytes(config.AdCallbackSecret), 32, info: "realname-id"u8.ToArray())),
-    // the game's own log is the console; the server only speaks up about problems
-    ConfigureLogging = logging => logging.SetMinimumLevel(LogLevel.Warning),
-}, cancel));
-return new DesktopApp(options, game, log, launcher).Run();
+return new DesktopApp(options, game, log, new ServerLauncher(ServerProcess.Host(log))).Run();

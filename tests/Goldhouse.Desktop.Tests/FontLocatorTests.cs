@@ -1,4 +1,5 @@
 using Goldhouse.Desktop.Fonts;
+using Goldhouse.Engine;
 
 namespace Goldhouse.Desktop.Tests;
 
@@ -41,5 +42,38 @@ public sealed class FontLocatorTests
             rel/DejaVuSans.ttf|0|DejaVu Sans|Book
             """);
         Assert.Equal("rel/DejaVuSans.ttf", FontLocator.ChooseLatin(faces)!.File);
+    }
+
+    [Fact]
+    public void Without_fontconfigs_tool_the_font_folders_give_the_same_faces()
+    {
+        var folders = FontFolders.Usual(Environment.GetEnvironmentVariable);
+        var withTool = FontLocator.Locate(new MemoryLog(), FontLocator.FontconfigList, folders);
+        if (withTool.Cjk is null) Assert.Skip($"no Chinese font is listed by {FontLocator.FontconfigList} here ({FontLocator.InstallHint})");
+
+        var log = new MemoryLog();
+        var withoutTool = FontLocator.Locate(log, "/nonexistent/fc-list", folders);
+
+        Assert.Equal((withTool.Cjk.File, withTool.Cjk.Index, withTool.Cjk.Family), (withoutTool.Cjk?.File, withoutTool.Cjk?.Index, withoutTool.Cjk?.Family));
+        Assert.Equal(withTool.Latin?.File, withoutTool.Latin?.File);
+        Assert.Contains(log.Lines, l => l.Level == "info" && l.Line.StartsWith($"font: {withTool.Cjk.Family} ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Folders_without_a_chinese_font_say_what_to_install()
+    {
+        var empty = Directory.CreateTempSubdirectory("goldhouse-nofonts-");
+        try
+        {
+            var log = new MemoryLog();
+            var (cjk, latin) = FontLocator.Locate(log, "/nonexistent/fc-list", [empty.FullName, Path.Combine(empty.FullName, "missing")]);
+            Assert.Null(cjk);
+            Assert.Null(latin);
+            Assert.Contains(log.Lines, l => l.Level == "warn" && l.Line.Contains(FontLocator.InstallHint, StringComparison.Ordinal));
+        }
+        finally
+        {
+            empty.Delete(recursive: true);
+        }
     }
 }

@@ -9,11 +9,21 @@ internal sealed class GameProcess : IDisposable
     private readonly List<(string Text, TaskCompletionSource Seen)> _waits = [];
 
     public GameProcess(string display, params string[] args)
+        : this(new Dictionary<string, string?> { ["DISPLAY"] = display }, args)
+    {
+    }
+
+    /// <param name="environment">variables set for the game, a null value removing one it would inherit</param>
+    public GameProcess(IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Goldhouse.Desktop.dll"));
         foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = display;
+        foreach (var (name, value) in environment)
+        {
+            if (value is null) psi.Environment.Remove(name);
+            else psi.Environment[name] = value;
+        }
         Process = Process.Start(psi)!;
         Process.OutputDataReceived += (_, e) => Read(e.Data);
         Process.ErrorDataReceived += (_, e) => Read(e.Data);

@@ -35,14 +35,30 @@ internal sealed class XDisplay : IDisposable
             if (p is null) continue;
             _ = p.StandardError.ReadToEndAsync();
             _ = p.StandardOutput.ReadToEndAsync();
+            // the number is ours only when the lock names our server: two tests may pick the same free number at
+            // once, and the one whose server lost would otherwise open its windows on the other's, which goes
+            // when that test ends
             var deadline = DateTime.UtcNow.AddSeconds(10);
-            while (DateTime.UtcNow < deadline && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}"))
+            while (DateTime.UtcNow < deadline && !p.HasExited && !Holds(n, p))
                 Thread.Sleep(50);
-            if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}")) return new XDisplay($":{n}", "", p);
+            if (!p.HasExited && Holds(n, p)) return new XDisplay($":{n}", "", p);
             if (!p.HasExited) p.Kill();
             p.Dispose();
         }
         return new XDisplay(null, "Xvfb could not be started on any display number from :150 to :199", null);
+    }
+
+    private static bool Holds(int n, Process server)
+    {
+        try
+        {
+            return File.Exists($"/tmp/.X11-unix/X{n}")
+                && int.TryParse(File.ReadAllText($"/tmp/.X{n}-lock").Trim(), out var pid) && pid == server.Id;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     // A number is free when no server holds it; a lock left by a server that was killed is cleared with its socket.

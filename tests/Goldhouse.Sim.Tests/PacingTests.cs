@@ -6,10 +6,52 @@ namespace Goldhouse.Sim.Tests;
 public sealed class PacingTests
 {
     private static readonly Lazy<Task<SimResult>> s_month = new(() =>
-        Simulation.RunAsync(GameRules.Load(null), TimeSpan.FromDays(30), Profile.All, seed: 1, CancellationToken.None));
+        Simulation.RunAsync(GameRules.Load(null), TimeSpan.FromDays(RulesDocument.Days), Profile.All, RulesDocument.Seed, CancellationToken.None));
 
-    private static IReadOnlyList<PacingRange> Ranges =>
-        PacingRange.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "server-rules.md")));
+    private static string Document => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "server-rules.md"));
+
+    private static IReadOnlyList<PacingRange> Ranges => PacingRange.Parse(Document);
+
+    [Fact]
+    public async Task The_documented_table_is_what_the_shipped_rules_give_now()
+    {
+        var fresh = SimTable.Table(await s_month.Value);
+        Assert.True(RulesDocument.ReadTable(Document) == fresh,
+            $"docs/server-rules.md shows another table; write it again: dotnet run --project tools/Goldhouse.Sim -- --update docs/server-rules.md\n{fresh}");
+    }
+
+    [Fact]
+    public async Task Every_chart_starts_its_axes_at_zero_and_keeps_its_legend_beside_the_lines()
+    {
+        var result = await s_month.Value;
+        var charts = SimPlots.Build(result);
+        Assert.Equal(["level.png", "gold.png", "rewards.png"], charts.Select(c => c.FileName));
+        Assert.All(charts, c =>
+        {
+            var limits = c.Plot.Axes.GetLimits();
+            Assert.Equal((0, RulesDocument.Days, 0), (limits.Left, limits.Right, limits.Bottom));
+            Assert.True(limits.Top > 0, c.FileName);
+            // the legend inside the data area covers part of a line; beside it, it names every profile
+            Assert.False(c.Plot.Legend.IsVisible, c.FileName);
+            Assert.Equal(result.Runs.Select(r => r.Profile.Key), c.Plot.Legend.GetItems().Select(i => i.LabelText));
+        });
+        var gold = charts.Single(c => c.FileName == "gold.png").Plot;
+        // ticks read in gold, not in powers of ten (they are made as the chart is drawn)
+        using (gold.GetImage(SimPlots.Width, SimPlots.Height)) { }
+        var labels = gold.Axes.Left.TickGenerator.Ticks.Where(t => t.IsMajor).Select(t => t.Label).ToList();
+        Assert.Contains("1,000,000", labels);
+    }
+
+    [Fact]
+    public void The_table_is_written_into_its_code_block_and_read_back_and_a_document_without_it_is_told()
+    {
+        var doc = $"# Rules\n\nprose\n\n{RulesDocument.Marker}\n```\nold row\n```\n\nafter\n";
+        var written = RulesDocument.WriteTable(doc, "a  1\nb  2\n");
+        Assert.Equal($"# Rules\n\nprose\n\n{RulesDocument.Marker}\n```\na  1\nb  2\n```\n\nafter\n", written);
+        Assert.Equal("a  1\nb  2\n", RulesDocument.ReadTable(written.ReplaceLineEndings("\r\n")));
+        Assert.Null(RulesDocument.ReadTable("# Rules\n\nno table\n"));
+        Assert.Throws<InvalidDataException>(() => RulesDocument.ReadTable($"{RulesDocument.Marker}\nprose, no block\n"));
+    }
 
     [Fact]
     public async Task Every_documented_range_holds_for_the_shipped_rules()

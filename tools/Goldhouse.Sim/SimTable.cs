@@ -11,7 +11,14 @@ public static class SimTable
 
     private static readonly int[] s_levels = [5, 10, 20, 30];
 
-    public static string Render(SimResult result)
+    /// <summary>The table and a line on the run itself (its wall time).</summary>
+    public static string Render(SimResult result) =>
+        Table(result) + string.Create(CultureInfo.InvariantCulture,
+            $"{result.Length.TotalDays:0.#} simulated days of {result.Runs.Count} profiles in {result.WallTime.TotalSeconds:0.0} s of wall time; Lv N→N+1 is game time from reaching N to reaching N+1 (- = not reached).")
+        + Environment.NewLine;
+
+    /// <summary>The rows alone: the same rules, length, profiles and seed give the same text.</summary>
+    public static string Table(SimResult result)
     {
         var checkpoints = s_checkpoints.Where(c => c.At <= result.Length).ToList();
         var header = new List<string> { "profile" };
@@ -41,11 +48,8 @@ public static class SimTable
                 if (i > 0) text.Append("  ");
                 text.Append(i == 0 ? row[i].PadRight(widths[i]) : row[i].PadLeft(widths[i] - (Width(row[i]) - row[i].Length)));
             }
-            text.AppendLine();
+            text.Append('\n');
         }
-        text.Append(CultureInfo.InvariantCulture,
-            $"{result.Length.TotalDays:0.#} simulated days of {result.Runs.Count} profiles in {result.WallTime.TotalSeconds:0.0} s of wall time; Lv N→N+1 is game time from reaching N to reaching N+1 (- = not reached).");
-        text.AppendLine();
         return text.ToString();
     }
 

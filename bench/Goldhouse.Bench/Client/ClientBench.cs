@@ -125,7 +125,7 @@ internal static class ClientBench
     }
 
     // the game as a player starts it: the Release build of the desktop project
-    private static string BuildGame()
+    internal static string BuildGame()
     {
         var root = AppContext.BaseDirectory;
         while (root is not null && !File.Exists(Path.Combine(root, "Goldhouse.slnx"))) root = Path.GetDirectoryName(root);

@@ -31,6 +31,29 @@ internal static class ProcessProbe
         }
     }
 
+    /// <summary>The processes started by <paramref name="pid"/>, and by them, in turn.</summary>
+    public static List<int> Descendants(int pid)
+    {
+        var found = new List<int>();
+        try
+        {
+            foreach (var task in Directory.EnumerateDirectories($"/proc/{pid}/task"))
+            {
+                var children = File.ReadAllText(Path.Combine(task, "children")).Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                foreach (var child in children.Select(c => int.Parse(c, CultureInfo.InvariantCulture)))
+                {
+                    found.Add(child);
+                    found.AddRange(Descendants(child));
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // gone meanwhile
+        }
+        return found;
+    }
+
     private static double StatusKb(int pid, string field)
     {
         try

@@ -5,7 +5,8 @@ namespace Goldhouse.Desktop.Fonts;
 
 /// <summary>
 /// Finds the system fonts through fontconfig: a Chinese face (Noto Sans CJK SC first, then WenQuanYi, then
-/// any face that covers Chinese) and a Latin face for what the Chinese one lacks.
+/// any face that covers Chinese) and a Latin face for what the Chinese one lacks. Where fontconfig's tools are
+/// not installed, the usual font folders are read instead.
 /// </summary>
 public static class FontLocator
 {
@@ -13,11 +14,14 @@ public static class FontLocator
 
     private const string Format = "%{file}|%{index}|%{family[0]}|%{style[0]}\n";
 
-    /// <summary>Faces fontconfig lists for a pattern, or none when fontconfig is missing.</summary>
-    public static List<FontFace> List(string pattern)
+    /// <summary>The program that lists the installed fonts.</summary>
+    public const string FontconfigList = "fc-list";
+
+    /// <summary>Faces fontconfig lists for a pattern, or null when its tool is missing or fails.</summary>
+    public static List<FontFace>? List(string pattern, string program = FontconfigList)
     {
-        var output = RunFontconfig("fc-list", [pattern, "-f", Format]);
-        return output is null ? [] : ParseFaces(output);
+        var output = RunFontconfig(program, [pattern, "-f", Format]);
+        return output is null ? null : ParseFaces(output);
     }
 
     public static List<FontFace> ParseFaces(string output)
@@ -103,13 +107,28 @@ public static class FontLocator
     }
 
     /// <summary>Looks everything up and logs what was found (or what to install).</summary>
-    public static (FontFace? Cjk, FontFace? Latin) Locate(ILog log)
+    public static (FontFace? Cjk, FontFace? Latin) Locate(ILog log) =>
+        Locate(log, FontconfigList, FontFolders.Usual(Environment.GetEnvironmentVariable));
+
+    /// <param name="program">fontconfig's listing tool</param>
+    /// <param name="folders">where to read font files when that tool cannot be run</param>
+    public static (FontFace? Cjk, FontFace? Latin) Locate(ILog log, string program, IReadOnlyList<string> folders)
     {
-        var zh = List(":lang=zh");
+        var zh = List(":lang=zh", program);
+        var en = zh is null ? null : List(":lang=en", program);
+        var source = "fontconfig";
+        if (zh is null || en is null)
+        {
+            var scanned = FontFolders.Scan(folders);
+            zh = [.. scanned.Where(f => f.Chinese).Select(f => f.Face)];
+            en = [.. scanned.Where(f => f.Latin).Select(f => f.Face)];
+            source = $"the font folders ({program} is not installed)";
+            log.Debug($"font: {program} not found; read {scanned.Count} faces in {string.Join(", ", folders)}");
+        }
         var cjk = ChooseCjk(zh);
-        var latin = ChooseLatin(List(":lang=en"));
+        var latin = ChooseLatin(en);
         if (cjk is null)
-            log.Warn($"no Chinese font found through fontconfig: Chinese text will be missing. Install one: {InstallHint}");
+            log.Warn($"no Chinese font found through {source}: Chinese text will be missing. Install one: {InstallHint}");
         else
             log.Info($"font: {cjk.Family} ({cjk.File}#{cjk.Index}), Latin fallback: {latin?.Family ?? "none"}");
         return (cjk, latin);

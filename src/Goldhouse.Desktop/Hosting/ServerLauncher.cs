@@ -6,9 +6,10 @@ using System.Text.Json;
 namespace Goldhouse.Desktop.Hosting;
 
 /// <summary>
-/// Starts the game server inside the client on a free loopback port, its data in a folder beside the
-/// client's. The secrets it shares with the client are random, made once and kept in that folder (owner-only).
-/// The server itself is plugged in through <see cref="Host"/>.
+/// Starts the embedded game server on a free loopback port, its data in a folder beside the client's. The
+/// secrets it shares with the client are random, made once and kept in that folder (owner-only). The server
+/// itself is plugged in through <see cref="Host"/>: the game runs it in a process of its own
+/// (<see cref="ServerProcess"/>).
 /// </summary>
 public sealed class ServerLauncher(Func<EmbeddedServerConfig, CancellationToken, Task<IAsyncDisposable>>? host = null)
 {

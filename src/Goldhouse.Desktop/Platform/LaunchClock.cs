@@ -24,11 +24,16 @@ public sealed class LaunchClock(ILog log)
         log.Info(string.Create(CultureInfo.InvariantCulture, $"launch: window open {_window:F3} s after process start"));
     }
 
+    /// <summary>Seconds after process start of the first frame and of the main page, NaN until they come.</summary>
+    public double FirstFrameAt { get; private set; } = double.NaN;
+    public double MainPageAt { get; private set; } = double.NaN;
+
     public void FrameDrawn()
     {
         if (_firstFrame) return;
         _firstFrame = true;
         var now = Now;
+        FirstFrameAt = now;
         log.Info(string.Create(CultureInfo.InvariantCulture, $"launch: first frame {now:F3} s after process start, {now - _window:F3} s after the window"));
     }
 
@@ -36,6 +41,7 @@ public sealed class LaunchClock(ILog log)
     {
         if (_mainPage) return;
         _mainPage = true;
+        MainPageAt = Now;
         log.Info(string.Create(CultureInfo.InvariantCulture, $"launch: main page {Now:F3} s after process start"));
     }
 

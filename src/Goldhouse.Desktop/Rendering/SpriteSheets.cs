@@ -9,8 +9,10 @@ namespace Goldhouse.Desktop.Rendering;
 /// sprites the first screen shows can be drawn at once, so the window is never black while it waits.
 /// </summary>
 /// <param name="pageOf">the sheet page a sprite is packed on: sprites shown together share one</param>
+/// <param name="drawApart">draws the full sheet at a scale into the cache in a process of its own (true when it
+/// did): drawing every SVG takes a hundred megabytes and more that a process never wholly gives back</param>
 public sealed class SpriteSheets(IReadOnlyList<(string Name, byte[] Svg)> svgs, SpriteAtlas? atlas, SpriteSheetCache cache, ILog log,
-    Func<string, string>? pageOf = null)
+    Func<string, string>? pageOf = null, Func<float, bool>? drawApart = null)
 {
     private Task<AtlasSheet>? _pending;
     private float _pendingScale;
@@ -62,7 +64,7 @@ public sealed class SpriteSheets(IReadOnlyList<(string Name, byte[] Svg)> svgs, 
         var clock = Stopwatch.StartNew();
         var few = svgs.Where(s => names.Contains(s.Name)).ToList();
         var built = SvgAtlasBuilder.Build(few, atlas, scale, log, pageOf);
-        log.Info($"sprites: {few.Count} for the first screen drawn in {clock.Elapsed.TotalSeconds:F2} s");
+        log.Debug($"sprites: {few.Count} for the first screen drawn in {clock.Elapsed.TotalSeconds:F2} s");
         if (_afterLaunch)
         {
             _afterLaunch = false;
@@ -79,16 +81,36 @@ public sealed class SpriteSheets(IReadOnlyList<(string Name, byte[] Svg)> svgs, 
         var key = SpriteSheetCache.KeyOf(svgs, atlas, scale, pageOf);
         if (cache.Load(key) is { } stored)
         {
-            log.Info($"sprites: {stored.Regions.Count} read from the cache ({stored.Width}x{stored.Height}) in {clock.Elapsed.TotalSeconds:F2} s");
+            log.Debug($"sprites: {stored.Regions.Count} read from the cache ({stored.Width}x{stored.Height}) in {clock.Elapsed.TotalSeconds:F2} s");
             return stored;
         }
-        var sheet = SvgAtlasBuilder.Build(svgs, atlas, scale, log, pageOf);
-        var drawn = clock.Elapsed.TotalSeconds;
-        cache.Save(key, sheet);
-        log.Info($"sprites: {sheet.Regions.Count} drawn at {sheet.Scale:F2}x ({sheet.Width}x{sheet.Height}) in {drawn:F2} s, cached in {clock.Elapsed.TotalSeconds - drawn:F2} s");
+        if (drawApart is not null && drawApart(scale) && cache.Load(key) is { } apart)
+        {
+            log.Debug($"sprites: {apart.Regions.Count} drawn apart at {scale:F2}x ({apart.Width}x{apart.Height}) and read in {clock.Elapsed.TotalSeconds:F2} s");
+            return apart;
+        }
+        var sheet = DrawAndStore(key, scale);
         // the stored copy is read page by page as sprites are drawn, so the drawn pixels need not stay
         if (cache.Load(key) is not { } reread) return sheet;
         sheet.ReleasePixels();
+        Platform.MemoryTrim.GiveBack();
         return reread;
+    }
+
+    /// <summary>Draws the full sheet at <paramref name="scale"/> and stores it, unless it is stored already.</summary>
+    public void Store(float scale)
+    {
+        var key = SpriteSheetCache.KeyOf(svgs, atlas, scale, pageOf);
+        if (!File.Exists(cache.PathOf(key))) DrawAndStore(key, scale).ReleasePixels();
+    }
+
+    private AtlasSheet DrawAndStore(string key, float scale)
+    {
+        var clock = Stopwatch.StartNew();
+        var sheet = SvgAtlasBuilder.Build(svgs, atlas, scale, log, pageOf);
+        var drawn = clock.Elapsed.TotalSeconds;
+        cache.Save(key, sheet);
+        log.Debug($"sprites: {sheet.Regions.Count} drawn at {sheet.Scale:F2}x ({sheet.Width}x{sheet.Height}) in {drawn:F2} s, cached in {clock.Elapsed.TotalSeconds - drawn:F2} s");
+        return sheet;
     }
 }

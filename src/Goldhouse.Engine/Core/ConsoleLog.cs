@@ -5,9 +5,12 @@ public sealed class ConsoleLog(bool debug = false) : ILog
 {
     private readonly Lock _gate = new();
 
+    /// <summary>Whether debug lines are written.</summary>
+    public bool ShowsDebug { get; } = debug;
+
     public void Debug(string line)
     {
-        if (debug) Write("debug", line);
+        if (ShowsDebug) Write("debug", line);
     }
 
     public void Info(string line) => Write("info", line);
