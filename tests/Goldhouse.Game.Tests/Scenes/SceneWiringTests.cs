@@ -12,7 +12,6 @@ using Goldhouse.Protocol.Messages;
 namespace Goldhouse.Game.Tests.Scenes;
 
 /// <summary>The main scenes as the game builds them: every view opens, and what each needs is there.</summary>
-[Collection(WorldCollection.Name)]
 public sealed class SceneWiringTests
 {
     // every component of the scene and of the kept services finds each service it asks for in that scene (the

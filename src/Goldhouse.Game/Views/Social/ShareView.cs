@@ -58,6 +58,6 @@ public sealed partial class ShareView : UIBase
         _sdk.Share(type, share);
         _sdk.UpShare(name);
         // the host takes it from here and reports nothing back: the toast answers the press
-        _tips.Show(Ui.UiText.Localize(sentKey));
+        _tips.Show(Localize(sentKey));
     }
 }
