@@ -2,8 +2,8 @@ using Goldhouse.Engine;
 
 namespace Goldhouse.Game.Tests;
 
-/// <summary>A headless world whose objects are all destroyed at the end of the test, so no singleton
-/// stays registered for the next one.</summary>
+/// <summary>A headless world whose objects are all destroyed at the end of the test, so each service's
+/// destruction hook runs as the game's would.</summary>
 internal sealed class TestWorld : IDisposable
 {
     public TestWorld(WorldServices? services = null)

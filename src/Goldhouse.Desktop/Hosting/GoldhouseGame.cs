@@ -37,7 +37,7 @@ public sealed class GoldhouseGame(string? invite = null) : IDesktopGame
         {
             if (world.FindNode(HostLayerName) is { } layer)
                 foreach (var overlay in layer.Children.ToArray()) world.DestroyNow(overlay);
-            if (SDKManager.Instance is { } sdk) open(sdk);
+            open(world.Dependencies.Get<SDKManager>());
         }, 1.5f, world => world.FindNode(HostLayerName)?.Children.Count > 0 ? null : $"the host shows nothing for {name}");
 
     private const string HostLayerName = "Host";

@@ -46,6 +46,7 @@ public sealed class SceneManager(World world)
         if (_pending is null) return;
         var name = _pending;
         _pending = null;
+        world.Dependencies.DropSceneServices();
         var root = _builders[name](world);
         root.Name = name;
         ActiveScene = name;

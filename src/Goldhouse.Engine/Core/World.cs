@@ -30,6 +30,9 @@ public sealed partial class World
 
     public GameClock Clock { get; } = new();
     public WorldServices Services { get; }
+
+    /// <summary>The services this world's components are given (see <see cref="DependencyContainer"/>).</summary>
+    public DependencyContainer Dependencies { get; } = new();
     public ILog Log { get; }
     public InputState Input { get; } = new();
     public EventSystem Events { get; }

@@ -8,7 +8,7 @@ namespace Goldhouse.Game.App;
 /// The game's only two scene switches: from the start scene into the game, and back to the start scene
 /// after a fatal server error or when the login's reload time has run out.
 /// </summary>
-public sealed class SceneLoader : SingletonBehaviour<SceneLoader>
+public sealed class SceneLoader : WorldService<SceneLoader>
 {
     [Resolved] private AudioManager _audio = null!;
     [Resolved] private Network _network = null!;

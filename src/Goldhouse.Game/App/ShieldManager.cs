@@ -1,7 +1,7 @@
 namespace Goldhouse.Game.App;
 
 /// <summary>Holds the store-build flag: true in a build for the YYB store.</summary>
-public sealed class ShieldManager : SingletonBehaviour<ShieldManager>
+public sealed class ShieldManager : WorldService<ShieldManager>
 {
     /// <summary>Set on the component when the scene is built; never changed while running.</summary>
     public bool IsYYB { get; init; }

@@ -58,7 +58,7 @@ public sealed partial class StartPage
         {
             _barRunning = false;
             // the start scene brings the loader, or one kept from an earlier visit is still there
-            SceneLoader.Required.Load();
+            _loader.Load();
             _sdk.SDKLogin();
             return;
         }

@@ -20,6 +20,7 @@ public sealed partial class StartPage : Component
     [Resolved] private Model.Model _model = null!;
     [Resolved] private Network _network = null!;
     [Resolved] private SDKManager _sdk = null!;
+    [Resolved] private SceneLoader _loader = null!;
     [Resolved] private ShieldManager _shield = null!;
 
     public const string ProgressFormat = "进度:{0}%";

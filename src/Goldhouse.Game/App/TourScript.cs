@@ -26,7 +26,7 @@ public static class TourScript
         new(GameBoot.MainScene, LogIn, LoginSeconds, w => InScene(w, GameBoot.MainScene)),
         new(GameBoot.MainAuditScene, w => w.Scenes.Load(GameBoot.MainAuditScene), 3f,
             w => InScene(w, GameBoot.MainAuditScene)),
-        new("guide", ShowGuide, 2f, w => GuideManager.Instance is { ActiveStep: 0 } ? null : "the tutorial's first step is not on screen"),
+        new("guide", ShowGuide, 2f, w => w.Dependencies.TryGet<GuideManager>() is { ActiveStep: 0 } ? null : "the tutorial's first step is not on screen"),
         // the popups with the server's figures for this player: what the configuration gives the player's own
         // level, today's sign-in reward and the next flying red pocket the server has drawn
         Demo(ViewNames.GetGold, (_, _, p) => [GetGoldType.Online, (float)p.SignInData.rewardMoney]),
@@ -37,7 +37,7 @@ public static class TourScript
         Demo(ViewNames.ShowRedPocket, (_, _, p) => [RedPocketType.Fly, p.NextFlyRmb]),
         Demo(ViewNames.ShakeRedPocket, (_, _, p) => [p.NextFlyRmb]),
         // a toast half-way through its fade, over the bare main page: text and outline fade together
-        new("toast", ShowToast, TipsView.HoldTime + 0.45f, _ => TipsView.Instance is { Showing: true } ? null : "no toast is on screen"),
+        new("toast", ShowToast, TipsView.HoldTime + 0.45f, w => w.Dependencies.TryGet<TipsView>() is { Showing: true } ? null : "no toast is on screen"),
         View(ViewNames.WithDraw),
         View(ViewNames.MoneyRecord),
         View(ViewNames.SevenGoal),
@@ -61,12 +61,12 @@ public static class TourScript
         new("ui_niudan_open", w => TurnMachine(w), CapsuleEntrySeconds + 3.4f, MachineTurning),
         // the quiz league: the first visit of the day shows the grade's reward over the league page
         View(ViewNames.Brain),
-        new("ui_brain_league", w => PressBrain(b => b.SureButton), ViewSeconds,
-            w => Brain() is { } b && b.UpPage1.ActiveInHierarchy && !b.ShowReward.ActiveSelf ? null : "the league page is not on screen"),
-        new("ui_brain_rank", w => PressBrain(b => b.MoreRankButton), ViewSeconds,
-            w => Brain() is { } b && b.UpPage2.ActiveInHierarchy ? null : "the league's ranking is not on screen"),
-        new("ui_brain_question", w => { PressBrain(b => b.CloseButton); PressBrain(b => b.StartAnswerBtn); }, ViewSeconds,
-            w => Brain() is { } b && b.DownPage2.ActiveInHierarchy && b.Question.Value.Length > 0 ? null : "no question is on screen"),
+        new("ui_brain_league", w => PressBrain(w, b => b.SureButton), ViewSeconds,
+            w => Brain(w) is { } b && b.UpPage1.ActiveInHierarchy && !b.ShowReward.ActiveSelf ? null : "the league page is not on screen"),
+        new("ui_brain_rank", w => PressBrain(w, b => b.MoreRankButton), ViewSeconds,
+            w => Brain(w) is { } b && b.UpPage2.ActiveInHierarchy ? null : "the league's ranking is not on screen"),
+        new("ui_brain_question", w => { PressBrain(w, b => b.CloseButton); PressBrain(w, b => b.StartAnswerBtn); }, ViewSeconds,
+            w => Brain(w) is { } b && b.DownPage2.ActiveInHierarchy && b.Question.Value.Length > 0 ? null : "no question is on screen"),
         View(ViewNames.CDView),
         View(ViewNames.Temp),
         // last of the views: its interstitial stays up over whatever view follows (the host's stops clear it)
@@ -79,7 +79,7 @@ public static class TourScript
     private static void TurnMachine(World w)
     {
         View(ViewNames.Niudan).Show(w);
-        if (UIManager.Required.GetView<NiudanView>() is { } machine) machine.StartStep(Turn(machine));
+        if (w.Dependencies.Get<UIManager>().GetView<NiudanView>() is { } machine) machine.StartStep(Turn(machine));
 
         static IEnumerator Turn(NiudanView machine)
         {
@@ -90,7 +90,7 @@ public static class TourScript
 
     // like every check, it may run outside the main scene and then reports the screen missing
     private static string? MachineTurning(World w) =>
-        UIManager.Instance?.GetView<NiudanView>() is { } machine && machine.anima.GetCurrentState().IsName(NiudanView.PlayTrigger)
+        w.Dependencies.TryGet<UIManager>()?.GetView<NiudanView>() is { } machine && machine.anima.GetCurrentState().IsName(NiudanView.PlayTrigger)
             ? null
             : "the capsule machine is not turning";
 
@@ -101,7 +101,7 @@ public static class TourScript
     private static void ShowBallMidFall(World w)
     {
         View(ViewNames.BallGame).Show(w);
-        if (UIManager.Required.GetView<PingBallGameView>() is { } board) board.StartStep(Shoot(board));
+        if (w.Dependencies.Get<UIManager>().GetView<PingBallGameView>() is { } board) board.StartStep(Shoot(board));
 
         static IEnumerator Shoot(PingBallGameView board)
         {
@@ -113,17 +113,17 @@ public static class TourScript
     // a check may run in a scene without the view manager (a failed login stays on the start page): it then says
     // what is not on screen rather than throwing
     private static string? BallMidFall(World w) =>
-        UIManager.Instance?.GetView<PingBallGameView>() is { downing: true } board
+        w.Dependencies.TryGet<UIManager>()?.GetView<PingBallGameView>() is { downing: true } board
         && (board.playing || (board.Ball.Node.ActiveInHierarchy && board.Ball.Node.LocalPosition.Y > PinBallBoard.FloorLine))
             ? null
             : "the pin-ball is not on its way down";
 
     // read by the checks too, which report a missing view manager as the league not on screen
-    private static BrainView? Brain() => UIManager.Instance?.GetView<BrainView>();
+    private static BrainView? Brain(World w) => w.Dependencies.TryGet<UIManager>()?.GetView<BrainView>();
 
-    private static void PressBrain(Func<BrainView, Node> button)
+    private static void PressBrain(World w, Func<BrainView, Node> button)
     {
-        if (Brain() is { } view && button(view) is { ActiveInHierarchy: true } node) node.GetComponent<Button>()?.Click();
+        if (Brain(w) is { } view && button(view) is { ActiveInHierarchy: true } node) node.GetComponent<Button>()?.Click();
     }
 
     // ticks the agreement and presses the guest button, as a new player does
@@ -137,8 +137,8 @@ public static class TourScript
     private static void ShowGuide(World w)
     {
         if (w.Scenes.ActiveScene != GameBoot.MainScene) w.Scenes.LoadNow(GameBoot.MainScene);
-        UIManager.Required.ReturnHome();
-        GuideManager.Required.StartGuideFrom(0);
+        w.Dependencies.Get<UIManager>().ReturnHome();
+        w.Dependencies.Get<GuideManager>().StartGuideFrom(0);
     }
 
     /// <summary>A popup opened with the figures of the logged-in player: its level's configuration, its building, its record.</summary>
@@ -146,17 +146,17 @@ public static class TourScript
         new(name, w =>
         {
             if (w.Scenes.ActiveScene != GameBoot.MainScene) w.Scenes.LoadNow(GameBoot.MainScene);
-            UIManager.Required.ReturnHome();
-            var model = Model.Model.Required;
-            if (model is { Building: { } building, Player: { } player } && Model.Config.Required.GetBuildingInfo(model.StandingLevel) is { } info)
-                UIManager.Required.ShowUI(name, figures(info, building, player));
-        }, ViewSeconds, w => UIManager.Instance is { } views && views.History.FirstOrDefault() == name ? null : $"view {name} is not on screen");
+            w.Dependencies.Get<UIManager>().ReturnHome();
+            var model = w.Dependencies.Get<Model.Model>();
+            if (model is { Building: { } building, Player: { } player } && w.Dependencies.Get<Model.Config>().GetBuildingInfo(model.StandingLevel) is { } info)
+                w.Dependencies.Get<UIManager>().ShowUI(name, figures(info, building, player));
+        }, ViewSeconds, w => w.Dependencies.TryGet<UIManager>() is { } views && views.History.FirstOrDefault() == name ? null : $"view {name} is not on screen");
 
     private static void ShowToast(World w)
     {
         if (w.Scenes.ActiveScene != GameBoot.MainScene) w.Scenes.LoadNow(GameBoot.MainScene);
-        UIManager.Required.ReturnHome();
-        TipsView.Required.Show(Ui.UiText.Localize("shake_over"));
+        w.Dependencies.Get<UIManager>().ReturnHome();
+        w.Dependencies.Get<TipsView>().Show(w.Dependencies.Get<Ui.LocalizationManager>().GetString("shake_over"));
     }
 
     // three hours and a bit away after emptying the building: it fills to its limit, then stands still
@@ -172,9 +172,9 @@ public static class TourScript
         new(name, w =>
         {
             if (w.Scenes.ActiveScene != GameBoot.MainScene) w.Scenes.LoadNow(GameBoot.MainScene);
-            UIManager.Required.ReturnHome();
-            UIManager.Required.ShowUI(name, parms);
-        }, ViewSeconds, w => UIManager.Instance is { } views && views.History.FirstOrDefault() == name ? null : $"view {name} is not on screen");
+            w.Dependencies.Get<UIManager>().ReturnHome();
+            w.Dependencies.Get<UIManager>().ShowUI(name, parms);
+        }, ViewSeconds, w => w.Dependencies.TryGet<UIManager>() is { } views && views.History.FirstOrDefault() == name ? null : $"view {name} is not on screen");
 
     private static string? InScene(World w, string scene) =>
         w.Scenes.ActiveScene == scene ? null : $"scene {w.Scenes.ActiveScene} is open instead of {scene}";

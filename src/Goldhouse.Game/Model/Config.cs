@@ -1,5 +1,6 @@
 using Goldhouse.Engine;
 using Goldhouse.Game.App;
+using Goldhouse.Game.App.Wiring;
 using Goldhouse.Game.Net;
 using Goldhouse.Protocol;
 using Goldhouse.Protocol.Messages;
@@ -10,8 +11,9 @@ namespace Goldhouse.Game.Model;
 /// The game's tuning as the server sends it once per launch ("config"), plus the building and visitor
 /// tables of the scene.
 /// </summary>
-public sealed class Config : SingletonBehaviour<Config>
+public sealed class Config : WorldService<Config>
 {
+    [Resolved] private Network _network = null!;
     private Misc _misc = new();
     private List<BuildingInfo> _buildings = [];
     private bool _ready;
@@ -50,8 +52,7 @@ public sealed class Config : SingletonBehaviour<Config>
     /// <summary>Asks the server for the configuration; not ready until the reply.</summary>
     public void Init()
     {
-        var network = Network.Required;
-        network.Send(MessageIds.Config, Wire.EmptyBody, OnConfig, null);
+        _network.Send(MessageIds.Config, Wire.EmptyBody, OnConfig, null);
         _ready = false;
     }
 

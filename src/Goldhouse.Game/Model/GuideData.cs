@@ -4,7 +4,7 @@ using Goldhouse.Game.App;
 namespace Goldhouse.Game.Model;
 
 /// <summary>Named flags persisted on the device that never expire.</summary>
-public sealed class GuideData : SingletonBehaviour<GuideData>
+public sealed class GuideData : WorldService<GuideData>
 {
     public const int DEFAULT = 0;
 

@@ -7,7 +7,7 @@ namespace Goldhouse.Game.Model;
 /// Counters that belong to one calendar day ("adshow", "adtrap"), persisted on the device; they read as
 /// <see cref="DEFAULT"/> again on the first read of a new day.
 /// </summary>
-public sealed class LocalData : SingletonBehaviour<LocalData>
+public sealed class LocalData : WorldService<LocalData>
 {
     public const int DEFAULT = 0;
     public const string DayKey = "day_of_year";

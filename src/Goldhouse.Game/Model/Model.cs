@@ -1,4 +1,5 @@
 using Goldhouse.Game.App;
+using Goldhouse.Game.App.Wiring;
 using Goldhouse.Game.Net;
 using Goldhouse.Game.Sdk;
 using Goldhouse.Game.Sdk.AdRules;
@@ -11,7 +12,7 @@ namespace Goldhouse.Game.Model;
 /// Owns the player and the building. Each frame it advances production and the player's count-downs by
 /// the device clock; collecting and levelling up are server requests whose replies it applies.
 /// </summary>
-public sealed class Model : SingletonBehaviour<Model>
+public sealed class Model : WorldService<Model>
 {
     /// <summary>Level whose first level-up reply brings in the tutorial's shake step.</summary>
     public const int ShakeStepLevel = 3;
@@ -23,7 +24,11 @@ public sealed class Model : SingletonBehaviour<Model>
     private bool _break;
     private bool _breakShown;
     private float _reloadTime;
-    private Network? _network;
+    [Resolved] private Network _network = null!;
+    [Resolved] private Config _config = null!;
+    [Resolved] private LocalData _localData = null!;
+    [Resolved] private SDKManager _sdk = null!;
+    private bool _listening;
 
     public Player? Player => _player;
 
@@ -46,7 +51,7 @@ public sealed class Model : SingletonBehaviour<Model>
     public void Init(int level, float money, float passTime, float reloadTime)
     {
         var building = NewBuilding(level) ?? throw new InvalidOperationException($"no building configuration for level {level}");
-        _player = new Player(level, money);
+        _player = new Player(level, money, _config, _localData);
         _reloadTime = reloadTime;
         _building = building;
         _count = 0;
@@ -59,14 +64,14 @@ public sealed class Model : SingletonBehaviour<Model>
 
     protected override void Start()
     {
-        _network = Network.Required;
         _network.ReplyArrived += TakeVideosLeft;
+        _listening = true;
     }
 
     protected override void OnDestroy()
     {
         // never started (a duplicate refused at creation): nothing was subscribed
-        if (_network is not null) _network.ReplyArrived -= TakeVideosLeft;
+        if (_listening) _network.ReplyArrived -= TakeVideosLeft;
         base.OnDestroy();
     }
 
@@ -114,7 +119,7 @@ public sealed class Model : SingletonBehaviour<Model>
         if (_building is null) return 0;
         var gold = _building.Gold;
         if (gold == 0) return 0;
-        Network.Required.Send(MessageIds.Collect, Wire.Write(new CollectReq { income = gold }), OnCollect, null);
+        _network.Send(MessageIds.Collect, Wire.Write(new CollectReq { income = gold }), OnCollect, null);
         return gold;
     }
 
@@ -130,7 +135,7 @@ public sealed class Model : SingletonBehaviour<Model>
     public bool LevelUpCheck()
     {
         if (_player is null || _building is null) return false;
-        if (_player.Level >= Config.Required.BuildingCount) return false;
+        if (_player.Level >= _config.BuildingCount) return false;
         return _building.LevelUp <= _player.Money;
     }
 
@@ -144,14 +149,13 @@ public sealed class Model : SingletonBehaviour<Model>
     {
         if (_player is null || _building is null) return false;
         if (_building.LevelUp > _player.Money) return false;
-        var network = Network.Required;
         void Failed()
         {
             onFailed?.Invoke();
             RefreshBalances();
         }
 
-        network.Send(MessageIds.LevelUp, Wire.EmptyBody, json =>
+        _network.Send(MessageIds.LevelUp, Wire.EmptyBody, json =>
         {
             if (!OnLevelUp(json)) Failed();
         }, Failed);
@@ -167,12 +171,11 @@ public sealed class Model : SingletonBehaviour<Model>
     public void RefreshBalances()
     {
         if (_player is null) return;
-        var network = Network.Required;
-        var request = new LoginReq { playerId = _player.PlayerId, gameId = SDKManager.Required.GetGameId() };
-        network.Send(MessageIds.Login, Wire.Write(request), json =>
+        var request = new LoginReq { playerId = _player.PlayerId, gameId = _sdk.GetGameId() };
+        _network.Send(MessageIds.Login, Wire.Write(request), json =>
         {
             if (_player is not { } player) return;
-            if (!ReplyRecords.TryRead(MessageIds.Login, json, out LoginResp? resp)) return;
+            if (!_network.TryRead(MessageIds.Login, json, out LoginResp? resp)) return;
             player.SetMoney(resp.money);
             player.SetRmb(resp.rmb);
             player.ADTimes = resp.todayADRemainCount;
@@ -214,10 +217,10 @@ public sealed class Model : SingletonBehaviour<Model>
     {
         if (_player is null || _building is null) return;
         // without the income nothing may be emptied: the gold would vanish uncredited
-        if (!ReplyRecords.TryRead(MessageIds.Collect, json, out CollectResp? resp)) return;
+        if (!_network.TryRead(MessageIds.Collect, json, out CollectResp? resp)) return;
 
-        var collectADPro = Config.Required.GetBuildingInfo(_player.Level)?.collectADPro ?? 0;
-        InterstitialRule.TryShowImmediate(collectADPro, _player, Live.Random, Live.Log);
+        var collectADPro = _config.GetBuildingInfo(_player.Level)?.collectADPro ?? 0;
+        InterstitialRule.TryShowImmediate(collectADPro, _player, _sdk, Live.Random, Live.Log);
 
         _player.AddMoney(resp.income);
         // emptied on the reply, including what came in while the request was under way
@@ -228,7 +231,7 @@ public sealed class Model : SingletonBehaviour<Model>
     internal bool OnLevelUp(string json)
     {
         if (_player is null) return false;
-        if (!ReplyRecords.TryRead(MessageIds.LevelUp, json, out LevelUpResp? resp)) return false;
+        if (!_network.TryRead(MessageIds.LevelUp, json, out LevelUpResp? resp)) return false;
 
         _player.SetMoney(resp.money);
         if (resp.success)
@@ -252,15 +255,15 @@ public sealed class Model : SingletonBehaviour<Model>
         else LogError($"level up: no building configuration for level {_player.Level}");
         _player.LvUpRedPocketStatus = resp.statusInfo;
         _player.WinPhoneHasRedPoint = resp.winPhoneHasRedPoint;
-        SDKManager.Required.LevelUp(resp.level);
+        _sdk.LevelUp(resp.level);
 
-        if (resp.level == ShakeStepLevel && !Network.Required.BInAudit) TutorialShakeStepDue?.Invoke();
+        if (resp.level == ShakeStepLevel && !_network.BInAudit) TutorialShakeStepDue?.Invoke();
         return true;
     }
 
     private Building? NewBuilding(int level)
     {
-        if (Config.Required.GetBuildingInfo(level) is not { } info) return null;
+        if (_config.GetBuildingInfo(level) is not { } info) return null;
         try
         {
             return new Building(info);

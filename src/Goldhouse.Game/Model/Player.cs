@@ -15,13 +15,19 @@ public sealed class Player
     /// <summary>Daily counter of delayed interstitials.</summary>
     public const string AdTrapCounter = "adtrap";
 
+    private readonly Config _config;
+    private readonly LocalData _localData;
     private float _money;
     private List<WithDrawItem> _withDrawList = [];
 
-    public Player(int level, float money)
+    public Player(int level, float money, Config config, LocalData localData)
     {
+        ArgumentNullException.ThrowIfNull(config);
+        ArgumentNullException.ThrowIfNull(localData);
         Level = level;
         _money = money;
+        _config = config;
+        _localData = localData;
     }
 
     /// <summary>Building level (one above the real one while a failed level-up is being shown).</summary>
@@ -132,7 +138,7 @@ public sealed class Player
     /// <summary>Rebuilds the withdrawal list: the configured items, in table order, less the ids already used.</summary>
     public void UpdateWithDrawList(IReadOnlyCollection<int> usedList)
     {
-        var table = Config.Required.GetDrawItems();
+        var table = _config.GetDrawItems();
         _withDrawList = [.. table.Where(item => !usedList.Contains(item.id))];
     }
 
@@ -147,12 +153,12 @@ public sealed class Player
     /// <summary>Delayed interstitials have reached today's cap.</summary>
     public bool GetADTrapFull() => CounterFull(AdTrapCounter, misc => misc.CPADDailyCount);
 
-    public void AddShowCount() => LocalData.Required.AddValue(AdShowCounter);
+    public void AddShowCount() => _localData.AddValue(AdShowCounter);
 
-    public void AddTrapCount() => LocalData.Required.AddValue(AdTrapCounter);
+    public void AddTrapCount() => _localData.AddValue(AdTrapCounter);
 
-    private static bool CounterFull(string name, Func<Misc, int> cap)
+    private bool CounterFull(string name, Func<Misc, int> cap)
     {
-        return LocalData.Required.GetValue(name) >= cap(Config.Required.GetMisc());
+        return _localData.GetValue(name) >= cap(_config.GetMisc());
     }
 }

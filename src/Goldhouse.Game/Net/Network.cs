@@ -1,4 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
 using Goldhouse.Game.App;
+using Goldhouse.Game.App.Wiring;
 using Goldhouse.Game.Sdk;
 using Goldhouse.Game.Ui;
 using Goldhouse.Protocol;
@@ -9,8 +11,10 @@ namespace Goldhouse.Game.Net;
 /// The game's server channel as a singleton: a <see cref="RequestChannel"/> made at creation from the
 /// values set on the component, driven once per frame.
 /// </summary>
-public sealed class Network : SingletonBehaviour<Network>
+public sealed class Network : WorldService<Network>
 {
+    [Resolved] private SDKManager _sdk = null!;
+    [Resolved] private LocalizationManager _texts = null!;
     private RequestChannel? _channel;
 
     public const int DefaultTimeout = 10;
@@ -54,7 +58,7 @@ public sealed class Network : SingletonBehaviour<Network>
             BootstrapKey = KEY,
             CallBackUrl = CallBackUrl,
             DeviceId = () => services.Device.DeviceId,
-            GameId = () => SDKManager.Required.GetGameId(),
+            GameId = () => _sdk.GetGameId(),
             NetErrorText = NetErrorText,
         });
     }
@@ -81,10 +85,21 @@ public sealed class Network : SingletonBehaviour<Network>
 
     public void ReportUnusableReply(string id, string reason) => Channel.ReportUnusableReply(id, reason);
 
+    /// <summary>
+    /// Reads a reply record for a handler that applies it (see <see cref="ReplyRecords"/>); a reply that cannot
+    /// be used is reported through this channel and nothing is read.
+    /// </summary>
+    public bool TryRead<T>(string id, string json, [NotNullWhen(true)] out T? value) where T : class
+    {
+        if (ReplyRecords.TryReadUnreported(id, json, out value, out var fault)) return true;
+        ReportUnusableReply(id, $"{typeof(T).Name}: {fault}");
+        return false;
+    }
+
     public void SetConnectAction(Action? action) => Channel.SetConnectAction(action);
 
     /// <summary>Confirms a watched video to the advertising callback endpoint, in a step of this component.</summary>
     public void CreateAdCallBack(string extra, Action? callBack) => StartStep(Channel.AdCallBack(extra, callBack));
 
-    private static string NetErrorText() => LocalizationManager.Required.GetString("net_error");
+    private string NetErrorText() => _texts.GetString("net_error");
 }

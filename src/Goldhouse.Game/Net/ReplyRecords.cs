@@ -12,14 +12,7 @@ namespace Goldhouse.Game.Net;
 /// </summary>
 public static class ReplyRecords
 {
-    public static bool TryRead<T>(string id, string json, [NotNullWhen(true)] out T? value) where T : class
-    {
-        if (TryReadUnreported(id, json, out value, out var fault)) return true;
-        Network.Required.ReportUnusableReply(id, $"{typeof(T).Name}: {fault}");
-        return false;
-    }
-
-    /// <summary>As <see cref="TryRead{T}"/>, for a caller that reports a refusal its own way: says why instead.</summary>
+    /// <summary>Reads a reply without reporting a refusal (<see cref="Network.TryRead{T}"/> reports it): says why instead.</summary>
     public static bool TryReadUnreported<T>(string id, string json, [NotNullWhen(true)] out T? value, [NotNullWhen(false)] out string? fault)
         where T : class
     {

@@ -42,7 +42,11 @@ public static class MainSceneBuilder
         if (guide is not null) page.InGuide = guide.InGuide;
         TipsView.Build(ui);
         ui.Node.AddComponent(new MainKeys { Collect = page.Collect, LevelUp = page.LevelUp });
-        SceneWiring.Wire(world, ui.Node, name, scene => scene.Cache(page));
+        SceneWiring.Wire(world, ui.Node, name, scene =>
+        {
+            scene.Cache(page);
+            SceneWiring.CacheAdRules(world, scene);
+        });
         return ui.Node;
     }
 

@@ -1,5 +1,10 @@
 using Goldhouse.Engine;
 using Goldhouse.Game.App.Wiring;
+using Goldhouse.Game.Net;
+using Goldhouse.Game.Sdk;
+using Goldhouse.Game.Sdk.AdRules;
+using Goldhouse.Game.Ui;
+using Goldhouse.Game.Ui.Views;
 
 namespace Goldhouse.Game.Scenes;
 
@@ -18,5 +23,17 @@ public static class SceneWiring
         services.Inject(world.PersistentRoot);
         services.Inject(sceneRoot);
         return services;
+    }
+
+    /// <summary>Provides, on the world and for this scene, the video gate and the video claim the views of a
+    /// scene with a toast layer use: plain objects over the kept services and that scene's toast.</summary>
+    public static void CacheAdRules(World world, SceneServices scene)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(scene);
+        var gate = new AdGate(scene.Get<SDKManager>(nameof(AdGate)), scene.Get<Model.Model>(nameof(AdGate)),
+            scene.Get<TipsView>(nameof(AdGate)), scene.Get<LocalizationManager>(nameof(AdGate)));
+        world.Dependencies.CacheForScene(gate);
+        world.Dependencies.CacheForScene(new VideoClaim(gate, scene.Get<Network>(nameof(VideoClaim)), scene.Get<Model.Model>(nameof(VideoClaim))));
     }
 }

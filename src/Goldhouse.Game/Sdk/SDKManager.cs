@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 using Goldhouse.Game.App;
+using Goldhouse.Game.App.Wiring;
 using Goldhouse.Protocol;
 using Goldhouse.Protocol.Messages;
 
@@ -11,10 +12,12 @@ namespace Goldhouse.Game.Sdk;
 /// taken from its queue once per frame and delivered by object and method name on the main loop.
 /// At most one completion of each kind is pending; a later request replaces an earlier one.
 /// </summary>
-public sealed class SDKManager : SingletonBehaviour<SDKManager>
+public sealed class SDKManager : WorldService<SDKManager>
 {
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> s_callbacks = new();
 
+    [Resolved] private Model.Model _model = null!;
+    [Resolved] private Model.Config _config = null!;
     private IHostBridge? _activity;
     private IHostCallSource? _calls;
     private RewardVideoCallback? _rewardVideoCallback;
@@ -71,7 +74,7 @@ public sealed class SDKManager : SingletonBehaviour<SDKManager>
     /// Whether the configuration's spacing lets an interstitial show now: not too soon after the last
     /// one, and not right after a watched rewarded video.
     /// </summary>
-    public bool InterstitialAllowed() => InterstitialPacing.Allows(Model.Config.Required.GetMisc(), Now, _lastInterstitialAt, _lastVideoAt);
+    public bool InterstitialAllowed() => InterstitialPacing.Allows(_config.GetMisc(), Now, _lastInterstitialAt, _lastVideoAt);
 
     private double Now => Live.Clock.Time;
 
@@ -132,7 +135,7 @@ public sealed class SDKManager : SingletonBehaviour<SDKManager>
         LogDebug("reward video callback");
         _lastVideoAt = Now;
         // every finished video restarts the cool-down, pending request or not
-        if (Model.Model.Required.Player is { } player) player.ADCDTimes = player.ADCDTimeConfig;
+        if (_model.Player is { } player) player.ADCDTimes = player.ADCDTimeConfig;
         var callback = _rewardVideoCallback;
         if (callback is null) return;
         // cleared first: the completion may well ask for the next video
@@ -182,7 +185,7 @@ public sealed class SDKManager : SingletonBehaviour<SDKManager>
     }
 
     // before the login there is no player: the host gets an empty id
-    private static string PlayerId() => Model.Model.Required.Player?.PlayerId ?? "";
+    private string PlayerId() => _model.Player?.PlayerId ?? "";
 
     private void Dispatch(HostCall call)
     {

@@ -4,7 +4,7 @@ using Goldhouse.Game.App;
 namespace Goldhouse.Game.Ui;
 
 /// <summary>Sprite lookup in the interface atlas.</summary>
-public sealed class AtlasManager : SingletonBehaviour<AtlasManager>
+public sealed class AtlasManager : WorldService<AtlasManager>
 {
 #pragma warning disable IDE1006 // the atlas keeps the name the scenes know it by
     public SpriteAtlas? Atlas_UI { get; set; }

@@ -8,7 +8,7 @@ namespace Goldhouse.Game.Ui;
 /// the persisted sound switch under "sound": 1 means muted, 0 (or absent) sound on. The music ("login",
 /// "main") and the effects each have a volume, kept in percent under "musicVolume" and "effectsVolume".
 /// </summary>
-public sealed class AudioManager : SingletonBehaviour<AudioManager>
+public sealed class AudioManager : WorldService<AudioManager>
 {
     private const string SoundKey = "sound";
     public const string MusicVolumeKey = "musicVolume";

@@ -3,7 +3,7 @@ using Goldhouse.Game.App;
 namespace Goldhouse.Game.Ui;
 
 /// <summary>The table of localised texts, loaded once from the localisation file when created.</summary>
-public sealed class LocalizationManager : SingletonBehaviour<LocalizationManager>
+public sealed class LocalizationManager : WorldService<LocalizationManager>
 {
     private Dictionary<string, string> _dic = new(StringComparer.Ordinal);
 

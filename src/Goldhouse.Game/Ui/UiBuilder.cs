@@ -50,13 +50,13 @@ public sealed class UiBuilder(Node node, SpriteAtlas atlas)
         return this;
     }
 
-    /// <summary>A label localised by key when it starts (at once when the table is loaded already).</summary>
+    /// <summary>A label localised by key when its scene is wired.</summary>
     public UiBuilder Text(string key, TextStyle style, params object?[] args)
     {
         var text = Node.AddComponent(new Text());
         style.ApplyTo(text);
-        var localize = Node.AddComponent(new UILocalize { LanguageKey = key, Args = args });
-        localize.Apply();
+        // the text comes with the scene's wiring, where the table is given
+        Node.AddComponent(new UILocalize { LanguageKey = key, Args = args });
         return this;
     }
 

@@ -4,9 +4,9 @@ namespace Goldhouse.Game.Ui;
 public static class UiText
 {
     /// <summary>The text of <paramref name="key"/>, formatted with <paramref name="args"/> when there are any.</summary>
-    public static string Localize(string key, params object?[] args)
+    public static string Localize(this LocalizationManager texts, string key, params object?[] args)
     {
-        var loc = LocalizationManager.Required;
-        return args.Length == 0 ? loc.GetString(key) : loc.GetStringFormat(key, args);
+        ArgumentNullException.ThrowIfNull(texts);
+        return args.Length == 0 ? texts.GetString(key) : texts.GetStringFormat(key, args);
     }
 }

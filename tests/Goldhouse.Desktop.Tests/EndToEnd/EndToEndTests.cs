@@ -226,10 +226,10 @@ public sealed class EndToEndTests
             game.Play(FullBuilding + 2, 0.1f);
             var sent = game.Sent.Count;
             game.H.Click("MainPage/Collect");
-            game.PlayUntil(() => TipsView.Instance?.TipsText.Value == "网络连接失败，请检查网络后重试", "the network error toast");
+            game.PlayUntil(() => game.World.Dependencies.TryGet<TipsView>()?.TipsText.Value == "网络连接失败，请检查网络后重试", "the network error toast");
             Assert.True(game.Sent.Count > sent, "the collect was never sent");
             Assert.Equal(FullBuilding, game.Player.Money);
-            Assert.Equal(FullBuilding, Goldhouse.Game.Model.Model.Instance!.Building!.Gold);
+            Assert.Equal(FullBuilding, game.World.Dependencies.Get<Goldhouse.Game.Model.Model>().Building!.Gold);
             Assert.Equal(GameBoot.MainScene, game.Scene);
 
             // back on the same data folder and port: the game's next request goes out with its old token and is paid

@@ -66,7 +66,7 @@ internal sealed class PlayedGame : IDisposable
     public string DeviceId { get; }
 
     public string Scene => World.Scenes.ActiveScene;
-    public Game.Model.Player Player => Game.Model.Model.Instance?.Player ?? throw new InvalidOperationException("no player in the model yet");
+    public Game.Model.Player Player => World.Dependencies.TryGet<Game.Model.Model>()?.Player ?? throw new InvalidOperationException("no player in the model yet");
     public IReadOnlyList<HttpRequestData> Sent => _http.Sent;
 
     /// <summary>Plays <paramref name="seconds"/> of time in frames; the device's and the server's clocks keep up.</summary>

@@ -24,8 +24,8 @@ public sealed class TutorialPathTests
         game.H.Click("AgreementToggle").Click("GuestLoginButton");
         game.PlayUntil(() => game.Scene == Goldhouse.Game.App.GameBoot.MainScene, "the main scene after a guest login");
         game.Play(1f);
-        var guide = GuideManager.Instance!;
-        var model = GameModel.Model.Instance!;
+        var guide = game.World.Dependencies.Get<GuideManager>();
+        var model = game.World.Dependencies.Get<GameModel.Model>();
         var cost = model.Building!.LevelUp;
 
         // "金币攒好啦，点这里收取": the new building already holds the first level-up's price
@@ -51,8 +51,8 @@ public sealed class TutorialPathTests
         // "升级送红包，快来领取": the level reached has its red pocket, and it opens
         Assert.Equal(2, guide.ActiveStep);
         game.H.Click($"{GuideManager.NodeName}/Btn2");
-        game.PlayUntil(() => UIManager.Instance!.CurrentUI is ShowRedPocketView, "the level-up red pocket");
-        Assert.NotEqual("建筑等级不足，暂时不能领取", TipsView.Instance!.Showing ? TipsView.Instance.TipsText.Value : null);
+        game.PlayUntil(() => game.World.Dependencies.Get<UIManager>().CurrentUI is ShowRedPocketView, "the level-up red pocket");
+        Assert.NotEqual("建筑等级不足，暂时不能领取", game.World.Dependencies.Get<TipsView>().Showing ? game.World.Dependencies.Get<TipsView>().TipsText.Value : null);
         Assert.Empty(game.Log.Errors);
     }
 }

@@ -37,7 +37,7 @@ public sealed class DesktopHostTests
             {
                 // the game's own services, so the manager finds the model and configuration it asks for
                 ServicesBuilder.Ensure(World, isYYB: false);
-                Sdk = SDKManager.Instance;
+                Sdk = World.Dependencies.TryGet<SDKManager>();
             }
         }
 

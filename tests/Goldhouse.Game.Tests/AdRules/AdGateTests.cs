@@ -8,7 +8,6 @@ using Goldhouse.Protocol.Messages;
 
 namespace Goldhouse.Game.Tests.AdRules;
 
-[Collection(WorldCollection.Name)]
 public sealed class AdGateTests : IDisposable
 {
     private readonly ScriptedHttpService _http = new();
@@ -34,7 +33,7 @@ public sealed class AdGateTests : IDisposable
         _game.Player.ADTimes = times;
         _game.Player.ADCDTimes = coolDown;
 
-        var played = AdGate.TryPlayVideo(AdType.Shake, (_, _) => { }, checks);
+        var played = _game.AdGate.TryPlayVideo(AdType.Shake, (_, _) => { }, checks);
 
         Assert.Equal(refusal is null, played);
         Assert.Equal(refusal is null ? 1 : 0, _game.Host.Count("playVideoAd"));
@@ -55,7 +54,7 @@ public sealed class AdGateTests : IDisposable
         _game.Player.ADCDTimeConfig = 30;
         var claims = new List<ShakeRewardReq>();
 
-        Assert.True(VideoClaim.Watch(AdType.Shake, MessageIds.ShakeReward,
+        Assert.True(_game.VideoClaim.Watch(AdType.Shake, MessageIds.ShakeReward,
             (adId, adChannel) =>
             {
                 var request = new ShakeRewardReq { adId = adId, adChannel = adChannel };
@@ -74,7 +73,7 @@ public sealed class AdGateTests : IDisposable
         // the server, not the client, says how many videos are left
         Assert.Equal(5, _game.Player.ADTimes);
 
-        Assert.False(AdGate.TryPlayVideo(AdType.LevelUp, (_, _) => { }));
+        Assert.False(_game.AdGate.TryPlayVideo(AdType.LevelUp, (_, _) => { }));
         Assert.Equal(_game.Text(AdGate.CoolDownKey, 30), _game.Tips.TipsText.Value);
         Assert.Equal(1, _game.Host.Count("playVideoAd"));
     }

@@ -4,7 +4,6 @@ using Goldhouse.Game.Tests.Views;
 
 namespace Goldhouse.Game.Tests.AdRules;
 
-[Collection(WorldCollection.Name)]
 public sealed class InterstitialRuleTests : IDisposable
 {
     private const string Interstitial = "showInteractionAd";
@@ -15,7 +14,7 @@ public sealed class InterstitialRuleTests : IDisposable
     public InterstitialRuleTests()
     {
         _game = new GameFixture(misc: """{"showCPADDailyCount":1,"CPADDailyCount":1,"showClickMoneyCPADPro":0.05,"clickMoneyCPADPro":0.3}""");
-        _rule = new InterstitialRule(_game.Sdk);
+        _rule = new InterstitialRule(_game.Sdk, _game.Sdk, _game.Model, _game.Config);
     }
 
     public void Dispose() => _game.Dispose();
@@ -88,6 +87,6 @@ public sealed class InterstitialRuleTests : IDisposable
         Assert.Equal(expected, _rule.Apply(InterstitialOdds.GoldPopup));
 
         Assert.Equal(0, _game.Random.Left);
-        Assert.Equal(0.6f, InterstitialOdds.GoldPopup.Delay);
+        Assert.Equal(0.6f, InterstitialOdds.GoldPopup(_game.Config.GetMisc()).Delay);
     }
 }

@@ -4,7 +4,6 @@ using Goldhouse.Game.Tests.Views;
 namespace Goldhouse.Game.Tests.AdRules;
 
 /// <summary>The configured spacing: one interstitial every few minutes at most, and none right after a rewarded video.</summary>
-[Collection(WorldCollection.Name)]
 public sealed class InterstitialSpacingTests : IDisposable
 {
     private const string Interstitial = "showInteractionAd";
@@ -18,7 +17,7 @@ public sealed class InterstitialSpacingTests : IDisposable
     [Fact]
     public void A_second_interstitial_waits_for_the_gap_and_none_follows_a_watched_video()
     {
-        var rule = new InterstitialRule(_game.Sdk);
+        var rule = new InterstitialRule(_game.Sdk, _game.Sdk, _game.Model, _game.Config);
         Assert.Equal(InterstitialOutcome.ShownNow, rule.Apply(1f, 0f, 0.6f));
         Assert.Equal(InterstitialOutcome.None, rule.Apply(1f, 0f, 0.6f));
         _game.Run(230f);
@@ -39,7 +38,7 @@ public sealed class InterstitialSpacingTests : IDisposable
     [Fact]
     public void A_delayed_interstitial_is_dropped_when_a_video_was_watched_while_it_waited()
     {
-        var rule = new InterstitialRule(_game.Sdk);
+        var rule = new InterstitialRule(_game.Sdk, _game.Sdk, _game.Model, _game.Config);
         Assert.Equal(InterstitialOutcome.Scheduled, rule.Apply(0f, 1f, 0.6f));
         _game.FinishVideo();
         for (var t = 0f; t < 1f; t += GameFixture.Frame)

@@ -9,11 +9,13 @@ using MainPageView = Goldhouse.Game.Views.Main.MainPage;
 namespace Goldhouse.Game.Tests.CashOut;
 
 /// <summary>The cash-out pages as a player meets them over days, with the real game against the real server.</summary>
-[Collection(WorldCollection.Name)]
 public sealed class CashOutLiveTests
 {
-    private static string Text(string key, params object[] args) =>
-        args.Length == 0 ? LocalizationManager.Required.GetString(key) : LocalizationManager.Required.GetStringFormat(key, args);
+    private static string Text(LiveGame live, string key, params object[] args)
+    {
+        var texts = live.World.Dependencies.Get<LocalizationManager>();
+        return args.Length == 0 ? texts.GetString(key) : texts.GetStringFormat(key, args);
+    }
 
     private static MainPageView Page(LiveGame live) => live.World.FindObjectsOfType<MainPageView>().Single();
 
@@ -65,7 +67,7 @@ public sealed class CashOutLiveTests
             Assert.True(popup.Node.ActiveSelf);
             var paid = live.Player.Money - money;
             // the row promised what the popup says and the server paid
-            Assert.Equal(Text("qrmb_9", FormatUtils.Money(paid)), offered);
+            Assert.Equal(Text(live, "qrmb_9", FormatUtils.Money(paid)), offered);
             Assert.Equal(paid, popup.GoldCount);
 
             // the popup gives way to the reloaded goals: the row is claimed and shows what it paid
@@ -124,14 +126,14 @@ public sealed class CashOutLiveTests
         {
             var view = await SelectAsync(id);
             Assert.Equal((need, done), (view.TaskInfo!.needSchedule, view.TaskInfo.schedule));
-            Assert.Equal((Text(line, need, done, need), Text(button)), (view.Desc2.Value, view.ExtraBtnText.Value));
+            Assert.Equal((Text(live, line, need, done, need), Text(live, button)), (view.Desc2.Value, view.ExtraBtnText.Value));
         }
 
         // the building's level is what the level task counts: two more level-ups, two more on the line
         live.Views.ReturnHome();
         await LevelUpAsync(live);
         await LevelUpAsync(live);
-        Assert.Equal(Text("extraDes2_level", 18, 5, 18), (await SelectAsync(3)).Desc2.Value);
+        Assert.Equal(Text(live, "extraDes2_level", 18, 5, 18), (await SelectAsync(3)).Desc2.Value);
 
         // signing counts days: once today, once more the next day
         for (var day = 1; day <= 2; day++)
@@ -139,11 +141,11 @@ public sealed class CashOutLiveTests
             var view = await SelectAsync(1);
             live.Press(view.ExtraButton);
             await live.IdleAsync();
-            Assert.Equal(Text("extraDes1", 3, day, 3), live.World.FindObjectsOfType<TipsView>().Single().TipsText.Value);
+            Assert.Equal(Text(live, "extraDes1", 3, day, 3), live.World.FindObjectsOfType<TipsView>().Single().TipsText.Value);
             live.Views.ReturnHome();
             await live.NextDayAsync();
         }
-        Assert.Equal(Text("extraDes1", 3, 2, 3), (await SelectAsync(1)).Desc2.Value);
+        Assert.Equal(Text(live, "extraDes1", 3, 2, 3), (await SelectAsync(1)).Desc2.Value);
     }
 
     [Theory]
@@ -186,7 +188,7 @@ public sealed class CashOutLiveTests
             LevelUpRewardView Popup() => live.Views.GetView<LevelUpRewardView>()!;
             await live.UntilAsync(() => live.Player.Level > level && Popup().Node.ActiveSelf);
             var shown = Popup().ADTimes.Value;
-            Assert.Equal(Text("adtimes", expected), shown);
+            Assert.Equal(Text(live, "adtimes", expected), shown);
             Assert.Equal(expected, await live.ServerVideosLeftAsync());
             await live.SettleAsync();
         }
@@ -209,7 +211,7 @@ public sealed class CashOutLiveTests
         live.Press(withdraw.Toggles.Single(r => r.Id == 2).RowButton);
         await live.IdleAsync();
         live.Press(withdraw.ExtraButton);
-        await live.UntilAsync(() => live.World.FindObjectsOfType<TipsView>().Single().TipsText.Value == Text("extraDes3", 5, 1, 5));
+        await live.UntilAsync(() => live.World.FindObjectsOfType<TipsView>().Single().TipsText.Value == Text(live, "extraDes3", 5, 1, 5));
         live.Views.ReturnHome();
         await live.SettleAsync();
 
@@ -217,11 +219,11 @@ public sealed class CashOutLiveTests
         await live.IdleAsync();
         var casino = live.Views.GetView<Goldhouse.Game.Views.MiniGames.CasinoView>()!;
         // the hub's line counts its own coin videos, and says so
-        Assert.Equal(Text("niudan_leaveCount", 10, 10), casino.Times.Value);
+        Assert.Equal(Text(live, "niudan_leaveCount", 10, 10), casino.Times.Value);
         var coins = casino.MyCoin.Value;
         live.Press(casino.ADBtn);
         await live.UntilAsync(() => casino.MyCoin.Value != coins);
-        Assert.Equal(Text("niudan_leaveCount", 9, 10), casino.Times.Value);
+        Assert.Equal(Text(live, "niudan_leaveCount", 9, 10), casino.Times.Value);
         live.Views.ReturnHome();
         await live.SettleAsync();
 

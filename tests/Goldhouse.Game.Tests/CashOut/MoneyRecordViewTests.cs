@@ -17,7 +17,6 @@ using Goldhouse.Server.Hosting;
 
 namespace Goldhouse.Game.Tests.CashOut;
 
-[Collection(WorldCollection.Name)]
 public sealed class MoneyRecordViewTests
 {
     private const string Key = "5a6b7c8d9e0f1a2b";
@@ -121,7 +120,7 @@ public sealed class MoneyRecordViewTests
             LoopbackPump.Pump(test.World, () => !view.Waiting, network);
 
             var rows = view.Items;
-            var loc = LocalizationManager.Instance!;
+            var loc = test.World.Dependencies.Get<LocalizationManager>();
             var flyRow = Assert.Single(rows, r => r.Type.Value == loc.GetString("redpocket_type2"));
             Assert.Equal(gained, flyRow.Record!.rmb, 4);
             Assert.Equal(loc.GetStringFormat("money_rule", FormatUtils.Rmb(flyRow.Record.rmb)), flyRow.Money.Value);

@@ -6,7 +6,6 @@ using Goldhouse.Protocol;
 
 namespace Goldhouse.Game.Tests.CashOut;
 
-[Collection(WorldCollection.Name)]
 public sealed class WithDrawViewTests
 {
     private const string Draws = """

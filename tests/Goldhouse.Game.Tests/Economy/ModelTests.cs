@@ -4,7 +4,6 @@ using Goldhouse.Protocol.Messages;
 
 namespace Goldhouse.Game.Tests.Economy;
 
-[Collection(WorldCollection.Name)]
 public sealed class ModelTests
 {
     [Fact]

@@ -2,13 +2,16 @@ using Goldhouse.Game.Model;
 
 namespace Goldhouse.Game.Tests.Economy;
 
-[Collection(WorldCollection.Name)]
 public sealed class PlayerTests
 {
+    private static Player NewPlayer(EconomyWorld w, float money) =>
+        new(1, money, w.Config, w.World.Dependencies.Get<LocalData>());
+
     [Fact]
     public void BalancesAreStoredOrAddedAsTheServerSays()
     {
-        var p = new Player(1, 10);
+        using var w = new EconomyWorld();
+        var p = NewPlayer(w, 10);
         p.AddMoney(2.5f);
         Assert.Equal(12.5f, p.Money);
         p.SetMoney(3);
@@ -24,7 +27,7 @@ public sealed class PlayerTests
     public void WithdrawalListKeepsTableOrderLessUsedIdsAndDecidesCanWithDraw()
     {
         using var w = new EconomyWorld();
-        var p = new Player(1, 0);
+        var p = NewPlayer(w, 0);
         p.UpdateWithDrawList([1]);
         Assert.Equal([2, 3], p.GetWithDrawList().Select(i => i.id));
 
@@ -38,7 +41,7 @@ public sealed class PlayerTests
     public void DailyInterstitialCapsAreCountedSeparately()
     {
         using var w = new EconomyWorld(misc: new Goldhouse.Protocol.Messages.Misc { showCPADDailyCount = 1, CPADDailyCount = 2 });
-        var p = new Player(1, 0);
+        var p = NewPlayer(w, 0);
         Assert.False(p.GetADShowFull());
         p.AddShowCount();
         Assert.True(p.GetADShowFull());

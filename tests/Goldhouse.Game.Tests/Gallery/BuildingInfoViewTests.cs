@@ -5,7 +5,6 @@ using Goldhouse.Protocol;
 
 namespace Goldhouse.Game.Tests.Gallery;
 
-[Collection(WorldCollection.Name)]
 public sealed class BuildingInfoViewTests
 {
     [Fact]

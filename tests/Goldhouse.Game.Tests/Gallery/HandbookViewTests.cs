@@ -2,7 +2,6 @@ using Goldhouse.Game.Ui.Views;
 
 namespace Goldhouse.Game.Tests.Gallery;
 
-[Collection(WorldCollection.Name)]
 public sealed class HandbookViewTests
 {
     [Fact]

@@ -9,7 +9,6 @@ using Goldhouse.Protocol.Messages;
 
 namespace Goldhouse.Game.Tests.Guide;
 
-[Collection(WorldCollection.Name)]
 public sealed class GuideTests
 {
     private static readonly string ToLevel2 = Wire.Write(new LevelUpResp { level = 2, money = 400, success = true });
@@ -48,7 +47,7 @@ public sealed class GuideTests
         w.H.Advance(0.2f);
         Assert.True(w.PointerShown(2));
         Assert.Single(w.View(ViewNames.LevelUpReward).Entries);
-        UIManager.Instance!.CloseUI();
+        w.H.World.Dependencies.Get<UIManager>().CloseUI();
 
         w.Press(2);
         Assert.Equal("clickLvUpRedPocket", w.Sent.Last());
@@ -56,13 +55,13 @@ public sealed class GuideTests
         Assert.Equal(3, Stored(w));
         Assert.True(w.Guide.InGuide());
         // the pocket has to be opened: its hand shows and no close button ever comes
-        var pocket = (ShowRedPocketView)UIManager.Instance.CurrentUI!;
+        var pocket = (ShowRedPocketView)w.H.World.Dependencies.Get<UIManager>().CurrentUI!;
         w.H.Advance(4f);
         Assert.True(pocket.Guide.ActiveSelf);
         Assert.False(pocket.CloseButton.ActiveSelf);
         // the next step's pointer and the page's shadow wait, faded out, behind the popup
         Assert.Equal(0f, w.Guide.Node.HierarchyAlpha);
-        UIManager.Instance.CloseUI();
+        w.H.World.Dependencies.Get<UIManager>().CloseUI();
         w.H.Advance(GuideManager.CoverFade + 0.05f);
         Assert.Equal(1f, w.Guide.Node.HierarchyAlpha);
         Assert.True(w.PointerShown(3));
@@ -76,7 +75,7 @@ public sealed class GuideTests
         Assert.False(w.PointerShown(3));
         Assert.False(w.PointerShown(4));
         Assert.Equal(3, Stored(w));
-        UIManager.Instance.CloseUI();
+        w.H.World.Dependencies.Get<UIManager>().CloseUI();
 
         // the page is the player's again until the building reaches level 3
         w.H.Click("LevelUp").Advance(0.5f);

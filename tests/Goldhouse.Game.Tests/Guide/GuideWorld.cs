@@ -22,7 +22,7 @@ internal sealed class GuideWorld : MainSceneWorld
     {
     }
 
-    public GuideManager Guide => GuideManager.Instance!;
+    public GuideManager Guide => H.World.Dependencies.Get<GuideManager>();
 
     /// <summary>The request ids sent so far, in order, but the marquee's own notices.</summary>
     public IEnumerable<string> Sent => Http.Sent.Select(FakeHttp.IdOf).Where(id => id != "notice");

@@ -8,7 +8,6 @@ using GameConfig = Goldhouse.Game.Model.Config;
 namespace Goldhouse.Game.Tests.Launch;
 
 /// <summary>The launch against a server that fails in the ways a bad network does.</summary>
-[Collection(WorldCollection.Name)]
 public sealed class LaunchFaultTests
 {
     private static Action<MemoryKeyValueStore> StoredLogin => s =>
@@ -70,8 +69,8 @@ public sealed class LaunchFaultTests
         for (var visit = 0; visit < 3; visit++)
         {
             w.RunToMain();
-            Assert.Equal(3, GameConfig.Instance!.BuildingCount);
-            SceneLoader.Instance!.Reload();
+            Assert.Equal(3, w.World.Dependencies.Get<GameConfig>().BuildingCount);
+            w.World.Dependencies.Get<SceneLoader>().Reload();
             w.RunUntil(() => w.Scene == GameBoot.StartScene);
         }
         Assert.Equal(3, w.Server.Count(MessageIds.Config));

@@ -6,7 +6,6 @@ using Goldhouse.Server.Hosting;
 namespace Goldhouse.Game.Tests.Launch;
 
 /// <summary>One whole launch through the start page against the real server on loopback.</summary>
-[Collection(WorldCollection.Name)]
 public sealed class LaunchLoopbackTests
 {
     private const string Key = "5a6b7c8d9e0f1a2b";
@@ -42,8 +41,8 @@ public sealed class LaunchLoopbackTests
             Assert.Equal(playerId, player.PlayerId);
             Assert.True(player.IsNewPlayer);
             Assert.True(player.Level >= 1);
-            Assert.NotNull(Game.Model.Model.Instance!.Building);
-            Assert.True(Game.Model.Config.Instance!.IsReady);
+            Assert.NotNull(w.World.Dependencies.Get<Game.Model.Model>().Building);
+            Assert.True(w.World.Dependencies.Get<Game.Model.Config>().IsReady);
             Assert.Equal([[playerId]], w.HostArgs("SDKRegister"));
             Assert.Equal([[playerId]], w.HostArgs("SDKLogin"));
         }

@@ -54,7 +54,7 @@ internal sealed class LaunchWorld : IDisposable
     public MemoryLog Log => _test.Log;
 
     public StartPage Page => World.FindNode(StartSceneBuilder.PageNodeName)!.GetComponent<StartPage>()!;
-    public Game.Model.Player? Player => Game.Model.Model.Instance?.Player;
+    public Game.Model.Player? Player => World.Dependencies.TryGet<Game.Model.Model>()?.Player;
     public string Scene => World.Scenes.ActiveScene;
 
     public Node Node(string name) => World.FindNode(name) ?? throw new InvalidOperationException($"no node {name}");

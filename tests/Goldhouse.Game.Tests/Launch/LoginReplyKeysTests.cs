@@ -8,7 +8,6 @@ using static Goldhouse.Game.Tests.Launch.ScriptedServer;
 namespace Goldhouse.Game.Tests.Launch;
 
 /// <summary>The launch with a login reply that leaves a key out: the game does without what it does not apply.</summary>
-[Collection(WorldCollection.Name)]
 public sealed class LoginReplyKeysTests
 {
     private static Action<MemoryKeyValueStore> StoredLogin => s =>

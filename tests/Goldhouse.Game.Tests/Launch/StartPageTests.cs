@@ -8,7 +8,6 @@ using static Goldhouse.Game.Tests.Launch.ScriptedServer;
 
 namespace Goldhouse.Game.Tests.Launch;
 
-[Collection(WorldCollection.Name)]
 public sealed class StartPageTests
 {
     private const string NetErrorText = "网络连接失败，请检查网络后重试";
@@ -88,8 +87,8 @@ public sealed class StartPageTests
 
         var p = w.Player!;
         Assert.Equal((2, 123.5f, "p-1", true), (p.Level, p.Money, p.PlayerId, p.IsNewPlayer));
-        Assert.Equal(10, Game.Model.Model.Instance!.Building!.Gold);
-        Assert.InRange(Game.Model.Model.Instance.ReloadTime, 3599f, 3600f);
+        Assert.Equal(10, w.World.Dependencies.Get<Game.Model.Model>().Building!.Gold);
+        Assert.InRange(w.World.Dependencies.Get<Game.Model.Model>().ReloadTime, 3599f, 3600f);
         Assert.True(p.TodayGetGoldisOver);
         Assert.Equal((0.25f, 1.5f, "金主", "http://img.test/a.png"), (p.OneBuildingYesterdayIncome, p.Rmb, p.NickName, p.Photo));
         Assert.Equal((3, 12f), (p.RedRainCount, p.RedRainCd));

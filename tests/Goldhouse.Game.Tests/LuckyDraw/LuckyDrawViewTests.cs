@@ -5,7 +5,6 @@ using Goldhouse.Protocol.Messages;
 
 namespace Goldhouse.Game.Tests.LuckyDraw;
 
-[Collection(WorldCollection.Name)]
 public sealed class LuckyDrawViewTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Page = Goldhouse.Game.Views.Main.MainPage;
 namespace Goldhouse.Game.Tests.MainPage;
 
 /// <summary>The figures that rise over the main page after a gain, and the toast, fade out whole and are gone.</summary>
-[Collection(WorldCollection.Name)]
 public sealed class FloatingFiguresTests
 {
     /// <summary>How a gain is made, and the seconds from its figure showing to the middle of its fade.</summary>

@@ -4,7 +4,6 @@ using Goldhouse.Game.Views.Popups;
 namespace Goldhouse.Game.Tests.MainPage;
 
 /// <summary>The flying red pocket as a component of the main page built by the game's scene builder.</summary>
-[Collection(WorldCollection.Name)]
 public sealed class FlyingRedPocketTests
 {
     [Theory]

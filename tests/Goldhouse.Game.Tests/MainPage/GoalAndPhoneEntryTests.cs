@@ -6,7 +6,6 @@ using Goldhouse.Protocol.Messages;
 namespace Goldhouse.Game.Tests.MainPage;
 
 /// <summary>The main page's ways into the seven-day goals and win-a-phone.</summary>
-[Collection(WorldCollection.Name)]
 public sealed class GoalAndPhoneEntryTests
 {
     private sealed class EntryWorld(Misc misc, Action<Player>? player)
@@ -36,10 +35,10 @@ public sealed class GoalAndPhoneEntryTests
     {
         // the opening at start first, closed by the player; then the button opens them again
         using var w = new EntryWorld(Quiet(), null);
-        UIManager.Instance!.CloseUI();
+        w.H.World.Dependencies.Get<UIManager>().CloseUI();
         w.H.Frames(1).Click("Goal");
         Assert.Equal(2, w.View(ViewNames.SevenGoal).Entries.Count);
-        Assert.Equal([ViewNames.SevenGoal], UIManager.Instance.History);
+        Assert.Equal([ViewNames.SevenGoal], w.H.World.Dependencies.Get<UIManager>().History);
     }
 
     [Theory]
@@ -50,7 +49,7 @@ public sealed class GoalAndPhoneEntryTests
         using var w = new EntryWorld(Quiet(open), p => p.SevenGoalEnd = true);
         w.H.Click("WinPhone");
         Assert.Single(w.View(shown).Entries);
-        Assert.Equal([shown], UIManager.Instance!.History);
+        Assert.Equal([shown], w.H.World.Dependencies.Get<UIManager>().History);
         // a trace for whoever follows the flow, not news for the console
         Assert.Equal([("debug", "winphone")], w.H.Log.Lines.Where(l => l.Line == "winphone"));
     }

@@ -3,7 +3,6 @@ using Goldhouse.Protocol.Messages;
 namespace Goldhouse.Game.Tests.MainPage;
 
 /// <summary>The click gold as a component of the main page built by the game's scene builder.</summary>
-[Collection(WorldCollection.Name)]
 public sealed class GoldTapTests
 {
     [Theory]

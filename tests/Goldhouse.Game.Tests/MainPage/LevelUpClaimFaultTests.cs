@@ -12,7 +12,6 @@ namespace Goldhouse.Game.Tests.MainPage;
 /// claim's reply goes wrong: the popup lets the player out, the page takes presses again and the figures
 /// are the server's.
 /// </summary>
-[Collection(WorldCollection.Name)]
 public sealed class LevelUpClaimFaultTests
 {
     private sealed class World()
@@ -20,9 +19,9 @@ public sealed class LevelUpClaimFaultTests
             MainWorld.PopupNames.Except([ViewNames.LevelUpReward, ViewNames.FailReward]),
             [LevelUpRewardView.Build, FailRewardView.Build], money: 150)
     {
-        public UIBase? OnScreen => UIManager.Instance!.CurrentUI;
+        public UIBase? OnScreen => H.World.Dependencies.Get<UIManager>().CurrentUI;
 
-        public string? Toast => TipsView.Instance is { Showing: true } tips ? tips.TipsText.Value : null;
+        public string? Toast => H.World.Dependencies.TryGet<TipsView>() is { Showing: true } tips ? tips.TipsText.Value : null;
 
         public IEnumerable<string> Sent => Http.Sent.Select(FakeHttp.IdOf);
     }

@@ -41,7 +41,7 @@ internal sealed class MainFlowGame : IAsyncDisposable
 
     public LaunchWorld Client => _client ?? throw new InvalidOperationException("the game is not running");
     public Page Page => Client.World.FindObjectsOfType<Page>().Single();
-    public Game.Model.Model Model => Game.Model.Model.Instance!;
+    public Game.Model.Model Model => Client.World.Dependencies.Get<Game.Model.Model>();
     public Game.Model.Player Player => Model.Player!;
 
     /// <summary>The server on the shipped rules, each level changed by <paramref name="level"/> (level number, its rule as JSON).</summary>
@@ -103,7 +103,7 @@ internal sealed class MainFlowGame : IAsyncDisposable
     /// <summary>Enough time for the building of the player's level to fill up.</summary>
     public TimeSpan FillTime()
     {
-        var info = Game.Model.Config.Required.GetBuildingInfo(Player.Level)!;
+        var info = Client.World.Dependencies.Get<Game.Model.Config>().GetBuildingInfo(Player.Level)!;
         return TimeSpan.FromSeconds(info.interval * (Math.Ceiling(info.limit / info.income) + 1));
     }
 
@@ -113,7 +113,7 @@ internal sealed class MainFlowGame : IAsyncDisposable
         var before = Player.Money;
         var asked = Page.Collect.Node.ActiveSelf ? Model.Building!.Gold : -1;
         Page.OnCollect();
-        Until(() => Player.Money > before, $"the credit of a collect of {asked} at level {Player.Level}, {Network.Instance!.Channel.ErrorCount} errors: {Network.Instance.ConsumeError()?.errorMsg}; log {string.Join(" | ", Client.Log.Lines.TakeLast(6).Select(l => l.Line))}");
+        Until(() => Player.Money > before, $"the credit of a collect of {asked} at level {Player.Level}, {Client.World.Dependencies.Get<Network>().Channel.ErrorCount} errors: {Client.World.Dependencies.Get<Network>().ConsumeError()?.errorMsg}; log {string.Join(" | ", Client.Log.Lines.TakeLast(6).Select(l => l.Line))}");
         return Player.Money - before;
     }
 
@@ -134,8 +134,8 @@ internal sealed class MainFlowGame : IAsyncDisposable
         var level = Player.Level;
         Page.OnLevelUp();
         Until(() => Player.Level == level + 1 && Page.CanLevelup, $"level {level + 1}");
-        Until(() => UIManager.Instance!.CurrentUI is LevelUpRewardView, "the level-up popup");
-        var popup = UIManager.Instance!.GetView<LevelUpRewardView>()!;
+        Until(() => Client.World.Dependencies.Get<UIManager>().CurrentUI is LevelUpRewardView, "the level-up popup");
+        var popup = Client.World.Dependencies.Get<UIManager>().GetView<LevelUpRewardView>()!;
         popup.Normal.GetComponent<Button>()!.Click();
         Until(() => popup.OK.ActiveSelf, "the level-up reward");
         popup.OK.GetComponent<Button>()!.Click();

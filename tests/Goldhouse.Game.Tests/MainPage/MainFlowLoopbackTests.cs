@@ -7,10 +7,9 @@ using Goldhouse.Game.Views.Popups;
 namespace Goldhouse.Game.Tests.MainPage;
 
 /// <summary>The main page's flows across views and over time, played against the real server on loopback.</summary>
-[Collection(WorldCollection.Name)]
 public sealed class MainFlowLoopbackTests
 {
-    private static UIManager Views => UIManager.Instance!;
+    private static UIManager Views(MainFlowGame game) => game.Client.World.Dependencies.Get<UIManager>();
 
     [Theory]
     // emptied, then away for hours: the building stood full most of the time
@@ -32,7 +31,7 @@ public sealed class MainFlowLoopbackTests
             // a visit that leaves the gold in the building
             game.Pass(TimeSpan.FromSeconds(leftSeconds));
             game.Model.RefreshBalances();
-            game.Until(() => Network.Instance!.Channel.PendingCount == 0, "the visit");
+            game.Until(() => game.Client.World.Dependencies.Get<Network>().Channel.PendingCount == 0, "the visit");
         }
 
         game.Client.Dispose();
@@ -40,22 +39,22 @@ public sealed class MainFlowLoopbackTests
         game.Launch();
 
         // over the goals that come up at the start, the welcome back is the one on top
-        var view = Assert.IsType<WelcomeBackView>(Views.CurrentUI);
+        var view = Assert.IsType<WelcomeBackView>(Views(game).CurrentUI);
         Assert.Equal(pays, view.Shown);
         Assert.Equal($"+{pays}", view.Gold.Text.Value);
         Assert.Equal($"离开期间生产了{made}金币", view.Made.Value);
         Assert.Equal($"存满后停产了{fullFor}，记得常回来收取", view.Note.Value);
-        Assert.Equal(UiTextAway(awaySeconds), view.Away.Value);
+        Assert.Equal(UiTextAway(game, awaySeconds), view.Away.Value);
 
         var before = game.Player.Money;
         game.Until(() => !view.Waiting, "the card popped in");
         game.Client.Click("WelcomeCollect");
         game.Until(() => game.Player.Money > before, "the collect's credit");
         Assert.Equal(pays, game.Player.Money - before);
-        Assert.IsNotType<WelcomeBackView>(Views.CurrentUI);
+        Assert.IsNotType<WelcomeBackView>(Views(game).CurrentUI);
     }
 
-    private static string UiTextAway(int seconds) => "你离开了" + WelcomeBackView.Duration(seconds);
+    private static string UiTextAway(MainFlowGame game, int seconds) => "你离开了" + Views(game).GetView<WelcomeBackView>()!.Duration(seconds);
 
     [Fact]
     public async Task The_casino_entry_comes_in_on_the_frame_its_level_is_reached_and_not_for_a_break_that_shows_that_level()
@@ -63,7 +62,7 @@ public sealed class MainFlowLoopbackTests
         // level 3 may break; the server's draw decides, and the test steers the draw
         await using var game = await MainFlowGame.StartAsync((level, rule) => { if (level == 3) rule["breakChance"] = 0.5; });
         game.Launch();
-        var opens = Config.Required.Misc.capsuleOpenLevel;
+        var opens = game.Client.World.Dependencies.Get<Config>().Misc.capsuleOpenLevel;
         Assert.Equal(4, opens);
 
         var breaking = false;
@@ -93,8 +92,8 @@ public sealed class MainFlowLoopbackTests
         game.Random.Draw = 0;
         game.SaveForLevelUp();
         game.Page.OnLevelUp();
-        game.Until(() => Views.CurrentUI is FailRewardView, "the break's popup");
-        Views.GetView<FailRewardView>()!.OK.GetComponent<Button>()!.Click();
+        game.Until(() => Views(game).CurrentUI is FailRewardView, "the break's popup");
+        Views(game).GetView<FailRewardView>()!.OK.GetComponent<Button>()!.Click();
         game.Until(() => game.Player.Level == 3 && game.Page.CanLevelup, "the level back after the break");
         Assert.True(brokeShowingOpenLevel);
         breaking = false;
@@ -123,15 +122,15 @@ public sealed class MainFlowLoopbackTests
 
         game.Until(() => fly.Flight.Node.ActiveSelf, "the first flight");
         fly.Button.Click();
-        var pocket = Assert.IsType<ShowRedPocketView>(Views.CurrentUI);
+        var pocket = Assert.IsType<ShowRedPocketView>(Views(game).CurrentUI);
         Assert.Equal(RedPocketType.Fly, pocket.Type);
         // closed without a payment, as the back key closes the view on top
-        Views.CloseUI();
+        Views(game).CloseUI();
         Assert.False(fly.Flight.Node.ActiveSelf);
         game.Until(() => fly.Flight.Node.ActiveSelf, "the unpaid pocket flying again");
 
         fly.Button.Click();
-        pocket = Assert.IsType<ShowRedPocketView>(Views.CurrentUI);
+        pocket = Assert.IsType<ShowRedPocketView>(Views(game).CurrentUI);
         game.Until(() => pocket.CloseButton.ActiveSelf, "the plain take");
         var amount = pocket.GetRmb;
         pocket.CloseButton.GetComponent<Button>()!.Click();

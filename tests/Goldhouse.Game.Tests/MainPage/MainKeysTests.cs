@@ -6,7 +6,6 @@ using Goldhouse.Game.Views.Social;
 
 namespace Goldhouse.Game.Tests.MainPage;
 
-[Collection(WorldCollection.Name)]
 public sealed class MainKeysTests
 {
     [Fact]
@@ -35,13 +34,13 @@ public sealed class MainKeysTests
     {
         using var w = new WithSettings();
         w.Pass(25);
-        UIManager.Instance!.ShowUI(ViewNames.Setting);
+        w.H.World.Dependencies.Get<UIManager>().ShowUI(ViewNames.Setting);
         w.H.Advance(0.5f);
         w.H.Press(Key.Space);
         w.H.Press(Key.U);
         Assert.Empty(w.Http.Sent);
 
-        UIManager.Instance.CloseUI();
+        w.H.World.Dependencies.Get<UIManager>().CloseUI();
         w.H.Advance(0.5f);
         w.H.Press(Key.Space);
         Assert.Equal(["collect"], w.Http.Sent.Select(FakeHttp.IdOf));
@@ -52,14 +51,14 @@ public sealed class MainKeysTests
     {
         using var w = new MainWorld();
         w.H.Press(Key.M);
-        Assert.Equal(1, AudioManager.Instance!.GetSoundInfo());
+        Assert.Equal(1, w.H.World.Dependencies.Get<AudioManager>().GetSoundInfo());
         Assert.Equal(1, w.Store.GetInt("sound", 0));
-        AudioManager.Instance.Click();
+        w.H.World.Dependencies.Get<AudioManager>().Click();
         Assert.Equal(0, w.PlayingSounds("click"));
 
         w.H.Press(Key.M);
-        Assert.Equal(0, AudioManager.Instance.GetSoundInfo());
-        AudioManager.Instance.Click();
+        Assert.Equal(0, w.H.World.Dependencies.Get<AudioManager>().GetSoundInfo());
+        w.H.World.Dependencies.Get<AudioManager>().Click();
         Assert.Equal(1, w.PlayingSounds("click"));
     }
 }

@@ -11,7 +11,6 @@ using Page = Goldhouse.Game.Views.Main.MainPage;
 namespace Goldhouse.Game.Tests.MainPage;
 
 /// <summary>The main page when the server's replies go wrong: it recovers without a restart and applies no zeros.</summary>
-[Collection(WorldCollection.Name)]
 public sealed class MainPageFaultTests
 {
     private const string NetErrorText = "网络连接失败，请检查网络后重试";
@@ -153,7 +152,7 @@ public sealed class MainPageFaultTests
     public void AtTheTopLevelTheButtonSaysSoAndAPressAsksNothing()
     {
         using var w = new MainWorld(level: 5, money: 100_000);
-        var lang = LocalizationManager.Instance!;
+        var lang = w.World.Dependencies.Get<LocalizationManager>();
         Assert.Equal(lang.GetString(Page.TopLevelKey), w.H.TextOf("LevelUp/NextLevel"));
 
         w.H.Click("LevelUp");

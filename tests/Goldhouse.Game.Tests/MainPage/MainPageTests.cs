@@ -10,7 +10,6 @@ using Page = Goldhouse.Game.Views.Main.MainPage;
 
 namespace Goldhouse.Game.Tests.MainPage;
 
-[Collection(WorldCollection.Name)]
 public sealed class MainPageTests
 {
     private static readonly string Broken = Wire.Write(new LevelUpResp { level = 1, money = 50, success = false, randomHandbook = 3, statusInfo = new() { nextPocketStatus = 2 } });
@@ -88,7 +87,7 @@ public sealed class MainPageTests
         w.H.Frames(1);
         Assert.True(full.Full);
         Assert.True(w.H.IsShown("StoredGold/FullTag"));
-        Assert.Equal(Goldhouse.Game.Ui.UiText.Localize("ui_storage_full"), w.H.TextOf("StoredGold/FullTag/Text"));
+        Assert.Equal(w.World.Dependencies.Get<LocalizationManager>().GetString("ui_storage_full"), w.H.TextOf("StoredGold/FullTag/Text"));
 
         w.Player.SetMoney(150);
         w.H.Frames(1);
@@ -129,7 +128,7 @@ public sealed class MainPageTests
         Assert.True(w.Page.CurrentBuilding.Node.Find(BuildingModels.GlowName)!.Alpha > 0.5f);
 
         // a popup opened meanwhile delays the reward until the view stack is empty
-        UIManager.Instance!.ShowUI(ViewNames.Rank);
+        w.World.Dependencies.Get<UIManager>().ShowUI(ViewNames.Rank);
         w.Answer("levelup", Raised);
         w.H.Frames(1);
         Assert.Equal("Building_2", w.Page.CurrentBuilding!.Node.Name);
@@ -140,7 +139,7 @@ public sealed class MainPageTests
         Assert.Equal(Page.RewardType.Levelup, w.Page.Reward);
         Assert.Empty(w.View(ViewNames.LevelUpReward).Entries);
 
-        UIManager.Instance.CloseUI();
+        w.World.Dependencies.Get<UIManager>().CloseUI();
         w.H.Frames(1);
         Assert.Equal([10f], w.View(ViewNames.LevelUpReward).Entries.Single());
         Assert.Equal("2", w.H.TextOf("Level/Text"));
@@ -168,7 +167,7 @@ public sealed class MainPageTests
         Assert.False(w.Page.CanLevelup);
 
         // the popup's reply takes the extra level back: the lower building shows again, owing nothing
-        UIManager.Instance!.CloseUI();
+        w.World.Dependencies.Get<UIManager>().CloseUI();
         w.Model.LevelDown();
         w.H.Frames(1);
         Assert.Equal("Building_1", w.Page.CurrentBuilding!.Node.Name);
@@ -188,7 +187,7 @@ public sealed class MainPageTests
         using var w = new MainWorld();
         w.Network.AddErrorMessage(new NetError { errorCode = 500, errorMsg = "服务器正忙", action = action });
         w.H.Frames(2);
-        Assert.Equal(toast, TipsView.Instance?.Showing == true && TipsView.Instance.TipsText.Value == "服务器正忙");
+        Assert.Equal(toast, w.World.Dependencies.TryGet<TipsView>()?.Showing == true && w.World.Dependencies.Get<TipsView>().TipsText.Value == "服务器正忙");
         Assert.Equal(scene, w.World.Scenes.ActiveScene);
     }
 
@@ -214,7 +213,7 @@ public sealed class MainPageTests
         using var w = new MainWorld(money: money);
         w.H.Click("LevelUp");
         Assert.Equal(offered ? 1 : 0, w.View(ViewNames.NoMoney).Entries.Count);
-        Assert.Equal(offered ? null : LocalizationManager.Instance!.GetString(Page.NoMoneyFarKey), w.Toast);
+        Assert.Equal(offered ? null : w.World.Dependencies.Get<LocalizationManager>().GetString(Page.NoMoneyFarKey), w.Toast);
         Assert.True(w.Page.CanLevelup);
     }
 
@@ -225,19 +224,19 @@ public sealed class MainPageTests
         w.H.Click("LevelUp");
         Assert.Equal([7f], w.View(ViewNames.NoMoney).Entries.Single());
         Assert.True(w.Page.CanLevelup);
-        UIManager.Instance!.CloseUI();
+        w.World.Dependencies.Get<UIManager>().CloseUI();
 
         w.H.Click("RankBtn");
         Assert.Single(w.View(ViewNames.Rank).Entries);
-        UIManager.Instance.CloseUI();
+        w.World.Dependencies.Get<UIManager>().CloseUI();
 
         w.H.Click("Casino");
         Assert.Single(w.View(ViewNames.Casino).Entries);
-        UIManager.Instance.CloseUI();
+        w.World.Dependencies.Get<UIManager>().CloseUI();
 
         w.H.Advance(2f).Click("Setting");
-        Assert.Equal(LocalizationManager.Instance!.GetString(Page.ComingSoonKey), TipsView.Instance!.TipsText.Value);
-        Assert.True(TipsView.Instance.Showing);
+        Assert.Equal(w.World.Dependencies.Get<LocalizationManager>().GetString(Page.ComingSoonKey), w.World.Dependencies.Get<TipsView>().TipsText.Value);
+        Assert.True(w.World.Dependencies.Get<TipsView>().Showing);
     }
 
     [Fact]
@@ -261,7 +260,7 @@ public sealed class MainPageTests
         // short of gold in review mode: the fixed tip, never the video popup
         w.H.Click("LevelUp");
         Assert.Empty(w.View(ViewNames.NoMoney).Entries);
-        Assert.Equal(Page.ReviewNoMoneyTip, TipsView.Instance!.TipsText.Value);
+        Assert.Equal(Page.ReviewNoMoneyTip, w.World.Dependencies.Get<TipsView>().TipsText.Value);
         Assert.False(w.H.IsShown("BuildingGuide"));
     }
 

@@ -29,7 +29,7 @@ internal sealed class MainWorld : MainSceneWorld
     public HeadlessDevice Device => (HeadlessDevice)H.World.Services.Device;
 
     /// <summary>The toast on screen now, or null.</summary>
-    public string? Toast => TipsView.Instance is { Showing: true } tips ? tips.TipsText.Value : null;
+    public string? Toast => World.Dependencies.TryGet<TipsView>() is { Showing: true } tips ? tips.TipsText.Value : null;
 
     /// <summary>The request ids sent so far, in order.</summary>
     public IEnumerable<string> Sent => Http.Sent.Select(FakeHttp.IdOf);

@@ -3,7 +3,6 @@ using Goldhouse.Protocol.Messages;
 namespace Goldhouse.Game.Tests.MainPage;
 
 /// <summary>The marquee notices and the rain line as a component of the main page built by the game's scene builder.</summary>
-[Collection(WorldCollection.Name)]
 public sealed class NoticesAndRainTests
 {
     [Fact]

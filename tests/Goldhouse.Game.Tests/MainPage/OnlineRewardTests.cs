@@ -1,7 +1,6 @@
 namespace Goldhouse.Game.Tests.MainPage;
 
 /// <summary>The online reward as a component of the main page built by the game's scene builder.</summary>
-[Collection(WorldCollection.Name)]
 public sealed class OnlineRewardTests
 {
     [Theory]

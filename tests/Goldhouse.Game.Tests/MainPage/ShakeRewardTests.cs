@@ -3,7 +3,6 @@ using Goldhouse.Game.Tests.Sdk;
 namespace Goldhouse.Game.Tests.MainPage;
 
 /// <summary>The shake as a component of the main page built by the game's scene builder.</summary>
-[Collection(WorldCollection.Name)]
 public sealed class ShakeRewardTests
 {
     [Fact]

@@ -9,7 +9,6 @@ using Page = Goldhouse.Game.Views.Main.MainPage;
 namespace Goldhouse.Game.Tests.MainPage;
 
 /// <summary>The timed rewards against the real server on loopback, across a restart of the game.</summary>
-[Collection(WorldCollection.Name)]
 public sealed class TimedRewardsLoopbackTests
 {
     private const string Key = "5a6b7c8d9e0f1a2b";
@@ -35,7 +34,7 @@ public sealed class TimedRewardsLoopbackTests
             using (var first = Launch(http, server, null))
             {
                 var page = PageOf(first);
-                var player = Game.Model.Model.Instance!.Player!;
+                var player = first.World.Dependencies.Get<Game.Model.Model>().Player!;
                 Assert.True(player.OnLineAwardCd <= 0);
                 page.OnClickOnLine();
                 Until(first, () => player.OnLineAwardCd > 0);
@@ -68,7 +67,7 @@ public sealed class TimedRewardsLoopbackTests
                 s.SetString(StartPage.PlayerIdKey, playerId);
                 s.SetString(StartPage.ServerUrlKey, serverUrl);
             });
-            var again = Game.Model.Model.Instance!.Player!;
+            var again = second.World.Dependencies.Get<Game.Model.Model>().Player!;
             var page2 = PageOf(second);
             Assert.Equal(290, again.OnLineAwardCd, 1);
             Assert.True(again.TodayShakeIsOver);
@@ -76,21 +75,21 @@ public sealed class TimedRewardsLoopbackTests
             Assert.Equal("00:04:50", second.Harness.TextOf("OnLineBtn/OnLineCountDownTime"));
 
             page2.OnClickShake();
-            Assert.Equal("今天的摇一摇次数已用完，明天再来吧", TipsView.Instance!.TipsText.Value);
+            Assert.Equal("今天的摇一摇次数已用完，明天再来吧", second.World.Dependencies.Get<TipsView>().TipsText.Value);
 
             // the click-gold cool-down is only the server's to know after a restart: it says so itself
             page2.ClickGoldLimit = 1;
             // one toast at a time: the next one waits for this one to go
-            Until(second, () => !TipsView.Instance!.Showing);
+            Until(second, () => !second.World.Dependencies.Get<TipsView>().Showing);
             page2.OnGold();
-            Until(second, () => TipsView.Instance!.Showing && TipsView.Instance.TipsText.Value == "时间未到，请稍后再试");
+            Until(second, () => second.World.Dependencies.Get<TipsView>().Showing && second.World.Dependencies.Get<TipsView>().TipsText.Value == "时间未到，请稍后再试");
 
             // a shake the device thinks is still open is refused by the server, and the mask is lifted
-            Until(second, () => !TipsView.Instance!.Showing);
+            Until(second, () => !second.World.Dependencies.Get<TipsView>().Showing);
             again.TodayShakeIsOver = false;
             page2.OnClickShake();
             Until(second, () => !second.Harness.IsShown("Mask"));
-            Until(second, () => TipsView.Instance!.Showing && TipsView.Instance.TipsText.Value == "今日次数已用完，明天再来吧");
+            Until(second, () => second.World.Dependencies.Get<TipsView>().Showing && second.World.Dependencies.Get<TipsView>().TipsText.Value == "今日次数已用完，明天再来吧");
         }
         finally
         {

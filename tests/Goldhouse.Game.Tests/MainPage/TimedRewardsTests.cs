@@ -8,7 +8,6 @@ using Page = Goldhouse.Game.Views.Main.MainPage;
 
 namespace Goldhouse.Game.Tests.MainPage;
 
-[Collection(WorldCollection.Name)]
 public sealed class TimedRewardsTests
 {
     private static Misc Tweak(Misc misc, Action<Misc> change)
@@ -41,7 +40,7 @@ public sealed class TimedRewardsTests
 
         w.Answer("getGold", """{"addMoney":25,"intoCD":true,"todayOver":false}""");
         Assert.Equal(25, w.Player.Money);
-        Assert.Equal(1, Goldhouse.Game.Views.Main.ClientController.Instance!.VipClients);
+        Assert.Equal(1, w.World.Dependencies.Get<Goldhouse.Game.Views.Main.ClientController>().VipClients);
         Assert.Equal("+25", w.H.TextOf("ClickGold/GetGoldText"));
         Assert.True(w.H.IsShown("ClickGold/GetGold/GoldShadow"));
         Assert.True(w.H.IsShown("ClickGold/GetGold/Shalou"));
@@ -209,11 +208,11 @@ public sealed class TimedRewardsTests
         {
             FakeHttp.Succeed(w.Http.Open.First(), """{"notices":[{"notice":"玩家小明提现了0.3元"}]}""");
             w.H.Frames(1);
-            Assert.True(NoticeView.Instance!.IsShowing || NoticeView.Instance.QueuedCount > 0);
+            Assert.True(w.World.Dependencies.Get<NoticeView>().IsShowing || w.World.Dependencies.Get<NoticeView>().QueuedCount > 0);
         }
         else
         {
-            Assert.True(NoticeView.Instance!.IsShowing);
+            Assert.True(w.World.Dependencies.Get<NoticeView>().IsShowing);
         }
     }
 

@@ -2,14 +2,13 @@ using Goldhouse.Game.Views.Main;
 
 namespace Goldhouse.Game.Tests.MainPage;
 
-[Collection(WorldCollection.Name)]
 public sealed class VisitorQueueTests
 {
     [Fact]
     public void FullLineWaitsThenMovesUpInOrderWhenTheDoorIsServed()
     {
         using var w = new MainWorld();
-        var line = ClientController.Instance!;
+        var line = w.World.Dependencies.Get<ClientController>();
         for (var i = 0; i < line.WaitMaxCount + 2; i++) line.Go();
         var queued = line.WaitClients.ToList();
         Assert.Equal(line.WaitMaxCount, queued.Count);
@@ -36,7 +35,7 @@ public sealed class VisitorQueueTests
     public void EachOwedVipComesNextAndTheLineNeverOutgrowsItsPlaces()
     {
         using var w = new MainWorld();
-        var line = ClientController.Instance!;
+        var line = w.World.Dependencies.Get<ClientController>();
         for (var i = 0; i < 3; i++) line.AddVip();
         for (var i = 0; i < 4; i++) line.Go();
         Assert.Equal(0, line.VipClients);

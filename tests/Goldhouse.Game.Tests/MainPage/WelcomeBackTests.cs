@@ -6,14 +6,13 @@ using Goldhouse.Game.Tests.Sdk;
 
 namespace Goldhouse.Game.Tests.MainPage;
 
-[Collection(WorldCollection.Name)]
 public sealed class WelcomeBackTests
 {
     /// <summary>The main scene with the real welcome-back popup among the stand-ins.</summary>
     private sealed class World(Action<Player> player)
         : MainSceneWorld(new MemoryKeyValueStore(), MainWorld.QuietMisc(), MainWorld.PopupNames, [WelcomeBackView.Build], player: player)
     {
-        public WelcomeBackView? Shown => UIManager.Instance!.CurrentUI as WelcomeBackView;
+        public WelcomeBackView? Shown => H.World.Dependencies.Get<UIManager>().CurrentUI as WelcomeBackView;
     }
 
     [Theory]
@@ -74,6 +73,6 @@ public sealed class WelcomeBackTests
     public void The_time_away_reads_in_days_hours_or_minutes(long seconds, string text)
     {
         using var w = new World(_ => { });
-        Assert.Equal(text, WelcomeBackView.Duration(seconds));
+        Assert.Equal(text, w.H.World.Dependencies.Get<UIManager>().GetView<WelcomeBackView>()!.Duration(seconds));
     }
 }

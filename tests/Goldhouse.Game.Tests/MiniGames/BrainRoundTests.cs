@@ -4,7 +4,6 @@ using Goldhouse.Game.Views.MiniGames;
 namespace Goldhouse.Game.Tests.MiniGames;
 
 /// <summary>Rounds of the quiz league played through the input path against the real server and its question bank.</summary>
-[Collection(WorldCollection.Name)]
 public sealed class BrainRoundTests
 {
     private const char Right = 'r';
@@ -188,7 +187,7 @@ public sealed class BrainRoundTests
         var rules = BrainServerWorld.Rules;
         for (var round = 0; round < rules.DailyChallenges; round++)
             PlayRound(w);
-        var player = Game.Model.Model.Instance!.Player!;
+        var player = w.World.Dependencies.Get<Game.Model.Model>().Player!;
         for (var video = 1; video <= rules.DailyVideos; video++)
         {
             Assert.Equal((false, true), (v.StartAnswerBtn.ActiveSelf, v.VideoButton.ActiveSelf));
@@ -203,7 +202,7 @@ public sealed class BrainRoundTests
         }
         // the league's own count is used up: it says so, and plays nothing
         var before = w.Game.Host.Calls.Count(c => c.Method == "playVideoAd");
-        w.RunUntil(() => !Game.Ui.Views.TipsView.Instance!.Showing, 5);
+        w.RunUntil(() => !w.World.Dependencies.Get<Game.Ui.Views.TipsView>().Showing, 5);
         w.Tap(v.VideoButton);
         Assert.Equal((before, Text(w, "brain_adTips")), (w.Game.Host.Calls.Count(c => c.Method == "playVideoAd"), w.Toast));
     }
@@ -244,5 +243,5 @@ public sealed class BrainRoundTests
         int.Parse(v.NowRankInfo.Value.Split(' ')[^1].Split('/')[0], CultureInfo.InvariantCulture);
 
     private static string Text(BrainServerWorld w, string key, params object[] args) =>
-        args.Length == 0 ? Game.Ui.LocalizationManager.Instance!.GetString(key) : Game.Ui.LocalizationManager.Instance!.GetStringFormat(key, args);
+        args.Length == 0 ? w.World.Dependencies.Get<Game.Ui.LocalizationManager>().GetString(key) : w.World.Dependencies.Get<Game.Ui.LocalizationManager>().GetStringFormat(key, args);
 }

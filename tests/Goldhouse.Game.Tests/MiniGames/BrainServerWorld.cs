@@ -64,8 +64,8 @@ internal sealed class BrainServerWorld : IAsyncDisposable
     public World World => Game.World;
     public BrainView Brain => View<BrainView>();
     public CasinoView Casino => View<CasinoView>();
-    public UIManager Views => UIManager.Instance!;
-    public string Toast => TipsView.Instance!.TipsText.Value;
+    public UIManager Views => World.Dependencies.Get<UIManager>();
+    public string Toast => World.Dependencies.Get<TipsView>().TipsText.Value;
 
     /// <summary>The questions the server ships, with their answers and difficulty, read from its own bank.</summary>
     public static IReadOnlyDictionary<string, (int Answer, int Difficulty)> Bank { get; } = ReadBank();
@@ -176,7 +176,7 @@ internal sealed class BrainServerWorld : IAsyncDisposable
     /// <summary>Requests the game has waiting for the server, answered with the clocks standing still.</summary>
     private void Settle()
     {
-        var network = Network.Instance;
+        var network = World.Dependencies.TryGet<Network>();
         if (network is null) return;
         var watch = Stopwatch.StartNew();
         while (network.Channel.PendingCount > 0)

@@ -3,7 +3,6 @@ using Goldhouse.Protocol;
 
 namespace Goldhouse.Game.Tests.MiniGames;
 
-[Collection(WorldCollection.Name)]
 public sealed class BrainViewTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Goldhouse.Protocol;
 
 namespace Goldhouse.Game.Tests.MiniGames;
 
-[Collection(WorldCollection.Name)]
 public sealed class CasinoViewTests
 {
     [Fact]

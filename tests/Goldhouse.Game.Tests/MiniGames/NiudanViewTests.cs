@@ -6,7 +6,6 @@ using Goldhouse.Protocol;
 
 namespace Goldhouse.Game.Tests.MiniGames;
 
-[Collection(WorldCollection.Name)]
 public sealed class NiudanViewTests
 {
     private static MiniGamesFixture Open(string init)

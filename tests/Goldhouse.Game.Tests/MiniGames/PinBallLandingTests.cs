@@ -12,7 +12,6 @@ namespace Goldhouse.Game.Tests.MiniGames;
 /// The honest board: for every slot, every path the path builder can choose, and many tiny offsets of the
 /// start, the physics ball lands in the slot the server named and stays there.
 /// </summary>
-[Collection(WorldCollection.Name)]
 public sealed class PinBallLandingTests
 {
     private const int MaxSteps = 8 * 120;

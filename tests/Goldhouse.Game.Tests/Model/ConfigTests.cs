@@ -3,7 +3,6 @@ using Goldhouse.Protocol.Messages;
 
 namespace Goldhouse.Game.Tests.Model;
 
-[Collection(WorldCollection.Name)]
 public sealed class ConfigTests : IDisposable
 {
     private readonly TestWorld _test = new();

@@ -3,7 +3,6 @@ using Goldhouse.Game.Model;
 
 namespace Goldhouse.Game.Tests.Model;
 
-[Collection(WorldCollection.Name)]
 public sealed class LocalDataTests : IDisposable
 {
     private readonly ManualDeviceClock _clock = new(new DateTime(2026, 3, 2, 23, 50, 0));

@@ -14,7 +14,6 @@ namespace Goldhouse.Game.Tests.Net;
 /// game sends: the keys this server adds to the login, the refresh and the two mini-games' first replies
 /// are left out, and the game plays on with their defaults.
 /// </summary>
-[Collection(WorldCollection.Name)]
 public sealed class CatalogueServerLoopbackTests
 {
     private const string Key = "5a6b7c8d9e0f1a2b";
@@ -55,7 +54,7 @@ public sealed class CatalogueServerLoopbackTests
             w.Click("Guide/Btn0");
             Until(w, () => player.Money > money);
 
-            var views = UIManager.Instance!;
+            var views = w.World.Dependencies.Get<UIManager>();
             views.ShowUI(ViewNames.UserCenter);
             Settle(w);
             Assert.Same(signIn, player.SignInData);
@@ -75,7 +74,7 @@ public sealed class CatalogueServerLoopbackTests
 
             Assert.Equal(Added.SelectMany(a => a.Value.Select(k => (a.Key, k))).Order(), http.Removed.Distinct().Order());
             Assert.Empty(w.Log.Errors);
-            Assert.Equal(0, Game.Net.Network.Instance!.Channel.ErrorCount);
+            Assert.Equal(0, w.World.Dependencies.Get<Game.Net.Network>().Channel.ErrorCount);
         }
         finally
         {
@@ -85,7 +84,7 @@ public sealed class CatalogueServerLoopbackTests
     }
 
     /// <summary>Runs until every request sent so far has been answered.</summary>
-    private static void Settle(LaunchWorld w) => Until(w, () => Game.Net.Network.Instance!.Channel.PendingCount == 0);
+    private static void Settle(LaunchWorld w) => Until(w, () => w.World.Dependencies.Get<Game.Net.Network>().Channel.PendingCount == 0);
 
     // real replies arrive on the network's time; the game's own clock moves a frame at a time
     private static void Until(LaunchWorld w, Func<bool> done)

@@ -1,3 +1,5 @@
+using Goldhouse.Game.App;
+using Goldhouse.Game.Scenes;
 using System.Diagnostics;
 using Goldhouse.Engine;
 using Goldhouse.Game.Model;
@@ -10,7 +12,6 @@ using Goldhouse.Server.Hosting;
 namespace Goldhouse.Game.Tests.Net;
 
 /// <summary>The launch exchange through the real Network, Config and HTTP client against the real server on loopback.</summary>
-[Collection(WorldCollection.Name)]
 public sealed class LaunchExchangeLoopbackTests
 {
     private const string Key = "3c4d5e6f708192a3";
@@ -35,10 +36,11 @@ public sealed class LaunchExchangeLoopbackTests
             using var http = new HttpService(log);
             var services = new WorldServices { Log = log, Http = http, Device = new HeadlessDevice("loopback-device-1") };
             services.Add<IHostBridge>(new FixedHostBridge(gameId));
+            services.Add(new GameSettings("", server.BaseUrl.ToString(), Key, "", "", 10));
             using var test = new TestWorld(services);
-            test.Add("sdk").AddComponent<SDKManager>();
-            var network = test.Add("network").AddComponent(new Network { Url = server.BaseUrl.ToString(), Timeout = 10, KEY = Key });
-            var config = test.Add("config").AddComponent<Config>();
+            ServicesBuilder.Ensure(test.World, isYYB: false);
+            var network = test.World.Dependencies.Get<Network>();
+            var config = test.World.Dependencies.Get<Config>();
 
             network.Connect();
             LoopbackPump.Pump(test.World, () => network.Connected, network);

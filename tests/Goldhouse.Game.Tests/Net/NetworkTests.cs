@@ -4,7 +4,6 @@ using Goldhouse.Game.Net;
 
 namespace Goldhouse.Game.Tests.Net;
 
-[Collection(WorldCollection.Name)]
 public sealed class NetworkTests : IDisposable
 {
     private readonly ScriptedHttpService _http = new();

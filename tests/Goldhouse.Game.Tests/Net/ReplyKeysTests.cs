@@ -16,7 +16,6 @@ namespace Goldhouse.Game.Tests.Net;
 /// Every reply a handler applies, read through the game's own services with each key of its record left
 /// out in turn: a key the handler applies to the player is needed, every other one keeps its default.
 /// </summary>
-[Collection(WorldCollection.Name)]
 public sealed class ReplyKeysTests : IDisposable
 {
     private static readonly string[] Counts = ["remainPlayCount", "huaWeiChipCount", "RMBChipCount"];
@@ -156,11 +155,11 @@ public sealed class ReplyKeysTests : IDisposable
         Assert.IsType<InvalidOperationException>(fault.InnerException);
     }
 
-    private static (bool Read, object? Value) TryRead(string id, Type type, string json)
+    private (bool Read, object? Value) TryRead(string id, Type type, string json)
     {
-        var method = typeof(ReplyRecords).GetMethod(nameof(ReplyRecords.TryRead))!.MakeGenericMethod(type);
+        var method = typeof(Network).GetMethod(nameof(Network.TryRead))!.MakeGenericMethod(type);
         object?[] args = [id, json, null];
-        var read = (bool)method.Invoke(null, args)!;
+        var read = (bool)method.Invoke(_network, args)!;
         return (read, args[2]);
     }
 

@@ -6,7 +6,6 @@ using Goldhouse.Protocol.Messages;
 
 namespace Goldhouse.Game.Tests.Net;
 
-[Collection(WorldCollection.Name)]
 public sealed class RequestChannelTests
 {
     private const string LoginUrl = "http://127.0.0.1:9/";

@@ -1,3 +1,5 @@
+using Goldhouse.Game.App;
+using Goldhouse.Game.Scenes;
 using System.Text;
 using System.Text.Json.Nodes;
 using Goldhouse.Engine;
@@ -14,7 +16,6 @@ namespace Goldhouse.Game.Tests.Net;
 /// A connection that closes after the server acted: the HTTP stack sends the request again by itself, and
 /// the request key makes the server answer the repeat from its stored reply instead of acting twice.
 /// </summary>
-[Collection(WorldCollection.Name)]
 public sealed class ResendLoopbackTests
 {
     private const string Key = "4d5e6f708192a3b4";
@@ -49,9 +50,10 @@ public sealed class ResendLoopbackTests
             using var http = new HttpService(log);
             var services = new WorldServices { Log = log, Http = http, Device = new HeadlessDevice("resend-device-1") };
             services.Add<IHostBridge>(new FixedHostBridge("desktop-game"));
+            services.Add(new GameSettings("", proxy.Url.ToString(), Key, "", "", 10));
             using var test = new TestWorld(services);
-            test.Add("sdk").AddComponent<SDKManager>();
-            var network = test.Add("network").AddComponent(new Network { Url = proxy.Url.ToString(), Timeout = 10, KEY = Key });
+            ServicesBuilder.Ensure(test.World, isYYB: false);
+            var network = test.World.Dependencies.Get<Network>();
 
             network.Connect();
             LoopbackPump.Pump(test.World, () => network.Connected, network);

@@ -8,7 +8,6 @@ using Goldhouse.Protocol;
 
 namespace Goldhouse.Game.Tests.Net;
 
-[Collection(WorldCollection.Name)]
 public sealed class SceneLoaderTests : IDisposable
 {
     private const string Key = "0123456789abcdef";
@@ -56,32 +55,32 @@ public sealed class SceneLoaderTests : IDisposable
     public void LoadOpensTheReviewSceneOnlyInReviewMode(string auditList, string expected)
     {
         ConnectWithAuditList(auditList);
-        AudioManager.Instance!.PlayAudio("login", true);
+        _test.World.Dependencies.Get<AudioManager>().PlayAudio("login", true);
 
-        SceneLoader.Instance!.Load();
+        _test.World.Dependencies.Get<SceneLoader>().Load();
         _test.World.Tick(0.016f);
 
         Assert.Equal(expected, _test.World.Scenes.ActiveScene);
-        Assert.True(SceneLoader.Instance!.Node.IsPersistent);
-        var playing = AudioManager.Instance.Sources.Where(s => s.IsPlaying).Select(s => (s.Clip?.Name, s.Loop));
+        Assert.True(_test.World.Dependencies.Get<SceneLoader>().Node.IsPersistent);
+        var playing = _test.World.Dependencies.Get<AudioManager>().Sources.Where(s => s.IsPlaying).Select(s => (s.Clip?.Name, s.Loop));
         Assert.Equal([("main", true)], playing);
     }
 
     [Fact]
     public void ReloadLeavesExactlyOneRegisteredLoader()
     {
-        var first = SceneLoader.Instance!;
+        var first = _test.World.Dependencies.Get<SceneLoader>();
         first.Load();
         _test.World.Tick(0.016f);
 
-        SceneLoader.Instance!.Reload();
+        _test.World.Dependencies.Get<SceneLoader>().Reload();
         _test.World.Tick(0.016f);
 
         Assert.Equal(SceneLoader.START, _test.World.Scenes.ActiveScene);
         var loaders = _test.World.FindObjectsOfType<SceneLoader>();
         Assert.Single(loaders);
-        Assert.Same(loaders[0], SceneLoader.Instance);
-        Assert.NotSame(first, SceneLoader.Instance);
+        Assert.Same(loaders[0], _test.World.Dependencies.TryGet<SceneLoader>());
+        Assert.NotSame(first, _test.World.Dependencies.TryGet<SceneLoader>());
         Assert.DoesNotContain(_test.Log.Errors, e => e.Contains("Multi objects"));
     }
 }

@@ -21,7 +21,7 @@ internal sealed class GamePlayer(PlayWorld game)
     public HashSet<string> Done { get; } = [];
     public Random Choices { get; } = new(game.Seed);
     public Harness H => Game.H;
-    public UIManager Views => UIManager.Instance ?? throw new InvalidOperationException("no view manager");
+    public UIManager Views => Game.World.Dependencies.TryGet<UIManager>() ?? throw new InvalidOperationException("no view manager");
 
     /// <summary>Runs <paramref name="check"/> after every step.</summary>
     public void AfterEveryStep(Action<GamePlayer> check) => _afterStep.Add(check);
@@ -85,13 +85,13 @@ internal sealed class GamePlayer(PlayWorld game)
         Game.ClickAt(centre);
         Game.PlayUntil(() =>
         {
-            toast |= TipsView.Instance is { Showing: true };
+            toast |= Game.World.Dependencies.TryGet<TipsView>() is { Showing: true };
             return Game.Network.Channel.PendingCount == 0;
         });
         for (var t = 0f; t < calm; t += PlayWorld.Frame)
         {
             Game.Play(PlayWorld.Frame);
-            toast |= TipsView.Instance is { Showing: true };
+            toast |= Game.World.Dependencies.TryGet<TipsView>() is { Showing: true };
         }
         Game.Settle(0);
         Check(toast || Game.Host.Methods.Count > calls || Game.RequestsSent > sent || Screen.Print(Game.World) != before || Screen.Around(node) != around, $"pressing '{node.Path}' gave no reply, toast or change");

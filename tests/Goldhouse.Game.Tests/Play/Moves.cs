@@ -72,7 +72,7 @@ internal static class Moves
             opened.Add(entry);
             me.Done.Add("entry " + entry);
             me.Press(path, 2f);
-            me.Check(me.Views.CurrentUI is not null || Game.Ui.Views.TipsView.Instance is { Showing: true }, $"the entry '{entry}' opened nothing");
+            me.Check(me.Views.CurrentUI is not null || me.Game.World.Dependencies.TryGet<Game.Ui.Views.TipsView>() is { Showing: true }, $"the entry '{entry}' opened nothing");
             me.BackToMain();
             me.AnswerPopups();
         }

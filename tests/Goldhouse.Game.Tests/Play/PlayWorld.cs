@@ -49,8 +49,8 @@ internal sealed class PlayWorld : IAsyncDisposable
     public Harness H { get; private set; } = null!;
     public MemoryLog Log { get; private set; } = null!;
     public string Scene => World.Scenes.ActiveScene;
-    public Game.Model.Player Player => Game.Model.Model.Instance?.Player ?? throw new InvalidOperationException("no player in the model");
-    public Network Network => Network.Instance ?? throw new InvalidOperationException("no network service");
+    public Game.Model.Player Player => World.Dependencies.TryGet<Game.Model.Model>()?.Player ?? throw new InvalidOperationException("no player in the model");
+    public Network Network => World.Dependencies.TryGet<Network>() ?? throw new InvalidOperationException("no network service");
     public string PlayerId => Store.GetString(StartPage.PlayerIdKey);
 
     /// <summary>Requests the game has sent so far, to the server or for an image.</summary>

@@ -23,7 +23,7 @@ internal static class SevenDays
         {
             var watched = me.Game.Host.VideosWatched;
             me.Press(video.GotoButton, 1f);
-            me.Check(me.Game.Host.VideosWatched > watched || Game.Ui.Views.TipsView.Instance is { Showing: true }, "the seven-day video goal's button played no video");
+            me.Check(me.Game.Host.VideosWatched > watched || me.Game.World.Dependencies.TryGet<Game.Ui.Views.TipsView>() is { Showing: true }, "the seven-day video goal's button played no video");
             me.AnswerPopups(under: view);
         }
 

@@ -9,7 +9,6 @@ namespace Goldhouse.Game.Tests.Play;
 /// the seven-day goals on several days, hours away and a restart on the stored login. After every step the
 /// game is held to what it shows: the server's figures, a way on from every view, an answer to every press.
 /// </summary>
-[Collection(WorldCollection.Name)]
 public sealed class WholeGamePlayTests
 {
     // mid-morning on the server's day (10:00 at UTC+8), so the day's turn is hours away

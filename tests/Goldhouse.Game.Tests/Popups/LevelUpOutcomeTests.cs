@@ -7,7 +7,6 @@ using Goldhouse.Protocol.Messages;
 namespace Goldhouse.Game.Tests.Popups;
 
 /// <summary>The popups after a level-up press: the break's consolation and the no-money offer.</summary>
-[Collection(WorldCollection.Name)]
 public sealed class LevelUpOutcomeTests
 {
     [Fact]

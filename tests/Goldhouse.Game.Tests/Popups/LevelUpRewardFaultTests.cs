@@ -8,7 +8,6 @@ using Goldhouse.Protocol.Messages;
 namespace Goldhouse.Game.Tests.Popups;
 
 /// <summary>The level-up reward claim when its reply is lost, refused or unusable.</summary>
-[Collection(WorldCollection.Name)]
 public sealed class LevelUpRewardFaultTests
 {
     [Theory]
@@ -32,7 +31,7 @@ public sealed class LevelUpRewardFaultTests
 
         Assert.Null(w.Manager.CurrentUI);
         // queued for the page on screen, which shows it (the main page's own tests show the toast)
-        Assert.Equal(MainPageFaultTests.MessageOf(fault), Goldhouse.Game.Net.Network.Instance!.ConsumeError()?.errorMsg);
+        Assert.Equal(MainPageFaultTests.MessageOf(fault), w.World.Dependencies.Get<Goldhouse.Game.Net.Network>().ConsumeError()?.errorMsg);
         Assert.Equal(1000, w.Player.Money);
         Assert.Equal(3, w.Player.ADTimes);
 
@@ -61,7 +60,7 @@ public sealed class LevelUpRewardFaultTests
         w.H.Advance(0.5f);
 
         Assert.Equal((1000f, 0f), (w.Player.Money, w.Player.Rmb));
-        Assert.Equal(MainPageFaultTests.MessageOf("missing fields"), Goldhouse.Game.Net.Network.Instance!.ConsumeError()?.errorMsg);
+        Assert.Equal(MainPageFaultTests.MessageOf("missing fields"), w.World.Dependencies.Get<Goldhouse.Game.Net.Network>().ConsumeError()?.errorMsg);
         Assert.Contains(w.Log.Errors, l => l.Contains($"'{requestId}'") && l.Contains("missing"));
         Assert.False(w.Manager.CurrentUI?.Mask?.ActiveInHierarchy ?? false, "a mask stays up over the popup");
     }

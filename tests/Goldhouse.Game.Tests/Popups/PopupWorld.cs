@@ -43,7 +43,7 @@ internal sealed class PopupWorld : IDisposable
         Config = node.GetComponent<Game.Model.Config>()!;
         Model = node.GetComponent<Game.Model.Model>()!;
         Lang = node.GetComponent<LocalizationManager>()!;
-        Sdk = SDKManager.Instance!;
+        Sdk = World.Dependencies.Get<SDKManager>();
 
         Config.OnConfig(Wire.Write(new ConfigResp
         {

@@ -5,7 +5,6 @@ using Goldhouse.Protocol.Messages;
 
 namespace Goldhouse.Game.Tests.Popups;
 
-[Collection(WorldCollection.Name)]
 public sealed class RedPocketTests
 {
     [Fact]

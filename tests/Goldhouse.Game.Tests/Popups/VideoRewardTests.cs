@@ -6,7 +6,6 @@ using Goldhouse.Protocol.Messages;
 namespace Goldhouse.Game.Tests.Popups;
 
 /// <summary>The video-gated takes of the popups: the gate's order, and a reward claimed only after a finished video.</summary>
-[Collection(WorldCollection.Name)]
 public sealed class VideoRewardTests
 {
     // every popup whose video goes through the gate with both checks: view, parameters, video button, request id

@@ -6,7 +6,6 @@ using Goldhouse.Protocol;
 
 namespace Goldhouse.Game.Tests.Prizes;
 
-[Collection(WorldCollection.Name)]
 public sealed class TurntableViewTests
 {
     private static string Play(int index, float money = 0, int count = 0, int spins = 2, float total = 500) =>

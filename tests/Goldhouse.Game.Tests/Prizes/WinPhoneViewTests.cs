@@ -3,7 +3,6 @@ using Goldhouse.Protocol;
 
 namespace Goldhouse.Game.Tests.Prizes;
 
-[Collection(WorldCollection.Name)]
 public sealed class WinPhoneViewTests
 {
     [Fact]

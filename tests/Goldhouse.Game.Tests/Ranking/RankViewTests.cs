@@ -6,7 +6,6 @@ using Goldhouse.Protocol.Messages;
 
 namespace Goldhouse.Game.Tests.Ranking;
 
-[Collection(WorldCollection.Name)]
 public sealed class RankViewTests
 {
     [Fact]
@@ -86,7 +85,7 @@ public sealed class RankViewTests
         Assert.Empty(f.View.Rows);
         Assert.Single(f.View.Grid.Children);
         Assert.Equal(0, f.View.MyRank);
-        Assert.Equal(0, Goldhouse.Game.Net.Network.Instance!.Channel.ErrorCount);
+        Assert.Equal(0, f.Game.World.Dependencies.Get<Goldhouse.Game.Net.Network>().Channel.ErrorCount);
     }
 
     [Fact]
@@ -169,7 +168,7 @@ public sealed class RankViewTests
             f.Frames();
         }
         Assert.NotSame(stand, row.HpImage.Sprite);
-        Assert.Same(HeadIcon.Instance!.GetCached(HeadIcon.DownloadUrl("http://img/b/")), row.HpImage.Sprite);
+        Assert.Same(f.Game.World.Dependencies.Get<HeadIcon>().GetCached(HeadIcon.DownloadUrl("http://img/b/")), row.HpImage.Sprite);
         // a player without a photo keeps the stand-in head and asks for nothing
         Assert.DoesNotContain(f.Downloads, d => d.Request.Url == HeadIcon.IconSize.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }

@@ -11,7 +11,6 @@ using Goldhouse.Server.Hosting;
 namespace Goldhouse.Game.Tests.Ranking;
 
 /// <summary>Both rankings of a new player against the real server on loopback, with its seeded rivals.</summary>
-[Collection(WorldCollection.Name)]
 public sealed class RankingsLoopbackTests
 {
     private const string Key = "5a6b7c8d9e0f1a2b";
@@ -40,7 +39,7 @@ public sealed class RankingsLoopbackTests
             Until(w, () => w.Scene == GameBoot.MainScene);
             var me = w.Player!.NickName;
             Assert.NotEqual("", me);
-            var views = UIManager.Instance!;
+            var views = w.World.Dependencies.Get<UIManager>();
 
             views.ShowUI(ViewNames.Rank);
             Settle(w);
@@ -89,7 +88,7 @@ public sealed class RankingsLoopbackTests
         Assert.Single(rows, r => r == me);
     }
 
-    private static void Settle(LaunchWorld w) => Until(w, () => Game.Net.Network.Instance!.Channel.PendingCount == 0);
+    private static void Settle(LaunchWorld w) => Until(w, () => w.World.Dependencies.Get<Game.Net.Network>().Channel.PendingCount == 0);
 
     // real replies arrive on the network's time; the game's own clock moves a frame at a time
     private static void Until(LaunchWorld w, Func<bool> done)

@@ -5,7 +5,6 @@ using Goldhouse.Game.Tests.Sdk;
 namespace Goldhouse.Game.Tests.Scenes;
 
 /// <summary>Every view of the main scene as the game builds it, opened by its tour stop.</summary>
-[Collection(WorldCollection.Name)]
 public sealed class LabelFitTests
 {
     // a label that does not shrink to fit stays inside its box: one line within its width, broken lines within its

@@ -5,7 +5,6 @@ using Goldhouse.Game.Ui;
 
 namespace Goldhouse.Game.Tests.Scenes;
 
-[Collection(WorldCollection.Name)]
 public sealed class SceneTests
 {
     private static readonly GameSettings Settings = new("/tmp/goldhouse-test", "http://127.0.0.1:1", "boot-key", "http://127.0.0.1:1/ad", "ad-secret", 10);
@@ -32,7 +31,7 @@ public sealed class SceneTests
             foreach (var name in StartNodes) Assert.True(root.FindDeep(name) is not null, $"missing node {name}");
 
             Assert.Empty(log.Errors);
-            var loc = LocalizationManager.Instance!;
+            var loc = world.Dependencies.Get<LocalizationManager>();
             foreach (var label in root.GetComponentsInChildren<UILocalize>(includeInactive: true))
             {
                 var text = label.GetComponent<Text>()!.Value;
@@ -61,7 +60,7 @@ public sealed class SceneTests
         w.World.Scenes.Register("start", world => StartSceneBuilder.Build(world, isYYB));
         w.World.Scenes.LoadNow("start");
         Assert.Equal(isYYB, w.World.SceneRoot.FindDeep("YYBPanel")!.ActiveSelf);
-        Assert.Equal(isYYB, ShieldManager.Instance!.CheckIsYYB());
+        Assert.Equal(isYYB, w.World.Dependencies.Get<ShieldManager>().CheckIsYYB());
     }
 
     [Fact]
@@ -76,10 +75,10 @@ public sealed class SceneTests
                 world.Scenes.Load(scene);
                 world.Tick(0.016f);
                 Assert.Equal(scene, world.Scenes.ActiveScene);
-                AssertOnce<LocalizationManager>(world, LocalizationManager.Instance);
-                AssertOnce<AudioManager>(world, AudioManager.Instance);
-                AssertOnce<AtlasManager>(world, AtlasManager.Instance);
-                AssertOnce<ShieldManager>(world, ShieldManager.Instance);
+                AssertOnce<LocalizationManager>(world, world.Dependencies.TryGet<LocalizationManager>());
+                AssertOnce<AudioManager>(world, world.Dependencies.TryGet<AudioManager>());
+                AssertOnce<AtlasManager>(world, world.Dependencies.TryGet<AtlasManager>());
+                AssertOnce<ShieldManager>(world, world.Dependencies.TryGet<ShieldManager>());
             }
             Assert.Empty(log.Errors);
             Assert.Equal("building_01", world.SceneRoot.FindDeep("Building")!.GetComponent<Image>()!.Sprite!.Name);
@@ -89,7 +88,7 @@ public sealed class SceneTests
         {
             GameBoot.Stop(world);
         }
-        Assert.Null(LocalizationManager.Instance);
+        Assert.Null(world.Dependencies.TryGet<LocalizationManager>());
     }
 
     private static void AssertOnce<T>(World world, T? registered) where T : Component

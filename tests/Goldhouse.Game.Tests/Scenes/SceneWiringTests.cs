@@ -2,6 +2,7 @@ using Goldhouse.Engine;
 using Goldhouse.Game.App;
 using Goldhouse.Game.App.Wiring;
 using Goldhouse.Game.Scenes;
+using Goldhouse.Game.Ui;
 using Goldhouse.Game.Ui.Views;
 using Goldhouse.Game.Views.CashOut;
 using Goldhouse.Game.Views.Popups;
@@ -12,7 +13,6 @@ using Goldhouse.Protocol.Messages;
 namespace Goldhouse.Game.Tests.Scenes;
 
 /// <summary>The main scenes as the game builds them: every view opens, and what each needs is there.</summary>
-[Collection(WorldCollection.Name)]
 public sealed class SceneWiringTests
 {
     // every component of the scene and of the kept services finds each service it asks for in that scene (the
@@ -88,6 +88,24 @@ public sealed class SceneWiringTests
             Assert.Same(view, manager.CurrentUI);
         }
         Assert.Empty(w.Log.Errors);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EveryLabelOfAViewNeverShownHasItsTextFromTheSceneBuild(bool audit)
+    {
+        using var w = new GameSceneWorld(audit);
+        var texts = w.H.World.Dependencies.Get<LocalizationManager>();
+        var hidden = w.H.World.SceneRoot.GetComponentsInChildren<UILocalize>(includeInactive: true)
+            .Where(l => !l.Node.ActiveInHierarchy && l.Node.GetComponent<Engine.Text>() is not null).ToList();
+
+        Assert.NotEmpty(hidden);
+        foreach (var label in hidden)
+        {
+            var expected = label.Args.Length == 0 ? texts.GetString(label.LanguageKey) : texts.GetStringFormat(label.LanguageKey, label.Args);
+            Assert.True(label.Node.GetComponent<Engine.Text>()!.Value == expected, $"{label.Node.Path} reads '{label.Node.GetComponent<Engine.Text>()!.Value}'");
+        }
     }
 
     [Fact]

@@ -6,7 +6,6 @@ using Goldhouse.Protocol.Messages;
 
 namespace Goldhouse.Game.Tests.Sdk;
 
-[Collection(WorldCollection.Name)]
 public sealed partial class SDKManagerTests
 {
     /// <summary>Stands in for the start page: a host entry of another component, and a method the host may not call.</summary>

@@ -8,7 +8,6 @@ using Goldhouse.Protocol;
 
 namespace Goldhouse.Game.Tests.SevenGoal;
 
-[Collection(WorldCollection.Name)]
 public sealed class SevenGoalViewTests
 {
     [Fact]

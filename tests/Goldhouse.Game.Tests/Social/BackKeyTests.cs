@@ -13,7 +13,6 @@ using Goldhouse.Game.Views.Social;
 namespace Goldhouse.Game.Tests.Social;
 
 /// <summary>The back key (Escape on the desktop) in the main scene as the game builds it, every view real.</summary>
-[Collection(WorldCollection.Name)]
 public sealed class BackKeyTests
 {
     // the host's back key, as the desktop host reports Escape, delivered on the next frame

@@ -6,7 +6,6 @@ using Goldhouse.Protocol;
 
 namespace Goldhouse.Game.Tests.Social;
 
-[Collection(WorldCollection.Name)]
 public sealed class BindViewTests
 {
     /// <summary>The binding with the user centre it is reached from, under a real view manager and a scripted channel.</summary>

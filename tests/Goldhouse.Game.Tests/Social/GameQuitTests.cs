@@ -7,7 +7,6 @@ using Goldhouse.Game.Views.Social;
 
 namespace Goldhouse.Game.Tests.Social;
 
-[Collection(WorldCollection.Name)]
 public sealed class GameQuitTests
 {
     [Fact]

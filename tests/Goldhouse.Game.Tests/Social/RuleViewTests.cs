@@ -3,7 +3,6 @@ using Goldhouse.Game.Views.Social;
 
 namespace Goldhouse.Game.Tests.Social;
 
-[Collection(WorldCollection.Name)]
 public sealed class RuleViewTests
 {
     [Theory]

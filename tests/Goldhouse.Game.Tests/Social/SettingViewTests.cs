@@ -5,7 +5,6 @@ using Goldhouse.Game.Views.Social;
 
 namespace Goldhouse.Game.Tests.Social;
 
-[Collection(WorldCollection.Name)]
 public sealed class SettingViewTests
 {
     private const string Sound = "Pop/SoundRow";

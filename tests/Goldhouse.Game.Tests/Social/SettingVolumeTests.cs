@@ -7,7 +7,6 @@ using Goldhouse.Game.Views.Social;
 
 namespace Goldhouse.Game.Tests.Social;
 
-[Collection(WorldCollection.Name)]
 public sealed class SettingVolumeTests
 {
     private const string Music = $"{ViewNames.Setting}/Pop/MusicRow";
@@ -75,7 +74,7 @@ public sealed class SettingVolumeTests
         w.Open<SettingView>(ViewNames.Setting);
         w.Press("Pop/IdRow/Copy");
         Assert.Equal(["p-20260504"], w.Clipboard.Texts);
-        Assert.Equal(w.Text("ui_copied"), TipsView.Instance!.TipsText.Value);
+        Assert.Equal(w.Text("ui_copied"), w.Test.World.Dependencies.Get<TipsView>().TipsText.Value);
 
         Assert.False(string.IsNullOrEmpty(GameVersion.Text));
         Assert.Equal(GameVersion.Text, w.H.TextOf($"{ViewNames.Setting}/Pop/VersionRow/Value"));

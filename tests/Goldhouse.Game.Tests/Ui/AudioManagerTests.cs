@@ -3,7 +3,6 @@ using Goldhouse.Game.Ui;
 
 namespace Goldhouse.Game.Tests.Ui;
 
-[Collection(WorldCollection.Name)]
 public sealed class AudioManagerTests
 {
     private static AudioClip Clip(string name, float seconds) => new(name, new float[(int)(seconds * 100)], 100);

@@ -3,7 +3,6 @@ using Goldhouse.Game.Ui;
 
 namespace Goldhouse.Game.Tests.Ui;
 
-[Collection(WorldCollection.Name)]
 public sealed class LocalizationManagerTests
 {
     private const string Table = "hello = 你好\nlevel = {0}级\npair = {0}/{1:0.00}\n";

@@ -3,7 +3,6 @@ using Goldhouse.Game.Ui;
 
 namespace Goldhouse.Game.Tests.Ui;
 
-[Collection(WorldCollection.Name)]
 public sealed class PlayOnceTests
 {
     private const float Frame = 0.05f;

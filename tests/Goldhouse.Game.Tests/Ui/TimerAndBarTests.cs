@@ -4,7 +4,6 @@ using Timer = Goldhouse.Game.Ui.Timer;
 
 namespace Goldhouse.Game.Tests.Ui;
 
-[Collection(WorldCollection.Name)]
 public sealed class TimerAndBarTests
 {
     [Fact]

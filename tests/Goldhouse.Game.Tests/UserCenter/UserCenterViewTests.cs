@@ -7,7 +7,6 @@ using Goldhouse.Protocol.Messages;
 
 namespace Goldhouse.Game.Tests.UserCenter;
 
-[Collection(WorldCollection.Name)]
 public sealed class UserCenterViewTests
 {
     private const string Id = "11010519491231002x";

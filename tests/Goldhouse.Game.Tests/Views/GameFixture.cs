@@ -7,6 +7,8 @@ using Goldhouse.Game.Net.Avatar;
 using Goldhouse.Game.Scenes;
 using Goldhouse.Game.App;
 using Goldhouse.Game.Sdk;
+using Goldhouse.Game.Sdk.AdRules;
+using Goldhouse.Game.App.Wiring;
 using Goldhouse.Game.Ui;
 using Goldhouse.Game.Ui.Views;
 using Goldhouse.Protocol.Messages;
@@ -55,6 +57,10 @@ internal sealed class GameFixture : IDisposable
         var overlay = new UiBuilder(Test.Add("overlay"), GameAssets.Atlas);
         Tips = TipsView.Build(overlay, showTime: 1f);
         // the overlay was already in the world: the toast woke when it was added
+        var scene = SceneServices.For(Test.World, overlay.Node, "fixture");
+        SceneWiring.CacheAdRules(Test.World, scene);
+        AdGate = Test.World.Dependencies.Get<AdGate>();
+        VideoClaim = Test.World.Dependencies.Get<VideoClaim>();
     }
 
     public QueuedRandom Random { get; } = new();
@@ -77,6 +83,8 @@ internal sealed class GameFixture : IDisposable
     public AudioManager AudioManager { get; }
     public HeadIcon Icons { get; }
     public TipsView Tips { get; }
+    public AdGate AdGate { get; }
+    public VideoClaim VideoClaim { get; }
 
     public Player Player => Model.Player!;
 

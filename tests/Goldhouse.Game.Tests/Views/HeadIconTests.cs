@@ -4,7 +4,6 @@ using Goldhouse.Game.Tests.Net;
 
 namespace Goldhouse.Game.Tests.Views;
 
-[Collection(WorldCollection.Name)]
 public sealed class HeadIconTests : IDisposable
 {
     private readonly ScriptedHttpService _http = new();

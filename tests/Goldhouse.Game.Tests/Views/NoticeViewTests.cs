@@ -9,7 +9,6 @@ using Goldhouse.Protocol;
 
 namespace Goldhouse.Game.Tests.Views;
 
-[Collection(WorldCollection.Name)]
 public sealed class NoticeViewTests : IDisposable
 {
     private const string BootKey = "00112233445566ff";

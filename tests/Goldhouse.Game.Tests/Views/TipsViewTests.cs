@@ -2,7 +2,6 @@ using Goldhouse.Engine;
 
 namespace Goldhouse.Game.Tests.Views;
 
-[Collection(WorldCollection.Name)]
 public sealed class TipsViewTests : IDisposable
 {
     private readonly GameFixture _game = new();

@@ -6,7 +6,6 @@ using Goldhouse.Game.Ui.Views;
 
 namespace Goldhouse.Game.Tests.Views;
 
-[Collection(WorldCollection.Name)]
 public sealed class UIManagerTests : IDisposable
 {
     private readonly GameFixture _game = new();

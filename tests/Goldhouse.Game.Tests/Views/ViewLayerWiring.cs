@@ -1,5 +1,6 @@
 using Goldhouse.Engine;
 using Goldhouse.Game.Scenes;
+using Goldhouse.Game.Ui.Views;
 
 namespace Goldhouse.Game.Tests.Views;
 
@@ -15,5 +16,7 @@ internal static class ViewLayerWiring
         {
             scene.CacheSingletons(world.SceneRoot);
             foreach (var node in more) scene.CacheSingletons(node);
+            // a layer with a toast gets the video rules over it, as the main scenes do
+            if (scene.Has(typeof(TipsView))) SceneWiring.CacheAdRules(world, scene);
         });
 }

@@ -14,8 +14,13 @@ public sealed class SceneServices
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> s_fields = new();
     private readonly Dictionary<Type, object> _services = [];
+    private readonly DependencyContainer? _world;
 
-    public SceneServices(string scene) => Scene = scene;
+    public SceneServices(string scene, DependencyContainer? world = null)
+    {
+        Scene = scene;
+        _world = world;
+    }
 
     /// <summary>The scene's name, for the error text.</summary>
     public string Scene { get; }
@@ -27,7 +32,7 @@ public sealed class SceneServices
     public static SceneServices For(World world, Node? sceneRoot, string scene)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var services = new SceneServices(scene);
+        var services = new SceneServices(scene, world.Dependencies);
         services.CacheSingletons(world.PersistentRoot);
         if (sceneRoot is not null) services.CacheSingletons(sceneRoot);
         return services;
@@ -41,9 +46,12 @@ public sealed class SceneServices
         return this;
     }
 
-    public bool Has(Type type) => _services.ContainsKey(type);
+    public bool Has(Type type) => Find(type) is not null;
 
-    public T? TryGet<T>() where T : class => _services.GetValueOrDefault(typeof(T)) as T;
+    public T? TryGet<T>() where T : class => Find(typeof(T)) as T;
+
+    // the scene's own first, then what its world already provides
+    private object? Find(Type type) => _services.GetValueOrDefault(type) ?? _world?.TryGet(type);
 
     /// <summary>The service of type <typeparamref name="T"/>; throws naming <paramref name="neededBy"/> when absent.</summary>
     public T Get<T>(string neededBy) where T : class =>
@@ -63,10 +71,11 @@ public sealed class SceneServices
         ArgumentNullException.ThrowIfNull(component);
         foreach (var field in FieldsOf(component.GetType()))
         {
-            if (!_services.TryGetValue(field.FieldType, out var service))
+            if (Find(field.FieldType) is not { } service)
                 throw new MissingServiceException(field.FieldType, $"{component.GetType().Name} on '{PathOf(component.Node)}'", Scene);
             field.SetValue(component, service);
         }
+        if (component is IWired wired) wired.OnWired();
     }
 
     /// <summary>The types the resolved fields of <paramref name="type"/> ask for.</summary>
@@ -83,11 +92,11 @@ public sealed class SceneServices
         return this;
     }
 
-    // SingletonBehaviour<T> registers its T; that is the type components ask for
+    // WorldService<T> provides its T; that is the type components ask for
     private static Type? SingletonType(Type? type)
     {
         for (; type is not null; type = type.BaseType)
-            if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(SingletonBehaviour<>))
+            if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(WorldService<>))
                 return type.GetGenericArguments()[0];
         return null;
     }

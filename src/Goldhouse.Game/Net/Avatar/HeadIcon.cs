@@ -8,7 +8,7 @@ namespace Goldhouse.Game.Net.Avatar;
 /// Downloads players' head images one at a time and keeps every sprite it made, by address, for as long
 /// as it lives. Handlers run on the main loop, after the frame's updates, and only for images that arrived.
 /// </summary>
-public sealed partial class HeadIcon : SingletonBehaviour<HeadIcon>
+public sealed partial class HeadIcon : WorldService<HeadIcon>
 {
     /// <summary>Appended to every address: the image server's 96-pixel variant.</summary>
     public const int IconSize = 96;

@@ -7,9 +7,9 @@ namespace Goldhouse.Game.Sdk.AdRules;
 /// <summary>
 /// The video gate: before a rewarded video is offered, today's remaining videos and then the shared video
 /// cool-down decide whether it may play; a refusal is told as a toast. It keeps no state, so pressing
-/// again after a refusal checks again.
+/// again after a refusal checks again. The main scenes provide one to their views.
 /// </summary>
-public static class AdGate
+public sealed class AdGate(SDKManager sdk, Model.Model model, TipsView tips, LocalizationManager texts)
 {
     public const string TimesOverKey = "adtimesOver";
     public const string CoolDownKey = "adcdtiming";
@@ -30,7 +30,7 @@ public static class AdGate
     public static int CoolDownSeconds(float adcdTimes) => adcdTimes <= 0 ? 0 : (int)MathF.Ceiling(adcdTimes);
 
     /// <summary>The refusal text of a verdict, or null when the gate is open.</summary>
-    public static string? RefusalText(AdGateVerdict verdict, Player player) => verdict switch
+    public string? RefusalText(AdGateVerdict verdict, Player player) => verdict switch
     {
         AdGateVerdict.NoTimesLeft => Localize(TimesOverKey),
         AdGateVerdict.CoolingDown => LocalizeFormat(CoolDownKey, CoolDownSeconds(player.ADCDTimes)),
@@ -38,18 +38,17 @@ public static class AdGate
     };
 
     /// <summary>The "videos left today" line the popups show on entry.</summary>
-    public static string TimesLeftText(Player player) => LocalizeFormat(TimesLeftKey, player.ADTimes);
+    public string TimesLeftText(Player player) => LocalizeFormat(TimesLeftKey, player.ADTimes);
 
     /// <summary>
     /// Applies the gate for the model's player: a refusal shows its toast and plays nothing; otherwise the
     /// host is asked for the video and <paramref name="onWatched"/> runs once it was watched to the end.
     /// Returns whether the video was asked for.
     /// </summary>
-    public static bool TryPlayVideo(AdType adType, RewardVideoCallback onWatched, AdGateChecks checks = AdGateChecks.TimesAndCoolDown)
+    public bool TryPlayVideo(AdType adType, RewardVideoCallback onWatched, AdGateChecks checks = AdGateChecks.TimesAndCoolDown)
     {
         ArgumentNullException.ThrowIfNull(onWatched);
-        var sdk = SDKManager.Required;
-        if (Model.Model.Required.Player is not { } player)
+        if (model.Player is not { } player)
         {
             sdk.World?.Log.Error("video gate: no player yet");
             return false;
@@ -58,7 +57,7 @@ public static class AdGate
         var verdict = Check(player, checks);
         if (RefusalText(verdict, player) is { } refusal)
         {
-            TipsView.Required.Show(refusal);
+            tips.Show(refusal);
             return false;
         }
 
@@ -66,8 +65,7 @@ public static class AdGate
         return true;
     }
 
-    private static string Localize(string key) => LocalizationManager.Required.GetString(key);
+    private string Localize(string key) => texts.GetString(key);
 
-    private static string LocalizeFormat(string key, object value) =>
-        LocalizationManager.Required.GetStringFormat(key, value);
+    private string LocalizeFormat(string key, object value) => texts.GetStringFormat(key, value);
 }

@@ -1,4 +1,3 @@
-using Goldhouse.Game.Model;
 using Goldhouse.Protocol.Messages;
 
 namespace Goldhouse.Game.Sdk.AdRules;
@@ -9,19 +8,17 @@ namespace Goldhouse.Game.Sdk.AdRules;
 /// </summary>
 public readonly record struct InterstitialOdds(float Show, float Trap, float Delay)
 {
-    private static Misc Misc => Config.Required.GetMisc();
-
     /// <summary>Gold popup (shake result, online and seven-day-goal gold).</summary>
-    public static InterstitialOdds GoldPopup => new(Misc.showClickMoneyCPADPro, Misc.clickMoneyCPADPro, 0.6f);
+    public static InterstitialOdds GoldPopup(Misc misc) => new(misc.showClickMoneyCPADPro, misc.clickMoneyCPADPro, 0.6f);
 
-    public static InterstitialOdds NoMoney => new(Misc.showNoMoneyCPADPro, Misc.noMoneyCPADPro, 0.6f);
+    public static InterstitialOdds NoMoney(Misc misc) => new(misc.showNoMoneyCPADPro, misc.noMoneyCPADPro, 0.6f);
 
-    public static InterstitialOdds LevelUpReward => new(Misc.showLvUpRewardCPADPro, Misc.lvUpRewardCPADPro, 0.6f);
+    public static InterstitialOdds LevelUpReward(Misc misc) => new(misc.showLvUpRewardCPADPro, misc.lvUpRewardCPADPro, 0.6f);
 
     /// <summary>Red-pocket popup of every kind (level-up, flying, shake).</summary>
-    public static InterstitialOdds RedPocket => new(Misc.showClickRedPocketCPADPro, Misc.clickRedPocketCPADPro, 0.8f);
+    public static InterstitialOdds RedPocket(Misc misc) => new(misc.showClickRedPocketCPADPro, misc.clickRedPocketCPADPro, 0.8f);
 
-    public static InterstitialOdds ShakeRedPocket => new(Misc.showShakeRedPocketCPADPro, Misc.shakeRedPocketCPADPro, 0.6f);
+    public static InterstitialOdds ShakeRedPocket(Misc misc) => new(misc.showShakeRedPocketCPADPro, misc.shakeRedPocketCPADPro, 0.6f);
 
-    public static InterstitialOdds Turntable => new(Misc.showTurntableCPADPro, Misc.turntableCPADPro, 0.5f);
+    public static InterstitialOdds Turntable(Misc misc) => new(misc.showTurntableCPADPro, misc.turntableCPADPro, 0.5f);
 }

@@ -1,5 +1,6 @@
 using Goldhouse.Engine;
 using Goldhouse.Game.Model;
+using Goldhouse.Protocol.Messages;
 using Goldhouse.Game.Ui;
 using Timer = Goldhouse.Game.Ui.Timer;
 
@@ -11,7 +12,7 @@ namespace Goldhouse.Game.Sdk.AdRules;
 /// is a one-shot timer the view advances from its own per-frame update, so it only runs while the view is
 /// open; the delayed interstitial counts against its cap when it fires, not when it is scheduled.
 /// </summary>
-public sealed class InterstitialRule(Component owner)
+public sealed class InterstitialRule(Component owner, SDKManager sdk, Model.Model model, Config config)
 {
     public const string ImmediateLog = "展示插屏";
     public const string DelayedLog = "延迟插屏";
@@ -27,12 +28,19 @@ public sealed class InterstitialRule(Component owner)
     /// <summary>Applies the rule once; at most one interstitial comes of it.</summary>
     public InterstitialOutcome Apply(InterstitialOdds odds) => Apply(odds.Show, odds.Trap, odds.Delay);
 
+    /// <summary>Applies the rule with odds taken from the configuration as it stands now.</summary>
+    public InterstitialOutcome Apply(Func<Misc, InterstitialOdds> odds)
+    {
+        ArgumentNullException.ThrowIfNull(odds);
+        return Apply(odds(config.GetMisc()));
+    }
+
     public InterstitialOutcome Apply(float pShow, float pTrap, float delay)
     {
         // no player before the login: nothing to count an advertisement against
-        if (Model.Model.Required.Player is not { } player) return InterstitialOutcome.None;
+        if (model.Player is not { } player) return InterstitialOutcome.None;
         var world = OwnerWorld;
-        var shown = TryShowImmediate(pShow, player, world.Random, world.Log);
+        var shown = TryShowImmediate(pShow, player, sdk, world.Random, world.Log);
         // a fresh draw every time, even when it cannot be used
         var trap = RandomUtils.Check(pTrap, world.Random);
         if (trap && !player.GetADTrapFull() && !shown)
@@ -54,18 +62,19 @@ public sealed class InterstitialRule(Component owner)
     /// The immediate half alone: a draw with <paramref name="pShow"/> and, under the "adshow" cap, an
     /// interstitial asked for at once without a completion. Returns whether one was asked for.
     /// </summary>
-    public static bool TryShowImmediate(float pShow, Player player, Random random, ILog? log)
+    public static bool TryShowImmediate(float pShow, Player player, SDKManager sdk, Random random, ILog? log)
     {
         ArgumentNullException.ThrowIfNull(player);
-        if (!RandomUtils.Check(pShow, random) || player.GetADShowFull() || !Spaced) return false;
+        ArgumentNullException.ThrowIfNull(sdk);
+        if (!RandomUtils.Check(pShow, random) || player.GetADShowFull() || !sdk.InterstitialAllowed()) return false;
         log?.Debug(ImmediateLog);
-        SDKManager.Required.PlayInteractionAd(null);
+        sdk.PlayInteractionAd(null);
         player.AddShowCount();
         return true;
     }
 
     // the spacing the configuration asks for between interstitials, and after a rewarded video
-    private static bool Spaced => SDKManager.Required.InterstitialAllowed();
+    private bool Spaced => sdk.InterstitialAllowed();
 
     private World OwnerWorld => _owner.World ?? throw new InvalidOperationException("an interstitial rule runs only in a world");
 
@@ -74,8 +83,8 @@ public sealed class InterstitialRule(Component owner)
         // checked when it fires: a video may have been watched while it waited
         if (!Spaced) return;
         OwnerWorld.Log.Debug(DelayedLog);
-        SDKManager.Required.PlayInteractionAd(null);
+        sdk.PlayInteractionAd(null);
         // the rule lives as long as its view; a player always exists once a delay was scheduled
-        Model.Model.Required.Player?.AddTrapCount();
+        model.Player?.AddTrapCount();
     }
 }

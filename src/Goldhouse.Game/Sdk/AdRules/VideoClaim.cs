@@ -7,23 +7,23 @@ namespace Goldhouse.Game.Sdk.AdRules;
 /// The video claim: a gated rewarded video whose completion sends the feature's reward request carrying the
 /// ad id and ad channel; the server judges the reward. The same request taken without a video carries
 /// both empty. A failed claim reaches the player through the error queue; a view that must not stay as it
-/// was after one passes <c>onFailed</c>.
+/// was after one passes <c>onFailed</c>. The main scenes provide one to their views.
 /// </summary>
-public static class VideoClaim
+public sealed class VideoClaim(AdGate gate, Network network, Model.Model model)
 {
     /// <summary>
     /// Video gate, then the video; once it was watched, sends <paramref name="requestId"/> with the record that
     /// <paramref name="makeRequest"/> builds from (ad id, ad channel). Returns whether the video was asked for.
     /// </summary>
-    public static bool Watch<TRequest>(AdType adType, string requestId, Func<string, string, TRequest> makeRequest,
+    public bool Watch<TRequest>(AdType adType, string requestId, Func<string, string, TRequest> makeRequest,
         Action<string> onReply, AdGateChecks checks = AdGateChecks.TimesAndCoolDown, Action? onFailed = null) where TRequest : class
     {
         ArgumentNullException.ThrowIfNull(makeRequest);
-        return AdGate.TryPlayVideo(adType, (adId, adChannel) => Send(requestId, makeRequest(adId, adChannel), onReply, onFailed), checks);
+        return gate.TryPlayVideo(adType, (adId, adChannel) => Send(requestId, makeRequest(adId, adChannel), onReply, onFailed), checks);
     }
 
     /// <summary>The reward taken without a video: the same request with empty ad id and channel.</summary>
-    public static IRequest Plain<TRequest>(string requestId, Func<string, string, TRequest> makeRequest, Action<string> onReply,
+    public IRequest Plain<TRequest>(string requestId, Func<string, string, TRequest> makeRequest, Action<string> onReply,
         Action? onFailed = null) where TRequest : class
     {
         ArgumentNullException.ThrowIfNull(makeRequest);
@@ -31,12 +31,12 @@ public static class VideoClaim
     }
 
     /// <summary>Sends a reward request as JSON through the channel; <paramref name="onFailed"/> runs on a failed exchange.</summary>
-    public static IRequest Send<TRequest>(string requestId, TRequest request, Action<string> onReply, Action? onFailed = null) where TRequest : class =>
-        Network.Required.Send(requestId, Wire.Write(request), onReply, onFailed);
+    public IRequest Send<TRequest>(string requestId, TRequest request, Action<string> onReply, Action? onFailed = null) where TRequest : class =>
+        network.Send(requestId, Wire.Write(request), onReply, onFailed);
 
     /// <summary>Stores the server's count of videos left today; the client never counts them down itself.</summary>
-    public static void StoreRemaining(int todayADRemainCount)
+    public void StoreRemaining(int todayADRemainCount)
     {
-        if (Model.Model.Required.Player is { } player) player.ADTimes = todayADRemainCount;
+        if (model.Player is { } player) player.ADTimes = todayADRemainCount;
     }
 }

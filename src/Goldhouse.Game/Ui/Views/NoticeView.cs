@@ -11,7 +11,7 @@ namespace Goldhouse.Game.Ui.Views;
 /// The marquee: queued notices scroll through the strip one after another, each from the text's start
 /// position, until it has moved 500 units plus its own width. The strip hides when nothing is left.
 /// </summary>
-public sealed partial class NoticeView : SingletonBehaviour<NoticeView>
+public sealed partial class NoticeView : WorldService<NoticeView>
 {
     [Resolved] private Config _config = null!;
     [Resolved] private Network _network = null!;

@@ -10,7 +10,7 @@ namespace Goldhouse.Game.Ui.Views;
 /// <see cref="Distance"/> units while it fades over <see cref="ShowTime"/>. A toast asked for while one
 /// is on screen is dropped, never queued.
 /// </summary>
-public sealed partial class TipsView : SingletonBehaviour<TipsView>
+public sealed partial class TipsView : WorldService<TipsView>
 {
     public const string StepName = "ShowTips";
 

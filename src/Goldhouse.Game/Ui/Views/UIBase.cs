@@ -68,6 +68,9 @@ public abstract class UIBase : Component
 
     protected void Bind(Button button, Action handler) => _buttons.Bind(button, handler, clickSound: null);
 
+    /// <summary>The text table, for helpers that write lines on the view's behalf.</summary>
+    protected LocalizationManager Texts => _texts;
+
     /// <summary>The view manager this view is shown by.</summary>
     protected UIManager Views => _viewManager;
 
@@ -103,8 +106,8 @@ public abstract class UIBase : Component
     /// Reads the reply to <paramref name="id"/>; an absent key keeps its default, but one that cannot be read
     /// or lacks a key the handler applies is logged, shown to the player like a failed exchange, and changes nothing.
     /// </summary>
-    protected static bool TryRead<T>(string id, string json, [NotNullWhen(true)] out T? reply) where T : class =>
-        ReplyRecords.TryRead(id, json, out reply);
+    protected bool TryRead<T>(string id, string json, [NotNullWhen(true)] out T? reply) where T : class =>
+        _channel.TryRead(id, json, out reply);
 
     /// <summary>Plays the shared pop-in on a card with the mask up until it has ended.</summary>
     protected Tween PopIn(Node card, Action? onFinished = null)

@@ -11,7 +11,7 @@ namespace Goldhouse.Game.Ui.Views;
 /// hides the first and remembers it; closing the second shows the first again, entered anew with the
 /// parameters it was first opened with. Every button under the manager also plays the click sound.
 /// </summary>
-public sealed partial class UIManager : SingletonBehaviour<UIManager>
+public sealed partial class UIManager : WorldService<UIManager>
 {
     private readonly Dictionary<string, UIBase> _uiDictionary = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, UIBase> _byType = [];

@@ -1,11 +1,13 @@
+using Goldhouse.Game.Ui;
+using Goldhouse.Game.App.Wiring;
 using Goldhouse.Engine;
-using static Goldhouse.Game.Ui.UiText;
 
 namespace Goldhouse.Game.Views.CashOut;
 
 /// <summary>One day tile of the seven-day goals: its day in both looks, highlighted on today.</summary>
 public sealed class DayItem : Component
 {
+    [Resolved] private LocalizationManager _texts = null!;
     public const string TooEarlyKey = "qrmb_3";
     public const string PassedKey = "qrmb_4";
 
@@ -23,8 +25,8 @@ public sealed class DayItem : Component
     {
         Day = day;
         _nowDay = nowDay;
-        DayText1.Value = Localize("day", day);
-        DayText2.Value = Localize("day", day);
+        DayText1.Value = _texts.Localize("day", day);
+        DayText2.Value = _texts.Localize("day", day);
     }
 
     public void SetClick(bool on)
@@ -38,6 +40,6 @@ public sealed class DayItem : Component
     {
         var today = _nowDay?.Invoke() ?? 0;
         if (Day == today) return null;
-        return Localize(today < Day ? TooEarlyKey : PassedKey);
+        return _texts.Localize(today < Day ? TooEarlyKey : PassedKey);
     }
 }

@@ -4,13 +4,13 @@ using System.Globalization;
 using Goldhouse.Engine;
 using Goldhouse.Game.Ui;
 using Goldhouse.Protocol.Messages;
-using static Goldhouse.Game.Ui.UiText;
 
 namespace Goldhouse.Game.Views.CashOut;
 
 /// <summary>One cash movement of the money record: its kind, time, signed sum and, for a withdrawal, what was received.</summary>
 public sealed class MoneyRecordItem : Component
 {
+    [Resolved] private LocalizationManager _texts = null!;
     [Resolved] private Config _config = null!;
 
     public const string KindKey = "redpocket_type";
@@ -40,12 +40,12 @@ public sealed class MoneyRecordItem : Component
             var withdrawn = -record.rmb;
             // the item of exactly this amount says what the player received; without one, all of it
             var received = _config.GetDrawItemByAmount(withdrawn)?.actualAmount ?? withdrawn;
-            Desc.Value = Localize(WithdrawTipsKey, FormatUtils.Rmb(withdrawn), FormatUtils.Rmb(received));
+            Desc.Value = _texts.Localize(WithdrawTipsKey, FormatUtils.Rmb(withdrawn), FormatUtils.Rmb(received));
             Desc.Node.SetActive(true);
         }
-        Type.Value = Localize(KindKey + record.redPocketType.ToString(CultureInfo.InvariantCulture));
+        Type.Value = _texts.Localize(KindKey + record.redPocketType.ToString(CultureInfo.InvariantCulture));
         CreateTime.Value = LocalTime(record.time, Live.DeviceClock.Zone);
-        Money.Value = Localize(WithDrawView.MoneyRuleKey, FormatUtils.Rmb(record.rmb));
+        Money.Value = _texts.Localize(WithDrawView.MoneyRuleKey, FormatUtils.Rmb(record.rmb));
         Money.Color = record.rmb < 0 ? SpendColor : IncomeColor;
     }
 

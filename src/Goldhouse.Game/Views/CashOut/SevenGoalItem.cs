@@ -1,13 +1,14 @@
+using Goldhouse.Game.App.Wiring;
 using Goldhouse.Engine;
 using Goldhouse.Game.Ui;
 using Goldhouse.Protocol.Messages;
-using static Goldhouse.Game.Ui.UiText;
 
 namespace Goldhouse.Game.Views.CashOut;
 
 /// <summary>One goal row of the seven-day goals: icon, goal points and gold, progress, and the button of its status.</summary>
 public sealed class SevenGoalItem : Component
 {
+    [Resolved] private LocalizationManager _texts = null!;
     public const int VideoType = 1;
     public const int NotDone = 0;
     public const int Claimable = 1;
@@ -47,9 +48,9 @@ public sealed class SevenGoalItem : Component
         var icon = IconOf(data.type);
         ItemImage.Sprite = icon.Length == 0 ? null : sprite(icon);
         ItemImage.Node.SetActive(ItemImage.Sprite is not null);
-        GotoBtnText.Value = Localize(data.type == VideoType ? VideoGotoKey : GotoKey);
-        Desc.Value = Localize("qrmb_2", data.goal);
-        MoneyDesc.Value = Localize("qrmb_9", FormatUtils.Money(data.money));
+        GotoBtnText.Value = _texts.Localize(data.type == VideoType ? VideoGotoKey : GotoKey);
+        Desc.Value = _texts.Localize("qrmb_2", data.goal);
+        MoneyDesc.Value = _texts.Localize("qrmb_9", FormatUtils.Money(data.money));
         RefreshData(data);
     }
 

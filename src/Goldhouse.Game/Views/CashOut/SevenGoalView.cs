@@ -25,6 +25,7 @@ public sealed partial class SevenGoalView : UIBase
     public const int ShiftFromDay = 5;
     public const float DayShift = 270f;
 
+    [Resolved] private AdGate _adGate = null!;
     [Resolved] private AtlasManager _atlas = null!;
     [Resolved] private Model.Model _model = null!;
     [Resolved] private Network _network = null!;
@@ -125,11 +126,11 @@ public sealed partial class SevenGoalView : UIBase
         foreach (var tile in _days) tile.SetClick(tile.Day == _nowDay);
     }
 
-    private static void FillDraw(SevenDraw draw, Text rmb, Slider progress, Text text)
+    private void FillDraw(SevenDraw draw, Text rmb, Slider progress, Text text)
     {
-        rmb.Value = UiText.Localize(WithDrawView.MoneyRuleKey, draw.Rmb);
+        rmb.Value = Localize(WithDrawView.MoneyRuleKey, draw.Rmb);
         progress.Value = draw.maxProgress > 0 ? draw.currentProgress / (float)draw.maxProgress : 0f;
-        text.Value = UiText.Localize("qrmb_1", draw.currentProgress, draw.maxProgress);
+        text.Value = Localize("qrmb_1", draw.currentProgress, draw.maxProgress);
     }
 
     /// <summary>The withdraw button: this view gives way to the withdrawal page.</summary>
@@ -146,7 +147,7 @@ public sealed partial class SevenGoalView : UIBase
             _views.ReturnHome();
             return;
         }
-        AdGate.TryPlayVideo(AdType.Seven, (adId, adChannel) =>
+        _adGate.TryPlayVideo(AdType.Seven, (adId, adChannel) =>
         {
             var body = Wire.Write(new SevenADReq { adId = adId, adChannel = adChannel });
             _network.Send(MessageIds.SevenGoalAd, body, json => OnVideo(row, json));
@@ -179,7 +180,7 @@ public sealed partial class SevenGoalView : UIBase
         if (tile.ClickText() is { } text) _tips.Show(text);
     }
 
-    private static string Format(string key, object[] args) => UiText.Localize(key, args);
+    private string Format(string key, object[] args) => Localize(key, args);
 
     // the player is the model's from the login on; the view is never shown before it
     private Model.Player Player => _model.Player ?? throw new InvalidOperationException("seven-day goals: no player");

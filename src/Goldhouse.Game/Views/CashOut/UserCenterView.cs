@@ -186,7 +186,7 @@ public sealed partial class UserCenterView : UIBase
     {
         if (_player is not { } player) return;
         NickName.Value = player.NickName;
-        PlayerId.Value = string.IsNullOrEmpty(player.PlayerId) ? "" : $"{UiText.Localize("ui_player_id")}: {player.PlayerId}";
+        PlayerId.Value = string.IsNullOrEmpty(player.PlayerId) ? "" : $"{Localize("ui_player_id")}: {player.PlayerId}";
         BindBtn.SetActive(player.NeedBindWeChat);
         if (string.IsNullOrEmpty(player.Photo)) return;
         _headIcon.GetIcon(player.Photo, (_, sprite) =>

@@ -11,6 +11,7 @@ namespace Goldhouse.Game.Views.CashOut;
 public abstract class WithDrawRow : Component
 {
     [Resolved] private AudioManager _audio = null!;
+    [Resolved] private LocalizationManager _texts = null!;
 
     private Button? _boundButton;
     private Action? _listener;
@@ -70,7 +71,7 @@ public abstract class WithDrawRow : Component
         _boundButton.OnClick.AddListener(_listener);
     }
 
-    protected static string Localize(string key, params object?[] args) => UiText.Localize(key, args);
+    protected string Localize(string key, params object?[] args) => _texts.Localize(key, args);
 
     protected override void OnDestroy() => Unbind();
 

@@ -23,6 +23,7 @@ public sealed partial class WithDrawView : UIBase, INamedView
 {
     public static string ViewName => ViewNames.WithDraw;
 
+    [Resolved] private AdGate _adGate = null!;
     [Resolved] private Config _config = null!;
     [Resolved] private LocalizationManager _lang = null!;
     [Resolved] private Model.Model _model = null!;
@@ -220,7 +221,7 @@ public sealed partial class WithDrawView : UIBase, INamedView
     /// <summary>The video task: a rewarded video (no daily gate: the task counts its own), then the server is told.</summary>
     public void WatchVideo()
     {
-        AdGate.TryPlayVideo(AdType.WithDraw, (adId, adChannel) => SendDoTask(_id, adId, adChannel), AdGateChecks.None);
+        _adGate.TryPlayVideo(AdType.WithDraw, (adId, adChannel) => SendDoTask(_id, adId, adChannel), AdGateChecks.None);
         HideExtra();
     }
 

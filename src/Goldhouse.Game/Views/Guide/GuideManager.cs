@@ -16,7 +16,7 @@ namespace Goldhouse.Game.Views.Guide;
 /// at the real control and, when its own button over that control is pressed, does what the control does.
 /// The step reached is kept on the device, so the tutorial goes on where it stopped.
 /// </summary>
-public sealed partial class GuideManager : SingletonBehaviour<GuideManager>
+public sealed partial class GuideManager : WorldService<GuideManager>
 {
     [Resolved] private AudioManager _audio = null!;
     [Resolved] private Model.Model _model = null!;

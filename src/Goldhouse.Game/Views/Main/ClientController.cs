@@ -9,7 +9,7 @@ namespace Goldhouse.Game.Views.Main;
 /// The line of visitors at the building: a new one every two to five seconds while there is room, a VIP for
 /// each click-gold reward owed, and the line moving up whenever the visitor at the door has been served.
 /// </summary>
-public sealed class ClientController : SingletonBehaviour<ClientController>
+public sealed class ClientController : WorldService<ClientController>
 {
     [Resolved] private Config _config = null!;
 

@@ -1,3 +1,4 @@
+using Goldhouse.Game.App.Wiring;
 using Goldhouse.Engine;
 using Goldhouse.Game.Ui;
 
@@ -10,6 +11,8 @@ namespace Goldhouse.Game.Views.Main;
 /// </summary>
 public sealed class MainKeys : Component
 {
+    [Resolved] private AudioManager _audio = null!;
+
     public Button Collect { get; set; } = null!;
     public Button LevelUp { get; set; } = null!;
 
@@ -20,10 +23,9 @@ public sealed class MainKeys : Component
         if (Live.Events.Focused is not null) return;
         if (input.WasPressed(Key.Space)) Press(Collect);
         if (input.WasPressed(Key.U)) Press(LevelUp);
-        if (input.WasPressed(Key.M)) Sound.ToggleMute();
+        if (input.WasPressed(Key.M)) _audio.ToggleMute();
     }
 
-    private static AudioManager Sound => AudioManager.Instance ?? throw new InvalidOperationException("the main page's keys need the sound manager");
 
     /// <summary>Clicks the button when a tap at its centre would reach it.</summary>
     public bool Press(Button button)

@@ -256,7 +256,7 @@ public sealed partial class MainPage : Component
         if (!_canLevelup) return;
         if (AtTopLevel)
         {
-            Toast(UiText.Localize(TopLevelTipKey));
+            Toast(_localization.Localize(TopLevelTipKey));
             return;
         }
         Mao.Play(MaoShake.Name);
@@ -314,7 +314,7 @@ public sealed partial class MainPage : Component
         CurrentMoney?.SetValue(_player.Rmb);
         if (_filled == figures) return;
         _filled = figures;
-        if (figures.AtTopLevel) NextLevel.Text.Value = UiText.Localize(TopLevelKey);
+        if (figures.AtTopLevel) NextLevel.Text.Value = _localization.Localize(TopLevelKey);
         else NextLevel.Fill(FormatUtils.Money(figures.Money), FormatUtils.Money(figures.Item3));
         BuildingGold.Fill(figures.Item4);
     }

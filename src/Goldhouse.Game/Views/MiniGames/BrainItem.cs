@@ -1,3 +1,4 @@
+using Goldhouse.Game.App.Wiring;
 using System.Globalization;
 using Goldhouse.Engine;
 using Goldhouse.Game.Ui;
@@ -9,6 +10,7 @@ namespace Goldhouse.Game.Views.MiniGames;
 /// <summary>One row of the league's ranking: medal or place, head, name, grade and score; the first three show their tip.</summary>
 public sealed class BrainItem : Component
 {
+    [Resolved] private LocalizationManager _texts = null!;
     /// <summary>The tips of places 1, 2, 3.</summary>
     public static readonly int[] TopTips = [100, 50, 20];
 
@@ -33,7 +35,7 @@ public sealed class BrainItem : Component
         Avatar.Show(row.photo);
         Name.Value = row.nickName;
         GradeName.Value = row.gradeName;
-        Grade.Value = UiText.Localize("brainitem_score", row.score);
+        Grade.Value = _texts.Localize("brainitem_score", row.score);
         if (row.rank > 3 || row.rank < 1)
         {
             Tips.SetActive(false);
@@ -45,7 +47,7 @@ public sealed class BrainItem : Component
         Rank.Node.SetActive(false);
         RankSp.Sprite = Medals[row.rank - 1];
         RankSp.Node.SetActive(true);
-        TipsText.Value = UiText.Localize("money_rule", TopTips[row.rank - 1]);
+        TipsText.Value = _texts.Localize("money_rule", TopTips[row.rank - 1]);
         Tips.SetActive(true);
     }
 }

@@ -20,6 +20,7 @@ namespace Goldhouse.Game.Views.MiniGames;
 /// </summary>
 public sealed partial class BrainView : UIBase
 {
+    [Resolved] private VideoClaim _videoClaim = null!;
     [Resolved] private AtlasManager _atlas = null!;
     [Resolved] private Model.Model _model = null!;
     [Resolved] private Network _network = null!;
@@ -377,7 +378,7 @@ public sealed partial class BrainView : UIBase
             return;
         }
         // the league's own count is the gate: its videos are not held back by the day's count or the cool-down
-        VideoClaim.Watch(AdType.BestBrain, MessageIds.AnswerAd, (adId, adChannel) => new AdRewardReq { adId = adId, adChannel = adChannel },
+        _videoClaim.Watch(AdType.BestBrain, MessageIds.AnswerAd, (adId, adChannel) => new AdRewardReq { adId = adId, adChannel = adChannel },
             ReadVideo, AdGateChecks.None);
     }
 

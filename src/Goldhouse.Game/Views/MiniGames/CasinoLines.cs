@@ -13,10 +13,10 @@ internal static class CasinoLines
     public const string RangeKey = "niudan_watchdes";
 
     /// <summary>Coins for reaching the next building level; at the top level there is none to reach.</summary>
-    public static string LevelUp(Config config, int level)
+    public static string LevelUp(Config config, LocalizationManager texts, int level)
     {
         var next = config.GetBuildingInfo(level + 1);
-        return next is null ? UiText.Localize(LevelUpMaxKey) : UiText.Localize(LevelUpKey, level + 1, next.coin);
+        return next is null ? texts.Localize(LevelUpMaxKey) : texts.Localize(LevelUpKey, level + 1, next.coin);
     }
 
     public static string Progress(int coin, int need) =>

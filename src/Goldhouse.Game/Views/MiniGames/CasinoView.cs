@@ -52,6 +52,7 @@ public sealed partial class CasinoView : UIBase
 
     public CasinoInitResp Info => _info;
 
+    [Resolved] private VideoClaim _videoClaim = null!;
     [Resolved] private Network _network = null!;
     [Resolved] private SDKManager _sdk = null!;
     [Resolved] private TipsView _tips = null!;
@@ -97,7 +98,7 @@ public sealed partial class CasinoView : UIBase
         var level = _player?.Level ?? 1;
         CoinSlider.Value = CasinoLines.Fraction(_info.coin, _info.withdrawNeedCoin);
         MyCoin.Value = _info.coin.ToString(CultureInfo.InvariantCulture);
-        LevelUpDes.Value = CasinoLines.LevelUp(_config, level);
+        LevelUpDes.Value = CasinoLines.LevelUp(_config, Texts, level);
         Times.Value = Localize(CasinoLines.VideosKey, _info.leaveAdCount, _info.adDailyCount);
         WithDrawDes.Value = _info.withdrawDesc;
         WithDrawProcress.Value = CasinoLines.Progress(_info.coin, _info.withdrawNeedCoin);
@@ -127,7 +128,7 @@ public sealed partial class CasinoView : UIBase
             Toast(Localize(NoVideosKey));
             return;
         }
-        VideoClaim.Watch(AdType.CapsuleCoin, MessageIds.CasinoAd, (adId, adChannel) => new AdReq { adId = adId, adChannel = adChannel },
+        _videoClaim.Watch(AdType.CapsuleCoin, MessageIds.CasinoAd, (adId, adChannel) => new AdReq { adId = adId, adChannel = adChannel },
             OnClickADCallback, AdGateChecks.None);
     }
 

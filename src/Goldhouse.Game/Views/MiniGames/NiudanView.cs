@@ -62,6 +62,7 @@ public sealed partial class NiudanView : UIBase
     public CapsuleInitResp BaseInfo => _baseInfo;
     public int PendingType => _type;
 
+    [Resolved] private VideoClaim _videoClaim = null!;
     [Resolved] private Network _network = null!;
     [Resolved] private SDKManager _sdk = null!;
     [Resolved] private TipsView _tips = null!;
@@ -128,7 +129,7 @@ public sealed partial class NiudanView : UIBase
         WithDrawDes.Value = _baseInfo.withdrawDesc;
         ProgressLabel.Value = CasinoLines.Progress(_baseInfo.coin, _baseInfo.withdrawNeedCoin);
         sliderPro.Value = CasinoLines.Fraction(_baseInfo.coin, _baseInfo.withdrawNeedCoin);
-        RankDes.Value = CasinoLines.LevelUp(_config, level);
+        RankDes.Value = CasinoLines.LevelUp(_config, Texts, level);
         Times.Value = Localize(TimesKey, _baseInfo.leaveBetCount, _baseInfo.betDailyCount);
         RuleOdds.Value = string.Join("\n", _baseInfo.odds);
         GetNotice();
@@ -136,7 +137,7 @@ public sealed partial class NiudanView : UIBase
 
     public void GetNotice() => Net.Send(MessageIds.GameNotice, Wire.Write(new GameNoticeReq { noticeType = 1 }), json =>
     {
-        if (TryRead<NoticeResp>(MessageIds.GameNotice, json, out var reply)) Ticker.Fill(reply);
+        if (TryRead<NoticeResp>(MessageIds.GameNotice, json, out var reply)) Ticker.Fill(reply, Texts);
     });
 
     public void UpdateNotice(float dtime) => Ticker.Update(dtime);
@@ -197,7 +198,7 @@ public sealed partial class NiudanView : UIBase
         Sdk.PlayFeedAd();
         _type = reply.rewardType;
         Prize.ShowPicture(_type);
-        Prize.WriteAmount(_type, reply.addCount);
+        Prize.WriteAmount(_type, reply.addCount, Texts);
         Times.Value = Localize(TimesKey, _baseInfo.leaveBetCount, _baseInfo.betDailyCount);
     }
 
@@ -209,15 +210,15 @@ public sealed partial class NiudanView : UIBase
         _player?.SetMoney(reply.money);
         _player?.SetRmb(reply.rmb);
         Prize.Taken();
-        Prize.WriteAmount(_type, reply.addCount);
+        Prize.WriteAmount(_type, reply.addCount, Texts);
         InitView();
     }
 
     public void OnClickOneBtn() =>
-        VideoClaim.Plain(MessageIds.CapsuleAdDouble, (_, _) => new MultipleAdReq { multiple = 1 }, ShowGetView);
+        _videoClaim.Plain(MessageIds.CapsuleAdDouble, (_, _) => new MultipleAdReq { multiple = 1 }, ShowGetView);
 
     public void OnClickDoubleBtn() =>
-        VideoClaim.Watch(AdType.CapsuleDouble, MessageIds.CapsuleAdDouble,
+        _videoClaim.Watch(AdType.CapsuleDouble, MessageIds.CapsuleAdDouble,
             (adId, adChannel) => new MultipleAdReq { multiple = 2, adId = adId, adChannel = adChannel }, ShowGetView, AdGateChecks.None);
 
     public void OnClickSureBtn()
@@ -234,7 +235,7 @@ public sealed partial class NiudanView : UIBase
             Toast(Localize(NoVideosKey));
             return;
         }
-        VideoClaim.Watch(AdType.CapsuleCoin, MessageIds.CapsuleAd, (adId, adChannel) => new AdReq { adId = adId, adChannel = adChannel },
+        _videoClaim.Watch(AdType.CapsuleCoin, MessageIds.CapsuleAd, (adId, adChannel) => new AdReq { adId = adId, adChannel = adChannel },
             OnClickADCallback, AdGateChecks.None);
     }
 

@@ -21,10 +21,10 @@ public sealed class NoticeTicker
     public float StopTime { get; private set; }
 
     /// <summary>The first notices, in order; a line without one invites the player to play.</summary>
-    public void Fill(NoticeResp reply)
+    public void Fill(NoticeResp reply, LocalizationManager texts)
     {
         for (var i = 0; i < Notices.Count; i++)
-            Notices[i].Value = i < reply.notices.Count ? reply.notices[i].notice : UiText.Localize(EmptyKey);
+            Notices[i].Value = i < reply.notices.Count ? reply.notices[i].notice : texts.Localize(EmptyKey);
     }
 
     public void Update(float dt)

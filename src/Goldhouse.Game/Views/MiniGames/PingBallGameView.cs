@@ -89,6 +89,7 @@ public sealed partial class PingBallGameView : UIBase
     public bool downing => _downing;
     public int EndIndex => _endIndex;
 
+    [Resolved] private VideoClaim _videoClaim = null!;
     [Resolved] private Network _network = null!;
     [Resolved] private SDKManager _sdk = null!;
     [Resolved] private TipsView _tips = null!;
@@ -170,7 +171,7 @@ public sealed partial class PingBallGameView : UIBase
 
     public void GetNotice() => Net.Send(MessageIds.GameNotice, Wire.Write(new GameNoticeReq { noticeType = 2 }), json =>
     {
-        if (TryRead<NoticeResp>(MessageIds.GameNotice, json, out var reply)) Ticker.Fill(reply);
+        if (TryRead<NoticeResp>(MessageIds.GameNotice, json, out var reply)) Ticker.Fill(reply, Texts);
     });
 
     public void UpdateNotice(float dt) => Ticker.Update(dt);
@@ -222,7 +223,7 @@ public sealed partial class PingBallGameView : UIBase
         Ball.Node.SetActive(false);
         if (_betResp is not { } bet) return;
         Prize.ShowPicture(bet.type);
-        Prize.WriteAmount(bet.type, bet.count);
+        Prize.WriteAmount(bet.type, bet.count, Texts);
     }
 
     /// <summary>The push as the ball leaves the shot; the same for every start.</summary>
@@ -288,7 +289,7 @@ public sealed partial class PingBallGameView : UIBase
     }
 
     public void OnClickWatchADBtn() =>
-        VideoClaim.Watch(AdType.Ball, MessageIds.BallAd, (adId, adChannel) => new AdReq { adId = adId, adChannel = adChannel }, json =>
+        _videoClaim.Watch(AdType.Ball, MessageIds.BallAd, (adId, adChannel) => new AdReq { adId = adId, adChannel = adChannel }, json =>
         {
             if (!TryRead<BallAdResp>(MessageIds.BallAd, json, out var reply)) return;
             _baseInfo.betDailyCount = reply.betDailyCount;
@@ -310,10 +311,10 @@ public sealed partial class PingBallGameView : UIBase
     }
 
     public void OnClickOneBtn() =>
-        VideoClaim.Plain(MessageIds.BallAdDoubleBet, (_, _) => new MultipleAdReq { multiple = 1 }, ShowGetPage);
+        _videoClaim.Plain(MessageIds.BallAdDoubleBet, (_, _) => new MultipleAdReq { multiple = 1 }, ShowGetPage);
 
     public void OnClickDoubleBtn() =>
-        VideoClaim.Watch(AdType.BallDouble, MessageIds.BallAdDoubleBet,
+        _videoClaim.Watch(AdType.BallDouble, MessageIds.BallAdDoubleBet,
             (adId, adChannel) => new MultipleAdReq { multiple = 2, adId = adId, adChannel = adChannel }, ShowGetPage, AdGateChecks.None);
 
     public void OnClickBack() => OnClose();
@@ -324,7 +325,7 @@ public sealed partial class PingBallGameView : UIBase
         if (!TryRead<BallAdDoubleResp>(MessageIds.BallAdDoubleBet, json, out var reply)) return;
         _baseInfo.coin = reply.coin;
         Prize.Taken();
-        Prize.WriteAmount(reply.type, reply.count);
+        Prize.WriteAmount(reply.type, reply.count, Texts);
         switch (reply.type)
         {
             case PrizePanel.Cash: _player?.SetRmb(_player.Rmb + reply.count); break;

@@ -54,12 +54,12 @@ public sealed class PrizePanel
     }
 
     /// <summary>Writes the amount in the type's format; any other type leaves the text as it was.</summary>
-    public void WriteAmount(int type, float amount)
+    public void WriteAmount(int type, float amount, LocalizationManager texts)
     {
         switch (type)
         {
-            case Coin: GetNum.Value = UiText.Localize(CoinKey, ((int)Math.Floor(amount)).ToString(CultureInfo.InvariantCulture)); break;
-            case Cash: GetNum.Value = UiText.Localize(CashKey, FormatUtils.Rmb(amount)); break;
+            case Coin: GetNum.Value = texts.Localize(CoinKey, ((int)Math.Floor(amount)).ToString(CultureInfo.InvariantCulture)); break;
+            case Cash: GetNum.Value = texts.Localize(CashKey, FormatUtils.Rmb(amount)); break;
             case Gold: GetNum.Value = FormatUtils.Money(amount); break;
         }
     }

@@ -16,6 +16,7 @@ namespace Goldhouse.Game.Views.Popups;
 /// </summary>
 public sealed partial class FailRewardView : UIBase
 {
+    [Resolved] private VideoClaim _videoClaim = null!;
     [Resolved] private Model.Model _model = null!;
 
     public const string HandbookNamesKey = "handbook_name";
@@ -52,18 +53,18 @@ public sealed partial class FailRewardView : UIBase
     public void Send()
     {
         OnClose();
-        VideoClaim.Send(MessageIds.LevelUpReward, new FailRewardLevelUpRewardReq(), OnReward, OnClaimFailed);
+        _videoClaim.Send(MessageIds.LevelUpReward, new FailRewardLevelUpRewardReq(), OnReward, OnClaimFailed);
     }
 
     private void OnReward(string json)
     {
-        if (!ReplyRecords.TryRead(MessageIds.LevelUpReward, json, out FailRewardLevelUpRewardResp? resp))
+        if (!TryRead(MessageIds.LevelUpReward, json, out FailRewardLevelUpRewardResp? resp))
         {
             OnClaimFailed();
             return;
         }
         _model.Player?.SetMoney(resp.money);
-        VideoClaim.StoreRemaining(resp.todayADRemainCount);
+        _videoClaim.StoreRemaining(resp.todayADRemainCount);
         // The popup closed itself before sending, so there is no view of ours left to close here: whatever
         // is on screen now was opened by the player (or owed by the main page) and must stay.
         _model.LevelDown();

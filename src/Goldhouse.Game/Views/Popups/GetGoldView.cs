@@ -17,6 +17,7 @@ namespace Goldhouse.Game.Views.Popups;
 /// </summary>
 public sealed partial class GetGoldView : RewardPopup
 {
+    [Resolved] private VideoClaim _videoClaim = null!;
     [Resolved] private Config _config = null!;
 
     private float _goldCount;
@@ -87,18 +88,18 @@ public sealed partial class GetGoldView : RewardPopup
     {
         // each reply is read with the get that asked for it, so a plain reply never shows doubled gold
         if (isDouble)
-            VideoClaim.Watch(AdType.Shake, MessageIds.ShakeReward, NewRequest, json => OnShakeReward(json, true));
+            _videoClaim.Watch(AdType.Shake, MessageIds.ShakeReward, NewRequest, json => OnShakeReward(json, true));
         else
-            VideoClaim.Plain(MessageIds.ShakeReward, NewRequest, json => OnShakeReward(json, false));
+            _videoClaim.Plain(MessageIds.ShakeReward, NewRequest, json => OnShakeReward(json, false));
     }
 
     private static ShakeRewardReq NewRequest(string adId, string adChannel) => new() { adId = adId, adChannel = adChannel };
 
     private void OnShakeReward(string json, bool isDouble)
     {
-        if (!ReplyRecords.TryRead(MessageIds.ShakeReward, json, out ShakeRewardResp? resp)) return;
+        if (!TryRead(MessageIds.ShakeReward, json, out ShakeRewardResp? resp)) return;
         Player?.SetMoney(resp.playerTotalMoney);
-        VideoClaim.StoreRemaining(resp.todayADRemainCount);
+        _videoClaim.StoreRemaining(resp.todayADRemainCount);
         if (isDouble) GoldText.Value = FormatUtils.Money(_goldCount * RewardMultiple);
         ShowOffer(false);
         PopIn(Pop);

@@ -17,6 +17,7 @@ namespace Goldhouse.Game.Views.Popups;
 /// </summary>
 public sealed partial class LevelUpRewardView : RewardPopup
 {
+    [Resolved] private VideoClaim _videoClaim = null!;
     [Resolved] private Config _config = null!;
     [Resolved] private Model.Model _balances = null!;
 
@@ -69,22 +70,22 @@ public sealed partial class LevelUpRewardView : RewardPopup
     /// <summary>Takes the reward plainly, or after a gated video for the doubled amount.</summary>
     public void GetReward(bool isDouble)
     {
-        if (isDouble) VideoClaim.Watch(AdType.LevelUp, MessageIds.LevelUpReward, NewRequest, OnReward, onFailed: OnClaimFailed);
-        else VideoClaim.Plain(MessageIds.LevelUpReward, NewRequest, OnReward, OnClaimFailed);
+        if (isDouble) _videoClaim.Watch(AdType.LevelUp, MessageIds.LevelUpReward, NewRequest, OnReward, onFailed: OnClaimFailed);
+        else _videoClaim.Plain(MessageIds.LevelUpReward, NewRequest, OnReward, OnClaimFailed);
     }
 
     private static LevelUpRewardReq NewRequest(string adId, string adChannel) => new() { adId = adId, adChannel = adChannel };
 
     private void OnReward(string json)
     {
-        if (!ReplyRecords.TryRead(MessageIds.LevelUpReward, json, out LevelUpRewardResp? resp))
+        if (!TryRead(MessageIds.LevelUpReward, json, out LevelUpRewardResp? resp))
         {
             OnClaimFailed();
             return;
         }
         Gold.Fill(FormatUtils.Money(resp.rewardMoney));
         Player?.SetMoney(resp.money);
-        VideoClaim.StoreRemaining(resp.todayADRemainCount);
+        _videoClaim.StoreRemaining(resp.todayADRemainCount);
         ShowOffer(false);
         PopIn(Pop);
         Interstitial.Apply(InterstitialOdds.LevelUpReward);

@@ -1,3 +1,4 @@
+using Goldhouse.Game.App.Wiring;
 using Goldhouse.Engine;
 using Goldhouse.Game.Net;
 using Goldhouse.Game.Sdk;
@@ -15,6 +16,7 @@ namespace Goldhouse.Game.Views.Popups;
 /// </summary>
 public sealed partial class NoMoneyView : RewardPopup
 {
+    [Resolved] private VideoClaim _videoClaim = null!;
     public Node Page1 { get; set; } = null!;
     public Node Page2 { get; set; } = null!;
     public Node Pop1 { get; set; } = null!;
@@ -51,18 +53,18 @@ public sealed partial class NoMoneyView : RewardPopup
 
     /// <summary>Video gate, then the video; once it was watched the server pays the gold.</summary>
     public void OnAd() =>
-        VideoClaim.Watch(AdType.Gold, MessageIds.NoMoneyLvUpADReward,
+        _videoClaim.Watch(AdType.Gold, MessageIds.NoMoneyLvUpADReward,
             (adId, adChannel) => new NoMoneyLvUpADRewardReq { adId = adId, adChannel = adChannel }, OnReward);
 
     private void OnReward(string json)
     {
-        if (!ReplyRecords.TryRead(MessageIds.NoMoneyLvUpADReward, json, out NoMoneyLvUpADRewardResp? resp)) return;
+        if (!TryRead(MessageIds.NoMoneyLvUpADReward, json, out NoMoneyLvUpADRewardResp? resp)) return;
         Page1.SetActive(false);
         Page2.SetActive(true);
         PopIn(Pop2);
         Gold2.Fill(FormatUtils.Money(resp.addMoney));
         Player?.SetMoney(resp.totalMoney);
-        VideoClaim.StoreRemaining(resp.todayADRemainCount);
+        _videoClaim.StoreRemaining(resp.todayADRemainCount);
         Interstitial.Apply(InterstitialOdds.NoMoney);
     }
 }

@@ -11,7 +11,10 @@ namespace Goldhouse.Game.Views.Popups;
 /// </summary>
 public abstract class RewardPopup : UIFeed
 {
+    [Resolved] private AdGate _adGate = null!;
     [Resolved] private Model.Model _model = null!;
+    [Resolved] private Sdk.SDKManager _sdk = null!;
+    [Resolved] private Config _config = null!;
 
     private InterstitialRule _interstitial = null!;
 
@@ -21,9 +24,9 @@ public abstract class RewardPopup : UIFeed
     protected Player? Player { get; private set; }
 
     /// <summary>The "videos left today" line for <see cref="Player"/>, empty without one.</summary>
-    protected string AdTimesLeft => Player is null ? "" : AdGate.TimesLeftText(Player);
+    protected string AdTimesLeft => Player is null ? "" : _adGate.TimesLeftText(Player);
 
-    public override void Init() => _interstitial = new InterstitialRule(this);
+    public override void Init() => _interstitial = new InterstitialRule(this, _sdk, _model, _config);
 
     /// <summary>Asks for the feed advertisement, drops a delayed interstitial of an earlier showing and takes the player.</summary>
     public override void OnEnter(object?[] parms)

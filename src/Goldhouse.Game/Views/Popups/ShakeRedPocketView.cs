@@ -16,6 +16,7 @@ namespace Goldhouse.Game.Views.Popups;
 /// </summary>
 public sealed partial class ShakeRedPocketView : RewardPopup
 {
+    [Resolved] private VideoClaim _videoClaim = null!;
     [Resolved] private TipsView _tips = null!;
 
     /// <summary>Toast after the payment, with the amount in yuan.</summary>
@@ -58,14 +59,14 @@ public sealed partial class ShakeRedPocketView : RewardPopup
 
     /// <summary>Video gate, then the video; once it was watched the server pays the cash.</summary>
     public void ClickAd() =>
-        VideoClaim.Watch(AdType.Shake, MessageIds.ShakeReward,
+        _videoClaim.Watch(AdType.Shake, MessageIds.ShakeReward,
             (adId, adChannel) => new ShakeRewardReq { adId = adId, adChannel = adChannel }, OnReward);
 
     private void OnReward(string json)
     {
-        if (!ReplyRecords.TryRead(MessageIds.ShakeReward, json, out ShakeRewardResp? resp)) return;
+        if (!TryRead(MessageIds.ShakeReward, json, out ShakeRewardResp? resp)) return;
         if (Player is { } player) player.Rmb = resp.playerTotalRMB;
-        VideoClaim.StoreRemaining(resp.todayADRemainCount);
+        _videoClaim.StoreRemaining(resp.todayADRemainCount);
         _tips.Show(string.Format(System.Globalization.CultureInfo.InvariantCulture, PaidToast, FormatUtils.Rmb(_money)));
         CloseButton.SetActive(false);
         AdButton.SetActive(false);

@@ -20,6 +20,9 @@ namespace Goldhouse.Game.Views.Popups;
 /// </summary>
 public sealed partial class ShowRedPocketView : UIBase
 {
+    [Resolved] private AdGate _adGate = null!;
+    [Resolved] private VideoClaim _videoClaim = null!;
+    [Resolved] private Config _config = null!;
     [Resolved] private Model.Model _model = null!;
     [Resolved] private SDKManager _sdk = null!;
     [Resolved] private TipsView _tips = null!;
@@ -66,7 +69,7 @@ public sealed partial class ShowRedPocketView : UIBase
     public InterstitialRule Interstitial => _timer;
     public Timer TimerClose => _timerClose;
 
-    public override void Init() => _timer = new InterstitialRule(this);
+    public override void Init() => _timer = new InterstitialRule(this, _sdk, _model, _config);
 
     protected override void Awake()
     {
@@ -159,7 +162,7 @@ public sealed partial class ShowRedPocketView : UIBase
 
     // no gate here: the pocket's own video, and a video that is not finished sends nothing
     private void WatchForOpen() =>
-        AdGate.TryPlayVideo(AdType.MultipleRedPocket, (adId, adChannel) => SendClaim(OpenMultiple, adId, adChannel), AdGateChecks.None);
+        _adGate.TryPlayVideo(AdType.MultipleRedPocket, (adId, adChannel) => SendClaim(OpenMultiple, adId, adChannel), AdGateChecks.None);
 
     private void SendClaim(int multiple, string adId, string adChannel)
     {
@@ -167,13 +170,13 @@ public sealed partial class ShowRedPocketView : UIBase
         switch (_type)
         {
             case RedPocketType.LevelUp:
-                VideoClaim.Send(MessageIds.GetLvUpRedPocket, request, json => OnLvUpReply(json, multiple));
+                _videoClaim.Send(MessageIds.GetLvUpRedPocket, request, json => OnLvUpReply(json, multiple));
                 break;
             case RedPocketType.Fly:
-                VideoClaim.Send(MessageIds.GetFlyRedPocketReward, request, json => OnFlyReply(json, multiple));
+                _videoClaim.Send(MessageIds.GetFlyRedPocketReward, request, json => OnFlyReply(json, multiple));
                 break;
             case RedPocketType.Shake:
-                VideoClaim.Send(MessageIds.ShakeReward, request, json => OnShakeReply(json, multiple));
+                _videoClaim.Send(MessageIds.ShakeReward, request, json => OnShakeReply(json, multiple));
                 break;
             default:
                 LogError($"red pocket of unknown kind {(int)_type}: nothing to claim");
@@ -183,7 +186,7 @@ public sealed partial class ShowRedPocketView : UIBase
 
     private void OnLvUpReply(string json, int multiple)
     {
-        if (!ReplyRecords.TryRead(MessageIds.GetLvUpRedPocket, json, out GetLvUpRedPocketResp? resp)) return;
+        if (!TryRead(MessageIds.GetLvUpRedPocket, json, out GetLvUpRedPocketResp? resp)) return;
         if (_player is { } player)
         {
             player.Rmb = resp.totalRMB;
@@ -194,7 +197,7 @@ public sealed partial class ShowRedPocketView : UIBase
 
     private void OnFlyReply(string json, int multiple)
     {
-        if (!ReplyRecords.TryRead(MessageIds.GetFlyRedPocketReward, json, out GetFlyRedPocketRewardResp? resp)) return;
+        if (!TryRead(MessageIds.GetFlyRedPocketReward, json, out GetFlyRedPocketRewardResp? resp)) return;
         if (_player is { } player)
         {
             player.Rmb = resp.playerTotalRmb;
@@ -208,9 +211,9 @@ public sealed partial class ShowRedPocketView : UIBase
 
     private void OnShakeReply(string json, int multiple)
     {
-        if (!ReplyRecords.TryRead(MessageIds.ShakeReward, json, out ShakeRewardResp? resp)) return;
+        if (!TryRead(MessageIds.ShakeReward, json, out ShakeRewardResp? resp)) return;
         if (_player is { } player) player.Rmb = resp.playerTotalRMB;
-        VideoClaim.StoreRemaining(resp.todayADRemainCount);
+        _videoClaim.StoreRemaining(resp.todayADRemainCount);
         ShowOpened(multiple);
     }
 

@@ -93,11 +93,11 @@ public sealed partial class WelcomeBackView : UIBase
     }
 
     /// <summary>Time away as the player reads it: days and hours, hours and minutes, or minutes.</summary>
-    public static string Duration(long seconds)
+    public string Duration(long seconds)
     {
         var t = TimeSpan.FromSeconds(Math.Max(0, seconds));
-        if (t.TotalDays >= 1) return UiText.Localize(DaysKey, (int)t.TotalDays, t.Hours);
-        if (t.TotalHours >= 1) return UiText.Localize(HoursKey, (int)t.TotalHours, t.Minutes);
-        return UiText.Localize(MinutesKey, Math.Max(1, (int)t.TotalMinutes));
+        if (t.TotalDays >= 1) return Localize(DaysKey, (int)t.TotalDays, t.Hours);
+        if (t.TotalHours >= 1) return Localize(HoursKey, (int)t.TotalHours, t.Minutes);
+        return Localize(MinutesKey, Math.Max(1, (int)t.TotalMinutes));
     }
 }

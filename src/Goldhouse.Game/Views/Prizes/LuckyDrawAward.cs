@@ -13,8 +13,12 @@ namespace Goldhouse.Game.Views.Prizes;
 /// <summary>One prize card of the lucky draw: this period's (joined by videos) or the next one's (opening soon).</summary>
 public sealed class LuckyDrawAward : Component
 {
+    [Resolved] private AdGate _adGate = null!;
+    [Resolved] private VideoClaim _videoClaim = null!;
     [Resolved] private AtlasManager _atlas = null!;
     [Resolved] private AudioManager _audio = null!;
+    [Resolved] private LocalizationManager _texts = null!;
+    [Resolved] private Network _network = null!;
 
     public const string CurrentTitleKey = "luckydraw_awardTitle1";
     public const string NextTitleKey = "luckydraw_awardTitle2";
@@ -78,13 +82,13 @@ public sealed class LuckyDrawAward : Component
         _id = luckyDrawAward.id;
         _watchedCount = luckyDrawAward.hasWatchedCount;
         _needWatchedCount = luckyDrawAward.needAdCount;
-        Title.Value = LuckyDrawView.Localize(isCurrent ? CurrentTitleKey : NextTitleKey);
+        Title.Value = _texts.Localize(isCurrent ? CurrentTitleKey : NextTitleKey);
         if (_atlas.GetSprite(luckyDrawAward.picture) is { } sprite) AwardPicture.Sprite = sprite;
         Name.Value = luckyDrawAward.name;
         // a gold prize has no yuan value, so it shows none
-        Price.Value = LuckyDrawView.Localize(PriceKey, luckyDrawAward.price.ToString(CultureInfo.InvariantCulture));
+        Price.Value = _texts.Localize(PriceKey, luckyDrawAward.price.ToString(CultureInfo.InvariantCulture));
         Price.Node.SetActive(luckyDrawAward.price > 0);
-        Desc.Value = LuckyDrawView.Localize(DescKey);
+        Desc.Value = _texts.Localize(DescKey);
 
         WatchBtn.SetActive(false);
         JoinedObj.SetActive(false);
@@ -106,7 +110,7 @@ public sealed class LuckyDrawAward : Component
         UpdateCountDown();
     }
 
-    public void CheckBtnText() => btnText.Value = LuckyDrawView.Localize(ButtonKey, _watchedCount, _needWatchedCount);
+    public void CheckBtnText() => btnText.Value = _texts.Localize(ButtonKey, _watchedCount, _needWatchedCount);
 
     /// <summary>Plays a video for this prize; once it was watched, the server is told, and counts it.</summary>
     public void Watch()
@@ -114,10 +118,10 @@ public sealed class LuckyDrawAward : Component
         if (Owner is not { } view) return;
         view.SetMask(true);
         var id = _id;
-        var asked = AdGate.TryPlayVideo(AdType.LuckyDraw, (adId, adChannel) =>
+        var asked = _adGate.TryPlayVideo(AdType.LuckyDraw, (adId, adChannel) =>
         {
             view.SetMask(false);
-            VideoClaim.Send(MessageIds.JoinLuckyDraw, new LuckyDrawJoinReq { awardId = id, adId = adId, adChannel = adChannel }, OnJoined);
+            _videoClaim.Send(MessageIds.JoinLuckyDraw, new LuckyDrawJoinReq { awardId = id, adId = adId, adChannel = adChannel }, OnJoined);
         }, AdGateChecks.None);
         if (!asked) view.SetMask(false);
     }
@@ -129,7 +133,7 @@ public sealed class LuckyDrawAward : Component
             Owner?.OnStaleJoin();
             return;
         }
-        if (!ReplyRecords.TryRead(MessageIds.JoinLuckyDraw, json, out LuckyDrawJoinResp? reply)) return;
+        if (!_network.TryRead(MessageIds.JoinLuckyDraw, json, out LuckyDrawJoinResp? reply)) return;
         if (!reply.success) return;
         _watchedCount++;
         if (_watchedCount < _needWatchedCount)
@@ -156,7 +160,7 @@ public sealed class LuckyDrawAward : Component
     {
         if (!_countDown || Owner is null) return;
         var s = GetCountDownTime((long)Math.Round(Owner.CountDownTime, MidpointRounding.ToEven));
-        CountDown.Value = LuckyDrawView.Localize(CountDownKey, s);
-        NextCountDown.Value = LuckyDrawView.Localize(NextCountDownKey, s);
+        CountDown.Value = _texts.Localize(CountDownKey, s);
+        NextCountDown.Value = _texts.Localize(NextCountDownKey, s);
     }
 }

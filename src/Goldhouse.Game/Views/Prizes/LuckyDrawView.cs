@@ -272,5 +272,4 @@ public sealed partial class LuckyDrawView : UIBase
         }
     }
 
-    internal static new string Localize(string key, params object?[] args) => UiText.Localize(key, args);
 }

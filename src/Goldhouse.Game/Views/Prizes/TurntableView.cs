@@ -21,8 +21,11 @@ namespace Goldhouse.Game.Views.Prizes;
 /// </summary>
 public sealed partial class TurntableView : UIBase
 {
+    [Resolved] private VideoClaim _videoClaim = null!;
     [Resolved] private AtlasManager _atlas = null!;
     [Resolved] private Model.Model _model = null!;
+    [Resolved] private SDKManager _sdk = null!;
+    [Resolved] private Config _config = null!;
     [Resolved] private Network _network = null!;
     [Resolved] private TipsView _tips = null!;
     [Resolved] private UIManager _views = null!;
@@ -129,7 +132,7 @@ public sealed partial class TurntableView : UIBase
 
     public InterstitialRule Interstitial => _interstitial;
 
-    public override void Init() => _interstitial = new InterstitialRule(this);
+    public override void Init() => _interstitial = new InterstitialRule(this, _sdk, _model, _config);
 
     protected override void Awake()
     {
@@ -254,7 +257,7 @@ public sealed partial class TurntableView : UIBase
                 Toast(Localize(NoAdKey));
                 return;
             }
-            VideoClaim.Watch(AdType.TurnTable, MessageIds.GetTurntableTaskReward, NewRequest, ReadTaskCallBack);
+            _videoClaim.Watch(AdType.TurnTable, MessageIds.GetTurntableTaskReward, NewRequest, ReadTaskCallBack);
             return;
         }
         switch (info.status)
@@ -266,7 +269,7 @@ public sealed partial class TurntableView : UIBase
                 Toast(Localize(NotGetTipKey));
                 break;
             default:
-                VideoClaim.Plain(MessageIds.GetTurntableTaskReward, NewRequest, ReadTaskCallBack);
+                _videoClaim.Plain(MessageIds.GetTurntableTaskReward, NewRequest, ReadTaskCallBack);
                 break;
         }
     }

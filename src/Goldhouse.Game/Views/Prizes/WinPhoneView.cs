@@ -40,6 +40,7 @@ public sealed partial class WinPhoneView : UIBase
     public const string SpinStepName = "WinPhoneRun";
     private const string ScrollStepName = "ChangeScrollY";
 
+    [Resolved] private AdGate _adGate = null!;
     [Resolved] private AtlasManager _atlas = null!;
     [Resolved] private Model.Model _model = null!;
     [Resolved] private Network _network = null!;
@@ -348,7 +349,7 @@ public sealed partial class WinPhoneView : UIBase
     }
 
     // the video gate of this view: the cool-down alone, the day's count plays no part
-    private string? CoolDownRefusal() => AdGate.RefusalText(AdGate.Check(Player, AdGateChecks.CoolDownOnly), Player);
+    private string? CoolDownRefusal() => _adGate.RefusalText(AdGate.Check(Player, AdGateChecks.CoolDownOnly), Player);
 
     private static int SectorOrZero(int index) => index is >= 0 and < TurntableSpinPlan.Sectors ? index : 0;
 

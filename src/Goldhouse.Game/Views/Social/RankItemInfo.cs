@@ -1,3 +1,5 @@
+using Goldhouse.Game.Ui;
+using Goldhouse.Game.App.Wiring;
 using System.Globalization;
 using Goldhouse.Engine;
 using Goldhouse.Protocol.Messages;
@@ -7,6 +9,7 @@ namespace Goldhouse.Game.Views.Social;
 /// <summary>One line of the ranking: medal or place, head, nickname and building level.</summary>
 public sealed class RankItemInfo : Component
 {
+    [Resolved] private LocalizationManager _texts = null!;
     public Image HpImage { get; set; } = null!;
     public Image RankSp { get; set; } = null!;
     public Text Name { get; set; } = null!;
@@ -27,7 +30,7 @@ public sealed class RankItemInfo : Component
         ArgumentNullException.ThrowIfNull(info);
         Info = info;
         Name.Value = info.nickName;
-        Level.Value = RankView.LevelText(info.level);
+        Level.Value = RankView.LevelText(_texts, info.level);
         CheckRank(info.rank);
         RefreshHpImage(info.photo);
     }

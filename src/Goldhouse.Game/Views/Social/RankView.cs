@@ -59,7 +59,7 @@ public sealed partial class RankView : UIBase
     /// <summary>The entries of a page, 1 to <see cref="PageCount"/>; empty before a reply.</summary>
     public IReadOnlyList<RankItem> Page(int page) => _pageInfo.GetValueOrDefault(page) ?? [];
 
-    public static string LevelText(int level) => Ui.UiText.Localize(LevelKey, level);
+    public static string LevelText(Ui.LocalizationManager texts, int level) => Ui.UiText.Localize(texts, LevelKey, level);
 
     protected override void Awake()
     {
@@ -166,7 +166,7 @@ public sealed partial class RankView : UIBase
     {
         RankNum.Value = _myRank.ToString(CultureInfo.InvariantCulture);
         var player = _model.Player;
-        Level.Value = LevelText(player?.Level ?? 0);
+        Level.Value = LevelText(Texts, player?.Level ?? 0);
         MyHead.Show(player?.Photo ?? "");
         Name.Value = player?.NickName ?? "";
     }

@@ -159,7 +159,7 @@ public sealed partial class RuleView : UIBase
     private void MarkIfNotOpen(RuleItem item, int openLevel)
     {
         if ((_model.Player?.Level ?? 0) >= openLevel) return;
-        item.Title.Value = UiText.Localize(OpensAtKey, item.Title.Value, openLevel);
+        item.Title.Value = Localize(OpensAtKey, item.Title.Value, openLevel);
     }
 
     /// <summary>Takes every entry off the page.</summary>

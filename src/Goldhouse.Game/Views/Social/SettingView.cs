@@ -100,7 +100,7 @@ public sealed partial class SettingView : UIBase
     {
         if (IDInfo.Value is "" or "-") return;
         Clipboard.SetText(IDInfo.Value);
-        _tips.Show(UiText.Localize("ui_copied"));
+        _tips.Show(Localize("ui_copied"));
     }
 
     /// <summary>Switches sound on or off; asking for the state it already has does nothing.</summary>

@@ -53,7 +53,7 @@ public sealed partial class ShareView : UIBase
 
     public override void OnEnter(object?[] parms)
     {
-        Code.Value = Ui.UiText.Localize(CodeKey, InviteCode);
+        Code.Value = Localize(CodeKey, InviteCode);
         PopIn(Pop);
     }
 
@@ -71,10 +71,10 @@ public sealed partial class ShareView : UIBase
     {
         var code = InviteCode;
         OnClose();
-        Clipboard.SetText(Ui.UiText.Localize(InviteKey, code));
+        Clipboard.SetText(Localize(InviteKey, code));
         _sdk.Share(type, new ShareJson { playerId = code });
         _sdk.UpShare(name);
-        _tips.Show(Ui.UiText.Localize(CopiedKey));
+        _tips.Show(Localize(CopiedKey));
     }
 
     // the player is the model's from the login on; the view is never shown before it

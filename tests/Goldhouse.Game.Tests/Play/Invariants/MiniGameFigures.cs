@@ -42,7 +42,7 @@ internal static class MiniGameFigures
         var text = GamePlayer.TextOf(node);
         var shown = Screen.Figures(text);
         me.Check(shown.Count > 0 && shown[0] == expected, $"'{view.Node.Name}' says \"{text}\" for the {what}, the server counts {expected}");
-        var dayVideos = Game.Ui.UiText.Localize(Game.Sdk.AdRules.AdGate.TimesLeftKey, "");
+        var dayVideos = me.Game.World.Dependencies.Get<Game.Ui.LocalizationManager>().GetStringFormat(Game.Sdk.AdRules.AdGate.TimesLeftKey, "");
         var left = me.Game.Server.VideosLeft;
         me.Check(!text.StartsWith(dayVideos, StringComparison.Ordinal) || shown.Count > 0 && shown[0] == left,
             $"'{view.Node.Name}' says \"{text}\" for the {what}, in the words the reward popups use for the day's {left} videos left");

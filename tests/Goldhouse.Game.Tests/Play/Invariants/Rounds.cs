@@ -122,7 +122,7 @@ internal static class Rounds
         me.Done.Add(what);
         var panel = GamePlayer.In(view, "GetContent");
         var shown = me.Game.PlayUntil(() => GamePlayer.Visible(panel) && Pressable(me, GamePlayer.In(view, "OneBtn")), 30);
-        me.Check(shown || Game.Ui.Views.TipsView.Instance is { Showing: true }, $"the {what} ended with no result shown");
+        me.Check(shown || me.Game.World.Dependencies.TryGet<Game.Ui.Views.TipsView>() is { Showing: true }, $"the {what} ended with no result shown");
         if (!shown) return;
         me.Check(Screen.Figure(GamePlayer.TextOf(GamePlayer.In(view, "GetNum"))) is > 0, $"the {what}'s result names no prize: \"{GamePlayer.TextOf(GamePlayer.In(view, "GetNum"))}\"");
         me.Press(GamePlayer.In(view, "OneBtn"));

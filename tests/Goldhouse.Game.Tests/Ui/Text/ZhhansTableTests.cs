@@ -3,7 +3,6 @@ using Goldhouse.Game.Ui;
 
 namespace Goldhouse.Game.Tests.Ui.Text;
 
-[Collection(WorldCollection.Name)]
 public partial class ZhhansTableTests
 {
     // Every key the game looks up, with the number of values the game fills into it.

@@ -80,9 +80,9 @@ public sealed partial class RedPocketDetailView : UIBase
         }
 
         // the sums go in as the numbers' own text, not through the money formatter
-        LastIncome.Value = GalleryLook.Localize(MoneyRuleKey, FormatUtils.Rmb(data.yesterdayIncome));
-        AllIncome.Value = GalleryLook.Localize(MoneyRuleKey, FormatUtils.Rmb(data.historyIncome));
-        LastIncomeAverage.Value = GalleryLook.Localize(MoneyPerBuildingKey, FormatUtils.Rmb(data.oneBuildingYesterdayIncome));
+        LastIncome.Value = Localize(MoneyRuleKey, FormatUtils.Rmb(data.yesterdayIncome));
+        AllIncome.Value = Localize(MoneyRuleKey, FormatUtils.Rmb(data.historyIncome));
+        LastIncomeAverage.Value = Localize(MoneyPerBuildingKey, FormatUtils.Rmb(data.oneBuildingYesterdayIncome));
         AllProduce.Value = GalleryLook.Decimal(data.bonusBuildingNum);
         TodayProduce.Value = GalleryLook.Decimal(data.todayNewAddBonusBuildingNum);
         TodayWillProduce.Value = GalleryLook.Decimal(data.todayCanAddBonusBuildingNum);

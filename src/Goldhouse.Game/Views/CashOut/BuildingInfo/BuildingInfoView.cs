@@ -108,7 +108,7 @@ public sealed partial class BuildingInfoView : UIBase
     {
         HideDetail();
         var level = _model.Player?.Level ?? 1;
-        CurrentLevel.Value = GalleryLook.Localize(CurrentLevelKey, level);
+        CurrentLevel.Value = Localize(CurrentLevelKey, level);
         Content.Parent?.GetComponent<ScrollView>()?.ScrollToStart();
         foreach (var item in _items) item.Fresh(level);
         _network.Send(MessageIds.GetBonusBuildingSchedule, Wire.EmptyBody, OnSchedule, null);
@@ -135,12 +135,12 @@ public sealed partial class BuildingInfoView : UIBase
             else _building.Destroy();
         }
         _building = BuildingItem.CreateModel(entry, BuildingRoot);
-        Level.Value = GalleryLook.Localize(BuildingItem.LevelKey, entry.Level);
-        Name.Value = BuildingItem.NameOf(entry);
+        Level.Value = Localize(BuildingItem.LevelKey, entry.Level);
+        Name.Value = BuildingItem.NameOf(entry, Texts);
         if (_config.GetBuildingInfo(entry.Level) is { } info)
         {
-            Limit.Value = GalleryLook.Localize(LimitKey, FormatUtils.Money(info.limit));
-            Income.Value = GalleryLook.Localize(IncomeKey, info.interval, FormatUtils.Money(info.income));
+            Limit.Value = Localize(LimitKey, FormatUtils.Money(info.limit));
+            Income.Value = Localize(IncomeKey, info.interval, FormatUtils.Money(info.income));
         }
         else
         {

@@ -1,3 +1,4 @@
+using Goldhouse.Game.Ui;
 using Goldhouse.Game.App.Wiring;
 using System.Globalization;
 using System.Numerics;
@@ -11,6 +12,7 @@ namespace Goldhouse.Game.Views.CashOut.BuildingInfo;
 /// <summary>One level's tile in the building gallery: its model, name and level, greyed and locked above the player's level.</summary>
 public sealed class BuildingItem : Component
 {
+    [Resolved] private LocalizationManager _texts = null!;
     [Resolved] private Config _config = null!;
     [Resolved] private TipsView _tips = null!;
 
@@ -59,8 +61,8 @@ public sealed class BuildingItem : Component
         _entry = entry;
         _action = action;
         CreateModel(entry, Building);
-        Level.Value = GalleryLook.Localize(LevelKey, entry.Level);
-        Name.Value = NameOf(entry);
+        Level.Value = _texts.Localize(LevelKey, entry.Level);
+        Name.Value = NameOf(entry, _texts);
         _images.Clear();
         foreach (var image in Building.GetComponentsInChildren<Image>(includeInactive: true))
             _images.Add((image, image.Color));
@@ -82,7 +84,7 @@ public sealed class BuildingItem : Component
     {
         if (_entry is null) return;
         if (_enable) _action?.Invoke(_entry);
-        else _tips.Show(GalleryLook.Localize(LockedKey));
+        else _tips.Show(_texts.Localize(LockedKey));
     }
 
     /// <summary>The level's model, made fresh and scaled to stand inside <paramref name="anchor"/>.</summary>
@@ -96,8 +98,8 @@ public sealed class BuildingItem : Component
     }
 
     /// <summary>The table's name of the level, or the localised name by level number.</summary>
-    public static string NameOf(BuildingConfig.BuildingItem entry) =>
-        entry.Name.Length > 0 ? entry.Name : GalleryLook.Localize(NameKeyPrefix + entry.Level.ToString(CultureInfo.InvariantCulture));
+    public static string NameOf(BuildingConfig.BuildingItem entry, LocalizationManager texts) =>
+        entry.Name.Length > 0 ? entry.Name : texts.Localize(NameKeyPrefix + entry.Level.ToString(CultureInfo.InvariantCulture));
 
     private static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 }

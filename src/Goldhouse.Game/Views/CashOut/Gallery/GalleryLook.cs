@@ -28,7 +28,6 @@ internal static class GalleryLook
     public static readonly Color RedBand = new(0.85f, 0.16f, 0.16f, 1f);
 
     /// <summary>A localised text.</summary>
-    public static string Localize(string key, params object?[] args) => UiText.Localize(key, args);
 
     public static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -88,7 +88,7 @@ public sealed partial class GoldTap : Component
 
     private void OnGoldReply(string json)
     {
-        if (!ReplyRecords.TryRead(MessageIds.GetGold, json, out GoldResp? resp)) return;
+        if (!_network.TryRead(MessageIds.GetGold, json, out GoldResp? resp)) return;
         _model.AddMoney(resp.addMoney);
         _clients.OweVip();
         // one floating figure at a time: a new gain takes over the label from the one still rising

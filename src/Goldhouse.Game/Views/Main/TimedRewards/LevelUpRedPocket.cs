@@ -72,7 +72,7 @@ public sealed partial class LevelUpRedPocket : Component
         }
         _network.Send(MessageIds.ClickLvUpRedPocket, null, json =>
         {
-            if (!ReplyRecords.TryRead(MessageIds.ClickLvUpRedPocket, json, out LvUpClickRedPocketResp? resp)) return;
+            if (!_network.TryRead(MessageIds.ClickLvUpRedPocket, json, out LvUpClickRedPocketResp? resp)) return;
             _views.Show(new ShowRedPocketView.Parameters(RedPocketType.LevelUp, resp.rmb, resp.needVideo));
         });
     }

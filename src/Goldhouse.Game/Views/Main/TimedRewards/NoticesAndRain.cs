@@ -96,7 +96,7 @@ public sealed partial class NoticesAndRain : Component
     public void RequestNotice() =>
         _network.Send(MessageIds.Notice, null, json =>
         {
-            if (!ReplyRecords.TryRead(MessageIds.Notice, json, out NoticeResp? resp)) return;
+            if (!_network.TryRead(MessageIds.Notice, json, out NoticeResp? resp)) return;
             foreach (var entry in resp.notices) _notice.ShowNotice(entry.notice);
         });
 

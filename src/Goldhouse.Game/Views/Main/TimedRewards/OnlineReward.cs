@@ -78,7 +78,7 @@ public sealed partial class OnlineReward : Component
     private void ReadOnlineInfo(string json)
     {
         _page.SetMaskStates(false);
-        if (!ReplyRecords.TryRead(MessageIds.GetOnlineReward, json, out OnlieRewardResp? resp) || _model.Player is not { } player) return;
+        if (!_network.TryRead(MessageIds.GetOnlineReward, json, out OnlieRewardResp? resp) || _model.Player is not { } player) return;
         player.OnLineAwardCd = resp.statusInfo.nextRewardCD / 1000f;
         player.OnLineAwardOver = resp.statusInfo.todayOnlineRewardIsOver;
         player.SetMoney(resp.totalMoney);

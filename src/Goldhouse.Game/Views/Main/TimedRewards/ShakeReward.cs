@@ -65,7 +65,7 @@ public sealed partial class ShakeReward : Component
 
     private void OnShakeReply(string json)
     {
-        if (!ReplyRecords.TryRead(MessageIds.Shake, json, out ShakeResp? resp))
+        if (!_network.TryRead(MessageIds.Shake, json, out ShakeResp? resp))
         {
             _page.SetMaskStates(false);
             return;

@@ -3,9 +3,37 @@ using Goldhouse.Game.App;
 
 namespace Goldhouse.Game.Tests.App;
 
-[Collection(WorldCollection.Name)]
-public sealed class SingletonBehaviourTests
+public sealed class WorldServiceTests
 {
+    [Fact]
+    public void TwoGamesSideBySideEachReachOnlyTheirOwnServicesAndOneStoppingLeavesTheOther()
+    {
+        static World Start() => GameBoot.Start(new WorldServices { Log = new MemoryLog(), Http = new Sdk.FakeHttp() },
+            new GameSettings("", "http://game.test/", "0123456789abcdef", "", "", 10));
+        var (a, b) = (Start(), Start());
+        try
+        {
+            Type[] kept = [typeof(Game.Net.Network), typeof(Game.Model.Model), typeof(Game.Model.Config), typeof(Game.Ui.LocalizationManager), typeof(Game.Sdk.SDKManager), typeof(SceneLoader)];
+            foreach (var type in kept)
+            {
+                var (ofA, ofB) = (a.Dependencies.TryGet(type), b.Dependencies.TryGet(type));
+                Assert.NotNull(ofA);
+                Assert.NotNull(ofB);
+                Assert.NotSame(ofA, ofB);
+                Assert.Same(a, ((Component)ofA).World);
+            }
+
+            GameBoot.Stop(a);
+            Assert.All(kept, type => Assert.Null(a.Dependencies.TryGet(type)));
+            Assert.All(kept, type => Assert.Same(b, ((Component)b.Dependencies.TryGet(type)!).World));
+        }
+        finally
+        {
+            GameBoot.Stop(a);
+            GameBoot.Stop(b);
+        }
+    }
+
     private const string DuplicateLine =
         "Multi objects of singleton behaviour type Goldhouse.Game.App.ShieldManager has been created.Count:2";
 
@@ -19,9 +47,9 @@ public sealed class SingletonBehaviourTests
         var second = holder.AddChild(new Node("b")).AddComponent(new ShieldManager());
         w.World.SceneRoot.AddChild(holder);
 
-        Assert.Same(first, ShieldManager.Instance);
+        Assert.Same(first, w.World.Dependencies.TryGet<ShieldManager>());
         Assert.Equal([DuplicateLine, DuplicateLine], w.Log.Errors);
-        Assert.NotSame(second, ShieldManager.Instance);
+        Assert.NotSame(second, w.World.Dependencies.TryGet<ShieldManager>());
     }
 
     [Fact]
@@ -34,10 +62,10 @@ public sealed class SingletonBehaviourTests
         var dupNode = w.Add("b");
         dupNode.AddComponent(new ShieldManager());
         Assert.Equal([DuplicateLine], w.Log.Errors);
-        Assert.Same(first, ShieldManager.Instance);
+        Assert.Same(first, w.World.Dependencies.TryGet<ShieldManager>());
 
         w.World.DestroyNow(dupNode);
-        Assert.Null(ShieldManager.Instance);
+        Assert.Null(w.World.Dependencies.TryGet<ShieldManager>());
         Assert.False(first.Node.IsDestroyed);
     }
 
@@ -51,7 +79,7 @@ public sealed class SingletonBehaviourTests
         w.Add("live").AddComponent(new ShieldManager { IsYYB = true });
 
         Assert.Empty(w.Log.Errors);
-        Assert.True(ShieldManager.Instance!.CheckIsYYB());
+        Assert.True(w.World.Dependencies.Get<ShieldManager>().CheckIsYYB());
     }
 
     [Fact]
