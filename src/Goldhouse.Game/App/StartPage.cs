@@ -38,7 +38,7 @@ public sealed partial class StartPage : Component
     private string _playerId = "";
     private string _serverURL = "";
     private string _code = "";
-    private string _url = "";
+    private Protocol.Message<Protocol.Messages.WReq, Protocol.Messages.WResponse> _url = Protocol.MessageCatalogue.GuestLogin;
     private bool _isNewPlayer;
 
     // ---- scene data ----
@@ -170,7 +170,7 @@ public sealed partial class StartPage : Component
         Login.Node.SetActive(false);
         _audio.Click();
         _code = Live.Services.Device.DeviceId;
-        _url = Protocol.MessageIds.GuestLogin;
+        _url = Protocol.MessageCatalogue.GuestLogin;
         BeginConnect();
     }
 
@@ -227,7 +227,7 @@ public sealed partial class StartPage : Component
             StartBar();
         }
         _code = code;
-        _url = Protocol.MessageIds.WLogin;
+        _url = Protocol.MessageCatalogue.WLogin;
         BeginConnect();
     }
 

@@ -51,7 +51,7 @@ public sealed class Config : SingletonBehaviour<Config>
     public void Init()
     {
         var network = Network.Required;
-        network.Send(MessageIds.Config, Wire.EmptyBody, OnConfig, null);
+        network.Send(MessageCatalogue.Config, reply => OnConfig(reply.Json));
         _ready = false;
     }
 

@@ -114,7 +114,7 @@ public sealed class Model : SingletonBehaviour<Model>
         if (_building is null) return 0;
         var gold = _building.Gold;
         if (gold == 0) return 0;
-        Network.Required.Send(MessageIds.Collect, Wire.Write(new CollectReq { income = gold }), OnCollect, null);
+        Network.Required.Send(MessageCatalogue.Collect, new CollectReq { income = gold }, OnCollect, null);
         return gold;
     }
 
@@ -151,7 +151,7 @@ public sealed class Model : SingletonBehaviour<Model>
             RefreshBalances();
         }
 
-        network.Send(MessageIds.LevelUp, Wire.EmptyBody, json =>
+        network.Send(MessageCatalogue.LevelUp, json =>
         {
             if (!OnLevelUp(json)) Failed();
         }, Failed);
@@ -169,10 +169,10 @@ public sealed class Model : SingletonBehaviour<Model>
         if (_player is null) return;
         var network = Network.Required;
         var request = new LoginReq { playerId = _player.PlayerId, gameId = SDKManager.Required.GetGameId() };
-        network.Send(MessageIds.Login, Wire.Write(request), json =>
+        network.Send(MessageCatalogue.Login, request, json =>
         {
             if (_player is not { } player) return;
-            if (!ReplyRecords.TryRead(MessageIds.Login, json, out LoginResp? resp)) return;
+            if (!json.TryRead(out var resp)) return;
             player.SetMoney(resp.money);
             player.SetRmb(resp.rmb);
             player.ADTimes = resp.todayADRemainCount;
@@ -210,11 +210,11 @@ public sealed class Model : SingletonBehaviour<Model>
 
     public void AddMoney(float money) => _player?.AddMoney(money);
 
-    internal void OnCollect(string json)
+    internal void OnCollect(Reply<CollectResp> json)
     {
         if (_player is null || _building is null) return;
         // without the income nothing may be emptied: the gold would vanish uncredited
-        if (!ReplyRecords.TryRead(MessageIds.Collect, json, out CollectResp? resp)) return;
+        if (!json.TryRead(out var resp)) return;
 
         var collectADPro = Config.Required.GetBuildingInfo(_player.Level)?.collectADPro ?? 0;
         InterstitialRule.TryShowImmediate(collectADPro, _player, Live.Random, Live.Log);
@@ -225,10 +225,10 @@ public sealed class Model : SingletonBehaviour<Model>
     }
 
     /// <summary>Applies a level-up reply; false when it lacks what it takes (nothing is applied then).</summary>
-    internal bool OnLevelUp(string json)
+    internal bool OnLevelUp(Reply<LevelUpResp> json)
     {
         if (_player is null) return false;
-        if (!ReplyRecords.TryRead(MessageIds.LevelUp, json, out LevelUpResp? resp)) return false;
+        if (!json.TryRead(out var resp)) return false;
 
         _player.SetMoney(resp.money);
         if (resp.success)

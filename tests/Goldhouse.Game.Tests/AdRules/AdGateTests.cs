@@ -55,7 +55,7 @@ public sealed class AdGateTests : IDisposable
         _game.Player.ADCDTimeConfig = 30;
         var claims = new List<ShakeRewardReq>();
 
-        Assert.True(VideoClaim.Watch(AdType.Shake, MessageIds.ShakeReward,
+        Assert.True(VideoClaim.Watch(AdType.Shake, MessageCatalogue.ShakeReward,
             (adId, adChannel) =>
             {
                 var request = new ShakeRewardReq { adId = adId, adChannel = adChannel };

@@ -49,12 +49,12 @@ public sealed partial class FailRewardView : UIBase
     public void Send()
     {
         OnClose();
-        VideoClaim.Send(MessageIds.LevelUpReward, new FailRewardLevelUpRewardReq(), OnReward, OnClaimFailed);
+        VideoClaim.Send(MessageCatalogue.BreakReward, new FailRewardLevelUpRewardReq(), OnReward, OnClaimFailed);
     }
 
-    private void OnReward(string json)
+    private void OnReward(Reply<FailRewardLevelUpRewardResp> json)
     {
-        if (!ReplyRecords.TryRead(MessageIds.LevelUpReward, json, out FailRewardLevelUpRewardResp? resp))
+        if (!json.TryRead(out var resp))
         {
             OnClaimFailed();
             return;

@@ -84,16 +84,16 @@ public sealed partial class GetGoldView : RewardPopup
     {
         // each reply is read with the get that asked for it, so a plain reply never shows doubled gold
         if (isDouble)
-            VideoClaim.Watch(AdType.Shake, MessageIds.ShakeReward, NewRequest, json => OnShakeReward(json, true));
+            VideoClaim.Watch(AdType.Shake, MessageCatalogue.ShakeReward, NewRequest, json => OnShakeReward(json, true));
         else
-            VideoClaim.Plain(MessageIds.ShakeReward, NewRequest, json => OnShakeReward(json, false));
+            VideoClaim.Plain(MessageCatalogue.ShakeReward, NewRequest, json => OnShakeReward(json, false));
     }
 
     private static ShakeRewardReq NewRequest(string adId, string adChannel) => new() { adId = adId, adChannel = adChannel };
 
-    private void OnShakeReward(string json, bool isDouble)
+    private void OnShakeReward(Reply<ShakeRewardResp> json, bool isDouble)
     {
-        if (!ReplyRecords.TryRead(MessageIds.ShakeReward, json, out ShakeRewardResp? resp)) return;
+        if (!json.TryRead(out var resp)) return;
         Player?.SetMoney(resp.playerTotalMoney);
         VideoClaim.StoreRemaining(resp.todayADRemainCount);
         if (isDouble) GoldText.Value = FormatUtils.Money(_goldCount * RewardMultiple);

@@ -164,13 +164,13 @@ public sealed partial class ShowRedPocketView : UIBase
         switch (_type)
         {
             case RedPocketType.LevelUp:
-                VideoClaim.Send(MessageIds.GetLvUpRedPocket, request, json => OnLvUpReply(json, multiple));
+                VideoClaim.Send(MessageCatalogue.GetLvUpRedPocket, request, json => OnLvUpReply(json, multiple));
                 break;
             case RedPocketType.Fly:
-                VideoClaim.Send(MessageIds.GetFlyRedPocketReward, request, json => OnFlyReply(json, multiple));
+                VideoClaim.Send(MessageCatalogue.GetFlyRedPocketReward, request, json => OnFlyReply(json, multiple));
                 break;
             case RedPocketType.Shake:
-                VideoClaim.Send(MessageIds.ShakeReward, request, json => OnShakeReply(json, multiple));
+                VideoClaim.Send(MessageCatalogue.ShakeRedPocket, request, json => OnShakeReply(json, multiple));
                 break;
             default:
                 LogError($"red pocket of unknown kind {(int)_type}: nothing to claim");
@@ -178,9 +178,9 @@ public sealed partial class ShowRedPocketView : UIBase
         }
     }
 
-    private void OnLvUpReply(string json, int multiple)
+    private void OnLvUpReply(Reply<GetLvUpRedPocketResp> json, int multiple)
     {
-        if (!ReplyRecords.TryRead(MessageIds.GetLvUpRedPocket, json, out GetLvUpRedPocketResp? resp)) return;
+        if (!json.TryRead(out var resp)) return;
         if (_player is { } player)
         {
             player.Rmb = resp.totalRMB;
@@ -189,9 +189,9 @@ public sealed partial class ShowRedPocketView : UIBase
         ShowOpened(multiple);
     }
 
-    private void OnFlyReply(string json, int multiple)
+    private void OnFlyReply(Reply<GetFlyRedPocketRewardResp> json, int multiple)
     {
-        if (!ReplyRecords.TryRead(MessageIds.GetFlyRedPocketReward, json, out GetFlyRedPocketRewardResp? resp)) return;
+        if (!json.TryRead(out var resp)) return;
         if (_player is { } player)
         {
             player.Rmb = resp.playerTotalRmb;
@@ -203,9 +203,9 @@ public sealed partial class ShowRedPocketView : UIBase
         ShowOpened(multiple);
     }
 
-    private void OnShakeReply(string json, int multiple)
+    private void OnShakeReply(Reply<ShakeRewardResp> json, int multiple)
     {
-        if (!ReplyRecords.TryRead(MessageIds.ShakeReward, json, out ShakeRewardResp? resp)) return;
+        if (!json.TryRead(out var resp)) return;
         if (_player is { } player) player.Rmb = resp.playerTotalRMB;
         VideoClaim.StoreRemaining(resp.todayADRemainCount);
         ShowOpened(multiple);

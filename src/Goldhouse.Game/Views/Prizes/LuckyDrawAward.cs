@@ -117,19 +117,19 @@ public sealed class LuckyDrawAward : Component
         var asked = AdGate.TryPlayVideo(AdType.LuckyDraw, (adId, adChannel) =>
         {
             view.SetMask(false);
-            VideoClaim.Send(MessageIds.JoinLuckyDraw, new LuckyDrawJoinReq { awardId = id, adId = adId, adChannel = adChannel }, OnJoined);
+            VideoClaim.Send(MessageCatalogue.JoinLuckyDraw, new LuckyDrawJoinReq { awardId = id, adId = adId, adChannel = adChannel }, OnJoined);
         }, AdGateChecks.None);
         if (!asked) view.SetMask(false);
     }
 
-    private void OnJoined(string json)
+    private void OnJoined(Reply<LuckyDrawJoinResp> json)
     {
         if (Node.IsDestroyed)
         {
             Owner?.OnStaleJoin();
             return;
         }
-        if (!ReplyRecords.TryRead(MessageIds.JoinLuckyDraw, json, out LuckyDrawJoinResp? reply)) return;
+        if (!json.TryRead(out var reply)) return;
         if (!reply.success) return;
         _watchedCount++;
         if (_watchedCount < _needWatchedCount)
