@@ -1,5 +1,6 @@
 using Goldhouse.Protocol;
 using Goldhouse.Protocol.Messages;
+using Goldhouse.Server.Pipeline;
 
 namespace Goldhouse.Server.Tests;
 
@@ -61,6 +62,20 @@ public sealed class HandlerTableTests
 
         Assert.NotEqual(UnknownRequest, blank.Error?.errorCode);
         Assert.Equal(blank.Error?.errorCode, trimmed.Error?.errorCode);
+    }
+
+    [Fact]
+    public async Task A_handler_answering_another_record_than_its_message_is_a_wiring_fault()
+    {
+        var table = new HandlerTable();
+        table.MapSession(MessageCatalogue.Config, _ => Task.FromResult(Outcome.Ok(new LevelUpResp())));
+        table.MapSession(MessageCatalogue.BindWeChat, _ => Task.FromResult(Outcome.Ok(new BindWeChatResp())));
+        var call = new SessionCall(null!, null, null, CancellationToken.None);
+
+        var fault = await Assert.ThrowsAsync<InvalidOperationException>(() => table.Session(MessageIds.Config)!(call));
+        Assert.Contains("answered a LevelUpResp", fault.Message, StringComparison.Ordinal);
+        Assert.True((await table.Session(MessageIds.BindWeChat)!(call)).IsSuccess);
+        Assert.Throws<InvalidOperationException>(() => table.MapSession(MessageCatalogue.Config, _ => Task.FromResult(Outcome.Ok(new ConfigResp()))));
     }
 
     private const int BadRequest = 1001;

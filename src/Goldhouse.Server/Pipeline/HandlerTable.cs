@@ -18,7 +18,8 @@ internal sealed class HandlerTable
     public void MapSession(Message message, SessionHandler handler)
     {
         Claim(message);
-        foreach (var id in IdsOf(message)) Add(_session, id, handler);
+        SessionHandler typed = async call => Answers(message, await handler(call).ConfigureAwait(false));
+        foreach (var id in IdsOf(message)) Add(_session, id, typed);
     }
 
     public void MapPlayer(Message message, PlayerHandler handler) =>
@@ -50,7 +51,7 @@ internal sealed class HandlerTable
         }
         if (forms.Any(f => f.Message.FormKey == message.FormKey))
             throw new InvalidOperationException($"{message} and {forms[0].Message} share an id without a key to tell their bodies apart.");
-        forms.Add((message, handler));
+        forms.Add((message, (ctx, body) => Answers(message, handler(ctx, body))));
     }
 
     /// <summary>The handler of the form the body is in: the one whose key it holds, else the one without a key.</summary>
@@ -63,6 +64,12 @@ internal sealed class HandlerTable
         }
         return forms.FirstOrDefault(f => f.Message.FormKey is null).Handler ?? throw new RejectedException(Errors.BadRequest());
     }
+
+    /// <summary>A reply written from another record than the message's is a wiring fault, not an answer.</summary>
+    private static Outcome Answers(Message message, Outcome outcome) =>
+        outcome.ReplyType is { } type && !message.ReplyType.IsAssignableFrom(type)
+            ? throw new InvalidOperationException($"the handler of {message} answered a {type.Name}")
+            : outcome;
 
     private static bool HasKey(string? body, string key)
     {

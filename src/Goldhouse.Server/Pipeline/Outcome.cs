@@ -10,7 +10,10 @@ public readonly record struct Outcome(string? ReplyJson, NetError? Error)
     /// <summary>The reply is one text given to every caller (the config), so its envelope is written once too.</summary>
     public bool Shared { get; init; }
 
-    public static Outcome Ok<T>(T reply) => new(Wire.Write(reply), null);
+    /// <summary>The record the reply was written from; null for a reply written as text.</summary>
+    public Type? ReplyType { get; init; }
+
+    public static Outcome Ok<T>(T reply) => new(Wire.Write(reply), null) { ReplyType = typeof(T) };
 
     public static Outcome Fail(NetError error) => new(null, error);
 
