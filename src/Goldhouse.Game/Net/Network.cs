@@ -87,8 +87,6 @@ public sealed class Network : SingletonBehaviour<Network>
 
     public void AddErrorMessage(NetError? error) => Channel.AddErrorMessage(error);
 
-    public void ReportUnusableReply(string id, string reason) => Channel.ReportUnusableReply(id, reason);
-
     public void SetConnectAction(Action? action) => Channel.SetConnectAction(action);
 
     /// <summary>Confirms a watched video to the advertising callback endpoint, in a step of this component.</summary>
