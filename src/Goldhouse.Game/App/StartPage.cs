@@ -38,6 +38,7 @@ public sealed partial class StartPage : Component
     private string _playerId = "";
     private string _serverURL = "";
     private string _code = "";
+    // the account login the player chose: the guest one or the WeChat one
     private Protocol.Message<Protocol.Messages.WReq, Protocol.Messages.WResponse> _url = Protocol.MessageCatalogue.GuestLogin;
     private bool _isNewPlayer;
 
