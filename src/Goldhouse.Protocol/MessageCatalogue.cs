@@ -3,75 +3,203 @@ using Goldhouse.Protocol.Messages;
 namespace Goldhouse.Protocol;
 
 /// <summary>
-/// Every message: its request id, the records its body may carry and the record of its reply.
+/// Every message: its request id, the record its request carries and the record of its reply. An id that
+/// takes two request records has a descriptor for each, told apart by <see cref="Message.FormKey"/>.
 /// </summary>
 public static class MessageCatalogue
 {
-    /// <summary>All messages, one entry per request id, in the order of <see cref="MessageIds.All"/>.</summary>
-    public static IReadOnlyList<MessageShape> All { get; } =
+    public static readonly Message<ConnectReq, ConnectResp> Connect = new(MessageIds.Connect);
+
+    public static readonly Message<WReq, WResponse> GuestLogin = new(MessageIds.GuestLogin);
+
+    public static readonly Message<WReq, WResponse> WLogin = new(MessageIds.WLogin);
+
+    public static readonly Message<LoginReq, LoginResp> Login = new(MessageIds.Login);
+
+    public static readonly Message<NoBody, ConfigResp> Config = new(MessageIds.Config);
+
+    public static readonly Message<CollectReq, CollectResp> Collect = new(MessageIds.Collect);
+
+    public static readonly Message<NoBody, LevelUpResp> LevelUp = new(MessageIds.LevelUp);
+
+    public static readonly Message<NoBody, GoldResp> GetGold = new(MessageIds.GetGold);
+
+    public static readonly Message<NoBody, OnlieRewardResp> GetOnlineReward = new(MessageIds.GetOnlineReward);
+
+    public static readonly Message<NoBody, ShakeResp> Shake = new(MessageIds.Shake);
+
+    public static readonly Message<NoBody, LvUpClickRedPocketResp> ClickLvUpRedPocket = new(MessageIds.ClickLvUpRedPocket);
+
+    public static readonly Message<NoBody, NoticeResp> Notice = new(MessageIds.Notice);
+
+    /// <summary>The shake popup's claim.</summary>
+    public static readonly Message<ShakeRewardReq, ShakeRewardResp> ShakeReward = new(MessageIds.ShakeReward);
+
+    /// <summary>The red-pocket popup's claim of a shake red pocket under the same id; its body holds the multiple.</summary>
+    public static readonly Message<RedpocketReq, ShakeRewardResp> ShakeRedPocket = new(MessageIds.ShakeReward, formKey: "multiple");
+
+    public static readonly Message<RedpocketReq, GetLvUpRedPocketResp> GetLvUpRedPocket = new(MessageIds.GetLvUpRedPocket);
+
+    public static readonly Message<RedpocketReq, GetFlyRedPocketRewardResp> GetFlyRedPocketReward = new(MessageIds.GetFlyRedPocketReward);
+
+    public static readonly Message<NoMoneyLvUpADRewardReq, NoMoneyLvUpADRewardResp> NoMoneyLvUpADReward = new(MessageIds.NoMoneyLvUpADReward);
+
+    /// <summary>The level-up popup's claim; its body holds the ad id (empty for the plain get).</summary>
+    public static readonly Message<LevelUpRewardReq, LevelUpRewardResp> LevelUpReward = new(MessageIds.LevelUpReward, formKey: "adId");
+
+    /// <summary>The break popup's claim under the same id: an empty object, read back as the smaller record.</summary>
+    public static readonly Message<FailRewardLevelUpRewardReq, FailRewardLevelUpRewardResp> BreakReward = new(MessageIds.LevelUpReward);
+
+    public static readonly Message<NoBody, RecordResp> Record = new(MessageIds.Record);
+
+    public static readonly Message<NoBody, SevenGoalWithDrawInfoResp> SevenGoalWithDrawInfo = new(MessageIds.SevenGoalWithDrawInfo);
+
+    public static readonly Message<WithDrawInitTaskReq, WithDrawItemInfo> InitWithDrawTask = new(MessageIds.InitWithDrawTask);
+
+    public static readonly Message<WithDrawDoTaskReq, WithDrawItemInfo> DoWithDrawTask = new(MessageIds.DoWithDrawTask);
+
+    public static readonly Message<NoBody, SevenGoalResp> InitSevenGoal = new(MessageIds.InitSevenGoal);
+
+    public static readonly Message<GetSevenGoalItemReq, GetSevenGoalItemResp> SevenGoalReward = new(MessageIds.SevenGoalReward);
+
+    public static readonly Message<SevenADReq, SevenAdResp> SevenGoalAd = new(MessageIds.SevenGoalAd);
+
+    public static readonly Message<NoBody, RefreshResp> Refresh = new(MessageIds.Refresh);
+
+    public static readonly Message<NoBody, SignInResp> SignIn = new(MessageIds.SignIn);
+
+    public static readonly Message<SubmitRealNameReq, SubmitRealNameResp> SubmitRealName = new(MessageIds.SubmitRealName);
+
+    public static readonly Message<NoBody, BonusBuildingScheduleResp> GetBonusBuildingSchedule = new(MessageIds.GetBonusBuildingSchedule);
+
+    public static readonly Message<NoBody, BonusData> GetBonusDetails = new(MessageIds.GetBonusDetails);
+
+    public static readonly Message<NoBody, InitTurntableResp> InitTurntable = new(MessageIds.InitTurntable);
+
+    public static readonly Message<NoBody, PlayTurntableResp> PlayTurntable = new(MessageIds.PlayTurntable);
+
+    public static readonly Message<TurntableTaskRewardReq, TurntableTaskRewardResp> GetTurntableTaskReward = new(MessageIds.GetTurntableTaskReward);
+
+    public static readonly Message<NoBody, InitWinPhoneResp> InitWinPhone = new(MessageIds.InitWinPhone);
+
+    public static readonly Message<WinPhoneSignReq, WinPhoneSignResp> SignWinPhone = new(MessageIds.SignWinPhone);
+
+    public static readonly Message<PlayWinPhoneTurntableReq, PlayWinPhoneTurntableResp> PlayWinPhoneTurntable = new(MessageIds.PlayWinPhoneTurntable);
+
+    public static readonly Message<NoBody, LuckyDrawInitResp> LuckyDrawInit = new(MessageIds.LuckyDrawInit);
+
+    public static readonly Message<LuckyDrawJoinReq, LuckyDrawJoinResp> JoinLuckyDraw = new(MessageIds.JoinLuckyDraw);
+
+    public static readonly Message<NoBody, LuckyDrawRecordResp> LuckyDrawRecord = new(MessageIds.LuckyDrawRecord);
+
+    public static readonly Message<NoBody, CasinoInitResp> CasinoInit = new(MessageIds.CasinoInit);
+
+    public static readonly Message<AdReq, CasinoAdResp> CasinoAd = new(MessageIds.CasinoAd);
+
+    public static readonly Message<NoBody, CapsuleInitResp> CapsuleInit = new(MessageIds.CapsuleInit);
+
+    public static readonly Message<CapsuleBetReq, CapsuleBetResp> CapsuleBet = new(MessageIds.CapsuleBet);
+
+    public static readonly Message<AdReq, CapsuleAdResp> CapsuleAd = new(MessageIds.CapsuleAd);
+
+    public static readonly Message<MultipleAdReq, CapsuleAdDoubleResp> CapsuleAdDouble = new(MessageIds.CapsuleAdDouble);
+
+    public static readonly Message<GameNoticeReq, NoticeResp> GameNotice = new(MessageIds.GameNotice);
+
+    public static readonly Message<NoBody, BallInitResp> BallInit = new(MessageIds.BallInit);
+
+    public static readonly Message<NoBody, BallBetResp> BallBet = new(MessageIds.BallBet);
+
+    public static readonly Message<AdReq, BallAdResp> BallAd = new(MessageIds.BallAd);
+
+    public static readonly Message<MultipleAdReq, BallAdDoubleResp> BallAdDoubleBet = new(MessageIds.BallAdDoubleBet);
+
+    public static readonly Message<NoBody, AnswerInitResp> AnswerInit = new(MessageIds.AnswerInit);
+
+    public static readonly Message<NoBody, JoinAnswerResp> JoinAnswer = new(MessageIds.JoinAnswer);
+
+    public static readonly Message<AnswerQuestionReq, AnswerQuestionResp> Answer = new(MessageIds.Answer);
+
+    public static readonly Message<AdRewardReq, AnswerADResp> AnswerAd = new(MessageIds.AnswerAd);
+
+    public static readonly Message<NoBody, AnswerRankResp> AnswerRank = new(MessageIds.AnswerRank);
+
+    public static readonly Message<NoBody, RankResp> Rank = new(MessageIds.Rank);
+
+    public static readonly Message<BindWeChatReq, BindWeChatResp> BindWeChat = new(MessageIds.BindWeChat);
+
+    /// <summary>Every descriptor, in the order of <see cref="MessageIds.All"/>.</summary>
+    public static IReadOnlyList<Message> Messages { get; } =
     [
-        new(MessageIds.Connect, [typeof(ConnectReq)], typeof(ConnectResp)),
-        new(MessageIds.GuestLogin, [typeof(WReq)], typeof(WResponse)),
-        new(MessageIds.WLogin, [typeof(WReq)], typeof(WResponse)),
-        new(MessageIds.Login, [typeof(LoginReq)], typeof(LoginResp)),
-        new(MessageIds.Config, [], typeof(ConfigResp)),
-        new(MessageIds.Collect, [typeof(CollectReq)], typeof(CollectResp)),
-        new(MessageIds.LevelUp, [], typeof(LevelUpResp)),
-        new(MessageIds.GetGold, [], typeof(GoldResp)),
-        new(MessageIds.GetOnlineReward, [], typeof(OnlieRewardResp)),
-        new(MessageIds.Shake, [], typeof(ShakeResp)),
-        new(MessageIds.ClickLvUpRedPocket, [], typeof(LvUpClickRedPocketResp)),
-        new(MessageIds.Notice, [], typeof(NoticeResp)),
-        new(MessageIds.ShakeReward, [typeof(ShakeRewardReq), typeof(RedpocketReq)], typeof(ShakeRewardResp)),
-        new(MessageIds.GetLvUpRedPocket, [typeof(RedpocketReq)], typeof(GetLvUpRedPocketResp)),
-        new(MessageIds.GetFlyRedPocketReward, [typeof(RedpocketReq)], typeof(GetFlyRedPocketRewardResp)),
-        new(MessageIds.NoMoneyLvUpADReward, [typeof(NoMoneyLvUpADRewardReq)], typeof(NoMoneyLvUpADRewardResp)),
-        // Both popups share the id; the level-up reply is a superset of the break reply, so one reply
-        // record serves both (the break popup reads it as FailRewardLevelUpRewardResp).
-        new(MessageIds.LevelUpReward, [typeof(FailRewardLevelUpRewardReq), typeof(LevelUpRewardReq)], typeof(LevelUpRewardResp)),
-        new(MessageIds.Record, [], typeof(RecordResp)),
-        new(MessageIds.SevenGoalWithDrawInfo, [], typeof(SevenGoalWithDrawInfoResp)),
-        new(MessageIds.InitWithDrawTask, [typeof(WithDrawInitTaskReq)], typeof(WithDrawItemInfo)),
-        new(MessageIds.DoWithDrawTask, [typeof(WithDrawDoTaskReq)], null),
-        new(MessageIds.InitSevenGoal, [], typeof(SevenGoalResp)),
-        new(MessageIds.SevenGoalReward, [typeof(GetSevenGoalItemReq)], typeof(GetSevenGoalItemResp)),
-        new(MessageIds.SevenGoalAd, [typeof(SevenADReq)], typeof(SevenAdResp)),
-        new(MessageIds.Refresh, [], typeof(RefreshResp)),
-        new(MessageIds.SignIn, [], typeof(SignInResp)),
-        new(MessageIds.SubmitRealName, [typeof(SubmitRealNameReq)], typeof(SubmitRealNameResp)),
-        new(MessageIds.GetBonusBuildingSchedule, [], typeof(BonusBuildingScheduleResp)),
-        new(MessageIds.GetBonusDetails, [], typeof(BonusData)),
-        new(MessageIds.InitTurntable, [], typeof(InitTurntableResp)),
-        new(MessageIds.PlayTurntable, [], typeof(PlayTurntableResp)),
-        new(MessageIds.GetTurntableTaskReward, [typeof(TurntableTaskRewardReq)], typeof(TurntableTaskRewardResp)),
-        new(MessageIds.InitWinPhone, [], typeof(InitWinPhoneResp)),
-        new(MessageIds.SignWinPhone, [typeof(WinPhoneSignReq)], typeof(WinPhoneSignResp)),
-        new(MessageIds.PlayWinPhoneTurntable, [typeof(PlayWinPhoneTurntableReq)], typeof(PlayWinPhoneTurntableResp)),
-        new(MessageIds.LuckyDrawInit, [], typeof(LuckyDrawInitResp)),
-        new(MessageIds.JoinLuckyDraw, [typeof(LuckyDrawJoinReq)], typeof(LuckyDrawJoinResp)),
-        new(MessageIds.LuckyDrawRecord, [], typeof(LuckyDrawRecordResp)),
-        new(MessageIds.CasinoInit, [], typeof(CasinoInitResp)),
-        new(MessageIds.CasinoAd, [typeof(AdReq)], typeof(CasinoAdResp)),
-        new(MessageIds.CapsuleInit, [], typeof(CapsuleInitResp)),
-        new(MessageIds.CapsuleBet, [typeof(CapsuleBetReq)], typeof(CapsuleBetResp)),
-        new(MessageIds.CapsuleAd, [typeof(AdReq)], typeof(CapsuleAdResp)),
-        new(MessageIds.CapsuleAdDouble, [typeof(MultipleAdReq)], typeof(CapsuleAdDoubleResp)),
-        new(MessageIds.GameNotice, [typeof(GameNoticeReq)], typeof(NoticeResp)),
-        new(MessageIds.BallInit, [], typeof(BallInitResp)),
-        new(MessageIds.BallBet, [], typeof(BallBetResp)),
-        new(MessageIds.BallAd, [typeof(AdReq)], typeof(BallAdResp)),
-        new(MessageIds.BallAdDoubleBet, [typeof(MultipleAdReq)], typeof(BallAdDoubleResp)),
-        new(MessageIds.AnswerInit, [], typeof(AnswerInitResp)),
-        new(MessageIds.JoinAnswer, [], typeof(JoinAnswerResp)),
-        new(MessageIds.Answer, [typeof(AnswerQuestionReq)], typeof(AnswerQuestionResp)),
-        new(MessageIds.AnswerAd, [typeof(AdRewardReq)], typeof(AnswerADResp)),
-        new(MessageIds.AnswerRank, [], typeof(AnswerRankResp)),
-        new(MessageIds.Rank, [], typeof(RankResp)),
-        new(MessageIds.BindWeChat, [typeof(BindWeChatReq)], typeof(BindWeChatResp)),
+        Connect,
+        GuestLogin,
+        WLogin,
+        Login,
+        Config,
+        Collect,
+        LevelUp,
+        GetGold,
+        GetOnlineReward,
+        Shake,
+        ClickLvUpRedPocket,
+        Notice,
+        ShakeReward,
+        ShakeRedPocket,
+        GetLvUpRedPocket,
+        GetFlyRedPocketReward,
+        NoMoneyLvUpADReward,
+        LevelUpReward,
+        BreakReward,
+        Record,
+        SevenGoalWithDrawInfo,
+        InitWithDrawTask,
+        DoWithDrawTask,
+        InitSevenGoal,
+        SevenGoalReward,
+        SevenGoalAd,
+        Refresh,
+        SignIn,
+        SubmitRealName,
+        GetBonusBuildingSchedule,
+        GetBonusDetails,
+        InitTurntable,
+        PlayTurntable,
+        GetTurntableTaskReward,
+        InitWinPhone,
+        SignWinPhone,
+        PlayWinPhoneTurntable,
+        LuckyDrawInit,
+        JoinLuckyDraw,
+        LuckyDrawRecord,
+        CasinoInit,
+        CasinoAd,
+        CapsuleInit,
+        CapsuleBet,
+        CapsuleAd,
+        CapsuleAdDouble,
+        GameNotice,
+        BallInit,
+        BallBet,
+        BallAd,
+        BallAdDoubleBet,
+        AnswerInit,
+        JoinAnswer,
+        Answer,
+        AnswerAd,
+        AnswerRank,
+        Rank,
+        BindWeChat,
     ];
+
+    /// <summary>All messages, one entry per request id, in the order of <see cref="MessageIds.All"/>.</summary>
+    public static IReadOnlyList<MessageShape> All { get; } = [.. Messages.GroupBy(m => m.Id, StringComparer.Ordinal).Select(Shape)];
 
     private static readonly Dictionary<string, MessageShape> ById = All.ToDictionary(m => m.Id, StringComparer.Ordinal);
 
     /// <summary>The message of a request id (exact match), or null for an id the game does not know.</summary>
     public static MessageShape? Find(string? id) => id is not null && ById.TryGetValue(id, out MessageShape? shape) ? shape : null;
+
+    // the first descriptor of a shared id carries the widest reply, which the other form's record reads too
+    private static MessageShape Shape(IGrouping<string, Message> forms) =>
+        new(forms.Key, [.. forms.Select(m => m.RequestType).OfType<Type>()], forms.First().ReplyType);
 }

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Goldhouse.Protocol.Messages;
 
 namespace Goldhouse.Protocol.Tests;
@@ -58,5 +59,48 @@ public class MessageCatalogueTests
         Assert.Null(MessageCatalogue.Find("getTurntableTaskReward"));
         Assert.Null(MessageCatalogue.Find("Collect"));
         Assert.Null(MessageCatalogue.Find(null));
+    }
+
+    [Fact]
+    public void Every_descriptor_binds_wire_records_and_shares_its_id_only_with_forms_its_body_tells_apart()
+    {
+        Assert.Equal(MessageIds.All, MessageCatalogue.Messages.Select(m => m.Id).Distinct());
+        foreach (IGrouping<string, Message> forms in MessageCatalogue.Messages.GroupBy(m => m.Id))
+        {
+            Assert.All(forms, m => Assert.True(Wire.IsWireRecord(m.ReplyType) && (m.RequestType is null || Wire.IsWireRecord(m.RequestType)), m.ToString()));
+            if (forms.Count() == 1)
+            {
+                Assert.Null(forms.Single().FormKey);
+                continue;
+            }
+            // the server picks the form whose key the body holds, else the one form without a key
+            Assert.Single(forms, m => m.FormKey is null);
+            foreach (Message keyed in forms.Where(m => m.FormKey is not null))
+            {
+                foreach (Message other in forms)
+                {
+                    using var body = JsonDocument.Parse(Wire.Write(Activator.CreateInstance(other.RequestType!)!, other.RequestType!));
+                    Assert.True(body.RootElement.TryGetProperty(keyed.FormKey!, out _) == (other == keyed), $"{keyed.FormKey} in {other}");
+                }
+            }
+        }
+    }
+
+    public static TheoryData<string, Func<(Message, string)>, string> Bodies => new()
+    {
+        { MessageIds.Config, () => (MessageCatalogue.Config, MessageCatalogue.Config.Body(NoBody.Value)), "" },
+        { MessageIds.Collect, () => (MessageCatalogue.Collect, MessageCatalogue.Collect.Body(new CollectReq { income = 1.5f })), """{"income":1.5}""" },
+        { MessageIds.LevelUpReward, () => (MessageCatalogue.BreakReward, MessageCatalogue.BreakReward.Body(new FailRewardLevelUpRewardReq())), "{}" },
+        { MessageIds.LevelUpReward, () => (MessageCatalogue.LevelUpReward, MessageCatalogue.LevelUpReward.Body(new LevelUpRewardReq { adId = "a" })), """{"adId":"a","adChannel":""}""" },
+        { MessageIds.ShakeReward, () => (MessageCatalogue.ShakeReward, MessageCatalogue.ShakeReward.Body(new ShakeRewardReq())), """{"adId":"","adChannel":""}""" },
+        { MessageIds.ShakeReward, () => (MessageCatalogue.ShakeRedPocket, MessageCatalogue.ShakeRedPocket.Body(new RedpocketReq { multiple = 2 })), """{"adId":"","adChannel":"","multiple":2}""" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Bodies))]
+    public void A_descriptor_writes_the_body_its_id_always_carried(string id, Func<(Message, string)> write, string body)
+    {
+        var (message, written) = write();
+        Assert.Equal((id, body), (message.Id, written));
     }
 }

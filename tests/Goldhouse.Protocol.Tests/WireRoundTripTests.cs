@@ -125,8 +125,8 @@ public class WireRoundTripTests
     [Fact]
     public void Every_catalogue_record_writes_all_its_members_under_their_own_names()
     {
-        var types = MessageCatalogue.All
-            .SelectMany(m => m.RequestTypes.Append(m.ReplyType))
+        var types = MessageCatalogue.Messages
+            .SelectMany(m => new[] { m.RequestType, m.ReplyType })
             .OfType<Type>()
             .Append(typeof(Misc))
             .Append(typeof(ShareJson))

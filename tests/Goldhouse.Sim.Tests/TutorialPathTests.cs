@@ -37,30 +37,30 @@ public sealed class TutorialPathTests : IAsyncLifetime
         Assert.True(shown >= level1.LevelUpCost, $"the building shows {shown}, the first level-up costs {level1.LevelUpCost}");
 
         // "金币够了，点这里升级建筑": the first collect pays the first level-up
-        var collect = await _client.OkAsync<CollectResp>(MessageIds.Collect, Wire.Write(new CollectReq { income = (float)shown }), Ct);
+        var collect = await _client.OkAsync(MessageCatalogue.Collect, new CollectReq { income = (float)shown }, Ct);
         Assert.True(collect.income >= level1.LevelUpCost);
-        var up = await _client.OkAsync<LevelUpResp>(MessageIds.LevelUp, "{}", Ct);
+        var up = await _client.OkAsync(MessageCatalogue.LevelUp, Ct);
         Assert.True(up.success);
         Assert.Equal(2, up.level);
 
         // "升级送红包，快来领取": the level reached has a red pocket ready
         Assert.Equal(0, up.statusInfo.nextPocketStatus);
-        var pocket = await _client.OkAsync<LvUpClickRedPocketResp>(MessageIds.ClickLvUpRedPocket, "{}", Ct);
+        var pocket = await _client.OkAsync(MessageCatalogue.ClickLvUpRedPocket, Ct);
         Assert.True(pocket.rmb > 0);
-        var got = await _client.OkAsync<GetLvUpRedPocketResp>(MessageIds.GetLvUpRedPocket, Wire.Write(new RedpocketReq { multiple = 1 }), Ct);
+        var got = await _client.OkAsync(MessageCatalogue.GetLvUpRedPocket, new RedpocketReq { multiple = 1 }, Ct);
         Assert.Equal(pocket.rmb, got.totalRMB);
 
         // the level-up popup's reward, then play on to level 3, where "摇一摇" is offered
-        await _client.OkAsync<LevelUpRewardResp>(MessageIds.LevelUpReward, Wire.Write(new LevelUpRewardReq()), Ct);
+        await _client.OkAsync(MessageCatalogue.LevelUpReward, new LevelUpRewardReq(), Ct);
         for (var i = 0; i < 20 && (await _client.LoginAsync(Ct)).level < 3; i++)
         {
             _server.Clock.Advance(TimeSpan.FromMilliseconds(_rules.Level(2).IntervalMs * Math.Ceiling(_rules.Level(2).Limit / _rules.Level(2).Income)));
-            await _client.OkAsync<CollectResp>(MessageIds.Collect, Wire.Write(new CollectReq { income = (float)_rules.Level(2).Limit }), Ct);
+            await _client.OkAsync(MessageCatalogue.Collect, new CollectReq { income = (float)_rules.Level(2).Limit }, Ct);
             if ((await _client.LoginAsync(Ct)).money >= _rules.Level(2).LevelUpCost)
-                Assert.True((await _client.OkAsync<LevelUpResp>(MessageIds.LevelUp, "{}", Ct)).success);
+                Assert.True((await _client.OkAsync(MessageCatalogue.LevelUp, Ct)).success);
         }
         Assert.Equal(3, (await _client.LoginAsync(Ct)).level);
-        Assert.NotNull(await _client.TryAsync<ShakeResp>(MessageIds.Shake, "{}", Ct));
+        Assert.NotNull(await _client.TryAsync(MessageCatalogue.Shake, Ct));
     }
 
     [Theory]
@@ -76,10 +76,10 @@ public sealed class TutorialPathTests : IAsyncLifetime
         Assert.Equal(offered, balance + level1.NoMoneyReward >= level1.LevelUpCost);
         // the building starts with the first production; collect just the balance wanted
         if (balance > 0)
-            await _client.OkAsync<CollectResp>(MessageIds.Collect, Wire.Write(new CollectReq { income = (float)balance }), Ct);
+            await _client.OkAsync(MessageCatalogue.Collect, new CollectReq { income = (float)balance }, Ct);
         var adId = "no-money-" + shareOfCost;
         await _server.ConfirmVideoAsync(_client.PlayerId, adId, Ct);
-        var reply = await _client.TryAsync<NoMoneyLvUpADRewardResp>(MessageIds.NoMoneyLvUpADReward, Wire.Write(new NoMoneyLvUpADRewardReq { adId = adId }), Ct);
+        var reply = await _client.TryAsync(MessageCatalogue.NoMoneyLvUpADReward, new NoMoneyLvUpADRewardReq { adId = adId }, Ct);
         if (!offered)
         {
             Assert.Null(reply);
@@ -90,6 +90,6 @@ public sealed class TutorialPathTests : IAsyncLifetime
         Assert.Equal(level1.NoMoneyReward, reply.addMoney);
         // "金币已到账，快去升级吧"
         Assert.True(reply.totalMoney >= level1.LevelUpCost);
-        Assert.True((await _client.OkAsync<LevelUpResp>(MessageIds.LevelUp, "{}", Ct)).success);
+        Assert.True((await _client.OkAsync(MessageCatalogue.LevelUp, Ct)).success);
     }
 }

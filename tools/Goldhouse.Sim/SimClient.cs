@@ -29,33 +29,53 @@ public sealed class SimClient(SimServer server, string deviceId)
     }
 
     /// <summary>The reply of a request that must succeed; a refusal is a fault of the simulated player.</summary>
-    public async Task<T> OkAsync<T>(string id, string request, CancellationToken ct)
+    public async Task<TReply> OkAsync<TRequest, TReply>(Message<TRequest, TReply> message, TRequest request, CancellationToken ct)
+        where TRequest : class
+        where TReply : class
     {
-        var (json, error) = await SendAsync(id, request, ct).ConfigureAwait(false);
+        var (json, error) = await SendAsync(message.Id, BodyOf(message, request), ct).ConfigureAwait(false);
         if (error is not null)
-            throw new InvalidOperationException($"{id} was refused: {error.errorCode} {error.errorMsg}");
-        return Wire.Read<T>(json!);
+            throw new InvalidOperationException($"{message.Id} was refused: {error.errorCode} {error.errorMsg}");
+        return message.ReadReply(json!);
     }
 
+    /// <summary>As above, for a request sent without a body.</summary>
+    public Task<TReply> OkAsync<TReply>(Message<NoBody, TReply> message, CancellationToken ct)
+        where TReply : class =>
+        OkAsync(message, NoBody.Value, ct);
+
     /// <summary>The reply, or null when the server refused (a limit, a cool-down).</summary>
-    public async Task<T?> TryAsync<T>(string id, string request, CancellationToken ct) where T : class
+    public async Task<TReply?> TryAsync<TRequest, TReply>(Message<TRequest, TReply> message, TRequest request, CancellationToken ct)
+        where TRequest : class
+        where TReply : class
     {
-        var (json, error) = await SendAsync(id, request, ct).ConfigureAwait(false);
-        return error is null ? Wire.Read<T>(json!) : null;
+        var (json, error) = await SendAsync(message.Id, BodyOf(message, request), ct).ConfigureAwait(false);
+        return error is null ? message.ReadReply(json!) : null;
     }
+
+    /// <summary>As above, for a request sent without a body.</summary>
+    public Task<TReply?> TryAsync<TReply>(Message<NoBody, TReply> message, CancellationToken ct)
+        where TReply : class =>
+        TryAsync(message, NoBody.Value, ct);
+
+    // as the game sends it: a bodiless request has no body at all
+    private static string? BodyOf<TRequest, TReply>(Message<TRequest, TReply> message, TRequest request)
+        where TRequest : class
+        where TReply : class =>
+        message.Body(request) is { Length: > 0 } body ? body : null;
 
     /// <summary>connect, then the guest login of this device: a new player on first call.</summary>
     public async Task<WResponse> RegisterAsync(CancellationToken ct)
     {
-        var connect = await OkAsync<ConnectResp>(MessageIds.Connect, Wire.Write(new ConnectReq { deviceId = DeviceId }), ct).ConfigureAwait(false);
+        var connect = await OkAsync(MessageCatalogue.Connect, new ConnectReq { deviceId = DeviceId }, ct).ConfigureAwait(false);
         _token = connect.token;
         _cipher = new Cryption(connect.signKey);
-        var guest = await OkAsync<WResponse>(MessageIds.GuestLogin, Wire.Write(new WReq { code = DeviceId, shareId = "", gameId = "sim" }), ct).ConfigureAwait(false);
+        var guest = await OkAsync(MessageCatalogue.GuestLogin, new WReq { code = DeviceId, shareId = "", gameId = "sim" }, ct).ConfigureAwait(false);
         PlayerId = guest.playerId;
         return guest;
     }
 
     /// <summary>What the game sends when it opens: the player login with the whole state.</summary>
     public Task<LoginResp> LoginAsync(CancellationToken ct) =>
-        OkAsync<LoginResp>(MessageIds.Login, Wire.Write(new LoginReq { playerId = PlayerId, gameId = "sim" }), ct);
+        OkAsync(MessageCatalogue.Login, new LoginReq { playerId = PlayerId, gameId = "sim" }, ct);
 }

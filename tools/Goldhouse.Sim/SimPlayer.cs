@@ -73,7 +73,7 @@ public sealed class SimPlayer
     private async Task RunAsync(TimeSpan length, CancellationToken ct)
     {
         await _client.RegisterAsync(ct).ConfigureAwait(false);
-        _config = await _client.OkAsync<ConfigResp>(MessageIds.Config, "{}", ct).ConfigureAwait(false);
+        _config = await _client.OkAsync(MessageCatalogue.Config, ct).ConfigureAwait(false);
         Misc = Wire.Read<Misc>(_config.misc);
         _ads = new ClientInterstitials(Misc, new Random(_choices.Next()));
         var end = _server.Clock.Start + length;
@@ -116,12 +116,12 @@ public sealed class SimPlayer
 
         if (_profile.TakesRewards)
         {
-            if (!login.signInData.todaySigned && await _client.TryAsync<SignInResp>(MessageIds.SignIn, "{}", ct).ConfigureAwait(false) is { } signed)
+            if (!login.signInData.todaySigned && await _client.TryAsync(MessageCatalogue.SignIn, ct).ConfigureAwait(false) is { } signed)
             {
                 SetMoney(signed.money);
                 _run.Reward(Day);
             }
-            var wheel = await _client.TryAsync<InitTurntableResp>(MessageIds.InitTurntable, "{}", ct).ConfigureAwait(false);
+            var wheel = await _client.TryAsync(MessageCatalogue.InitTurntable, ct).ConfigureAwait(false);
             _spinsLeft = wheel?.turntableBaseInfo.remainPlayCount ?? 0;
             _turntableVideoClaims = 0;
         }
@@ -156,7 +156,7 @@ public sealed class SimPlayer
     private async Task CollectAsync(CancellationToken ct)
     {
         // the client claims what its own replay shows; the server pays what it really produced
-        var resp = await _client.OkAsync<CollectResp>(MessageIds.Collect, Wire.Write(new CollectReq { income = Building.limit }), ct).ConfigureAwait(false);
+        var resp = await _client.OkAsync(MessageCatalogue.Collect, new CollectReq { income = Building.limit }, ct).ConfigureAwait(false);
         if (resp.income <= 0)
             return;
         SetMoney(_money + resp.income);
@@ -174,7 +174,7 @@ public sealed class SimPlayer
                     return;
                 continue;
             }
-            var resp = await _client.OkAsync<LevelUpResp>(MessageIds.LevelUp, "{}", ct).ConfigureAwait(false);
+            var resp = await _client.OkAsync(MessageCatalogue.LevelUp, ct).ConfigureAwait(false);
             SetMoney(resp.money);
             if (resp.success)
             {
@@ -188,7 +188,7 @@ public sealed class SimPlayer
             else
             {
                 _run.LevelUp(broke: true);
-                var consolation = await _client.OkAsync<FailRewardLevelUpRewardResp>(MessageIds.LevelUpReward, "{}", ct).ConfigureAwait(false);
+                var consolation = await _client.OkAsync(MessageCatalogue.BreakReward, new FailRewardLevelUpRewardReq(), ct).ConfigureAwait(false);
                 SetMoney(consolation.money);
                 _run.Reward(Day);
             }
@@ -203,7 +203,7 @@ public sealed class SimPlayer
             return false;
         _noMoneyVideoLevel = _level;
         var adId = await WatchVideoAsync(ct).ConfigureAwait(false);
-        var resp = await _client.OkAsync<NoMoneyLvUpADRewardResp>(MessageIds.NoMoneyLvUpADReward, Wire.Write(new NoMoneyLvUpADRewardReq { adId = adId }), ct).ConfigureAwait(false);
+        var resp = await _client.OkAsync(MessageCatalogue.NoMoneyLvUpADReward, new NoMoneyLvUpADRewardReq { adId = adId }, ct).ConfigureAwait(false);
         SetMoney(resp.totalMoney);
         _videosLeft = resp.todayADRemainCount;
         _run.Reward(Day);
@@ -214,7 +214,7 @@ public sealed class SimPlayer
     private async Task LevelUpRewardAsync(CancellationToken ct)
     {
         var adId = _profile.WatchesVideos && _videosLeft > 0 ? await WatchVideoAsync(ct).ConfigureAwait(false) : "";
-        var resp = await _client.OkAsync<LevelUpRewardResp>(MessageIds.LevelUpReward, Wire.Write(new LevelUpRewardReq { adId = adId }), ct).ConfigureAwait(false);
+        var resp = await _client.OkAsync(MessageCatalogue.LevelUpReward, new LevelUpRewardReq { adId = adId }, ct).ConfigureAwait(false);
         SetMoney(resp.money);
         _videosLeft = resp.todayADRemainCount;
         _run.Reward(Day);
@@ -223,11 +223,11 @@ public sealed class SimPlayer
 
     private async Task LevelUpRedPocketAsync(CancellationToken ct)
     {
-        await _client.OkAsync<LvUpClickRedPocketResp>(MessageIds.ClickLvUpRedPocket, "{}", ct).ConfigureAwait(false);
+        await _client.OkAsync(MessageCatalogue.ClickLvUpRedPocket, ct).ConfigureAwait(false);
         var video = _profile.WatchesVideos && _videosLeft > 0;
         var adId = video ? await WatchVideoAsync(ct).ConfigureAwait(false) : "";
-        var resp = await _client.OkAsync<GetLvUpRedPocketResp>(MessageIds.GetLvUpRedPocket,
-            Wire.Write(new RedpocketReq { adId = adId, multiple = video ? 20 : 1 }), ct).ConfigureAwait(false);
+        var resp = await _client.OkAsync(MessageCatalogue.GetLvUpRedPocket,
+            new RedpocketReq { adId = adId, multiple = video ? 20 : 1 }, ct).ConfigureAwait(false);
         SetCash(resp.totalRMB);
         _run.Reward(Day);
         Popup(Misc.showClickRedPocketCPADPro, Misc.clickRedPocketCPADPro);
@@ -237,7 +237,7 @@ public sealed class SimPlayer
     {
         if (_clickGoldOver || Now < _clickGoldReadyAt)
             return;
-        var resp = await _client.TryAsync<GoldResp>(MessageIds.GetGold, "{}", ct).ConfigureAwait(false);
+        var resp = await _client.TryAsync(MessageCatalogue.GetGold, ct).ConfigureAwait(false);
         if (resp is null)
         {
             _clickGoldReadyAt = Now.AddSeconds(Math.Max(10, Misc.getGoldCD));
@@ -255,7 +255,7 @@ public sealed class SimPlayer
     {
         if (_onlineOver || Now < _onlineReadyAt)
             return;
-        var resp = await _client.TryAsync<OnlieRewardResp>(MessageIds.GetOnlineReward, "{}", ct).ConfigureAwait(false);
+        var resp = await _client.TryAsync(MessageCatalogue.GetOnlineReward, ct).ConfigureAwait(false);
         if (resp is null)
         {
             _onlineOver = true;
@@ -272,7 +272,7 @@ public sealed class SimPlayer
     {
         if (_shakeOver)
             return;
-        var shake = await _client.TryAsync<ShakeResp>(MessageIds.Shake, "{}", ct).ConfigureAwait(false);
+        var shake = await _client.TryAsync(MessageCatalogue.Shake, ct).ConfigureAwait(false);
         if (shake is null)
         {
             _shakeOver = true;
@@ -292,7 +292,7 @@ public sealed class SimPlayer
         }
         var adId = video ? await WatchVideoAsync(ct).ConfigureAwait(false) : "";
         var multiple = shake.shakeEventType == 3 && video ? 20 : 1;
-        var resp = await _client.OkAsync<ShakeRewardResp>(MessageIds.ShakeReward, Wire.Write(new RedpocketReq { adId = adId, multiple = multiple }), ct).ConfigureAwait(false);
+        var resp = await _client.OkAsync(MessageCatalogue.ShakeRedPocket, new RedpocketReq { adId = adId, multiple = multiple }, ct).ConfigureAwait(false);
         SetMoney(resp.playerTotalMoney);
         SetCash(resp.playerTotalRMB);
         _videosLeft = resp.todayADRemainCount;
@@ -309,8 +309,8 @@ public sealed class SimPlayer
             return;
         var video = _profile.WatchesVideos && _videosLeft > 0;
         var adId = video ? await WatchVideoAsync(ct).ConfigureAwait(false) : "";
-        var resp = await _client.TryAsync<GetFlyRedPocketRewardResp>(MessageIds.GetFlyRedPocketReward,
-            Wire.Write(new RedpocketReq { adId = adId, multiple = video ? 20 : 1 }), ct).ConfigureAwait(false);
+        var resp = await _client.TryAsync(MessageCatalogue.GetFlyRedPocketReward,
+            new RedpocketReq { adId = adId, multiple = video ? 20 : 1 }, ct).ConfigureAwait(false);
         if (resp is null)
         {
             _flyOver = true;
@@ -330,8 +330,8 @@ public sealed class SimPlayer
         if (_spinsLeft <= 0 && _profile.WatchesVideos && _videosLeft > 0 && _turntableVideoClaims < 5)
         {
             var adId = await WatchVideoAsync(ct).ConfigureAwait(false);
-            var task = await _client.TryAsync<TurntableTaskRewardResp>(MessageIds.GetTurntableTaskReward,
-                Wire.Write(new TurntableTaskRewardReq { taskType = 1, adId = adId }), ct).ConfigureAwait(false);
+            var task = await _client.TryAsync(MessageCatalogue.GetTurntableTaskReward,
+                new TurntableTaskRewardReq { taskType = 1, adId = adId }, ct).ConfigureAwait(false);
             _turntableVideoClaims++;
             if (task is not null)
             {
@@ -345,7 +345,7 @@ public sealed class SimPlayer
         }
         if (_spinsLeft <= 0)
             return;
-        var resp = await _client.TryAsync<PlayTurntableResp>(MessageIds.PlayTurntable, "{}", ct).ConfigureAwait(false);
+        var resp = await _client.TryAsync(MessageCatalogue.PlayTurntable, ct).ConfigureAwait(false);
         if (resp is null)
         {
             _spinsLeft = 0;

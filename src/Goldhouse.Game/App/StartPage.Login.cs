@@ -44,8 +44,7 @@ public sealed partial class StartPage
     {
         var installData = _sdk.GetInstallData();
         var request = new WReq { code = _code, shareId = InviterOf(installData), gameId = _sdk.GetGameId() };
-        var id = _url;
-        network.Send(id, Wire.Write(request), json => OnWLogin(id, json, installData));
+        network.Send(_url, request, json => OnWLogin(json, installData));
         _state = State.WLogin;
     }
 
@@ -64,10 +63,10 @@ public sealed partial class StartPage
         }
     }
 
-    private void OnWLogin(string id, string json, string installData)
+    private void OnWLogin(Reply<WResponse> json, string installData)
     {
         if (_state != State.WLogin) return;
-        if (!ReplyRecords.TryReadUnreported(id, json, out WResponse? reply, out var fault))
+        if (!json.TryReadUnreported(out var reply, out var fault))
         {
             FailExchange("account login reply refused: " + fault);
             return;
@@ -113,21 +112,21 @@ public sealed partial class StartPage
     private void RealLogin(Network network, string playerId)
     {
         var request = new LoginReq { playerId = playerId, gameId = _sdk.GetGameId() };
-        network.Send(MessageIds.Login, Wire.Write(request), OnLoginReply);
+        network.Send(MessageCatalogue.Login, request, OnLoginReply);
         _state = State.Login;
     }
 
-    private void OnLoginReply(string json)
+    private void OnLoginReply(Reply<LoginResp> json)
     {
         if (_state != State.Login) return;
         // the model is filled from it: an absent balance would start the game on zeros, while a key the
         // game does without (one this server added, one no feature reads) keeps its default
-        if (!ReplyRecords.TryReadUnreported<LoginResp>(MessageIds.Login, json, out _, out var fault))
+        if (!json.TryReadUnreported(out _, out var fault))
         {
             FailExchange("login reply refused: " + fault);
             return;
         }
-        _loginResp = json;
+        _loginResp = json.Json;
         _config.Init();
         _progress = 0.8f;
         _configTime = 0;

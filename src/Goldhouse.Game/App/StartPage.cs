@@ -39,7 +39,8 @@ public sealed partial class StartPage : Component
     private string _playerId = "";
     private string _serverURL = "";
     private string _code = "";
-    private string _url = "";
+    // the account login the player chose: the guest one or the WeChat one
+    private Protocol.Message<Protocol.Messages.WReq, Protocol.Messages.WResponse> _url = Protocol.MessageCatalogue.GuestLogin;
     private bool _isNewPlayer;
 
     // ---- scene data ----
@@ -184,7 +185,7 @@ public sealed partial class StartPage : Component
         Login.Node.SetActive(false);
         _audio.Click();
         _code = Live.Services.Device.DeviceId;
-        _url = Protocol.MessageIds.GuestLogin;
+        _url = Protocol.MessageCatalogue.GuestLogin;
         BeginConnect();
     }
 
@@ -246,7 +247,7 @@ public sealed partial class StartPage : Component
             StartBar();
         }
         _code = code;
-        _url = Protocol.MessageIds.WLogin;
+        _url = Protocol.MessageCatalogue.WLogin;
         BeginConnect();
     }
 

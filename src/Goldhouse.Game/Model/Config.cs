@@ -52,7 +52,8 @@ public sealed class Config : WorldService<Config>
     /// <summary>Asks the server for the configuration; not ready until the reply.</summary>
     public void Init()
     {
-        _network.Send(MessageIds.Config, Wire.EmptyBody, OnConfig, null);
+        var network = _network;
+        network.Send(MessageCatalogue.Config, reply => OnConfig(reply.Json));
         _ready = false;
     }
 

@@ -119,7 +119,7 @@ public sealed class Model : WorldService<Model>
         if (_building is null) return 0;
         var gold = _building.Gold;
         if (gold == 0) return 0;
-        _network.Send(MessageIds.Collect, Wire.Write(new CollectReq { income = gold }), OnCollect, null);
+        _network.Send(MessageCatalogue.Collect, new CollectReq { income = gold }, OnCollect, null);
         return gold;
     }
 
@@ -155,7 +155,7 @@ public sealed class Model : WorldService<Model>
             RefreshBalances();
         }
 
-        _network.Send(MessageIds.LevelUp, Wire.EmptyBody, json =>
+        _network.Send(MessageCatalogue.LevelUp, json =>
         {
             if (!OnLevelUp(json)) Failed();
         }, Failed);
@@ -171,11 +171,12 @@ public sealed class Model : WorldService<Model>
     public void RefreshBalances()
     {
         if (_player is null) return;
+        var network = _network;
         var request = new LoginReq { playerId = _player.PlayerId, gameId = _sdk.GetGameId() };
-        _network.Send(MessageIds.Login, Wire.Write(request), json =>
+        network.Send(MessageCatalogue.Login, request, json =>
         {
             if (_player is not { } player) return;
-            if (!_network.TryRead(MessageIds.Login, json, out LoginResp? resp)) return;
+            if (!json.TryRead(out var resp)) return;
             player.SetMoney(resp.money);
             player.SetRmb(resp.rmb);
             player.ADTimes = resp.todayADRemainCount;
@@ -213,11 +214,11 @@ public sealed class Model : WorldService<Model>
 
     public void AddMoney(float money) => _player?.AddMoney(money);
 
-    internal void OnCollect(string json)
+    internal void OnCollect(Reply<CollectResp> json)
     {
         if (_player is null || _building is null) return;
         // without the income nothing may be emptied: the gold would vanish uncredited
-        if (!_network.TryRead(MessageIds.Collect, json, out CollectResp? resp)) return;
+        if (!json.TryRead(out var resp)) return;
 
         var collectADPro = _config.GetBuildingInfo(_player.Level)?.collectADPro ?? 0;
         InterstitialRule.TryShowImmediate(collectADPro, _player, _sdk, Live.Random, Live.Log);
@@ -228,10 +229,10 @@ public sealed class Model : WorldService<Model>
     }
 
     /// <summary>Applies a level-up reply; false when it lacks what it takes (nothing is applied then).</summary>
-    internal bool OnLevelUp(string json)
+    internal bool OnLevelUp(Reply<LevelUpResp> json)
     {
         if (_player is null) return false;
-        if (!_network.TryRead(MessageIds.LevelUp, json, out LevelUpResp? resp)) return false;
+        if (!json.TryRead(out var resp)) return false;
 
         _player.SetMoney(resp.money);
         if (resp.success)

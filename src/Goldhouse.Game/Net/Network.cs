@@ -68,12 +68,20 @@ public sealed class Network : WorldService<Network>
     /// <summary>Raised with each reply that arrived, before its request's own handler.</summary>
     public event Action<string>? ReplyArrived;
 
-    public IRequest Send(string id, string? json, Action<string>? callbackHandler = null, Action? errorHandler = null) =>
-        Channel.Send(id, json, reply =>
+    /// <summary>Sends <paramref name="request"/> as <paramref name="message"/>; its reply reaches <paramref name="onReply"/> as the message's record.</summary>
+    public IRequest Send<TRequest, TReply>(Message<TRequest, TReply> message, TRequest request, Action<Reply<TReply>>? onReply = null, Action? onError = null)
+        where TRequest : class
+        where TReply : class =>
+        Channel.Send(message, request, reply =>
         {
-            ReplyArrived?.Invoke(reply);
-            callbackHandler?.Invoke(reply);
-        }, errorHandler);
+            ReplyArrived?.Invoke(reply.Json);
+            onReply?.Invoke(reply);
+        }, onError);
+
+    /// <summary>Sends a message that goes out without a body.</summary>
+    public IRequest Send<TReply>(Message<NoBody, TReply> message, Action<Reply<TReply>>? onReply = null, Action? onError = null)
+        where TReply : class =>
+        Send(message, NoBody.Value, onReply, onError);
 
     public void Connect() => Channel.Connect();
 
@@ -82,19 +90,6 @@ public sealed class Network : WorldService<Network>
     public NetError? ConsumeError() => Channel.ConsumeError();
 
     public void AddErrorMessage(NetError? error) => Channel.AddErrorMessage(error);
-
-    public void ReportUnusableReply(string id, string reason) => Channel.ReportUnusableReply(id, reason);
-
-    /// <summary>
-    /// Reads a reply record for a handler that applies it (see <see cref="ReplyRecords"/>); a reply that cannot
-    /// be used is reported through this channel and nothing is read.
-    /// </summary>
-    public bool TryRead<T>(string id, string json, [NotNullWhen(true)] out T? value) where T : class
-    {
-        if (ReplyRecords.TryReadUnreported(id, json, out value, out var fault)) return true;
-        ReportUnusableReply(id, $"{typeof(T).Name}: {fault}");
-        return false;
-    }
 
     public void SetConnectAction(Action? action) => Channel.SetConnectAction(action);
 

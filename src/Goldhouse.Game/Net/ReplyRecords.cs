@@ -7,16 +7,16 @@ namespace Goldhouse.Game.Net;
 /// <summary>
 /// Reads a reply record for a handler that applies it. An absent key keeps its default, except the keys
 /// the handler cannot go without (<see cref="ReplyRules"/>): a reply lacking one of those, or one that
-/// cannot be read, is refused, reported through the channel (logged, the message shown), and nothing is
-/// applied from it.
+/// cannot be read, is refused (<see cref="Reply{T}.TryRead"/> reports it through the channel: logged, the
+/// message shown), and nothing is applied from it.
 /// </summary>
 public static class ReplyRecords
 {
-    /// <summary>Reads a reply without reporting a refusal (<see cref="Network.TryRead{T}"/> reports it): says why instead.</summary>
-    public static bool TryReadUnreported<T>(string id, string json, [NotNullWhen(true)] out T? value, [NotNullWhen(false)] out string? fault)
+    /// <summary>Reads <paramref name="json"/> as the reply to <paramref name="message"/>; says why when it is refused.</summary>
+    public static bool TryReadUnreported<T>(Message message, string json, [NotNullWhen(true)] out T? value, [NotNullWhen(false)] out string? fault)
         where T : class
     {
-        fault = Read(id, json, out value);
+        fault = Read(message, json, out value);
         return fault is null && value is not null;
     }
 
@@ -37,10 +37,12 @@ public static class ReplyRecords
         }
     }
 
-    private static string? Read<T>(string id, string json, out T? value) where T : class
+    private static string? Read<T>(Message message, string json, out T? value) where T : class
     {
         value = null;
-        var needed = ReplyRules.Needed(id, typeof(T));
+        if (message.ReplyType != typeof(T))
+            throw new InvalidOperationException($"{message} is not answered by a {typeof(T).Name}");
+        var needed = ReplyRules.Needed(message);
         T read;
         try
         {

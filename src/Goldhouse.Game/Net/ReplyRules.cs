@@ -1,5 +1,4 @@
 using Goldhouse.Protocol;
-using Goldhouse.Protocol.Messages;
 
 namespace Goldhouse.Game.Net;
 
@@ -15,77 +14,78 @@ public static class ReplyRules
 {
     private static readonly string[] TurntableCounts = ["remainPlayCount", "huaWeiChipCount", "RMBChipCount"];
 
-    private static readonly Dictionary<(string Id, Type Reply), string[]> Rules = new()
+    private static readonly Dictionary<Message, string[]> Rules = new()
     {
-        [(MessageIds.Connect, typeof(ConnectResp))] = ["token", "signKey"],
-        [(MessageIds.GuestLogin, typeof(WResponse))] = ["playerId", "serverURL"],
-        [(MessageIds.WLogin, typeof(WResponse))] = ["playerId", "serverURL"],
+        [MessageCatalogue.Connect] = ["token", "signKey"],
+        [MessageCatalogue.GuestLogin] = ["playerId", "serverURL"],
+        [MessageCatalogue.WLogin] = ["playerId", "serverURL"],
         // passTime is the gold standing in the building; without nextReloadTime the game would go back
         // to the start scene at once, and so on for ever
-        [(MessageIds.Login, typeof(LoginResp))] = ["level", "money", "passTime", "nextReloadTime", "rmb", "todayADRemainCount"],
-        [(MessageIds.Collect, typeof(CollectResp))] = ["income"],
-        [(MessageIds.LevelUp, typeof(LevelUpResp))] = ["level", "money", "success"],
-        [(MessageIds.GetGold, typeof(GoldResp))] = ["addMoney"],
-        [(MessageIds.GetOnlineReward, typeof(OnlieRewardResp))] = ["money", "totalMoney"],
-        [(MessageIds.Shake, typeof(ShakeResp))] = ["shakeEventType", "eventValue"],
-        [(MessageIds.ClickLvUpRedPocket, typeof(LvUpClickRedPocketResp))] = ["rmb"],
-        [(MessageIds.Notice, typeof(NoticeResp))] = [],
-        [(MessageIds.ShakeReward, typeof(ShakeRewardResp))] = ["playerTotalMoney", "playerTotalRMB", "todayADRemainCount"],
-        [(MessageIds.GetLvUpRedPocket, typeof(GetLvUpRedPocketResp))] = ["totalRMB"],
-        [(MessageIds.GetFlyRedPocketReward, typeof(GetFlyRedPocketRewardResp))] = ["playerTotalRmb"],
-        [(MessageIds.NoMoneyLvUpADReward, typeof(NoMoneyLvUpADRewardResp))] = ["addMoney", "totalMoney", "todayADRemainCount"],
-        [(MessageIds.LevelUpReward, typeof(LevelUpRewardResp))] = ["money", "rewardMoney", "todayADRemainCount"],
-        [(MessageIds.LevelUpReward, typeof(FailRewardLevelUpRewardResp))] = ["money", "todayADRemainCount"],
-        [(MessageIds.SevenGoalWithDrawInfo, typeof(SevenGoalWithDrawInfoResp))] = [],
-        [(MessageIds.InitWithDrawTask, typeof(WithDrawItemInfo))] = [],
-        [(MessageIds.DoWithDrawTask, typeof(WithDrawItemInfo))] = [],
-        [(MessageIds.InitSevenGoal, typeof(SevenGoalResp))] = [],
-        [(MessageIds.SevenGoalReward, typeof(GetSevenGoalItemResp))] = ["addGoal", "addMoney"],
-        [(MessageIds.SevenGoalAd, typeof(SevenAdResp))] = [],
-        [(MessageIds.Refresh, typeof(RefreshResp))] = ["rmb", "totalADCount"],
-        [(MessageIds.SignIn, typeof(SignInResp))] = ["money", "signInData.rewardMoney"],
-        [(MessageIds.SubmitRealName, typeof(SubmitRealNameResp))] = ["hasRealName", "rewardMoney", "playerTotalMoney"],
-        [(MessageIds.GetBonusBuildingSchedule, typeof(BonusBuildingScheduleResp))] = [],
-        [(MessageIds.InitTurntable, typeof(InitTurntableResp))] = Nested("turntableBaseInfo", TurntableCounts),
-        [(MessageIds.PlayTurntable, typeof(PlayTurntableResp))] =
+        [MessageCatalogue.Login] = ["level", "money", "passTime", "nextReloadTime", "rmb", "todayADRemainCount"],
+        [MessageCatalogue.Collect] = ["income"],
+        [MessageCatalogue.LevelUp] = ["level", "money", "success"],
+        [MessageCatalogue.GetGold] = ["addMoney"],
+        [MessageCatalogue.GetOnlineReward] = ["money", "totalMoney"],
+        [MessageCatalogue.Shake] = ["shakeEventType", "eventValue"],
+        [MessageCatalogue.ClickLvUpRedPocket] = ["rmb"],
+        [MessageCatalogue.Notice] = [],
+        [MessageCatalogue.ShakeReward] = ["playerTotalMoney", "playerTotalRMB", "todayADRemainCount"],
+        [MessageCatalogue.ShakeRedPocket] = ["playerTotalMoney", "playerTotalRMB", "todayADRemainCount"],
+        [MessageCatalogue.GetLvUpRedPocket] = ["totalRMB"],
+        [MessageCatalogue.GetFlyRedPocketReward] = ["playerTotalRmb"],
+        [MessageCatalogue.NoMoneyLvUpADReward] = ["addMoney", "totalMoney", "todayADRemainCount"],
+        [MessageCatalogue.LevelUpReward] = ["money", "rewardMoney", "todayADRemainCount"],
+        [MessageCatalogue.BreakReward] = ["money", "todayADRemainCount"],
+        [MessageCatalogue.SevenGoalWithDrawInfo] = [],
+        [MessageCatalogue.InitWithDrawTask] = [],
+        [MessageCatalogue.DoWithDrawTask] = [],
+        [MessageCatalogue.InitSevenGoal] = [],
+        [MessageCatalogue.SevenGoalReward] = ["addGoal", "addMoney"],
+        [MessageCatalogue.SevenGoalAd] = [],
+        [MessageCatalogue.Refresh] = ["rmb", "totalADCount"],
+        [MessageCatalogue.SignIn] = ["money", "signInData.rewardMoney"],
+        [MessageCatalogue.SubmitRealName] = ["hasRealName", "rewardMoney", "playerTotalMoney"],
+        [MessageCatalogue.GetBonusBuildingSchedule] = [],
+        [MessageCatalogue.InitTurntable] = Nested("turntableBaseInfo", TurntableCounts),
+        [MessageCatalogue.PlayTurntable] =
             ["rewardIndex", .. Nested("baseInfo", TurntableCounts), "rewardMoney", "totalMoney", "rewardCount"],
-        [(MessageIds.GetTurntableTaskReward, typeof(TurntableTaskRewardResp))] = Nested("turntableBaseInfo", TurntableCounts),
-        [(MessageIds.InitWinPhone, typeof(InitWinPhoneResp))] = Nested("winPhoneBaseInfo", TurntableCounts),
-        [(MessageIds.SignWinPhone, typeof(WinPhoneSignResp))] = ["success", "phoneChip", "totalPhoneChipCount"],
-        [(MessageIds.PlayWinPhoneTurntable, typeof(PlayWinPhoneTurntableResp))] =
+        [MessageCatalogue.GetTurntableTaskReward] = Nested("turntableBaseInfo", TurntableCounts),
+        [MessageCatalogue.InitWinPhone] = Nested("winPhoneBaseInfo", TurntableCounts),
+        [MessageCatalogue.SignWinPhone] = ["success", "phoneChip", "totalPhoneChipCount"],
+        [MessageCatalogue.PlayWinPhoneTurntable] =
             ["success", "rewardIndex", .. Nested("baseInfo", TurntableCounts), "rewardMoney", "totalMoney", "rewardCount"],
-        [(MessageIds.JoinLuckyDraw, typeof(LuckyDrawJoinResp))] = ["success"],
-        [(MessageIds.CasinoInit, typeof(CasinoInitResp))] = ["coin", "leaveAdCount"],
-        [(MessageIds.CasinoAd, typeof(CasinoAdResp))] = ["coin", "leaveAdCount", "addCount"],
-        [(MessageIds.CapsuleInit, typeof(CapsuleInitResp))] = ["coin", "leaveAdCount", "leaveBetCount"],
-        [(MessageIds.CapsuleBet, typeof(CapsuleBetResp))] = ["leaveAdCount", "rewardType", "addCount", "leaveBetCount"],
-        [(MessageIds.CapsuleAd, typeof(CapsuleAdResp))] = ["coin", "leaveAdCount", "addCount"],
-        [(MessageIds.CapsuleAdDouble, typeof(CapsuleAdDoubleResp))] = ["coin", "money", "rmb", "addCount"],
-        [(MessageIds.GameNotice, typeof(NoticeResp))] = [],
-        [(MessageIds.BallInit, typeof(BallInitResp))] = ["coin", "betDailyCount", "freeCount", "leaveAdCount"],
-        [(MessageIds.BallBet, typeof(BallBetResp))] = ["coin", "betDailyCount", "index", "type", "count"],
-        [(MessageIds.BallAd, typeof(BallAdResp))] = ["betDailyCount", "leaveAdCount"],
-        [(MessageIds.BallAdDoubleBet, typeof(BallAdDoubleResp))] = ["coin", "type", "count"],
+        [MessageCatalogue.JoinLuckyDraw] = ["success"],
+        [MessageCatalogue.CasinoInit] = ["coin", "leaveAdCount"],
+        [MessageCatalogue.CasinoAd] = ["coin", "leaveAdCount", "addCount"],
+        [MessageCatalogue.CapsuleInit] = ["coin", "leaveAdCount", "leaveBetCount"],
+        [MessageCatalogue.CapsuleBet] = ["leaveAdCount", "rewardType", "addCount", "leaveBetCount"],
+        [MessageCatalogue.CapsuleAd] = ["coin", "leaveAdCount", "addCount"],
+        [MessageCatalogue.CapsuleAdDouble] = ["coin", "money", "rmb", "addCount"],
+        [MessageCatalogue.GameNotice] = [],
+        [MessageCatalogue.BallInit] = ["coin", "betDailyCount", "freeCount", "leaveAdCount"],
+        [MessageCatalogue.BallBet] = ["coin", "betDailyCount", "index", "type", "count"],
+        [MessageCatalogue.BallAd] = ["betDailyCount", "leaveAdCount"],
+        [MessageCatalogue.BallAdDoubleBet] = ["coin", "type", "count"],
         // the day's and the season's rewards are credited from it
-        [(MessageIds.AnswerInit, typeof(AnswerInitResp))] =
+        [MessageCatalogue.AnswerInit] =
             ["leftAsnwerCount", "leaveAdCount", "score", "rewardType", "rewardCount", "isShowReward", "lastSeasonRewardType", "lastSeasonReward"],
-        [(MessageIds.JoinAnswer, typeof(JoinAnswerResp))] = ["question", "seconds"],
-        [(MessageIds.Answer, typeof(AnswerQuestionResp))] = ["answer", "question", "seconds", "score"],
-        [(MessageIds.AnswerAd, typeof(AnswerADResp))] = ["leftAsnwerCount", "leaveAdCount"],
-        [(MessageIds.AnswerRank, typeof(AnswerRankResp))] = [],
-        [(MessageIds.BindWeChat, typeof(BindWeChatResp))] = ["nickName", "photo"],
+        [MessageCatalogue.JoinAnswer] = ["question", "seconds"],
+        [MessageCatalogue.Answer] = ["answer", "question", "seconds", "score"],
+        [MessageCatalogue.AnswerAd] = ["leftAsnwerCount", "leaveAdCount"],
+        [MessageCatalogue.AnswerRank] = [],
+        [MessageCatalogue.BindWeChat] = ["nickName", "photo"],
     };
 
     /// <summary>Every reply a handler applies, with the keys it needs.</summary>
-    public static IEnumerable<(string Id, Type Reply, IReadOnlyList<string> Keys)> All =>
-        Rules.Select(r => (r.Key.Id, r.Key.Reply, (IReadOnlyList<string>)r.Value));
+    public static IEnumerable<(Message Message, IReadOnlyList<string> Keys)> All =>
+        Rules.Select(r => (r.Key, (IReadOnlyList<string>)r.Value));
 
-    /// <summary>The keys the handler of <paramref name="id"/> needs in a <paramref name="reply"/>.</summary>
-    /// <exception cref="InvalidOperationException">No handler of that id applies that record.</exception>
-    public static IReadOnlyList<string> Needed(string id, Type reply) =>
-        Rules.TryGetValue((id, reply), out var keys)
+    /// <summary>The keys the handler of <paramref name="message"/> needs in its reply.</summary>
+    /// <exception cref="InvalidOperationException">No handler applies that message's reply.</exception>
+    public static IReadOnlyList<string> Needed(Message message) =>
+        Rules.TryGetValue(message, out var keys)
             ? keys
-            : throw new InvalidOperationException($"no reading rule for a {reply.Name} reply to '{id}'; add it to {nameof(ReplyRules)}");
+            : throw new InvalidOperationException($"no reading rule for the reply to {message}; add it to {nameof(ReplyRules)}");
 
     private static string[] Nested(string record, string[] keys) => [.. keys.Select(k => record + "." + k)];
 }

@@ -94,6 +94,20 @@ public sealed class RequestChannel
         return request;
     }
 
+    /// <summary>Sends <paramref name="request"/> as <paramref name="message"/>; its reply reaches <paramref name="onReply"/> as the message's record.</summary>
+    public IRequest Send<TRequest, TReply>(Message<TRequest, TReply> message, TRequest request, Action<Reply<TReply>>? onReply = null, Action? onError = null)
+        where TRequest : class
+        where TReply : class
+    {
+        ArgumentNullException.ThrowIfNull(message);
+        return Send(message.Id, message.Body(request), onReply is null ? null : json => onReply(new Reply<TReply>(message, json, this)), onError);
+    }
+
+    /// <summary>Sends a message that goes out without a body.</summary>
+    public IRequest Send<TReply>(Message<NoBody, TReply> message, Action<Reply<TReply>>? onReply = null, Action? onError = null)
+        where TReply : class =>
+        Send(message, NoBody.Value, onReply, onError);
+
     /// <summary>Starts over from the bootstrap cipher and the login server and sends "connect".</summary>
     public void Connect()
     {
@@ -108,8 +122,7 @@ public sealed class RequestChannel
         }
 
         _cryption = new Cryption(_options.BootstrapKey);
-        var body = Wire.Write(new ConnectReq { deviceId = _options.DeviceId() });
-        Send(MessageIds.Connect, body, OnConnect, null);
+        Send(MessageCatalogue.Connect, new ConnectReq { deviceId = _options.DeviceId() }, OnConnect);
     }
 
     /// <summary>Sends every later request to the player's game server.</summary>
@@ -214,11 +227,11 @@ public sealed class RequestChannel
         else _log.Warn($"ad callback failed: {operation.Result} {operation.StatusCode}");
     }
 
-    private void OnConnect(string json)
+    private void OnConnect(Reply<ConnectResp> json)
     {
         Cryption cipher;
         // the key text is never logged, only why it was refused
-        if (!ReplyRecords.TryReadUnreported(MessageIds.Connect, json, out ConnectResp? reply, out var fault))
+        if (!json.TryReadUnreported(out var reply, out var fault))
         {
             _log.Error("connect reply refused: " + fault);
             AddErrorMessage(TransportError());

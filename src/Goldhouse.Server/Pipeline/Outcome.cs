@@ -13,7 +13,10 @@ public readonly record struct Outcome(string? ReplyJson, NetError? Error)
     /// <summary>The reply was the one stored for the request's key: a repeat, answered without acting again.</summary>
     public bool StoredReply { get; init; }
 
-    public static Outcome Ok<T>(T reply) => new(Wire.Write(reply), null);
+        /// <summary>The record the reply was written from; null for a reply written as text.</summary>
+    public Type? ReplyType { get; init; }
+
+    public static Outcome Ok<T>(T reply) => new(Wire.Write(reply), null) { ReplyType = typeof(T) };
 
     public static Outcome Fail(NetError error) => new(null, error);
 

@@ -23,16 +23,16 @@ internal sealed class WireClient(string serverUrl, string bootstrapKey, string d
     {
         _cipher = new Cryption(bootstrapKey);
         _token = "";
-        var connect = Wire.Read<ConnectResp>(await OkAsync(MessageIds.Connect, Wire.Write(new ConnectReq { deviceId = deviceId })));
+        var connect = await OkAsync(MessageCatalogue.Connect, new ConnectReq { deviceId = deviceId });
         _token = connect.token;
         _cipher = new Cryption(connect.signKey);
-        var account = Wire.Read<WResponse>(await OkAsync(MessageIds.GuestLogin, Wire.Write(new WReq { code = deviceId, gameId = "goldhouse-desktop" })));
+        var account = await OkAsync(MessageCatalogue.GuestLogin, new WReq { code = deviceId, gameId = "goldhouse-desktop" });
         PlayerId = account.playerId;
         return await LoginAsync();
     }
 
-    public async Task<LoginResp> LoginAsync() =>
-        Wire.Read<LoginResp>(await OkAsync(MessageIds.Login, Wire.Write(new LoginReq { playerId = PlayerId, gameId = "goldhouse-desktop" })));
+    public Task<LoginResp> LoginAsync() =>
+        OkAsync(MessageCatalogue.Login, new LoginReq { playerId = PlayerId, gameId = "goldhouse-desktop" });
 
     /// <summary>The reply JSON, or the server's error.</summary>
     public async Task<(string? Json, NetError? Error)> SendAsync(string id, string json)
@@ -49,11 +49,13 @@ internal sealed class WireClient(string serverUrl, string bootstrapKey, string d
         return envelope.status == Response.Success ? (envelope.msg, null) : (null, Wire.Read<NetError>(envelope.msg));
     }
 
-    private async Task<string> OkAsync(string id, string json)
+    private async Task<TReply> OkAsync<TRequest, TReply>(Message<TRequest, TReply> message, TRequest request)
+        where TRequest : class
+        where TReply : class
     {
-        var (reply, error) = await SendAsync(id, json);
-        Assert.True(error is null, $"{id} failed: {error?.errorCode} {error?.errorMsg}");
-        return reply!;
+        var (reply, error) = await SendAsync(message.Id, message.Body(request));
+        Assert.True(error is null, $"{message.Id} failed: {error?.errorCode} {error?.errorMsg}");
+        return message.ReadReply(reply!);
     }
 
     public void Dispose() => _http.Dispose();

@@ -54,7 +54,7 @@ public sealed class AdGateTests : IDisposable
         _game.Player.ADCDTimeConfig = 30;
         var claims = new List<ShakeRewardReq>();
 
-        Assert.True(_game.VideoClaim.Watch(AdType.Shake, MessageIds.ShakeReward,
+        Assert.True(_game.VideoClaim.Watch(AdType.Shake, MessageCatalogue.ShakeReward,
             (adId, adChannel) =>
             {
                 var request = new ShakeRewardReq { adId = adId, adChannel = adChannel };

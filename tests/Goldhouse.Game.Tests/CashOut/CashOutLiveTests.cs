@@ -160,7 +160,7 @@ public sealed class CashOutLiveTests
         for (var day = 0; day < 2; day++)
         {
             if (day > 0) await live.NextDayAsync();
-            await live.AskAsync<GetFlyRedPocketRewardResp>(MessageIds.GetFlyRedPocketReward, new RedpocketReq { multiple = 1 });
+            await live.AskAsync(MessageCatalogue.GetFlyRedPocketReward, new RedpocketReq { multiple = 1 });
             paidAt.Add(live.ServerTime.Now);
         }
 

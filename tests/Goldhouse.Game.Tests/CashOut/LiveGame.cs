@@ -159,17 +159,19 @@ internal sealed class LiveGame : IAsyncDisposable
     }
 
     /// <summary>Sends one request through the game's channel and waits for its reply (for reading the server's own figures).</summary>
-    public async Task<T> AskAsync<T>(string id, object? request = null) where T : class
+    public async Task<TReply> AskAsync<TRequest, TReply>(Message<TRequest, TReply> message, TRequest request)
+        where TRequest : class
+        where TReply : class
     {
-        T? reply = null;
-        Network.Send(id, request is null ? Wire.EmptyBody : Wire.Write(request, request.GetType()), json => reply = Wire.Read<T>(json));
+        TReply? reply = null;
+        Network.Send(message, request, json => reply = json.Read());
         await UntilAsync(() => reply is not null);
         return reply!;
     }
 
     /// <summary>The day's videos left, as the server counts them (its login reply; read what the game shows first).</summary>
     public async Task<int> ServerVideosLeftAsync() =>
-        (await AskAsync<LoginResp>(MessageIds.Login, new LoginReq { playerId = Player.PlayerId, gameId = "game-test" })).todayADRemainCount;
+        (await AskAsync(MessageCatalogue.Login, new LoginReq { playerId = Player.PlayerId, gameId = "game-test" })).todayADRemainCount;
 
     // the ad network's report of each video the host was asked to play, then the host's word to the game
     private async Task ConfirmVideosAsync()

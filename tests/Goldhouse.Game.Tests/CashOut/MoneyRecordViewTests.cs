@@ -100,18 +100,18 @@ public sealed class MoneyRecordViewTests
             network.Connect();
             LoopbackPump.Pump(test.World, () => network.Connected, network);
             WResponse? account = null;
-            network.Send(MessageIds.GuestLogin, Wire.Write(new WReq { code = "cashout-device-1", gameId = "desktop-game" }), json => account = Wire.Read<WResponse>(json));
+            network.Send(MessageCatalogue.GuestLogin, new WReq { code = "cashout-device-1", gameId = "desktop-game" }, json => account = json.Read());
             LoopbackPump.Pump(test.World, () => account is not null, network);
             network.SetGameURL(account!.serverURL);
             LoginResp? login = null;
-            network.Send(MessageIds.Login, Wire.Write(new LoginReq { playerId = account.playerId, gameId = "desktop-game" }), json => login = Wire.Read<LoginResp>(json));
+            network.Send(MessageCatalogue.Login, new LoginReq { playerId = account.playerId, gameId = "desktop-game" }, json => login = json.Read());
             LoopbackPump.Pump(test.World, () => login is not null, network);
             config.Init();
             LoopbackPump.Pump(test.World, () => config.IsReady, network);
 
             // one cash movement the server writes to its ledger
             GetFlyRedPocketRewardResp? fly = null;
-            network.Send(MessageIds.GetFlyRedPocketReward, Wire.Write(new RedpocketReq { multiple = 1 }), json => fly = Wire.Read<GetFlyRedPocketRewardResp>(json));
+            network.Send(MessageCatalogue.GetFlyRedPocketReward, new RedpocketReq { multiple = 1 }, json => fly = json.Read());
             LoopbackPump.Pump(test.World, () => fly is not null, network);
             var gained = fly!.playerTotalRmb - login!.rmb;
             Assert.True(gained > 0);

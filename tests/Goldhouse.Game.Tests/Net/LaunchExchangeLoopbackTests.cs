@@ -47,13 +47,13 @@ public sealed class LaunchExchangeLoopbackTests
             Assert.Equal(inReview, network.BInAudit);
 
             WResponse? account = null;
-            network.Send(MessageIds.GuestLogin, Wire.Write(new WReq { code = "loopback-device-1", gameId = gameId }), json => account = Wire.Read<WResponse>(json));
+            network.Send(MessageCatalogue.GuestLogin, new WReq { code = "loopback-device-1", gameId = gameId }, json => account = json.Read());
             LoopbackPump.Pump(test.World, () => account is not null, network);
             Assert.False(string.IsNullOrEmpty(account!.playerId));
             network.SetGameURL(account.serverURL);
 
             LoginResp? login = null;
-            network.Send(MessageIds.Login, Wire.Write(new LoginReq { playerId = account.playerId, gameId = gameId }), json => login = Wire.Read<LoginResp>(json));
+            network.Send(MessageCatalogue.Login, new LoginReq { playerId = account.playerId, gameId = gameId }, json => login = json.Read());
             LoopbackPump.Pump(test.World, () => login is not null, network);
             Assert.True(login!.level >= 1);
 

@@ -114,53 +114,64 @@ public sealed class ReplyKeysTests : IDisposable
         var full = Sample(type);
         var json = Without(Wire.Write(full, type), key);
 
-        var (read, value) = TryRead(id, type, json);
+        // an id with two request records has a descriptor for each; both read the reply alike
+        var messages = MessageCatalogue.Messages.Where(m => m.Id == id && m.ReplyType == type).ToList();
+        Assert.NotEmpty(messages);
+        foreach (var message in messages)
+        {
+            var (read, value) = TryRead(message, json);
 
-        if (needed)
-        {
-            Assert.False(read, $"a {replyName} without '{key}' was applied");
-            var error = _network.ConsumeError();
-            Assert.Equal((NetError.TransportCode, NetError.ActionToast), (error?.errorCode, error?.action));
-            Assert.Contains(_test.Log.Errors, l => l.Contains($"reply of '{id}' not applied") && l.Contains($"'{key}") && l.EndsWith("' is missing", StringComparison.Ordinal));
-        }
-        else
-        {
-            Assert.True(read, $"a {replyName} without '{key}' was refused: {string.Join("; ", _test.Log.Errors)}");
-            Assert.Null(_network.ConsumeError());
-            var expected = Sample(type);
-            ResetToDefault(expected, key);
-            Assert.Equal(Wire.Write(expected, type), Wire.Write(value!, type));
+            if (needed)
+            {
+                Assert.False(read, $"a {replyName} without '{key}' was applied ({message})");
+                var error = _network.ConsumeError();
+                Assert.Equal((NetError.TransportCode, NetError.ActionToast), (error?.errorCode, error?.action));
+                Assert.Contains(_test.Log.Errors, l => l.Contains($"reply of '{id}' not applied") && l.Contains($"'{key}") && l.EndsWith("' is missing", StringComparison.Ordinal));
+            }
+            else
+            {
+                Assert.True(read, $"a {replyName} without '{key}' was refused ({message}): {string.Join("; ", _test.Log.Errors)}");
+                Assert.Null(_network.ConsumeError());
+                var expected = Sample(type);
+                ResetToDefault(expected, key);
+                Assert.Equal(Wire.Write(expected, type), Wire.Write(value!, type));
+            }
         }
     }
 
     [Fact]
     public void EveryReplyTheGameReadsIsEitherAppliedByTheseRulesOrOnlyShown()
     {
-        var applied = ReplyRules.All.Select(r => (r.Id, r.Reply)).ToHashSet();
+        var applied = ReplyRules.All.Select(r => (r.Message.Id, r.Message.ReplyType)).ToHashSet();
         Assert.Equal(Needed.Keys.ToHashSet(), applied);
-        foreach (var shape in MessageCatalogue.All.Where(m => m.ReplyType is not null))
+        foreach (var message in MessageCatalogue.Messages)
         {
-            var gated = applied.Contains((shape.Id, shape.ReplyType!));
-            Assert.True(gated ^ ShownOnly.Contains(shape.Id), $"'{shape.Id}': applied by a rule {gated}, listed as only shown {ShownOnly.Contains(shape.Id)}");
+            var gated = ReplyRules.All.Any(r => r.Message == message);
+            Assert.True(gated ^ ShownOnly.Contains(message.Id), $"{message}: applied by a rule {gated}, listed as only shown {ShownOnly.Contains(message.Id)}");
         }
     }
 
     [Fact]
     public void AReplyThatIsNoRecordIsRefusedAndAReplyOfAnUnknownPairingIsAWiringFault()
     {
-        Assert.False(TryRead(MessageIds.Collect, typeof(CollectResp), "[1]").Read);
-        Assert.False(TryRead(MessageIds.Collect, typeof(CollectResp), """{"income":null}""").Read);
+        Assert.False(TryRead(MessageCatalogue.Collect, """[1]""").Read);
+        Assert.False(TryRead(MessageCatalogue.Collect, """{"income":null}""").Read);
         Assert.Equal(2, _test.Log.Errors.Count(l => l.Contains("reply of 'collect' not applied")));
-        var fault = Assert.Throws<TargetInvocationException>(() => TryRead(MessageIds.Collect, typeof(LevelUpResp), "{}"));
-        Assert.IsType<InvalidOperationException>(fault.InnerException);
+        // a reply taken as another message's record, or gated where no rule says what it needs
+        var foreign = Assert.Throws<TargetInvocationException>(() => TryRead(MessageCatalogue.Collect, "{}", typeof(LevelUpResp)));
+        Assert.IsType<ArgumentException>(foreign.InnerException);
+        var ungated = Assert.Throws<TargetInvocationException>(() => TryRead(MessageCatalogue.Rank, "{}"));
+        Assert.IsType<InvalidOperationException>(ungated.InnerException);
     }
 
-    private (bool Read, object? Value) TryRead(string id, Type type, string json)
+    /// <summary>Reads a reply as the channel hands it to a handler: a <see cref="Reply{T}"/> of the message.</summary>
+    private (bool Read, object? Value) TryRead(Message message, string json, Type? asType = null)
     {
-        var method = typeof(Network).GetMethod(nameof(Network.TryRead))!.MakeGenericMethod(type);
-        object?[] args = [id, json, null];
-        var read = (bool)method.Invoke(_network, args)!;
-        return (read, args[2]);
+        var replyType = typeof(Reply<>).MakeGenericType(asType ?? message.ReplyType);
+        var reply = Activator.CreateInstance(replyType, message, json, _network.Channel)!;
+        object?[] args = [null];
+        var read = (bool)replyType.GetMethod(nameof(Reply<CollectResp>.TryRead))!.Invoke(reply, args)!;
+        return (read, args[0]);
     }
 
     /// <summary>Every key of a record, with the keys of its nested records after a dot (lists are values).</summary>

@@ -88,6 +88,51 @@ public sealed class RequestChannelTests
         Assert.Equal(["Content-Type", "url", "token"], _http.Last.Request.Headers.Take(3).Select(h => h.Key));
     }
 
+    public static TheoryData<Func<RequestChannel, Action<string>, IRequest>, string, string?, string> TypedSends => new()
+    {
+        { (c, got) => c.Send(MessageCatalogue.Config, r => got(r.Read().level.Count.ToString(System.Globalization.CultureInfo.InvariantCulture))), "config", null, "1" },
+        { (c, got) => c.Send(MessageCatalogue.Collect, new CollectReq { income = 1.5f }, r => got(r.TryRead(out var v) ? v.income.ToString(System.Globalization.CultureInfo.InvariantCulture) : "refused")), "collect", """{"income":1.5}""", "2.5" },
+        { (c, got) => c.Send(MessageCatalogue.BreakReward, new FailRewardLevelUpRewardReq(), r => got(r.TryRead(out var v) ? v.money.ToString(System.Globalization.CultureInfo.InvariantCulture) : "refused")), "levelupreward", "{}", "40" },
+        { (c, got) => c.Send(MessageCatalogue.LevelUpReward, new LevelUpRewardReq { adId = "ad-1" }, r => got(r.TryRead(out var v) ? v.rewardMoney.ToString(System.Globalization.CultureInfo.InvariantCulture) : "refused")), "levelupreward", """{"adId":"ad-1","adChannel":""}""", "10" },
+    };
+
+    [Theory]
+    [MemberData(nameof(TypedSends))]
+    public void AMessageGoesOutUnderItsIdWithItsRecordsBodyAndItsReplyIsReadAsItsRecord(Func<RequestChannel, Action<string>, IRequest> send, string id, string? body, string read)
+    {
+        var channel = NewChannel();
+        var cipher = Connect(channel);
+        string? got = null;
+
+        send(channel, v => got = v);
+        var data = _http.Last.Request;
+        ScriptedHttpService.Succeed(_http.Last, cipher, """{"level":[{"level":1}],"income":2.5,"money":40,"rewardMoney":10,"todayADRemainCount":3}""");
+        channel.Update(0.016f);
+
+        Assert.Equal(id, data.Headers[1].Value);
+        Assert.Equal(body, data.Body is null ? null : cipher.ConductDecrypt(Encoding.UTF8.GetString(data.Body)));
+        Assert.Equal(read, got);
+        Assert.Null(channel.ConsumeError());
+    }
+
+    [Fact]
+    public void AReplyRefusedByItsHandlerIsReportedThroughTheChannelItCameBy()
+    {
+        var channel = NewChannel();
+        var cipher = Connect(channel);
+        var applied = false;
+
+        channel.Send(MessageCatalogue.Collect, new CollectReq { income = 1 }, r => applied = r.TryRead(out _));
+        ScriptedHttpService.Succeed(_http.Last, cipher, "{}");
+        channel.Update(0.016f);
+
+        Assert.False(applied);
+        var error = channel.ConsumeError();
+        Assert.Equal((NetError.TransportCode, NetError.ActionToast), (error?.errorCode, error?.action));
+        Assert.Null(channel.ConsumeError());
+        Assert.Contains(_log.Lines, l => l.Line.Contains("reply of 'collect' not applied: CollectResp: 'income' is missing", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void AReplyIsDecodedWhereItsTransferCompletesAndOneOverTheCapIsATransportFailure()
     {

@@ -58,20 +58,20 @@ public sealed class ResendLoopbackTests
             network.Connect();
             LoopbackPump.Pump(test.World, () => network.Connected, network);
             WResponse? account = null;
-            network.Send(MessageIds.GuestLogin, Wire.Write(new WReq { code = "resend-device-1", gameId = "desktop-game" }), json => account = Wire.Read<WResponse>(json));
+            network.Send(MessageCatalogue.GuestLogin, new WReq { code = "resend-device-1", gameId = "desktop-game" }, json => account = json.Read());
             LoopbackPump.Pump(test.World, () => account is not null, network);
             LoginResp? login = null;
-            network.Send(MessageIds.Login, Wire.Write(new LoginReq { playerId = account!.playerId, gameId = "desktop-game" }), json => login = Wire.Read<LoginResp>(json));
+            network.Send(MessageCatalogue.Login, new LoginReq { playerId = account!.playerId, gameId = "desktop-game" }, json => login = json.Read());
             LoopbackPump.Pump(test.World, () => login is not null, network);
 
             await Task.Delay(500, ct);
             CollectResp? collect = null;
-            network.Send(MessageIds.Collect, Wire.Write(new CollectReq { income = 30 }), json => collect = Wire.Read<CollectResp>(json));
+            network.Send(MessageCatalogue.Collect, new CollectReq { income = 30 }, json => collect = json.Read());
             LoopbackPump.Pump(test.World, () => collect is not null, network);
             Assert.True(collect!.income >= 2);
 
             LevelUpResp? up = null;
-            network.Send(MessageIds.LevelUp, Wire.EmptyBody, json => up = Wire.Read<LevelUpResp>(json));
+            network.Send(MessageCatalogue.LevelUp, json => up = json.Read());
             LoopbackPump.Pump(test.World, () => up is not null, network);
 
             Assert.True(proxy.Dropped, "the proxy never dropped the level-up's connection");
@@ -82,7 +82,7 @@ public sealed class ResendLoopbackTests
             Assert.Equal(2, up!.level);
 
             login = null;
-            network.Send(MessageIds.Login, Wire.Write(new LoginReq { playerId = account.playerId, gameId = "desktop-game" }), json => login = Wire.Read<LoginResp>(json));
+            network.Send(MessageCatalogue.Login, new LoginReq { playerId = account.playerId, gameId = "desktop-game" }, json => login = json.Read());
             LoopbackPump.Pump(test.World, () => login is not null, network);
             Assert.Equal(2, login!.level);
         }

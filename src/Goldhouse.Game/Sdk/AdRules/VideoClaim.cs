@@ -12,27 +12,34 @@ namespace Goldhouse.Game.Sdk.AdRules;
 public sealed class VideoClaim(AdGate gate, Network network, Model.Model model)
 {
     /// <summary>
-    /// Video gate, then the video; once it was watched, sends <paramref name="requestId"/> with the record that
+    /// Video gate, then the video; once it was watched, sends <paramref name="message"/> with the record that
     /// <paramref name="makeRequest"/> builds from (ad id, ad channel). Returns whether the video was asked for.
     /// </summary>
-    public bool Watch<TRequest>(AdType adType, string requestId, Func<string, string, TRequest> makeRequest,
-        Action<string> onReply, AdGateChecks checks = AdGateChecks.TimesAndCoolDown, Action? onFailed = null) where TRequest : class
+    public bool Watch<TRequest, TReply>(AdType adType, Message<TRequest, TReply> message, Func<string, string, TRequest> makeRequest,
+        Action<Reply<TReply>> onReply, AdGateChecks checks = AdGateChecks.TimesAndCoolDown, Action? onFailed = null)
+        where TRequest : class
+        where TReply : class
     {
         ArgumentNullException.ThrowIfNull(makeRequest);
-        return gate.TryPlayVideo(adType, (adId, adChannel) => Send(requestId, makeRequest(adId, adChannel), onReply, onFailed), checks);
+        return gate.TryPlayVideo(adType, (adId, adChannel) => Send(message, makeRequest(adId, adChannel), onReply, onFailed), checks);
     }
 
     /// <summary>The reward taken without a video: the same request with empty ad id and channel.</summary>
-    public IRequest Plain<TRequest>(string requestId, Func<string, string, TRequest> makeRequest, Action<string> onReply,
-        Action? onFailed = null) where TRequest : class
+    public IRequest Plain<TRequest, TReply>(Message<TRequest, TReply> message, Func<string, string, TRequest> makeRequest,
+        Action<Reply<TReply>> onReply, Action? onFailed = null)
+        where TRequest : class
+        where TReply : class
     {
         ArgumentNullException.ThrowIfNull(makeRequest);
-        return Send(requestId, makeRequest("", ""), onReply, onFailed);
+        return Send(message, makeRequest("", ""), onReply, onFailed);
     }
 
-    /// <summary>Sends a reward request as JSON through the channel; <paramref name="onFailed"/> runs on a failed exchange.</summary>
-    public IRequest Send<TRequest>(string requestId, TRequest request, Action<string> onReply, Action? onFailed = null) where TRequest : class =>
-        network.Send(requestId, Wire.Write(request), onReply, onFailed);
+    /// <summary>Sends a reward request through the channel; <paramref name="onFailed"/> runs on a failed exchange.</summary>
+    public IRequest Send<TRequest, TReply>(Message<TRequest, TReply> message, TRequest request, Action<Reply<TReply>> onReply,
+        Action? onFailed = null)
+        where TRequest : class
+        where TReply : class =>
+        network.Send(message, request, onReply, onFailed);
 
     /// <summary>Stores the server's count of videos left today; the client never counts them down itself.</summary>
     public void StoreRemaining(int todayADRemainCount)

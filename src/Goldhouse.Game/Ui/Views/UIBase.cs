@@ -92,22 +92,22 @@ public abstract class UIBase : Component
     }
 
     /// <summary>Sends a request with the mask up until its reply (or its failure) arrives.</summary>
-    protected IRequest SendMasked(string id, string? json, Action<string> onReply)
+    protected IRequest SendMasked<TRequest, TReply>(Message<TRequest, TReply> message, TRequest request, Action<Reply<TReply>> onReply)
+        where TRequest : class
+        where TReply : class
     {
         BeginWait();
-        return _channel.Send(id, json, reply =>
+        return _channel.Send(message, request, reply =>
         {
             EndWait();
             onReply(reply);
         }, EndWait);
     }
 
-    /// <summary>
-    /// Reads the reply to <paramref name="id"/>; an absent key keeps its default, but one that cannot be read
-    /// or lacks a key the handler applies is logged, shown to the player like a failed exchange, and changes nothing.
-    /// </summary>
-    protected bool TryRead<T>(string id, string json, [NotNullWhen(true)] out T? reply) where T : class =>
-        _channel.TryRead(id, json, out reply);
+    /// <summary>As above, for a message that goes out without a body.</summary>
+    protected IRequest SendMasked<TReply>(Message<NoBody, TReply> message, Action<Reply<TReply>> onReply)
+        where TReply : class =>
+        SendMasked(message, NoBody.Value, onReply);
 
     /// <summary>Plays the shared pop-in on a card with the mask up until it has ended.</summary>
     protected Tween PopIn(Node card, Action? onFinished = null)

@@ -1,4 +1,5 @@
 using Goldhouse.Engine;
+using Goldhouse.Game.Net;
 using Goldhouse.Game.Ui.Views;
 using Goldhouse.Protocol;
 using Goldhouse.Protocol.Messages;
@@ -32,17 +33,17 @@ public sealed partial class MoneyRecordView : UIBase
         _items.Clear();
         Empty.SetActive(false);
         var entry = ++_entry;
-        SendMasked(MessageIds.Record, Wire.EmptyBody, json => OnRecord(json, entry));
+        SendMasked(MessageCatalogue.Record, json => OnRecord(json, entry));
     }
 
-    private void OnRecord(string json, int entry)
+    private void OnRecord(Reply<RecordResp> json, int entry)
     {
         // only the reply to the latest entry fills the list, so rows are never doubled
         if (entry != _entry) return;
         RecordResp reply;
         try
         {
-            reply = Wire.Read<RecordResp>(json);
+            reply = json.Read();
         }
         catch (WireFormatException ex)
         {

@@ -75,7 +75,7 @@ public sealed partial class SevenGoalView : UIBase
         // the strip stands at its place for days 1 to 4 until the reply says otherwise
         _dayHome ??= DayTransform.LocalPosition;
         var entry = ++_entry;
-        _network.Send(MessageIds.InitSevenGoal, Wire.EmptyBody, json => OnInit(json, entry));
+        _network.Send(MessageCatalogue.InitSevenGoal, json => OnInit(json, entry));
     }
 
     protected override void Update(float dt)
@@ -100,11 +100,11 @@ public sealed partial class SevenGoalView : UIBase
         }
     }
 
-    private void OnInit(string json, int entry)
+    private void OnInit(Reply<SevenGoalResp> json, int entry)
     {
         // a reply meant for an earlier showing would add its rows a second time
         if (entry != _entry) return;
-        if (!TryRead<SevenGoalResp>(MessageIds.InitSevenGoal, json, out var reply)) return;
+        if (!json.TryRead(out var reply)) return;
         _countDownTime = reply.countDownTime;
         _nowDay = reply.nowDay;
         var home = _dayHome ?? DayTransform.LocalPosition;
@@ -149,14 +149,14 @@ public sealed partial class SevenGoalView : UIBase
         }
         _adGate.TryPlayVideo(AdType.Seven, (adId, adChannel) =>
         {
-            var body = Wire.Write(new SevenADReq { adId = adId, adChannel = adChannel });
-            _network.Send(MessageIds.SevenGoalAd, body, json => OnVideo(row, json));
+            var body = new SevenADReq { adId = adId, adChannel = adChannel };
+            _network.Send(MessageCatalogue.SevenGoalAd, body, json => OnVideo(row, json));
         }, AdGateChecks.None);
     }
 
-    private void OnVideo(SevenGoalItem row, string json)
+    private void OnVideo(SevenGoalItem row, Reply<SevenAdResp> json)
     {
-        if (!TryRead<SevenAdResp>(MessageIds.SevenGoalAd, json, out var reply)) return;
+        if (!json.TryRead(out var reply)) return;
         // a row of an earlier showing is gone; the new showing asked the server afresh
         if (!row.Node.IsDestroyed) row.RefreshData(reply.adItemData);
     }
@@ -164,13 +164,13 @@ public sealed partial class SevenGoalView : UIBase
     /// <summary>A goal's claim button: the server pays, the gold popup shows it, and this view reloads when it closes.</summary>
     public void Get(SevenGoalItem row)
     {
-        var body = Wire.Write(new GetSevenGoalItemReq { id = row.Id });
-        _network.Send(MessageIds.SevenGoalReward, body, OnReward);
+        var body = new GetSevenGoalItemReq { id = row.Id };
+        _network.Send(MessageCatalogue.SevenGoalReward, body, OnReward);
     }
 
-    private void OnReward(string json)
+    private void OnReward(Reply<GetSevenGoalItemResp> json)
     {
-        if (!TryRead<GetSevenGoalItemResp>(MessageIds.SevenGoalReward, json, out var reply)) return;
+        if (!json.TryRead(out var reply)) return;
         Player.AddMoney(reply.addMoney);
         _views.Show(new GetGoldView.Parameters(GetGoldType.SevenGoal, reply.addMoney, reply.addGoal));
     }

@@ -114,9 +114,9 @@ public sealed partial class UserCenterView : UIBase
 
     public override void OnEnter(object?[] parms)
     {
-        _network.Send(MessageIds.Refresh, Wire.EmptyBody, OnRefresh);
+        _network.Send(MessageCatalogue.Refresh, OnRefresh);
         _player = _model.Player;
-        _network.Send(MessageIds.GetBonusBuildingSchedule, Wire.EmptyBody, OnSchedule);
+        _network.Send(MessageCatalogue.GetBonusBuildingSchedule, OnSchedule);
         BindData();
         BindTaskData();
         CheckBtnStates();
@@ -198,12 +198,12 @@ public sealed partial class UserCenterView : UIBase
     public void OnClickSign()
     {
         if (_player is not { } player || player.SignInData.todaySigned) return;
-        SendMasked(MessageIds.SignIn, Wire.EmptyBody, ReadSignInfo);
+        SendMasked(MessageCatalogue.SignIn, ReadSignInfo);
     }
 
-    private void ReadSignInfo(string json)
+    private void ReadSignInfo(Reply<SignInResp> json)
     {
-        if (!TryRead<SignInResp>(MessageIds.SignIn, json, out var reply) || _player is not { } player) return;
+        if (!json.TryRead(out var reply) || _player is not { } player) return;
         player.SetMoney(reply.money);
         player.SignInData = reply.signInData;
         _views.ShowUI(ViewNames.GetGold, GetGoldType.Online, (float)reply.signInData.rewardMoney);
@@ -240,14 +240,14 @@ public sealed partial class UserCenterView : UIBase
         else if (_player is { HasRealName: false })
         {
             // the texts go as typed; neither is kept or logged here
-            SendMasked(MessageIds.SubmitRealName, Wire.Write(new SubmitRealNameReq { name = name, IDCard = idCard }), ReadCallInfo);
+            SendMasked(MessageCatalogue.SubmitRealName, new SubmitRealNameReq { name = name, IDCard = idCard }, ReadCallInfo);
         }
         BindData();
     }
 
-    private void ReadCallInfo(string json)
+    private void ReadCallInfo(Reply<SubmitRealNameResp> json)
     {
-        if (!TryRead<SubmitRealNameResp>(MessageIds.SubmitRealName, json, out var reply) || _player is not { } player) return;
+        if (!json.TryRead(out var reply) || _player is not { } player) return;
         player.HasRealName = reply.hasRealName;
         player.SetMoney(reply.playerTotalMoney);
         _views.ShowUI(ViewNames.GetGold, GetGoldType.Online, reply.rewardMoney);
@@ -259,22 +259,22 @@ public sealed partial class UserCenterView : UIBase
         BindData();
     }
 
-    private void OnRefresh(string json)
+    private void OnRefresh(Reply<RefreshResp> json)
     {
-        if (!TryRead<RefreshResp>(MessageIds.Refresh, json, out var reply) || _player is not { } player) return;
+        if (!json.TryRead(out var reply) || _player is not { } player) return;
         player.SetRmb(reply.rmb);
         player.TotalADCount = reply.totalADCount;
         // a server that sends only the refresh's own figures leaves the ones known from the login standing
-        if (ReplyRecords.Holds(json, "signInData")) player.SignInData = reply.signInData;
-        if (ReplyRecords.Holds(json, "onlineRewardDailyTaskInfo")) player.OnlineDailyInfo = reply.onlineRewardDailyTaskInfo;
+        if (json.Holds("signInData")) player.SignInData = reply.signInData;
+        if (json.Holds("onlineRewardDailyTaskInfo")) player.OnlineDailyInfo = reply.onlineRewardDailyTaskInfo;
         BindData();
         BindTaskData();
         CheckBtnStates();
     }
 
-    private void OnSchedule(string json)
+    private void OnSchedule(Reply<BonusBuildingScheduleResp> json)
     {
-        if (!TryRead<BonusBuildingScheduleResp>(MessageIds.GetBonusBuildingSchedule, json, out var reply)) return;
+        if (!json.TryRead(out var reply)) return;
         _progress = reply.schedule;
         BindData();
     }

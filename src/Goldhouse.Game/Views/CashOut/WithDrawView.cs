@@ -129,7 +129,7 @@ public sealed partial class WithDrawView : UIBase, INamedView
     {
         RmbText.Value = Localize(MoneyRuleKey, FormatUtils.Rmb(_model.Player?.Rmb ?? 0f));
         var entry = ++_entry;
-        _network.Send(MessageIds.SevenGoalWithDrawInfo, Wire.EmptyBody, json => OnSevenGoalWithDrawInfo(json, entry));
+        _network.Send(MessageCatalogue.SevenGoalWithDrawInfo, json => OnSevenGoalWithDrawInfo(json, entry));
     }
 
     private void InitView()
@@ -144,11 +144,11 @@ public sealed partial class WithDrawView : UIBase, INamedView
         }
     }
 
-    private void OnSevenGoalWithDrawInfo(string json, int entry)
+    private void OnSevenGoalWithDrawInfo(Reply<SevenGoalWithDrawInfoResp> json, int entry)
     {
         // a reply meant for an earlier showing would add its rows a second time
         if (entry != _entry) return;
-        if (!TryRead<SevenGoalWithDrawInfoResp>(MessageIds.SevenGoalWithDrawInfo, json, out var reply)) return;
+        if (!json.TryRead(out var reply)) return;
         foreach (var draw in reply.drawList)
         {
             var row = AddRow(SevenTemplate, SevenContainer);
@@ -177,15 +177,15 @@ public sealed partial class WithDrawView : UIBase, INamedView
     /// <summary>Asks the server for the task of item <paramref name="id"/> and fills the panel with it.</summary>
     public void ShowExtra(int id)
     {
-        var body = Wire.Write(new WithDrawInitTaskReq { id = id });
-        SendMasked(MessageIds.InitWithDrawTask, body, json => OnWithDrawTask(id, json));
+        var body = new WithDrawInitTaskReq { id = id };
+        SendMasked(MessageCatalogue.InitWithDrawTask, body, json => OnWithDrawTask(id, json));
     }
 
-    private void OnWithDrawTask(int id, string json)
+    private void OnWithDrawTask(int id, Reply<WithDrawItemInfo> json)
     {
         _id = id;
         _taskInfo = null;
-        if (!TryRead<WithDrawItemInfo>(MessageIds.InitWithDrawTask, json, out var info)) return;
+        if (!json.TryRead(out var info)) return;
         _taskInfo = info;
         if (info.status == NoTask) return;
 
@@ -334,14 +334,14 @@ public sealed partial class WithDrawView : UIBase, INamedView
     {
         // the task's progress moves on the server: what was reported is no longer true
         if (id == _id) _taskInfo = null;
-        var body = Wire.Write(new WithDrawDoTaskReq { id = id, adId = adId, adChannel = adChannel });
-        _network.Send(MessageIds.DoWithDrawTask, body, json => OnTaskDone(id, json));
+        var body = new WithDrawDoTaskReq { id = id, adId = adId, adChannel = adChannel };
+        _network.Send(MessageCatalogue.DoWithDrawTask, body, json => OnTaskDone(id, json));
     }
 
     // the server answers with the task's new progress: the player sees the step counted
-    private void OnTaskDone(int id, string json)
+    private void OnTaskDone(int id, Reply<WithDrawItemInfo> json)
     {
-        if (!TryRead<WithDrawItemInfo>(MessageIds.DoWithDrawTask, json, out var info) || info.status == NoTask) return;
+        if (!json.TryRead(out var info) || info.status == NoTask) return;
         _tips.Show(TaskText(id, info));
     }
 

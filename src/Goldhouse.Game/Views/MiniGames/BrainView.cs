@@ -212,11 +212,11 @@ public sealed partial class BrainView : UIBase
     }
 
     /// <summary>Asks for the league page.</summary>
-    public void InitView() => Net.Send(MessageIds.AnswerInit, Wire.EmptyBody, ReadInit);
+    public void InitView() => Net.Send(MessageCatalogue.AnswerInit, ReadInit);
 
-    private void ReadInit(string json)
+    private void ReadInit(Reply<AnswerInitResp> json)
     {
-        if (!TryRead<AnswerInitResp>(MessageIds.AnswerInit, json, out var reply)) return;
+        if (!json.TryRead(out var reply)) return;
         _seasonCountDownTime = reply.overTime;
         // once the round has an answer, its replies carry the newer score
         if (!_inRound || _answeredInRound == 0)
@@ -334,12 +334,12 @@ public sealed partial class BrainView : UIBase
     {
         BigMask.SetActive(true);
         var sent = ++_sent;
-        Net.Send(MessageIds.JoinAnswer, Wire.EmptyBody, json => { if (sent == _sent) ReadJoin(json); }, () => { if (sent == _sent) OnChallengeFailed(); });
+        Net.Send(MessageCatalogue.JoinAnswer, json => { if (sent == _sent) ReadJoin(json); }, () => { if (sent == _sent) OnChallengeFailed(); });
     }
 
-    private void ReadJoin(string json)
+    private void ReadJoin(Reply<JoinAnswerResp> json)
     {
-        if (!TryRead<JoinAnswerResp>(MessageIds.JoinAnswer, json, out var reply))
+        if (!json.TryRead(out var reply))
         {
             // an unusable reply ends the round like a failed one, so the mask does not stay up
             OnChallengeFailed();
@@ -378,13 +378,13 @@ public sealed partial class BrainView : UIBase
             return;
         }
         // the league's own count is the gate: its videos are not held back by the day's count or the cool-down
-        _videoClaim.Watch(AdType.BestBrain, MessageIds.AnswerAd, (adId, adChannel) => new AdRewardReq { adId = adId, adChannel = adChannel },
+        _videoClaim.Watch(AdType.BestBrain, MessageCatalogue.AnswerAd, (adId, adChannel) => new AdRewardReq { adId = adId, adChannel = adChannel },
             ReadVideo, AdGateChecks.None);
     }
 
-    private void ReadVideo(string json)
+    private void ReadVideo(Reply<AnswerADResp> json)
     {
-        if (!TryRead<AnswerADResp>(MessageIds.AnswerAd, json, out var reply)) return;
+        if (!json.TryRead(out var reply)) return;
         LeaveCount.Value = Localize("brain_leaveCount", reply.leftAsnwerCount, _allQueCount);
         _leaveAdCount = reply.leaveAdCount;
         StartAnswerBtn.SetActive(true);
@@ -404,13 +404,13 @@ public sealed partial class BrainView : UIBase
         _answeredInRound++;
         BigMask.SetActive(true);
         var sent = ++_sent;
-        Net.Send(MessageIds.Answer, Wire.Write(new AnswerQuestionReq { answer = answer }),
+        Net.Send(MessageCatalogue.Answer, new AnswerQuestionReq { answer = answer },
             json => { if (sent == _sent) ReadAnswerResp(json); }, () => { if (sent == _sent) OnChallengeFailed(); });
     }
 
-    public void ReadAnswerResp(string json)
+    public void ReadAnswerResp(Reply<AnswerQuestionResp> json)
     {
-        if (!TryRead<AnswerQuestionResp>(MessageIds.Answer, json, out var reply))
+        if (!json.TryRead(out var reply))
         {
             // an unusable reply ends the round like a failed one, so the mask does not stay up
             OnChallengeFailed();
@@ -498,11 +498,11 @@ public sealed partial class BrainView : UIBase
         ShowRoundResult();
     }
 
-    public void OnClickMoreRank() => Net.Send(MessageIds.AnswerRank, Wire.EmptyBody, ReadRank);
+    public void OnClickMoreRank() => Net.Send(MessageCatalogue.AnswerRank, ReadRank);
 
-    private void ReadRank(string json)
+    private void ReadRank(Reply<AnswerRankResp> json)
     {
-        if (!TryRead<AnswerRankResp>(MessageIds.AnswerRank, json, out var reply)) return;
+        if (!json.TryRead(out var reply)) return;
         _answerRankItemInfos = reply.rankItems;
         MyRank.Value = Localize("brain_myRank", reply.myRank);
         _currentRankPage = 0;

@@ -86,9 +86,9 @@ public sealed partial class CasinoView : UIBase
 
     public void BindTrans() => _player = _model.Player;
 
-    public void GetInfo() => Net.Send(MessageIds.CasinoInit, Wire.EmptyBody, json =>
+    public void GetInfo() => Net.Send(MessageCatalogue.CasinoInit, json =>
     {
-        if (!TryRead<CasinoInitResp>(MessageIds.CasinoInit, json, out var reply)) return;
+        if (!json.TryRead(out var reply)) return;
         _info = reply;
         InitView();
     });
@@ -128,13 +128,13 @@ public sealed partial class CasinoView : UIBase
             Toast(Localize(NoVideosKey));
             return;
         }
-        _videoClaim.Watch(AdType.CapsuleCoin, MessageIds.CasinoAd, (adId, adChannel) => new AdReq { adId = adId, adChannel = adChannel },
+        _videoClaim.Watch(AdType.CapsuleCoin, MessageCatalogue.CasinoAd, (adId, adChannel) => new AdReq { adId = adId, adChannel = adChannel },
             OnClickADCallback, AdGateChecks.None);
     }
 
-    public void OnClickADCallback(string json)
+    public void OnClickADCallback(Reply<CasinoAdResp> json)
     {
-        if (!TryRead<CasinoAdResp>(MessageIds.CasinoAd, json, out var reply)) return;
+        if (!json.TryRead(out var reply)) return;
         Sdk.PlayFeedAd();
         _info.coin = reply.coin;
         _info.leaveAdCount = reply.leaveAdCount;

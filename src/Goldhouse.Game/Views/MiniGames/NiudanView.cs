@@ -112,9 +112,9 @@ public sealed partial class NiudanView : UIBase
 
     public void BindTrasn() => _player = _model.Player;
 
-    public void GetInfo() => Net.Send(MessageIds.CapsuleInit, Wire.EmptyBody, json =>
+    public void GetInfo() => Net.Send(MessageCatalogue.CapsuleInit, json =>
     {
-        if (!TryRead<CapsuleInitResp>(MessageIds.CapsuleInit, json, out var reply)) return;
+        if (!json.TryRead(out var reply)) return;
         _baseInfo = reply;
         InitView();
         SetDropDownInfo(reply.betList);
@@ -135,9 +135,9 @@ public sealed partial class NiudanView : UIBase
         GetNotice();
     }
 
-    public void GetNotice() => Net.Send(MessageIds.GameNotice, Wire.Write(new GameNoticeReq { noticeType = 1 }), json =>
+    public void GetNotice() => Net.Send(MessageCatalogue.GameNotice, new GameNoticeReq { noticeType = 1 }, json =>
     {
-        if (TryRead<NoticeResp>(MessageIds.GameNotice, json, out var reply)) Ticker.Fill(reply, Texts);
+        if (json.TryRead(out var reply)) Ticker.Fill(reply, Texts);
     });
 
     public void UpdateNotice(float dtime) => Ticker.Update(dtime);
@@ -184,12 +184,12 @@ public sealed partial class NiudanView : UIBase
     {
         yield return Wait.Seconds(PlaySeconds);
         BigMask.SetActive(false);
-        Net.Send(MessageIds.CapsuleBet, Wire.Write(new CapsuleBetReq { betCount = count }), OnClickDrawCallback);
+        Net.Send(MessageCatalogue.CapsuleBet, new CapsuleBetReq { betCount = count }, OnClickDrawCallback);
     }
 
-    public void OnClickDrawCallback(string json)
+    public void OnClickDrawCallback(Reply<CapsuleBetResp> json)
     {
-        if (!TryRead<CapsuleBetResp>(MessageIds.CapsuleBet, json, out var reply)) return;
+        if (!json.TryRead(out var reply)) return;
         _baseInfo.leaveAdCount = reply.leaveAdCount;
         _baseInfo.leaveBetCount = reply.leaveBetCount;
         Prize.GetContent.SetActive(true);
@@ -203,9 +203,9 @@ public sealed partial class NiudanView : UIBase
     }
 
     /// <summary>The prize taken: the reply carries the balances after it, set as they are.</summary>
-    public void ShowGetView(string json)
+    public void ShowGetView(Reply<CapsuleAdDoubleResp> json)
     {
-        if (!TryRead<CapsuleAdDoubleResp>(MessageIds.CapsuleAdDouble, json, out var reply)) return;
+        if (!json.TryRead(out var reply)) return;
         _baseInfo.coin = reply.coin;
         _player?.SetMoney(reply.money);
         _player?.SetRmb(reply.rmb);
@@ -215,10 +215,10 @@ public sealed partial class NiudanView : UIBase
     }
 
     public void OnClickOneBtn() =>
-        _videoClaim.Plain(MessageIds.CapsuleAdDouble, (_, _) => new MultipleAdReq { multiple = 1 }, ShowGetView);
+        _videoClaim.Plain(MessageCatalogue.CapsuleAdDouble, (_, _) => new MultipleAdReq { multiple = 1 }, ShowGetView);
 
     public void OnClickDoubleBtn() =>
-        _videoClaim.Watch(AdType.CapsuleDouble, MessageIds.CapsuleAdDouble,
+        _videoClaim.Watch(AdType.CapsuleDouble, MessageCatalogue.CapsuleAdDouble,
             (adId, adChannel) => new MultipleAdReq { multiple = 2, adId = adId, adChannel = adChannel }, ShowGetView, AdGateChecks.None);
 
     public void OnClickSureBtn()
@@ -235,13 +235,13 @@ public sealed partial class NiudanView : UIBase
             Toast(Localize(NoVideosKey));
             return;
         }
-        _videoClaim.Watch(AdType.CapsuleCoin, MessageIds.CapsuleAd, (adId, adChannel) => new AdReq { adId = adId, adChannel = adChannel },
+        _videoClaim.Watch(AdType.CapsuleCoin, MessageCatalogue.CapsuleAd, (adId, adChannel) => new AdReq { adId = adId, adChannel = adChannel },
             OnClickADCallback, AdGateChecks.None);
     }
 
-    public void OnClickADCallback(string json)
+    public void OnClickADCallback(Reply<CapsuleAdResp> json)
     {
-        if (!TryRead<CapsuleAdResp>(MessageIds.CapsuleAd, json, out var reply)) return;
+        if (!json.TryRead(out var reply)) return;
         Sdk.PlayFeedAd();
         _baseInfo.coin = reply.coin;
         _baseInfo.leaveAdCount = reply.leaveAdCount;

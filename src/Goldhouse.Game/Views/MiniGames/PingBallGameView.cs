@@ -137,9 +137,9 @@ public sealed partial class PingBallGameView : UIBase
 
     public void BindTrans() => _player = _model.Player;
 
-    public void GetInfo() => Net.Send(MessageIds.BallInit, Wire.EmptyBody, json =>
+    public void GetInfo() => Net.Send(MessageCatalogue.BallInit, json =>
     {
-        if (!TryRead<BallInitResp>(MessageIds.BallInit, json, out var reply)) return;
+        if (!json.TryRead(out var reply)) return;
         _baseInfo = reply;
         InitView();
     });
@@ -169,9 +169,9 @@ public sealed partial class PingBallGameView : UIBase
         }
     }
 
-    public void GetNotice() => Net.Send(MessageIds.GameNotice, Wire.Write(new GameNoticeReq { noticeType = 2 }), json =>
+    public void GetNotice() => Net.Send(MessageCatalogue.GameNotice, new GameNoticeReq { noticeType = 2 }, json =>
     {
-        if (TryRead<NoticeResp>(MessageIds.GameNotice, json, out var reply)) Ticker.Fill(reply, Texts);
+        if (json.TryRead(out var reply)) Ticker.Fill(reply, Texts);
     });
 
     public void UpdateNotice(float dt) => Ticker.Update(dt);
@@ -239,12 +239,12 @@ public sealed partial class PingBallGameView : UIBase
         }
         BigMask.SetActive(true);
         // the server refuses a shot it cannot pay; a refused or lost shot only drops the mask
-        Net.Send(MessageIds.BallBet, Wire.EmptyBody, OnClickBiuCallback, () => BigMask.SetActive(false));
+        Net.Send(MessageCatalogue.BallBet, OnClickBiuCallback, () => BigMask.SetActive(false));
     }
 
-    public void OnClickBiuCallback(string json)
+    public void OnClickBiuCallback(Reply<BallBetResp> json)
     {
-        if (!TryRead<BallBetResp>(MessageIds.BallBet, json, out var reply))
+        if (!json.TryRead(out var reply))
         {
             BigMask.SetActive(false);
             return;
@@ -289,9 +289,9 @@ public sealed partial class PingBallGameView : UIBase
     }
 
     public void OnClickWatchADBtn() =>
-        _videoClaim.Watch(AdType.Ball, MessageIds.BallAd, (adId, adChannel) => new AdReq { adId = adId, adChannel = adChannel }, json =>
+        _videoClaim.Watch(AdType.Ball, MessageCatalogue.BallAd, (adId, adChannel) => new AdReq { adId = adId, adChannel = adChannel }, json =>
         {
-            if (!TryRead<BallAdResp>(MessageIds.BallAd, json, out var reply)) return;
+            if (!json.TryRead(out var reply)) return;
             _baseInfo.betDailyCount = reply.betDailyCount;
             _baseInfo.leaveAdCount = reply.leaveAdCount;
             InitView();
@@ -311,18 +311,18 @@ public sealed partial class PingBallGameView : UIBase
     }
 
     public void OnClickOneBtn() =>
-        _videoClaim.Plain(MessageIds.BallAdDoubleBet, (_, _) => new MultipleAdReq { multiple = 1 }, ShowGetPage);
+        _videoClaim.Plain(MessageCatalogue.BallAdDoubleBet, (_, _) => new MultipleAdReq { multiple = 1 }, ShowGetPage);
 
     public void OnClickDoubleBtn() =>
-        _videoClaim.Watch(AdType.BallDouble, MessageIds.BallAdDoubleBet,
+        _videoClaim.Watch(AdType.BallDouble, MessageCatalogue.BallAdDoubleBet,
             (adId, adChannel) => new MultipleAdReq { multiple = 2, adId = adId, adChannel = adChannel }, ShowGetPage, AdGateChecks.None);
 
     public void OnClickBack() => OnClose();
 
     /// <summary>The prize taken: the reply's count is what was added, so the balances grow by it.</summary>
-    public void ShowGetPage(string json)
+    public void ShowGetPage(Reply<BallAdDoubleResp> json)
     {
-        if (!TryRead<BallAdDoubleResp>(MessageIds.BallAdDoubleBet, json, out var reply)) return;
+        if (!json.TryRead(out var reply)) return;
         _baseInfo.coin = reply.coin;
         Prize.Taken();
         Prize.WriteAmount(reply.type, reply.count, Texts);

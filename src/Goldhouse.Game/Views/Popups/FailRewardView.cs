@@ -53,12 +53,12 @@ public sealed partial class FailRewardView : UIBase
     public void Send()
     {
         OnClose();
-        _videoClaim.Send(MessageIds.LevelUpReward, new FailRewardLevelUpRewardReq(), OnReward, OnClaimFailed);
+        _videoClaim.Send(MessageCatalogue.BreakReward, new FailRewardLevelUpRewardReq(), OnReward, OnClaimFailed);
     }
 
-    private void OnReward(string json)
+    private void OnReward(Reply<FailRewardLevelUpRewardResp> json)
     {
-        if (!TryRead(MessageIds.LevelUpReward, json, out FailRewardLevelUpRewardResp? resp))
+        if (!json.TryRead(out var resp))
         {
             OnClaimFailed();
             return;

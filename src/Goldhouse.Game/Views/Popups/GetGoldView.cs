@@ -88,16 +88,16 @@ public sealed partial class GetGoldView : RewardPopup
     {
         // each reply is read with the get that asked for it, so a plain reply never shows doubled gold
         if (isDouble)
-            _videoClaim.Watch(AdType.Shake, MessageIds.ShakeReward, NewRequest, json => OnShakeReward(json, true));
+            _videoClaim.Watch(AdType.Shake, MessageCatalogue.ShakeReward, NewRequest, json => OnShakeReward(json, true));
         else
-            _videoClaim.Plain(MessageIds.ShakeReward, NewRequest, json => OnShakeReward(json, false));
+            _videoClaim.Plain(MessageCatalogue.ShakeReward, NewRequest, json => OnShakeReward(json, false));
     }
 
     private static ShakeRewardReq NewRequest(string adId, string adChannel) => new() { adId = adId, adChannel = adChannel };
 
-    private void OnShakeReward(string json, bool isDouble)
+    private void OnShakeReward(Reply<ShakeRewardResp> json, bool isDouble)
     {
-        if (!TryRead(MessageIds.ShakeReward, json, out ShakeRewardResp? resp)) return;
+        if (!json.TryRead(out var resp)) return;
         Player?.SetMoney(resp.playerTotalMoney);
         _videoClaim.StoreRemaining(resp.todayADRemainCount);
         if (isDouble) GoldText.Value = FormatUtils.Money(_goldCount * RewardMultiple);

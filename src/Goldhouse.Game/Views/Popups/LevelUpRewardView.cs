@@ -70,15 +70,15 @@ public sealed partial class LevelUpRewardView : RewardPopup
     /// <summary>Takes the reward plainly, or after a gated video for the doubled amount.</summary>
     public void GetReward(bool isDouble)
     {
-        if (isDouble) _videoClaim.Watch(AdType.LevelUp, MessageIds.LevelUpReward, NewRequest, OnReward, onFailed: OnClaimFailed);
-        else _videoClaim.Plain(MessageIds.LevelUpReward, NewRequest, OnReward, OnClaimFailed);
+        if (isDouble) _videoClaim.Watch(AdType.LevelUp, MessageCatalogue.LevelUpReward, NewRequest, OnReward, onFailed: OnClaimFailed);
+        else _videoClaim.Plain(MessageCatalogue.LevelUpReward, NewRequest, OnReward, OnClaimFailed);
     }
 
     private static LevelUpRewardReq NewRequest(string adId, string adChannel) => new() { adId = adId, adChannel = adChannel };
 
-    private void OnReward(string json)
+    private void OnReward(Reply<LevelUpRewardResp> json)
     {
-        if (!TryRead(MessageIds.LevelUpReward, json, out LevelUpRewardResp? resp))
+        if (!json.TryRead(out var resp))
         {
             OnClaimFailed();
             return;

@@ -53,12 +53,12 @@ public sealed partial class NoMoneyView : RewardPopup
 
     /// <summary>Video gate, then the video; once it was watched the server pays the gold.</summary>
     public void OnAd() =>
-        _videoClaim.Watch(AdType.Gold, MessageIds.NoMoneyLvUpADReward,
+        _videoClaim.Watch(AdType.Gold, MessageCatalogue.NoMoneyLvUpADReward,
             (adId, adChannel) => new NoMoneyLvUpADRewardReq { adId = adId, adChannel = adChannel }, OnReward);
 
-    private void OnReward(string json)
+    private void OnReward(Reply<NoMoneyLvUpADRewardResp> json)
     {
-        if (!TryRead(MessageIds.NoMoneyLvUpADReward, json, out NoMoneyLvUpADRewardResp? resp)) return;
+        if (!json.TryRead(out var resp)) return;
         Page1.SetActive(false);
         Page2.SetActive(true);
         PopIn(Pop2);

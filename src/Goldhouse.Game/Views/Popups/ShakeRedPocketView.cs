@@ -59,12 +59,12 @@ public sealed partial class ShakeRedPocketView : RewardPopup
 
     /// <summary>Video gate, then the video; once it was watched the server pays the cash.</summary>
     public void ClickAd() =>
-        _videoClaim.Watch(AdType.Shake, MessageIds.ShakeReward,
+        _videoClaim.Watch(AdType.Shake, MessageCatalogue.ShakeReward,
             (adId, adChannel) => new ShakeRewardReq { adId = adId, adChannel = adChannel }, OnReward);
 
-    private void OnReward(string json)
+    private void OnReward(Reply<ShakeRewardResp> json)
     {
-        if (!TryRead(MessageIds.ShakeReward, json, out ShakeRewardResp? resp)) return;
+        if (!json.TryRead(out var resp)) return;
         if (Player is { } player) player.Rmb = resp.playerTotalRMB;
         _videoClaim.StoreRemaining(resp.todayADRemainCount);
         _tips.Show(string.Format(System.Globalization.CultureInfo.InvariantCulture, PaidToast, FormatUtils.Rmb(_money)));

@@ -170,13 +170,13 @@ public sealed partial class ShowRedPocketView : UIBase
         switch (_type)
         {
             case RedPocketType.LevelUp:
-                _videoClaim.Send(MessageIds.GetLvUpRedPocket, request, json => OnLvUpReply(json, multiple));
+                _videoClaim.Send(MessageCatalogue.GetLvUpRedPocket, request, json => OnLvUpReply(json, multiple));
                 break;
             case RedPocketType.Fly:
-                _videoClaim.Send(MessageIds.GetFlyRedPocketReward, request, json => OnFlyReply(json, multiple));
+                _videoClaim.Send(MessageCatalogue.GetFlyRedPocketReward, request, json => OnFlyReply(json, multiple));
                 break;
             case RedPocketType.Shake:
-                _videoClaim.Send(MessageIds.ShakeReward, request, json => OnShakeReply(json, multiple));
+                _videoClaim.Send(MessageCatalogue.ShakeRedPocket, request, json => OnShakeReply(json, multiple));
                 break;
             default:
                 LogError($"red pocket of unknown kind {(int)_type}: nothing to claim");
@@ -184,9 +184,9 @@ public sealed partial class ShowRedPocketView : UIBase
         }
     }
 
-    private void OnLvUpReply(string json, int multiple)
+    private void OnLvUpReply(Reply<GetLvUpRedPocketResp> json, int multiple)
     {
-        if (!TryRead(MessageIds.GetLvUpRedPocket, json, out GetLvUpRedPocketResp? resp)) return;
+        if (!json.TryRead(out var resp)) return;
         if (_player is { } player)
         {
             player.Rmb = resp.totalRMB;
@@ -195,9 +195,9 @@ public sealed partial class ShowRedPocketView : UIBase
         ShowOpened(multiple);
     }
 
-    private void OnFlyReply(string json, int multiple)
+    private void OnFlyReply(Reply<GetFlyRedPocketRewardResp> json, int multiple)
     {
-        if (!TryRead(MessageIds.GetFlyRedPocketReward, json, out GetFlyRedPocketRewardResp? resp)) return;
+        if (!json.TryRead(out var resp)) return;
         if (_player is { } player)
         {
             player.Rmb = resp.playerTotalRmb;
@@ -209,9 +209,9 @@ public sealed partial class ShowRedPocketView : UIBase
         ShowOpened(multiple);
     }
 
-    private void OnShakeReply(string json, int multiple)
+    private void OnShakeReply(Reply<ShakeRewardResp> json, int multiple)
     {
-        if (!TryRead(MessageIds.ShakeReward, json, out ShakeRewardResp? resp)) return;
+        if (!json.TryRead(out var resp)) return;
         if (_player is { } player) player.Rmb = resp.playerTotalRMB;
         _videoClaim.StoreRemaining(resp.todayADRemainCount);
         ShowOpened(multiple);

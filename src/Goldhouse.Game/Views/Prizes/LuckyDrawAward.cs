@@ -18,7 +18,6 @@ public sealed class LuckyDrawAward : Component
     [Resolved] private AtlasManager _atlas = null!;
     [Resolved] private AudioManager _audio = null!;
     [Resolved] private LocalizationManager _texts = null!;
-    [Resolved] private Network _network = null!;
 
     public const string CurrentTitleKey = "luckydraw_awardTitle1";
     public const string NextTitleKey = "luckydraw_awardTitle2";
@@ -121,19 +120,19 @@ public sealed class LuckyDrawAward : Component
         var asked = _adGate.TryPlayVideo(AdType.LuckyDraw, (adId, adChannel) =>
         {
             view.SetMask(false);
-            _videoClaim.Send(MessageIds.JoinLuckyDraw, new LuckyDrawJoinReq { awardId = id, adId = adId, adChannel = adChannel }, OnJoined);
+            _videoClaim.Send(MessageCatalogue.JoinLuckyDraw, new LuckyDrawJoinReq { awardId = id, adId = adId, adChannel = adChannel }, OnJoined);
         }, AdGateChecks.None);
         if (!asked) view.SetMask(false);
     }
 
-    private void OnJoined(string json)
+    private void OnJoined(Reply<LuckyDrawJoinResp> json)
     {
         if (Node.IsDestroyed)
         {
             Owner?.OnStaleJoin();
             return;
         }
-        if (!_network.TryRead(MessageIds.JoinLuckyDraw, json, out LuckyDrawJoinResp? reply)) return;
+        if (!json.TryRead(out var reply)) return;
         if (!reply.success) return;
         _watchedCount++;
         if (_watchedCount < _needWatchedCount)

@@ -1,6 +1,7 @@
 using Goldhouse.Game.App.Wiring;
 using System.Numerics;
 using Goldhouse.Engine;
+using Goldhouse.Game.Net;
 using Goldhouse.Game.Ui;
 using Goldhouse.Game.Ui.Views;
 using Goldhouse.Protocol;
@@ -113,7 +114,7 @@ public sealed partial class LuckyDrawView : UIBase
     {
         var refresh = ++_refresh;
         _refreshing = true;
-        SendMasked(MessageIds.LuckyDrawInit, Wire.EmptyBody, json =>
+        SendMasked(MessageCatalogue.LuckyDrawInit, json =>
         {
             // a reply to an older refresh would double the cards
             if (refresh != _refresh) return;
@@ -122,12 +123,12 @@ public sealed partial class LuckyDrawView : UIBase
         });
     }
 
-    public void ReadLuckyDrawInfo(string response)
+    public void ReadLuckyDrawInfo(Reply<LuckyDrawInitResp> response)
     {
         LuckyDrawInitResp reply;
         try
         {
-            reply = Wire.Read<LuckyDrawInitResp>(response);
+            reply = response.Read();
         }
         catch (WireFormatException ex)
         {
@@ -170,19 +171,19 @@ public sealed partial class LuckyDrawView : UIBase
         RecordEmpty.SetActive(false);
         var entry = ++_recordEntry;
         RecordView.SetActive(true);
-        SendMasked(MessageIds.LuckyDrawRecord, Wire.EmptyBody, json =>
+        SendMasked(MessageCatalogue.LuckyDrawRecord, json =>
         {
             if (entry != _recordEntry || !RecordView.ActiveSelf) return;
             OnRecord(json);
         });
     }
 
-    private void OnRecord(string json)
+    private void OnRecord(Reply<LuckyDrawRecordResp> json)
     {
         LuckyDrawRecordResp reply;
         try
         {
-            reply = Wire.Read<LuckyDrawRecordResp>(json);
+            reply = json.Read();
         }
         catch (WireFormatException ex)
         {

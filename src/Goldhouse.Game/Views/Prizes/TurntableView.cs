@@ -160,7 +160,7 @@ public sealed partial class TurntableView : UIBase
         BigMask.SetActive(false);
         AwardView.SetActive(false);
         PhoneName.Value = Localize(PhoneNameKey);
-        _network.Send(MessageIds.InitTurntable, Wire.EmptyBody, ReadTurnInfo);
+        _network.Send(MessageCatalogue.InitTurntable, ReadTurnInfo);
         _interstitial.Reset();
     }
 
@@ -179,9 +179,9 @@ public sealed partial class TurntableView : UIBase
 
     public void ShowTips() => _views.ShowUI(ViewNames.Rule, RuleType.TurnTable);
 
-    private void ReadTurnInfo(string json)
+    private void ReadTurnInfo(Reply<InitTurntableResp> json)
     {
-        if (!TryRead<InitTurntableResp>(MessageIds.InitTurntable, json, out var reply)) return;
+        if (!json.TryRead(out var reply)) return;
         _turnBaseInfo = reply.turntableBaseInfo;
         _rewardsInfo = reply.turntableRewardInfos;
         SetTasks(reply.turntableTaskInfos);
@@ -257,7 +257,7 @@ public sealed partial class TurntableView : UIBase
                 Toast(Localize(NoAdKey));
                 return;
             }
-            _videoClaim.Watch(AdType.TurnTable, MessageIds.GetTurntableTaskReward, NewRequest, ReadTaskCallBack);
+            _videoClaim.Watch(AdType.TurnTable, MessageCatalogue.GetTurntableTaskReward, NewRequest, ReadTaskCallBack);
             return;
         }
         switch (info.status)
@@ -269,24 +269,24 @@ public sealed partial class TurntableView : UIBase
                 Toast(Localize(NotGetTipKey));
                 break;
             default:
-                _videoClaim.Plain(MessageIds.GetTurntableTaskReward, NewRequest, ReadTaskCallBack);
+                _videoClaim.Plain(MessageCatalogue.GetTurntableTaskReward, NewRequest, ReadTaskCallBack);
                 break;
         }
     }
 
-    private void ReadTaskCallBack(string json)
+    private void ReadTaskCallBack(Reply<TurntableTaskRewardResp> json)
     {
         LogDebug(TaskReplyLog);
-        if (!TryRead<TurntableTaskRewardResp>(MessageIds.GetTurntableTaskReward, json, out var reply)) return;
+        if (!json.TryRead(out var reply)) return;
         SetTasks(reply.turntableTaskInfos);
         _turnBaseInfo = reply.turntableBaseInfo;
         FullTimeAndSPInfo();
         FullTaskInfo();
     }
 
-    private void ReadTasksAfterSpin(string json)
+    private void ReadTasksAfterSpin(Reply<InitTurntableResp> json)
     {
-        if (!TryRead<InitTurntableResp>(MessageIds.InitTurntable, json, out var reply)) return;
+        if (!json.TryRead(out var reply)) return;
         SetTasks(reply.turntableTaskInfos);
         FullTaskInfo();
     }
@@ -307,12 +307,12 @@ public sealed partial class TurntableView : UIBase
         }
         BigMask.SetActive(true);
         // a failed draw drops the mask again: nothing was drawn, and the player can try again or leave
-        _network.Send(MessageIds.PlayTurntable, Wire.EmptyBody, ReadDrawInfo, () => BigMask.SetActive(false));
+        _network.Send(MessageCatalogue.PlayTurntable, ReadDrawInfo, () => BigMask.SetActive(false));
     }
 
-    private void ReadDrawInfo(string json)
+    private void ReadDrawInfo(Reply<PlayTurntableResp> json)
     {
-        if (!TryRead<PlayTurntableResp>(MessageIds.PlayTurntable, json, out var reply) || !IsSector(reply.rewardIndex))
+        if (!json.TryRead(out var reply) || !IsSector(reply.rewardIndex))
         {
             LogError("playTurntable: the reply names no sector of the wheel");
             BigMask.SetActive(false);
@@ -336,7 +336,7 @@ public sealed partial class TurntableView : UIBase
     {
         FullTimeAndSPInfo();
         // the spin counts toward today's tasks ("今日抽奖"): their progress is the server's, asked again
-        _network.Send(MessageIds.InitTurntable, Wire.EmptyBody, ReadTasksAfterSpin);
+        _network.Send(MessageCatalogue.InitTurntable, ReadTasksAfterSpin);
         AwardView.SetActive(true);
         ViewLook.PopIn(AwardCard);
         _interstitial.Apply(InterstitialOdds.Turntable);

@@ -133,7 +133,7 @@ public sealed partial class WinPhoneView : UIBase
         StopStep(ScrollStepName);
         BigMask.SetActive(false);
         AwardView.SetActive(false);
-        _network.Send(MessageIds.InitWinPhone, Wire.EmptyBody, ReadWinPhoneInfo);
+        _network.Send(MessageCatalogue.InitWinPhone, ReadWinPhoneInfo);
         PhoneName.Value = Localize(PhoneNameKey);
         _timer.Reset();
         _showingAd = false;
@@ -141,9 +141,9 @@ public sealed partial class WinPhoneView : UIBase
 
     protected override void Update(float dt) => _timer.Update(dt);
 
-    private void ReadWinPhoneInfo(string json)
+    private void ReadWinPhoneInfo(Reply<InitWinPhoneResp> json)
     {
-        if (!TryRead<InitWinPhoneResp>(MessageIds.InitWinPhone, json, out var reply)) return;
+        if (!json.TryRead(out var reply)) return;
         _winPhoneBaseInfo = reply.winPhoneBaseInfo;
         _addTurnCountStartLevel = reply.addTurnCountStartLevel;
         _canSign = reply.canSign;
@@ -243,14 +243,14 @@ public sealed partial class WinPhoneView : UIBase
         _sdk.PlayVideoAd(AdType.WinPhone, (adId, adChannel) =>
         {
             _showingAd = false;
-            var body = Wire.Write(new WinPhoneSignReq { adId = adId, adChannel = adChannel });
-            _network.Send(MessageIds.SignWinPhone, body, ReadSignInfo);
+            var body = new WinPhoneSignReq { adId = adId, adChannel = adChannel };
+            _network.Send(MessageCatalogue.SignWinPhone, body, ReadSignInfo);
         });
     }
 
-    private void ReadSignInfo(string json)
+    private void ReadSignInfo(Reply<WinPhoneSignResp> json)
     {
-        if (!TryRead<WinPhoneSignResp>(MessageIds.SignWinPhone, json, out var reply) || !reply.success) return;
+        if (!json.TryRead(out var reply) || !reply.success) return;
         _winPhoneBaseInfo.huaWeiChipCount = reply.totalPhoneChipCount;
         AwardView.SetActive(true);
         ViewLook.PopIn(AwardCard);
@@ -283,14 +283,14 @@ public sealed partial class WinPhoneView : UIBase
         {
             _showingAd = false;
             BigMask.SetActive(true);
-            var body = Wire.Write(new PlayWinPhoneTurntableReq { adId = adId, adChannel = adChannel });
-            _network.Send(MessageIds.PlayWinPhoneTurntable, body, ReadTurnInfo);
+            var body = new PlayWinPhoneTurntableReq { adId = adId, adChannel = adChannel };
+            _network.Send(MessageCatalogue.PlayWinPhoneTurntable, body, ReadTurnInfo);
         });
     }
 
-    private void ReadTurnInfo(string json)
+    private void ReadTurnInfo(Reply<PlayWinPhoneTurntableResp> json)
     {
-        if (!TryRead<PlayWinPhoneTurntableResp>(MessageIds.PlayWinPhoneTurntable, json, out var reply) || !reply.success) return;
+        if (!json.TryRead(out var reply) || !reply.success) return;
         if (reply.rewardIndex is < 0 or >= TurntableSpinPlan.Sectors)
         {
             LogError("playWinPhoneTurntable: the reply names no sector of the wheel");

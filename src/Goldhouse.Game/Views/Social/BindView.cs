@@ -55,14 +55,14 @@ public sealed partial class BindView : UIFeed, INamedView
             _tips.Show(Localize(CancelKey));
             return;
         }
-        _network.Send(MessageIds.BindWeChat, Wire.Write(new BindWeChatReq { code = code }), OnBound);
+        _network.Send(MessageCatalogue.BindWeChat, new BindWeChatReq { code = code }, OnBound);
         OnClose();
     }
 
     // handled whether or not the view is still open
-    private void OnBound(string json)
+    private void OnBound(Reply<BindWeChatResp> json)
     {
-        if (!TryRead<BindWeChatResp>(MessageIds.BindWeChat, json, out var reply)) return;
+        if (!json.TryRead(out var reply)) return;
         var player = Player;
         player.NickName = reply.nickName;
         player.Photo = reply.photo;

@@ -86,7 +86,7 @@ public sealed partial class RankView : UIBase
 
     private void GetRankInfo()
     {
-        _request = _network.Send(MessageIds.Rank, Wire.EmptyBody, ReadRankInfo);
+        _request = _network.Send(MessageCatalogue.Rank, ReadRankInfo);
     }
 
     private void CancelRequest()
@@ -95,12 +95,12 @@ public sealed partial class RankView : UIBase
         _request = null;
     }
 
-    private void ReadRankInfo(string json)
+    private void ReadRankInfo(Reply<RankResp> json)
     {
         RankResp reply;
         try
         {
-            reply = Wire.Read<RankResp>(json);
+            reply = json.Read();
         }
         catch (WireFormatException ex)
         {

@@ -29,8 +29,8 @@ internal static class BonusFeature
 
     public static void MapBonus(this HandlerTable table)
     {
-        table.MapPlayer(MessageIds.GetBonusDetails, (ctx, _) => Outcome.Ok(Details(ctx)));
-        table.MapPlayer(MessageIds.GetBonusBuildingSchedule, (ctx, _) => Outcome.Ok(new BonusBuildingScheduleResp { schedule = (float)Settle(ctx) }));
+        table.MapPlayer(MessageCatalogue.GetBonusDetails, (ctx, _) => Outcome.Ok(Details(ctx)));
+        table.MapPlayer(MessageCatalogue.GetBonusBuildingSchedule, (ctx, _) => Outcome.Ok(new BonusBuildingScheduleResp { schedule = (float)Settle(ctx) }));
     }
 
     internal static BonusData Details(GameContext ctx)

@@ -13,7 +13,7 @@ internal static class RecordsFeature
 
     public static void MapRecords(this HandlerTable table)
     {
-        table.MapPlayerRead(MessageIds.Record, (ctx, _) => Record(ctx));
+        table.MapPlayerRead(MessageCatalogue.Record, (ctx, _) => Record(ctx));
         table.MapNotices();
     }
 

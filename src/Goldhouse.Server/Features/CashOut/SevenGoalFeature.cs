@@ -18,9 +18,9 @@ internal static class SevenGoalFeature
 
     public static void MapSevenGoal(this HandlerTable table)
     {
-        table.MapPlayer(MessageIds.InitSevenGoal, (ctx, _) => Init(ctx));
-        table.MapPlayer(MessageIds.SevenGoalReward, Claim);
-        table.MapPlayer(MessageIds.SevenGoalAd, Video);
+        table.MapPlayer(MessageCatalogue.InitSevenGoal, (ctx, _) => Init(ctx));
+        table.MapPlayer(MessageCatalogue.SevenGoalReward, Claim);
+        table.MapPlayer(MessageCatalogue.SevenGoalAd, Video);
     }
 
     private static Outcome Init(GameContext ctx)

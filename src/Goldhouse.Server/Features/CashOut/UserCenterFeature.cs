@@ -21,7 +21,7 @@ internal static class UserCenterFeature
 
     public static void MapUserCenter(this HandlerTable table, string? idSecret)
     {
-        table.MapPlayer(MessageIds.Refresh, (ctx, _) => Outcome.Ok(new RefreshResp
+        table.MapPlayer(MessageCatalogue.Refresh, (ctx, _) => Outcome.Ok(new RefreshResp
         {
             rmb = (float)ctx.Player.Rmb,
             totalADCount = (int)Math.Min(int.MaxValue, ctx.Tx.SumCounter(ctx.Player.PlayerId, Counters.Video)),
@@ -29,8 +29,8 @@ internal static class UserCenterFeature
             signInData = SignIn(ctx),
             onlineRewardDailyTaskInfo = PlayerStatus.OnlineTask(ctx),
         }));
-        table.MapPlayer(MessageIds.SignIn, (ctx, _) => Sign(ctx));
-        table.MapPlayer(MessageIds.SubmitRealName, (ctx, body) => SubmitRealName(ctx, body, idSecret));
+        table.MapPlayer(MessageCatalogue.SignIn, (ctx, _) => Sign(ctx));
+        table.MapPlayer(MessageCatalogue.SubmitRealName, (ctx, body) => SubmitRealName(ctx, body, idSecret));
     }
 
     /// <summary>Today's sign-in state: signed or not, the streak, and the gold of today's sign-in.</summary>

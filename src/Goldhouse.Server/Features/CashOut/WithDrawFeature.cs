@@ -18,9 +18,9 @@ internal static class WithDrawFeature
 
     public static void MapWithDraw(this HandlerTable table)
     {
-        table.MapPlayer(MessageIds.SevenGoalWithDrawInfo, (ctx, _) => Outcome.Ok(new SevenGoalWithDrawInfoResp { drawList = SevenGoals.Draws(ctx) }));
-        table.MapPlayerRead(MessageIds.InitWithDrawTask, InitTask);
-        table.MapPlayer(MessageIds.DoWithDrawTask, DoTask);
+        table.MapPlayer(MessageCatalogue.SevenGoalWithDrawInfo, (ctx, _) => Outcome.Ok(new SevenGoalWithDrawInfoResp { drawList = SevenGoals.Draws(ctx) }));
+        table.MapPlayerRead(MessageCatalogue.InitWithDrawTask, InitTask);
+        table.MapPlayer(MessageCatalogue.DoWithDrawTask, DoTask);
     }
 
     private static Outcome InitTask(GameContext ctx, string? body)

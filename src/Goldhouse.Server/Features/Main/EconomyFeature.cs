@@ -12,11 +12,12 @@ internal static class EconomyFeature
 {
     public static void MapEconomy(this HandlerTable table)
     {
-        table.MapSession(MessageIds.Config, call => Task.FromResult(new Outcome(ConfigText(call.Core.Rules), null) { Shared = true }));
-        table.MapPlayer(MessageIds.Collect, Collect);
-        table.MapPlayer(MessageIds.LevelUp, (ctx, _) => LevelUp(ctx));
-        table.MapPlayer(MessageIds.LevelUpReward, LevelUpReward);
-        table.MapPlayer(MessageIds.NoMoneyLvUpADReward, NoMoneyReward);
+        table.MapSession(MessageCatalogue.Config, call => Task.FromResult(new Outcome(ConfigText(call.Core.Rules), null) { Shared = true }));
+        table.MapPlayer(MessageCatalogue.Collect, Collect);
+        table.MapPlayer(MessageCatalogue.LevelUp, (ctx, _) => LevelUp(ctx));
+        table.MapPlayer(MessageCatalogue.LevelUpReward, LevelUpReward);
+        table.MapPlayer(MessageCatalogue.BreakReward, (ctx, _) => BreakReward(ctx));
+        table.MapPlayer(MessageCatalogue.NoMoneyLvUpADReward, NoMoneyReward);
     }
 
     // The rules never change while a server runs, so neither does the config: written once per rules.
@@ -119,22 +120,19 @@ internal static class EconomyFeature
         return pool[ctx.Random.Next(0, pool.Count)];
     }
 
-    /// <summary>
-    /// Two forms share one id: the break popup sends an empty object, the level-up popup sends
-    /// adId/adChannel (empty for the plain get, an ad id for the doubled one).
-    /// </summary>
+    /// <summary>The break popup's claim: an empty object under the level-up reward's id.</summary>
+    private static Outcome BreakReward(GameContext ctx)
+    {
+        if (ctx.Value(Counters.PendingBreakReward) is not { } amount)
+            return Errors.NothingToClaim();
+        ctx.SetValue(Counters.PendingBreakReward, null);
+        ctx.AddGold(amount, LedgerKind.BreakReward, "break reward");
+        return Outcome.Ok(new FailRewardLevelUpRewardResp { money = (float)ctx.Player.Money, todayADRemainCount = ctx.VideosLeft });
+    }
+
+    /// <summary>The level-up popup's claim: adId/adChannel, empty for the plain get, an ad id for the doubled one.</summary>
     private static Outcome LevelUpReward(GameContext ctx, string? body)
     {
-        var isLevelUpForm = HasKey(body, "adId");
-        if (!isLevelUpForm)
-        {
-            if (ctx.Value(Counters.PendingBreakReward) is not { } amount)
-                return Errors.NothingToClaim();
-            ctx.SetValue(Counters.PendingBreakReward, null);
-            ctx.AddGold(amount, LedgerKind.BreakReward, "break reward");
-            return Outcome.Ok(new FailRewardLevelUpRewardResp { money = (float)ctx.Player.Money, todayADRemainCount = ctx.VideosLeft });
-        }
-
         var req = Body.Read<LevelUpRewardReq>(body);
         if (ctx.Value(Counters.PendingLevelUpReward) is not { } reward)
             return Errors.NothingToClaim();
@@ -170,21 +168,4 @@ internal static class EconomyFeature
 
     /// <summary>Whether the no-money video's gold lifts a player holding <paramref name="money"/> to the level-up cost.</summary>
     internal static bool NoMoneyCovers(LevelRule rule, double money) => money + rule.NoMoneyReward >= rule.LevelUpCost;
-
-    internal static bool HasKey(string? body, string key)
-    {
-        if (string.IsNullOrWhiteSpace(body))
-            throw new RejectedException(Errors.BadRequest());
-        try
-        {
-            using var doc = JsonDocument.Parse(body);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-                throw new RejectedException(Errors.BadRequest());
-            return doc.RootElement.TryGetProperty(key, out _);
-        }
-        catch (JsonException)
-        {
-            throw new RejectedException(Errors.BadRequest());
-        }
-    }
 }

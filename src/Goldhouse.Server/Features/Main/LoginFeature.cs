@@ -15,10 +15,10 @@ internal static class LoginFeature
 
     public static void MapLogin(this HandlerTable table)
     {
-        table.MapSession(MessageIds.Connect, ConnectAsync);
-        table.MapSession(MessageIds.GuestLogin, GuestLoginAsync);
-        table.MapSession(MessageIds.WLogin, WLoginAsync);
-        table.MapSession(MessageIds.Login, LoginAsync);
+        table.MapSession(MessageCatalogue.Connect, ConnectAsync);
+        table.MapSession(MessageCatalogue.GuestLogin, GuestLoginAsync);
+        table.MapSession(MessageCatalogue.WLogin, WLoginAsync);
+        table.MapSession(MessageCatalogue.Login, LoginAsync);
     }
 
     private static async Task<Outcome> ConnectAsync(SessionCall call)

@@ -11,7 +11,7 @@ internal static class NoticeFeature
     private const int Count = 5;
 
     public static void MapNotices(this HandlerTable table) =>
-        table.MapPlayerRead(MessageIds.Notice, (ctx, _) => Outcome.Ok(Recent(ctx)));
+        table.MapPlayerRead(MessageCatalogue.Notice, (ctx, _) => Outcome.Ok(Recent(ctx)));
 
     internal static NoticeResp Recent(GameContext ctx) => new()
     {

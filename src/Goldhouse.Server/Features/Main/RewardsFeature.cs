@@ -16,10 +16,12 @@ internal static class RewardsFeature
 
     public static void MapRewards(this HandlerTable table)
     {
-        table.MapPlayer(MessageIds.GetGold, (ctx, _) => GetGold(ctx));
-        table.MapPlayer(MessageIds.GetOnlineReward, (ctx, _) => OnlineReward(ctx));
-        table.MapPlayer(MessageIds.Shake, (ctx, _) => Shake(ctx));
-        table.MapPlayer(MessageIds.ShakeReward, ShakeReward);
+        table.MapPlayer(MessageCatalogue.GetGold, (ctx, _) => GetGold(ctx));
+        table.MapPlayer(MessageCatalogue.GetOnlineReward, (ctx, _) => OnlineReward(ctx));
+        table.MapPlayer(MessageCatalogue.Shake, (ctx, _) => Shake(ctx));
+        // one handler reads both forms: the red-pocket popup's adds the multiple
+        table.MapPlayer(MessageCatalogue.ShakeReward, ShakeReward);
+        table.MapPlayer(MessageCatalogue.ShakeRedPocket, ShakeReward);
     }
 
     /// <summary>

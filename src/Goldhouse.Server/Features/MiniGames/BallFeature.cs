@@ -14,10 +14,10 @@ internal static class BallFeature
 
     public static void MapBall(this HandlerTable table)
     {
-        table.MapPlayer(MessageIds.BallInit, (ctx, _) => CasinoFeature.Open(ctx, Init));
-        table.MapPlayer(MessageIds.BallBet, (ctx, _) => CasinoFeature.Gate(ctx, ctx.Rules.Misc.BallOpenLevel, Shoot));
-        table.MapPlayer(MessageIds.BallAd, (ctx, body) => CasinoFeature.Open(ctx, c => Video(c, body)));
-        table.MapPlayer(MessageIds.BallAdDoubleBet, (ctx, body) => CasinoFeature.Open(ctx, c => Claim(c, body)));
+        table.MapPlayer(MessageCatalogue.BallInit, (ctx, _) => CasinoFeature.Open(ctx, Init));
+        table.MapPlayer(MessageCatalogue.BallBet, (ctx, _) => CasinoFeature.Gate(ctx, ctx.Rules.Misc.BallOpenLevel, Shoot));
+        table.MapPlayer(MessageCatalogue.BallAd, (ctx, body) => CasinoFeature.Open(ctx, c => Video(c, body)));
+        table.MapPlayer(MessageCatalogue.BallAdDoubleBet, (ctx, body) => CasinoFeature.Open(ctx, c => Claim(c, body)));
     }
 
     /// <summary>Shots left today: the free ones plus those bought by videos, less those shot.</summary>

@@ -18,11 +18,11 @@ internal static class BrainFeature
 
     public static void MapBrain(this HandlerTable table)
     {
-        table.MapPlayer(MessageIds.AnswerInit, (ctx, _) => Open(ctx) ?? Init(ctx));
-        table.MapPlayer(MessageIds.JoinAnswer, (ctx, _) => Open(ctx) ?? BrainChallenge.Join(ctx, Bank));
-        table.MapPlayer(MessageIds.Answer, (ctx, body) => Open(ctx) ?? BrainChallenge.Answer(ctx, Bank, Body.Read<AnswerQuestionReq>(body).answer));
-        table.MapPlayer(MessageIds.AnswerAd, (ctx, body) => Open(ctx) ?? Video(ctx, Body.Read<AdRewardReq>(body)));
-        table.MapPlayer(MessageIds.AnswerRank, (ctx, _) => Open(ctx) ?? Rank(ctx));
+        table.MapPlayer(MessageCatalogue.AnswerInit, (ctx, _) => Open(ctx) ?? Init(ctx));
+        table.MapPlayer(MessageCatalogue.JoinAnswer, (ctx, _) => Open(ctx) ?? BrainChallenge.Join(ctx, Bank));
+        table.MapPlayer(MessageCatalogue.Answer, (ctx, body) => Open(ctx) ?? BrainChallenge.Answer(ctx, Bank, Body.Read<AnswerQuestionReq>(body).answer));
+        table.MapPlayer(MessageCatalogue.AnswerAd, (ctx, body) => Open(ctx) ?? Video(ctx, Body.Read<AdRewardReq>(body)));
+        table.MapPlayer(MessageCatalogue.AnswerRank, (ctx, _) => Open(ctx) ?? Rank(ctx));
     }
 
     private static BrainQuestionBank Bank => BrainQuestionBank.BuiltIn;

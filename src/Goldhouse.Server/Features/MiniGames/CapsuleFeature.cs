@@ -14,10 +14,10 @@ internal static class CapsuleFeature
 
     public static void MapCapsule(this HandlerTable table)
     {
-        table.MapPlayer(MessageIds.CapsuleInit, (ctx, _) => CasinoFeature.Open(ctx, Init));
-        table.MapPlayer(MessageIds.CapsuleBet, (ctx, body) => CasinoFeature.Gate(ctx, ctx.Rules.Misc.CapsuleOpenLevel, c => Bet(c, body)));
-        table.MapPlayer(MessageIds.CapsuleAd, (ctx, body) => CasinoFeature.Open(ctx, c => Video(c, body)));
-        table.MapPlayer(MessageIds.CapsuleAdDouble, (ctx, body) => CasinoFeature.Open(ctx, c => Claim(c, body)));
+        table.MapPlayer(MessageCatalogue.CapsuleInit, (ctx, _) => CasinoFeature.Open(ctx, Init));
+        table.MapPlayer(MessageCatalogue.CapsuleBet, (ctx, body) => CasinoFeature.Gate(ctx, ctx.Rules.Misc.CapsuleOpenLevel, c => Bet(c, body)));
+        table.MapPlayer(MessageCatalogue.CapsuleAd, (ctx, body) => CasinoFeature.Open(ctx, c => Video(c, body)));
+        table.MapPlayer(MessageCatalogue.CapsuleAdDouble, (ctx, body) => CasinoFeature.Open(ctx, c => Claim(c, body)));
     }
 
     private static int BetsLeft(GameContext ctx) => (int)Math.Max(0, ctx.Rules.Casino.Capsule.BetDailyCount - ctx.Count(CasinoKeys.CapsuleBets));

@@ -12,8 +12,8 @@ internal static class CasinoFeature
 {
     public static void MapCasino(this HandlerTable table)
     {
-        table.MapPlayer(MessageIds.CasinoInit, (ctx, _) => Open(ctx, Init));
-        table.MapPlayer(MessageIds.CasinoAd, (ctx, body) => Open(ctx, c => Video(c, body)));
+        table.MapPlayer(MessageCatalogue.CasinoInit, (ctx, _) => Open(ctx, Init));
+        table.MapPlayer(MessageCatalogue.CasinoAd, (ctx, body) => Open(ctx, c => Video(c, body)));
         table.MapCapsule();
         table.MapBall();
         table.MapGameNotices();

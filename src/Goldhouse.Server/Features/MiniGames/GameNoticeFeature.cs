@@ -10,7 +10,7 @@ internal static class GameNoticeFeature
 {
     private const int Count = 5;
 
-    public static void MapGameNotices(this HandlerTable table) => table.MapPlayer(MessageIds.GameNotice, Notices);
+    public static void MapGameNotices(this HandlerTable table) => table.MapPlayer(MessageCatalogue.GameNotice, Notices);
 
     private static Outcome Notices(GameContext ctx, string? body)
     {

@@ -9,9 +9,9 @@ internal static class RedPocketsFeature
 {
     public static void MapRedPockets(this HandlerTable table)
     {
-        table.MapPlayer(MessageIds.ClickLvUpRedPocket, (ctx, _) => ClickLvUpRedPocket(ctx));
-        table.MapPlayer(MessageIds.GetLvUpRedPocket, GetLvUpRedPocket);
-        table.MapPlayer(MessageIds.GetFlyRedPocketReward, GetFlyRedPocket);
+        table.MapPlayer(MessageCatalogue.ClickLvUpRedPocket, (ctx, _) => ClickLvUpRedPocket(ctx));
+        table.MapPlayer(MessageCatalogue.GetLvUpRedPocket, GetLvUpRedPocket);
+        table.MapPlayer(MessageCatalogue.GetFlyRedPocketReward, GetFlyRedPocket);
     }
 
     /// <summary>

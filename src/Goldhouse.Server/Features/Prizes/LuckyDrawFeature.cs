@@ -22,9 +22,9 @@ internal static class LuckyDrawFeature
 
     public static void MapLuckyDraw(this HandlerTable table)
     {
-        table.MapPlayer(MessageIds.LuckyDrawInit, (ctx, _) => Init(ctx));
-        table.MapPlayer(MessageIds.JoinLuckyDraw, Join);
-        table.MapPlayer(MessageIds.LuckyDrawRecord, (ctx, _) => Record(ctx));
+        table.MapPlayer(MessageCatalogue.LuckyDrawInit, (ctx, _) => Init(ctx));
+        table.MapPlayer(MessageCatalogue.JoinLuckyDraw, Join);
+        table.MapPlayer(MessageCatalogue.LuckyDrawRecord, (ctx, _) => Record(ctx));
     }
 
     private static NetError UnknownPrize() => Errors.Make(1060, "没有这个抽奖奖品");

@@ -21,11 +21,10 @@ internal static partial class TurntableFeature
 
     public static void MapTurntable(this HandlerTable table)
     {
-        table.MapPlayerRead(MessageIds.InitTurntable, (ctx, _) => Init(ctx));
-        table.MapPlayer(MessageIds.PlayTurntable, (ctx, _) => Play(ctx));
-        table.MapPlayer(MessageIds.GetTurntableTaskReward, ClaimTask);
-        // HTTP drops trailing blanks from header values, so the id ending in one mostly arrives without it
-        table.MapPlayer(MessageIds.GetTurntableTaskReward.TrimEnd(), ClaimTask);
+        table.MapPlayerRead(MessageCatalogue.InitTurntable, (ctx, _) => Init(ctx));
+        table.MapPlayer(MessageCatalogue.PlayTurntable, (ctx, _) => Play(ctx));
+        // also served under the id without its trailing blank, which HTTP mostly drops
+        table.MapPlayer(MessageCatalogue.GetTurntableTaskReward, ClaimTask);
     }
 
     private static Outcome Init(GameContext ctx)

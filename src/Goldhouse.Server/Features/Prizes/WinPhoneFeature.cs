@@ -25,9 +25,9 @@ internal static class WinPhoneFeature
 
     public static void MapWinPhone(this HandlerTable table)
     {
-        table.MapPlayer(MessageIds.InitWinPhone, (ctx, _) => Init(ctx));
-        table.MapPlayer(MessageIds.SignWinPhone, Sign);
-        table.MapPlayer(MessageIds.PlayWinPhoneTurntable, Play);
+        table.MapPlayer(MessageCatalogue.InitWinPhone, (ctx, _) => Init(ctx));
+        table.MapPlayer(MessageCatalogue.SignWinPhone, Sign);
+        table.MapPlayer(MessageCatalogue.PlayWinPhoneTurntable, Play);
     }
 
     /// <summary>The main page's red dot: a sign-in or a spin is waiting.</summary>

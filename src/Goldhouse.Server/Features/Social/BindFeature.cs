@@ -11,7 +11,7 @@ namespace Goldhouse.Server.Features;
 /// </summary>
 internal static class BindFeature
 {
-    public static void MapBind(this HandlerTable table) => table.MapSession(MessageIds.BindWeChat, BindAsync);
+    public static void MapBind(this HandlerTable table) => table.MapSession(MessageCatalogue.BindWeChat, BindAsync);
 
     private static async Task<Outcome> BindAsync(SessionCall call)
     {

@@ -19,7 +19,7 @@ internal static class RankFeature
     public const string NickPrefix = "玩家";
 
     public static void MapRank(this HandlerTable table) =>
-        table.MapPlayerRead(MessageIds.Rank, (ctx, _) => Rank(ctx));
+        table.MapPlayerRead(MessageCatalogue.Rank, (ctx, _) => Rank(ctx));
 
     private static Outcome Rank(GameContext ctx)
     {

@@ -1,5 +1,6 @@
 using Goldhouse.Game.App.Wiring;
 using Goldhouse.Engine;
+using Goldhouse.Game.Net;
 using Goldhouse.Game.Ui;
 using Goldhouse.Game.Ui.Views;
 using Goldhouse.Game.Views.CashOut.Gallery;
@@ -59,19 +60,19 @@ public sealed partial class RedPocketDetailView : UIBase
             text.Value = "";
         Empty.SetActive(false);
         var entry = ++_entry;
-        SendMasked(MessageIds.GetBonusDetails, Wire.EmptyBody, json => OnDetails(json, entry));
+        SendMasked(MessageCatalogue.GetBonusDetails, json => OnDetails(json, entry));
     }
 
     private void OpenRules() => _views.ShowUI(ViewNames.Rule, RuleType.Build);
 
-    private void OnDetails(string json, int entry)
+    private void OnDetails(Reply<BonusData> json, int entry)
     {
         // a reply to an earlier visit must not add its rows to this one
         if (entry != _entry) return;
         BonusData data;
         try
         {
-            data = Wire.Read<BonusData>(json);
+            data = json.Read();
         }
         catch (WireFormatException ex)
         {

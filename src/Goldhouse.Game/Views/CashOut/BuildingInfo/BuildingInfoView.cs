@@ -111,14 +111,14 @@ public sealed partial class BuildingInfoView : UIBase
         CurrentLevel.Value = Localize(CurrentLevelKey, level);
         Content.Parent?.GetComponent<ScrollView>()?.ScrollToStart();
         foreach (var item in _items) item.Fresh(level);
-        _network.Send(MessageIds.GetBonusBuildingSchedule, Wire.EmptyBody, OnSchedule, null);
+        _network.Send(MessageCatalogue.GetBonusBuildingSchedule, OnSchedule);
     }
 
-    private void OnSchedule(string json)
+    private void OnSchedule(Reply<BonusBuildingScheduleResp> json)
     {
         try
         {
-            _progress = Wire.Read<BonusBuildingScheduleResp>(json).schedule;
+            _progress = json.Read().schedule;
         }
         catch (WireFormatException ex)
         {

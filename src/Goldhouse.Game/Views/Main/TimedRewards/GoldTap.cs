@@ -83,12 +83,12 @@ public sealed partial class GoldTap : Component
         GetGoldBg.SetActive(false);
         _clickCount = 0;
         GoldProcess.Node.SetActive(false);
-        _network.Send(MessageIds.GetGold, null, OnGoldReply);
+        _network.Send(MessageCatalogue.GetGold, OnGoldReply);
     }
 
-    private void OnGoldReply(string json)
+    private void OnGoldReply(Reply<GoldResp> json)
     {
-        if (!_network.TryRead(MessageIds.GetGold, json, out GoldResp? resp)) return;
+        if (!json.TryRead(out var resp)) return;
         _model.AddMoney(resp.addMoney);
         _clients.OweVip();
         // one floating figure at a time: a new gain takes over the label from the one still rising

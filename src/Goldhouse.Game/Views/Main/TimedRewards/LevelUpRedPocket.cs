@@ -70,10 +70,10 @@ public sealed partial class LevelUpRedPocket : Component
             _tips.Show(_localization.GetString("building_limit"));
             return;
         }
-        _network.Send(MessageIds.ClickLvUpRedPocket, null, json =>
+        _network.Send(MessageCatalogue.ClickLvUpRedPocket, json =>
         {
-            if (!_network.TryRead(MessageIds.ClickLvUpRedPocket, json, out LvUpClickRedPocketResp? resp)) return;
-            _views.Show(new ShowRedPocketView.Parameters(RedPocketType.LevelUp, resp.rmb, resp.needVideo));
+            if (!json.TryRead(out var resp)) return;
+            _views.Show(new ShowRedPocketView.Parameters(RedPocketType.LevelUp, resp.rmb));
         });
     }
 }

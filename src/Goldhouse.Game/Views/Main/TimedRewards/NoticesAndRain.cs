@@ -94,9 +94,9 @@ public sealed partial class NoticesAndRain : Component
     }
 
     public void RequestNotice() =>
-        _network.Send(MessageIds.Notice, null, json =>
+        _network.Send(MessageCatalogue.Notice, json =>
         {
-            if (!_network.TryRead(MessageIds.Notice, json, out NoticeResp? resp)) return;
+            if (!json.TryRead(out var resp)) return;
             foreach (var entry in resp.notices) _notice.ShowNotice(entry.notice);
         });
 

@@ -72,13 +72,13 @@ public sealed partial class OnlineReward : Component
     {
         if (_model.Player is not { } player || player.OnLineAwardOver || player.OnLineAwardCd > 0) return;
         _page.SetMaskStates(true);
-        _network.Send(MessageIds.GetOnlineReward, null, ReadOnlineInfo, () => _page.SetMaskStates(false));
+        _network.Send(MessageCatalogue.GetOnlineReward, ReadOnlineInfo, () => _page.SetMaskStates(false));
     }
 
-    private void ReadOnlineInfo(string json)
+    private void ReadOnlineInfo(Reply<OnlieRewardResp> json)
     {
         _page.SetMaskStates(false);
-        if (!_network.TryRead(MessageIds.GetOnlineReward, json, out OnlieRewardResp? resp) || _model.Player is not { } player) return;
+        if (!json.TryRead(out var resp) || _model.Player is not { } player) return;
         player.OnLineAwardCd = resp.statusInfo.nextRewardCD / 1000f;
         player.OnLineAwardOver = resp.statusInfo.todayOnlineRewardIsOver;
         player.SetMoney(resp.totalMoney);

@@ -60,12 +60,12 @@ public sealed partial class ShakeReward : Component
         device.Vibrate();
         _page.SetMaskStates(true);
         device.Vibrate();
-        _network.Send(MessageIds.Shake, null, OnShakeReply, () => _page.SetMaskStates(false));
+        _network.Send(MessageCatalogue.Shake, OnShakeReply, () => _page.SetMaskStates(false));
     }
 
-    private void OnShakeReply(string json)
+    private void OnShakeReply(Reply<ShakeResp> json)
     {
-        if (!_network.TryRead(MessageIds.Shake, json, out ShakeResp? resp))
+        if (!json.TryRead(out var resp))
         {
             _page.SetMaskStates(false);
             return;
