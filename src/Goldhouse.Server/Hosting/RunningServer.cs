@@ -24,6 +24,16 @@ public sealed class RunningServer : IAsyncDisposable
     /// <summary>The store this server runs on (for figures read off it, such as the bench's).</summary>
     public Storage.IGameStore Store => _app.Services.GetRequiredService<Storage.IGameStore>();
 
+    /// <summary>The player a game session token is logged in as; null when the token is no live session or logged in as nobody.</summary>
+    public async Task<string?> PlayerOfTokenAsync(string token, CancellationToken ct)
+    {
+        var core = _app.Services.GetRequiredService<Pipeline.ServerCore>();
+        if (await core.Sessions.FindAsync(token, ct).ConfigureAwait(false) is not { } session)
+            return null;
+        var stored = await core.Store.ReadAsync(tx => tx.FindSession(session.TokenHash), ct).ConfigureAwait(false);
+        return string.IsNullOrEmpty(stored?.PlayerId) ? null : stored.PlayerId;
+    }
+
     public async ValueTask DisposeAsync()
     {
         if (Interlocked.Exchange(ref _disposed, 1) != 0)
