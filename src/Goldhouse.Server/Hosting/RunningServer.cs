@@ -25,14 +25,7 @@ public sealed class RunningServer : IAsyncDisposable
     public Storage.IGameStore Store => _app.Services.GetRequiredService<Storage.IGameStore>();
 
     /// <summary>The player a game session token is logged in as; null when the token is no live session or logged in as nobody.</summary>
-    public async Task<string?> PlayerOfTokenAsync(string token, CancellationToken ct)
-    {
-        var core = _app.Services.GetRequiredService<Pipeline.ServerCore>();
-        if (await core.Sessions.FindAsync(token, ct).ConfigureAwait(false) is not { } session)
-            return null;
-        var stored = await core.Store.ReadAsync(tx => tx.FindSession(session.TokenHash), ct).ConfigureAwait(false);
-        return string.IsNullOrEmpty(stored?.PlayerId) ? null : stored.PlayerId;
-    }
+    public Task<string?> PlayerOfTokenAsync(string token, CancellationToken ct) => GameServer.PlayerOfTokenAsync(_app, token, ct);
 
     public async ValueTask DisposeAsync()
     {
