@@ -198,12 +198,13 @@ public sealed partial class DesktopApp
     {
         if (_options.ServerUrl is { } url)
         {
-            // secrets for a server run elsewhere come from the environment, never the command line
+            // the connect key of a server run elsewhere comes from the environment, never the command line; the
+            // ad network confirms videos to that server itself, so the client needs no key of its
             var key = Environment.GetEnvironmentVariable("GOLDHOUSE_BOOTSTRAP_KEY") ?? "";
-            var secret = Environment.GetEnvironmentVariable("GOLDHOUSE_AD_CALLBACK_SECRET") ?? "";
-            var callback = Environment.GetEnvironmentVariable("GOLDHOUSE_AD_CALLBACK_URL") ?? url + Goldhouse.Protocol.AdCallback.Path;
+            var ads = Environment.GetEnvironmentVariable("GOLDHOUSE_AD_NETWORK_URL") ?? "";
             if (key.Length == 0) _log.Warn("--server given without GOLDHOUSE_BOOTSTRAP_KEY: the server will refuse to connect");
-            return (new ServerEndpoint(url, key, callback, secret), Task.CompletedTask);
+            if (ads.Length == 0) _log.Info("--server given without GOLDHOUSE_AD_NETWORK_URL: rewarded videos cannot be confirmed");
+            return (new ServerEndpoint(url, key, ads), Task.CompletedTask);
         }
         try
         {

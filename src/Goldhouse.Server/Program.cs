@@ -37,9 +37,10 @@ if (command.Length > 0)
     return Commands.Run(command, builder.Configuration);
 
 WebApplication app;
+HostSettings settings;
 try
 {
-    var settings = HostSettings.Load(builder.Configuration);
+    settings = HostSettings.Load(builder.Configuration);
     var listen = Listening.Addresses(builder, settings);
     Listening.CheckFree(listen);
     builder.Services.AddSingleton(Options.Create(settings));
@@ -64,10 +65,36 @@ catch (IOException e)
     await app.DisposeAsync();
     return Refuse(e.Message);
 }
-GameServer.UsePublicUrlFromBinding(app);
+var baseUrl = GameServer.UsePublicUrlFromBinding(app);
 GameServer.LogStarted(app);
 GameServer.WarnIfPlainBeyondLoopback(app);
+Goldhouse.Server.AdNetwork.SimulatedAdNetwork? ads = null;
+if (settings.Ads.SimulatedNetworkPort > 0)
+{
+    // it confirms to this very server: a wildcard binding is reached on loopback
+    var self = new UriBuilder(baseUrl) { Path = Goldhouse.Protocol.AdCallback.Path };
+    if (self.Host is "0.0.0.0" or "[::]" or "::" or "+" or "*") self.Host = "localhost";
+    try
+    {
+        ads = await Goldhouse.Server.AdNetwork.SimulatedAdNetwork.StartAsync(new Goldhouse.Server.AdNetwork.AdNetworkOptions
+        {
+            Port = settings.Ads.SimulatedNetworkPort,
+            CallbackUrl = self.Uri,
+            CallbackSecret = settings.Ads.CallbackSecret,
+            PlayerOfToken = (token, ct) => GameServer.PlayerOfTokenAsync(app, token, ct),
+            ConfigureLogging = logging => logging.AddConfiguration(builder.Configuration.GetSection("Logging")).AddConsole(),
+        }, CancellationToken.None);
+    }
+    catch (IOException e)
+    {
+        await app.StopAsync();
+        await app.DisposeAsync();
+        return Refuse("Ads:SimulatedNetworkPort: " + e.Message);
+    }
+    app.Logger.LogInformation("Simulated ad network at {Url}, confirming to {Callback}", ads.BaseUrl, self.Uri);
+}
 await app.WaitForShutdownAsync();
+if (ads is not null) await ads.DisposeAsync();
 return 0;
 
 // A refused start is one line on stderr and exit code 2, whatever the reason.

@@ -97,17 +97,32 @@ public sealed class DataFolderTests : IDisposable
     }
 
     [Fact]
-    public void Server_secrets_are_random_kept_owner_only_and_reused()
+    public void Server_keys_are_random_kept_owner_only_and_reused_and_the_ad_key_stays_out_of_the_games_file()
     {
-        var (key, secret) = ServerLauncher.LoadOrCreateSecrets(_dir.FullName);
+        var key = ServerLauncher.LoadOrCreateBootstrapKey(_dir.FullName);
         Assert.Matches("^[0-9a-f]{16}$", key);
+        Assert.Equal(key, ServerLauncher.LoadOrCreateBootstrapKey(_dir.FullName));
+        var secret = AdCallbackSecretFile.LoadOrCreate(_dir.FullName);
         Assert.True(secret.Length >= 32);
-        Assert.Equal((key, secret), ServerLauncher.LoadOrCreateSecrets(_dir.FullName));
-        var path = Path.Combine(_dir.FullName, "secrets.json");
+        Assert.Equal(secret, AdCallbackSecretFile.LoadOrCreate(_dir.FullName));
+        var path = Path.Combine(_dir.FullName, ServerLauncher.SecretsFileName);
+        var adPath = Path.Combine(_dir.FullName, AdCallbackSecretFile.FileName);
+        Assert.DoesNotContain(secret, File.ReadAllText(path));
         if (!OperatingSystem.IsWindows())
+        {
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(adPath));
+        }
         File.WriteAllText(path, "{broken");
-        Assert.NotEqual(key, ServerLauncher.LoadOrCreateSecrets(_dir.FullName).BootstrapKey);
+        Assert.NotEqual(key, ServerLauncher.LoadOrCreateBootstrapKey(_dir.FullName));
+
+        // a folder from when the game's file held both keeps its ad key (identity hashes hang on it), which leaves that file
+        File.Delete(adPath);
+        File.WriteAllText(path, "{\"bootstrapKey\":\"00aa11bb22cc33dd\",\"adCallbackSecret\":\"an-older-ad-key-of-32-characters\"}");
+        Assert.Equal("an-older-ad-key-of-32-characters", AdCallbackSecretFile.LoadOrCreate(_dir.FullName));
+        Assert.DoesNotContain("an-older-ad-key", File.ReadAllText(path));
+        Assert.Equal("00aa11bb22cc33dd", ServerLauncher.LoadOrCreateBootstrapKey(_dir.FullName));
+        Assert.Equal("an-older-ad-key-of-32-characters", AdCallbackSecretFile.LoadOrCreate(_dir.FullName));
     }
 
     [Fact]

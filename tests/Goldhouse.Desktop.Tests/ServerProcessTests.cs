@@ -18,8 +18,8 @@ public sealed class ServerProcessTests
         var work = Directory.CreateTempSubdirectory("goldhouse-serverproc-");
         try
         {
-            var (key, secret) = ServerLauncher.LoadOrCreateSecrets(work.FullName);
-            var config = new EmbeddedServerConfig(work.FullName, FreePort(), key, secret);
+            var key = ServerLauncher.LoadOrCreateBootstrapKey(work.FullName);
+            var config = new EmbeddedServerConfig(work.FullName, FreePort(), key, FreePort());
             using var server = StartServer();
             await server.StandardInput.WriteLineAsync(JsonSerializer.Serialize(config));
             await server.StandardInput.FlushAsync(TestContext.Current.CancellationToken);
@@ -28,6 +28,9 @@ public sealed class ServerProcessTests
             using var http = new HttpClient();
             using var health = await http.GetAsync(new Uri(config.Url + Goldhouse.Server.Hosting.GameServer.HealthPath), TestContext.Current.CancellationToken);
             Assert.Equal(HttpStatusCode.OK, health.StatusCode);
+            // the ad network listens beside it, and plays videos only for a logged-in session
+            using var ask = await http.PostAsync(new Uri(config.AdNetworkUrl + Goldhouse.Protocol.AdNetworkApi.VideosPath), new StringContent("{}"), TestContext.Current.CancellationToken);
+            Assert.Equal(HttpStatusCode.Unauthorized, ask.StatusCode);
             // the secrets came on its input, never on the command line other users can read
             Assert.DoesNotContain(key, File.ReadAllText($"/proc/{server.Id}/cmdline"));
 
@@ -51,9 +54,9 @@ public sealed class ServerProcessTests
         taken.Start();
         try
         {
-            var (key, secret) = ServerLauncher.LoadOrCreateSecrets(work.FullName);
+            var key = ServerLauncher.LoadOrCreateBootstrapKey(work.FullName);
             var line = input == "port taken"
-                ? JsonSerializer.Serialize(new EmbeddedServerConfig(work.FullName, ((IPEndPoint)taken.LocalEndpoint).Port, key, secret))
+                ? JsonSerializer.Serialize(new EmbeddedServerConfig(work.FullName, ((IPEndPoint)taken.LocalEndpoint).Port, key, FreePort()))
                 : input;
             using var server = StartServer();
             await server.StandardInput.WriteLineAsync(line);
@@ -84,6 +87,16 @@ public sealed class ServerProcessTests
             await game.WaitForLine("embedded game server at", Patience);
             var servers = Descendants(game.Process.Id).Where(p => CommandLine(p).Contains(EmbeddedServerMain.Argument, StringComparison.Ordinal)).ToList();
             Assert.True(servers.Count == 1, game.Log);
+            // the key of ad confirmations is the server process's: the game's command line, environment and
+            // settings files never hold it
+            var adKey = File.ReadAllText(Path.Combine(work.FullName, "data", "server", AdCallbackSecretFile.FileName)).Trim();
+            Assert.True(adKey.Length >= 16);
+            Assert.DoesNotContain(adKey, CommandLine(game.Process.Id));
+            Assert.DoesNotContain(adKey, File.ReadAllText($"/proc/{game.Process.Id}/environ"));
+            Assert.DoesNotContain(adKey, CommandLine(servers[0]));
+            var data = Path.Combine(work.FullName, "data");
+            foreach (var file in Directory.GetFiles(data).Append(Path.Combine(data, "server", ServerLauncher.SecretsFileName)))
+                Assert.DoesNotContain(adKey, File.ReadAllText(file));
 
             await GameProcess.Run(display.Name, "kill", $"-{signal}", game.Process.Id.ToString(CultureInfo.InvariantCulture));
             // a game that ends, however it ends, takes its server along: the server sees its input close

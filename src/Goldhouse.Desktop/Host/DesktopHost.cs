@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using Goldhouse.Engine;
+using Goldhouse.Game.Net;
 using Goldhouse.Game.Sdk;
 
 namespace Goldhouse.Desktop.Host;
@@ -127,7 +128,8 @@ public sealed class DesktopHost : IHostBridge, IHostCallSource
         }
         // one video at a time: a new request ends the one showing, which then completes nothing
         Video?.Close();
-        _video = VideoAdOverlay.Build(Layer(), _settings, _http, adData, () => ToSdk("PlayVideoCallBack", _settings.AdChannel), () => { });
+        // the network is shown the session token the game holds at that moment
+        _video = VideoAdOverlay.Build(Layer(), _settings, _http, adData, () => Network.Required.Token, () => ToSdk("PlayVideoCallBack", _settings.AdChannel), () => { });
     }
 
     private void DeliverLogin(string code)

@@ -1,6 +1,6 @@
 namespace Goldhouse.Desktop.Host;
 
-/// <summary>What the desktop host answers for the phone host's values, and where it confirms finished videos.</summary>
+/// <summary>What the desktop host answers for the phone host's values, and which ad network plays its videos.</summary>
 public sealed record HostSettings
 {
     /// <summary>The game id of this build ("getGameId").</summary>
@@ -9,16 +9,14 @@ public sealed record HostSettings
     /// <summary>The install attribution data ("getInstallData"): empty, or the inviter's share JSON.</summary>
     public string InstallData { get; init; } = "";
 
-    /// <summary>The server's advertising callback endpoint, e.g. http://127.0.0.1:5000/adcallback.</summary>
-    public string AdCallbackUrl { get; init; } = "";
+    /// <summary>The ad network that plays rewarded videos and confirms them to the game server, e.g.
+    /// http://127.0.0.1:5001; empty when there is none, and then no video completes.</summary>
+    public string AdNetworkUrl { get; init; } = "";
 
-    /// <summary>Key of the callback signature; shared with the server, never logged.</summary>
-    public string AdCallbackSecret { get; init; } = "";
-
-    /// <summary>Seconds the confirmation may take.</summary>
+    /// <summary>Seconds one exchange with the ad network may take.</summary>
     public int TimeoutSeconds { get; init; } = 10;
 
-    /// <summary>Length of a rewarded video in seconds.</summary>
+    /// <summary>Length of a rewarded video in seconds, as the count-down starts; the network's own length wins.</summary>
     public float VideoSeconds { get; init; } = 15f;
 
     /// <summary>The ad channel reported with a finished video.</summary>

@@ -1,30 +1,45 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
+using System.Text.Json;
 using Goldhouse.Engine;
+using Goldhouse.Protocol;
 
 namespace Goldhouse.Desktop.Host;
 
 /// <summary>
-/// A rewarded video: a count-down over an animated advertisement. Closing it early completes nothing;
-/// at the end the ad network confirms the video to the game server, and only a confirmed video completes.
+/// A rewarded video: a count-down over an animated advertisement, played by the ad network for the player the
+/// game's session token proves. At the end the player's word that it was watched goes to the network, which
+/// confirms the video to the game server itself; only a confirmed video completes. Closing it early completes
+/// nothing, and the network hears of it.
 /// </summary>
 public sealed class VideoAdOverlay : Component
 {
+    // the network answers "too early" while its own clock has not seen the whole video; asked again after this
+    private const float RetrySeconds = 1f;
+    private const int MaxRetries = 30;
+
     private readonly HostSettings _settings;
     private readonly IHttpService _http;
-    private readonly string _extra;
+    private readonly string _adData;
+    private readonly Func<string> _token;
     private readonly Action _completed;
     private readonly Action _closed;
     private float _left;
+    private float _retryIn;
+    private int _retries;
+    private string _videoId = "";
+    private HttpOperation? _start;
     private HttpOperation? _confirmation;
     private Text _countdown = null!;
     private Node _played = null!;
 
-    internal VideoAdOverlay(HostSettings settings, IHttpService http, string adData, Action completed, Action closed)
+    internal VideoAdOverlay(HostSettings settings, IHttpService http, string adData, Func<string> token, Action completed, Action closed)
     {
         _settings = settings;
         _http = http;
-        _extra = adData;
+        _adData = adData;
+        _token = token;
         _completed = completed;
         _closed = closed;
         _left = settings.VideoSeconds;
@@ -40,10 +55,10 @@ public sealed class VideoAdOverlay : Component
 
     public string CountdownText => _countdown.Value;
 
-    internal static VideoAdOverlay Build(Node parent, HostSettings settings, IHttpService http, string adData, Action completed, Action closed)
+    internal static VideoAdOverlay Build(Node parent, HostSettings settings, IHttpService http, string adData, Func<string> token, Action completed, Action closed)
     {
         var screen = parent.AddChild(HostUi.Screen("HostVideoAd", HostUi.Dim));
-        var overlay = new VideoAdOverlay(settings, http, adData, completed, closed);
+        var overlay = new VideoAdOverlay(settings, http, adData, token, completed, closed);
 
         // the advertised game's reward, as a video frame: rays turning behind a heap of gold, coins raining
         HostUi.Box(screen, "Rim", new Vector2(656, 876), new Vector2(0, 20), HostUi.Gold, 44);
@@ -80,6 +95,7 @@ public sealed class VideoAdOverlay : Component
         overlay.CloseButton = HostUi.Button(screen, "Close", HostTexts.Close, new Vector2(150, 60), new Vector2(-100, -70),
             HostUi.Chip, Color.White, overlay.Close, new Vector2(1, 1));
         screen.AddComponent(overlay);
+        overlay.StartVideo();
         overlay.ShowCountdown();
         return overlay;
     }
@@ -88,6 +104,7 @@ public sealed class VideoAdOverlay : Component
     public void Close()
     {
         if (Node.IsDestroyed) return;
+        if (State is VideoState.Playing or VideoState.Confirming && _videoId.Length > 0) Post("closed");
         State = VideoState.Closed;
         Node.Destroy();
         _closed();
@@ -95,6 +112,7 @@ public sealed class VideoAdOverlay : Component
 
     protected override void Update(float dt)
     {
+        TakeStart();
         switch (State)
         {
             case VideoState.Playing:
@@ -102,7 +120,13 @@ public sealed class VideoAdOverlay : Component
                 if (_left <= 0) Confirm();
                 ShowCountdown();
                 break;
+            case VideoState.Confirming when _confirmation is null:
+                // the end is reported once the network has started the video, and again while it says too early
+                _retryIn -= dt;
+                if (_videoId.Length > 0 && _retryIn <= 0) _confirmation = Post("watched");
+                break;
             case VideoState.Confirming when _confirmation is { IsDone: true } op:
+                _confirmation = null;
                 if (op.Result == HttpResult.Success)
                 {
                     State = VideoState.Completed;
@@ -110,36 +134,84 @@ public sealed class VideoAdOverlay : Component
                     _closed();
                     _completed();
                 }
+                else if (op.StatusCode == AdNetworkApi.TooEarly && ++_retries <= MaxRetries)
+                {
+                    _retryIn = RetrySeconds;
+                }
                 else
                 {
-                    Fail($"ad callback answered {op.Result} {op.StatusCode.ToString(CultureInfo.InvariantCulture)}");
+                    Fail($"the ad network did not confirm the video: {op.Result} {op.StatusCode.ToString(CultureInfo.InvariantCulture)} {op.Text}".TrimEnd());
                 }
                 break;
+        }
+    }
+
+    // the network starts the video at once, for the player of the game's session token
+    private void StartVideo()
+    {
+        // without a network the end says so (Confirm)
+        if (string.IsNullOrEmpty(_settings.AdNetworkUrl)) return;
+        _start = Send(AdNetworkApi.VideosPath, Encoding.UTF8.GetBytes(_adData));
+    }
+
+    private void TakeStart()
+    {
+        if (_start is not { IsDone: true } op) return;
+        _start = null;
+        if (op.Result != HttpResult.Success)
+        {
+            Fail($"the ad network did not start the video: {op.Result} {op.StatusCode.ToString(CultureInfo.InvariantCulture)} {op.Text}".TrimEnd());
+            return;
+        }
+        try
+        {
+            using var reply = JsonDocument.Parse(op.Bytes);
+            _videoId = reply.RootElement.GetProperty("video").GetString() ?? "";
+            // the network's length is the one that counts
+            if (reply.RootElement.TryGetProperty("seconds", out var seconds) && seconds.TryGetInt32(out var length))
+                _left += Math.Max(0, length - _settings.VideoSeconds);
+        }
+        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException)
+        {
+            Fail("the ad network's answer is not a video: " + e.Message);
         }
     }
 
     private void Confirm()
     {
         State = VideoState.Confirming;
-        if (string.IsNullOrEmpty(_settings.AdCallbackUrl) || string.IsNullOrEmpty(_settings.AdCallbackSecret))
-        {
-            Fail("ad callback address or secret is not set; the video cannot be confirmed");
-            return;
-        }
-        var address = Goldhouse.Protocol.AdCallback.Address(_settings.AdCallbackUrl, _settings.AdCallbackSecret, Guid.NewGuid().ToString("D"), _extra);
+        if (string.IsNullOrEmpty(_settings.AdNetworkUrl))
+            Fail("no ad network is set; the video cannot be confirmed");
+        else if (_start is null && _videoId.Length == 0)
+            Fail("the ad network never started the video");
+    }
+
+    private HttpOperation? Post(string what) =>
+        Send($"{AdNetworkApi.VideosPath}/{Uri.EscapeDataString(_videoId)}/{what}", []);
+
+    private HttpOperation? Send(string path, byte[] body)
+    {
         try
         {
-            _confirmation = _http.Send(new HttpRequestData("GET", address) { TimeoutSeconds = _settings.TimeoutSeconds });
+            return _http.Send(new HttpRequestData("POST", _settings.AdNetworkUrl.TrimEnd('/') + path)
+            {
+                Headers = [new("Content-Type", "application/json"), new(AdNetworkApi.TokenHeader, _token())],
+                Body = body,
+                TimeoutSeconds = _settings.TimeoutSeconds,
+                MaxResponseBytes = 4096,
+            });
         }
         catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or UriFormatException or NotSupportedException)
         {
-            Fail("ad callback: " + ex.Message);
+            Fail("ad network: " + ex.Message);
+            return null;
         }
     }
 
     private void Fail(string why)
     {
         // an unconfirmed video is never reported as watched: the server would refuse the reward anyway
+        if (State is VideoState.Failed or VideoState.Completed or VideoState.Closed) return;
         State = VideoState.Failed;
         Live.Log.Warn("host: " + why);
         ShowCountdown();

@@ -1,15 +1,13 @@
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
-using System.Text;
 using System.Text.Json;
-using Goldhouse.Server.Hosting;
 using Microsoft.Extensions.Logging;
 
 namespace Goldhouse.Desktop.Hosting;
 
 /// <summary>
-/// The embedded game server's own process: the game's executable started again with <see cref="Argument"/>.
-/// Its settings and secrets come on standard input (never the command line, which other users can read), it
+/// The embedded game server's own process (the game server and the ad network beside it): the game's executable
+/// started again with <see cref="Argument"/>.
+/// Its settings and the connect key come on standard input (never the command line, which other users can read), it
 /// says <see cref="ReadyLine"/> on standard output once it listens, and it stops when its standard input closes:
 /// the game closes it on the way out, and the system does when the game dies, so no server outlives its game.
 /// </summary>
@@ -43,10 +41,10 @@ public static class EmbeddedServerMain
         using var stop = new CancellationTokenSource();
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Graceful);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Graceful);
-        RunningServer server;
+        EmbeddedServer server;
         try
         {
-            server = await GameServer.StartAsync(Options(config), stop.Token).ConfigureAwait(false);
+            server = await EmbeddedServer.StartAsync(config, TimeProvider.System, Logging, stop.Token).ConfigureAwait(false);
         }
         catch (Exception e)
         {
@@ -74,20 +72,9 @@ public static class EmbeddedServerMain
         }
     }
 
-    /// <summary>The server's options for the game's own data folder and secrets.</summary>
-    public static ServerOptions Options(EmbeddedServerConfig config) => new()
-    {
-        DataDir = config.DataDir,
-        Port = config.Port,
-        BootstrapKey = config.BootstrapKey,
-        AdCallbackSecret = config.AdCallbackSecret,
-        // a key of its own for identity hashes, derived from the folder's random secret so it stays the same
-        RealNameIdSecret = Convert.ToHexStringLower(HKDF.DeriveKey(
-            HashAlgorithmName.SHA256, Encoding.UTF8.GetBytes(config.AdCallbackSecret), 32, info: "realname-id"u8.ToArray())),
-        // the game shows what the server writes to standard error; it speaks up only about problems
-        ConfigureLogging = logging => logging
-            .AddConsole(o => o.LogToStandardErrorThreshold = LogLevel.Trace)
-            .AddSimpleConsole(o => o.SingleLine = true)
-            .SetMinimumLevel(LogLevel.Warning),
-    };
+    // the game shows what the server writes to standard error; it speaks up only about problems
+    private static void Logging(ILoggingBuilder logging) => logging
+        .AddConsole(o => o.LogToStandardErrorThreshold = LogLevel.Trace)
+        .AddSimpleConsole(o => o.SingleLine = true)
+        .SetMinimumLevel(LogLevel.Warning);
 }

@@ -61,17 +61,15 @@ public sealed class GoldhouseGame(string? invite = null) : IDesktopGame
             dataDir,
             server?.Url ?? "",
             server?.BootstrapKey ?? "",
-            server?.AdCallbackUrl ?? "",
-            server?.AdCallbackSecret ?? "",
+            server is null ? "" : server.Url + Goldhouse.Protocol.AdCallback.Path,
             RequestTimeoutSeconds);
         if (server is { Embedded: true }) EmbeddedLogin.FollowServer(services.Store, server.Url, services.Log);
         return GameBoot.Start(services, settings, world =>
         {
             Host = new DesktopHost(world, new HostSettings
             {
-                AdCallbackUrl = settings.AdCallbackUrl,
+                AdNetworkUrl = server?.AdNetworkUrl ?? "",
                 InstallData = invite is null ? "" : Goldhouse.Protocol.Wire.Write(new Goldhouse.Protocol.Messages.ShareJson { playerId = invite }),
-                AdCallbackSecret = settings.AdCallbackSecret,
                 TimeoutSeconds = RequestTimeoutSeconds,
             });
             services.Add<IHostBridge>(Host);

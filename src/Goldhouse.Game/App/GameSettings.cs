@@ -1,8 +1,8 @@
 namespace Goldhouse.Game.App;
 
 /// <summary>What the host hands the game at start: where to keep data, which server to talk to, and the
-/// keys that go with it. The keys never appear in <see cref="ToString"/>, so logging settings is safe.</summary>
-public sealed record GameSettings(string DataDir, string ServerUrl, string BootstrapKey, string AdCallbackUrl, string AdCallbackSecret, int TimeoutSeconds)
+/// connect key. The key never appears in <see cref="ToString"/>, so logging settings is safe.</summary>
+public sealed record GameSettings(string DataDir, string ServerUrl, string BootstrapKey, string AdCallbackUrl, int TimeoutSeconds)
 {
     private bool PrintMembers(System.Text.StringBuilder builder)
     {
@@ -10,7 +10,6 @@ public sealed record GameSettings(string DataDir, string ServerUrl, string Boots
             .Append(", ServerUrl = ").Append(ServerUrl)
             .Append(", BootstrapKey = ***")
             .Append(", AdCallbackUrl = ").Append(AdCallbackUrl)
-            .Append(", AdCallbackSecret = ***")
             .Append(", TimeoutSeconds = ").Append(TimeoutSeconds);
         return true;
     }

@@ -36,6 +36,7 @@ public sealed class Network : WorldService<Network>
 
     public bool BInAudit => Channel.BInAudit;
     public bool Connected => Channel.Connected;
+    public string Token => Channel.Token;
     public bool ShowIAd => Channel.ShowIAd;
 
     protected override void Awake()

@@ -47,6 +47,10 @@ public sealed class RequestChannel
     /// <summary>A connect reply has been processed since the last <see cref="Connect"/>.</summary>
     public bool Connected => _connected;
 
+    /// <summary>The session token of the last connect; empty before one. The host's ad network is shown it to prove
+    /// which player asks for a video.</summary>
+    public string Token => _token;
+
     /// <summary>The connect reply's <c>ShowIAd</c>, kept as sent.</summary>
     public bool ShowIAd => _showIAd;
 

@@ -66,6 +66,18 @@ public static class GameServer
         return new RunningServer(app, url);
     }
 
+    /// <summary>The player a game session token of this server is logged in as; null when the token is no live session
+    /// or logged in as nobody. What an ad network beside the server is shown to prove who asks.</summary>
+    public static async Task<string?> PlayerOfTokenAsync(WebApplication app, string token, CancellationToken ct)
+    {
+        ArgumentNullException.ThrowIfNull(app);
+        var core = app.Services.GetRequiredService<ServerCore>();
+        if (await core.Sessions.FindAsync(token, ct).ConfigureAwait(false) is not { } session)
+            return null;
+        var stored = await core.Store.ReadAsync(tx => tx.FindSession(session.TokenHash), ct).ConfigureAwait(false);
+        return string.IsNullOrEmpty(stored?.PlayerId) ? null : stored.PlayerId;
+    }
+
     /// <summary>The metrics' own listener, read from <see cref="ServerOptions.MetricsUrl"/>; null when there is none.</summary>
     public static ListenAddress? MetricsListener(ServerOptions options)
     {

@@ -24,6 +24,9 @@ public sealed class RunningServer : IAsyncDisposable
     /// <summary>The store this server runs on (for figures read off it, such as the bench's).</summary>
     public Storage.IGameStore Store => _app.Services.GetRequiredService<Storage.IGameStore>();
 
+    /// <summary>The player a game session token is logged in as; null when the token is no live session or logged in as nobody.</summary>
+    public Task<string?> PlayerOfTokenAsync(string token, CancellationToken ct) => GameServer.PlayerOfTokenAsync(_app, token, ct);
+
     public async ValueTask DisposeAsync()
     {
         if (Interlocked.Exchange(ref _disposed, 1) != 0)

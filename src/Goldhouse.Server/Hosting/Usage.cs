@@ -24,6 +24,7 @@ internal static class Usage
           Storage:Provider              sqlite (default) or postgres
           Storage:ConnectionString      PostgreSQL connection string (secret)
           Ads:CallbackSecret            key of the ad network's signed callbacks (secret; unset: no video bonus)
+          Ads:SimulatedNetworkPort      loopback port of a simulated ad network beside the server (0: none)
           RealName:IdSecret             key of the stored identity-number hashes (secret; unset: no verification)
           Protocol:AuditGameIds         host game ids under store review, comma-separated
           RateLimits:PerAddressPerMinute         requests per client address (default 1200, 0 = off)

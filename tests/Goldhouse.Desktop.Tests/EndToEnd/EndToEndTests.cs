@@ -101,8 +101,10 @@ public sealed class EndToEndTests
         game.Play(0.6f);
         game.PlayUntil(() => game.H.IsShown($"{RewardView}/Pop/OK"), "the doubled reward");
         Assert.Null(game.Host.Video);
-        var confirm = Assert.Single(game.Sent, r => r.Url.StartsWith(server.Endpoint.AdCallbackUrl + "?", StringComparison.Ordinal));
-        Assert.Equal("GET", confirm.Method);
+        // the ad network played and confirmed it; the client asked, and confirmed nothing itself
+        Assert.Single(game.Sent, r => r.Method == "POST" && r.Url == server.Endpoint.AdNetworkUrl + AdNetworkApi.VideosPath);
+        Assert.Contains(game.Sent, r => r.Url.StartsWith(server.Endpoint.AdNetworkUrl + AdNetworkApi.VideosPath + "/", StringComparison.Ordinal) && r.Url.EndsWith("/watched", StringComparison.Ordinal));
+        Assert.DoesNotContain(game.Sent, r => r.Url.Contains(AdCallback.Path, StringComparison.Ordinal));
 
         Assert.Equal(FormatUtils.Money(2 * LevelOneReward), game.H.TextOf($"{RewardView}/Pop/Gold"));
         Assert.False(game.H.IsShown($"{RewardView}/Pop/Double"));
@@ -139,7 +141,7 @@ public sealed class EndToEndTests
         else game.H.Click("Host/HostVideoAd/Close");
         game.Play(10f);
         Assert.Null(game.Host.Video);
-        Assert.DoesNotContain(game.Sent, r => r.Url.StartsWith(server.Endpoint.AdCallbackUrl, StringComparison.Ordinal));
+        Assert.DoesNotContain(game.Sent, r => r.Url.EndsWith("/watched", StringComparison.Ordinal) || r.Url.Contains(AdCallback.Path, StringComparison.Ordinal));
         Assert.DoesNotContain(game.Sent, r => UrlHeader(r) == MessageIds.LevelUpReward);
         Assert.Equal(before.money, (await wire.LoginAsync()).money);
 
@@ -157,10 +159,16 @@ public sealed class EndToEndTests
         Assert.Equal(before.money + 2 * LevelOneReward, paid);
         var usedAdId = Sdk(game).AdId;
 
-        // the ad network's report sent again, and a fresh report of the same video: neither makes it claimable again
-        var confirm = Assert.Single(game.Sent, r => r.Url.StartsWith(server.Endpoint.AdCallbackUrl + "?", StringComparison.Ordinal));
+        // the player's word sent again is refused by the network, and a fresh report of the same video by the
+        // network itself: neither makes it claimable again
+        var watched = game.Sent.Last(r => r.Url.EndsWith("/watched", StringComparison.Ordinal));
         using var http = new HttpClient { Timeout = PlayedGame.ReplyLimit };
-        Assert.Equal("ok", await http.GetStringAsync(confirm.Url, TestContext.Current.CancellationToken));
+        using (var again = new HttpRequestMessage(HttpMethod.Post, watched.Url) { Content = new ByteArrayContent([]) })
+        {
+            again.Headers.Add(AdNetworkApi.TokenHeader, watched.Headers.Single(h => h.Key == AdNetworkApi.TokenHeader).Value);
+            using var refused = await http.SendAsync(again, TestContext.Current.CancellationToken);
+            Assert.Equal(System.Net.HttpStatusCode.Conflict, refused.StatusCode);
+        }
         var extra = new AdData(wire.PlayerId, usedAdId, "goldhouse-desktop", 4).ToJson();
         Assert.Equal("ok", await http.GetStringAsync(SignedReport(server, extra), TestContext.Current.CancellationToken));
         // the no-money video is offered only where it covers the shortfall: a full level-2 building brings the player there
@@ -179,6 +187,79 @@ public sealed class EndToEndTests
         Assert.Null(fresh.Error);
         Assert.True((await wire.LoginAsync()).money > paid);
         Assert.Empty(game.Log.Errors);
+    }
+
+    [Fact]
+    public async Task TheAdNetworkConfirmsAVideoOnceOnlyForThePlayerWhoAskedAndOnlyAfterItsFullLength()
+    {
+        await using var server = await LoopbackServer.StartAsync(Morning);
+        using var a = new WireClient(server.Endpoint.Url, server.Endpoint.BootstrapKey, NewDeviceId());
+        using var b = new WireClient(server.Endpoint.Url, server.Endpoint.BootstrapKey, NewDeviceId());
+        await a.LaunchAsync();
+        await b.LaunchAsync();
+        // 45 gold of the level-1 building's 60: short of the level-up, which the no-money video's 18 then covers
+        server.Clock.Advance(TimeSpan.FromSeconds(60));
+        Assert.Null((await a.SendAsync(MessageIds.Collect, Wire.Write(new CollectReq { income = 45 }))).Error);
+        using var http = new HttpClient { Timeout = PlayedGame.ReplyLimit };
+        var network = server.Endpoint.AdNetworkUrl + AdNetworkApi.VideosPath;
+
+        async Task<(System.Net.HttpStatusCode Status, string Body)> Ask(string? token, string url, string body = "")
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Post, url) { Content = new StringContent(body) };
+            if (token is not null) request.Headers.Add(AdNetworkApi.TokenHeader, token);
+            using var reply = await http.SendAsync(request, TestContext.Current.CancellationToken);
+            return (reply.StatusCode, await reply.Content.ReadAsStringAsync(TestContext.Current.CancellationToken));
+        }
+        string Ad(string playerId, string adId) => new AdData(playerId, adId, "goldhouse-desktop", 3).ToJson();
+        async Task<NetError?> Claim(WireClient who, string adId) =>
+            (await who.SendAsync(MessageIds.NoMoneyLvUpADReward, Wire.Write(new NoMoneyLvUpADRewardReq { adId = adId, adChannel = "desktop" }))).Error;
+        async Task<(float A, float B)> Money() => ((await a.LoginAsync()).money, (await b.LoginAsync()).money);
+
+        var first = Guid.NewGuid().ToString("D");
+        var before = await Money();
+        // no session, a session asking in another player's name, and an ad id given twice start nothing
+        Assert.Equal(System.Net.HttpStatusCode.Unauthorized, (await Ask(null, network, Ad(a.PlayerId, first))).Status);
+        Assert.Equal(System.Net.HttpStatusCode.Unauthorized, (await Ask("not-a-token", network, Ad(a.PlayerId, first))).Status);
+        Assert.Equal(System.Net.HttpStatusCode.Forbidden, (await Ask(b.Token, network, Ad(a.PlayerId, first))).Status);
+        Assert.Equal(before, await Money());
+
+        // a video closed early is never confirmed, however long one waits after
+        var early = Guid.NewGuid().ToString("D");
+        using var closing = System.Text.Json.JsonDocument.Parse((await Ask(a.Token, network, Ad(a.PlayerId, early))).Body);
+        var closed = $"{network}/{closing.RootElement.GetProperty("video").GetString()}";
+        server.Clock.Advance(TimeSpan.FromSeconds(5));
+        Assert.Equal(System.Net.HttpStatusCode.OK, (await Ask(a.Token, closed + "/closed")).Status);
+        server.Clock.Advance(TimeSpan.FromSeconds(20));
+        Assert.Equal(System.Net.HttpStatusCode.Conflict, (await Ask(a.Token, closed + "/watched")).Status);
+        Assert.Equal(1008, (await Claim(a, early))?.errorCode);
+
+        var started = await Ask(a.Token, network, Ad(a.PlayerId, first));
+        Assert.Equal(System.Net.HttpStatusCode.OK, started.Status);
+        using var reply = System.Text.Json.JsonDocument.Parse(started.Body);
+        Assert.Equal(15, reply.RootElement.GetProperty("seconds").GetInt32());
+        var video = $"{network}/{reply.RootElement.GetProperty("video").GetString()}";
+        Assert.Equal(System.Net.HttpStatusCode.Conflict, (await Ask(a.Token, network, Ad(a.PlayerId, first))).Status);
+
+        // reported watched before its length has passed on the network's clock: too early, and nothing to claim
+        Assert.Equal(AdNetworkApi.TooEarly, (int)(await Ask(a.Token, video + "/watched")).Status);
+        server.Clock.Advance(TimeSpan.FromSeconds(14.9));
+        Assert.Equal(AdNetworkApi.TooEarly, (int)(await Ask(a.Token, video + "/watched")).Status);
+        Assert.Equal(1008, (await Claim(a, first))?.errorCode);
+        server.Clock.Advance(TimeSpan.FromSeconds(0.2));
+        // another player cannot report it, nor end it
+        Assert.Equal(System.Net.HttpStatusCode.Forbidden, (await Ask(b.Token, video + "/watched")).Status);
+        Assert.Equal(System.Net.HttpStatusCode.Forbidden, (await Ask(b.Token, video + "/closed")).Status);
+        Assert.Equal(before, await Money());
+
+        // its own player's word after the full length: confirmed once, claimable by that player only
+        Assert.Equal((System.Net.HttpStatusCode.OK, "confirmed"), await Ask(a.Token, video + "/watched"));
+        Assert.Equal(System.Net.HttpStatusCode.Conflict, (await Ask(a.Token, video + "/watched")).Status);
+        Assert.NotNull(await Claim(b, first));
+        Assert.Null(await Claim(a, first));
+        var paid = await Money();
+        Assert.True(paid.A > before.A, "the confirmed video was not paid");
+        Assert.Equal(before.B, paid.B);
+
     }
 
     [Fact]
@@ -316,7 +397,7 @@ public sealed class EndToEndTests
     private static string SignedReport(LoopbackServer server, string extra)
     {
         var transId = Guid.NewGuid().ToString("D");
-        return Goldhouse.Protocol.AdCallback.Address(server.Endpoint.AdCallbackUrl, server.Endpoint.AdCallbackSecret, transId, extra);
+        return Goldhouse.Protocol.AdCallback.Address(server.AdCallbackUrl, server.AdCallbackSecret, transId, extra);
     }
 
     private static string? UrlHeader(HttpRequestData request) =>

@@ -1,12 +1,11 @@
 using Goldhouse.Desktop.Hosting;
-using Goldhouse.Server.Hosting;
 
 namespace Goldhouse.Desktop.Tests.EndToEnd;
 
 /// <summary>
-/// The real game server started the way the desktop starts its embedded one: through <see cref="ServerLauncher"/>,
-/// in a temporary data folder, with random secrets kept there and a port kept across restarts. Its clock is the
-/// test's.
+/// The real game server and its ad network started the way the desktop's embedded server process starts them
+/// (<see cref="EmbeddedServer"/>, through <see cref="ServerLauncher"/>), in a temporary data folder, with random keys
+/// kept there and a port kept across restarts. Their clock is the test's.
 /// </summary>
 internal sealed class LoopbackServer : IAsyncDisposable
 {
@@ -16,15 +15,7 @@ internal sealed class LoopbackServer : IAsyncDisposable
     {
         DataDir = dataDir;
         Clock = clock;
-        _launcher = new ServerLauncher(async (config, cancel) => await GameServer.StartAsync(new ServerOptions
-        {
-            DataDir = config.DataDir,
-            Port = config.Port,
-            BootstrapKey = config.BootstrapKey,
-            AdCallbackSecret = config.AdCallbackSecret,
-            Clock = Clock,
-            ConfigureLogging = _ => { },
-        }, cancel));
+        _launcher = new ServerLauncher(async (config, cancel) => await EmbeddedServer.StartAsync(config, Clock, _ => { }, cancel));
     }
 
     /// <summary>The client's data folder; the server keeps its own below it.</summary>
@@ -33,6 +24,12 @@ internal sealed class LoopbackServer : IAsyncDisposable
     public ManualTimeProvider Clock { get; }
 
     public ServerEndpoint Endpoint { get; private set; } = null!;
+
+    /// <summary>The game server's confirmation endpoint, as the ad network calls it.</summary>
+    public string AdCallbackUrl => Endpoint.Url + Goldhouse.Protocol.AdCallback.Path;
+
+    /// <summary>The key the server process keeps for its ad network; a test that plays the network itself reads it there.</summary>
+    public string AdCallbackSecret => File.ReadAllText(Path.Combine(DataDir, "server", AdCallbackSecretFile.FileName)).Trim();
 
     public static async Task<LoopbackServer> StartAsync(DateTimeOffset now)
     {

@@ -18,6 +18,9 @@ internal sealed class WireClient(string serverUrl, string bootstrapKey, string d
 
     public string PlayerId { get; private set; } = "";
 
+    /// <summary>This session's token, as the ad network is shown it.</summary>
+    public string Token => _token;
+
     /// <summary>connect, guest login with the device id, player login: the server's view of that player.</summary>
     public async Task<LoginResp> LaunchAsync()
     {

@@ -9,8 +9,7 @@ namespace Goldhouse.Desktop.Tests.Host;
 /// <summary>One class on purpose: the SDK manager is a singleton, so these tests must not overlap.</summary>
 public sealed class DesktopHostTests
 {
-    private const string Secret = "test-ad-secret";
-    private const string Endpoint = "http://127.0.0.1:9/adcallback";
+    private const string AdNetwork = "http://127.0.0.1:9";
 
     private sealed class FakeHttp : IHttpService
     {
@@ -31,7 +30,7 @@ public sealed class DesktopHostTests
         public Rig(bool withSdk = false, string messengerSecret = "m-key")
         {
             World = new World(new WorldServices { Log = Log, Http = Http });
-            Host = new DesktopHost(World, new HostSettings { AdCallbackUrl = Endpoint, AdCallbackSecret = Secret, MessengerSecret = messengerSecret });
+            Host = new DesktopHost(World, new HostSettings { AdNetworkUrl = AdNetwork, MessengerSecret = messengerSecret });
             World.Services.Add<IHostBridge>(Host);
             if (withSdk)
             {
@@ -69,16 +68,17 @@ public sealed class DesktopHostTests
     private static string AdDataJson(string adId = "7d3c1a52-0f4e-4c43-9d6e-2f0b8a1c9e11") =>
         new AdData("p-1", adId, "goldhouse-desktop", 3).ToJson();
 
-    private static Dictionary<string, string> Query(string url) =>
-        new Uri(url).Query.TrimStart('?').Split('&')
-            .Select(p => p.Split('=', 2))
-            .ToDictionary(p => p[0], p => Uri.UnescapeDataString(p[1]));
+    private static byte[] Started(string video = "v-1", int seconds = 15) =>
+        Encoding.UTF8.GetBytes($"{{\"video\":\"{video}\",\"seconds\":{seconds}}}");
+
+    private static string Header(HttpOperation op, string name) => op.Request.Headers.Single(h => h.Key == name).Value;
 
     [Fact]
-    public void ClosingAVideoEarlyCompletesNothingAndConfirmsNothing()
+    public void ClosingAVideoEarlyCompletesNothingAndTellsTheNetwork()
     {
-        using var rig = new Rig();
+        using var rig = new Rig(withSdk: true);
         rig.Host.Call("playVideoAd", AdDataJson());
+        Assert.Single(rig.Http.Sent).Complete(HttpResult.Success, 200, Started());
         rig.Seconds(14.5f);
         var video = rig.Host.Video!;
         Assert.Equal(VideoState.Playing, video.State);
@@ -88,12 +88,12 @@ public sealed class DesktopHostTests
         rig.Seconds(5);
 
         Assert.Null(rig.Host.Video);
-        Assert.Empty(rig.Http.Sent);
+        Assert.Equal([AdNetwork + "/videos", AdNetwork + "/videos/v-1/closed"], rig.Http.Sent.Select(o => o.Request.Url));
         Assert.Empty(rig.Drain());
     }
 
     [Fact]
-    public void AVideoWatchedToTheEndIsConfirmedThenCompletesTheGamesRequest()
+    public void AVideoIsPlayedByTheNetworkForTheSessionAndCompletesOnlyOnceTheNetworkConfirmedIt()
     {
         using var rig = new Rig(withSdk: true);
         var done = new List<(string AdId, string Channel)>();
@@ -104,42 +104,57 @@ public sealed class DesktopHostTests
         rig.World.Tick(0.016f);
         Assert.Equal("Host", rig.World.PersistentRoot.Children[^1].Name);
 
+        // the network is asked with the game's ad data and session token; the client signs nothing
+        var start = Assert.Single(rig.Http.Sent);
+        Assert.Equal(("POST", AdNetwork + "/videos"), (start.Request.Method, start.Request.Url));
+        var asked = AdData.Parse(Encoding.UTF8.GetString(start.Request.Body!));
+        Assert.Equal((rig.Sdk.AdId, "goldhouse-desktop", 3), (asked.adId, asked.gameId, asked.adType));
+        Assert.Equal(Goldhouse.Game.Net.Network.Required.Token, Header(start, "token"));
+        // the network's own length counts: a 20-second video counts down from 20
+        start.Complete(HttpResult.Success, 200, Started(seconds: 20));
         rig.Seconds(15.25f);
-        var get = Assert.Single(rig.Http.Sent);
-        Assert.Equal("GET", get.Request.Method);
-        Assert.StartsWith(Endpoint + "?", get.Request.Url);
-        var q = Query(get.Request.Url);
-        var extra = AdData.Parse(q["extra"]);
-        Assert.Equal((rig.Sdk.AdId, "goldhouse-desktop", 3), (extra.adId, extra.gameId, extra.adType));
-        Assert.Equal(Goldhouse.Protocol.AdCallback.Sign(Secret, q["trans_id"], q["extra"]), q["sign"]);
-        Assert.Matches("^[0-9a-f]{64}$", q["sign"]);
+        Assert.Single(rig.Http.Sent);
+        Assert.Equal("5秒后可领取奖励", rig.Host.Video!.CountdownText);
+        rig.Seconds(5);
 
-        // nothing completes until the server has the confirmation
+        // at the end the player's word goes to the network; while its clock says too early it is said again
+        var watched = rig.Http.Sent[1];
+        Assert.Equal(("POST", AdNetwork + "/videos/v-1/watched"), (watched.Request.Method, watched.Request.Url));
+        watched.Complete(HttpResult.HttpError, 425, []);
         rig.Seconds(2);
         Assert.Empty(done);
         Assert.Equal(VideoState.Confirming, rig.Host.Video!.State);
+        var again = Assert.Single(rig.Http.Sent.Skip(2));
+        Assert.Equal(watched.Request.Url, again.Request.Url);
 
-        get.Complete(HttpResult.Success, 200, Encoding.UTF8.GetBytes("ok"));
+        again.Complete(HttpResult.Success, 200, Encoding.UTF8.GetBytes("confirmed"));
         rig.World.Tick(0.016f);
         rig.World.Tick(0.016f);
 
         Assert.Equal([(rig.Sdk.AdId, "desktop")], done);
         Assert.Null(rig.Host.Video);
         Assert.Contains(("debug", "reward video callback"), rig.Log.Lines);
+        Assert.DoesNotContain(rig.Http.Sent, o => o.Request.Url.Contains("sign=", StringComparison.Ordinal) || o.Request.Method == "GET");
     }
 
     [Theory]
-    [InlineData(HttpResult.HttpError, 403)]
-    [InlineData(HttpResult.NetworkError, 0)]
-    public void AnUnconfirmedVideoIsNeverReportedAsWatched(HttpResult result, int status)
+    [InlineData(false, HttpResult.HttpError, 401)]
+    [InlineData(false, HttpResult.NetworkError, 0)]
+    [InlineData(true, HttpResult.HttpError, 403)]
+    [InlineData(true, HttpResult.HttpError, 409)]
+    [InlineData(true, HttpResult.HttpError, 502)]
+    [InlineData(true, HttpResult.NetworkError, 0)]
+    public void AVideoTheNetworkDidNotConfirmIsNeverReportedAsWatched(bool started, HttpResult result, int status)
     {
-        using var rig = new Rig();
+        using var rig = new Rig(withSdk: true);
         rig.Host.Call("playVideoAd", AdDataJson());
+        if (started) rig.Http.Sent[0].Complete(HttpResult.Success, 200, Started());
         rig.Seconds(15.25f);
-        rig.Http.Sent.Single().Complete(result, status, []);
-        rig.Seconds(1);
+        rig.Http.Sent[^1].Complete(result, status, []);
+        rig.Seconds(3);
 
         Assert.Equal(VideoState.Failed, rig.Host.Video!.State);
+        Assert.Equal(started ? 2 : 1, rig.Http.Sent.Count);
         Assert.Empty(rig.Drain());
         rig.Host.Video.CloseButton.Click();
         rig.World.Tick(0.016f);
@@ -238,7 +253,7 @@ public sealed class DesktopHostTests
     [Fact]
     public void TheBackKeyClosesTheOverlayFirstThenReachesTheGame()
     {
-        using var rig = new Rig();
+        using var rig = new Rig(withSdk: true);
         rig.Host.Call("playVideoAd", AdDataJson());
         rig.World.Input.PressKey(Key.Back);
         rig.World.Tick(0.016f);

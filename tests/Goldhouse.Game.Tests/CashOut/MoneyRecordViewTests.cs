@@ -85,7 +85,7 @@ public sealed class MoneyRecordViewTests
             using var http = new HttpService(log);
             var services = new WorldServices { Log = log, Http = http, Device = new HeadlessDevice("cashout-device-1") };
             services.Add<IHostBridge>(new FixedHostBridge("desktop-game"));
-            services.Add(new GameSettings("", server.BaseUrl.ToString(), Key, "", "", 10));
+            services.Add(new GameSettings("", server.BaseUrl.ToString(), Key, "", 10));
             using var test = new TestWorld(services);
             // the services as the game makes them, over the real transport to the server in process
             ServicesBuilder.Ensure(test.World, isYYB: false);

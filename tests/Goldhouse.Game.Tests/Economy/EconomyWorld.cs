@@ -29,7 +29,7 @@ internal sealed class EconomyWorld : IDisposable
             Store = Store,
         });
         _world.Services.Add<IHostBridge>(Host);
-        _world.Services.Add(new GameSettings("", "http://game.test/", "0123456789abcdef", "", "", Network.DefaultTimeout));
+        _world.Services.Add(new GameSettings("", "http://game.test/", "0123456789abcdef", "", Network.DefaultTimeout));
 
         // the services as the game makes them, on the outside edges above
         ServicesBuilder.Ensure(_world.World, isYYB: false);

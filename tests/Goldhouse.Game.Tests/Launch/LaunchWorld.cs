@@ -35,7 +35,7 @@ internal sealed class LaunchWorld : IDisposable
         _test.Services.Add<IHostBridge>(Host);
 
         // the channel takes its address, key and time-out from the settings as it wakes
-        _test.Services.Add(new GameSettings("", loginUrl, key, "", "", TimeoutSeconds: 10));
+        _test.Services.Add(new GameSettings("", loginUrl, key, "", TimeoutSeconds: 10));
         ServicesBuilder.Ensure(World, isYYB);
 
         GameBoot.RegisterScenes(World);

@@ -44,7 +44,7 @@ internal abstract class MainSceneWorld : IDisposable
             Audio = Audio,
         });
         H.World.Services.Add<IHostBridge>(Host);
-        H.World.Services.Add(new GameSettings("", "http://game.test/", "0123456789abcdef", "", "", Network.DefaultTimeout));
+        H.World.Services.Add(new GameSettings("", "http://game.test/", "0123456789abcdef", "", Network.DefaultTimeout));
 
         // the services as the game makes them, on the outside edges above
         ServicesBuilder.Ensure(H.World, isYYB: false);

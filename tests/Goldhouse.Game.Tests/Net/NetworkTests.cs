@@ -13,7 +13,7 @@ public sealed class NetworkTests : IDisposable
     public NetworkTests()
     {
         var services = new WorldServices { Log = new MemoryLog(), Http = _http };
-        services.Add(new GameSettings("/tmp/unused", "http://127.0.0.1:7/", "00aa11bb22cc33dd", "http://127.0.0.1:7/adcallback", "secret", 4));
+        services.Add(new GameSettings("/tmp/unused", "http://127.0.0.1:7/", "00aa11bb22cc33dd", "http://127.0.0.1:7/adcallback", 4));
         _test = new TestWorld(services);
         _network = _test.Add("network").AddComponent<Network>();
     }

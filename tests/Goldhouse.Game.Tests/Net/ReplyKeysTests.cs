@@ -89,7 +89,7 @@ public sealed class ReplyKeysTests : IDisposable
     {
         _test = new TestWorld(new WorldServices { Log = new MemoryLog(), Http = new FakeHttp(), Store = new MemoryKeyValueStore() });
         _test.Services.Add<IHostBridge>(new RecordingHost());
-        _test.Services.Add(new GameSettings("", "http://game.test/", "0123456789abcdef", "", "", Network.DefaultTimeout));
+        _test.Services.Add(new GameSettings("", "http://game.test/", "0123456789abcdef", "", Network.DefaultTimeout));
         ServicesBuilder.Ensure(_test.World, isYYB: false);
         _network = _test.World.PersistentRoot.Find(ServicesBuilder.NodeName)!.GetComponent<Network>()!;
     }

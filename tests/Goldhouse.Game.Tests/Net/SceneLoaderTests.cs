@@ -19,7 +19,7 @@ public sealed class SceneLoaderTests : IDisposable
     {
         var services = new WorldServices { Log = new MemoryLog(), Http = _http };
         services.Add<IHostBridge>(new FixedHostBridge("review-id"));
-        services.Add(new GameSettings("", "http://127.0.0.1:9/", Key, "", "", Network.DefaultTimeout));
+        services.Add(new GameSettings("", "http://127.0.0.1:9/", Key, "", Network.DefaultTimeout));
         _test = new TestWorld(services);
         var world = _test.World;
         world.Scenes.Register(SceneLoader.START, w =>

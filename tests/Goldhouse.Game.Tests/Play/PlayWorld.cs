@@ -88,7 +88,7 @@ internal sealed class PlayWorld : IAsyncDisposable
             Http = _http,
             Device = new HeadlessDevice("play-device-" + Seed),
         };
-        World = GameBoot.Start(services, new GameSettings(_dataDir, _server.BaseUrl.ToString(), Key, "", "", TimeoutSeconds: 10),
+        World = GameBoot.Start(services, new GameSettings(_dataDir, _server.BaseUrl.ToString(), Key, "", TimeoutSeconds: 10),
             w => w.Services.Add<Game.Sdk.IHostBridge>(Host));
         H = new Harness(World);
     }

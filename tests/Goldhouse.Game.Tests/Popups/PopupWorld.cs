@@ -34,7 +34,7 @@ internal sealed class PopupWorld : IDisposable
             Http = Http,
         };
         services.Add<IHostBridge>(Host);
-        services.Add(new GameSettings("", "http://game.test/", "0123456789abcdef", "", "", Network.DefaultTimeout));
+        services.Add(new GameSettings("", "http://game.test/", "0123456789abcdef", "", Network.DefaultTimeout));
         H = new Harness(services);
 
         // the services as the game makes them, on the outside edges above

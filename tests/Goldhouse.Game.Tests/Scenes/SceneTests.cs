@@ -7,7 +7,7 @@ namespace Goldhouse.Game.Tests.Scenes;
 
 public sealed class SceneTests
 {
-    private static readonly GameSettings Settings = new("/tmp/goldhouse-test", "http://127.0.0.1:1", "boot-key", "http://127.0.0.1:1/ad", "ad-secret", 10);
+    private static readonly GameSettings Settings = new("/tmp/goldhouse-test", "http://127.0.0.1:1", "boot-key", "http://127.0.0.1:1/ad", 10);
 
     private static string[] StartNodes =>
     [

@@ -33,7 +33,7 @@ public sealed class SceneWiringTests
     {
         var log = new MemoryLog();
         var world = GameBoot.Start(new WorldServices { Log = log, Http = new Goldhouse.Game.Tests.Sdk.FakeHttp() },
-            new GameSettings("", "http://game.test/", "0123456789abcdef", "", "", 10));
+            new GameSettings("", "http://game.test/", "0123456789abcdef", "", 10));
         try
         {
             world.Tick(0.016f);

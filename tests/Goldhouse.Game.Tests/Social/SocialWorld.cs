@@ -34,7 +34,7 @@ internal sealed class SocialWorld : IDisposable
         services.Add<IHostBridge>(Host);
         services.Add<IHostCallSource>(HostCalls);
         services.Add<IClipboard>(Clipboard);
-        services.Add(new GameSettings("", "http://127.0.0.1:9/", "", "", "", 10));
+        services.Add(new GameSettings("", "http://127.0.0.1:9/", "", "", 10));
         Test = new TestWorld(services);
         H = new Harness(Test.World);
 

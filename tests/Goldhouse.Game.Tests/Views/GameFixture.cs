@@ -35,7 +35,7 @@ internal sealed class GameFixture : IDisposable
             Audio = Audio,
         };
         Services.Add<IHostBridge>(Host);
-        Services.Add(new GameSettings("", "http://127.0.0.1:9/", networkKey, "", "", 10));
+        Services.Add(new GameSettings("", "http://127.0.0.1:9/", networkKey, "", 10));
         Test = new TestWorld(Services);
         Harness = new Harness(Test.World);
 

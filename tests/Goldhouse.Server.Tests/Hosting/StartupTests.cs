@@ -40,6 +40,8 @@ public sealed class StartupTests : IDisposable
     [InlineData("Server__PublicUrl", "ftp://example.org/", "Server:PublicUrl")]
     [InlineData("RateLimits__PerTokenPerMinute", "many", "RateLimits:PerTokenPerMinute")]
     [InlineData("RateLimits__SessionsPerDevice", "0", "RateLimits:SessionsPerDevice")]
+    [InlineData("Ads__SimulatedNetworkPort", "70000", "Ads:SimulatedNetworkPort")]
+    [InlineData("Ads__SimulatedNetworkPort", "5090", "Ads:CallbackSecret")]
     public async Task A_bad_setting_stops_the_server_with_a_message_naming_it(string key, string value, string named)
     {
         await using var server = ServerProcess.Start(_dir, Settings((key, value)), "--urls", "http://127.0.0.1:0");
@@ -151,6 +153,36 @@ public sealed class StartupTests : IDisposable
         Assert.Contains($"Schema step {Migrations.Steps.Count} of {Migrations.Steps.Count} applied", server.Output);
         foreach (var secret in new[] { ServerFixture.BootstrapKey, ServerFixture.AdSecret, ServerFixture.RealNameSecret, "metrics-token-of-the-test" })
             Assert.DoesNotContain(secret, server.Output + server.Error);
+    }
+
+    [Fact]
+    public async Task A_simulated_ad_network_runs_beside_it_on_request_and_plays_videos_only_for_its_own_logged_in_sessions()
+    {
+        var port = ServerProcess.FreePort();
+        var env = Settings(("Ads__CallbackSecret", ServerFixture.AdSecret), ("Ads__SimulatedNetworkPort", port.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        await using var server = ServerProcess.Start(_dir, env, "--urls", "http://127.0.0.1:0");
+        await server.ListeningAsync(s_limit);
+        await server.LineAsync("Simulated ad network at", s_limit);
+        var player = new GameClient(server, "ads-device");
+        await player.LaunchAsync();
+        var videos = new Uri($"http://127.0.0.1:{port}{Goldhouse.Protocol.AdNetworkApi.VideosPath}");
+
+        async Task<(System.Net.HttpStatusCode Status, string Body)> Ask(Uri url, string? token, string body = "")
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Post, url) { Content = new StringContent(body) };
+            if (token is not null) request.Headers.Add(Goldhouse.Protocol.AdNetworkApi.TokenHeader, token);
+            using var reply = await server.Http.SendAsync(request, TestContext.Current.CancellationToken);
+            return (reply.StatusCode, await reply.Content.ReadAsStringAsync(TestContext.Current.CancellationToken));
+        }
+        var ad = $"{{\"playerId\":\"{player.PlayerId}\",\"adId\":\"{Guid.NewGuid():D}\",\"gameId\":\"goldhouse-desktop\",\"adType\":3}}";
+
+        Assert.Equal(System.Net.HttpStatusCode.Unauthorized, (await Ask(videos, null, ad)).Status);
+        var started = await Ask(videos, player.Token, ad);
+        Assert.Equal(System.Net.HttpStatusCode.OK, started.Status);
+        var video = System.Text.Json.JsonDocument.Parse(started.Body).RootElement.GetProperty("video").GetString();
+        // just started: its end cannot be reported yet
+        Assert.Equal(Goldhouse.Protocol.AdNetworkApi.TooEarly, (int)(await Ask(new Uri($"{videos}/{video}/watched"), player.Token)).Status);
+        Assert.DoesNotContain(ServerFixture.AdSecret, server.Output + server.Error);
     }
 
     [Fact]

@@ -33,6 +33,11 @@ public sealed class HostSettingsValidator : IValidateOptions<HostSettings>
         if (options.Server.DrainSeconds is < 0 or > 300 || double.IsNaN(options.Server.DrainSeconds))
             failures.Add($"Server:DrainSeconds must be from 0 to 300, not {options.Server.DrainSeconds}.");
 
+        if (options.Ads.SimulatedNetworkPort is < 0 or > 65535)
+            failures.Add($"Ads:SimulatedNetworkPort must be a loopback port from 1 to 65535, or 0 for none, not {options.Ads.SimulatedNetworkPort}.");
+        else if (options.Ads.SimulatedNetworkPort > 0 && options.Ads.CallbackSecret.Length == 0)
+            failures.Add("Ads:SimulatedNetworkPort needs Ads:CallbackSecret: the simulated network signs its confirmations with it.");
+
         failures.AddRange(LimitFailures(options.RateLimits));
         return failures.Count == 0 ? ValidateOptionsResult.Success : ValidateOptionsResult.Fail(failures);
     }

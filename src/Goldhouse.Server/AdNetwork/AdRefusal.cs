@@ -1,0 +1,10 @@
+namespace Goldhouse.Server.AdNetwork;
+
+internal enum AdRefusal
+{
+    None,
+    Unknown,
+    NotYours,
+    Ended,
+    TooEarly,
+}

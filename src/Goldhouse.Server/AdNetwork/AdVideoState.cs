@@ -1,0 +1,9 @@
+namespace Goldhouse.Server.AdNetwork;
+
+internal enum AdVideoState
+{
+    Playing,
+    Confirming,
+    Confirmed,
+    Closed,
+}
