@@ -129,7 +129,7 @@ public sealed class DesktopHost : IHostBridge, IHostCallSource
         // one video at a time: a new request ends the one showing, which then completes nothing
         Video?.Close();
         // the network is shown the session token the game holds at that moment
-        _video = VideoAdOverlay.Build(Layer(), _settings, _http, adData, () => Network.Required.Token, () => ToSdk("PlayVideoCallBack", _settings.AdChannel), () => { });
+        _video = VideoAdOverlay.Build(Layer(), _settings, _http, adData, () => _world.Dependencies.Get<Network>().Token, () => ToSdk("PlayVideoCallBack", _settings.AdChannel), () => { });
     }
 
     private void DeliverLogin(string code)

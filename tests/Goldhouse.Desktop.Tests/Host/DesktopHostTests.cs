@@ -109,7 +109,7 @@ public sealed class DesktopHostTests
         Assert.Equal(("POST", AdNetwork + "/videos"), (start.Request.Method, start.Request.Url));
         var asked = AdData.Parse(Encoding.UTF8.GetString(start.Request.Body!));
         Assert.Equal((rig.Sdk.AdId, "goldhouse-desktop", 3), (asked.adId, asked.gameId, asked.adType));
-        Assert.Equal(Goldhouse.Game.Net.Network.Required.Token, Header(start, "token"));
+        Assert.Equal(rig.World.Dependencies.Get<Goldhouse.Game.Net.Network>().Token, Header(start, "token"));
         // the network's own length counts: a 20-second video counts down from 20
         start.Complete(HttpResult.Success, 200, Started(seconds: 20));
         rig.Seconds(15.25f);

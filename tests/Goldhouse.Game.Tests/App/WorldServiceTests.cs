@@ -9,7 +9,7 @@ public sealed class WorldServiceTests
     public void TwoGamesSideBySideEachReachOnlyTheirOwnServicesAndOneStoppingLeavesTheOther()
     {
         static World Start() => GameBoot.Start(new WorldServices { Log = new MemoryLog(), Http = new Sdk.FakeHttp() },
-            new GameSettings("", "http://game.test/", "0123456789abcdef", "", "", 10));
+            new GameSettings("", "http://game.test/", "0123456789abcdef", "", 10));
         var (a, b) = (Start(), Start());
         try
         {

@@ -36,7 +36,7 @@ public sealed class LaunchExchangeLoopbackTests
             using var http = new HttpService(log);
             var services = new WorldServices { Log = log, Http = http, Device = new HeadlessDevice("loopback-device-1") };
             services.Add<IHostBridge>(new FixedHostBridge(gameId));
-            services.Add(new GameSettings("", server.BaseUrl.ToString(), Key, "", "", 10));
+            services.Add(new GameSettings("", server.BaseUrl.ToString(), Key, "", 10));
             using var test = new TestWorld(services);
             ServicesBuilder.Ensure(test.World, isYYB: false);
             var network = test.World.Dependencies.Get<Network>();

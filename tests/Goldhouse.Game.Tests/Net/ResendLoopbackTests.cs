@@ -50,7 +50,7 @@ public sealed class ResendLoopbackTests
             using var http = new HttpService(log);
             var services = new WorldServices { Log = log, Http = http, Device = new HeadlessDevice("resend-device-1") };
             services.Add<IHostBridge>(new FixedHostBridge("desktop-game"));
-            services.Add(new GameSettings("", proxy.Url.ToString(), Key, "", "", 10));
+            services.Add(new GameSettings("", proxy.Url.ToString(), Key, "", 10));
             using var test = new TestWorld(services);
             ServicesBuilder.Ensure(test.World, isYYB: false);
             var network = test.World.Dependencies.Get<Network>();
