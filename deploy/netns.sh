@@ -37,30 +37,51 @@ start_instance() { # N
   # shellcheck disable=SC1091
   source "$dir/env"
   mkdir -p "$dir/data-$n"
-  in_ns "i$n" env Protocol__BootstrapKey="$GOLDHOUSE_BOOTSTRAP_KEY" \
-    Storage__Provider=postgres Storage__ConnectionString="$GOLDHOUSE_BENCH_POSTGRES;Maximum Pool Size=${POOL_SIZE:-60}" \
-    Server__PublicUrl="$BALANCER_URL" Server__DataDir="$dir/data-$n" \
-    RateLimits__PerAddressPerMinute=0 RateLimits__PerTokenPerMinute=0 RateLimits__ConnectsPerAddressPerMinute=0 \
-    setsid dotnet "$dir/server/Goldhouse.Server.dll" --urls "http://$(instance_addr "$n"):$instance_port" \
+  rm -f "$dir/instance-$n.pid"
+  # the server writes nothing of its pid, so the shell that becomes it does, after setsid
+  Protocol__BootstrapKey="$GOLDHOUSE_BOOTSTRAP_KEY" \
+  Storage__Provider=postgres Storage__ConnectionString="$GOLDHOUSE_BENCH_POSTGRES;Maximum Pool Size=${POOL_SIZE:-60}" \
+  Server__PublicUrl="$BALANCER_URL" Server__DataDir="$dir/data-$n" \
+  RateLimits__PerAddressPerMinute=0 RateLimits__PerTokenPerMinute=0 RateLimits__ConnectsPerAddressPerMinute=0 \
+    ip netns exec "$(ns "i$n")" setsid bash -c 'echo $$ >"$0"; exec dotnet "$1" --urls "$2"' \
+    "$dir/instance-$n.pid" "$dir/server/Goldhouse.Server.dll" "http://$(instance_addr "$n"):$instance_port" \
     </dev/null >>"$dir/instance-$n.log" 2>&1 &
-  echo $! >"$dir/instance-$n.pid"
+  # a SIGKILLed instance is the fault, not news for the shell
+  disown $! 2>/dev/null || true
+  for _ in $(seq 1 50); do [ -s "$dir/instance-$n.pid" ] && return 0; sleep 0.1; done
+  echo "instance $n did not start" >&2; return 1
 }
 
-ready() { # HOST-ADDRESS: /healthz of one instance, asked from the balancer's namespace
-  in_ns lb curl -sf --max-time 1 "http://$1:$instance_port/healthz" >/dev/null 2>&1
+ready() { # HOST-ADDRESS [SECONDS]: /healthz of one instance, asked from the balancer's namespace
+  in_ns lb curl -sf --max-time "${2:-1}" "http://$1:$instance_port/healthz" >/dev/null 2>&1
 }
 
+# nginx's list of instances from their /healthz, asked all at once. An instance is taken out after two
+# failed checks in a row, so one slow answer (a store far away, a busy pool) does not flap it; and when
+# every instance fails, none is taken out: nginx then still tries them all rather than refusing everyone.
 write_upstream() {
+  local n checks=()
+  for n in $(seq 1 $instances); do
+    ( if ready "$(instance_addr "$n")" 3; then echo 0 >"$dir/health-$n"; else echo $(( $(cat "$dir/health-$n" 2>/dev/null || echo 0) + 1 )) >"$dir/health-$n"; fi ) &
+    checks+=($!)
+  done
+  wait "${checks[@]}"
+  local failing=0
+  for n in $(seq 1 $instances); do [ "$(cat "$dir/health-$n")" -ge 2 ] && failing=$((failing + 1)); done
   echo "upstream goldhouse {"
   for n in $(seq 1 $instances); do
     local a; a=$(instance_addr "$n")
-    if ready "$a"; then echo "    server $a:$instance_port max_fails=1 fail_timeout=2s;"; else echo "    server $a:$instance_port down;"; fi
+    if [ "$(cat "$dir/health-$n")" -lt 2 ] || [ "$failing" = "$instances" ]; then
+      echo "    server $a:$instance_port max_fails=1 fail_timeout=2s;"
+    else
+      echo "    server $a:$instance_port down;"
+    fi
   done
   echo "    keepalive 64;"
   echo "}"
 }
 
-supervise() { # every half second nginx follows the instances' /healthz, as in scale-out.sh
+supervise() { # every half second nginx follows the instances' /healthz
   while [ -f "$dir/env" ]; do
     write_upstream >"$dir/upstream.next"
     if ! cmp -s "$dir/upstream.next" "$dir/upstream.conf"; then
@@ -104,12 +125,9 @@ up() {
   dotnet publish "$root/src/Goldhouse.Server" -c Release -o "$dir/server" -v quiet -nologo >"$dir/publish.log" 2>&1 \
     || { cat "$dir/publish.log" >&2; exit 1; }
   for n in $(seq 1 $instances); do start_instance "$n"; done
-  for _ in $(seq 1 120); do
-    write_upstream >"$dir/upstream.conf"
-    grep -q down "$dir/upstream.conf" || break
-    sleep 0.5
-  done
-  grep -q down "$dir/upstream.conf" && { echo "instances did not become ready; see $dir/instance-*.log" >&2; exit 1; }
+  # the first instance migrates the schema; all must answer before the balancer opens
+  all_ready || { echo "instances did not become ready; see $dir/instance-*.log" >&2; exit 1; }
+  write_upstream >"$dir/upstream.conf"
   sed -e "s|@DIR@|$dir|g" -e "s|@PORT@|$lb_port|g" "$here/nginx.conf.template" >"$dir/nginx.conf"
   in_ns lb nginx -p "$dir" -c "$dir/nginx.conf"
   supervise >/dev/null 2>&1 &
@@ -294,9 +312,12 @@ f_pg_kill() { pg_kill || return 1; log "   PostgreSQL SIGKILLed"; pg_start || re
 f_chaos() {
   local n=3
   for _ in $(seq 1 8); do
-    kill -9 "$(cat "$dir/instance-$n.pid")" 2>/dev/null || true
-    log "   SIGKILL instance $n"
-    start_instance "$n"
+    local pid; pid=$(cat "$dir/instance-$n.pid")
+    kill -9 "$pid" || return 1
+    for _ in $(seq 1 50); do [ -e "/proc/$pid" ] || break; sleep 0.1; done
+    [ -e "/proc/$pid" ] && { echo "instance $n (pid $pid) outlived SIGKILL" >&2; return 1; }
+    log "   SIGKILL instance $n (pid $pid)"
+    start_instance "$n" || return 1
     n=$(( n % instances + 1 ))
     sleep 15
   done
