@@ -7,8 +7,8 @@ namespace Goldhouse.Bench;
 /// HTTP on a shared <see cref="HttpClient"/> that wakes its driver thread when a transfer finishes, so the
 /// drivers sleep instead of spinning and the latency is not rounded to a sleep interval.
 /// With <paramref name="resends"/> above 0 an exchange whose outcome the client cannot know (no answer, a 5xx
-/// from the balancer, the server's "busy") is sent again, the same message with the same request key, as a
-/// player's client does after a cut: the server must then give the one true answer.
+/// from the balancer, the server's "busy") is sent again, the same message with the same request key: the
+/// server must then give the one true answer, acting once whichever instance gets which copy.
 /// </summary>
 internal sealed class SignallingHttpService(HttpClient client, Action finished, int resends = 0) : IHttpService
 {
