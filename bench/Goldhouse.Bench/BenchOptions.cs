@@ -8,9 +8,10 @@ namespace Goldhouse.Bench;
 /// 1,000 players, and the login's latency over a ledger of a few rows and one of --ledger-rows rows, default 1,000,000),
 /// --reads (the read-only messages instead of mixed play, without --perf), --logins (with --perf: the login's
 /// figure alone), --warmup S (default 3: seconds each target plays before anything is measured, so the
-/// process's code is compiled and warm for both alike).
+/// process's code is compiled and warm for both alike), --resend N (default 0: an exchange without a known
+/// outcome is sent again up to N times with its request key, a second apart).
 /// </summary>
-internal sealed record BenchOptions(int Players, double Seconds, int Drivers, bool Bare = true, string? Target = null, bool Perf = false, int LedgerRows = 1_000_000, PlayMix Mix = PlayMix.Mixed, double Warmup = 3)
+internal sealed record BenchOptions(int Players, double Seconds, int Drivers, bool Bare = true, string? Target = null, bool Perf = false, int LedgerRows = 1_000_000, PlayMix Mix = PlayMix.Mixed, double Warmup = 3, int Resends = 0)
 {
     public static BenchOptions Parse(string[] args)
     {
@@ -23,6 +24,7 @@ internal sealed record BenchOptions(int Players, double Seconds, int Drivers, bo
         var ledgerRows = 1_000_000;
         var mix = PlayMix.Mixed;
         var warmup = 3.0;
+        var resends = 0;
         for (var i = 0; i < args.Length; i++)
         {
             var value = i + 1 < args.Length ? args[i + 1] : null;
@@ -42,6 +44,10 @@ internal sealed record BenchOptions(int Players, double Seconds, int Drivers, bo
                     break;
                 case "--warmup" when double.TryParse(value, System.Globalization.CultureInfo.InvariantCulture, out var w) && w is >= 0 and <= 60:
                     warmup = w;
+                    i++;
+                    break;
+                case "--resend" when int.TryParse(value, out var r) && r is >= 0 and <= 30:
+                    resends = r;
                     i++;
                     break;
                 case "--perf":
@@ -65,9 +71,9 @@ internal sealed record BenchOptions(int Players, double Seconds, int Drivers, bo
                     i++;
                     break;
                 default:
-                    throw new ArgumentException($"unknown or bad argument '{args[i]}'; use --players 1..5000 --seconds 0..600 --drivers 1..64 --no-bare --target http://127.0.0.1:PORT/ (loopback only) --perf --ledger-rows 0..20000000 --reads --logins --warmup 0..60");
+                    throw new ArgumentException($"unknown or bad argument '{args[i]}'; use --players 1..5000 --seconds 0..600 --drivers 1..64 --no-bare --target http://127.0.0.1:PORT/ (loopback only) --perf --ledger-rows 0..20000000 --reads --logins --warmup 0..60 --resend 0..30");
             }
         }
-        return new BenchOptions(players, seconds, Math.Min(drivers, players), bare, target, perf, ledgerRows, mix, warmup);
+        return new BenchOptions(players, seconds, Math.Min(drivers, players), bare, target, perf, ledgerRows, mix, warmup, resends);
     }
 }

@@ -37,7 +37,7 @@ internal sealed class Player
     private StatusReads? _reads;
     private Task<ReadStatus>? _read;
 
-    public Player(SignallingHttpService http, string url, string bootstrapKey, string deviceId, long deadline, List<Sample> samples, int seed, PlayMix mix = PlayMix.Mixed)
+    public Player(SignallingHttpService http, string url, string bootstrapKey, string deviceId, long deadline, List<Sample> samples, int seed, PlayMix mix = PlayMix.Mixed, int resends = 0)
     {
         _mix = mix;
         _http = http;
@@ -51,7 +51,8 @@ internal sealed class Player
         _channel = new RequestChannel(_connects, NullLog.Instance, new RequestChannelOptions
         {
             LoginUrl = url,
-            TimeoutSeconds = TimeoutSeconds,
+            // the channel waits for every resend of an exchange before it calls it failed
+            TimeoutSeconds = resends == 0 ? TimeoutSeconds : SignallingHttpService.ResendingSeconds(resends),
             BootstrapKey = bootstrapKey,
             DeviceId = () => Log.DeviceId,
             GameId = () => GameId,
@@ -88,7 +89,8 @@ internal sealed class Player
         }
         while (_channel.ConsumeError() is { } error)
         {
-            var transport = error.errorCode == NetError.TransportCode;
+            // "busy" is the server's word for a store that failed under the request: applied or not, unknown
+            var transport = error.errorCode is NetError.TransportCode or SignallingHttpService.BusyCode;
             if (Finishing)
             {
                 ReadFinalState();

@@ -108,5 +108,6 @@ if (results.Count == 2)
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
         $"game server / bare endpoint: throughput {game.RequestsPerSecond / bare.RequestsPerSecond:P0}, p50 {game.P50 / bare.P50:F2}x, p99 {game.P99 / bare.P99:F2}x"));
 }
+if (options.Resends > 0) Console.WriteLine(ResendCounts.Line());
 Console.WriteLine(check.Line());
 return check.Sound ? 0 : 1;

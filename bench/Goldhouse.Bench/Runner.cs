@@ -28,12 +28,12 @@ internal static class Runner
         var measureFrom = start + (long)(options.Warmup * Stopwatch.Frequency);
         var deadline = measureFrom + (long)(options.Seconds * Stopwatch.Frequency);
         var drivers = Enumerable.Range(0, driverCount).Select(_ => new Driver()).ToArray();
-        var services = drivers.Select(d => new SignallingHttpService(client, d.Wake)).ToArray();
+        var services = drivers.Select(d => new SignallingHttpService(client, d.Wake, options.Resends)).ToArray();
         var all = new List<Player>();
         for (var i = 0; i < count; i++)
         {
             var d = i % drivers.Length;
-            var player = new Player(services[d], url, key, $"bench-{i}-{Guid.NewGuid():N}", deadline, drivers[d].Samples, seed: i, mix);
+            var player = new Player(services[d], url, key, $"bench-{i}-{Guid.NewGuid():N}", deadline, drivers[d].Samples, seed: i, mix, options.Resends);
             all.Add(player);
             drivers[d].Add(player);
         }
