@@ -10,7 +10,7 @@ internal sealed partial class SqlGameTransaction
     }
 
     public void SaveReply(string scope, string key, StoredReply reply, long nowMs) =>
-        TouchedExec(StoreKey.Replies(scope), "INSERT INTO stored_replies (scope, reply_key, request_id, reply, stored_ms) VALUES (@s, @k, @i, @r, @t);",
+        Write(StoreKey.Replies(scope), "INSERT INTO stored_replies (scope, reply_key, request_id, reply, stored_ms) VALUES (@s, @k, @i, @r, @t);",
             ("@s", scope), ("@k", key), ("@i", reply.RequestId), ("@r", reply.ReplyJson), ("@t", nowMs));
 
     /// <summary>
@@ -18,11 +18,11 @@ internal sealed partial class SqlGameTransaction
     /// bytes to text keeps them as they are there). Encoding it is left to the caller's thread, off the writer's.
     /// </summary>
     public void SaveReplyUtf8(string scope, string key, string requestId, byte[] replyUtf8, long nowMs) =>
-        TouchedExec(StoreKey.Replies(scope), "INSERT INTO stored_replies (scope, reply_key, request_id, reply, stored_ms) VALUES (@s, @k, @i, CAST(@r AS TEXT), @t);",
+        Write(StoreKey.Replies(scope), "INSERT INTO stored_replies (scope, reply_key, request_id, reply, stored_ms) VALUES (@s, @k, @i, CAST(@r AS TEXT), @t);",
             ("@s", scope), ("@k", key), ("@i", requestId), ("@r", replyUtf8), ("@t", nowMs));
 
     public int DeleteRepliesBefore(long storedBeforeMs, int limit) =>
-        TouchedExec(StoreKey.Everything, """
+        Write(StoreKey.Everything, """
             DELETE FROM stored_replies WHERE (scope, reply_key) IN
                 (SELECT scope, reply_key FROM stored_replies WHERE stored_ms < @t ORDER BY stored_ms LIMIT @l);
             """, ("@t", storedBeforeMs), ("@l", limit));
