@@ -1,13 +1,18 @@
 namespace Goldhouse.Server.Storage;
 
-/// <summary>What a speculative unit read: a player's rows, a session's binding, a scope's stored replies.</summary>
+/// <summary>
+/// Rows that are written and read together: a player's rows (and its account), a session, a scope's stored
+/// replies, a device's bindings, an ad's views. Every write names one; a speculative unit records those it read.
+/// </summary>
 internal readonly record struct StoreKey(char Kind, string Id)
 {
-    public const char PlayerKind = 'p', SessionKind = 's', ReplyKind = 'r', EverythingKind = '*';
+    public const char PlayerKind = 'p', SessionKind = 's', ReplyKind = 'r', DeviceKind = 'd', AdKind = 'a', EverythingKind = '*';
 
     public static StoreKey Player(string id) => new(PlayerKind, id);
     public static StoreKey Session(string tokenHash) => new(SessionKind, tokenHash);
     public static StoreKey Replies(string scope) => new(ReplyKind, scope);
+    public static StoreKey Device(string deviceId) => new(DeviceKind, deviceId);
+    public static StoreKey Ad(string adId) => new(AdKind, adId);
     /// <summary>Touched by bulk deletes that name no single key; every speculative unit depends on it.</summary>
     public static readonly StoreKey Everything = new(EverythingKind, "");
 }

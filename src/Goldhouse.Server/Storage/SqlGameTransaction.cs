@@ -23,19 +23,25 @@ internal sealed partial class SqlGameTransaction(DbConnection connection) : IGam
 
     private DbTransaction? _current;
 
-    /// <summary>When set, every write adds what it changed, so speculative units that read it can be told apart.</summary>
+    /// <summary>
+    /// The writer's set of keys written by the batch in progress, so speculative units that read one of them
+    /// run again. Null where no unit speculates (readers, PostgreSQL).
+    /// </summary>
     public HashSet<StoreKey>? Touched { get; set; }
-
-    private void Touch(StoreKey key) => Touched?.Add(key);
 
     // Statements prepared once per connection and kept: preparing costs more than running most of them.
     private readonly Dictionary<string, DbCommand> _commands = new(StringComparer.Ordinal);
 
     /// <summary>The connection's command for this text with these values; owned by this object, never disposed by callers.</summary>
-    private DbCommand Cmd(string sql, params (string Name, object? Value)[] args)
+    private DbCommand Cmd(string sql, params (string Name, object? Value)[] args) => Cmd(writes: false, sql, args);
+
+    private DbCommand Cmd(bool writes, string sql, (string Name, object? Value)[] args)
     {
         if (!_commands.TryGetValue(sql, out var cmd))
         {
+            // checked once per text: a statement that changes rows must come through Write, which marks them
+            if (!writes && !sql.AsSpan().TrimStart().StartsWith("SELECT", StringComparison.OrdinalIgnoreCase))
+                throw new InvalidOperationException("A statement that writes must go through Write: " + sql);
             cmd = connection.CreateCommand();
             cmd.CommandText = sql;
             foreach (var (name, _) in args)
@@ -71,8 +77,14 @@ internal sealed partial class SqlGameTransaction(DbConnection connection) : IGam
 
     public long WriteCount { get; private set; }
 
-    private int Exec(string sql, params (string Name, object? Value)[] args)
+    /// <summary>
+    /// The one way a statement that changes rows reaches the database: it names the key of the rows it writes,
+    /// and that key is marked before the statement runs, so a unit on an older snapshot that read them is run
+    /// again instead of replayed. Reads go through <c>Cmd</c>, which takes nothing but a SELECT.
+    /// </summary>
+    private int Write(StoreKey rows, string sql, params (string Name, object? Value)[] args)
     {
+        Touched?.Add(rows);
         WriteCount++;
         if (Statements is { } statements)
         {
@@ -80,21 +92,20 @@ internal sealed partial class SqlGameTransaction(DbConnection connection) : IGam
             if (statements.TryExec(sql, args, out var changes))
                 return changes;
         }
-        return Cmd(sql, args).ExecuteNonQuery();
+        return Cmd(writes: true, sql, args).ExecuteNonQuery();
     }
 
-    private int TouchedExec(StoreKey touched, string sql, params (string, object?)[] args)
+    /// <summary><see cref="Write"/> for a statement that gives back a value of the row it wrote.</summary>
+    private object? WriteReturning(StoreKey rows, string sql, params (string Name, object? Value)[] args)
     {
-        Touch(touched);
-        return Exec(sql, args);
+        Touched?.Add(rows);
+        WriteCount++;
+        return Value(Cmd(writes: true, sql, args).ExecuteScalar());
     }
 
-    private object? Scalar(string sql, params (string, object?)[] args)
-    {
-        var cmd = Cmd(sql, args);
-        var v = cmd.ExecuteScalar();
-        return v is DBNull ? null : v;
-    }
+    private object? Scalar(string sql, params (string, object?)[] args) => Value(Cmd(sql, args).ExecuteScalar());
+
+    private static object? Value(object? v) => v is DBNull ? null : v;
 
     /// <summary>A null for a column that is not text.</summary>
     internal sealed record TypedNull(DbType Type)
@@ -111,7 +122,7 @@ internal sealed partial class SqlGameTransaction(DbConnection connection) : IGam
         Scalar("SELECT account FROM accounts WHERE player_id = @p;", ("@p", playerId)) as string;
 
     public void ReplaceAccount(string playerId, string account) =>
-        TouchedExec(StoreKey.Player(playerId), "UPDATE accounts SET account = @a WHERE player_id = @p;", ("@a", account), ("@p", playerId));
+        Write(StoreKey.Player(playerId), "UPDATE accounts SET account = @a WHERE player_id = @p;", ("@a", account), ("@p", playerId));
 
     public PlayerRecord CreatePlayer(string account, long nowMs)
     {
@@ -128,13 +139,13 @@ internal sealed partial class SqlGameTransaction(DbConnection connection) : IGam
             ProductionClockMs = nowMs,
             CreatedMs = nowMs,
         };
-        Exec("""
+        var key = StoreKey.Player(player.PlayerId);
+        Write(key, """
             INSERT INTO players (player_id, nick_name, photo, level, money, rmb, building_gold,
                 production_clock_ms, lvup_pocket_taken, handbooks, withdraw_used, created_ms)
             VALUES (@id, @nick, '', 1, 0, 0, 0, @now, 0, '', '', @now);
             """, ("@id", player.PlayerId), ("@nick", player.NickName), ("@now", nowMs));
-        Exec("INSERT INTO accounts (account, player_id) VALUES (@a, @p);", ("@a", account), ("@p", player.PlayerId));
-        Touch(StoreKey.Player(player.PlayerId));
+        Write(key, "INSERT INTO accounts (account, player_id) VALUES (@a, @p);", ("@a", account), ("@p", player.PlayerId));
         return player;
     }
 
@@ -142,7 +153,7 @@ internal sealed partial class SqlGameTransaction(DbConnection connection) : IGam
         Scalar("SELECT 1 FROM device_players WHERE device_id = @d AND player_id = @p;", ("@d", deviceId), ("@p", playerId)) is not null;
 
     public void BindDevice(string deviceId, string playerId, long nowMs) =>
-        Exec("INSERT INTO device_players (device_id, player_id, bound_ms) VALUES (@d, @p, @t) ON CONFLICT DO NOTHING;",
+        Write(StoreKey.Device(deviceId), "INSERT INTO device_players (device_id, player_id, bound_ms) VALUES (@d, @p, @t) ON CONFLICT DO NOTHING;",
             ("@d", deviceId), ("@p", playerId), ("@t", nowMs));
 
     private const string PlayerColumns = """
@@ -190,8 +201,7 @@ internal sealed partial class SqlGameTransaction(DbConnection connection) : IGam
 
     public void SavePlayer(PlayerRecord p)
     {
-        Touch(StoreKey.Player(p.PlayerId));
-        var n = Exec("""
+        var n = Write(StoreKey.Player(p.PlayerId), """
             UPDATE players SET nick_name = @nick, photo = @photo, level = @level, money = @money, rmb = @rmb,
                 building_gold = @bg, production_clock_ms = @clock, lvup_pocket_taken = @pocket,
                 handbooks = @hb, withdraw_used = @wd, seen_at_ms = @seen, seen_building_gold = @seenGold
@@ -214,15 +224,14 @@ internal sealed partial class SqlGameTransaction(DbConnection connection) : IGam
     }
 
     public void SetCounter(string playerId, string day, string name, long value) =>
-        TouchedExec(StoreKey.Player(playerId), """
+        Write(StoreKey.Player(playerId), """
             INSERT INTO daily_counters (player_id, day, name, value) VALUES (@p, @d, @n, @v)
             ON CONFLICT (player_id, day, name) DO UPDATE SET value = excluded.value;
             """, ("@p", playerId), ("@d", day), ("@n", name), ("@v", value));
 
     public long AddCounter(string playerId, string day, string name, long delta)
     {
-        Touch(StoreKey.Player(playerId));
-        return Long(Scalar("""
+        return Long(WriteReturning(StoreKey.Player(playerId), """
             INSERT INTO daily_counters (player_id, day, name, value) VALUES (@p, @d, @n, @v)
             ON CONFLICT (player_id, day, name) DO UPDATE SET value = daily_counters.value + excluded.value
             RETURNING value;
@@ -242,18 +251,18 @@ internal sealed partial class SqlGameTransaction(DbConnection connection) : IGam
 
     public void SetValue(string playerId, string name, double? value)
     {
-        Touch(StoreKey.Player(playerId));
+        var key = StoreKey.Player(playerId);
         if (value is null)
-            Exec("DELETE FROM player_values WHERE player_id = @p AND name = @n;", ("@p", playerId), ("@n", name));
+            Write(key, "DELETE FROM player_values WHERE player_id = @p AND name = @n;", ("@p", playerId), ("@n", name));
         else
-            Exec("""
+            Write(key, """
                 INSERT INTO player_values (player_id, name, value) VALUES (@p, @n, @v)
                 ON CONFLICT (player_id, name) DO UPDATE SET value = excluded.value;
                 """, ("@p", playerId), ("@n", name), ("@v", value.Value));
     }
 
     public void AppendLedger(LedgerEntry e) =>
-        TouchedExec(StoreKey.Player(e.PlayerId), """
+        Write(StoreKey.Player(e.PlayerId), """
             INSERT INTO ledger (player_id, at_ms, currency, amount, balance_after, kind, reason)
             VALUES (@p, @t, @c, @a, @b, @k, @r);
             """, ("@p", e.PlayerId), ("@t", e.AtMs), ("@c", (int)e.Currency), ("@a", e.Amount),
@@ -315,13 +324,14 @@ internal sealed partial class SqlGameTransaction(DbConnection connection) : IGam
 
     public string KeepSecret(string name, string made)
     {
-        Exec("INSERT INTO server_secrets (name, secret) VALUES (@n, @s) ON CONFLICT DO NOTHING;", ("@n", name), ("@s", made));
+        // the secret is the whole server's: whatever read it on an older snapshot runs again
+        Write(StoreKey.Everything, "INSERT INTO server_secrets (name, secret) VALUES (@n, @s) ON CONFLICT DO NOTHING;", ("@n", name), ("@s", made));
         return (string)Scalar("SELECT secret FROM server_secrets WHERE name = @n;", ("@n", name))!;
     }
 
     public AdReportResult ConfirmAd(string transId, string adId, string playerId, long nowMs)
     {
-        if (Exec("""
+        if (Write(StoreKey.Ad(adId), """
             INSERT INTO ad_views (ad_id, trans_id, player_id, confirmed_ms) VALUES (@a, @t, @p, @n) ON CONFLICT DO NOTHING;
             """, ("@a", adId), ("@t", transId), ("@p", playerId), ("@n", nowMs)) == 1)
             return AdReportResult.Recorded;
@@ -340,7 +350,7 @@ internal sealed partial class SqlGameTransaction(DbConnection connection) : IGam
     public AdClaimResult UseAd(string adId, string playerId, long nowMs)
     {
         // The condition sits in the update itself, so only one claim can ever flip the row.
-        var n = Exec("""
+        var n = Write(StoreKey.Ad(adId), """
             UPDATE ad_views SET used_by = @p, used_ms = @n
             WHERE ad_id = @a AND used_by IS NULL AND player_id = @p;
             """, ("@a", adId), ("@p", playerId), ("@n", nowMs));
@@ -352,7 +362,7 @@ internal sealed partial class SqlGameTransaction(DbConnection connection) : IGam
     }
 
     public void SaveSession(SessionRecord s) =>
-        TouchedExec(StoreKey.Session(s.TokenHash), """
+        Write(StoreKey.Session(s.TokenHash), """
             INSERT INTO sessions (token_hash, conn_key, device_id, player_id, created_ms, last_used_ms)
             VALUES (@h, @k, @d, @p, @c, @u);
             """, ("@h", s.TokenHash), ("@k", s.Key), ("@d", s.DeviceId), ("@p", s.PlayerId), ("@c", s.CreatedMs), ("@u", s.LastUsedMs));
@@ -369,16 +379,16 @@ internal sealed partial class SqlGameTransaction(DbConnection connection) : IGam
     }
 
     public void TouchSession(string tokenHash, long lastUsedMs) =>
-        Exec("UPDATE sessions SET last_used_ms = CASE WHEN last_used_ms < @u THEN @u ELSE last_used_ms END WHERE token_hash = @h;", ("@h", tokenHash), ("@u", lastUsedMs));
+        Write(StoreKey.Session(tokenHash), "UPDATE sessions SET last_used_ms = CASE WHEN last_used_ms < @u THEN @u ELSE last_used_ms END WHERE token_hash = @h;", ("@h", tokenHash), ("@u", lastUsedMs));
 
     public void SetSessionPlayer(string tokenHash, string? playerId) =>
-        TouchedExec(StoreKey.Session(tokenHash), "UPDATE sessions SET player_id = @p WHERE token_hash = @h;", ("@h", tokenHash), ("@p", playerId));
+        Write(StoreKey.Session(tokenHash), "UPDATE sessions SET player_id = @p WHERE token_hash = @h;", ("@h", tokenHash), ("@p", playerId));
 
     public void DeleteSession(string tokenHash) =>
-        TouchedExec(StoreKey.Session(tokenHash), "DELETE FROM sessions WHERE token_hash = @h;", ("@h", tokenHash));
+        Write(StoreKey.Session(tokenHash), "DELETE FROM sessions WHERE token_hash = @h;", ("@h", tokenHash));
 
     public int DeleteIdleSessions(long usedBeforeMs) =>
-        TouchedExec(StoreKey.Everything, "DELETE FROM sessions WHERE last_used_ms < @t;", ("@t", usedBeforeMs));
+        Write(StoreKey.Everything, "DELETE FROM sessions WHERE last_used_ms < @t;", ("@t", usedBeforeMs));
 
     public IReadOnlyList<string> TrimDeviceSessions(string deviceId, string newTokenHash, int keep)
     {

@@ -19,6 +19,10 @@ public sealed partial class SqliteGameStore
     // The WAL file lives, the same file, for as long as the writer's connection is open; SQLite removes it
     // only when the last connection closes, which is after this loop has ended.
     private SafeFileHandle? _wal;
+    // Set by the first flush that fails, and kept: after a failed fsync the kernel may have dropped the pages
+    // it could not write and the next fsync succeeds all the same, so no later commit can be told it is on the
+    // disk. Every unit from then on fails without running; the process must start over to recover.
+    private Exception? _flushFailed;
 
     private void StartFlushes(string walPath)
     {
@@ -41,18 +45,22 @@ public sealed partial class SqliteGameStore
             waiting.Clear();
             while (_committedBatches.Reader.TryRead(out var batch))
                 waiting.Add(batch);
-            Exception? failed = null;
-            try
+            var failed = Volatile.Read(ref _flushFailed);
+            if (failed is null)
             {
-                _wal ??= File.OpenHandle(_walPath, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
-                RandomAccess.FlushToDisk(_wal);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                // Whether the disk holds these changes is unknown: none of them is reported as done. Every
-                // writing request carries its key, so a caller that sends it again gets the kept reply if the
-                // change stands, or has it made now if it does not.
-                failed = e;
+                try
+                {
+                    _wal ??= File.OpenHandle(_walPath, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
+                    RandomAccess.FlushToDisk(_wal);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // Whether the disk holds these changes is unknown: none of them is reported as done. Every
+                    // writing request carries its key, so a caller that sends it again to a store started over
+                    // gets the kept reply if the change stands, or has it made then if it does not.
+                    failed = new IOException("The store could not flush its changes to the disk.", e);
+                    Volatile.Write(ref _flushFailed, failed);
+                }
             }
             foreach (var batch in waiting)
             {

@@ -8,7 +8,7 @@ namespace Goldhouse.Server.Storage;
 public sealed partial class SqliteGameStore
 {
     // Past this many remembered keys the memory starts over; units older than that run again on the writer.
-    private const int MaxRememberedWrites = 200_000;
+    internal const int MaxRememberedWrites = 200_000;
 
     // The last batch committed. A unit notes it before its snapshot: the snapshot holds at least that batch.
     private long _committed;
@@ -56,6 +56,9 @@ public sealed partial class SqliteGameStore
             throw new ObjectDisposedException(nameof(SqliteGameStore));
         return await item.Task.ConfigureAwait(false);
     }
+
+    /// <summary>How many written keys the writer remembers; read only while no unit runs.</summary>
+    internal int RememberedKeys => _lastWrite.Count;
 
     /// <summary>Writer only: whether none of <paramref name="reads"/> was written after batch <paramref name="since"/>.</summary>
     private bool UnchangedSince(IReadOnlyList<StoreKey> reads, long since)

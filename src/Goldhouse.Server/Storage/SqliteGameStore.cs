@@ -137,6 +137,11 @@ public sealed partial class SqliteGameStore : IGameStore
     /// <returns>False when a replay failed with no savepoint of its own: then nothing of the batch was kept or answered.</returns>
     private bool RunBatch(List<IWork> batch, bool replaysAlone)
     {
+        if (Volatile.Read(ref _flushFailed) is { } flushFailed)
+        {
+            foreach (var w in batch) w.Fail(flushFailed);
+            return true;
+        }
         SqliteTransaction tx;
         try
         {
