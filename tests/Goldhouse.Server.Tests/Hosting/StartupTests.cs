@@ -40,6 +40,7 @@ public sealed class StartupTests : IDisposable
     [InlineData("Server__PublicUrl", "ftp://example.org/", "Server:PublicUrl")]
     [InlineData("RateLimits__PerTokenPerMinute", "many", "RateLimits:PerTokenPerMinute")]
     [InlineData("RateLimits__SessionsPerDevice", "0", "RateLimits:SessionsPerDevice")]
+    [InlineData("RateLimits__GuestsPerAddressPerHour", "-3", "RateLimits:GuestsPerAddressPerHour")]
     public async Task A_bad_setting_stops_the_server_with_a_message_naming_it(string key, string value, string named)
     {
         await using var server = ServerProcess.Start(_dir, Settings((key, value)), "--urls", "http://127.0.0.1:0");
