@@ -15,6 +15,13 @@ public sealed class BrainGeneratedQuestionTests
 
     private static BrainFacts.Dynasty Dynasty(string name) => BrainFacts.Dynasties.Single(d => d.Name == name);
 
+    private static int Animal(string name) => BrainFacts.Zodiac.ToList().IndexOf(name) is var k and >= 0 ? k : throw new KeyNotFoundException(name);
+
+    private static int Planet(string name) => BrainFacts.Planets.ToList().IndexOf(name) is var k and >= 0 ? k : throw new KeyNotFoundException(name);
+
+    /// <summary>A place in words, 一 to 十二, from 0.</summary>
+    private static int Place(string words) => Array.IndexOf(["一", "二", "三", "四", "五", "六", "七", "八", "九", "十", "十一", "十二"], words);
+
     /// <summary>How each form of statement is judged: true when what it says is what the tables hold.</summary>
     private static readonly (Regex Form, Func<GroupCollection, bool> Truth)[] s_forms =
     [
@@ -35,6 +42,13 @@ public sealed class BrainGeneratedQuestionTests
             && BrainQuestionMaker.FestivalDate(f.Lunar, f.Month, f.Day) == g[1].Value),
         (new(@"^(.+)是按(农历|公历)过的节日。$"), g => BrainFacts.Festivals.Single(f => f.Name == g[1].Value).Lunar == (g[2].Value == "农历")),
         (new(@"^(\d+)(\D+)等于(\d+)(\D+)。$"), g => BrainFacts.Units.Single(u => u.Big == g[2].Value && u.Small == g[4].Value).Factor * long.Parse(g[1].Value) == long.Parse(g[3].Value)),
+        (new(@"^(.+)这个国家的首都是(.+)。$"), g => BrainFacts.Countries.Contains((g[1].Value, g[2].Value))),
+        (new(@"^(.+)是(.+)的首都。$"), g => BrainFacts.Countries.Contains((g[2].Value, g[1].Value))),
+        (new(@"^十二生肖中，“(.)”排在第(.+)位。$"), g => Place(g[2].Value) == Animal(g[1].Value)),
+        (new(@"^十二生肖中，紧跟在“(.)”后面的是“(.)”。$"), g => Animal(g[1].Value) + 1 == Animal(g[2].Value)),
+        (new(@"^十二生肖中，“(.)”排在“(.)”前面。$"), g => Animal(g[1].Value) < Animal(g[2].Value)),
+        (new(@"^从太阳往外数，(.+)是第(.+)颗行星。$"), g => Place(g[2].Value) == Planet(g[1].Value)),
+        (new(@"^(.+)比(.+)离太阳近。$"), g => Planet(g[1].Value) < Planet(g[2].Value)),
         (new(@"^成语“(.+)”的写法是正确的。$"), g => BrainFacts.Idioms.Any(i => i.Right == g[1].Value)),
         (new(@"^“(.+)”里有错别字。$"), g => BrainFacts.Idioms.Any(i => i.Wrong == g[1].Value)),
         (new(@"^(\d+)([+\-×÷])(\d+)=(-?\d+)。$"), g =>
@@ -90,6 +104,12 @@ public sealed class BrainGeneratedQuestionTests
             Assert.Equal(date, BrainQuestionMaker.FestivalDate(f.Lunar, f.Month, f.Day));
         }
         Assert.Equal(["初一", "初十", "十五", "二十", "廿一", "三十"], new[] { 1, 10, 15, 20, 21, 30 }.Select(BrainQuestionMaker.LunarDay));
+
+        foreach (var (country, capital) in new[] { ("澳大利亚", "堪培拉"), ("加拿大", "渥太华"), ("巴西", "巴西利亚"), ("土耳其", "安卡拉"), ("美国", "华盛顿"), ("新西兰", "惠灵顿") })
+            Assert.Contains((country, capital), BrainFacts.Countries);
+        Assert.DoesNotContain(BrainFacts.ForeignBigCities, c => BrainFacts.Countries.Any(x => x.Capital == c.City) || !BrainFacts.Countries.Any(x => x.Country == c.Country));
+        Assert.Equal(["鼠", "牛", "虎", "兔", "龙", "蛇", "马", "羊", "猴", "鸡", "狗", "猪"], BrainFacts.Zodiac);
+        Assert.Equal(["水星", "金星", "地球", "火星", "木星", "土星", "天王星", "海王星"], BrainFacts.Planets);
 
         foreach (var (big, small, factor) in new[] { ("千米", "米", 1000), ("公斤", "斤", 2), ("小时", "分钟", 60), ("公顷", "平方米", 10000), ("吨", "千克", 1000) })
             Assert.Equal(factor, BrainFacts.Units.Single(u => u.Big == big && u.Small == small).Factor);

@@ -150,6 +150,32 @@ internal static class BrainFacts
         new("打", "个", 12, "生活"),
     ];
 
+    /// <summary>Countries and their capitals; only countries whose capital nobody argues about.</summary>
+    public static readonly IReadOnlyList<(string Country, string Capital)> Countries =
+    [
+        ("日本", "东京"), ("韩国", "首尔"), ("法国", "巴黎"), ("英国", "伦敦"), ("德国", "柏林"), ("意大利", "罗马"),
+        ("西班牙", "马德里"), ("俄罗斯", "莫斯科"), ("美国", "华盛顿"), ("加拿大", "渥太华"), ("澳大利亚", "堪培拉"), ("巴西", "巴西利亚"),
+        ("阿根廷", "布宜诺斯艾利斯"), ("埃及", "开罗"), ("印度", "新德里"), ("泰国", "曼谷"), ("越南", "河内"), ("土耳其", "安卡拉"),
+        ("希腊", "雅典"), ("葡萄牙", "里斯本"), ("挪威", "奥斯陆"), ("瑞典", "斯德哥尔摩"), ("芬兰", "赫尔辛基"), ("丹麦", "哥本哈根"),
+        ("波兰", "华沙"), ("奥地利", "维也纳"), ("爱尔兰", "都柏林"), ("新西兰", "惠灵顿"), ("墨西哥", "墨西哥城"), ("古巴", "哈瓦那"),
+        ("秘鲁", "利马"), ("肯尼亚", "内罗毕"), ("尼日利亚", "阿布贾"), ("沙特阿拉伯", "利雅得"), ("伊朗", "德黑兰"), ("巴基斯坦", "伊斯兰堡"),
+        ("菲律宾", "马尼拉"), ("蒙古", "乌兰巴托"), ("朝鲜", "平壤"), ("匈牙利", "布达佩斯"), ("捷克", "布拉格"), ("乌克兰", "基辅"),
+    ];
+
+    /// <summary>Large cities taken for their country's capital, which they are not.</summary>
+    public static readonly IReadOnlyList<(string City, string Country)> ForeignBigCities =
+    [
+        ("悉尼", "澳大利亚"), ("多伦多", "加拿大"), ("纽约", "美国"), ("里约热内卢", "巴西"), ("伊斯坦布尔", "土耳其"), ("孟买", "印度"),
+        ("大阪", "日本"), ("釜山", "韩国"), ("胡志明市", "越南"), ("圣彼得堡", "俄罗斯"), ("米兰", "意大利"), ("巴塞罗那", "西班牙"),
+        ("慕尼黑", "德国"), ("亚历山大", "埃及"), ("奥克兰", "新西兰"), ("拉各斯", "尼日利亚"), ("卡拉奇", "巴基斯坦"),
+    ];
+
+    /// <summary>The twelve animals of the zodiac in their order.</summary>
+    public static readonly IReadOnlyList<string> Zodiac = ["鼠", "牛", "虎", "兔", "龙", "蛇", "马", "羊", "猴", "鸡", "狗", "猪"];
+
+    /// <summary>The planets from the sun outward.</summary>
+    public static readonly IReadOnlyList<string> Planets = ["水星", "金星", "地球", "火星", "木星", "土星", "天王星", "海王星"];
+
     /// <summary>Idioms written rightly, each with the way it is most often written wrongly.</summary>
     public static readonly IReadOnlyList<(string Right, string Wrong)> Idioms =
     [

@@ -17,7 +17,7 @@ internal static class BrainQuestionMaker
     public static List<BrainQuestion> All()
     {
         var list = new List<BrainQuestion>();
-        var families = new Action<Family>[] { Capitals, ShortNames, Municipalities, SolarTerms, Dynasties, Festivals, Units, Idioms };
+        var families = new Action<Family>[] { Capitals, ShortNames, Municipalities, SolarTerms, Dynasties, Festivals, Units, Idioms, Countries, Zodiac, Planets };
         for (var f = 0; f < families.Length; f++)
             families[f](new Family(list, FirstId + f * Block, Block));
         // arithmetic has room for more than one block
@@ -192,6 +192,61 @@ internal static class BrainQuestionMaker
         }
     }
 
+    private static void Countries(Family f)
+    {
+        var cs = BrainFacts.Countries;
+        for (var i = 0; i < cs.Count; i++)
+        {
+            var (country, capital) = cs[i];
+            f.Add("地理", 1, true, $"{country}这个国家的首都是{capital}。");
+            f.Add("地理", 2, false, $"{country}这个国家的首都是{cs[(i + 5) % cs.Count].Capital}。");
+            f.Add("地理", 2, true, $"{capital}是{country}的首都。");
+            // its own big city where it has one, the usual mistake; else another country's capital
+            var own = BrainFacts.ForeignBigCities.Where(c => c.Country == country).Select(c => c.City).FirstOrDefault();
+            f.Add("地理", 3, false, $"{own ?? cs[(i + 11) % cs.Count].Capital}是{country}的首都。");
+        }
+    }
+
+    private static readonly string[] s_places = ["一", "二", "三", "四", "五", "六", "七", "八", "九", "十", "十一", "十二"];
+
+    private static void Zodiac(Family f)
+    {
+        var z = BrainFacts.Zodiac;
+        for (var k = 0; k < z.Count; k++)
+        {
+            f.Add("生活", 1, true, $"十二生肖中，“{z[k]}”排在第{s_places[k]}位。");
+            f.Add("生活", 2, false, $"十二生肖中，“{z[k]}”排在第{s_places[(k + 1 + k % 4) % z.Count]}位。");
+        }
+        // the last is followed by the first again, which is left out: "after" reads as within the twelve
+        for (var k = 0; k + 1 < z.Count; k++)
+        {
+            f.Add("生活", 2, true, $"十二生肖中，紧跟在“{z[k]}”后面的是“{z[k + 1]}”。");
+            f.Add("生活", 2, false, $"十二生肖中，紧跟在“{z[k]}”后面的是“{z[(k + 2 + k % 3) % z.Count]}”。");
+        }
+        for (var i = 0; i < z.Count; i++)
+            for (var j = i + 1; j < z.Count; j++)
+            {
+                f.Add("生活", j - i == 1 ? 2 : 1, true, $"十二生肖中，“{z[i]}”排在“{z[j]}”前面。");
+                f.Add("生活", j - i == 1 ? 2 : 1, false, $"十二生肖中，“{z[j]}”排在“{z[i]}”前面。");
+            }
+    }
+
+    private static void Planets(Family f)
+    {
+        var p = BrainFacts.Planets;
+        for (var i = 0; i < p.Count; i++)
+        {
+            f.Add("科学", 2, true, $"从太阳往外数，{p[i]}是第{s_places[i]}颗行星。");
+            f.Add("科学", 3, false, $"从太阳往外数，{p[i]}是第{s_places[(i + 1 + i % 3) % p.Count]}颗行星。");
+        }
+        for (var i = 0; i < p.Count; i++)
+            for (var j = i + 1; j < p.Count; j++)
+            {
+                f.Add("科学", j - i == 1 ? 3 : 2, true, $"{p[i]}比{p[j]}离太阳近。");
+                f.Add("科学", j - i == 1 ? 3 : 2, false, $"{p[j]}比{p[i]}离太阳近。");
+            }
+    }
+
     /// <summary>
     /// Sums, differences, products and quotients with a true and a near-miss false result for each, drawn
     /// from a fixed hash so that the same ids always hold the same questions.
@@ -226,12 +281,12 @@ internal static class BrainQuestionMaker
             z ^= z >> 31;
             return min + (int)(z % (ulong)(max - min + 1));
         }
-        for (var i = 0; i < 400; i++)
+        for (var i = 0; i < 300; i++)
         {
             var (a, b) = (Draw(12, 99), Draw(12, 99));
             Pair(a + b > 100 ? 2 : 1, $"{a}+{b}", a + b, misses[i % misses.Length]);
         }
-        for (var i = 0; i < 300; i++)
+        for (var i = 0; i < 250; i++)
         {
             var (a, b) = (Draw(40, 199), Draw(11, 39));
             Pair(2, $"{a}-{b}", a - b, misses[(i + 1) % misses.Length]);
