@@ -72,6 +72,7 @@ internal static class LoginFeature
             if (isNew && newGuest && !(mayCreate ??= core.Guests.TryTake(call.Address)))
             {
                 core.Logger.LogWarning("Guest creation refused: the client address made its guests of the hour");
+                core.Metrics.RateLimited(core.MessageLabel(MessageIds.GuestLogin));
                 return Outcome.Fail(Errors.TooManyGuests(core.Guests.SecondsToNext(call.Address)));
             }
             playerId ??= CreatePlayer(tx, account, nickName, now, core.Rules);
