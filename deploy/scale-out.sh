@@ -34,7 +34,7 @@ start_instance() { # DIR N
   Storage__Provider=postgres Storage__ConnectionString="$GOLDHOUSE_BENCH_POSTGRES;Maximum Pool Size=${POOL_SIZE:-60}" \
   Server__PublicUrl="$BALANCER_URL" Server__DataDir="$dir/data-$n" \
   RateLimits__PerAddressPerMinute="$LIMIT_PER_ADDRESS" RateLimits__PerTokenPerMinute="$LIMIT_PER_TOKEN" \
-  RateLimits__ConnectsPerAddressPerMinute="$LIMIT_CONNECTS" \
+  RateLimits__ConnectsPerAddressPerMinute="$LIMIT_CONNECTS" RateLimits__GuestsPerAddressPerHour="${LIMIT_GUESTS:-10}" \
     setsid dotnet "$dir/server/Goldhouse.Server.dll" --urls "http://127.0.0.1:$port" >>"$dir/instance-$n.log" 2>&1 &
   echo $! >"$dir/instance-$n.pid"
   disown $! 2>/dev/null || true
@@ -104,6 +104,7 @@ up() { # DIR
     echo "LIMIT_PER_ADDRESS=${LIMIT_PER_ADDRESS:-1200}"
     echo "LIMIT_PER_TOKEN=${LIMIT_PER_TOKEN:-600}"
     echo "LIMIT_CONNECTS=${LIMIT_CONNECTS:-60}"
+    echo "LIMIT_GUESTS=${LIMIT_GUESTS:-10}"
   } >"$dir/env.tmp"
   chmod 600 "$dir/env.tmp"; mv "$dir/env.tmp" "$dir/env"
   # one platform's native libraries, this machine's (the linux-x64 profile's settings, for any processor)
@@ -192,7 +193,7 @@ bench() {
   trap 'down "$bench_dir"' EXIT
   local dir=$bench_dir
   # the bench's players all come from 127.0.0.1, so the per-address and per-token limits are off for it
-  LIMIT_PER_ADDRESS=0 LIMIT_PER_TOKEN=0 LIMIT_CONNECTS=0 up "$dir"
+  LIMIT_PER_ADDRESS=0 LIMIT_PER_TOKEN=0 LIMIT_CONNECTS=0 LIMIT_GUESTS=0 up "$dir"
   # shellcheck disable=SC1091
   source "$dir/env"
   dotnet build "$root/bench/Goldhouse.Bench" -c Release -v quiet -nologo >/dev/null

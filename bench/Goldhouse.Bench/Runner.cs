@@ -14,7 +14,7 @@ internal static class Runner
         {
             DataDir = dataDir,
             BootstrapKey = key,
-            RateLimits = new RateLimitSettings { PerAddressPerMinute = 0, PerTokenPerMinute = 0, ConnectsPerAddressPerMinute = 0 },
+            RateLimits = new RateLimitSettings { PerAddressPerMinute = 0, PerTokenPerMinute = 0, ConnectsPerAddressPerMinute = 0, GuestsPerAddressPerHour = 0 },
             ConfigureLogging = _ => { },
         }, CancellationToken.None);
 

@@ -6,10 +6,10 @@ namespace Goldhouse.Server.Tests;
 public sealed class BrainBankTests
 {
     [Fact]
-    public void The_bank_holds_over_300_balanced_questions_in_every_category()
+    public void The_bank_holds_over_3000_balanced_questions_in_every_category()
     {
         var questions = BrainQuestionBank.BuiltIn.Questions;
-        Assert.True(questions.Count >= 300, $"{questions.Count} questions");
+        Assert.True(questions.Count >= 3000, $"{questions.Count} questions");
         Assert.Equal(BrainQuestionBank.Categories.Order(), questions.Select(q => q.Category).Distinct().Order());
         foreach (var group in questions.GroupBy(q => q.Category))
         {

@@ -97,13 +97,14 @@ public sealed class BrainTests
     [Fact]
     public async Task A_challenge_is_ten_questions_from_the_bank_none_again_until_the_bank_is_dealt()
     {
+        var bank = BrainQuestionBank.BuiltIn.Questions;
         await using var server = await ServerFixture.StartAsync(BrainPlayer.Rules(r =>
         {
-            r["brain"]!["dailyChallenges"] = 40;
+            // enough challenges in one day to deal the whole bank
+            r["brain"]!["dailyChallenges"] = bank.Count / BrainRules.QuestionsPerChallenge + 1;
             r["brain"]!["seasonMinutes"] = 7 * 24 * 60;
-        }));
+        }), limits: new Goldhouse.Server.Hosting.Settings.RateLimitSettings { PerTokenPerMinute = 0 });
         var player = await BrainPlayer.LaunchAsync(server);
-        var bank = BrainQuestionBank.BuiltIn.Questions;
         var seen = new List<string>();
         var challenges = bank.Count / BrainRules.QuestionsPerChallenge;
         for (var c = 0; c < challenges; c++)
@@ -119,6 +120,44 @@ public sealed class BrainTests
         Assert.Equal(challenges * BrainRules.QuestionsPerChallenge, seen.Count);
         Assert.Equal(seen.Count, seen.Distinct().Count());
         Assert.All(seen, s => Assert.Contains(bank, q => q.Text == s));
+    }
+
+    /// <summary>
+    /// New players each get an order of their own, drawn from the whole bank, in every season: what one
+    /// throwaway player learns of a challenge tells little about the next player's.
+    /// </summary>
+    [Fact]
+    public async Task New_players_each_draw_their_own_order_from_the_whole_bank_in_every_season()
+    {
+        var draws = new Random(20270105);
+        var random = new ScriptedRandom();
+        random.Enqueue([.. Enumerable.Range(0, 20_000).Select(_ => draws.NextDouble())]);
+        await using var server = await ServerFixture.StartAsync(BrainPlayer.Rules(), random, limits: ServerFixture.ManyGuests);
+        var bank = BrainQuestionBank.BuiltIn;
+        foreach (var season in new[] { 0, 1 })
+        {
+            var dealt = new List<string>();
+            var firsts = new HashSet<string>();
+            const int players = 30;
+            for (var n = 0; n < players; n++)
+            {
+                var player = await BrainPlayer.LaunchAsync(server);
+                var question = (await player.JoinAsync()).question;
+                firsts.Add(question);
+                for (var i = 0; i < BrainRules.QuestionsPerChallenge; i++)
+                {
+                    dealt.Add(question);
+                    question = (await player.AnswerAsync(BrainQuestion.Yes)).question;
+                }
+            }
+            Assert.True(dealt.Distinct().Count() >= dealt.Count * 0.9, $"season {season}: {dealt.Distinct().Count()} distinct of {dealt.Count}");
+            Assert.True(firsts.Count >= players * 0.9, $"season {season}: {firsts.Count} first questions among {players} players");
+            // written and generated questions alike, of every category
+            var ids = dealt.Select(t => bank.Questions.Single(q => q.Text == t)).ToList();
+            Assert.Contains(ids, q => q.Id < BrainQuestionMaker.FirstId);
+            Assert.True(ids.Select(q => q.Category).Distinct().Count() >= BrainQuestionBank.Categories.Count - 1, string.Join(",", ids.Select(q => q.Category).Distinct()));
+            server.Clock.Advance(TimeSpan.FromMinutes(60));
+        }
     }
 
     /// <summary>

@@ -10,7 +10,8 @@ public sealed class HandlerTableTests
     [Fact]
     public async Task Every_message_of_the_catalogue_is_served_by_the_running_server()
     {
-        await using var server = await ServerFixture.StartAsync();
+        // a new guest for each message, all from the one test address
+        await using var server = await ServerFixture.StartAsync(limits: ServerFixture.ManyGuests);
         var unserved = new List<string>();
         // connect answers under the bootstrap key and is taken by every launch
         foreach (var message in MessageCatalogue.Messages.Where(m => m.Id != MessageIds.Connect))

@@ -9,7 +9,7 @@ public sealed class PlayerIdentityTests
     [Fact]
     public async Task New_players_get_ids_and_guest_names_that_say_nothing_of_each_other()
     {
-        await using var server = await ServerFixture.StartAsync();
+        await using var server = await ServerFixture.StartAsync(limits: ServerFixture.ManyGuests);
         var players = new List<(string Id, string Nick)>();
         for (var i = 0; i < 30; i++)
         {

@@ -36,7 +36,7 @@ public sealed class RankTests
     [Fact]
     public async Task Ranking_lists_the_fifty_best_by_level_then_gold_then_age_and_each_players_own_place()
     {
-        await using var server = await ServerFixture.StartAsync(RealOnly);
+        await using var server = await ServerFixture.StartAsync(RealOnly, limits: ServerFixture.ManyGuests);
         var clients = await PlayersAsync(server, 56);
         // levels 1..7 repeating, gold descending with the index but equal for pairs: every tie-breaker matters
         var expected = clients

@@ -97,15 +97,64 @@ public sealed class RequestLimitTests
         await other.OkAsync<RankResp>(MessageIds.Rank);
     }
 
+    /// <summary>
+    /// New guests from one address: so many an hour on the server's clock, counted only when an account is
+    /// made, so a device that plays already logs in again whenever it likes.
+    /// </summary>
+    [Fact]
+    public async Task Guests_one_address_creates_are_limited_per_hour()
+    {
+        await using var server = await ServerFixture.StartAsync(limits: new RateLimitSettings { GuestsPerAddressPerHour = 3 });
+        var made = new List<GameClient>();
+        for (var i = 0; i < 3; i++)
+        {
+            made.Add(server.NewClient());
+            await made[^1].LaunchAsync();
+            server.Clock.Advance(TimeSpan.FromMinutes(10));
+        }
+        var fourth = server.NewClient();
+        await fourth.ConnectAsync();
+        var refused = await fourth.FailAsync(MessageIds.GuestLogin, Wire.Write(new WReq { code = fourth.DeviceId, shareId = "", gameId = "game" }));
+        // the first guest's hour ends in 30 minutes
+        Assert.Equal((1022, "这个网络新建的游客账号太多了，请30分钟后再试"), (refused.errorCode, refused.errorMsg));
+
+        // a guest already made logs in again on a new session, as often as it likes
+        for (var i = 0; i < 4; i++)
+        {
+            var again = server.NewClient(made[0].DeviceId);
+            await again.ConnectAsync();
+            var login = await again.GuestLoginAsync();
+            Assert.Equal((made[0].PlayerId, false), (login.playerId, login.isNewPlayer));
+        }
+
+        // once the first guest's hour is over, one more may be made, and only one
+        server.Clock.Advance(TimeSpan.FromMinutes(30));
+        Assert.True((await fourth.GuestLoginAsync()).isNewPlayer);
+        var fifth = server.NewClient();
+        await fifth.ConnectAsync();
+        Assert.Equal(1022, (await fifth.FailAsync(MessageIds.GuestLogin, Wire.Write(new WReq { code = fifth.DeviceId, shareId = "", gameId = "game" }))).errorCode);
+    }
+
+    /// <summary>IPv6 hosts hold a whole /64 each, so its addresses count as one.</summary>
+    [Theory]
+    [InlineData("203.0.113.7", "203.0.113.7")]
+    [InlineData("::ffff:203.0.113.7", "203.0.113.7")]
+    [InlineData("2001:db8:1:2::1", "2001:db8:1:2::/64")]
+    [InlineData("2001:db8:1:2:ffff:ee:dd:cc", "2001:db8:1:2::/64")]
+    [InlineData("2001:db8:1:3::1", "2001:db8:1:3::/64")]
+    public void Guests_count_per_address_and_per_ipv6_network(string address, string counted) =>
+        Assert.Equal(counted, Goldhouse.Server.Sessions.GuestCreations.Key(IPAddress.Parse(address)));
+
     [Fact]
     public async Task With_every_limit_off_nothing_is_refused()
     {
-        await using var server = await ServerFixture.StartAsync(limits: new RateLimitSettings { PerAddressPerMinute = 0, PerTokenPerMinute = 0, ConnectsPerAddressPerMinute = 0 });
+        await using var server = await ServerFixture.StartAsync(limits: new RateLimitSettings
+            { PerAddressPerMinute = 0, PerTokenPerMinute = 0, ConnectsPerAddressPerMinute = 0, GuestsPerAddressPerHour = 0 });
         var client = server.NewClient();
         await client.LaunchAsync();
         for (var i = 0; i < 20; i++)
         {
-            await server.NewClient().ConnectAsync();
+            await server.NewClient().LaunchAsync();
             Assert.Equal(HttpStatusCode.OK, (await client.PostRawAsync(MessageIds.Config, client.Token, "")).Status);
         }
     }

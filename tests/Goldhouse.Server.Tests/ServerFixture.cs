@@ -63,6 +63,9 @@ public sealed class ServerFixture : IServerTarget, IAsyncDisposable
         return fixture;
     }
 
+    /// <summary>The default limits but for new guests, of which a test makes many from its one loopback address.</summary>
+    public static RateLimitSettings ManyGuests => new() { GuestsPerAddressPerHour = 0 };
+
     /// <summary>Stops the server and starts a new one on the same data folder and clock.</summary>
     public async Task RestartAsync()
     {

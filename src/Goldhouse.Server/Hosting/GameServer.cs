@@ -146,7 +146,8 @@ public static class GameServer
             rulesSource,
             rulesHash,
             $"{options.RateLimits.PerAddressPerMinute}/min per address, {options.RateLimits.PerTokenPerMinute}/min per token, " +
-            $"{options.RateLimits.ConnectsPerAddressPerMinute} connects/min per address, {options.RateLimits.SessionsPerDevice} sessions per device",
+            $"{options.RateLimits.ConnectsPerAddressPerMinute} connects/min per address, {options.RateLimits.GuestsPerAddressPerHour} guests/h per address, " +
+            $"{options.RateLimits.SessionsPerDevice} sessions per device",
             options.DrainGrace.TotalSeconds,
             !options.MetricsServed ? "off" : metricsListener is not null ? "on " + metricsListener : "on the game's addresses with a token"));
 
@@ -379,7 +380,8 @@ public static class GameServer
             http.Request.Headers["token"].ToString(),
             body,
             http.RequestAborted,
-            http.Request.Headers[IdempotencyKey.Header].ToString()).ConfigureAwait(false);
+            http.Request.Headers[IdempotencyKey.Header].ToString(),
+            http.Connection.RemoteIpAddress).ConfigureAwait(false);
         http.Response.StatusCode = status;
         http.Response.ContentType = "text/plain; charset=utf-8";
         http.Response.ContentLength = reply.Length;

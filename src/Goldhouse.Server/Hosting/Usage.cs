@@ -30,6 +30,7 @@ internal static class Usage
           RateLimits:PerAddressPerMinute         requests per client address (default 1200, 0 = off)
           RateLimits:PerTokenPerMinute           requests per session (default 600, 0 = off)
           RateLimits:ConnectsPerAddressPerMinute connects per client address (default 60, 0 = off)
+          RateLimits:GuestsPerAddressPerHour     new guests per client address an hour (default 10, 0 = off)
           RateLimits:SessionsPerDevice           sessions one device keeps (default 3)
           Metrics:Url                   a listener of its own for /metrics, e.g. http://127.0.0.1:9464
           Metrics:Token                 bearer token that opens /metrics on the game's addresses (secret)

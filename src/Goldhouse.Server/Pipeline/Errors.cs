@@ -27,6 +27,9 @@ internal static class Errors
     /// <summary>This edition pays no real money, so a finished task says so instead of pretending a payout.</summary>
     public static NetError VideoRequired() => Make(1021, "看完视频才能领取这个红包");
     public static NetError NoRealWithDrawal() => Make(1020, "任务已完成。本版本不提供真实提现，不会转出现金，余额保持不变");
+    /// <summary>A new guest refused because the client's network made its hour's guests; the wait is in whole minutes.</summary>
+    public static NetError TooManyGuests(int seconds) =>
+        Make(1022, string.Create(System.Globalization.CultureInfo.InvariantCulture, $"这个网络新建的游客账号太多了，请{Math.Max(1, (seconds + 59) / 60)}分钟后再试"));
     public static NetError TooManyRequests() => Make(1098, "请求太频繁，请稍后再试");
     public static NetError Busy() => Make(1099, "服务器繁忙，请稍后再试");
 }

@@ -57,6 +57,9 @@ internal sealed class ServerCore(
     /// <summary>The opaque names of painted avatars, under the key every instance of the database shares.</summary>
     public Features.PhotoTokens Photos { get; } = new(store.RunAsync(tx => tx.KeepSecret(Features.PhotoTokens.SecretName, Features.PhotoTokens.NewSecret())).GetAwaiter().GetResult());
 
+    /// <summary>Guest accounts created per client address in the last hour.</summary>
+    public GuestCreations Guests { get; } = new(options.Clock, options.RateLimits.GuestsPerAddressPerHour);
+
     /// <summary>Keeps the replies of requests that carry a request key, for their repeats.</summary>
     public ReplyGuard Replies { get; } = new(options.Clock, TimeSpan.FromHours(24), store);
 
@@ -66,7 +69,9 @@ internal sealed class ServerCore(
     public void Dispose() => _seen.Dispose();
 
     /// <summary>The reply's status and its body as UTF-8 bytes (the enciphered envelope, or a plain text without a session).</summary>
-    public async Task<(int Status, byte[] Body)> HandleAsync(string? id, string? token, string rawBody, CancellationToken ct, string? requestKey = null)
+    /// <param name="address">The client's address (behind a balancer, the one it forwarded), for the limits that count per address.</param>
+    public async Task<(int Status, byte[] Body)> HandleAsync(string? id, string? token, string rawBody, CancellationToken ct, string? requestKey = null,
+        System.Net.IPAddress? address = null)
     {
         if (string.IsNullOrEmpty(id) || id.Length > 64)
             return Plain(400, "missing or bad url header");
@@ -112,7 +117,7 @@ internal sealed class ServerCore(
                     return (200, EnvelopeBytes(cipher, outcome));
                 }
             }
-            outcome = await DispatchAsync(id, session, json, requestKey, ct).ConfigureAwait(false);
+            outcome = await DispatchAsync(id, session, json, requestKey, address, ct).ConfigureAwait(false);
             StoreWatch.Answered();
         }
         catch (RejectedException e)
@@ -174,10 +179,10 @@ internal sealed class ServerCore(
         writer.WriteEndObject();
     }
 
-    private Task<Outcome> DispatchAsync(string id, Session? session, string? json, string? requestKey, CancellationToken ct)
+    private Task<Outcome> DispatchAsync(string id, Session? session, string? json, string? requestKey, System.Net.IPAddress? address, CancellationToken ct)
     {
         if (handlers.Session(id) is { } sessionHandler)
-            return sessionHandler(new SessionCall(this, session, json, ct, requestKey));
+            return sessionHandler(new SessionCall(this, session, json, ct, requestKey, address));
         if (handlers.Player(id) is { } playerHandler)
         {
             if (session is null)

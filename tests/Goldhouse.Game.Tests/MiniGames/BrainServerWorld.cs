@@ -206,19 +206,10 @@ internal sealed class BrainServerWorld : IAsyncDisposable
         return GameRules.Parse(stream, "quiz test rules");
     }
 
-    private static Dictionary<string, (int, int)> ReadBank()
-    {
-        using var stream = typeof(GameServer).Assembly.GetManifestResourceStream("Goldhouse.Server.brain-questions.tsv")!;
-        using var reader = new StreamReader(stream);
-        var bank = new Dictionary<string, (int, int)>(StringComparer.Ordinal);
-        while (reader.ReadLine() is { } line)
-        {
-            if (line.Length == 0 || line[0] == '#') continue;
-            var cols = line.Split('\t');
-            bank[cols[4]] = (cols[3] == "对" ? BrainView.Yes : BrainView.No, int.Parse(cols[2], CultureInfo.InvariantCulture));
-        }
-        return bank;
-    }
+    /// <summary>The bank as the server holds it, written and generated questions alike.</summary>
+    private static Dictionary<string, (int, int)> ReadBank() =>
+        Goldhouse.Server.Features.BrainQuestionBank.BuiltIn.Questions.ToDictionary(
+            q => q.Text, q => (q.Answer == Goldhouse.Server.Features.BrainQuestion.Yes ? BrainView.Yes : BrainView.No, q.Difficulty), StringComparer.Ordinal);
 
     public async ValueTask DisposeAsync()
     {

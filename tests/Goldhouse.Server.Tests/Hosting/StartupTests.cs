@@ -42,6 +42,7 @@ public sealed class StartupTests : IDisposable
     [InlineData("RateLimits__SessionsPerDevice", "0", "RateLimits:SessionsPerDevice")]
     [InlineData("Ads__SimulatedNetworkPort", "70000", "Ads:SimulatedNetworkPort")]
     [InlineData("Ads__SimulatedNetworkPort", "5090", "Ads:CallbackSecret")]
+    [InlineData("RateLimits__GuestsPerAddressPerHour", "-3", "RateLimits:GuestsPerAddressPerHour")]
     public async Task A_bad_setting_stops_the_server_with_a_message_naming_it(string key, string value, string named)
     {
         await using var server = ServerProcess.Start(_dir, Settings((key, value)), "--urls", "http://127.0.0.1:0");

@@ -3,6 +3,7 @@ using Goldhouse.Protocol.Messages;
 using Goldhouse.Server.Pipeline;
 using Goldhouse.Server.Sessions;
 using Goldhouse.Server.Storage;
+using Microsoft.Extensions.Logging;
 
 namespace Goldhouse.Server.Features;
 
@@ -42,7 +43,7 @@ internal static class LoginFeature
         // A guest account belongs to the device that connected; naming another device's id gets nothing.
         if (req.code != call.Session!.DeviceId)
             return Task.FromResult(Outcome.Fail(Errors.Make(1014, "游客登录失败，请重试")));
-        return AccountLoginAsync(call, MessageIds.GuestLogin, GuestPrefix + call.Session.DeviceId, "", req);
+        return AccountLoginAsync(call, MessageIds.GuestLogin, GuestPrefix + call.Session.DeviceId, "", req, newGuest: true);
     }
 
     private static async Task<Outcome> WLoginAsync(SessionCall call)
@@ -54,17 +55,26 @@ internal static class LoginFeature
         return await AccountLoginAsync(call, MessageIds.WLogin, account.Account, account.NickName, req).ConfigureAwait(false);
     }
 
-    private static Task<Outcome> AccountLoginAsync(SessionCall call, string id, string account, string nickName, WReq req)
+    /// <param name="newGuest">Whether a new account is a guest's, which the client address may create only so many of an hour.</param>
+    private static Task<Outcome> AccountLoginAsync(SessionCall call, string id, string account, string nickName, WReq req, bool newGuest = false)
     {
         var session = call.Session!;
         var core = call.Core;
         var now = core.Clock.GetUtcNow().ToUnixTimeMilliseconds();
+        // taken once per request, however often the store runs the unit again
+        bool? mayCreate = null;
         // a repeat of the same press (the HTTP stack resends a request whose connection closed) gets the first
         // answer, so a new player is still told so
         return core.Store.RunAsync(tx => core.Replies.Within(tx, now, session.TokenHash, id, call.RequestKey, () =>
         {
             var playerId = tx.FindPlayerByAccount(account);
             var isNew = playerId is null;
+            if (isNew && newGuest && !(mayCreate ??= core.Guests.TryTake(call.Address)))
+            {
+                core.Logger.LogWarning("Guest creation refused: the client address made its guests of the hour");
+                core.Metrics.RateLimited(core.MessageLabel(MessageIds.GuestLogin));
+                return Outcome.Fail(Errors.TooManyGuests(core.Guests.SecondsToNext(call.Address)));
+            }
             playerId ??= CreatePlayer(tx, account, nickName, now, core.Rules);
             tx.BindDevice(session.DeviceId, playerId, now);
             // The same answer whether the code names a player or not, so it cannot be used to probe for ids.

@@ -5,11 +5,12 @@ namespace Goldhouse.Server.Features;
 /// <summary>
 /// The quiz league's questions, shipped inside the server and never sent to the client with their answers.
 /// One line per question: id, category, difficulty, 对 or 错, text, separated by tabs; '#' starts a comment.
+/// Beside the written ones, the bank holds those <see cref="BrainQuestionMaker"/> makes from its fact tables.
 /// </summary>
 internal sealed class BrainQuestionBank
 {
     public static readonly IReadOnlySet<string> Categories = new HashSet<string>(StringComparer.Ordinal)
-        { "生活", "自然", "地理", "历史", "美食", "节日", "成语", "科学" };
+        { "生活", "自然", "地理", "历史", "美食", "节日", "成语", "科学", "算术" };
 
     private const string ResourceName = "Goldhouse.Server.brain-questions.tsv";
 
@@ -35,7 +36,23 @@ internal sealed class BrainQuestionBank
         using var stream = typeof(BrainQuestionBank).Assembly.GetManifestResourceStream(ResourceName)
             ?? throw new InvalidOperationException("The quiz questions are missing from the server assembly.");
         using var reader = new StreamReader(stream);
-        return Parse(reader.ReadToEnd(), "built-in quiz questions");
+        var written = Parse(reader.ReadToEnd(), "built-in quiz questions");
+        return Build([.. written.Questions, .. BrainQuestionMaker.All()], "built-in and generated quiz questions");
+    }
+
+    /// <summary>A bank of these questions, refused when two share an id or a text or one is not fit to show.</summary>
+    internal static BrainQuestionBank Build(List<BrainQuestion> questions, string source)
+    {
+        var ids = new HashSet<int>();
+        var texts = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var q in questions)
+        {
+            if (!ids.Add(q.Id) || !texts.Add(q.Text))
+                throw new InvalidDataException($"{source}: question id {q.Id} or its text \"{q.Text}\" appears twice.");
+            if (!Categories.Contains(q.Category) || q.Difficulty is < 1 or > 3 || q.Text.Length > 60)
+                throw new InvalidDataException($"{source}: question {q.Id} needs a known category, difficulty 1-3 and a text of at most 60 characters.");
+        }
+        return new BrainQuestionBank(questions);
     }
 
     public static BrainQuestionBank Parse(string text, string source)

@@ -54,6 +54,7 @@ public sealed class HostSettingsValidator : IValidateOptions<HostSettings>
             ("RateLimits:PerAddressPerMinute", limits.PerAddressPerMinute, 0),
             ("RateLimits:PerTokenPerMinute", limits.PerTokenPerMinute, 0),
             ("RateLimits:ConnectsPerAddressPerMinute", limits.ConnectsPerAddressPerMinute, 0),
+            ("RateLimits:GuestsPerAddressPerHour", limits.GuestsPerAddressPerHour, 0),
             ("RateLimits:SessionsPerDevice", limits.SessionsPerDevice, 1),
         })
         {

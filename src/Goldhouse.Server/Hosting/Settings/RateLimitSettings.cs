@@ -16,6 +16,9 @@ public sealed class RateLimitSettings
     /// <summary>"connect" requests from one client address.</summary>
     public int ConnectsPerAddressPerMinute { get; set; } = 60;
 
+    /// <summary>New guest accounts one client address may create per hour (a sliding hour).</summary>
+    public int GuestsPerAddressPerHour { get; set; } = 10;
+
     /// <summary>Sessions one device keeps; a new connect drops the device's least recently used beyond this.</summary>
     public int SessionsPerDevice { get; set; } = 3;
 }
