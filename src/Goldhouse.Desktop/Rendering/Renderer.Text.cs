@@ -29,6 +29,9 @@ public sealed partial class Renderer
         if (outlinePx > 0)
         {
             var oc = Final(text.OutlineColor, tint, alpha);
+            // the outline lies under the fill: under a see-through fill (a fading toast or floater) it would show
+            // through as a dark smear, so it fades as the square of the fill; an opaque fill keeps it as it is
+            oc = oc with { A = oc.A * color.A };
             if (oc.A > 0.002f) DrawGlyphs(text, layout, m, size, px, outlinePx, QuadBatch.Premultiply(oc));
         }
         DrawGlyphs(text, layout, m, size, px, 0, QuadBatch.Premultiply(color));

@@ -109,6 +109,29 @@ public sealed class GuideTests
     }
 
     [Theory]
+    [InlineData(2, -1)]
+    [InlineData(3, 4)]
+    [InlineData(4, 4)]
+    public void AfterARestartOnTheWithdrawalStepTheShakeStepFollowsItOnceTheLevelIsReached(int level, int next)
+    {
+        // the game was closed after the withdrawal step and before level 3: it comes back on that step
+        var store = new MemoryKeyValueStore();
+        store.SetInt(GuideManager.StepKey, 3);
+        using var w = new GuideWorld(store, level: level);
+        w.H.Advance(GuideManager.PointerDelay + 0.1f);
+        Assert.True(w.PointerShown(3));
+
+        w.Press(3);
+        Assert.Single(w.View(ViewNames.WithDraw).Entries);
+        UIManager.Instance!.CloseUI();
+        w.H.Advance(GuideManager.PointerDelay + GuideManager.CoverFade + 0.1f);
+        Assert.Equal(next, w.Guide.ActiveStep);
+        Assert.False(w.PointerShown(3));
+        Assert.Equal(next >= 0, w.PointerShown(4));
+        Assert.Equal(next >= 0 ? 4 : 3, Stored(w));
+    }
+
+    [Theory]
     [InlineData(0, true, 0, true)]
     [InlineData(2, true, 2, true)]
     [InlineData(3, true, 3, true)]

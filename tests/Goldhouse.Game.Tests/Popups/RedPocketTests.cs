@@ -67,6 +67,8 @@ public sealed class RedPocketTests
         // the client's own odds say "always a video": only the server's draw counts
         using var w = new PopupWorld(lvPocketADPro: 1);
         w.Open<ShowRedPocketView>(ViewNames.ShowRedPocket, RedPocketType.LevelUp, 0.3f, false);
+        Assert.Equal(w.Text("redpocket_des3", "6.00"), w.TextAt("Page1/Pop1/Rmb20Text"));
+        Assert.DoesNotContain("视频", w.TextAt("Page1/Pop1/Rmb20Text"));
 
         w.H.Click($"{ViewNames.ShowRedPocket}/Page1/Pop1/Opening/OpenBtn");
         Assert.Empty(w.Sent(MessageIds.GetLvUpRedPocket));

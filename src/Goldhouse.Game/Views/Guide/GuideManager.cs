@@ -197,6 +197,9 @@ public sealed partial class GuideManager : WorldService<GuideManager>
     {
         if (_activeStep != 3) return;
         Finish(3, hideShadow: true);
+        // a game started again between this step and level 3 reaches the level with this step still on:
+        // the level's cue has passed, so the shake step follows now, behind the page
+        if (_model.Player is { Level: >= Model.Model.ShakeStepLevel }) StartGuide();
         _views.ShowUI(ViewNames.WithDraw);
     }
 

@@ -92,7 +92,8 @@ public sealed partial class ShowRedPocketView : UIBase
 
         GetMoney.Value = Localize("money_rule", FormatUtils.Rmb(_getRmb));
         RmbText.Value = Localize("redpocket_des1", FormatUtils.Rmb(_getRmb));
-        Rmb20Text.Value = Localize("redpocket_des2", FormatUtils.Rmb(_getRmb * OpenMultiple));
+        // a pocket the server lets open freely must not promise a video
+        Rmb20Text.Value = Localize(_needVideo ? "redpocket_des2" : "redpocket_des3", FormatUtils.Rmb(_getRmb * OpenMultiple));
 
         Page1.SetActive(true);
         Page2.SetActive(false);

@@ -24,7 +24,7 @@ public partial class ZhhansTableTests
         Add(1, "money_rule", "level", "redpocket_countDownTimes", "notice");
         Add(0, "redpocket_noTimes", "building_limit", "shake_over", "flymoney_over");
         // popups
-        Add(1, "qrmb_2", "handbook_tips", "redpocket_des1", "redpocket_des2", "ui_welcome_away", "ui_welcome_made", "ui_welcome_full", "time_minutes");
+        Add(1, "qrmb_2", "handbook_tips", "redpocket_des1", "redpocket_des2", "redpocket_des3", "ui_welcome_away", "ui_welcome_made", "ui_welcome_full", "time_minutes");
         Add(2, "time_days_hours", "time_hours_minutes");
         Add(0, "ui_nomoney_far", "ui_welcome_title", "ui_welcome_desc", "ui_welcome_note");
         Add(0, "handbook_name");
