@@ -123,7 +123,7 @@ public sealed class GuideTests
 
         w.Press(3);
         Assert.Single(w.View(ViewNames.WithDraw).Entries);
-        UIManager.Instance!.CloseUI();
+        w.H.World.Dependencies.Get<UIManager>().CloseUI();
         w.H.Advance(GuideManager.PointerDelay + GuideManager.CoverFade + 0.1f);
         Assert.Equal(next, w.Guide.ActiveStep);
         Assert.False(w.PointerShown(3));
