@@ -348,12 +348,12 @@ internal sealed partial class SqlGameTransaction(DbConnection connection) : IGam
 
     public LeagueCounts CountLeague(long season, string playerId, int score, long reachedMs)
     {
-        // sums over the counts per score, and only the ties are counted row by row along the index
+        // sums over the counts per score; only the ties ahead are counted row by row, a range of the index
         var cmd = Cmd("""
             SELECT
                 (SELECT CAST(COALESCE(SUM(n), 0) AS BIGINT) FROM brain_score_counts WHERE season = @s AND score > @v),
-                (SELECT COUNT(*) FROM brain_scores WHERE season = @s AND score = @v AND player_id <> @p
-                    AND (reached_ms < @t OR (reached_ms = @t AND player_id < @p))),
+                (SELECT COUNT(*) FROM brain_scores WHERE season = @s AND score = @v AND (reached_ms, player_id) < (@t, @p)
+                    AND player_id <> @p),
                 (SELECT CAST(COALESCE(SUM(n), 0) AS BIGINT) FROM brain_score_counts WHERE season = @s AND score < @v),
                 (SELECT CAST(COALESCE(SUM(n), 0) AS BIGINT) FROM brain_score_counts WHERE season = @s),
                 (SELECT score FROM brain_scores WHERE season = @s AND player_id = @p);
