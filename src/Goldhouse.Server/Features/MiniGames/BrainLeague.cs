@@ -32,11 +32,14 @@ internal static class BrainLeague
         list.Add(me);
         if (top > 0)
         {
-            // one more than asked, in case the asker's own row is among them
-            foreach (var row in ctx.Tx.TopLeague(season.Index, top + 1))
+            // the first rows are the same for every player of one state of the database, so a reader reads and
+            // words them once per state; one more than asked, in case the asker's own row is among them
+            var first = SqliteGameStore.Snapshot(string.Create(CultureInfo.InvariantCulture, $"brain-top:{season.Index}:{top}"),
+                () => ctx.Tx.TopLeague(season.Index, top + 1).Select(Standing).ToArray());
+            foreach (var s in first)
             {
-                if (row.PlayerId != me.PlayerId)
-                    list.Add(Standing(row));
+                if (s.PlayerId != me.PlayerId)
+                    list.Add(s);
             }
         }
         list.Sort(Order);
