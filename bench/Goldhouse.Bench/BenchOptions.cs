@@ -9,10 +9,14 @@ namespace Goldhouse.Bench;
 /// --reads (the read-only messages instead of mixed play, without --perf), --logins (with --perf: the login's
 /// figure alone), --warmup S (default 3: seconds each target plays before anything is measured, so the
 /// process's code is compiled and warm for both alike), --resend N (default 0: an exchange without a known
-/// outcome is sent again up to N times with its request key, a second apart).
+/// outcome is sent again up to N times with its request key, a second apart), --league (the quiz league's ranking
+/// beside honest collects at 1,000 and 10,000 league players, or only at --league-players N).
 /// </summary>
-internal sealed record BenchOptions(int Players, double Seconds, int Drivers, bool Bare = true, string? Target = null, bool Perf = false, int LedgerRows = 1_000_000, PlayMix Mix = PlayMix.Mixed, double Warmup = 3, int Resends = 0)
+internal sealed record BenchOptions(int Players, double Seconds, int Drivers, bool Bare = true, string? Target = null, bool Perf = false, int LedgerRows = 1_000_000, PlayMix Mix = PlayMix.Mixed, double Warmup = 3, int Resends = 0, IReadOnlyList<int>? League = null)
 {
+    /// <summary>The league's sizes of a <c>--league</c> run; null without it.</summary>
+    public IReadOnlyList<int> LeagueSizes => League ?? [];
+
     public static BenchOptions Parse(string[] args)
     {
         var players = 200;
@@ -25,6 +29,8 @@ internal sealed record BenchOptions(int Players, double Seconds, int Drivers, bo
         var mix = PlayMix.Mixed;
         var warmup = 3.0;
         var resends = 0;
+        var league = false;
+        int[] leagueSizes = [1000, 10_000];
         for (var i = 0; i < args.Length; i++)
         {
             var value = i + 1 < args.Length ? args[i + 1] : null;
@@ -63,6 +69,14 @@ internal sealed record BenchOptions(int Players, double Seconds, int Drivers, bo
                 case "--logins":
                     mix = PlayMix.Logins;
                     break;
+                case "--league":
+                    league = true;
+                    break;
+                case "--league-players" when int.TryParse(value, out var lp) && lp is > 0 and <= 200_000:
+                    league = true;
+                    leagueSizes = [lp];
+                    i++;
+                    break;
                 case "--no-bare":
                     bare = false;
                     break;
@@ -71,9 +85,9 @@ internal sealed record BenchOptions(int Players, double Seconds, int Drivers, bo
                     i++;
                     break;
                 default:
-                    throw new ArgumentException($"unknown or bad argument '{args[i]}'; use --players 1..5000 --seconds 0..600 --drivers 1..64 --no-bare --target http://127.0.0.1:PORT/ (loopback only) --perf --ledger-rows 0..20000000 --reads --logins --warmup 0..60 --resend 0..30");
+                    throw new ArgumentException($"unknown or bad argument '{args[i]}'; use --players 1..5000 --seconds 0..600 --drivers 1..64 --no-bare --target http://127.0.0.1:PORT/ (loopback only) --perf --ledger-rows 0..20000000 --reads --logins --warmup 0..60 --resend 0..30 --league --league-players 1..200000");
             }
         }
-        return new BenchOptions(players, seconds, Math.Min(drivers, players), bare, target, perf, ledgerRows, mix, warmup, resends);
+        return new BenchOptions(players, seconds, Math.Min(drivers, players), bare, target, perf, ledgerRows, mix, warmup, resends, league ? leagueSizes : null);
     }
 }

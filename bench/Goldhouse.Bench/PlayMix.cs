@@ -11,4 +11,16 @@ internal enum PlayMix
 
     /// <summary>login again and again, for the login's latency.</summary>
     Logins,
+
+    /// <summary>one quiz challenge started and its first question answered, then done: a player put on the league's roster.</summary>
+    JoinLeague,
+
+    /// <summary>the quiz league's ranking again and again.</summary>
+    LeagueRank,
+
+    /// <summary>the user centre's refresh again and again: a small write of the player's own.</summary>
+    Refresh,
+
+    /// <summary>a collect every tenth of a second, as a player at the building does.</summary>
+    PacedCollect,
 }

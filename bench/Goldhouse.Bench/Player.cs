@@ -28,6 +28,8 @@ internal sealed class Player
     private bool _inLoop;
     private int _pendingKind;
     private int _finalTries;
+    // when a paced player's next collect is due; 0 while one is in flight
+    private long _collectDue;
 
     private readonly PlayMix _mix;
     private readonly SignallingHttpService _http;
@@ -81,6 +83,7 @@ internal sealed class Player
     {
         if (Done) return;
         _channel.Update(dt);
+        if (_collectDue != 0 && Stopwatch.GetTimestamp() >= _collectDue) NextLoopRequest();
         if (_read is { IsCompleted: true } read)
         {
             _read = null;
@@ -105,7 +108,11 @@ internal sealed class Player
             }
             NextLoopRequest();
         }
-        if (_inLoop && !Finishing && _channel.PendingCount == 0 && _read is null && Stopwatch.GetTimestamp() >= _deadline) ReadFinalState();
+        if (_inLoop && !Finishing && _channel.PendingCount == 0 && _read is null && Stopwatch.GetTimestamp() >= _deadline)
+        {
+            _collectDue = 0;
+            ReadFinalState();
+        }
     }
 
     private void OnAccount(string json)
@@ -154,6 +161,36 @@ internal sealed class Player
             else
                 SendRead(MessageIds.InitTurntable, Wire.EmptyBody);
             return;
+        }
+        switch (_mix)
+        {
+            case PlayMix.JoinLeague:
+                // the first answer, right or wrong by chance, spreads the scores without a grade-up
+                Send(MessageIds.JoinAnswer, Wire.EmptyBody, _ =>
+                    Send(MessageIds.Answer, Wire.Write(new AnswerQuestionReq { answer = 1 + roll % 2 }), _ =>
+                    {
+                        Record(SampleKind.Loop);
+                        Done = true;
+                    }));
+                return;
+            case PlayMix.LeagueRank:
+                Send(MessageIds.AnswerRank, Wire.EmptyBody, _ => OnLoopReply());
+                return;
+            case PlayMix.Refresh:
+                Send(MessageIds.Refresh, Wire.EmptyBody, _ => OnLoopReply());
+                return;
+            case PlayMix.PacedCollect when _collectDue == 0:
+                _collectDue = Stopwatch.GetTimestamp() + Stopwatch.Frequency / 10;
+                return;
+            case PlayMix.PacedCollect:
+                _collectDue = 0;
+                Send(MessageIds.Collect, Wire.Write(new CollectReq { income = 50f }), json =>
+                {
+                    var income = Wire.Read<CollectResp>(json).income;
+                    if (income > 0) Log.Acknowledged.Add((CollectKind, income, double.NaN));
+                    OnLoopReply();
+                }, CollectKind);
+                return;
         }
         if (roll < 45)
             Send(MessageIds.Collect, Wire.Write(new CollectReq { income = 50f }), json =>

@@ -58,6 +58,8 @@ CheckResult check;
 
 if (options.Perf)
     return await PerfRun.RunAsync(options);
+if (options.LeagueSizes.Count > 0)
+    return await LeagueRun.RunAsync(options);
 
 if (options.Target is { } target)
 {

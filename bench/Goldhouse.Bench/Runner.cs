@@ -39,7 +39,8 @@ internal static class Runner
         }
         Console.WriteLine($"running {name} at {url} ...");
         var threads = drivers.Select(d => d.Start()).ToArray();
-        Thread.Sleep(Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), measureFrom));
+        var warm = Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), measureFrom);
+        if (warm > TimeSpan.Zero) Thread.Sleep(warm);
         // every byte this process allocates after the warm-up, the players' side included
         var allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
         var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;

@@ -50,6 +50,7 @@ public sealed class WriteMarkTests
             (tx, _) => tx.FindReply("scope", "k1")?.ReplyJson ?? "-"),
         ["DeleteRepliesBefore"] = new((tx, _) => tx.DeleteRepliesBefore(5, 10), (tx, _) => tx.FindReply("scope", "k0")?.ReplyJson ?? "-"),
         ["DeleteRepliesBeyond"] = new((tx, _) => tx.DeleteRepliesBeyond(0, 10), (tx, _) => tx.FindReply("scope", "k0")?.ReplyJson ?? "-"),
+        ["SetLeagueScore"] = new((tx, p) => tx.SetLeagueScore(1, p, 5, 10), (tx, p) => Text(tx.CountLeague(1, p, 5, 10))),
         ["KeepSecret"] = new((tx, _) => tx.KeepSecret("raced", "made"), (_, _) => ""),
     };
 

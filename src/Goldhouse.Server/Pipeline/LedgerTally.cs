@@ -37,6 +37,9 @@ internal sealed class LedgerTally(IGameTransaction inner) : IGameTransaction
     public IReadOnlyList<(string NickName, LedgerEntry Entry)> RecentCashRewards(int limit) => inner.RecentCashRewards(limit);
     public IReadOnlyList<(string PlayerId, string NickName, string Photo, int Level)> TopPlayers(int limit) => inner.TopPlayers(limit);
     public long PlaceOf(string playerId) => inner.PlaceOf(playerId);
+    public void SetLeagueScore(long season, string playerId, int score, long reachedMs) => inner.SetLeagueScore(season, playerId, score, reachedMs);
+    public IReadOnlyList<LeagueRow> TopLeague(long season, int limit) => inner.TopLeague(season, limit);
+    public LeagueCounts CountLeague(long season, string playerId, int score, long reachedMs) => inner.CountLeague(season, playerId, score, reachedMs);
     public AdReportResult ConfirmAd(string transId, string adId, string playerId, long nowMs) => inner.ConfirmAd(transId, adId, playerId, nowMs);
     public AdClaimResult UseAd(string adId, string playerId, long nowMs) => inner.UseAd(adId, playerId, nowMs);
     public void SaveSession(SessionRecord session) => inner.SaveSession(session);

@@ -42,6 +42,19 @@ public interface IGameTransaction
     /// <summary>The player's place in the order of <see cref="TopPlayers"/> (1 = first); 0 for an unknown player.</summary>
     long PlaceOf(string playerId);
 
+    /// <summary>Sets a player's score in a season of the quiz league, and when it was reached.</summary>
+    void SetLeagueScore(long season, string playerId, int score, long reachedMs);
+    /// <summary>
+    /// A season's best players, best first: highest score, then who reached it first, then player id. Read along
+    /// the league's index, so it touches at most <paramref name="limit"/> rows.
+    /// </summary>
+    IReadOnlyList<LeagueRow> TopLeague(long season, int limit);
+    /// <summary>
+    /// The season's players other than <paramref name="playerId"/> counted against a place of this score and
+    /// time, in the order of <see cref="TopLeague"/>; the cost follows the scores above and the ties, not the players.
+    /// </summary>
+    LeagueCounts CountLeague(long season, string playerId, int score, long reachedMs);
+
     /// <summary>Records a watched video unless its ad id or transaction id was reported before.</summary>
     AdReportResult ConfirmAd(string transId, string adId, string playerId, long nowMs);
     /// <summary>Marks an ad id confirmed for this player used; succeeds once per ad id, and only for the player who watched.</summary>

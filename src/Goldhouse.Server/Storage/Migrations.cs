@@ -144,6 +144,33 @@ internal static class Migrations
             secret TEXT NOT NULL
         );
         """),
+        // The quiz league's table: a row per player and season, kept as the score changes, read in order along
+        // the index, and a count per score, so a place is counted over the scores above it and not its players.
+        new("""
+        CREATE TABLE brain_scores (
+            season {int} NOT NULL,
+            player_id TEXT NOT NULL,
+            score {int} NOT NULL,
+            reached_ms {int} NOT NULL,
+            PRIMARY KEY (season, player_id)
+        );
+        CREATE INDEX brain_standings ON brain_scores (season, score DESC, reached_ms, player_id);
+        CREATE TABLE brain_score_counts (
+            season {int} NOT NULL,
+            score {int} NOT NULL,
+            n {int} NOT NULL,
+            PRIMARY KEY (season, score)
+        );
+        INSERT INTO brain_scores (season, player_id, score, reached_ms)
+        SELECT CAST(s.value AS BIGINT), s.player_id,
+            COALESCE((SELECT CAST(v.value AS BIGINT) FROM player_values v WHERE v.player_id = s.player_id AND v.name = 'brain.score'), 0),
+            COALESCE((SELECT CAST(v.value AS BIGINT) FROM player_values v WHERE v.player_id = s.player_id AND v.name = 'brain.scoreAt'), 0)
+        FROM player_values s JOIN players p ON p.player_id = s.player_id
+        WHERE s.name = 'brain.season';
+        INSERT INTO brain_score_counts (season, score, n)
+        SELECT season, score, COUNT(*) FROM brain_scores GROUP BY season, score;
+        DELETE FROM player_values WHERE player_id LIKE '#brain.season.%' AND name <> 'settled';
+        """),
     ];
 
     /// <summary>Brings the database up to the last step in one transaction.</summary>

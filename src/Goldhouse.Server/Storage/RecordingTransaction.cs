@@ -195,6 +195,16 @@ internal sealed class RecordingTransaction(IGameTransaction snapshot) : IGameTra
         _writes.Add(tx => ((SqlGameTransaction)tx).SaveReplyUtf8(scope, key, reply.RequestId, utf8, nowMs));
     }
 
+    public void SetLeagueScore(long season, string playerId, int score, long reachedMs)
+    {
+        Own(playerId);
+        _writes.Add(tx => tx.SetLeagueScore(season, playerId, score, reachedMs));
+    }
+
+    // Other players' places are only shown: no change of the unit depends on them, so the snapshot may answer.
+    public IReadOnlyList<LeagueRow> TopLeague(long season, int limit) => snapshot.TopLeague(season, limit);
+    public LeagueCounts CountLeague(long season, string playerId, int score, long reachedMs) => snapshot.CountLeague(season, playerId, score, reachedMs);
+
     // Everything below reaches beyond the one player: the writer answers it.
     public string? FindPlayerByAccount(string account) => throw Writer();
     public string? AccountOf(string playerId) => throw Writer();

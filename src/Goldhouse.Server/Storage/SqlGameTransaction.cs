@@ -322,6 +322,74 @@ internal sealed partial class SqlGameTransaction(DbConnection connection) : IGam
         return ahead is null ? 0 : Long(ahead) + 1;
     }
 
+    // Marked by the player alone: the per-score counts are shared, but no write of any unit is decided by
+    // other players' places, so a page answered from a snapshot is at worst a moment old.
+    public void SetLeagueScore(long season, string playerId, int score, long reachedMs)
+    {
+        var key = StoreKey.Player(playerId);
+        var before = Scalar("SELECT score FROM brain_scores WHERE season = @s AND player_id = @p;", ("@s", season), ("@p", playerId));
+        Write(key, """
+            INSERT INTO brain_scores (season, player_id, score, reached_ms) VALUES (@s, @p, @v, @t)
+            ON CONFLICT (season, player_id) DO UPDATE SET score = excluded.score, reached_ms = excluded.reached_ms;
+            """, ("@s", season), ("@p", playerId), ("@v", (long)score), ("@t", reachedMs));
+        if (before is not null && Long(before) == score)
+            return;
+        // a count left at 0 stays: there are no more of them than there are scores
+        if (before is not null)
+            Write(key, "UPDATE brain_score_counts SET n = n - 1 WHERE season = @s AND score = @o;", ("@s", season), ("@o", Long(before)));
+        Write(key, """
+            INSERT INTO brain_score_counts (season, score, n) VALUES (@s, @v, 1)
+            ON CONFLICT (season, score) DO UPDATE SET n = brain_score_counts.n + 1;
+            """, ("@s", season), ("@v", (long)score));
+    }
+
+    public IReadOnlyList<LeagueRow> TopLeague(long season, int limit)
+    {
+        var cmd = Cmd("""
+            SELECT b.player_id, p.nick_name, p.photo, b.score, b.reached_ms
+            FROM brain_scores b JOIN players p ON p.player_id = b.player_id
+            WHERE b.season = @s ORDER BY b.score DESC, b.reached_ms, b.player_id LIMIT @l;
+            """, ("@s", season), ("@l", limit));
+        using var r = cmd.ExecuteReader();
+        var list = new List<LeagueRow>();
+        while (r.Read())
+            list.Add(new LeagueRow(r.GetString(0), r.GetString(1), r.GetString(2), (int)r.GetInt64(3), r.GetInt64(4)));
+        return list;
+    }
+
+    public LeagueCounts CountLeague(long season, string playerId, int score, long reachedMs)
+    {
+        // sums over the counts per score; only the ties ahead are counted row by row, a range of the index
+        var cmd = Cmd("""
+            SELECT
+                (SELECT CAST(COALESCE(SUM(n), 0) AS BIGINT) FROM brain_score_counts WHERE season = @s AND score > @v),
+                (SELECT COUNT(*) FROM brain_scores WHERE season = @s AND score = @v AND (reached_ms, player_id) < (@t, @p)
+                    AND player_id <> @p),
+                (SELECT CAST(COALESCE(SUM(n), 0) AS BIGINT) FROM brain_score_counts WHERE season = @s AND score < @v),
+                (SELECT CAST(COALESCE(SUM(n), 0) AS BIGINT) FROM brain_score_counts WHERE season = @s),
+                (SELECT score FROM brain_scores WHERE season = @s AND player_id = @p);
+            """, ("@s", season), ("@v", (long)score), ("@p", playerId), ("@t", reachedMs));
+        long ahead, below, all;
+        object? own;
+        using (var r = cmd.ExecuteReader())
+        {
+            r.Read();
+            ahead = r.GetInt64(0) + r.GetInt64(1);
+            below = r.GetInt64(2);
+            all = r.GetInt64(3);
+            own = r.IsDBNull(4) ? null : r.GetValue(4);
+        }
+        // the player's own stored row is taken out of the sums it fell in
+        if (own is not null)
+        {
+            var stored = Long(own);
+            all--;
+            if (stored > score) ahead--;
+            else if (stored < score) below--;
+        }
+        return new LeagueCounts(ahead, below, all);
+    }
+
     public string KeepSecret(string name, string made)
     {
         // the secret is the whole server's: whatever read it on an older snapshot runs again

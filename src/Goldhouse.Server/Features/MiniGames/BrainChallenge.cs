@@ -75,7 +75,7 @@ internal static class BrainChallenge
     private static bool Score(GameContext ctx, BrainQuestion question, int given)
     {
         var rules = ctx.Rules.Brain;
-        EnsureSeason(ctx);
+        var season = EnsureSeason(ctx);
         var score = (int)(ctx.Value(BrainKeys.Score) ?? 0);
         var before = rules.GradeOf(score);
         // a grade once reached is kept for the season: the score does not fall below it
@@ -84,6 +84,7 @@ internal static class BrainChallenge
         {
             ctx.SetValue(BrainKeys.Score, after);
             ctx.SetValue(BrainKeys.ScoreAt, ctx.NowMs);
+            BrainLeague.Record(ctx, season.Index, after);
         }
         return rules.GradeOf(after).Grade > before.Grade;
     }
@@ -104,8 +105,8 @@ internal static class BrainChallenge
             score = score,
             grade = grade.Grade,
             gradeName = grade.Name,
-            // the share passed reads the whole league; the client shows it with a grade-up only
-            gradeBeyond = up ? BrainLeague.Beyond(BrainLeague.Standings(ctx, season, ctx.NowMs), score) : 0,
+            // the client shows the share passed with a grade-up only
+            gradeBeyond = up ? BrainLeague.Table(ctx, season, ctx.NowMs, 0).Beyond : 0,
             isUpGrade = up,
             rewardType = grade.RewardType,
             rewardCount = BrainFeature.DayReward(ctx, grade),
@@ -121,6 +122,7 @@ internal static class BrainChallenge
         ctx.SetValue(BrainKeys.Season, season.Index);
         ctx.SetValue(BrainKeys.Score, 0);
         ctx.SetValue(BrainKeys.ScoreAt, ctx.NowMs);
+        BrainLeague.Record(ctx, season.Index, 0);
         BrainLeague.Join(ctx, season.Index);
         return season;
     }

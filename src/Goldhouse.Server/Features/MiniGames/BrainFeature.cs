@@ -22,7 +22,8 @@ internal static class BrainFeature
         table.MapPlayer(MessageCatalogue.JoinAnswer, (ctx, _) => Open(ctx) ?? BrainChallenge.Join(ctx, Bank));
         table.MapPlayer(MessageCatalogue.Answer, (ctx, body) => Open(ctx) ?? BrainChallenge.Answer(ctx, Bank, Body.Read<AnswerQuestionReq>(body).answer));
         table.MapPlayer(MessageCatalogue.AnswerAd, (ctx, body) => Open(ctx) ?? Video(ctx, Body.Read<AdRewardReq>(body)));
-        table.MapPlayer(MessageCatalogue.AnswerRank, (ctx, _) => Open(ctx) ?? Rank(ctx));
+        // the ranking only reads: a season that ended is settled by the next page or challenge, not by it
+        table.MapPlayerRead(MessageCatalogue.AnswerRank, (ctx, _) => Rank(ctx));
     }
 
     private static BrainQuestionBank Bank => BrainQuestionBank.BuiltIn;
@@ -50,7 +51,7 @@ internal static class BrainFeature
         var season = BrainSeason.At(rules, ctx.NowMs);
         var score = BrainLeague.ScoreOf(ctx, ctx.Player.PlayerId, season.Index);
         var grade = rules.GradeOf(score);
-        var standings = BrainLeague.Standings(ctx, season, ctx.NowMs);
+        var table = BrainLeague.Table(ctx, season, ctx.NowMs, PagePlayers + 1);
 
         // the grade's reward of the day is paid by the first league page of the day
         var reward = DayReward(ctx, grade);
@@ -77,8 +78,8 @@ internal static class BrainFeature
             rewardType = grade.RewardType,
             rewardCount = reward,
             isShowReward = showReward,
-            perRank = BrainLeague.Beyond(standings, score),
-            brainPlayerResps = [.. standings.Where(s => s.PlayerId != ctx.Player.PlayerId).Take(PagePlayers)
+            perRank = table.Beyond,
+            brainPlayerResps = [.. table.Top.Where(s => s.PlayerId != ctx.Player.PlayerId).Take(PagePlayers)
                 .Select(s => new BrainPlayerResp { name = s.NickName, headUrl = s.Photo })],
         };
         // a season reward is told once, on the first league page after it was paid
@@ -110,8 +111,8 @@ internal static class BrainFeature
     {
         var rules = ctx.Rules.Brain;
         var season = BrainSeason.At(rules, ctx.NowMs);
-        var standings = BrainLeague.Standings(ctx, season, ctx.NowMs);
-        var items = standings.Take(RankSize).Select((s, i) => new AnswerRankItemInfo
+        var table = BrainLeague.Table(ctx, season, ctx.NowMs, RankSize);
+        var items = table.Top.Select((s, i) => new AnswerRankItemInfo
         {
             rank = i + 1,
             nickName = s.NickName,
@@ -119,7 +120,6 @@ internal static class BrainFeature
             gradeName = rules.GradeOf(s.Score).Name,
             score = s.Score,
         }).ToList();
-        var mine = standings.FindIndex(s => s.PlayerId == ctx.Player.PlayerId) + 1;
-        return Outcome.Ok(new AnswerRankResp { myRank = mine, rankItems = items });
+        return Outcome.Ok(new AnswerRankResp { myRank = (int)Math.Min(table.Place, int.MaxValue), rankItems = items });
     }
 }

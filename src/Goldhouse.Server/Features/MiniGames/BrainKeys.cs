@@ -32,10 +32,6 @@ internal static class BrainKeys
     public const string League = "#brain";
     /// <summary>The one season with players that was not settled yet (players only join the running one).</summary>
     public const string Pending = "pending";
-    public const string RosterCount = "n";
     public const string Settled = "settled";
 
-    public static string Roster(long season) => "#brain.season." + season.ToString(CultureInfo.InvariantCulture);
-
-    public static string RosterSlot(int i) => "p" + i.ToString(CultureInfo.InvariantCulture);
-}
+    public static string Roster(long season) => "#brain.season." + season.ToString(CultureInfo.InvariantCulture);}

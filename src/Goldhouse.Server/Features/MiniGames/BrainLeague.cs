@@ -12,46 +12,65 @@ namespace Goldhouse.Server.Features;
 /// </summary>
 internal static class BrainLeague
 {
-    public static long RosterSize(GameContext ctx, long season) => (long)(ctx.Tx.GetValue(BrainKeys.Roster(season), BrainKeys.RosterCount) ?? 0);
+    /// <summary>Notes the running season as one to settle when a player first plays in it.</summary>
+    public static void Join(GameContext ctx, long season) => ctx.Tx.SetValue(BrainKeys.League, BrainKeys.Pending, season);
 
-    /// <summary>Adds the player to the running season's roster the first time they play in it.</summary>
-    public static void Join(GameContext ctx, long season)
-    {
-        var owner = BrainKeys.Roster(season);
-        var n = (int)RosterSize(ctx, season);
-        ctx.Tx.SetValue(owner, BrainKeys.RosterSlot(n), double.Parse(ctx.Player.PlayerId, CultureInfo.InvariantCulture));
-        ctx.Tx.SetValue(owner, BrainKeys.RosterCount, n + 1);
-        ctx.Tx.SetValue(BrainKeys.League, BrainKeys.Pending, season);
-    }
+    /// <summary>Keeps the player's new score of a season in the league's table, reached now.</summary>
+    public static void Record(GameContext ctx, long season, int score) => ctx.Tx.SetLeagueScore(season, ctx.Player.PlayerId, score, ctx.NowMs);
 
     /// <summary>
-    /// Every place of a season at <paramref name="nowMs"/>, best first. The asking player is in it, with
-    /// score 0 when they have not played this season, unless only the season's own players may be.
+    /// The first <paramref name="top"/> places of a season at <paramref name="nowMs"/>, best first, and the asking
+    /// player's own place among all of them; the asker is always one of the places, with score 0 when they have
+    /// not played this season. Only the first places and the counts are read, never the whole league.
     /// </summary>
-    public static List<BrainStanding> Standings(GameContext ctx, BrainSeason season, long nowMs, bool withAsker = true)
+    public static BrainTable Table(GameContext ctx, BrainSeason season, long nowMs, int top)
+    {
+        var seeded = Seeded(ctx, season, nowMs);
+        var me = Standing(ctx, ctx.Player, season.Index);
+        var list = new List<BrainStanding>(seeded.Count + top + 1);
+        list.AddRange(seeded);
+        list.Add(me);
+        if (top > 0)
+        {
+            // the first rows are the same for every player of one state of the database, so a reader reads and
+            // words them once per state; one more than asked, in case the asker's own row is among them
+            var first = SqliteGameStore.Snapshot(string.Create(CultureInfo.InvariantCulture, $"brain-top:{season.Index}:{top}"),
+                () => ctx.Tx.TopLeague(season.Index, top + 1).Select(Standing).ToArray());
+            foreach (var s in first)
+            {
+                if (s.PlayerId != me.PlayerId)
+                    list.Add(s);
+            }
+        }
+        list.Sort(Order);
+        if (list.Count > top)
+            list.RemoveRange(top, list.Count - top);
+
+        var counts = ctx.Tx.CountLeague(season.Index, me.PlayerId!, me.Score, me.ReachedMs);
+        var place = counts.Ahead + seeded.Count(s => Order(s, me) < 0) + 1;
+        var places = counts.Others + seeded.Count + 1;
+        var below = counts.Below + seeded.Count(s => s.Score < me.Score);
+        return new BrainTable(list, place, places, below);
+    }
+
+    /// <summary>The first <paramref name="count"/> places of a season at its end, the asker only if they played in it.</summary>
+    private static List<BrainStanding> Final(GameContext ctx, BrainSeason season, int count)
+    {
+        var list = Seeded(ctx, season, season.EndMs);
+        list.AddRange(ctx.Tx.TopLeague(season.Index, count).Select(Standing));
+        list.Sort(Order);
+        if (list.Count > count)
+            list.RemoveRange(count, list.Count - count);
+        return list;
+    }
+
+    private static List<BrainStanding> Seeded(GameContext ctx, BrainSeason season, long nowMs)
     {
         var rules = ctx.Rules.Brain;
-        var list = new List<BrainStanding>();
         var progress = season.Progress(nowMs);
+        var list = new List<BrainStanding>(rules.SeededPlayers);
         for (var i = 0; i < rules.SeededPlayers; i++)
             list.Add(new BrainStanding(null, SeededRivals.Name(i), "", BrainSeededPlayers.ScoreAt(season.Index, i, progress), long.MaxValue));
-        var owner = BrainKeys.Roster(season.Index);
-        var n = RosterSize(ctx, season.Index);
-        var askerListed = false;
-        for (var i = 0; i < n; i++)
-        {
-            if (ctx.Tx.GetValue(owner, BrainKeys.RosterSlot(i)) is not { } number)
-                continue;
-            var id = ((long)number).ToString(CultureInfo.InvariantCulture);
-            var record = id == ctx.Player.PlayerId ? ctx.Player : ctx.Tx.LoadPlayer(id);
-            if (record is null)
-                continue;
-            askerListed |= ReferenceEquals(record, ctx.Player);
-            list.Add(Standing(ctx, record, season.Index));
-        }
-        if (withAsker && !askerListed)
-            list.Add(Standing(ctx, ctx.Player, season.Index));
-        list.Sort(Order);
         return list;
     }
 
@@ -66,18 +85,12 @@ internal static class BrainLeague
         new(p.PlayerId, RankFeature.DisplayName(p.PlayerId, p.NickName), RankFeature.PublicPhoto(p.Photo),
             ScoreOf(ctx, p.PlayerId, season), (long)(ctx.Tx.GetValue(p.PlayerId, BrainKeys.ScoreAt) ?? 0));
 
+    private static BrainStanding Standing(LeagueRow row) =>
+        new(row.PlayerId, RankFeature.DisplayName(row.PlayerId, row.NickName), RankFeature.PublicPhoto(row.Photo), row.Score, row.ReachedMs);
+
     /// <summary>A player's score in a season: what is stored, if it is that season's.</summary>
     public static int ScoreOf(GameContext ctx, string playerId, long season) =>
         ctx.Tx.GetValue(playerId, BrainKeys.Season) is { } s && (long)s == season ? (int)(ctx.Tx.GetValue(playerId, BrainKeys.Score) ?? 0) : 0;
-
-    /// <summary>Share of the other places, in percent, whose score is below this one.</summary>
-    public static float Beyond(List<BrainStanding> standings, int score)
-    {
-        if (standings.Count <= 1)
-            return 0;
-        var below = standings.Count(s => s.Score < score);
-        return (float)Math.Round(100.0 * below / (standings.Count - 1), 1);
-    }
 
     /// <summary>Settles the season that has players and ended, if any: once, inside the caller's transaction.</summary>
     public static void Settle(GameContext ctx)
@@ -92,7 +105,7 @@ internal static class BrainLeague
         if (ctx.Tx.GetValue(owner, BrainKeys.Settled) is null)
         {
             // whoever happens to settle it takes no place in a season they did not play
-            var standings = Standings(ctx, season, season.EndMs, withAsker: false);
+            var standings = Final(ctx, season, rules.SeasonRewards.Count == 0 ? 0 : rules.SeasonRewards.Max(r => r.ToRank));
             for (var i = 0; i < standings.Count; i++)
             {
                 var s = standings[i];
