@@ -113,6 +113,6 @@ public sealed partial class StatsView : UIBase, INamedView
     private string Duration(long seconds)
     {
         var minutes = Math.Max(0, seconds) / 60;
-        return minutes >= 60 ? Localize("ui_stats_hours", minutes / 60, minutes % 60) : Localize("ui_stats_minutes", minutes);
+        return minutes >= 60 ? Localize("time_hours_minutes", minutes / 60, minutes % 60) : Localize("time_minutes", minutes);
     }
 }
