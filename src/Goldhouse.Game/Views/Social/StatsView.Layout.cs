@@ -10,11 +10,11 @@ public sealed partial class StatsView
     private const float CardWidth = 660;
     private const float CardHeight = 1080;
     private const float RowWidth = 580;
-    private const float RowHeight = 76;
-    private const float RowStep = 88;
-    private const float FirstRowY = 380;
+    private const float RowHeight = 72;
+    private const float RowStep = 82;
+    private const float FirstRowY = 390;
 
-    private static readonly TextStyle RewardText = new(24, Palette.Brown) { Align = TextAlign.Left, LineSpacing = 1.4f, ShrinkToFit = true };
+    private static readonly TextStyle RewardText = new(24, Palette.Brown) { Align = TextAlign.Left, VAlign = TextVAlign.Top, LineSpacing = 1.4f, ShrinkToFit = true };
 
     /// <summary>The statistics card: six figures in bands, then the rewards by kind in two columns.</summary>
     public static StatsView Build(UiBuilder layer)
@@ -30,11 +30,12 @@ public sealed partial class StatsView
                 Figure(card, 3, "Videos", "ui_stats_videos", t => view.Videos = t);
                 Figure(card, 4, "MiniGames", "ui_stats_mini_games", t => view.MiniGames = t);
                 Figure(card, 5, "FirstDay", "ui_stats_first_day", t => view.FirstDay = t);
-                card.Child("Rewards", 0, -282, RowWidth, 420, box => box
+                // below the last band, to the card's foot
+                card.Child("Rewards", 0, -290, RowWidth, 440, box => box
                     .Plate(SocialLook.Band, 20)
-                    .Child("Heading", 0, 178, RowWidth - 48, 44, h => h.Text("ui_stats_rewards", SocialLook.LabelText))
-                    .Child("Left", -142, -22, 270, 340, t => t.Literal("", RewardText with { Wrap = true }).Keep<Text>(x => view.RewardsLeft = x))
-                    .Child("Right", 142, -22, 270, 340, t => t.Literal("", RewardText with { Wrap = true }).Keep<Text>(x => view.RewardsRight = x)));
+                    .Child("Heading", 0, 184, RowWidth - 40, 44, h => h.Text("ui_stats_rewards", SocialLook.LabelText))
+                    .Child("Left", -140, -30, 268, 376, t => t.Literal("", RewardText).Keep<Text>(x => view.RewardsLeft = x))
+                    .Child("Right", 140, -30, 268, 376, t => t.Literal("", RewardText).Keep<Text>(x => view.RewardsRight = x)));
             }));
         return view;
     }
