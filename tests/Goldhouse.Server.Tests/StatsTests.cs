@@ -16,7 +16,8 @@ public sealed class StatsTests
     [Fact]
     public async Task The_figures_are_the_ledgers_and_counters_after_play()
     {
-        await using var server = await ServerFixture.StartAsync(random: new ScriptedRandom(0.3));
+        // level-ups that cost little and never break, and both mini-games open from the first level
+        await using var server = await ServerFixture.StartAsync(CasinoTests.Rules(), random: new ScriptedRandom(0.3));
         var client = server.NewClient();
         await client.LaunchAsync();
         var playerId = client.PlayerId!;
@@ -73,15 +74,18 @@ public sealed class StatsTests
         Assert.Equal(gold.Where(e => e.Amount > 0).Sum(e => e.Amount), stats.totalGold, 6);
         Assert.True(stats.totalGold > 0);
         Assert.Equal(player.Level, stats.highestLevel);
-        Assert.True(stats.highestLevel > 1);
+        Assert.Equal(7, stats.highestLevel);
         // every gap but the long pause, up to the request before the first read of the figures
         Assert.Equal(playedMs / 1000, stats.playSeconds);
         Assert.Equal(videos, stats.videos);
         Assert.True(stats.videos > 0);
+        Assert.Equal(6, rounds);
         Assert.Equal(rounds, stats.miniGameRounds);
         int[] prizeKinds = [(int)LedgerKind.CapsuleGold, (int)LedgerKind.BallGold, (int)LedgerKind.CasinoCash, (int)LedgerKind.CapsuleCoin, (int)LedgerKind.BallCoin];
         var won = gold.Concat(cash).Concat(coins).Count(e => e.Amount > 0 && prizeKinds.Contains(e.Kind));
         Assert.Equal(won, stats.miniGameWins);
+        // each bet pays the game's prize left waiting; the last capsule prize still waits
+        Assert.Equal(5, stats.miniGameWins);
         Assert.Equal(GameContextDay(player.CreatedMs, server), stats.firstDay);
 
         // each reward kind: the ledger's gains of that kind, counted and summed
