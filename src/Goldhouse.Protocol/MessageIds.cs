@@ -116,7 +116,7 @@ public static class MessageIds
 
     public const string Rank = "rank";
 
-    /// <summary>The statistics page: a read that a server without it refuses as unknown, which the page shows as a failed exchange.</summary>
+    /// <summary>The statistics page's lifetime figures; it only reads.</summary>
     public const string Stats = "stats";
 
     public const string BindWeChat = "bindwechat";
