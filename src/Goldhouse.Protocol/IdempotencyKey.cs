@@ -19,6 +19,7 @@ public static class IdempotencyKey
         MessageIds.Notice,
         MessageIds.Record,
         MessageIds.Rank,
+        MessageIds.Stats,
         MessageIds.LuckyDrawRecord,
     };
 

@@ -126,6 +126,8 @@ public static class MessageCatalogue
 
     public static readonly Message<NoBody, RankResp> Rank = new(MessageIds.Rank);
 
+    public static readonly Message<NoBody, StatsResp> Stats = new(MessageIds.Stats);
+
     public static readonly Message<BindWeChatReq, BindWeChatResp> BindWeChat = new(MessageIds.BindWeChat);
 
     /// <summary>Every descriptor, in the order of <see cref="MessageIds.All"/>.</summary>
@@ -188,6 +190,7 @@ public static class MessageCatalogue
         AnswerAd,
         AnswerRank,
         Rank,
+        Stats,
         BindWeChat,
     ];
 

@@ -116,6 +116,9 @@ public static class MessageIds
 
     public const string Rank = "rank";
 
+    /// <summary>The statistics page's lifetime figures; it only reads.</summary>
+    public const string Stats = "stats";
+
     public const string BindWeChat = "bindwechat";
 
     /// <summary>Every request id, in catalogue order.</summary>
@@ -176,6 +179,7 @@ public static class MessageIds
         AnswerAd,
         AnswerRank,
         Rank,
+        Stats,
         BindWeChat,
     ];
 

@@ -113,6 +113,8 @@ namespace Goldhouse.Protocol;
 [JsonSerializable(typeof(AnswerRankItemInfo))]
 [JsonSerializable(typeof(RankResp))]
 [JsonSerializable(typeof(RankItem))]
+[JsonSerializable(typeof(StatsResp))]
+[JsonSerializable(typeof(StatsReward))]
 [JsonSerializable(typeof(BindWeChatReq))]
 [JsonSerializable(typeof(BindWeChatResp))]
 [JsonSerializable(typeof(ShareJson))]

@@ -22,6 +22,7 @@ public class MessageCatalogueTests
     [InlineData(MessageIds.GetGold)]
     [InlineData(MessageIds.BallBet)]
     [InlineData(MessageIds.Rank)]
+    [InlineData(MessageIds.Stats)]
     public void Requests_without_a_record_go_out_with_no_body(string id)
     {
         Assert.True(MessageCatalogue.Find(id)!.HasEmptyBody);

@@ -44,6 +44,7 @@ public static class TourScript
         View(ViewNames.UserCenter),
         View(ViewNames.Rule, RuleType.Guide),
         View(ViewNames.Setting),
+        View(ViewNames.Stats),
         View(ViewNames.GameQuit),
         View(ViewNames.Share),
         View(ViewNames.Bind),

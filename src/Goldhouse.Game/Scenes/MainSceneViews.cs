@@ -44,6 +44,7 @@ public static class MainSceneViews
         RankView.Build,
         RuleView.Build,
         SettingView.Build,
+        StatsView.Build,
         ShareView.Build,
         BindView.Build,
         CasinoView.Build,

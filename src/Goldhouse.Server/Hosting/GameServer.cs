@@ -166,6 +166,7 @@ public static class GameServer
             table.MapWithDraw();
             table.MapSevenGoal();
             table.MapRank();
+            table.MapStats();
             table.MapTurntable();
             table.MapWinPhone();
             table.MapUserCenter(options.RealNameIdSecret);

@@ -20,6 +20,8 @@ internal static class Counters
     public const string SevenGoalVideo = "sevenGoal.video";
     /// <summary>1 on each day the player signed for the withdrawal tasks.</summary>
     public const string WithDrawSign = "withdraw.sign";
+    /// <summary>Milliseconds played: the gaps between requests short enough to be one sitting.</summary>
+    public const string PlayMs = "play.ms";
 
     /// <summary>Videos watched for one withdrawal item's task.</summary>
     public static string WithDrawVideo(int itemId) => "withdraw.video." + itemId.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -80,7 +80,7 @@ public sealed class ReplyKeysTests : IDisposable
 
     /// <summary>Replies only shown, each read leniently by its view without a gate of its own.</summary>
     private static readonly string[] ShownOnly =
-        [MessageIds.Config, MessageIds.Record, MessageIds.GetBonusDetails, MessageIds.LuckyDrawInit, MessageIds.LuckyDrawRecord, MessageIds.Rank];
+        [MessageIds.Config, MessageIds.Record, MessageIds.GetBonusDetails, MessageIds.LuckyDrawInit, MessageIds.LuckyDrawRecord, MessageIds.Rank, MessageIds.Stats];
 
     private readonly TestWorld _test;
     private readonly Network _network;

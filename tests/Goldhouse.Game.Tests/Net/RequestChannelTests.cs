@@ -68,6 +68,7 @@ public sealed class RequestChannelTests
     [InlineData(MessageIds.Connect, false)]
     [InlineData(MessageIds.Config, false)]
     [InlineData(MessageIds.Rank, false)]
+    [InlineData(MessageIds.Stats, false)]
     public void EveryStateChangingRequestCarriesARequestKeyOfItsOwnAfterTheThreeHeaders(string id, bool keyed)
     {
         var channel = NewChannel();

@@ -24,6 +24,7 @@ public static class ViewNames
     public const string Rank = "ui_rankView";
     public const string Share = "ui_share";
     public const string Setting = "ui_setting";
+    public const string Stats = "ui_stats";
     public const string Handbook = "ui_handbook";
     public const string Rule = "ui_rule";
     public const string GameQuit = "ui_gamequit";

@@ -63,7 +63,8 @@ public sealed partial class SettingView
                     .Plate(SocialLook.Band, 20)
                     .Child("Heading", -170, 76, 160, 44, h => h.Text("ui_keys", SocialLook.LabelText))
                     .Child("Text", 0, -22, RowWidth - 48, 150, t => t.Text("ui_keys_text", KeysText)));
-                ViewLook.GoldButton(card, "InfoBtn", 0, -400, 320, 92, "ui_about", b => b.Keep(n => view.InfoBtn = n));
+                ViewLook.GoldButton(card, "InfoBtn", -145, -400, 260, 92, "ui_about", b => b.Keep(n => view.InfoBtn = n));
+                ViewLook.GoldButton(card, "StatsBtn", 145, -400, 260, 92, "ui_stats", b => b.Keep(n => view.StatsBtn = n));
                 card.Child("InfoContent", 0, -24, CardWidth - 60, CardHeight - 100, info =>
                 {
                     info.Plate(Palette.Cream, 24)

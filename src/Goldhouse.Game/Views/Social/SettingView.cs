@@ -43,6 +43,8 @@ public sealed partial class SettingView : UIBase
     public Node InfoContent { get; set; } = null!;
     public Node InfoBtn { get; set; } = null!;
     public Node InfoBackBtn { get; set; } = null!;
+    /// <summary>Opens the player's statistics.</summary>
+    public Node StatsBtn { get; set; } = null!;
 
     /// <summary>True while sound is on, as this view last showed it.</summary>
     public bool SoundOn => _switch;
@@ -57,6 +59,7 @@ public sealed partial class SettingView : UIBase
         Bind(InfoBtn, OnClickInfoBtn);
         Bind(InfoBackBtn, OnClickInfoBackBtn);
         Bind(CopyId, OnCopyId);
+        Bind(StatsBtn, () => Views.Show<StatsView>());
         MusicSlider.OnValueChanged.AddListener(v => SetVolume(v, music: true));
         EffectsSlider.OnValueChanged.AddListener(v => SetVolume(v, music: false));
     }

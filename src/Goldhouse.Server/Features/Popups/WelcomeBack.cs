@@ -13,9 +13,15 @@ internal static class WelcomeBack
     /// <summary>What a login reports after time away; all zeros when there is no welcome back.</summary>
     public readonly record struct Away(long AwayMs, double Produced, double Collect, long FullMs);
 
+    /// <summary>The longest pause between two requests still counted as play.</summary>
+    public const long SittingGapMs = 5 * 60_000;
+
     /// <summary>Notes this request as the player's last, after whatever it changed.</summary>
     public static void Seen(GameContext ctx)
     {
+        // a longer pause is time away, not play
+        if (ctx.Player.SeenAtMs is { } last && ctx.NowMs - last is > 0 and <= SittingGapMs)
+            ctx.Tx.AddCounter(ctx.Player.PlayerId, ctx.Day, Counters.PlayMs, ctx.NowMs - last);
         Production.Settle(ctx.Player, ctx.LevelRule, ctx.NowMs);
         ctx.Player.SeenAtMs = ctx.NowMs;
         ctx.Player.SeenBuildingGold = ctx.Player.BuildingGold;

@@ -26,6 +26,9 @@ public partial class ZhhansTableTests
         // popups
         Add(1, "qrmb_2", "handbook_tips", "redpocket_des1", "redpocket_des2", "redpocket_des3", "ui_welcome_away", "ui_welcome_made", "ui_welcome_full", "time_minutes");
         Add(2, "time_days_hours", "time_hours_minutes");
+        Add(1, "ui_stats_times", "ui_stats_gold");
+        Add(2, "ui_stats_rounds_wins");
+        Add(3, "ui_stats_reward_line");
         Add(0, "ui_nomoney_far", "ui_welcome_title", "ui_welcome_desc", "ui_welcome_note");
         Add(0, "handbook_name");
         // withdrawal and money record
