@@ -1,3 +1,4 @@
+using Goldhouse.Engine;
 using Goldhouse.Protocol.Messages;
 
 namespace Goldhouse.Game.Model;
@@ -17,27 +18,46 @@ public sealed class Player
 
     private readonly Config _config;
     private readonly LocalData _localData;
-    private float _money;
+    private readonly Bindable<float> _money;
+    private readonly Bindable<float> _rmb = new();
+    private readonly Bindable<int> _level;
     private List<WithDrawItem> _withDrawList = [];
 
     public Player(int level, float money, Config config, LocalData localData)
     {
         ArgumentNullException.ThrowIfNull(config);
         ArgumentNullException.ThrowIfNull(localData);
-        Level = level;
-        _money = money;
+        _level = new Bindable<int>(level);
+        _money = new Bindable<float>(money);
         _config = config;
         _localData = localData;
     }
 
     /// <summary>Building level (one above the real one while a failed level-up is being shown).</summary>
-    public int Level { get; internal set; }
+    public int Level
+    {
+        get => _level.Value;
+        internal set => _level.Value = value;
+    }
 
     /// <summary>Gold balance.</summary>
-    public float Money => _money;
+    public float Money => _money.Value;
 
     /// <summary>Cash balance in yuan.</summary>
-    public float Rmb { get; set; }
+    public float Rmb
+    {
+        get => _rmb.Value;
+        set => _rmb.Value = value;
+    }
+
+    /// <summary>The level, for views that follow it.</summary>
+    public IBindable<int> BindableLevel => _level;
+
+    /// <summary>The gold balance, for views that follow it.</summary>
+    public IBindable<float> BindableMoney => _money;
+
+    /// <summary>The cash balance, for views that follow it.</summary>
+    public IBindable<float> BindableRmb => _rmb;
 
     public string PlayerId { get; set; } = "";
     public string NickName { get; set; } = "";
@@ -126,10 +146,10 @@ public sealed class Player
     public int TotalADCount { get; set; }
 
     /// <summary>Adds an amount the server says was won.</summary>
-    public void AddMoney(float money) => _money += money;
+    public void AddMoney(float money) => _money.Value += money;
 
     /// <summary>Stores the balance the server reports.</summary>
-    public void SetMoney(float money) => _money = money;
+    public void SetMoney(float money) => _money.Value = money;
 
     public void AddRmb(float rmb) => Rmb += rmb;
 

@@ -178,6 +178,40 @@ public sealed class MainPageTests
         Assert.Single(w.View(ViewNames.FailReward).Entries);
     }
 
+    // every figure the page follows, with the handlers the model keeps on it for itself
+    private static (string Name, Func<MainWorld, int> Handlers, int ModelsOwn)[] Followed(UIManager views) =>
+    [
+        ("money", w => w.Player.BindableMoney.HandlerCount, 1),
+        ("level", w => w.Player.BindableLevel.HandlerCount, 1),
+        ("rmb", w => w.Player.BindableRmb.HandlerCount, 0),
+        ("building", w => w.Model.BindableBuilding.HandlerCount, 0),
+        ("stored gold", w => w.Model.StoredGold.HandlerCount, 0),
+        ("standing level", w => w.Model.BindableStandingLevel.HandlerCount, 0),
+        ("views showing", _ => views.Showing.HandlerCount, 0),
+    ];
+
+    [Fact]
+    public void ThePageFollowsTheFiguresWhileItLivesAndLeavesNoHandlerWhenItGoes()
+    {
+        using var w = new MainWorld(money: 150);
+        var followed = Followed(w.World.Dependencies.Get<UIManager>());
+        // a whole level change first, so every handler the flow binds has run
+        w.H.Click("LevelUp").Advance(0.5f);
+        w.Answer("levelup", Raised);
+        w.H.Advance(1.5f);
+        Assert.Equal([10f], w.View(ViewNames.LevelUpReward).Entries.Single());
+        foreach (var (name, handlers, own) in followed)
+            Assert.True(handlers(w) > own, $"the page does not follow {name}");
+
+        // the game goes back to the start page: the main page is destroyed with its scene
+        w.Network.AddErrorMessage(new NetError { errorCode = 500, errorMsg = "", action = NetError.ActionRestart });
+        w.H.Frames(2);
+        Assert.Equal("start", w.World.Scenes.ActiveScene);
+        Assert.Empty(w.World.FindObjectsOfType<Page>());
+        foreach (var (name, handlers, own) in followed)
+            Assert.True(handlers(w) == own, $"{name} keeps {handlers(w) - own} handler(s) of the destroyed page");
+    }
+
     [Theory]
     [InlineData(NetError.ActionToast, true, "main")]
     [InlineData(NetError.ActionRestart, false, "start")]
