@@ -186,6 +186,8 @@ public sealed class MainPageTests
         ("rmb", w => w.Player.BindableRmb.HandlerCount, 0),
         ("building", w => w.Model.BindableBuilding.HandlerCount, 0),
         ("stored gold", w => w.Model.StoredGold.HandlerCount, 0),
+        ("storage full", w => w.Model.StorageFull.HandlerCount, 0),
+        ("level-up ready", w => w.Model.LevelUpReady.HandlerCount, 0),
         ("standing level", w => w.Model.BindableStandingLevel.HandlerCount, 0),
         ("views showing", _ => views.Showing.HandlerCount, 0),
     ];
