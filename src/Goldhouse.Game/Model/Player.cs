@@ -21,6 +21,9 @@ public sealed class Player
     private readonly Bindable<float> _money;
     private readonly Bindable<float> _rmb = new();
     private readonly Bindable<int> _level;
+    private readonly Bindable<string> _nickName = new("");
+    private readonly Bindable<string> _photo = new("");
+    private readonly Bindable<bool> _needBindWeChat = new();
     private List<WithDrawItem> _withDrawList = [];
 
     public Player(int level, float money, Config config, LocalData localData)
@@ -60,10 +63,23 @@ public sealed class Player
     public IBindable<float> BindableRmb => _rmb;
 
     public string PlayerId { get; set; } = "";
-    public string NickName { get; set; } = "";
+    public string NickName
+    {
+        get => _nickName.Value;
+        set => _nickName.Value = value;
+    }
 
     /// <summary>Avatar address.</summary>
-    public string Photo { get; set; } = "";
+    public string Photo
+    {
+        get => _photo.Value;
+        set => _photo.Value = value;
+    }
+
+    /// <summary>The name, avatar and binding offer, for views that show who is playing.</summary>
+    public IBindable<string> BindableNickName => _nickName;
+    public IBindable<string> BindablePhoto => _photo;
+    public IBindable<bool> BindableNeedBindWeChat => _needBindWeChat;
 
     /// <summary>Click gold is exhausted for today.</summary>
     public bool TodayGetGoldisOver { get; set; }
@@ -114,7 +130,11 @@ public sealed class Player
     public bool WinPhoneHasRedPoint { get; set; }
 
     /// <summary>A guest who has not bound a messenger account yet: the user centre offers the binding.</summary>
-    public bool NeedBindWeChat { get; set; }
+    public bool NeedBindWeChat
+    {
+        get => _needBindWeChat.Value;
+        set => _needBindWeChat.Value = value;
+    }
 
     /// <summary>Handbook entries owned.</summary>
     public List<int> Handbooks { get; set; } = [];

@@ -116,6 +116,7 @@ public sealed partial class UserCenterView : UIBase
     {
         _network.Send(MessageCatalogue.Refresh, OnRefresh);
         _player = _model.Player;
+        FollowIdentity();
         _network.Send(MessageCatalogue.GetBonusBuildingSchedule, OnSchedule);
         BindData();
         BindTaskData();
@@ -126,14 +127,24 @@ public sealed partial class UserCenterView : UIBase
     protected override void Update(float dt)
     {
         WithdrawGuide.SetActive(_player?.CanWithDraw() == true);
-        // a binding answered while the centre is open renames the player: show it at once
-        if (_player is { } named && (named.NickName != NickName.Value || named.NeedBindWeChat != BindBtn.ActiveSelf)) BindUserData();
         // the online row follows the main page's reward as it comes ready and is taken
         if (_player is { } player && (OnlineReady(player) != _shownReady || !ReferenceEquals(player.OnlineDailyInfo, _shownOnline)))
         {
             BindTaskData();
             CheckBtnStates();
         }
+    }
+
+    private Player? _following;
+
+    // a binding answered while the centre is open renames the player: it shows at once
+    private void FollowIdentity()
+    {
+        if (_player is not { } player || ReferenceEquals(player, _following)) return;
+        _following = player;
+        Bind(player.BindableNickName, _ => ShowIdentity(), runOnceImmediately: false);
+        Bind(player.BindableNeedBindWeChat, _ => ShowIdentity(), runOnceImmediately: false);
+        Bind(player.BindablePhoto, _ => ShowPhoto(), runOnceImmediately: false);
     }
 
     // an online reward can be taken now: the same figure the main page's "可领取" shows
@@ -184,11 +195,21 @@ public sealed partial class UserCenterView : UIBase
 
     public void BindUserData()
     {
+        ShowIdentity();
+        ShowPhoto();
+    }
+
+    private void ShowIdentity()
+    {
         if (_player is not { } player) return;
         NickName.Value = player.NickName;
         PlayerId.Value = string.IsNullOrEmpty(player.PlayerId) ? "" : $"{Localize("ui_player_id")}: {player.PlayerId}";
         BindBtn.SetActive(player.NeedBindWeChat);
-        if (string.IsNullOrEmpty(player.Photo)) return;
+    }
+
+    private void ShowPhoto()
+    {
+        if (_player is not { } player || string.IsNullOrEmpty(player.Photo)) return;
         _headIcon.GetIcon(player.Photo, (_, sprite) =>
         {
             if (!HeadImage.Node.IsDestroyed) HeadImage.Sprite = sprite;
