@@ -24,6 +24,7 @@ public sealed class Player
     private readonly Bindable<string> _nickName = new("");
     private readonly Bindable<string> _photo = new("");
     private readonly Bindable<bool> _needBindWeChat = new();
+    private readonly Bindable<bool> _canWithDraw = new();
     private List<WithDrawItem> _withDrawList = [];
 
     public Player(int level, float money, Config config, LocalData localData)
@@ -34,6 +35,7 @@ public sealed class Player
         _money = new Bindable<float>(money);
         _config = config;
         _localData = localData;
+        _rmb.ValueChanged += _ => RefreshCanWithDraw();
     }
 
     /// <summary>Building level (one above the real one while a failed level-up is being shown).</summary>
@@ -180,12 +182,18 @@ public sealed class Player
     {
         var table = _config.GetDrawItems();
         _withDrawList = [.. table.Where(item => !usedList.Contains(item.id))];
+        RefreshCanWithDraw();
     }
 
     public List<WithDrawItem> GetWithDrawList() => _withDrawList;
 
     /// <summary>True when the cash balance covers at least one available withdrawal.</summary>
     public bool CanWithDraw() => _withDrawList.Any(item => item.amount <= Rmb);
+
+    /// <summary>Follows <see cref="CanWithDraw"/> as the cash balance and the withdrawal list change.</summary>
+    public IBindable<bool> BindableCanWithDraw => _canWithDraw;
+
+    private void RefreshCanWithDraw() => _canWithDraw.Value = CanWithDraw();
 
     /// <summary>Immediate interstitials have reached today's cap.</summary>
     public bool GetADShowFull() => CounterFull(AdShowCounter, misc => misc.showCPADDailyCount);

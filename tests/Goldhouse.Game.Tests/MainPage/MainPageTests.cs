@@ -178,40 +178,51 @@ public sealed class MainPageTests
         Assert.Single(w.View(ViewNames.FailReward).Entries);
     }
 
-    // every figure the page follows, with the handlers the model keeps on it for itself
-    private static (string Name, Func<MainWorld, int> Handlers, int ModelsOwn)[] Followed(UIManager views) =>
+    // every figure the page follows, with the handlers the model and the player keep on it for themselves
+    private static (string Name, Func<MainSceneWorld, int> Handlers, int ModelsOwn)[] Followed(UIManager views) =>
     [
         ("money", w => w.Player.BindableMoney.HandlerCount, 1),
         ("level", w => w.Player.BindableLevel.HandlerCount, 1),
-        ("rmb", w => w.Player.BindableRmb.HandlerCount, 0),
+        ("rmb", w => w.Player.BindableRmb.HandlerCount, 1),
         ("building", w => w.Model.BindableBuilding.HandlerCount, 0),
         ("stored gold", w => w.Model.StoredGold.HandlerCount, 0),
         ("storage full", w => w.Model.StorageFull.HandlerCount, 0),
         ("level-up ready", w => w.Model.LevelUpReady.HandlerCount, 0),
         ("standing level", w => w.Model.BindableStandingLevel.HandlerCount, 0),
         ("views showing", _ => views.Showing.HandlerCount, 0),
+        // the user centre's
+        ("nickname", w => w.Player.BindableNickName.HandlerCount, 0),
+        ("avatar", w => w.Player.BindablePhoto.HandlerCount, 0),
+        ("binding offer", w => w.Player.BindableNeedBindWeChat.HandlerCount, 0),
+        ("withdrawal open", w => w.Player.BindableCanWithDraw.HandlerCount, 0),
     ];
 
     [Fact]
-    public void ThePageFollowsTheFiguresWhileItLivesAndLeavesNoHandlerWhenItGoes()
+    public void ThePageAndItsViewsFollowTheFiguresWhileTheyLiveAndLeaveNoHandlerWhenTheyGo()
     {
-        using var w = new MainWorld(money: 150);
-        var followed = Followed(w.World.Dependencies.Get<UIManager>());
-        // a whole level change first, so every handler the flow binds has run
+        // the scene as the game builds it, every view real
+        using var w = new Scenes.GameSceneWorld(player: p => p.SetMoney(150));
+        var followed = Followed(w.Manager);
+        // the goals that come up by themselves are put away, then a whole level change, so every handler the flow binds has run
+        w.Manager.ReturnHome();
         w.H.Click("LevelUp").Advance(0.5f);
         w.Answer("levelup", Raised);
         w.H.Advance(1.5f);
-        Assert.Equal([10f], w.View(ViewNames.LevelUpReward).Entries.Single());
+        Assert.Equal([ViewNames.LevelUpReward], w.Manager.History);
+        w.Manager.CloseUI();
+        w.Manager.ShowUI(ViewNames.UserCenter);
+        w.H.Frames(1);
+        Assert.Equal([ViewNames.UserCenter], w.Manager.History);
         foreach (var (name, handlers, own) in followed)
             Assert.True(handlers(w) > own, $"the page does not follow {name}");
 
-        // the game goes back to the start page: the main page is destroyed with its scene
+        // the game goes back to the start page: the main page and its views are destroyed with their scene
         w.Network.AddErrorMessage(new NetError { errorCode = 500, errorMsg = "", action = NetError.ActionRestart });
         w.H.Frames(2);
-        Assert.Equal("start", w.World.Scenes.ActiveScene);
-        Assert.Empty(w.World.FindObjectsOfType<Page>());
+        Assert.Equal("start", w.H.World.Scenes.ActiveScene);
+        Assert.Empty(w.H.World.FindObjectsOfType<Page>());
         foreach (var (name, handlers, own) in followed)
-            Assert.True(handlers(w) == own, $"{name} keeps {handlers(w) - own} handler(s) of the destroyed page");
+            Assert.True(handlers(w) == own, $"{name} keeps {handlers(w) - own} handler(s) of the destroyed scene");
     }
 
     [Theory]

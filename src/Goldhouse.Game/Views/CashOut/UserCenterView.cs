@@ -126,7 +126,6 @@ public sealed partial class UserCenterView : UIBase
 
     protected override void Update(float dt)
     {
-        WithdrawGuide.SetActive(_player?.CanWithDraw() == true);
         // the online row follows the main page's reward as it comes ready and is taken
         if (_player is { } player && (OnlineReady(player) != _shownReady || !ReferenceEquals(player.OnlineDailyInfo, _shownOnline)))
         {
@@ -145,6 +144,7 @@ public sealed partial class UserCenterView : UIBase
         Bind(player.BindableNickName, _ => ShowIdentity(), runOnceImmediately: false);
         Bind(player.BindableNeedBindWeChat, _ => ShowIdentity(), runOnceImmediately: false);
         Bind(player.BindablePhoto, _ => ShowPhoto(), runOnceImmediately: false);
+        Bind(player.BindableCanWithDraw, e => WithdrawGuide.SetActive(e.NewValue));
     }
 
     // an online reward can be taken now: the same figure the main page's "可领取" shows
