@@ -97,18 +97,21 @@ public sealed partial class GuideManager : WorldService<GuideManager>
     protected override void Start()
     {
         _model.TutorialShakeStepDue += StartGuide;
+        // a popup a step opened is the thing to press now: the page's shadow and the next step's pointer
+        // would only show through its dim, so they wait, faded out, until it closes
+        Bind(_views.Showing, e => _coverTarget = e.NewValue ? 0f : 1f);
         if (_guideStep <= StepCount - 1 && !InReview && IsNewPlayer) StartGuide();
     }
 
     /// <summary>Seconds the overlay takes to fade out under a popup and back in after it.</summary>
     public const float CoverFade = 0.15f;
 
+    private float _coverTarget = 1f;
+
     protected override void Update(float dt)
     {
         _timer.Update(dt);
-        // a popup a step opened is the thing to press now: the page's shadow and the next step's pointer
-        // would only show through its dim, so they wait, faded out, until it closes
-        var target = _views.ShowingUI ? 0f : 1f;
+        var target = _coverTarget;
         Node.Alpha = target > Node.Alpha ? MathF.Min(target, Node.Alpha + dt / CoverFade) : MathF.Max(target, Node.Alpha - dt / CoverFade);
     }
 
