@@ -25,6 +25,10 @@ public sealed class Player
     private readonly Bindable<string> _photo = new("");
     private readonly Bindable<bool> _needBindWeChat = new();
     private readonly Bindable<bool> _canWithDraw = new();
+    private readonly Bindable<bool> _onlineRewardReady = new();
+    private readonly Bindable<OnlineRewardDailyTaskInfo> _onlineDailyInfo = new(new(), ReferenceEqualityComparer.Instance);
+    private float _onLineAwardCd;
+    private bool _onLineAwardOver;
     private List<WithDrawItem> _withDrawList = [];
 
     public Player(int level, float money, Config config, LocalData localData)
@@ -36,6 +40,7 @@ public sealed class Player
         _config = config;
         _localData = localData;
         _rmb.ValueChanged += _ => RefreshCanWithDraw();
+        RefreshOnlineReady();
     }
 
     /// <summary>Building level (one above the real one while a failed level-up is being shown).</summary>
@@ -96,9 +101,30 @@ public sealed class Player
     public float RedRainCd { get; set; }
 
     /// <summary>Seconds to the next online reward; counted down by the model, may go below 0.</summary>
-    public float OnLineAwardCd { get; set; }
+    public float OnLineAwardCd
+    {
+        get => _onLineAwardCd;
+        set
+        {
+            _onLineAwardCd = value;
+            RefreshOnlineReady();
+        }
+    }
 
-    public bool OnLineAwardOver { get; set; }
+    public bool OnLineAwardOver
+    {
+        get => _onLineAwardOver;
+        set
+        {
+            _onLineAwardOver = value;
+            RefreshOnlineReady();
+        }
+    }
+
+    /// <summary>An online reward can be taken now: not over for today and its count-down has run out.</summary>
+    public IBindable<bool> OnlineRewardReady => _onlineRewardReady;
+
+    private void RefreshOnlineReady() => _onlineRewardReady.Value = !_onLineAwardOver && _onLineAwardCd <= 0;
 
     public LvUpRedPocketStatusInfo LvUpRedPocketStatus { get; set; } = new();
 
@@ -106,7 +132,14 @@ public sealed class Player
 
     public SignInData SignInData { get; set; } = new();
 
-    public OnlineRewardDailyTaskInfo OnlineDailyInfo { get; set; } = new();
+    public OnlineRewardDailyTaskInfo OnlineDailyInfo
+    {
+        get => _onlineDailyInfo.Value;
+        set => _onlineDailyInfo.Value = value;
+    }
+
+    /// <summary>Follows <see cref="OnlineDailyInfo"/>, each record the server sends counting as a change.</summary>
+    public IBindable<OnlineRewardDailyTaskInfo> BindableOnlineDailyInfo => _onlineDailyInfo;
 
     public bool HasRealName { get; set; }
 

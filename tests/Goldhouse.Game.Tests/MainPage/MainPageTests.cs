@@ -195,6 +195,8 @@ public sealed class MainPageTests
         ("avatar", w => w.Player.BindablePhoto.HandlerCount, 0),
         ("binding offer", w => w.Player.BindableNeedBindWeChat.HandlerCount, 0),
         ("withdrawal open", w => w.Player.BindableCanWithDraw.HandlerCount, 0),
+        ("online reward ready", w => w.Player.OnlineRewardReady.HandlerCount, 0),
+        ("online task", w => w.Player.BindableOnlineDailyInfo.HandlerCount, 0),
     ];
 
     [Fact]

@@ -35,7 +35,6 @@ public sealed partial class UserCenterView : UIBase
 
     private float _progress;
     private Player? _player;
-    private OnlineRewardDailyTaskInfo? _shownOnline;
     private bool _shownReady;
 
     public Node CloseButton { get; set; } = null!;
@@ -124,16 +123,6 @@ public sealed partial class UserCenterView : UIBase
         BindUserData();
     }
 
-    protected override void Update(float dt)
-    {
-        // the online row follows the main page's reward as it comes ready and is taken
-        if (_player is { } player && (OnlineReady(player) != _shownReady || !ReferenceEquals(player.OnlineDailyInfo, _shownOnline)))
-        {
-            BindTaskData();
-            CheckBtnStates();
-        }
-    }
-
     private Player? _following;
 
     // a binding answered while the centre is open renames the player: it shows at once
@@ -145,10 +134,19 @@ public sealed partial class UserCenterView : UIBase
         Bind(player.BindableNeedBindWeChat, _ => ShowIdentity(), runOnceImmediately: false);
         Bind(player.BindablePhoto, _ => ShowPhoto(), runOnceImmediately: false);
         Bind(player.BindableCanWithDraw, e => WithdrawGuide.SetActive(e.NewValue));
+        // the online row follows the main page's reward as it comes ready and is taken
+        Bind(player.OnlineRewardReady, _ => ShowOnlineRow(), runOnceImmediately: false);
+        Bind(player.BindableOnlineDailyInfo, _ => ShowOnlineRow(), runOnceImmediately: false);
     }
 
     // an online reward can be taken now: the same figure the main page's "可领取" shows
-    private static bool OnlineReady(Player player) => !player.OnLineAwardOver && player.OnLineAwardCd <= 0;
+    private static bool OnlineReady(Player player) => player.OnlineRewardReady.Value;
+
+    private void ShowOnlineRow()
+    {
+        BindTaskData();
+        CheckBtnStates();
+    }
 
     /// <summary>The header: level, bonus-building progress, cash and the verification badge.</summary>
     public void BindData()
@@ -181,7 +179,6 @@ public sealed partial class UserCenterView : UIBase
         else SetButton(SignBtnImage, SignBtnText, "sign_unfinished", Brown, 0);
 
         var online = player.OnlineDailyInfo;
-        _shownOnline = online;
         _shownReady = OnlineReady(player);
         // the task has no claim of its own: the online reward that completes it pays it, so the row's
         // button takes the online reward whenever the main page offers one
