@@ -25,6 +25,8 @@ public sealed class Player
     private readonly Bindable<string> _photo = new("");
     private readonly Bindable<bool> _needBindWeChat = new();
     private readonly Bindable<bool> _canWithDraw = new();
+    private readonly Bindable<bool> _winPhoneHasRedPoint = new();
+    private readonly Bindable<LvUpRedPocketStatusInfo> _lvUpRedPocketStatus = new(new(), ReferenceEqualityComparer.Instance);
     private readonly Bindable<bool> _onlineRewardReady = new();
     private readonly Bindable<OnlineRewardDailyTaskInfo> _onlineDailyInfo = new(new(), ReferenceEqualityComparer.Instance);
     private float _onLineAwardCd;
@@ -126,7 +128,14 @@ public sealed class Player
 
     private void RefreshOnlineReady() => _onlineRewardReady.Value = !_onLineAwardOver && _onLineAwardCd <= 0;
 
-    public LvUpRedPocketStatusInfo LvUpRedPocketStatus { get; set; } = new();
+    public LvUpRedPocketStatusInfo LvUpRedPocketStatus
+    {
+        get => _lvUpRedPocketStatus.Value;
+        set => _lvUpRedPocketStatus.Value = value;
+    }
+
+    /// <summary>Follows <see cref="LvUpRedPocketStatus"/>, each record the server sends counting as a change.</summary>
+    public IBindable<LvUpRedPocketStatusInfo> BindableLvUpRedPocketStatus => _lvUpRedPocketStatus;
 
     public bool TodayShakeIsOver { get; set; }
 
@@ -162,7 +171,13 @@ public sealed class Player
 
     public List<BonusPlayerInfo> BonusPlayerInfos { get; set; } = [];
 
-    public bool WinPhoneHasRedPoint { get; set; }
+    public bool WinPhoneHasRedPoint
+    {
+        get => _winPhoneHasRedPoint.Value;
+        set => _winPhoneHasRedPoint.Value = value;
+    }
+
+    public IBindable<bool> BindableWinPhoneHasRedPoint => _winPhoneHasRedPoint;
 
     /// <summary>A guest who has not bound a messenger account yet: the user centre offers the binding.</summary>
     public bool NeedBindWeChat

@@ -1,4 +1,5 @@
 using Goldhouse.Engine;
+using Goldhouse.Game.Model;
 using Goldhouse.Game.Scenes;
 using Goldhouse.Game.Ui;
 using Goldhouse.Game.Ui.Views;
@@ -178,6 +179,27 @@ public sealed class MainPageTests
         Assert.Single(w.View(ViewNames.FailReward).Entries);
     }
 
+    public static TheoryData<string, Action<Player>, Func<Page, Node>> Markers => new()
+    {
+        { "prize wheel", p => p.WinPhoneHasRedPoint = true, page => page.winPhoneRedPoint },
+        { "level-up", p => p.SetMoney(150), page => page.LevelupGuide },
+        { "online reward", p => p.LvUpRedPocketStatus = new() { nextPocketStatus = 1, levelLimit = 5 }, page => page.OnlineGuide },
+    };
+
+    [Theory]
+    [MemberData(nameof(Markers))]
+    public void AHintMarkerComesWithTheFigureItPointsAt(string marker, Action<Player> change, Func<Page, Node> node)
+    {
+        using var w = new MainWorld(player: p => p.LvUpRedPocketStatus = new() { nextPocketStatus = 2 });
+        w.Player.OnLineAwardCd = 60;
+        w.H.Frames(1);
+        Assert.False(node(w.Page).ActiveSelf, $"the {marker} marker shows before its figure");
+        change(w.Player);
+        w.Player.OnLineAwardCd = 0;
+        // at once, in the change: nothing waits for the next frame to notice it
+        Assert.True(node(w.Page).ActiveSelf, $"the {marker} marker does not follow its figure");
+    }
+
     // every figure the page follows, with the handlers the model and the player keep on it for themselves
     private static (string Name, Func<MainSceneWorld, int> Handlers, int ModelsOwn)[] Followed(UIManager views) =>
     [
@@ -190,6 +212,8 @@ public sealed class MainPageTests
         ("level-up ready", w => w.Model.LevelUpReady.HandlerCount, 0),
         ("standing level", w => w.Model.BindableStandingLevel.HandlerCount, 0),
         ("views showing", _ => views.Showing.HandlerCount, 0),
+        ("level-up red pocket", w => w.Player.BindableLvUpRedPocketStatus.HandlerCount, 0),
+        ("prize-wheel red point", w => w.Player.BindableWinPhoneHasRedPoint.HandlerCount, 0),
         // the user centre's
         ("nickname", w => w.Player.BindableNickName.HandlerCount, 0),
         ("avatar", w => w.Player.BindablePhoto.HandlerCount, 0),

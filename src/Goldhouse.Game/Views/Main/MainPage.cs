@@ -119,6 +119,9 @@ public sealed partial class MainPage : Component
     /// <summary>Whether the tutorial is running; the tutorial sets this when it arrives.</summary>
     public Func<bool> InGuide { get; set; } = static () => false;
 
+    /// <summary>Tells when <see cref="InGuide"/> changes; the tutorial sets it with it (none in review mode).</summary>
+    public IBindable<bool> Guiding { get; set; } = new Bindable<bool>();
+
     public bool CanLevelup => _canLevelup;
     public RewardType Reward => _reward;
     public int CurrentLevel => _currentLevel;
@@ -203,7 +206,6 @@ public sealed partial class MainPage : Component
     {
         if (_player is null) return;
         UpdateAnimation();
-        UpdateGuide();
         UpdateNetworkError();
         UpdateReload();
     }
@@ -221,6 +223,21 @@ public sealed partial class MainPage : Component
         // a reward owed while a view was open comes up once the last view has closed
         Bind(_views.Showing, e => { if (!e.NewValue) OfferReward(); }, runOnceImmediately: false);
         ShowCaption();
+        // the hint markers follow what they point at
+        Bind(_model.StorageFull, _ => UpdateGuide(), runOnceImmediately: false);
+        Bind(_model.LevelUpReady, _ => UpdateGuide(), runOnceImmediately: false);
+        Bind(player.OnlineRewardReady, _ => UpdateGuide(), runOnceImmediately: false);
+        Bind(player.BindableLvUpRedPocketStatus, _ => UpdateGuide(), runOnceImmediately: false);
+        Bind(player.BindableCanWithDraw, _ => UpdateGuide(), runOnceImmediately: false);
+        Bind(player.BindableWinPhoneHasRedPoint, _ => UpdateGuide(), runOnceImmediately: false);
+        Bind(Guiding, _ => UpdateGuide());
+    }
+
+    // the level-up marker shows only while a press would level up
+    private void SetCanLevelup(bool can)
+    {
+        _canLevelup = can;
+        if (_player is not null) UpdateGuide();
     }
 
     private void OnLevelChanged()
@@ -272,7 +289,7 @@ public sealed partial class MainPage : Component
         StartStep(MaoStep, SettleMao());
         if (_model.LevelUpCheck() && _building is not null)
         {
-            _canLevelup = false;
+            SetCanLevelup(false);
             _building.Hide(() =>
             {
                 if (!_model.LevelUp(RestoreLevelUp)) RestoreLevelUp();
@@ -306,7 +323,7 @@ public sealed partial class MainPage : Component
     private void RestoreLevelUp()
     {
         if (Node.IsDestroyed || _player is null || _player.Level != _currentLevel) return;
-        _canLevelup = true;
+        SetCanLevelup(true);
         _building?.Show(null);
     }
 
@@ -357,7 +374,7 @@ public sealed partial class MainPage : Component
                 building.Break(() => OfferReward(RewardType.Break));
                 return;
             }
-            _canLevelup = true;
+            SetCanLevelup(true);
             if (up) OfferReward(RewardType.Levelup);
         });
     }
