@@ -15,6 +15,7 @@ public abstract class Component
     internal bool Started;
     internal bool Destroyed;
     internal bool EnabledCalled;
+    private List<Action>? _unbinds;
 
     /// <summary>The node this component belongs to.</summary>
     public Node Node { get; internal set; } = null!;
@@ -60,6 +61,8 @@ public abstract class Component
         c.Started = false;
         c.Destroyed = false;
         c.EnabledCalled = false;
+        // a copy binds for itself when it runs; the original's handlers are not its own
+        c._unbinds = null;
         return c;
     }
 
@@ -82,6 +85,26 @@ public abstract class Component
 
     /// <summary>A trace of the component's own flow, at debug level.</summary>
     protected void LogDebug(string line) => Node.World?.Log.Debug(line);
+
+    /// <summary>
+    /// Follows a model value for as long as this component lives: <paramref name="onChange"/> runs now (unless
+    /// <paramref name="runOnceImmediately"/> is false) and on every change, and is unbound when the component is
+    /// destroyed, so a destroyed view leaves no handler behind.
+    /// </summary>
+    protected void Bind<T>(IBindable<T> source, Action<ValueChangedEvent<T>> onChange, bool runOnceImmediately = true)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        if (Destroyed) throw new InvalidOperationException($"{GetType().Name} on '{Node.Name}' is destroyed and cannot bind");
+        (_unbinds ??= []).Add(() => source.UnbindValueChanged(onChange));
+        source.BindValueChanged(onChange, runOnceImmediately);
+    }
+
+    internal void UnbindAll()
+    {
+        if (_unbinds is not { } unbinds) return;
+        _unbinds = null;
+        foreach (var unbind in unbinds) unbind();
+    }
 
     protected void LogError(string line) => Node.World?.Log.Error(line);
 }

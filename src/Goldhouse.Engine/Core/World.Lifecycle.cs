@@ -150,6 +150,7 @@ public sealed partial class World
         Steps.StopAll(c);
         c.Destroyed = true;
         if (c.Awoken) c.OnDestroy();
+        c.UnbindAll();
     }
 
     /// <summary>Moves a root object of the open scene into the persistent set.</summary>

@@ -1,3 +1,4 @@
+using Goldhouse.Engine;
 using Goldhouse.Game.App;
 using Goldhouse.Game.App.Wiring;
 using Goldhouse.Game.Net;
@@ -18,7 +19,11 @@ public sealed class Model : WorldService<Model>
     public const int ShakeStepLevel = 3;
 
     private Player? _player;
-    private Building? _building;
+    private readonly Bindable<Building?> _building = new();
+    private readonly Bindable<float> _storedGold = new();
+    private readonly Bindable<bool> _storageFull = new();
+    private readonly Bindable<bool> _levelUpReady = new();
+    private readonly Bindable<int> _standingLevel = new();
     private DateTime _lastTime;
     private int _count;
     private bool _break;
@@ -36,8 +41,23 @@ public sealed class Model : WorldService<Model>
     /// The level the server holds: the player's level, less the extra one a broken level-up shows until it
     /// has played out. What a level unlocks follows this one.
     /// </summary>
-    public int StandingLevel => _player is null ? 0 : _player.Level - (_breakShown ? 1 : 0);
-    public Building? Building => _building;
+    public int StandingLevel => _standingLevel.Value;
+
+    /// <summary>Follows <see cref="StandingLevel"/>.</summary>
+    public IBindable<int> BindableStandingLevel => _standingLevel;
+    public Building? Building => _building.Value;
+
+    /// <summary>The building of the level shown; replaced whenever the level changes.</summary>
+    public IBindable<Building?> BindableBuilding => _building;
+
+    /// <summary>Gold waiting in the building, following production and collecting.</summary>
+    public IBindable<float> StoredGold => _storedGold;
+
+    /// <summary>The building's store is full: it produces nothing until collected.</summary>
+    public IBindable<bool> StorageFull => _storageFull;
+
+    /// <summary>Follows <see cref="LevelUpCheck"/>: the gold covers the next level and there is one.</summary>
+    public IBindable<bool> LevelUpReady => _levelUpReady;
 
     /// <summary>Seconds until the game goes back to the start scene; may go below 0.</summary>
     public float ReloadTime => _reloadTime;
@@ -51,16 +71,49 @@ public sealed class Model : WorldService<Model>
     public void Init(int level, float money, float passTime, float reloadTime)
     {
         var building = NewBuilding(level) ?? throw new InvalidOperationException($"no building configuration for level {level}");
+        if (_player is { } previous)
+        {
+            previous.BindableMoney.ValueChanged -= OnFigureChanged;
+            previous.BindableLevel.ValueChanged -= OnFigureChanged;
+        }
         _player = new Player(level, money, _config, _localData);
+        _player.BindableMoney.ValueChanged += OnFigureChanged;
+        _player.BindableLevel.ValueChanged += OnFigureChanged;
         _reloadTime = reloadTime;
-        _building = building;
         _count = 0;
         _break = false;
         _breakShown = false;
         // production while the game was closed does not animate visitors
-        _building.Update(passTime);
+        building.Update(passTime);
+        SetBuilding(building);
+        RefreshStanding();
         _lastTime = Live.DeviceClock.Now;
     }
+
+    private void OnFigureChanged<T>(ValueChangedEvent<T> _)
+    {
+        RefreshStanding();
+        RefreshReady();
+    }
+
+    private void RefreshStanding() => _standingLevel.Value = _player is null ? 0 : _player.Level - (_breakShown ? 1 : 0);
+
+    // the derived figures follow the building swapped in; views hear the building before the level
+    private void SetBuilding(Building building)
+    {
+        _building.Value = building;
+        RefreshGold();
+        RefreshReady();
+    }
+
+    private void RefreshGold()
+    {
+        var building = _building.Value;
+        _storedGold.Value = building?.Gold ?? 0;
+        _storageFull.Value = building is { IsFull: true };
+    }
+
+    private void RefreshReady() => _levelUpReady.Value = LevelUpCheck();
 
     protected override void Start()
     {
@@ -100,11 +153,12 @@ public sealed class Model : WorldService<Model>
 
     protected override void Update(float dt)
     {
-        if (_building is null || _player is null) return;
+        if (_building.Value is not { } building || _player is null) return;
         var now = Live.DeviceClock.Now;
         // wall-clock difference: time in the background counts in full, a clock set back counts negative
         var elapsed = (float)(now - _lastTime).TotalSeconds;
-        _count += _building.Update(elapsed);
+        _count += building.Update(elapsed);
+        RefreshGold();
         _player.RedRainCd -= elapsed;
         _player.OnLineAwardCd -= elapsed;
         _player.ADCDTimes -= elapsed;
@@ -116,8 +170,8 @@ public sealed class Model : WorldService<Model>
     /// <summary>Asks the server to collect the stored gold; returns the amount asked for, 0 when nothing was sent.</summary>
     public float Collect()
     {
-        if (_building is null) return 0;
-        var gold = _building.Gold;
+        if (_building.Value is not { } building) return 0;
+        var gold = building.Gold;
         if (gold == 0) return 0;
         _network.Send(MessageCatalogue.Collect, new CollectReq { income = gold }, OnCollect, null);
         return gold;
@@ -134,9 +188,9 @@ public sealed class Model : WorldService<Model>
     /// <summary>Below the highest configured level and the gold covers the cost.</summary>
     public bool LevelUpCheck()
     {
-        if (_player is null || _building is null) return false;
+        if (_player is null || _building.Value is not { } building) return false;
         if (_player.Level >= _config.BuildingCount) return false;
-        return _building.LevelUp <= _player.Money;
+        return building.LevelUp <= _player.Money;
     }
 
     /// <summary>
@@ -147,8 +201,8 @@ public sealed class Model : WorldService<Model>
     /// </summary>
     public bool LevelUp(Action? onFailed = null)
     {
-        if (_player is null || _building is null) return false;
-        if (_building.LevelUp > _player.Money) return false;
+        if (_player is null || _building.Value is not { } building) return false;
+        if (building.LevelUp > _player.Money) return false;
         void Failed()
         {
             onFailed?.Invoke();
@@ -182,8 +236,8 @@ public sealed class Model : WorldService<Model>
             player.ADTimes = resp.todayADRemainCount;
             if (resp.level > player.Level && NewBuilding(resp.level) is { } building)
             {
+                SetBuilding(building);
                 player.Level = resp.level;
-                _building = building;
             }
         });
     }
@@ -207,16 +261,17 @@ public sealed class Model : WorldService<Model>
             LogError($"level down: no building configuration for level {level}");
             return;
         }
-        _player.Level = level;
-        _building = building;
         _breakShown = false;
+        SetBuilding(building);
+        _player.Level = level;
+        RefreshStanding();
     }
 
     public void AddMoney(float money) => _player?.AddMoney(money);
 
     internal void OnCollect(Reply<CollectResp> json)
     {
-        if (_player is null || _building is null) return;
+        if (_player is null || _building.Value is not { } building) return;
         // without the income nothing may be emptied: the gold would vanish uncredited
         if (!json.TryRead(out var resp)) return;
 
@@ -225,7 +280,8 @@ public sealed class Model : WorldService<Model>
 
         _player.AddMoney(resp.income);
         // emptied on the reply, including what came in while the request was under way
-        _building.Reset();
+        building.Reset();
+        RefreshGold();
     }
 
     /// <summary>Applies a level-up reply; false when it lacks what it takes (nothing is applied then).</summary>
@@ -235,27 +291,24 @@ public sealed class Model : WorldService<Model>
         if (!json.TryRead(out var resp)) return false;
 
         _player.SetMoney(resp.money);
-        if (resp.success)
+        // the building is shown one level up until a break has played out
+        var level = resp.success ? resp.level : resp.level + 1;
+        _break = !resp.success;
+        _breakShown = !resp.success;
+        if (!resp.success)
         {
-            _player.Level = resp.level;
-            _break = false;
-            _breakShown = false;
-        }
-        else
-        {
-            // the building is shown one level up until the break has played out
-            _player.Level = resp.level + 1;
             _player.NewGetHandbookType = resp.randomHandbook;
             if (!_player.Handbooks.Contains(resp.randomHandbook)) _player.Handbooks.Add(resp.randomHandbook);
-            _break = true;
-            _breakShown = true;
         }
-
-        var building = NewBuilding(_player.Level);
-        if (building is not null) _building = building;
-        else LogError($"level up: no building configuration for level {_player.Level}");
         _player.LvUpRedPocketStatus = resp.statusInfo;
         _player.WinPhoneHasRedPoint = resp.winPhoneHasRedPoint;
+
+        // everything the level change shows is in place before the level itself changes
+        var building = NewBuilding(level);
+        if (building is not null) SetBuilding(building);
+        else LogError($"level up: no building configuration for level {level}");
+        _player.Level = level;
+        RefreshStanding();
         _sdk.LevelUp(resp.level);
 
         if (resp.level == ShakeStepLevel && !_network.BInAudit) TutorialShakeStepDue?.Invoke();

@@ -39,7 +39,11 @@ public static class MainSceneBuilder
             pocket.ResetFlyRmb = page.FlyingPocket.ResetFlyRmb;
             if (guide is not null) pocket.InGuide = guide.InGuide;
         }
-        if (guide is not null) page.InGuide = guide.InGuide;
+        if (guide is not null)
+        {
+            page.InGuide = guide.InGuide;
+            page.Guiding = guide.Guiding;
+        }
         TipsView.Build(ui);
         ui.Node.AddComponent(new MainKeys { Collect = page.Collect, LevelUp = page.LevelUp });
         SceneWiring.Wire(world, ui.Node, name, scene =>

@@ -1,4 +1,5 @@
 using Goldhouse.Engine;
+using Goldhouse.Game.Model;
 using Goldhouse.Game.Scenes;
 using Goldhouse.Game.Ui;
 using Goldhouse.Game.Ui.Views;
@@ -176,6 +177,78 @@ public sealed class MainPageTests
         Assert.Equal(Page.RewardType.None, w.Page.Reward);
         Assert.Empty(w.View(ViewNames.LevelUpReward).Entries);
         Assert.Single(w.View(ViewNames.FailReward).Entries);
+    }
+
+    public static TheoryData<string, Action<Player>, Func<Page, Node>> Markers => new()
+    {
+        { "prize wheel", p => p.WinPhoneHasRedPoint = true, page => page.winPhoneRedPoint },
+        { "level-up", p => p.SetMoney(150), page => page.LevelupGuide },
+        { "online reward", p => p.LvUpRedPocketStatus = new() { nextPocketStatus = 1, levelLimit = 5 }, page => page.OnlineGuide },
+    };
+
+    [Theory]
+    [MemberData(nameof(Markers))]
+    public void AHintMarkerComesWithTheFigureItPointsAt(string marker, Action<Player> change, Func<Page, Node> node)
+    {
+        using var w = new MainWorld(player: p => p.LvUpRedPocketStatus = new() { nextPocketStatus = 2 });
+        w.Player.OnLineAwardCd = 60;
+        w.H.Frames(1);
+        Assert.False(node(w.Page).ActiveSelf, $"the {marker} marker shows before its figure");
+        change(w.Player);
+        w.Player.OnLineAwardCd = 0;
+        // at once, in the change: nothing waits for the next frame to notice it
+        Assert.True(node(w.Page).ActiveSelf, $"the {marker} marker does not follow its figure");
+    }
+
+    // every figure the page follows, with the handlers the model and the player keep on it for themselves
+    private static (string Name, Func<MainSceneWorld, int> Handlers, int ModelsOwn)[] Followed(UIManager views) =>
+    [
+        ("money", w => w.Player.BindableMoney.HandlerCount, 1),
+        ("level", w => w.Player.BindableLevel.HandlerCount, 1),
+        ("rmb", w => w.Player.BindableRmb.HandlerCount, 1),
+        ("building", w => w.Model.BindableBuilding.HandlerCount, 0),
+        ("stored gold", w => w.Model.StoredGold.HandlerCount, 0),
+        ("storage full", w => w.Model.StorageFull.HandlerCount, 0),
+        ("level-up ready", w => w.Model.LevelUpReady.HandlerCount, 0),
+        ("standing level", w => w.Model.BindableStandingLevel.HandlerCount, 0),
+        ("views showing", _ => views.Showing.HandlerCount, 0),
+        ("level-up red pocket", w => w.Player.BindableLvUpRedPocketStatus.HandlerCount, 0),
+        ("prize-wheel red point", w => w.Player.BindableWinPhoneHasRedPoint.HandlerCount, 0),
+        // the user centre's
+        ("nickname", w => w.Player.BindableNickName.HandlerCount, 0),
+        ("avatar", w => w.Player.BindablePhoto.HandlerCount, 0),
+        ("binding offer", w => w.Player.BindableNeedBindWeChat.HandlerCount, 0),
+        ("withdrawal open", w => w.Player.BindableCanWithDraw.HandlerCount, 0),
+        ("online reward ready", w => w.Player.OnlineRewardReady.HandlerCount, 0),
+        ("online task", w => w.Player.BindableOnlineDailyInfo.HandlerCount, 0),
+    ];
+
+    [Fact]
+    public void ThePageAndItsViewsFollowTheFiguresWhileTheyLiveAndLeaveNoHandlerWhenTheyGo()
+    {
+        // the scene as the game builds it, every view real
+        using var w = new Scenes.GameSceneWorld(player: p => p.SetMoney(150));
+        var followed = Followed(w.Manager);
+        // the goals that come up by themselves are put away, then a whole level change, so every handler the flow binds has run
+        w.Manager.ReturnHome();
+        w.H.Click("LevelUp").Advance(0.5f);
+        w.Answer("levelup", Raised);
+        w.H.Advance(1.5f);
+        Assert.Equal([ViewNames.LevelUpReward], w.Manager.History);
+        w.Manager.CloseUI();
+        w.Manager.ShowUI(ViewNames.UserCenter);
+        w.H.Frames(1);
+        Assert.Equal([ViewNames.UserCenter], w.Manager.History);
+        foreach (var (name, handlers, own) in followed)
+            Assert.True(handlers(w) > own, $"the page does not follow {name}");
+
+        // the game goes back to the start page: the main page and its views are destroyed with their scene
+        w.Network.AddErrorMessage(new NetError { errorCode = 500, errorMsg = "", action = NetError.ActionRestart });
+        w.H.Frames(2);
+        Assert.Equal("start", w.H.World.Scenes.ActiveScene);
+        Assert.Empty(w.H.World.FindObjectsOfType<Page>());
+        foreach (var (name, handlers, own) in followed)
+            Assert.True(handlers(w) == own, $"{name} keeps {handlers(w) - own} handler(s) of the destroyed scene");
     }
 
     [Theory]

@@ -18,6 +18,8 @@ public sealed partial class UIManager : WorldService<UIManager>
     private readonly Stack<UICache> _showingUI = new();
     private readonly List<(Button Button, Action Listener)> _clickSounds = [];
     private UIBase? _currentUI;
+    private readonly Bindable<bool> _showing = new();
+    private int _depth;
     [Resolved] private AudioManager _audio = null!;
     [Resolved] private SDKManager _sdk = null!;
 
@@ -29,6 +31,23 @@ public sealed partial class UIManager : WorldService<UIManager>
 
     /// <summary>True while the history is not empty.</summary>
     public bool ShowingUI => _showingUI.Count > 0;
+
+    /// <summary>Follows <see cref="ShowingUI"/>, told once the outermost show or close has finished (a close
+    /// that opens the next view in its callback never reports an empty history in between).</summary>
+    public IBindable<bool> Showing => _showing;
+
+    private void Enter() => _depth++;
+
+    private void Leave()
+    {
+        _depth--;
+        Publish();
+    }
+
+    private void Publish()
+    {
+        if (_depth == 0) _showing.Value = _showingUI.Count > 0;
+    }
 
     /// <summary>The view on screen, or null.</summary>
     public UIBase? CurrentUI => _currentUI;
@@ -89,6 +108,19 @@ public sealed partial class UIManager : WorldService<UIManager>
     /// scene has is refused before anything is hidden: the view on screen and the history stay.</summary>
     public void ShowUI(string uiName, params object?[]? parms)
     {
+        Enter();
+        try
+        {
+            ShowNow(uiName, parms);
+        }
+        finally
+        {
+            Leave();
+        }
+    }
+
+    private void ShowNow(string uiName, object?[]? parms)
+    {
         if (!_uiDictionary.TryGetValue(uiName, out var view))
         {
             LogError(string.Format(CultureInfo.InvariantCulture, "ui not exist : {0}", uiName));
@@ -113,6 +145,19 @@ public sealed partial class UIManager : WorldService<UIManager>
 
     /// <summary>Closes the view on screen, runs <paramref name="onFinished"/>, then shows the one below, if any.</summary>
     public void CloseUI(Action? onFinished = null)
+    {
+        Enter();
+        try
+        {
+            CloseNow(onFinished);
+        }
+        finally
+        {
+            Leave();
+        }
+    }
+
+    private void CloseNow(Action? onFinished)
     {
         if (_currentUI is not null)
         {
@@ -145,6 +190,7 @@ public sealed partial class UIManager : WorldService<UIManager>
             if (_uiDictionary.TryGetValue(entry.UiName, out var view)) Hide(view);
         }
         _currentUI = null;
+        Publish();
     }
 
     /// <summary>Calls <paramref name="onTraverse"/> on <paramref name="root"/> and then on every descendant,

@@ -35,7 +35,6 @@ public sealed partial class UserCenterView : UIBase
 
     private float _progress;
     private Player? _player;
-    private OnlineRewardDailyTaskInfo? _shownOnline;
     private bool _shownReady;
 
     public Node CloseButton { get; set; } = null!;
@@ -116,6 +115,7 @@ public sealed partial class UserCenterView : UIBase
     {
         _network.Send(MessageCatalogue.Refresh, OnRefresh);
         _player = _model.Player;
+        FollowIdentity();
         _network.Send(MessageCatalogue.GetBonusBuildingSchedule, OnSchedule);
         BindData();
         BindTaskData();
@@ -123,21 +123,30 @@ public sealed partial class UserCenterView : UIBase
         BindUserData();
     }
 
-    protected override void Update(float dt)
+    private Player? _following;
+
+    // a binding answered while the centre is open renames the player: it shows at once
+    private void FollowIdentity()
     {
-        WithdrawGuide.SetActive(_player?.CanWithDraw() == true);
-        // a binding answered while the centre is open renames the player: show it at once
-        if (_player is { } named && (named.NickName != NickName.Value || named.NeedBindWeChat != BindBtn.ActiveSelf)) BindUserData();
+        if (_player is not { } player || ReferenceEquals(player, _following)) return;
+        _following = player;
+        Bind(player.BindableNickName, _ => ShowIdentity(), runOnceImmediately: false);
+        Bind(player.BindableNeedBindWeChat, _ => ShowIdentity(), runOnceImmediately: false);
+        Bind(player.BindablePhoto, _ => ShowPhoto(), runOnceImmediately: false);
+        Bind(player.BindableCanWithDraw, e => WithdrawGuide.SetActive(e.NewValue));
         // the online row follows the main page's reward as it comes ready and is taken
-        if (_player is { } player && (OnlineReady(player) != _shownReady || !ReferenceEquals(player.OnlineDailyInfo, _shownOnline)))
-        {
-            BindTaskData();
-            CheckBtnStates();
-        }
+        Bind(player.OnlineRewardReady, _ => ShowOnlineRow(), runOnceImmediately: false);
+        Bind(player.BindableOnlineDailyInfo, _ => ShowOnlineRow(), runOnceImmediately: false);
     }
 
     // an online reward can be taken now: the same figure the main page's "可领取" shows
-    private static bool OnlineReady(Player player) => !player.OnLineAwardOver && player.OnLineAwardCd <= 0;
+    private static bool OnlineReady(Player player) => player.OnlineRewardReady.Value;
+
+    private void ShowOnlineRow()
+    {
+        BindTaskData();
+        CheckBtnStates();
+    }
 
     /// <summary>The header: level, bonus-building progress, cash and the verification badge.</summary>
     public void BindData()
@@ -170,7 +179,6 @@ public sealed partial class UserCenterView : UIBase
         else SetButton(SignBtnImage, SignBtnText, "sign_unfinished", Brown, 0);
 
         var online = player.OnlineDailyInfo;
-        _shownOnline = online;
         _shownReady = OnlineReady(player);
         // the task has no claim of its own: the online reward that completes it pays it, so the row's
         // button takes the online reward whenever the main page offers one
@@ -184,11 +192,21 @@ public sealed partial class UserCenterView : UIBase
 
     public void BindUserData()
     {
+        ShowIdentity();
+        ShowPhoto();
+    }
+
+    private void ShowIdentity()
+    {
         if (_player is not { } player) return;
         NickName.Value = player.NickName;
         PlayerId.Value = string.IsNullOrEmpty(player.PlayerId) ? "" : $"{Localize("ui_player_id")}: {player.PlayerId}";
         BindBtn.SetActive(player.NeedBindWeChat);
-        if (string.IsNullOrEmpty(player.Photo)) return;
+    }
+
+    private void ShowPhoto()
+    {
+        if (_player is not { } player || string.IsNullOrEmpty(player.Photo)) return;
         _headIcon.GetIcon(player.Photo, (_, sprite) =>
         {
             if (!HeadImage.Node.IsDestroyed) HeadImage.Sprite = sprite;

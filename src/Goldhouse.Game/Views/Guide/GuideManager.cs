@@ -97,18 +97,22 @@ public sealed partial class GuideManager : WorldService<GuideManager>
     protected override void Start()
     {
         _model.TutorialShakeStepDue += StartGuide;
+        RefreshGuiding();
+        // a popup a step opened is the thing to press now: the page's shadow and the next step's pointer
+        // would only show through its dim, so they wait, faded out, until it closes
+        Bind(_views.Showing, e => _coverTarget = e.NewValue ? 0f : 1f);
         if (_guideStep <= StepCount - 1 && !InReview && IsNewPlayer) StartGuide();
     }
 
     /// <summary>Seconds the overlay takes to fade out under a popup and back in after it.</summary>
     public const float CoverFade = 0.15f;
 
+    private float _coverTarget = 1f;
+
     protected override void Update(float dt)
     {
         _timer.Update(dt);
-        // a popup a step opened is the thing to press now: the page's shadow and the next step's pointer
-        // would only show through its dim, so they wait, faded out, until it closes
-        var target = _views.ShowingUI ? 0f : 1f;
+        var target = _coverTarget;
         Node.Alpha = target > Node.Alpha ? MathF.Min(target, Node.Alpha + dt / CoverFade) : MathF.Max(target, Node.Alpha - dt / CoverFade);
     }
 
@@ -127,6 +131,13 @@ public sealed partial class GuideManager : WorldService<GuideManager>
 
     /// <summary>True while one of the first four steps is under way for a new player outside review mode.</summary>
     public bool InGuide() => _guideStep is >= 0 and <= LastLeadingStep && !InReview && IsNewPlayer;
+
+    /// <summary>Follows <see cref="InGuide"/> as the steps go by, for what the tutorial holds still while it runs.</summary>
+    public IBindable<bool> Guiding => _guiding;
+
+    private readonly Bindable<bool> _guiding = new();
+
+    private void RefreshGuiding() => _guiding.Value = InGuide();
 
     /// <summary>Starts the current step: the shadow, the step's button, and its pointer (after a delay for steps 2 to 4).</summary>
     public void StartGuide()
@@ -162,6 +173,7 @@ public sealed partial class GuideManager : WorldService<GuideManager>
     public void StartGuideFrom(int step)
     {
         _guideStep = Math.Clamp(step, 0, DoneStep);
+        RefreshGuiding();
         StartGuide();
     }
 
@@ -224,6 +236,7 @@ public sealed partial class GuideManager : WorldService<GuideManager>
         if (hideShadow) Shadow.SetActive(false);
         ClearActive();
         _guideStep = step + 1;
+        RefreshGuiding();
     }
 
     private void ClearActive()

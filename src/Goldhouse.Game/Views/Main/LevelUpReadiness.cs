@@ -25,12 +25,13 @@ public sealed class LevelUpReadiness : Component
     public Image Plate { get; set; } = null!;
     public Text Cost { get; set; } = null!;
 
-    /// <summary>The look shown: true ready, false short of gold, null before the first frame.</summary>
+    /// <summary>The look shown: true ready, false short of gold, null before it has started.</summary>
     public bool? Ready => _ready;
 
-    protected override void Update(float dt)
+    protected override void Start() => Bind(_model.LevelUpReady, e => ShowReady(e.NewValue));
+
+    private void ShowReady(bool ready)
     {
-        var ready = _model.LevelUpCheck();
         if (ready == _ready) return;
         _ready = ready;
         _breath?.Kill();

@@ -67,9 +67,7 @@ public sealed partial class MainPage : Component
     private BuildingController? _building;
     private bool _canLevelup = true;
     private RewardType _reward = RewardType.None;
-    private bool _isLevelUp;
     private string _openTurnName = "";
-    private int _captionLevel = -1;
 
 
     public TextFiller NextLevel { get; set; } = null!;
@@ -121,6 +119,9 @@ public sealed partial class MainPage : Component
     /// <summary>Whether the tutorial is running; the tutorial sets this when it arrives.</summary>
     public Func<bool> InGuide { get; set; } = static () => false;
 
+    /// <summary>Tells when <see cref="InGuide"/> changes; the tutorial sets it with it (none in review mode).</summary>
+    public IBindable<bool> Guiding { get; set; } = new Bindable<bool>();
+
     public bool CanLevelup => _canLevelup;
     public RewardType Reward => _reward;
     public int CurrentLevel => _currentLevel;
@@ -168,7 +169,6 @@ public sealed partial class MainPage : Component
             return;
         }
 
-        FillInfo();
         GoldTap.GoldProcess.FillAmount = 0;
         _currentLevel = _player.Level;
         _building = CreateBuilding(_currentLevel);
@@ -177,7 +177,7 @@ public sealed partial class MainPage : Component
         if (_player.TodayGetGoldisOver) ClickGold.SetActive(false);
 
         Goal.Node.SetActive(!_player.SevenGoalEnd && !review);
-        UpdateLevelGates();
+        BindFigures();
 
         if (!string.IsNullOrEmpty(_player.Photo))
             _headIcon.GetIcon(_player.Photo, (_, sprite) => { if (!Photo.Node.IsDestroyed) Photo.Sprite = sprite; });
@@ -205,27 +205,53 @@ public sealed partial class MainPage : Component
     protected override void Update(float dt)
     {
         if (_player is null) return;
-        FillInfo();
-        UpdateBuilding();
-        UpdateReward();
         UpdateAnimation();
-        UpdateGuide();
         UpdateNetworkError();
         UpdateReload();
-        if (_captionLevel != _currentLevel)
-        {
-            _captionLevel = _currentLevel;
-            CurrentText.Value = _currentLevel.ToString(CultureInfo.InvariantCulture);
-            LevelText.Value = _localization.GetStringFormat("level", _currentLevel);
-        }
-        if (_isLevelUp && !Mao.IsPlayingClip(MaoShake.Name) && !Mao.IsPlayingClip(MaoNormal.Name))
-            Mao.Play(MaoNormal.Name);
     }
 
-    // after every update of the frame, so a level-up reply that came in this frame opens its entries in it
-    protected override void LateUpdate(float dt)
+    // the labels follow the balances and the building; a level change plays out the building's sequence
+    private void BindFigures()
     {
-        if (_player is not null) UpdateLevelGates();
+        var player = _player!;
+        Bind(player.BindableMoney, _ => FillInfo());
+        Bind(player.BindableRmb, _ => FillInfo());
+        Bind(_model.BindableBuilding, _ => FillInfo());
+        Bind(_model.StoredGold, _ => FillInfo());
+        Bind(_model.BindableStandingLevel, _ => UpdateLevelGates());
+        Bind(player.BindableLevel, _ => OnLevelChanged(), runOnceImmediately: false);
+        // a reward owed while a view was open comes up once the last view has closed
+        Bind(_views.Showing, e => { if (!e.NewValue) OfferReward(); }, runOnceImmediately: false);
+        ShowCaption();
+        // the hint markers follow what they point at
+        Bind(_model.StorageFull, _ => UpdateGuide(), runOnceImmediately: false);
+        Bind(_model.LevelUpReady, _ => UpdateGuide(), runOnceImmediately: false);
+        Bind(player.OnlineRewardReady, _ => UpdateGuide(), runOnceImmediately: false);
+        Bind(player.BindableLvUpRedPocketStatus, _ => UpdateGuide(), runOnceImmediately: false);
+        Bind(player.BindableCanWithDraw, _ => UpdateGuide(), runOnceImmediately: false);
+        Bind(player.BindableWinPhoneHasRedPoint, _ => UpdateGuide(), runOnceImmediately: false);
+        Bind(Guiding, _ => UpdateGuide());
+    }
+
+    // the level-up marker shows only while a press would level up
+    private void SetCanLevelup(bool can)
+    {
+        _canLevelup = can;
+        if (_player is not null) UpdateGuide();
+    }
+
+    private void OnLevelChanged()
+    {
+        UpdateBuilding();
+        ShowCaption();
+        UpdateLevelGates();
+        FillInfo();
+    }
+
+    private void ShowCaption()
+    {
+        CurrentText.Value = _currentLevel.ToString(CultureInfo.InvariantCulture);
+        LevelText.Value = _localization.GetStringFormat("level", _currentLevel);
     }
 
     protected override void OnDestroy()
@@ -260,10 +286,10 @@ public sealed partial class MainPage : Component
             return;
         }
         Mao.Play(MaoShake.Name);
-        _isLevelUp = true;
+        StartStep(MaoStep, SettleMao());
         if (_model.LevelUpCheck() && _building is not null)
         {
-            _canLevelup = false;
+            SetCanLevelup(false);
             _building.Hide(() =>
             {
                 if (!_model.LevelUp(RestoreLevelUp)) RestoreLevelUp();
@@ -297,7 +323,7 @@ public sealed partial class MainPage : Component
     private void RestoreLevelUp()
     {
         if (Node.IsDestroyed || _player is null || _player.Level != _currentLevel) return;
-        _canLevelup = true;
+        SetCanLevelup(true);
         _building?.Show(null);
     }
 
@@ -319,6 +345,15 @@ public sealed partial class MainPage : Component
         BuildingGold.Fill(figures.Item4);
     }
 
+    private const string MaoStep = "mao";
+
+    // the pressed mascot shakes, then goes back to breathing
+    private System.Collections.IEnumerator SettleMao()
+    {
+        while (Mao.IsPlayingClip(MaoShake.Name)) yield return null;
+        if (!Mao.IsPlayingClip(MaoNormal.Name)) Mao.Play(MaoNormal.Name);
+    }
+
     // the level change sequence: swap the model, show it, break it when the server said so
     private void UpdateBuilding()
     {
@@ -327,18 +362,20 @@ public sealed partial class MainPage : Component
         _building?.Node.Destroy();
         var up = _currentLevel < level;
         _currentLevel = level;
+        // the break belongs to this change: a later one (the balances asked again) must not replay it
+        var broke = _model.NeedBreak();
         var building = CreateBuilding(level);
         _building = building;
         if (building is null) return;
         building.Show(() =>
         {
-            if (_model.NeedBreak() == true)
+            if (broke)
             {
-                building.Break(() => _reward = RewardType.Break);
+                building.Break(() => OfferReward(RewardType.Break));
                 return;
             }
-            _canLevelup = true;
-            if (up) _reward = RewardType.Levelup;
+            SetCanLevelup(true);
+            if (up) OfferReward(RewardType.Levelup);
         });
     }
 
@@ -354,10 +391,16 @@ public sealed partial class MainPage : Component
         Casino.Node.SetActive(!InReview && level >= _config.Misc.capsuleOpenLevel);
     }
 
-    private void UpdateReward()
+    // the popup owed at the end of a level change, as soon as no view is open
+    private void OfferReward(RewardType owed)
     {
-        if (_reward == RewardType.None) return;
-        if (_views.ShowingUI) return;
+        _reward = owed;
+        OfferReward();
+    }
+
+    private void OfferReward()
+    {
+        if (_reward == RewardType.None || _views.ShowingUI) return;
         var reward = _config.GetBuildingInfo(_currentLevel - 1)?.reward ?? 0f;
         _views.ShowUI(_reward == RewardType.Break ? ViewNames.FailReward : ViewNames.LevelUpReward, reward);
         _reward = RewardType.None;

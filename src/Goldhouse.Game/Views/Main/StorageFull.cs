@@ -20,9 +20,10 @@ public sealed class StorageFull : Component
     /// <summary>Whether the full look is on.</summary>
     public bool Full => _full == true;
 
-    protected override void Update(float dt)
+    protected override void Start() => Bind(_model.StorageFull, e => ShowFull(e.NewValue));
+
+    private void ShowFull(bool full)
     {
-        var full = _model.Building is { IsFull: true };
         if (full == _full) return;
         _full = full;
         Tag.SetActive(full);
