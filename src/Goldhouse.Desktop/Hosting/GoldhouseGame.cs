@@ -25,7 +25,12 @@ public sealed class GoldhouseGame(string? invite = null) : IDesktopGame
 
     public IReadOnlyList<DesktopTourStop> TourStops =>
     [
-        .. GameBoot.TourStops.Select(s => new DesktopTourStop(s.Name, s.Show, s.SettleSeconds, s.Check)),
+        // an interstitial or video the last stop's popup asked for would cover the next screen
+        .. GameBoot.TourStops.Select(s => new DesktopTourStop(s.Name, world =>
+        {
+            ClearHost(world);
+            s.Show(world);
+        }, s.SettleSeconds, s.Check)),
         // the phone host's screens, as the desktop plays them
         HostStop("host_video", sdk => sdk.PlayVideoAd(AdType.Gold, null)),
         HostStop("host_interstitial", sdk => sdk.PlayInteractionAd(null)),
@@ -35,12 +40,17 @@ public sealed class GoldhouseGame(string? invite = null) : IDesktopGame
     private DesktopTourStop HostStop(string name, Action<SDKManager> open) =>
         new(name, world =>
         {
-            if (world.FindNode(HostLayerName) is { } layer)
-                foreach (var overlay in layer.Children.ToArray()) world.DestroyNow(overlay);
+            ClearHost(world);
             open(world.Dependencies.Get<SDKManager>());
         }, 1.5f, world => world.FindNode(HostLayerName)?.Children.Count > 0 ? null : $"the host shows nothing for {name}");
 
     private const string HostLayerName = "Host";
+
+    private static void ClearHost(World world)
+    {
+        if (world.FindNode(HostLayerName) is { } layer)
+            foreach (var overlay in layer.Children.ToArray()) world.DestroyNow(overlay);
+    }
 
     /// <summary>The desktop's stand-in for the phone host, once the world exists.</summary>
     public DesktopHost? Host { get; private set; }
