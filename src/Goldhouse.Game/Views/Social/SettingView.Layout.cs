@@ -9,7 +9,7 @@ namespace Goldhouse.Game.Views.Social;
 public sealed partial class SettingView
 {
     private const float CardWidth = 620;
-    private const float CardHeight = 1040;
+    private const float CardHeight = 1140;
     private const float RowWidth = 540;
     private const float RowHeight = 92;
     private const float SliderWidth = 260;
@@ -63,6 +63,22 @@ public sealed partial class SettingView
                     .Plate(SocialLook.Band, 20)
                     .Child("Heading", -170, 76, 160, 44, h => h.Text("ui_keys", SocialLook.LabelText))
                     .Child("Text", 0, -22, RowWidth - 48, 150, t => t.Text("ui_keys_text", KeysText)));
+                Node noticeOnSelected = null!, noticeOnUnselected = null!, noticeOffSelected = null!, noticeOffUnselected = null!;
+                card.Child("NoticeRow", 0, -505, RowWidth, RowHeight, row => row
+                    .Plate(SocialLook.Band, 20)
+                    .Child("Label", -150, 0, 180, 50, l => l.Text("ui_full_notice", SocialLook.LabelText))
+                    .Child("On", 40, 0, 140, 76, b => b
+                        .Button()
+                        .Keep(n => view.NoticeOn = n)
+                        .Cover("Selected", s => Look(s, "btn_green", "ui_sound_on", OnText).Keep(n => noticeOnSelected = n))
+                        .Cover("Unselected", s => Look(s, "btn_gray", "ui_sound_on", SocialLook.GrayButtonText).Keep(n => noticeOnUnselected = n)))
+                    .Child("Off", 180, 0, 140, 76, b => b
+                        .Button()
+                        .Keep(n => view.NoticeOff = n)
+                        .Cover("Selected", s => Look(s, "btn_red", "ui_sound_off", SocialLook.LightButtonText).Keep(n => noticeOffSelected = n))
+                        .Cover("Unselected", s => Look(s, "btn_gray", "ui_sound_off", SocialLook.GrayButtonText).Keep(n => noticeOffUnselected = n))));
+                view.NoticeOnLooks = [noticeOnSelected, noticeOnUnselected];
+                view.NoticeOffLooks = [noticeOffSelected, noticeOffUnselected];
                 ViewLook.GoldButton(card, "InfoBtn", 0, -400, 320, 92, "ui_about", b => b.Keep(n => view.InfoBtn = n));
                 card.Child("InfoContent", 0, -24, CardWidth - 60, CardHeight - 100, info =>
                 {
