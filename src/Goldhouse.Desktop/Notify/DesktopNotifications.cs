@@ -56,7 +56,7 @@ public sealed class DesktopNotifications : IDisposable
             {
                 _shown = await NotifyAsync(connection, summary, body).ConfigureAwait(false);
             }
-            catch (Exception e) when (e is DBusExceptionBase or IOException or ObjectDisposedException)
+            catch (Exception e) when (e is DBusExceptionBase or IOException or UnauthorizedAccessException or ObjectDisposedException)
             {
                 // one line for the first few failures, not one per filling for the rest of the session
                 if (Interlocked.Increment(ref _failures) <= 3) _reports.Enqueue((true, $"desktop notification not shown: {e.Message}"));
