@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Goldhouse.Desktop.Audio;
 using Goldhouse.Desktop.Hosting;
+using Goldhouse.Desktop.Notify;
 using Goldhouse.Desktop.Platform;
 using Goldhouse.Desktop.Platform.Data;
 using Goldhouse.Desktop.Rendering;
@@ -134,6 +135,8 @@ public sealed partial class DesktopApp
                 Http = http,
             };
             services.Add<IClipboard>(new RaylibClipboard());
+            services.Add<IGameWindow>(new RaylibGameWindow(Title));
+            services.Add(SessionBus.FromEnvironment());
             _world = _game.Start(services, endpoint, _options.DataDir);
             // a cached sheet is read in a moment; a sheet still to be drawn waits, and the first screen's
             // sprites are drawn on their own meanwhile

@@ -1,4 +1,5 @@
 using Goldhouse.Desktop.Host;
+using Goldhouse.Desktop.Notify;
 using Goldhouse.Engine;
 using Goldhouse.Game.App;
 using Goldhouse.Game.Assets;
@@ -45,6 +46,8 @@ public sealed class GoldhouseGame(string? invite = null) : IDesktopGame
         }, 1.5f, world => world.FindNode(HostLayerName)?.Children.Count > 0 ? null : $"the host shows nothing for {name}");
 
     private const string HostLayerName = "Host";
+    private const string IconFolder = "cache";
+    private const string IconSprite = "logo";
 
     private static void ClearHost(World world)
     {
@@ -73,6 +76,8 @@ public sealed class GoldhouseGame(string? invite = null) : IDesktopGame
             server?.BootstrapKey ?? "",
             server is null ? "" : server.Url + Goldhouse.Protocol.AdCallback.Path,
             RequestTimeoutSeconds);
+        var window = services.Get<IGameWindow>() ?? throw new InvalidOperationException("the game needs its desktop window");
+        var bus = services.Get<SessionBus>() ?? throw new InvalidOperationException("the game needs the session bus's address");
         if (server is { Embedded: true }) EmbeddedLogin.FollowServer(services.Store, server.Url, services.Log);
         return GameBoot.Start(services, settings, world =>
         {
@@ -83,6 +88,11 @@ public sealed class GoldhouseGame(string? invite = null) : IDesktopGame
                 TimeoutSeconds = RequestTimeoutSeconds,
             });
             services.Add<IHostBridge>(Host);
+            var icon = Path.Combine(dataDir, IconFolder);
+            var notifications = new DesktopNotifications(bus, DesktopApp.Title, () => NotificationIcon.Write(icon, GameAssets.SpriteSvgs()[IconSprite]));
+            var notice = new Node(StoreFullNotice.NodeName);
+            notice.AddComponent(new StoreFullNotice(window, notifications, DesktopApp.Title));
+            world.PersistentRoot.AddChild(notice);
         });
     }
 }

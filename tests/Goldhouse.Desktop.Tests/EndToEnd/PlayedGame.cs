@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Goldhouse.Desktop.Host;
 using Goldhouse.Desktop.Hosting;
+using Goldhouse.Desktop.Notify;
 using Goldhouse.Engine;
 using Goldhouse.Engine.Testing;
 using Goldhouse.Game.App;
@@ -21,6 +22,12 @@ internal sealed class PlayedGame : IDisposable
         public void SetText(string text) => Texts.Add(text);
     }
 
+    internal sealed class TestWindow : IGameWindow
+    {
+        public bool Attended { get; set; } = true;
+        public string Title { get; set; } = DesktopApp.Title;
+    }
+
     public const float Frame = 1f / 30f;
 
     /// <summary>Longest wall-clock wait for the server's answers to one step.</summary>
@@ -30,7 +37,8 @@ internal sealed class PlayedGame : IDisposable
     private readonly RecordingHttp _http;
 
     /// <param name="invite">The invite code given on the command line, as a friend's invitation says to.</param>
-    public PlayedGame(LoopbackServer server, MemoryKeyValueStore store, string deviceId, string? invite = null)
+    /// <param name="bus">The desktop session's bus; none unless a test starts a private one.</param>
+    public PlayedGame(LoopbackServer server, MemoryKeyValueStore store, string deviceId, string? invite = null, SessionBus? bus = null)
     {
         _server = server;
         Store = store;
@@ -48,6 +56,8 @@ internal sealed class PlayedGame : IDisposable
             Device = new HeadlessDevice(deviceId),
         };
         services.Add<IClipboard>(Clipboard);
+        services.Add<IGameWindow>(Window);
+        services.Add(bus ?? new SessionBus(null));
         var game = new GoldhouseGame(invite);
         World = game.Start(services, server.Endpoint, server.DataDir);
         Host = game.Host ?? throw new InvalidOperationException("the desktop host was not registered");
@@ -62,6 +72,12 @@ internal sealed class PlayedGame : IDisposable
     /// <summary>The system clipboard: the texts the game put on it, in order.</summary>
     public CopiedTexts Clipboard { get; } = new();
     public MemoryKeyValueStore Store { get; }
+
+    /// <summary>The desktop window: looked at until a test says the player went elsewhere.</summary>
+    public TestWindow Window { get; } = new();
+
+    public StoreFullNotice Notice =>
+        World.FindNode(StoreFullNotice.NodeName)?.GetComponent<StoreFullNotice>() ?? throw new InvalidOperationException("the store-full notice was not added");
     public ManualDeviceClock Clock { get; }
     public string DeviceId { get; }
 

@@ -90,4 +90,41 @@ public sealed class SettingViewTests
         yyb.Open<SettingView>(ViewNames.Setting);
         Assert.False(yyb.H.IsShown($"{ViewNames.Setting}/Pop/InfoBtn"));
     }
+    private const string Notice = "Pop/NoticeRow";
+
+    private static (bool OnSelected, bool OffSelected) NoticeLooks(SocialWorld w) =>
+        (w.H.IsShown($"{ViewNames.Setting}/{Notice}/On/Selected"), w.H.IsShown($"{ViewNames.Setting}/{Notice}/Off/Selected"));
+
+    [Fact]
+    public void TheStoreFullNoticeIsOnUntilSwitchedOffAndTheChoiceIsWrittenAtOnceForTheNextLaunch()
+    {
+        var store = new MemoryKeyValueStore();
+        using (var w = new SocialWorld(store))
+        {
+            w.Open<SettingView>(ViewNames.Setting);
+            Assert.Equal((true, false), NoticeLooks(w));
+            Assert.True(SettingView.FullNoticeOn(store));
+            Assert.Equal(w.Text("ui_full_notice"), w.H.TextOf($"{ViewNames.Setting}/{Notice}/Label"));
+
+            w.Press($"{Notice}/On");
+            Assert.False(store.HasKey(SettingView.FullNoticeKey));
+
+            var saves = store.SaveCount;
+            w.Press($"{Notice}/Off");
+            Assert.Equal((false, true), NoticeLooks(w));
+            Assert.False(SettingView.FullNoticeOn(store));
+            Assert.True(store.SaveCount > saves, "the switch was not flushed");
+            // the sound is a separate switch
+            Assert.Equal((true, false), Looks(w));
+        }
+
+        using (var next = new SocialWorld(store))
+        {
+            next.Open<SettingView>(ViewNames.Setting);
+            Assert.Equal((false, true), NoticeLooks(next));
+            next.Press($"{Notice}/On");
+            Assert.Equal((true, false), NoticeLooks(next));
+        }
+        Assert.True(SettingView.FullNoticeOn(store));
+    }
 }

@@ -9,7 +9,7 @@ namespace Goldhouse.Game.Views.Social;
 public sealed partial class SettingView
 {
     private const float CardWidth = 620;
-    private const float CardHeight = 1040;
+    private const float CardHeight = 1120;
     private const float RowWidth = 540;
     private const float RowHeight = 92;
     private const float SliderWidth = 260;
@@ -20,7 +20,7 @@ public sealed partial class SettingView
     private static readonly TextStyle KeysText = new(24, Palette.Brown) { Wrap = true, LineSpacing = 1.35f, Align = TextAlign.Left };
 
     /// <summary>The settings card: sound switch, the two volumes, the player id with its copy button, the version,
-    /// the keyboard's keys, the about button and the about panel over them.</summary>
+    /// the keyboard's keys, the store-full notice switch, the about button and the about panel over them.</summary>
     public static SettingView Build(UiBuilder layer)
     {
         var view = new SettingView();
@@ -59,12 +59,28 @@ public sealed partial class SettingView
                     .Plate(SocialLook.Band, 20)
                     .Child("Label", -170, 0, 160, 50, l => l.Text("ui_version", SocialLook.LabelText))
                     .Child("Value", 90, 0, 320, 50, t => t.Literal(GameVersion.Text, SocialLook.ValueText)));
-                card.Child("KeysRow", 0, -215, RowWidth, 220, row => row
+                card.Child("KeysRow", 0, -195, RowWidth, 180, row => row
                     .Plate(SocialLook.Band, 20)
-                    .Child("Heading", -170, 76, 160, 44, h => h.Text("ui_keys", SocialLook.LabelText))
-                    .Child("Text", 0, -22, RowWidth - 48, 150, t => t.Text("ui_keys_text", KeysText)));
-                ViewLook.GoldButton(card, "InfoBtn", -145, -400, 260, 92, "ui_about", b => b.Keep(n => view.InfoBtn = n));
-                ViewLook.GoldButton(card, "StatsBtn", 145, -400, 260, 92, "ui_stats", b => b.Keep(n => view.StatsBtn = n));
+                    .Child("Heading", -170, 56, 160, 44, h => h.Text("ui_keys", SocialLook.LabelText))
+                    .Child("Text", 0, -20, RowWidth - 48, 110, t => t.Text("ui_keys_text", KeysText)));
+                Node noticeOnSelected = null!, noticeOnUnselected = null!, noticeOffSelected = null!, noticeOffUnselected = null!;
+                card.Child("NoticeRow", 0, -345, RowWidth, RowHeight, row => row
+                    .Plate(SocialLook.Band, 20)
+                    .Child("Label", -150, 0, 180, 50, l => l.Text("ui_full_notice", SocialLook.LabelText))
+                    .Child("On", 40, 0, 140, 76, b => b
+                        .Button()
+                        .Keep(n => view.NoticeOn = n)
+                        .Cover("Selected", s => Look(s, "btn_green", "ui_sound_on", OnText).Keep(n => noticeOnSelected = n))
+                        .Cover("Unselected", s => Look(s, "btn_gray", "ui_sound_on", SocialLook.GrayButtonText).Keep(n => noticeOnUnselected = n)))
+                    .Child("Off", 180, 0, 140, 76, b => b
+                        .Button()
+                        .Keep(n => view.NoticeOff = n)
+                        .Cover("Selected", s => Look(s, "btn_red", "ui_sound_off", SocialLook.LightButtonText).Keep(n => noticeOffSelected = n))
+                        .Cover("Unselected", s => Look(s, "btn_gray", "ui_sound_off", SocialLook.GrayButtonText).Keep(n => noticeOffUnselected = n))));
+                view.NoticeOnLooks = [noticeOnSelected, noticeOnUnselected];
+                view.NoticeOffLooks = [noticeOffSelected, noticeOffUnselected];
+                ViewLook.GoldButton(card, "InfoBtn", -145, -455, 260, 92, "ui_about", b => b.Keep(n => view.InfoBtn = n));
+                ViewLook.GoldButton(card, "StatsBtn", 145, -455, 260, 92, "ui_stats", b => b.Keep(n => view.StatsBtn = n));
                 card.Child("InfoContent", 0, -24, CardWidth - 60, CardHeight - 100, info =>
                 {
                     info.Plate(Palette.Cream, 24)

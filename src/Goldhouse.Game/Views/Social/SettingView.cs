@@ -8,7 +8,7 @@ namespace Goldhouse.Game.Views.Social;
 
 /// <summary>
 /// The settings ("ui_setting"): the sound switch (kept by the sound manager under "sound"), the music and
-/// effects volumes, the player's id with a copy button, the version, the keyboard's keys and a panel about
+/// effects volumes, the store-full notification switch (under "fullNotice"), the player's id with a copy button, the version, the keyboard's keys and a panel about
 /// the game.
 /// </summary>
 public sealed partial class SettingView : UIBase
@@ -21,15 +21,23 @@ public sealed partial class SettingView : UIBase
     /// <summary>The tune that plays again when sound is switched back on.</summary>
     public const string MainMusic = "main";
 
+    /// <summary>Device-store key of the store-full notification switch: 1 means off, 0 (or absent) on.</summary>
+    public const string FullNoticeKey = "fullNotice";
+
     private bool _switch;
+    private bool _notice;
 
     public Node Close { get; set; } = null!;
     public Node On { get; set; } = null!;
     public Node Off { get; set; } = null!;
+    public Node NoticeOn { get; set; } = null!;
+    public Node NoticeOff { get; set; } = null!;
 
     /// <summary>The looks of the two sound buttons: element 0 selected, element 1 not.</summary>
     public Node[] VolumeOn { get; set; } = [];
     public Node[] VolumeOff { get; set; } = [];
+    public Node[] NoticeOnLooks { get; set; } = [];
+    public Node[] NoticeOffLooks { get; set; } = [];
 
     public Text IDInfo { get; set; } = null!;
 
@@ -49,6 +57,9 @@ public sealed partial class SettingView : UIBase
     /// <summary>True while sound is on, as this view last showed it.</summary>
     public bool SoundOn => _switch;
 
+    /// <summary>Whether the desktop says when the store fills while the player is away from the window.</summary>
+    public static bool FullNoticeOn(IKeyValueStore store) => store.GetInt(FullNoticeKey, 0) != 1;
+
     protected override void Awake() => BindEvent();
 
     public void BindEvent()
@@ -56,6 +67,8 @@ public sealed partial class SettingView : UIBase
         Bind(Close, CloseView);
         Bind(On, () => ChangeVolume(true));
         Bind(Off, () => ChangeVolume(false));
+        Bind(NoticeOn, () => ChangeFullNotice(true));
+        Bind(NoticeOff, () => ChangeFullNotice(false));
         Bind(InfoBtn, OnClickInfoBtn);
         Bind(InfoBackBtn, OnClickInfoBackBtn);
         Bind(CopyId, OnCopyId);
@@ -72,6 +85,7 @@ public sealed partial class SettingView : UIBase
     public void InitInfo()
     {
         _switch = _audio.GetSoundInfo() != 1;
+        _notice = FullNoticeOn(Live.Services.Store);
         SetToggleStates();
         var id = _model.Player?.PlayerId;
         IDInfo.Value = string.IsNullOrEmpty(id) ? "-" : id;
@@ -117,10 +131,23 @@ public sealed partial class SettingView : UIBase
         if (isOn) _audio.PlayAudio(MainMusic, true);
     }
 
+    /// <summary>Switches the store-full notification on or off; the choice is written at once.</summary>
+    public void ChangeFullNotice(bool isOn)
+    {
+        if (isOn == _notice) return;
+        _notice = isOn;
+        SetToggleStates();
+        var store = Live.Services.Store;
+        store.SetInt(FullNoticeKey, isOn ? 0 : 1);
+        store.Save();
+    }
+
     public void SetToggleStates()
     {
         Switch(VolumeOn, _switch ? 0 : 1);
         Switch(VolumeOff, _switch ? 1 : 0);
+        Switch(NoticeOnLooks, _notice ? 0 : 1);
+        Switch(NoticeOffLooks, _notice ? 1 : 0);
     }
 
     /// <summary>Shows the element at <paramref name="index"/> and hides the others.</summary>
