@@ -1,6 +1,7 @@
 using Goldhouse.Desktop.Host;
 using Goldhouse.Engine;
 using Goldhouse.Game.App;
+using Goldhouse.Game.App.Browse;
 using Goldhouse.Game.Assets;
 using Goldhouse.Game.Sdk;
 
@@ -9,8 +10,12 @@ namespace Goldhouse.Desktop.Hosting;
 /// <summary>The real game: its assets, its boot and its tour stops.</summary>
 /// <param name="invite">The invite code the player was given, or null: the host's install data then names that
 /// friend, as a phone's does after an install through a share link.</param>
-public sealed class GoldhouseGame(string? invite = null) : IDesktopGame
+/// <param name="browse">The scene browser instead of play: the game runs on the in-memory fixture server, on a
+/// store of its own (the player's data folder keeps nothing of it), and the tour walks every view in every state.</param>
+public sealed class GoldhouseGame(string? invite = null, bool browse = false) : IDesktopGame
 {
+    private SceneBrowser? _browser;
+
     /// <summary>Seconds before a request to the game server is given up.</summary>
     public const int RequestTimeoutSeconds = 10;
 
@@ -23,7 +28,12 @@ public sealed class GoldhouseGame(string? invite = null) : IDesktopGame
 
     public IReadOnlyList<AudioClip> Sounds() => GameAssets.Sounds();
 
-    public IReadOnlyList<DesktopTourStop> TourStops =>
+    public IEnumerable<DesktopTourStop> TourStops => _browser is { } browser
+        // an advertisement a view left up is closed first, as the host's own stops do
+        ? browser.Tour().Select(s => new DesktopTourStop(s.Name, w => { CloseHostScreens(w); s.Show(w); }, s.SettleSeconds, s.Check))
+        : PlayTour;
+
+    private IReadOnlyList<DesktopTourStop> PlayTour =>
     [
         .. GameBoot.TourStops.Select(s => new DesktopTourStop(s.Name, s.Show, s.SettleSeconds, s.Check)),
         // the phone host's screens, as the desktop plays them
@@ -35,12 +45,17 @@ public sealed class GoldhouseGame(string? invite = null) : IDesktopGame
     private DesktopTourStop HostStop(string name, Action<SDKManager> open) =>
         new(name, world =>
         {
-            if (world.FindNode(HostLayerName) is { } layer)
-                foreach (var overlay in layer.Children.ToArray()) world.DestroyNow(overlay);
+            CloseHostScreens(world);
             open(world.Dependencies.Get<SDKManager>());
         }, 1.5f, world => world.FindNode(HostLayerName)?.Children.Count > 0 ? null : $"the host shows nothing for {name}");
 
     private const string HostLayerName = "Host";
+
+    private static void CloseHostScreens(World world)
+    {
+        if (world.FindNode(HostLayerName) is { } layer)
+            foreach (var overlay in layer.Children.ToArray()) world.DestroyNow(overlay);
+    }
 
     /// <summary>The desktop's stand-in for the phone host, once the world exists.</summary>
     public DesktopHost? Host { get; private set; }
@@ -57,6 +72,7 @@ public sealed class GoldhouseGame(string? invite = null) : IDesktopGame
 
     public World Start(WorldServices services, ServerEndpoint? server, string dataDir)
     {
+        if (browse) return StartBrowser(services, dataDir);
         var settings = new GameSettings(
             dataDir,
             server?.Url ?? "",
@@ -65,16 +81,40 @@ public sealed class GoldhouseGame(string? invite = null) : IDesktopGame
             server?.AdCallbackSecret ?? "",
             RequestTimeoutSeconds);
         if (server is { Embedded: true }) EmbeddedLogin.FollowServer(services.Store, server.Url, services.Log);
-        return GameBoot.Start(services, settings, world =>
+        return GameBoot.Start(services, settings, world => AddHost(world, services, settings));
+    }
+
+    // the window's own edges, with the fixture server for the network and a store that lives as long as the window
+    private World StartBrowser(WorldServices window, string dataDir)
+    {
+        var server = new FixtureServer();
+        var services = new WorldServices
         {
-            Host = new DesktopHost(world, new HostSettings
-            {
-                AdCallbackUrl = settings.AdCallbackUrl,
-                InstallData = invite is null ? "" : Goldhouse.Protocol.Wire.Write(new Goldhouse.Protocol.Messages.ShareJson { playerId = invite }),
-                AdCallbackSecret = settings.AdCallbackSecret,
-                TimeoutSeconds = RequestTimeoutSeconds,
-            });
-            services.Add<IHostBridge>(Host);
+            Log = window.Log,
+            Audio = window.Audio,
+            Fonts = window.Fonts,
+            Device = window.Device,
+            DeviceClock = window.DeviceClock,
+            Random = window.Random,
+            Http = server,
+            Store = new MemoryKeyValueStore(),
+        };
+        services.Add(window.Get<IClipboard>() ?? throw new InvalidOperationException("the window gives the game its clipboard"));
+        var world = SceneBrowser.Start(services, server, dataDir,
+            w => AddHost(w, services, new GameSettings(dataDir, FixtureServer.GameUrl, FixtureServer.BootstrapKey, "", "", RequestTimeoutSeconds)));
+        _browser = SceneBrowser.Of(world);
+        return world;
+    }
+
+    private void AddHost(World world, WorldServices services, GameSettings settings)
+    {
+        Host = new DesktopHost(world, new HostSettings
+        {
+            AdCallbackUrl = settings.AdCallbackUrl,
+            InstallData = invite is null ? "" : Goldhouse.Protocol.Wire.Write(new Goldhouse.Protocol.Messages.ShareJson { playerId = invite }),
+            AdCallbackSecret = settings.AdCallbackSecret,
+            TimeoutSeconds = RequestTimeoutSeconds,
         });
+        services.Add<IHostBridge>(Host);
     }
 }

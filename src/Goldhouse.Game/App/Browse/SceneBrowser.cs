@@ -22,7 +22,7 @@ public sealed class SceneBrowser : Component
     /// <summary>The fixture server the world talks to.</summary>
     public FixtureServer Server { get; private set; } = null!;
 
-    /// <summary>The views the main scene registers, each with the tour stop that opens it, in the scene's order;
+    /// <summary>The views the main scene registers, each with the tour stop that opens it, in the tour's order;
     /// known once the main scene has been built.</summary>
     public IReadOnlyList<TourStop> Entries { get; private set; } = [];
 
@@ -77,6 +77,20 @@ public sealed class SceneBrowser : Component
         Live.Scenes.Load(GameBoot.StartScene);
     }
 
+    /// <summary>
+    /// The browser's tour: the list, then every view in every state, a state's views together so that each
+    /// state logs in once. Read lazily: the views are known once the list has come up.
+    /// </summary>
+    public IEnumerable<TourStop> Tour()
+    {
+        yield return new TourStop(ListScene, _ => { }, 0.5f,
+            w => w.Scenes.ActiveScene == ListScene && Entries.Count > 0 ? null : "the browser's list is not on screen");
+        foreach (var state in Enum.GetValues<BrowseState>())
+            foreach (var entry in Entries)
+                yield return new TourStop($"{state.ToString().ToLowerInvariant()}_{entry.Name}", _ => Open(entry, state), entry.SettleSeconds,
+                    w => Opening ? $"{entry.Name} is still on its way" : entry.Check(w));
+    }
+
     /// <summary>Shows the list.</summary>
     public void ShowList()
     {
@@ -115,9 +129,10 @@ public sealed class SceneBrowser : Component
         Shown = stop;
     }
 
+    // in the tour's order, which leaves for last the views whose advertisement stays up over what follows
     private static List<TourStop> EntriesOf(UIManager views)
     {
-        var stops = GameBoot.TourStops.GroupBy(s => s.Name).ToDictionary(g => g.Key, g => g.First());
-        return [.. views.AllUI.Select(v => v.Node.Name).Where(stops.ContainsKey).Select(n => stops[n])];
+        var registered = views.AllUI.Select(v => v.Node.Name).ToHashSet();
+        return [.. GameBoot.TourStops.Where(s => registered.Remove(s.Name))];
     }
 }
