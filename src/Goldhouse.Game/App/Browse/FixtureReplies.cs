@@ -8,7 +8,7 @@ namespace Goldhouse.Game.App.Browse;
 /// The fixture server's replies to what views ask for as they open, for each state's player: the figures the
 /// game server's rules give (its grades, prize tables and daily counts), at the start, middle or end of a day.
 /// </summary>
-internal static class FixtureReplies
+public static class FixtureReplies
 {
     private sealed record Prize(int Type, string Name, float Weight);
 
@@ -138,15 +138,17 @@ internal static class FixtureReplies
         withdrawNeedCoin = WithdrawNeedCoin,
     };
 
-    // the top players by level; the state's player is unranked when new, in the middle on a typical day, first when full
+    // the top players by level; the state's player is unranked when new, far below the page on a typical
+    // day, first when full
     private static RankResp Rank(BrowseState state)
     {
         var count = state == BrowseState.Empty ? 3 : Rivals.Length;
         var items = Enumerable.Range(0, count)
             .Select(i => new RankItem { rank = i + 1, nickName = Rivals[i], level = FixtureServer.Levels - i / 2 })
             .ToList();
-        var mine = state switch { BrowseState.Empty => 0, BrowseState.Full => 1, _ => 8 };
-        if (mine > 0) items[mine - 1] = new RankItem { rank = mine, nickName = FixtureServer.Login(state).nickName, level = FixtureServer.Login(state).level };
+        var mine = state switch { BrowseState.Empty => 0, BrowseState.Full => 1, _ => 37 };
+        if (mine > 0 && mine <= count)
+            items[mine - 1] = new RankItem { rank = mine, nickName = FixtureServer.Login(state).nickName, level = FixtureServer.Login(state).level };
         return new RankResp { myRank = mine, rankItems = items };
     }
 
