@@ -15,7 +15,7 @@ public sealed class SceneBrowser : Component
     public const string NodeName = "SceneBrowser";
 
     private TourStop? _pending;
-    private BrowseState? _loggedIn;
+    private BrowseState _loggedIn;
     // a new login was asked for: the old main scene must go before the picked view is shown
     private bool _loggingIn;
 
@@ -102,7 +102,7 @@ public sealed class SceneBrowser : Component
     public BrowseState Picked { get; set; } = BrowseState.Typical;
 
     /// <summary>The state logged in now.</summary>
-    public BrowseState State => _loggedIn ?? Server.State;
+    public BrowseState State => _loggedIn;
 
     protected override void Update(float dt)
     {
