@@ -21,6 +21,8 @@ public static class CommandLineParser
           --window WxH     window size in pixels (default: the last size, or 9:16 fitting the screen)
           --invite CODE    come as the guest of the friend whose invite code this is (counts at the first login)
           --tour DIR       show every tour stop, save DIR/<stop>.png for each and exit
+          --browse         open any view or popup in an empty, typical, full or error state, on an
+                           in-memory server (F1 returns to the list; with --tour: every view in every state)
           --demo           show the renderer's demo page instead of the game
           --help           show this help
         """;
@@ -34,6 +36,7 @@ public static class CommandLineParser
         var seen = new HashSet<string>(StringComparer.Ordinal);
         var help = false;
         var demo = false;
+        var browse = false;
 
         for (var i = 0; i < args.Count; i++)
         {
@@ -46,10 +49,11 @@ public static class CommandLineParser
                 arg = arg[..eq];
             }
 
-            if (arg is "--help" or "-h" or "--demo")
+            if (arg is "--help" or "-h" or "--demo" or "--browse")
             {
                 if (inline is not null) return ParseResult.Fail($"{arg} takes no value");
                 if (arg == "--demo") demo = true;
+                else if (arg == "--browse") browse = true;
                 else help = true;
                 continue;
             }
@@ -92,9 +96,12 @@ public static class CommandLineParser
             }
         }
 
+        if (demo && browse) return ParseResult.Fail("--browse and --demo cannot be given together");
+        if (browse && (server is not null || invite is not null))
+            return ParseResult.Fail($"--browse plays against its own in-memory server; leave out {(server is not null ? "--server" : "--invite")}");
         var dir = dataDir is null ? DesktopOptions.DefaultDataDir(env) : Path.GetFullPath(dataDir);
         var tourDir = tour is null ? null : Path.GetFullPath(tour);
-        return ParseResult.Ok(new DesktopOptions(dir, server, width, height, tourDir, help, demo, seen.Contains("--window"), invite));
+        return ParseResult.Ok(new DesktopOptions(dir, server, width, height, tourDir, help, demo, seen.Contains("--window"), invite, browse));
     }
 
     private static bool TryParseSize(string text, out int width, out int height)

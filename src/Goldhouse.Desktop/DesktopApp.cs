@@ -76,8 +76,9 @@ public sealed partial class DesktopApp
             _log.Error(e.Message);
             return 1;
         }
-        // the embedded server and the sounds start at once, beside the window and the sprites
-        var (endpoint, server) = _options.Demo ? (null, Task.CompletedTask) : ResolveServer();
+        // the embedded server and the sounds start at once, beside the window and the sprites; the demo and the
+        // browser need no game server
+        var (endpoint, server) = _options.Demo || _options.Browse ? (null, Task.CompletedTask) : ResolveServer();
         var sounds = Task.Run(_game.Sounds);
         using var signals = new QuitSignals(_log);
         _signals = signals;

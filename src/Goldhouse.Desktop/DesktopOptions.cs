@@ -10,7 +10,8 @@ public sealed record DesktopOptions(
     bool Help,
     bool Demo = false,
     bool WindowGiven = false,
-    string? Invite = null)
+    string? Invite = null,
+    bool Browse = false)
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;

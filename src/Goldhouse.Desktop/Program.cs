@@ -26,5 +26,5 @@ if (options.Help)
     Console.WriteLine(CommandLineParser.Usage);
     return 0;
 }
-IDesktopGame game = options.Demo ? new DemoGame() : new GoldhouseGame(options.Invite);
+IDesktopGame game = options.Demo ? new DemoGame() : new GoldhouseGame(options.Invite, options.Browse);
 return new DesktopApp(options, game, log, new ServerLauncher(ServerProcess.Host(log))).Run();

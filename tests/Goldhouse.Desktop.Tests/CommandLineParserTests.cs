@@ -37,6 +37,10 @@ public sealed class CommandLineParserTests
     [InlineData("--invite", "--invite needs a value")]
     [InlineData("--invite 12/34", "--invite wants the invite code")]
     [InlineData("--invite 1 --invite 2", "--invite is given more than once")]
+    [InlineData("--browse=typical", "--browse takes no value")]
+    [InlineData("--browse --demo", "--browse and --demo cannot be given together")]
+    [InlineData("--browse --server http://game.test", "leave out --server")]
+    [InlineData("--invite 42 --browse", "leave out --invite")]
     public void Bad_arguments_say_what_is_wrong(string line, string message)
     {
         var r = CommandLineParser.Parse(Split(line), NoEnv);
@@ -57,6 +61,17 @@ public sealed class CommandLineParserTests
     public void Demo_switch_is_read()
     {
         Assert.True(CommandLineParser.Parse(["--demo", "--window", "360x640"], NoEnv).Options!.Demo);
+    }
+
+    [Theory]
+    [InlineData("--browse", true)]
+    [InlineData("--browse --tour shots --window 360x640", true)]
+    [InlineData("--window 360x640", false)]
+    public void Browse_switch_is_read(string line, bool browse)
+    {
+        var options = CommandLineParser.Parse(Split(line), NoEnv).Options!;
+        Assert.Equal(browse, options.Browse);
+        Assert.False(options.Demo);
     }
 
     [Fact]

@@ -19,7 +19,7 @@ public sealed class DemoGame : IDesktopGame
 
     public IReadOnlyList<AudioClip> Sounds() => [Chime("click", 880f, 0.12f)];
 
-    public IReadOnlyList<DesktopTourStop> TourStops =>
+    public IEnumerable<DesktopTourStop> TourStops =>
     [
         new("start", w => w.Scenes.LoadNow("demo")),
         new("fills", w =>

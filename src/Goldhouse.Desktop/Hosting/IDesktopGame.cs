@@ -16,7 +16,8 @@ public interface IDesktopGame
 
     IReadOnlyList<AudioClip> Sounds();
 
-    IReadOnlyList<DesktopTourStop> TourStops { get; }
+    /// <summary>Read as the tour goes: a stop may depend on what the stops before it brought up.</summary>
+    IEnumerable<DesktopTourStop> TourStops { get; }
 
     World Start(WorldServices services, ServerEndpoint? server, string dataDir);
 

@@ -21,6 +21,7 @@ public sealed class DesktopInput
         (KeyboardKey.Home, Key.Home),
         (KeyboardKey.End, Key.End),
         (KeyboardKey.Tab, Key.Tab),
+        (KeyboardKey.F1, Key.List),
         (KeyboardKey.Space, Key.Space),
         (KeyboardKey.U, Key.U),
         (KeyboardKey.M, Key.M),

@@ -13,6 +13,9 @@ public enum Key
     End,
     Tab,
 
+    /// <summary>Brings back the scene browser's list (F1 on the desktop).</summary>
+    List,
+
     /// <summary>The space bar, U and M: the main page's shortcuts (collect, level up, mute).</summary>
     Space,
     U,
