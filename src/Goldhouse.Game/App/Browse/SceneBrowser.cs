@@ -44,7 +44,7 @@ public sealed class SceneBrowser : Component
             throw new ArgumentException("the browser's world must talk to its fixture server", nameof(services));
         services.Store.SetString(StartPage.PlayerIdKey, FixtureServer.PlayerId);
         services.Store.SetString(StartPage.ServerUrlKey, FixtureServer.GameUrl);
-        var settings = new GameSettings(dataDir, FixtureServer.GameUrl, FixtureServer.BootstrapKey, "", "", TimeoutSeconds: 10);
+        var settings = new GameSettings(dataDir, FixtureServer.GameUrl, FixtureServer.BootstrapKey, "", TimeoutSeconds: 10);
         return GameBoot.Start(services, settings, world =>
         {
             var browser = new SceneBrowser { Server = server, _loggedIn = server.State };
