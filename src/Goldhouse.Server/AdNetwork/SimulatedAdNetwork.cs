@@ -109,7 +109,7 @@ public sealed class SimulatedAdNetwork : IAsyncDisposable
                 await Answer(http, e.StatusCode, "the ad data is too long").ConfigureAwait(false);
                 return;
             }
-            if (ParseAdData(body) is not var (adId, adPlayer) || adId.Length is 0 or > 64 || adId.Contains('|', StringComparison.Ordinal))
+            if (Hosting.AdCallbackEndpoint.ParseExtra(body) is not var (adId, adPlayer) || adId.Length is 0 or > 64 || adId.Contains('|', StringComparison.Ordinal))
             {
                 await Answer(http, StatusCodes.Status400BadRequest, "the body must be the game's ad data with its playerId and adId").ConfigureAwait(false);
                 return;
@@ -196,24 +196,6 @@ public sealed class SimulatedAdNetwork : IAsyncDisposable
             http.Response.StatusCode = status;
             http.Response.ContentType = "text/plain";
             return http.Response.WriteAsync(text, http.RequestAborted);
-        }
-
-        private static (string AdId, string PlayerId)? ParseAdData(string body)
-        {
-            try
-            {
-                using var doc = JsonDocument.Parse(body);
-                var root = doc.RootElement;
-                if (root.ValueKind != JsonValueKind.Object
-                    || !root.TryGetProperty("adId", out var ad) || ad.ValueKind != JsonValueKind.String
-                    || !root.TryGetProperty("playerId", out var player) || player.ValueKind != JsonValueKind.String)
-                    return null;
-                return (ad.GetString()!, player.GetString()!);
-            }
-            catch (JsonException)
-            {
-                return null;
-            }
         }
     }
 }

@@ -60,7 +60,7 @@ internal static class AdCallbackEndpoint
         transId.Length <= MaxField && extra.Length <= MaxField && AdCallback.Verify(secret, transId, extra, sign);
 
     /// <summary>The ad id and the player of the ad data; null unless both are there.</summary>
-    private static (string AdId, string PlayerId)? ParseExtra(string extra)
+    internal static (string AdId, string PlayerId)? ParseExtra(string extra)
     {
         try
         {
