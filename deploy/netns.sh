@@ -39,10 +39,11 @@ start_instance() { # N
   mkdir -p "$dir/data-$n"
   rm -f "$dir/instance-$n.pid"
   # the server writes nothing of its pid, so the shell that becomes it does, after setsid
+  # every player reaches the instances from nginx's one address here, so the per-address limits are off
   Protocol__BootstrapKey="$GOLDHOUSE_BOOTSTRAP_KEY" \
   Storage__Provider=postgres Storage__ConnectionString="$GOLDHOUSE_BENCH_POSTGRES;Maximum Pool Size=${POOL_SIZE:-60}" \
   Server__PublicUrl="$BALANCER_URL" Server__DataDir="$dir/data-$n" \
-  RateLimits__PerAddressPerMinute=0 RateLimits__PerTokenPerMinute=0 RateLimits__ConnectsPerAddressPerMinute=0 \
+  RateLimits__PerAddressPerMinute=0 RateLimits__PerTokenPerMinute=0 RateLimits__ConnectsPerAddressPerMinute=0 RateLimits__GuestsPerAddressPerHour=0 \
     ip netns exec "$(ns "i$n")" setsid bash -c 'echo $$ >"$0"; exec dotnet "$1" --urls "$2"' \
     "$dir/instance-$n.pid" "$dir/server/Goldhouse.Server.dll" "http://$(instance_addr "$n"):$instance_port" \
     </dev/null >>"$dir/instance-$n.log" 2>&1 &
@@ -288,6 +289,11 @@ run_fault() {
   if [ -z "$check" ] || [ "$bench_status" != 0 ] || [ "$fault_status" != 0 ] || [ "$ready_again" != yes ]; then
     failed_runs=$((failed_runs + 1))
     log "   run failed: bench exit $bench_status, fault exit $fault_status, all instances ready again: $ready_again; see $out"
+  fi
+  # a run in which the players never got to play proves nothing about the fault
+  if [ "${fig[1]:-0}" = 0 ]; then
+    failed_runs=$((failed_runs + 1))
+    log "   run failed: no request in the loop (did the players log in? see $out)"
   fi
   log "   requests ${fig[1]:-?} (${fig[2]:-?} req/s), refused ${fig[6]:-?}, failed ${fig[7]:-?}; lost ${lost:-?}, doubled ${doubled:-?}, mismatched $mismatched, applied without answer ${applied:-?}; recovery ${rec} s; all instances ready again: $ready_again"
   log "   resent: ${resends:-none}"
