@@ -1,3 +1,4 @@
+using Goldhouse.Game.Tests.Net;
 using System.Diagnostics;
 using System.Numerics;
 using System.Text;
@@ -31,7 +32,7 @@ internal sealed class LiveGame : IAsyncDisposable
     private readonly HttpClient _adNetwork = new();
     private int _videosSeen;
 
-    private LiveGame(string dataDir, ServerClock clock, RunningServer server, HttpService http, LaunchWorld game)
+    private LiveGame(string dataDir, ManualTimeProvider clock, RunningServer server, HttpService http, LaunchWorld game)
     {
         _dataDir = dataDir;
         ServerTime = clock;
@@ -41,7 +42,7 @@ internal sealed class LiveGame : IAsyncDisposable
     }
 
     /// <summary>The server's clock; it starts at 09:00 on the server's day (UTC+8).</summary>
-    public ServerClock ServerTime { get; }
+    public ManualTimeProvider ServerTime { get; }
 
     public RunningServer Server { get; }
     public LaunchWorld Game { get; }
@@ -69,7 +70,7 @@ internal sealed class LiveGame : IAsyncDisposable
     public static async Task<LiveGame> StartAsync(GameRules? rules = null, TimeZoneInfo? zone = null)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "goldhouse-cashout-live", Guid.NewGuid().ToString("N"));
-        var clock = new ServerClock(new DateTimeOffset(2026, 3, 10, 1, 0, 0, TimeSpan.Zero));
+        var clock = new ManualTimeProvider(new DateTimeOffset(2026, 3, 10, 1, 0, 0, TimeSpan.Zero));
         var server = await GameServer.StartAsync(new ServerOptions
         {
             DataDir = dataDir,
@@ -194,13 +195,5 @@ internal sealed class LiveGame : IAsyncDisposable
         _adNetwork.Dispose();
         await Server.DisposeAsync();
         try { Directory.Delete(_dataDir, recursive: true); } catch (IOException) { }
-    }
-
-    /// <summary>A server clock that moves only when the test says so.</summary>
-    internal sealed class ServerClock(DateTimeOffset start) : TimeProvider
-    {
-        public DateTimeOffset Now { get; set; } = start;
-
-        public override DateTimeOffset GetUtcNow() => Now;
     }
 }

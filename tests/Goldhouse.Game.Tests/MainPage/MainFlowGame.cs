@@ -1,3 +1,4 @@
+using Goldhouse.Game.Tests.Net;
 using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Goldhouse.Engine;
@@ -27,7 +28,7 @@ internal sealed class MainFlowGame : IAsyncDisposable
     private LaunchWorld? _client;
     private (string PlayerId, string ServerUrl)? _login;
 
-    private MainFlowGame(string dataDir, RunningServer server, ServerClock clock, SteeredRandom random)
+    private MainFlowGame(string dataDir, RunningServer server, ManualTimeProvider clock, SteeredRandom random)
     {
         _dataDir = dataDir;
         Server = server;
@@ -36,7 +37,7 @@ internal sealed class MainFlowGame : IAsyncDisposable
     }
 
     public RunningServer Server { get; }
-    public ServerClock Clock { get; }
+    public ManualTimeProvider Clock { get; }
     public SteeredRandom Random { get; }
 
     public LaunchWorld Client => _client ?? throw new InvalidOperationException("the game is not running");
@@ -49,7 +50,7 @@ internal sealed class MainFlowGame : IAsyncDisposable
     {
         var ct = TestContext.Current.CancellationToken;
         var dataDir = Path.Combine(Path.GetTempPath(), "goldhouse-mainflow-tests", Guid.NewGuid().ToString("N"));
-        var clock = new ServerClock(new DateTimeOffset(2026, 3, 10, 4, 0, 0, TimeSpan.Zero));
+        var clock = new ManualTimeProvider(new DateTimeOffset(2026, 3, 10, 4, 0, 0, TimeSpan.Zero));
         var random = new SteeredRandom();
         var server = await GameServer.StartAsync(new ServerOptions
         {
@@ -167,13 +168,6 @@ internal sealed class MainFlowGame : IAsyncDisposable
         _http.Dispose();
         await Server.DisposeAsync();
         try { Directory.Delete(_dataDir, recursive: true); } catch (IOException) { }
-    }
-
-    public sealed class ServerClock(DateTimeOffset start) : TimeProvider
-    {
-        public DateTimeOffset Now { get; set; } = start;
-
-        public override DateTimeOffset GetUtcNow() => Now;
     }
 
     /// <summary>The server's draws: one fixed number the test sets (a low one breaks a level-up whose level may break).</summary>

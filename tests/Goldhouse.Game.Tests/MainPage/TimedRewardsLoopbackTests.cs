@@ -1,3 +1,4 @@
+using Goldhouse.Game.Tests.Net;
 using System.Diagnostics;
 using Goldhouse.Engine;
 using Goldhouse.Game.App;
@@ -13,19 +14,12 @@ public sealed class TimedRewardsLoopbackTests
 {
     private const string Key = "5a6b7c8d9e0f1a2b";
 
-    private sealed class TestClock(DateTimeOffset start) : TimeProvider
-    {
-        public DateTimeOffset Now { get; set; } = start;
-
-        public override DateTimeOffset GetUtcNow() => Now;
-    }
-
     [Fact]
     public async Task RemainingTimesSurviveARestartAndExhaustedRewardsAreRefusedPolitely()
     {
         var ct = TestContext.Current.CancellationToken;
         var dataDir = Path.Combine(Path.GetTempPath(), "goldhouse-timed-tests", Guid.NewGuid().ToString("N"));
-        var clock = new TestClock(new DateTimeOffset(2026, 3, 10, 4, 0, 0, TimeSpan.Zero));
+        var clock = new ManualTimeProvider(new DateTimeOffset(2026, 3, 10, 4, 0, 0, TimeSpan.Zero));
         var server = await GameServer.StartAsync(new ServerOptions { DataDir = dataDir, BootstrapKey = Key, Clock = clock, ConfigureLogging = _ => { } }, ct);
         try
         {

@@ -1,3 +1,4 @@
+using Goldhouse.Game.Tests.Net;
 using System.Diagnostics;
 using Goldhouse.Engine;
 using Goldhouse.Engine.Testing;
@@ -33,13 +34,13 @@ internal sealed class PlayWorld : IAsyncDisposable
     {
         Seed = seed;
         _dataDir = Directory.CreateTempSubdirectory("goldhouse-play-").FullName;
-        ServerClock = new ShiftedClock(start);
+        ServerClock = new ManualTimeProvider(start);
         Rules = GameRules.Load(null);
         Host = new PlayHost(() => _server.AdCallbackUrl.ToString(), AdSecret);
     }
 
     public int Seed { get; }
-    public ShiftedClock ServerClock { get; }
+    public ManualTimeProvider ServerClock { get; }
     public ManualDeviceClock DeviceClock { get; private set; } = null!;
     public GameRules Rules { get; }
     public PlayHost Host { get; }
@@ -198,16 +199,6 @@ internal sealed class PlayWorld : IAsyncDisposable
         }
 
         public void Dispose() => inner.Dispose();
-    }
-
-    /// <summary>The server's clock: moved by the test only.</summary>
-    internal sealed class ShiftedClock(DateTimeOffset start) : TimeProvider
-    {
-        private long _ticks = start.UtcTicks;
-
-        public override DateTimeOffset GetUtcNow() => new(Interlocked.Read(ref _ticks), TimeSpan.Zero);
-
-        public void Advance(TimeSpan by) => Interlocked.Add(ref _ticks, by.Ticks);
     }
 
     /// <summary>The server's draws from a seed, so a run is repeated by its seed.</summary>

@@ -1,3 +1,4 @@
+using Goldhouse.Game.Tests.Net;
 using System.Diagnostics;
 using System.Globalization;
 using Goldhouse.Engine;
@@ -16,18 +17,13 @@ public sealed class RankingsLoopbackTests
     private const string Key = "5a6b7c8d9e0f1a2b";
     private const string SeededMark = "（人机）";
 
-    private sealed class TestClock(DateTimeOffset start) : TimeProvider
-    {
-        public override DateTimeOffset GetUtcNow() => start;
-    }
-
     [Fact]
     public async Task EachRankingShowsThePlayerOnTheRowOfTheirPlaceAmongRivalsMarkedAsSuch()
     {
         var ct = TestContext.Current.CancellationToken;
         var dataDir = Path.Combine(Path.GetTempPath(), "goldhouse-ranking-tests", Guid.NewGuid().ToString("N"));
         // a day into a league season: some seeded players have scored, others not yet
-        var clock = new TestClock(new DateTimeOffset(2026, 3, 3, 9, 0, 0, TimeSpan.FromHours(8)));
+        var clock = new ManualTimeProvider(new DateTimeOffset(2026, 3, 3, 9, 0, 0, TimeSpan.FromHours(8)));
         var server = await GameServer.StartAsync(new ServerOptions { DataDir = dataDir, BootstrapKey = Key, Clock = clock, ConfigureLogging = _ => { } }, ct);
         try
         {

@@ -1,3 +1,4 @@
+using Goldhouse.Game.Tests.Net;
 using System.Diagnostics;
 using Goldhouse.Engine;
 using Goldhouse.Game.App;
@@ -17,19 +18,12 @@ public sealed class StatsLoopbackTests
 {
     private const string Key = "5a6b7c8d9e0f1a2b";
 
-    private sealed class StepClock(DateTimeOffset start) : TimeProvider
-    {
-        private DateTimeOffset _now = start;
-        public void Advance(TimeSpan by) => _now += by;
-        public override DateTimeOffset GetUtcNow() => _now;
-    }
-
     [Fact]
     public async Task The_page_shows_exactly_the_servers_figures()
     {
         var ct = TestContext.Current.CancellationToken;
         var dataDir = Path.Combine(Path.GetTempPath(), "goldhouse-stats-tests", Guid.NewGuid().ToString("N"));
-        var clock = new StepClock(new DateTimeOffset(2026, 3, 3, 23, 30, 0, TimeSpan.Zero));
+        var clock = new ManualTimeProvider(new DateTimeOffset(2026, 3, 3, 23, 30, 0, TimeSpan.Zero));
         var server = await GameServer.StartAsync(new ServerOptions { DataDir = dataDir, BootstrapKey = Key, Clock = clock, ConfigureLogging = _ => { } }, ct);
         try
         {
