@@ -17,6 +17,7 @@ public sealed class StoreFullNotice(IGameWindow window, DesktopNotifications not
     public const string FullKey = "ui_storage_full";
 
     private bool _full;
+    private bool _following;
 
     public DesktopNotifications Notifications => notifications;
 
@@ -33,8 +34,16 @@ public sealed class StoreFullNotice(IGameWindow window, DesktopNotifications not
             if (error) Live.Log.Warn(text);
             else Live.Log.Info(text);
         }
-        // the model comes with the first scene's services, the building with the player's login
-        var full = Live.Dependencies.TryGet<Game.Model.Model>()?.Building is { IsFull: true };
+        // the model comes with the first scene's services: its store is followed from then on
+        if (!_following && Live.Dependencies.TryGet<Game.Model.Model>() is { } model)
+        {
+            _following = true;
+            Bind(model.StorageFull, change => OnStoreFull(change.NewValue));
+        }
+    }
+
+    private void OnStoreFull(bool full)
+    {
         if (full == _full) return;
         _full = full;
         var texts = Live.Dependencies.Get<LocalizationManager>();
