@@ -29,22 +29,8 @@ public sealed partial class SettingView
             ViewLook.Card(v, "Pop", 0, 0, CardWidth, CardHeight, "ui_setting_title", card =>
             {
                 SocialLook.CloseButton(card, CardWidth, CardHeight, keep: n => view.Close = n);
-                Node onSelected = null!, onUnselected = null!, offSelected = null!, offUnselected = null!;
-                card.Child("SoundRow", 0, 360, RowWidth, RowHeight + 8, row => row
-                    .Plate(SocialLook.Band, 20)
-                    .Child("Label", -150, 0, 180, 50, l => l.Text("ui_sound", SocialLook.LabelText))
-                    .Child("On", 40, 0, 140, 76, b => b
-                        .Button()
-                        .Keep(n => view.On = n)
-                        .Cover("Selected", s => Look(s, "btn_green", "ui_sound_on", OnText).Keep(n => onSelected = n))
-                        .Cover("Unselected", s => Look(s, "btn_gray", "ui_sound_on", SocialLook.GrayButtonText).Keep(n => onUnselected = n)))
-                    .Child("Off", 180, 0, 140, 76, b => b
-                        .Button()
-                        .Keep(n => view.Off = n)
-                        .Cover("Selected", s => Look(s, "btn_red", "ui_sound_off", SocialLook.LightButtonText).Keep(n => offSelected = n))
-                        .Cover("Unselected", s => Look(s, "btn_gray", "ui_sound_off", SocialLook.GrayButtonText).Keep(n => offUnselected = n))));
-                view.VolumeOn = [onSelected, onUnselected];
-                view.VolumeOff = [offSelected, offUnselected];
+                OnOffRow(card, "SoundRow", 360, RowHeight + 8, "ui_sound", (on, off, onLooks, offLooks) =>
+                    (view.On, view.Off, view.VolumeOn, view.VolumeOff) = (on, off, onLooks, offLooks));
                 VolumeRow(card, "MusicRow", 255, "ui_music_volume", s => view.MusicSlider = s, t => view.MusicPercent = t);
                 VolumeRow(card, "EffectsRow", 155, "ui_effects_volume", s => view.EffectsSlider = s, t => view.EffectsPercent = t);
                 card.Child("IdRow", 0, 55, RowWidth, RowHeight, row => row
@@ -63,22 +49,8 @@ public sealed partial class SettingView
                     .Plate(SocialLook.Band, 20)
                     .Child("Heading", -170, 56, 160, 44, h => h.Text("ui_keys", SocialLook.LabelText))
                     .Child("Text", 0, -20, RowWidth - 48, 110, t => t.Text("ui_keys_text", KeysText)));
-                Node noticeOnSelected = null!, noticeOnUnselected = null!, noticeOffSelected = null!, noticeOffUnselected = null!;
-                card.Child("NoticeRow", 0, -345, RowWidth, RowHeight, row => row
-                    .Plate(SocialLook.Band, 20)
-                    .Child("Label", -150, 0, 180, 50, l => l.Text("ui_full_notice", SocialLook.LabelText))
-                    .Child("On", 40, 0, 140, 76, b => b
-                        .Button()
-                        .Keep(n => view.NoticeOn = n)
-                        .Cover("Selected", s => Look(s, "btn_green", "ui_sound_on", OnText).Keep(n => noticeOnSelected = n))
-                        .Cover("Unselected", s => Look(s, "btn_gray", "ui_sound_on", SocialLook.GrayButtonText).Keep(n => noticeOnUnselected = n)))
-                    .Child("Off", 180, 0, 140, 76, b => b
-                        .Button()
-                        .Keep(n => view.NoticeOff = n)
-                        .Cover("Selected", s => Look(s, "btn_red", "ui_sound_off", SocialLook.LightButtonText).Keep(n => noticeOffSelected = n))
-                        .Cover("Unselected", s => Look(s, "btn_gray", "ui_sound_off", SocialLook.GrayButtonText).Keep(n => noticeOffUnselected = n))));
-                view.NoticeOnLooks = [noticeOnSelected, noticeOnUnselected];
-                view.NoticeOffLooks = [noticeOffSelected, noticeOffUnselected];
+                OnOffRow(card, "NoticeRow", -345, RowHeight, "ui_full_notice", (on, off, onLooks, offLooks) =>
+                    (view.NoticeOn, view.NoticeOff, view.NoticeOnLooks, view.NoticeOffLooks) = (on, off, onLooks, offLooks));
                 ViewLook.GoldButton(card, "InfoBtn", -145, -455, 260, 92, "ui_about", b => b.Keep(n => view.InfoBtn = n));
                 ViewLook.GoldButton(card, "StatsBtn", 145, -455, 260, 92, "ui_stats", b => b.Keep(n => view.StatsBtn = n));
                 card.Child("InfoContent", 0, -24, CardWidth - 60, CardHeight - 100, info =>
@@ -116,6 +88,26 @@ public sealed partial class SettingView
                 slider(bar.Node.AddComponent(new Slider { Fill = fillNode, Handle = handle, WholeNumbers = true, Min = 0, Max = 100 }));
             })
             .Child("Percent", 230, 0, 70, 44, t => t.Literal("", PercentText).With(n => percent(n.GetComponent<Text>()!))));
+
+    // a switch: its label, then an on and an off button, each with a selected and an unselected look
+    private static void OnOffRow(UiBuilder card, string name, float y, float height, string labelKey, Action<Node, Node, Node[], Node[]> keep)
+    {
+        Node on = null!, off = null!, onSelected = null!, onUnselected = null!, offSelected = null!, offUnselected = null!;
+        card.Child(name, 0, y, RowWidth, height, row => row
+            .Plate(SocialLook.Band, 20)
+            .Child("Label", -150, 0, 180, 50, l => l.Text(labelKey, SocialLook.LabelText))
+            .Child("On", 40, 0, 140, 76, b => b
+                .Button()
+                .Keep(n => on = n)
+                .Cover("Selected", s => Look(s, "btn_green", "ui_sound_on", OnText).Keep(n => onSelected = n))
+                .Cover("Unselected", s => Look(s, "btn_gray", "ui_sound_on", SocialLook.GrayButtonText).Keep(n => onUnselected = n)))
+            .Child("Off", 180, 0, 140, 76, b => b
+                .Button()
+                .Keep(n => off = n)
+                .Cover("Selected", s => Look(s, "btn_red", "ui_sound_off", SocialLook.LightButtonText).Keep(n => offSelected = n))
+                .Cover("Unselected", s => Look(s, "btn_gray", "ui_sound_off", SocialLook.GrayButtonText).Keep(n => offUnselected = n))));
+        keep(on, off, [onSelected, onUnselected], [offSelected, offUnselected]);
+    }
 
     private static UiBuilder Look(UiBuilder look, string sprite, string labelKey, TextStyle style) =>
         look.Image(sprite).Cover("Label", l => l.Text(labelKey, style));
