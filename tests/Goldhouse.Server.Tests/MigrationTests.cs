@@ -13,14 +13,8 @@ public sealed class MigrationTests
         var dir = Path.Combine(Path.GetTempPath(), "goldhouse-server-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         var cs = new SqliteConnectionStringBuilder { DataSource = Path.Combine(dir, SqliteGameStore.FileName), Pooling = false }.ToString();
-        using (var old = new SqliteConnection(cs))
+        using (var old = SchemaBefore(cs, "seen_at_ms"))
         {
-            old.Open();
-            Exec(old, "CREATE TABLE schema_version (version INTEGER NOT NULL);");
-            var steps = Migrations.Steps.Select((step, i) => (step, i)).First(s => s.step.Sql.Contains("seen_at_ms", StringComparison.Ordinal)).i;
-            for (var i = 0; i < steps; i++)
-                Exec(old, SqlDialect.Sqlite.Schema(Migrations.Steps[i].For(SqlDialect.Sqlite)));
-            Exec(old, $"INSERT INTO schema_version (version) VALUES ({steps});");
             Exec(old, """
                 INSERT INTO players (player_id, nick_name, photo, level, money, rmb, building_gold, production_clock_ms,
                     lvup_pocket_taken, handbooks, withdraw_used, created_ms)
@@ -54,14 +48,8 @@ public sealed class MigrationTests
         var dir = Path.Combine(Path.GetTempPath(), "goldhouse-server-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         var cs = new SqliteConnectionStringBuilder { DataSource = Path.Combine(dir, SqliteGameStore.FileName), Pooling = false }.ToString();
-        using (var old = new SqliteConnection(cs))
+        using (var old = SchemaBefore(cs, "brain_scores"))
         {
-            old.Open();
-            Exec(old, "CREATE TABLE schema_version (version INTEGER NOT NULL);");
-            var steps = Migrations.Steps.Select((step, i) => (step, i)).First(s => s.step.Sql.Contains("brain_scores", StringComparison.Ordinal)).i;
-            for (var i = 0; i < steps; i++)
-                Exec(old, SqlDialect.Sqlite.Schema(Migrations.Steps[i].For(SqlDialect.Sqlite)));
-            Exec(old, $"INSERT INTO schema_version (version) VALUES ({steps});");
             Exec(old, """
                 INSERT INTO players (player_id, nick_name, photo, level, money, rmb, building_gold, production_clock_ms,
                     lvup_pocket_taken, handbooks, withdraw_used, created_ms)
@@ -94,6 +82,19 @@ public sealed class MigrationTests
             Assert.Equal(new LeagueCounts(3, 0, 3), after.Item3);
         }
         Directory.Delete(dir, recursive: true);
+    }
+
+    /// <summary>A database as an earlier release left it: every schema step before the first that mentions <paramref name="marker"/>.</summary>
+    private static SqliteConnection SchemaBefore(string cs, string marker)
+    {
+        var old = new SqliteConnection(cs);
+        old.Open();
+        Exec(old, "CREATE TABLE schema_version (version INTEGER NOT NULL);");
+        var steps = Migrations.Steps.Select((step, i) => (step, i)).First(s => s.step.Sql.Contains(marker, StringComparison.Ordinal)).i;
+        for (var i = 0; i < steps; i++)
+            Exec(old, SqlDialect.Sqlite.Schema(Migrations.Steps[i].For(SqlDialect.Sqlite)));
+        Exec(old, $"INSERT INTO schema_version (version) VALUES ({steps});");
+        return old;
     }
 
     private static void Exec(SqliteConnection connection, string sql)
