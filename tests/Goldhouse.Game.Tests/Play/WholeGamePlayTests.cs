@@ -21,7 +21,7 @@ public sealed class WholeGamePlayTests
         .. Moves.Entries.Select(e => "entry " + e),
         .. Moves.TimedRewards.Select(r => "timed reward " + r),
         "capsule bet", "pin-ball shot", "quiz round", "quiz round left half-way", "doubled reward",
-        "seven-day goals on day 1", "seven-day goals on day 2", "seven-day goals on day 3",
+        "seven-day goals on day 1", "seven-day goals on day 2", "seven-day goals on day 3", "statistics page",
     ];
 
     [Fact]
@@ -95,6 +95,7 @@ public sealed class WholeGamePlayTests
         }
         me.Step("day 3: a quiz round left half-way", () => InCasino(me, "QA", me.LeaveQuizRoundHalfway, leave: false));
         me.Step("a restart on the stored login", () => ComeBack(game, me, TimeSpan.FromMinutes(1)));
+        me.Step("the statistics page after the restart", me.OpenStats);
 
         // the run played the whole game, or its invariants say little
         var missing = Expected.Where(e => !me.Done.Contains(e)).ToList();
